@@ -1,0 +1,3 @@
+namespace Brovanta.Engine.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception);

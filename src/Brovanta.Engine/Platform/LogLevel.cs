@@ -1,0 +1,9 @@
+namespace Brovanta.Engine.Platform;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+    Exception = 3,
+}
