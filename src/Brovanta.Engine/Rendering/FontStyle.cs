@@ -1,0 +1,7 @@
+namespace Brovanta.Engine.Rendering;
+
+public enum FontStyle
+{
+    Regular = 0,
+    Bold = 1,
+}
