@@ -1,11 +1,12 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Brovanta.Engine.Loop;
 
 namespace Brovanta.Engine.Platform;
 
 /// <summary>
-/// Appends each event as one JSON line to analytics.jsonl in the data folder and logs it. The file
+/// Appends each event as one JSON line (name, UTC time, parameters in order) to analytics.jsonl in the data folder and logs it. The file
 /// is bounded: when the next line would pass the limit, it becomes analytics.1.jsonl (replacing the
 /// older one) and a new file starts.
 /// </summary>
@@ -19,18 +20,21 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
     private readonly Lock _lock = new();
     private readonly IDataFolder _folder;
     private readonly long _maxBytes;
+    private readonly ISystemClock? _clock;
 
-    public DesktopAnalyticsService(IDataFolder folder, long maxBytes = DefaultMaxBytes)
+    /// <param name="clock">The clock of the "utc" stamp; the process-wide clock when null.</param>
+    public DesktopAnalyticsService(IDataFolder folder, ISystemClock? clock = null, long maxBytes = DefaultMaxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 256);
         _folder = folder;
+        _clock = clock;
         _maxBytes = maxBytes;
     }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         Log.Info(parameters.Count == 0 ? $"Analytics: {name}" : $"Analytics: {name} {string.Join(' ', parameters)}");
-        var line = ToLine(name, parameters);
+        var line = ToLine(name, parameters, (_clock ?? SystemClock.Current).UtcNow);
         lock (_lock)
         {
             try
@@ -51,13 +55,14 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
         }
     }
 
-    private static string ToLine(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    private static string ToLine(string name, IReadOnlyList<AnalyticsParameter> parameters, DateTime utc)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("event", name);
+            writer.WriteString("utc", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             writer.WriteStartObject("params");
             foreach (var p in parameters)
             {

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Brovanta.Engine.Loop;
 
 namespace Brovanta.Engine.Platform;
 
@@ -19,7 +19,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _path;
     private readonly string _rotatedPath;
     private readonly long _maxBytes;
-    private readonly long _started = Stopwatch.GetTimestamp();
     private StreamWriter? _writer;
     private long _length;
     private bool _failed;
@@ -44,9 +43,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message, Exception? exception)
     {
-        var seconds = Stopwatch.GetElapsedTime(_started).TotalSeconds;
         var line = new StringBuilder()
-            .Append(seconds.ToString("0000.000", CultureInfo.InvariantCulture)).Append(' ')
+            .Append(SystemClock.Current.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
             .Append(level.ToString().PadRight(9)).Append(message).Append('\n');
         if (exception is not null)
         {

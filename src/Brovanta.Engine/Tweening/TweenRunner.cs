@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 
@@ -69,6 +70,9 @@ public sealed class TweenRunner
         var from = 0f;
         return Add(new Tween(this, target, duration, e => setter(Lerp(from, to, e)), () => from = getter()));
     }
+
+    /// <summary>Steps with the frame clock's scaled and unscaled deltas.</summary>
+    public void Update(GameClock clock) => Update(clock.DeltaTime, clock.UnscaledDeltaTime);
 
     public void Update(float scaledDelta, float unscaledDelta)
     {

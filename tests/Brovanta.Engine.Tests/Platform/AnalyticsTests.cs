@@ -1,3 +1,4 @@
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 
 namespace Brovanta.Engine.Tests.Platform;
@@ -9,12 +10,12 @@ public sealed class AnalyticsTests
     public void An_event_is_one_json_line_with_ordered_parameters_and_a_log_line()
     {
         var folder = new FakeDataFolder();
-        var analytics = new DesktopAnalyticsService(folder);
+        var analytics = new DesktopAnalyticsService(folder, new ManualSystemClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
         using var log = CapturingLogSink.Attach();
 
         analytics.LogEvent("match_played", [AnalyticsParameter.String("result", "win"), AnalyticsParameter.Integer("goals", 3), AnalyticsParameter.Float("rating", 7.5)]);
 
-        Assert.Equal("""{"event":"match_played","params":{"result":"win","goals":3,"rating":7.5}}""" + "\n", folder.ReadAllText("analytics.jsonl"));
+        Assert.Equal("""{"event":"match_played","utc":"2026-06-01T12:00:00.000Z","params":{"result":"win","goals":3,"rating":7.5}}""" + "\n", folder.ReadAllText("analytics.jsonl"));
         Assert.True(log.Contains(LogLevel.Info, "Analytics: match_played result=win goals=3 rating=7.5"));
     }
 
