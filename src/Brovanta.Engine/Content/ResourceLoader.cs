@@ -1,5 +1,6 @@
 using System.Text;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.Content;
 
@@ -12,6 +13,11 @@ public sealed class ResourceLoader
 {
     private static ResourceLoader? _default;
     private readonly string _rootWithSeparator;
+
+    static ResourceLoader()
+    {
+        StaticResets.Register(ResetDefault);
+    }
 
     public ResourceLoader(string rootFolder)
     {
