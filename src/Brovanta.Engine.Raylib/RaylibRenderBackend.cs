@@ -161,7 +161,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return shader;
     }
 
-    /// <summary>8-bit RGBA of the screen as drawn so far this frame, top row first; call before <see cref="EndFrame"/>.</summary>
+    /// <summary>8-bit RGBA of the screen as drawn so far this frame, top row first, opaque; call before <see cref="EndFrame"/>.</summary>
     public unsafe byte[] ReadScreenPixels(out int width, out int height)
     {
         FlushBatch();
@@ -170,7 +170,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             width = image.Width;
             height = image.Height;
-            return CopyPixels(image);
+            var pixels = CopyPixels(image);
+            // The window has no meaningful alpha; a screenshot is opaque.
+            for (var i = 3; i < pixels.Length; i += 4)
+            {
+                pixels[i] = 255;
+            }
+
+            return pixels;
         }
         finally
         {
