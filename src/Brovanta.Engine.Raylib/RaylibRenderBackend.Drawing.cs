@@ -183,18 +183,18 @@ public sealed partial class RaylibRenderBackend
         }
 
         ApplyBlend(BlendKind.Straight);
-        var r = ToRl(rect);
-        var roundness = Roundness(rect, cornerRadius);
-        if (roundness <= 0f)
+        var radius = ClampRadius(rect, cornerRadius);
+        if (radius <= 0f)
         {
-            Rl.DrawRectangleRec(r, ToRl(color));
+            Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
         }
         else
         {
-            Rl.DrawRectangleRounded(r, roundness, 0, ToRl(color));
+            AntialiasedShapes.FillRoundedRect(rect, radius, color);
         }
     }
 
+    /// <summary>The stroke lies inside the rectangle.</summary>
     public void DrawRectOutline(RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || thickness <= 0f)
@@ -203,21 +203,15 @@ public sealed partial class RaylibRenderBackend
         }
 
         ApplyBlend(BlendKind.Straight);
-        if (cornerRadius <= 0f)
+        var radius = ClampRadius(rect, cornerRadius);
+        if (radius <= 0f)
         {
             Rl.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
-            return;
         }
-
-        // Raylib strokes a rounded outline outwards from the rectangle: inset it so the stroke stays inside.
-        var inner = new RectF(rect.X + thickness, rect.Y + thickness, rect.Width - (2 * thickness), rect.Height - (2 * thickness));
-        if (inner.Width <= 0f || inner.Height <= 0f)
+        else
         {
-            DrawRect(rect, color, cornerRadius);
-            return;
+            AntialiasedShapes.StrokeRoundedRect(rect, radius, thickness, color);
         }
-
-        Rl.DrawRectangleRoundedLinesEx(ToRl(inner), Roundness(inner, MathF.Max(0f, cornerRadius - thickness)), 0, thickness, ToRl(color));
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, FontStyle style, Color color)
@@ -321,11 +315,7 @@ public sealed partial class RaylibRenderBackend
         }
     }
 
-    private static float Roundness(RectF rect, float radius)
-    {
-        var shorter = MathF.Min(rect.Width, rect.Height);
-        return radius <= 0f || shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
+    private static float ClampRadius(RectF rect, float radius) => MathF.Max(0f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f));
 
     private static Color Premultiply(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 

@@ -18,6 +18,7 @@ public sealed class RaylibWindow : IDisposable
     public const int TargetFps = 60;
 
     private static RaylibWindow? _open;
+    private Vector2 _lastRenderSize;
     private bool _closed;
 
     private RaylibWindow()
@@ -26,8 +27,6 @@ public sealed class RaylibWindow : IDisposable
         IsMinimized = Rl.IsWindowMinimized();
         _lastRenderSize = RenderSize;
     }
-
-    private Vector2 _lastRenderSize;
 
     /// <summary>Raised with true when the window is minimised (the game pauses) and false when it is restored.</summary>
     public event Action<bool>? PauseChanged;
