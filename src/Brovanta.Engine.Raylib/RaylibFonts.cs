@@ -14,7 +14,7 @@ namespace Brovanta.Engine.Raylib;
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     private const int StackLimit = 1024;
-    private static readonly int[] Sizes = [16, 24, 36, 48, 72, 96];
+    private static readonly int[] Sizes = [16, 24, 36, 48, 72, 96, 128];
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(FontStyle Style, int Size), Font> _loaded = [];

@@ -220,39 +220,67 @@ public class WindowDrawingTests(WindowFixture fixture)
         }
     }
 
-    [SkippableFact]
-    public void The_card_shader_whitens_and_dissolves()
+    [SkippableTheory]
+    [InlineData("", 0f, 128, 64, 32)]
+    [InlineData("_Glow", 1f, 255, 255, 255)]
+    [InlineData("_Glow", 0.5f, 192, 160, 144)]
+    [InlineData("_Brightness", 0f, 128, 64, 32)]
+    [InlineData("_Brightness", 1f, 255, 128, 64)]
+    [InlineData("_Brightness", -1f, 0, 0, 0)]
+    [InlineData("_FadeAmount", -0.1f, 128, 64, 32)]
+    [InlineData("_FadeAmount", 1f, 0, 0, 0)]
+    [InlineData("_ShakeUvSpeed", 5f, 128, 64, 32)]
+    public void The_card_shader_applies_its_parameters(string parameter, float value, int r, int g, int b)
     {
         var (_, backend) = fixture.Require();
         var shader = backend.GetShader(BuiltInShaders.Card);
         Assert.NotNull(shader);
         Assert.NotNull(shader.BackendData);
-        var red = backend.CreateTexture(4, 4, Solid(4, 4, 255, 0, 0), "red");
-        var target = backend.CreateRenderTexture(48, 16, name: "effects");
+        var art = backend.CreateTexture(4, 4, Solid(4, 4, 128, 64, 32), "art");
+        var target = backend.CreateRenderTexture(16, 16, name: "effects");
         try
         {
-            var plain = new Material(shader);
-            var glow = new Material(shader);
-            glow.SetFloat(BuiltInShaders.Glow, 1f);
-            var gone = new Material(shader);
-            gone.SetFloat(BuiltInShaders.FadeAmount, 1f);
+            var material = new Material(shader);
+            material.SetFloat(parameter, value);
 
             backend.BeginTarget(target);
             backend.Clear(Color.Black);
-            backend.DrawTexture(red, new RectF(0, 0, 4, 4), Quad(0, 0, 16, 16), Color.White, plain);
-            backend.DrawTexture(red, new RectF(0, 0, 4, 4), Quad(16, 0, 16, 16), Color.White, glow);
-            backend.DrawTexture(red, new RectF(0, 0, 4, 4), Quad(32, 0, 16, 16), Color.White, gone);
+            backend.DrawTexture(art, new RectF(0, 0, 4, 4), Quad(0, 0, 16, 16), Color.White, material);
             backend.EndTarget();
 
-            var pixels = backend.ReadPixels(target);
-            Pixels.AssertNear((255, 0, 0, 255), pixels, 48, 8, 8);
-            Pixels.AssertNear((255, 255, 255, 255), pixels, 48, 24, 8);
-            Pixels.AssertNear((0, 0, 0, 255), pixels, 48, 40, 8);
+            // A uniform image looks the same however its UVs shake.
+            Pixels.AssertNear((r, g, b, 255), backend.ReadPixels(target), 16, 8, 8, tolerance: 3);
         }
         finally
         {
-            backend.Release(red);
+            backend.Release(art);
             backend.Release(target);
+        }
+    }
+
+    [SkippableFact]
+    public void The_card_shader_reads_a_render_texture_with_its_alpha()
+    {
+        var (_, backend) = fixture.Require();
+        var card = backend.CreateRenderTexture(16, 16, name: "translucent card");
+        var copy = backend.CreateRenderTexture(16, 16, name: "copy");
+        try
+        {
+            backend.BeginTarget(card);
+            backend.Clear(Color.Clear);
+            backend.DrawRect(new RectF(0, 0, 16, 16), new Color(1, 1, 1, 0.5f));
+            backend.EndTarget();
+            backend.BeginTarget(copy);
+            backend.Clear(Color.Black);
+            backend.DrawTexture(card, new RectF(0, 0, 16, 16), Quad(0, 0, 16, 16), Color.White, new Material(backend.GetShader(BuiltInShaders.Card)!));
+            backend.EndTarget();
+
+            Pixels.AssertNear((128, 128, 128, 255), backend.ReadPixels(copy), 16, 8, 8, tolerance: 3);
+        }
+        finally
+        {
+            backend.Release(card);
+            backend.Release(copy);
         }
     }
 
