@@ -110,7 +110,12 @@ public static class RichText
         tag = default;
         color = default;
         spriteName = null;
-        body = body.Trim();
+        if (body.Length == 0 || char.IsWhiteSpace(body[0]))
+        {
+            return false;
+        }
+
+        body = body.TrimEnd();
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             tag = Tag.BoldOpen;

@@ -11,6 +11,7 @@ internal sealed class TextLayout
 
     public readonly List<LaidRun> Runs = [];
     public readonly List<LaidLine> Lines = [];
+    private string _source = "";
     private int _lineFirst;
     private float _x;
     private float _content;
@@ -27,6 +28,7 @@ internal sealed class TextLayout
     {
         Runs.Clear();
         Lines.Clear();
+        _source = text;
         _lineFirst = 0;
         _x = 0f;
         _content = 0f;
@@ -216,12 +218,45 @@ internal sealed class TextLayout
 
     private void NewLine(bool wrapped)
     {
+        if (wrapped)
+        {
+            TrimTrailingSpace();
+        }
+
         Lines.Add(new LaidLine(_lineFirst, Runs.Count - _lineFirst, _content));
         _lineFirst = Runs.Count;
         _x = 0f;
         _content = 0f;
         _hasContent = false;
         _wrapped = wrapped;
+    }
+
+    /// <summary>Spaces before a wrap are not part of the line.</summary>
+    private void TrimTrailingSpace()
+    {
+        while (Runs.Count > _lineFirst)
+        {
+            var run = Runs[^1];
+            if (run.Sprite is not null || run.IsEllipsis || run.X + run.Width <= _content + Epsilon)
+            {
+                return;
+            }
+
+            var length = run.Length;
+            while (length > 0 && char.IsWhiteSpace(_source[run.Start + length - 1]))
+            {
+                length--;
+            }
+
+            if (length == 0)
+            {
+                Runs.RemoveAt(Runs.Count - 1);
+                continue;
+            }
+
+            Runs[^1] = run with { Length = length, Width = _content - run.X };
+            return;
+        }
     }
 
     private void Ellipsize(int lineIndex, string text, ITextMetrics metrics, float fontSize, float maxWidth)

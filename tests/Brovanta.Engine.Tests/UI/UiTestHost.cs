@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 
@@ -14,16 +15,19 @@ public sealed class UiTestHost : IDisposable
     public UiTestHost(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost();
-        Backend = new RecordingBackend(width, height);
+        Backend = new HeadlessRenderBackend(width, height);
         System = new UiSystem(Host.Loop, Backend, () => Take(), Clipboard);
         System.Install();
     }
 
     public HeadlessHost Host { get; }
-    public RecordingBackend Backend { get; }
+    public HeadlessRenderBackend Backend { get; }
     public UiSystem System { get; }
     public FakeClipboard Clipboard { get; } = new();
     public Vector2 PointerPixel { get; private set; }
+
+    /// <summary>The draw commands of the last frame, as "Kind" or "Kind:text".</summary>
+    public List<string> Drawn => Backend.Commands.Select(c => c.Text.Length > 0 ? $"{c.Kind}:{c.Text}" : c.Kind.ToString()).ToList();
 
     /// <summary>A screen canvas at the root with its reference size.</summary>
     public Canvas CreateCanvas(string name = "Canvas", int sortOrder = 0)
