@@ -7,7 +7,7 @@ namespace Brovanta.Engine.UI;
 /// <summary>
 /// Scrolls a content rectangle inside a viewport (clipped by a rect mask): drag with inertia and
 /// deceleration, mouse wheel, clamped to the edges. Normalised positions run 0..1 per axis:
-/// horizontal 0 = left edge shown, vertical 1 = top edge shown. The value-changed event is raised
+/// horizontal 0 = left edge shown, vertical 1 = top edge shown; content that fits reads as left and top. The value-changed event is raised
 /// in the late update of any frame in which the content or the sizes moved.
 /// </summary>
 public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
@@ -98,7 +98,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         }
 
         UpdateBounds();
-        _pointerStart = ViewRect.WorldToLocal(eventData.Position);
+        // From the press, not from where the threshold was passed, so the content follows the finger.
+        _pointerStart = ViewRect.WorldToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
@@ -251,9 +252,10 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         UpdateBounds();
         var contentSize = Get(_contentMax - _contentMin, axis);
         var viewSize = Get(_viewMax - _viewMin, axis);
+        // Content that fits shows its top and its left edge.
         if (contentSize <= viewSize + 0.001f)
         {
-            return Get(_viewMin, axis) > Get(_contentMin, axis) + 0.001f ? 1f : 0f;
+            return axis == 1 ? 1f : 0f;
         }
 
         return (Get(_viewMin, axis) - Get(_contentMin, axis)) / (contentSize - viewSize);
