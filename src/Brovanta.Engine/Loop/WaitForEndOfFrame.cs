@@ -1,0 +1,7 @@
+namespace Brovanta.Engine.Loop;
+
+/// <summary>Resumes after this frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

@@ -1,0 +1,84 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Loop;
+
+namespace Brovanta.Engine.Tests.Loop;
+
+[Collection(SceneCollection.Name)]
+public sealed class MainThreadTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameSeconds: 0.5);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Awaits_resume_on_the_main_thread_at_the_next_pump()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumedOn = -1;
+        var signal = new ReadinessSignal();
+        _ = Waiter();
+
+        signal.SetReady();
+        Assert.Equal(-1, resumedOn); // nothing runs until the frame pumps
+        _host.StepFrame();
+        Assert.Equal(mainThread, resumedOn);
+
+        async Task Waiter()
+        {
+            await signal.Ready;
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    [Fact]
+    public void Work_from_a_pool_thread_comes_back_to_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumedOn = -1;
+        using var poolDone = new ManualResetEventSlim();
+        var task = Waiter();
+
+        Assert.True(poolDone.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(_host.RunUntil(() => task.IsCompleted, limitSeconds: 1));
+        Assert.Equal(mainThread, resumedOn);
+
+        async Task Waiter()
+        {
+            await Task.Run(() => { }).ContinueWith(_ => poolDone.Set(), TaskScheduler.Default);
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    [Fact]
+    public void Engine_delays_follow_the_engine_clock()
+    {
+        var done = new List<string>();
+        _ = Run(_host.Loop.Delay(60.0), "minute");
+        _ = Run(_host.Loop.Delay(1.0, realTime: true), "second");
+
+        _host.RunFor(1.0);
+        _host.StepFrame(); // continuation runs at the pump after the delay completes
+        Assert.Equal(["second"], done);
+        _host.RunFor(60.0);
+        Assert.Equal(["second", "minute"], done);
+
+        async Task Run(Task delay, string name)
+        {
+            await delay;
+            done.Add(name);
+        }
+    }
+
+    [Fact]
+    public void A_pump_runs_only_what_was_queued_before_it()
+    {
+        var context = new MainThreadContext();
+        var order = new List<int>();
+        context.Post(_ => { order.Add(1); context.Post(_ => order.Add(2), null); }, null);
+
+        context.Pump();
+        Assert.Equal([1], order);
+        context.Pump();
+        Assert.Equal([1, 2], order);
+    }
+}
