@@ -45,9 +45,9 @@ public sealed class PlayerPack : Pack
 
     /// <summary>Draws one card; none, with a warning, when no card is eligible.</summary>
     /// <param name="ownedCardIds">The card ids the club owns; none when there is no club.</param>
-    public PlayerCard? OpenPack(Random random, DateTime nowUtc, IReadOnlySet<int>? ownedCardIds)
+    public PlayerCard? OpenPack(Random random, IReadOnlySet<int>? ownedCardIds)
     {
-        var card = GetPlayerFromPack(random, nowUtc, ownedCardIds);
+        var card = GetPlayerFromPack(random, ownedCardIds);
         if (card is null)
         {
             Log.Warning("No eligible player cards found for this pack.");
@@ -56,10 +56,10 @@ public sealed class PlayerPack : Pack
         return card;
     }
 
-    public override object? OpenPack(Random random, DateTime nowUtc) => OpenPack(random, nowUtc, null);
+    public override object? OpenPack(Random random) => OpenPack(random, null);
 
     /// <summary>The cards this pack may give now, in the card registry's order.</summary>
-    public List<PlayerCard> GetEligiblePlayers(DateTime nowUtc, IReadOnlySet<int>? ownedCardIds)
+    public List<PlayerCard> GetEligiblePlayers(IReadOnlySet<int>? ownedCardIds)
     {
         var result = new List<PlayerCard>();
         var cards = PlayerCardDatabase.Instance?.GetAllCards() ?? [];
@@ -69,7 +69,7 @@ public sealed class PlayerPack : Pack
 
         foreach (var card in cards)
         {
-            if (card is null || !card.ResolveAvailability(card.AvailableInPacksRule, CampaignEntryType.PlayerCard, nowUtc))
+            if (card is null || !card.ResolveAvailability(card.AvailableInPacksRule, CampaignEntryType.PlayerCard))
             {
                 continue;
             }
@@ -108,8 +108,8 @@ public sealed class PlayerPack : Pack
         return design is null ? 1f : MathF.Max(design.BasePackWeight, 0f);
     }
 
-    public PlayerCard? GetPlayerFromPack(Random random, DateTime nowUtc, IReadOnlySet<int>? ownedCardIds) =>
-        Draw(GetEligiblePlayers(nowUtc, ownedCardIds), random);
+    public PlayerCard? GetPlayerFromPack(Random random, IReadOnlySet<int>? ownedCardIds) =>
+        Draw(GetEligiblePlayers(ownedCardIds), random);
 
     /// <summary>One card by weight; uniform by count when the weights sum to at most 0.0001.</summary>
     public static PlayerCard? Draw(IReadOnlyList<PlayerCard> eligible, Random random)
@@ -150,8 +150,8 @@ public sealed class PlayerPack : Pack
     }
 
     /// <summary>Four lines of rating bands with their share of the draw.</summary>
-    public List<string> GetOddsLabels(DateTime nowUtc, IReadOnlySet<int>? ownedCardIds) =>
-        GetOddsLabels(GetEligiblePlayers(nowUtc, ownedCardIds), _minOverall, _maxOverall);
+    public List<string> GetOddsLabels(IReadOnlySet<int>? ownedCardIds) =>
+        GetOddsLabels(GetEligiblePlayers(ownedCardIds), _minOverall, _maxOverall);
 
     public static List<string> GetOddsLabels(IReadOnlyList<PlayerCard> eligible, int minOverall, int maxOverall)
     {

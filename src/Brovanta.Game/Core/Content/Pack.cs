@@ -28,19 +28,22 @@ public class Pack : ContentAsset
     public string PackId => _packId;
     public string PackArt => _packArt;
 
-    public bool IsAvailableNow(DateTime nowUtc)
+    public bool IsAvailableNow
     {
-        if (Availability is null)
+        get
         {
-            return false;
-        }
+            if (Availability is null)
+            {
+                return false;
+            }
 
-        var resolver = CampaignAvailability.Resolver;
-        return resolver is not null
-            ? resolver.ResolveAvailabilityNow(CampaignEntryType.Pack, Availability, 0, _packId)
-            : Availability.GetAvailability(nowUtc, out _, out _);
+            var resolver = CampaignAvailability.Resolver;
+            return resolver is not null
+                ? resolver.ResolveAvailabilityNow(CampaignEntryType.Pack, Availability, 0, _packId)
+                : Availability.GetAvailability(out _, out _);
+        }
     }
 
     /// <summary>Draws and returns the pack's content; the base kind holds none.</summary>
-    public virtual object? OpenPack(Random random, DateTime nowUtc) => null;
+    public virtual object? OpenPack(Random random) => null;
 }

@@ -89,11 +89,12 @@ public sealed class PlayerCard : ContentAsset
     /// <summary>The resource path of the card's portrait picture.</summary>
     public string GetPortraitPath() => string.Format(CultureInfo.InvariantCulture, PortraitPathFormat, PortraitNumber);
 
-    public bool AvailableInPacks(DateTime nowUtc) => ResolveAvailability(_availableInPacks, CampaignEntryType.PlayerCard, nowUtc);
+    public bool AvailableInPacks => ResolveAvailability(_availableInPacks, CampaignEntryType.PlayerCard);
 
-    public bool AvailableInStore(DateTime nowUtc) => ResolveAvailability(_availableInStore, CampaignEntryType.PlayerCard, nowUtc);
+    public bool AvailableInStore => ResolveAvailability(_availableInStore, CampaignEntryType.PlayerCard);
 
-    public bool ResolveAvailability(Availability? availability, CampaignEntryType entryType, DateTime nowUtc)
+    /// <summary>Through the campaign resolver when there is one, else against the system UTC clock with no campaign window.</summary>
+    public bool ResolveAvailability(Availability? availability, CampaignEntryType entryType)
     {
         if (availability is null)
         {
@@ -106,7 +107,7 @@ public sealed class PlayerCard : ContentAsset
             return resolver.ResolveAvailabilityNow(entryType, availability, _uniquePlayerCardId, null);
         }
 
-        var available = availability.GetAvailability(nowUtc, out _, out _);
+        var available = availability.GetAvailability(out _, out _);
         Log.Info($"Player Card '{AssetName}' availability resolved without campaign resolver. Defaulting to current time. IsAvailable: {available}");
         return available;
     }

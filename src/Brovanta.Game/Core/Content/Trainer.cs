@@ -38,9 +38,9 @@ public sealed class Trainer : ContentAsset
     /// <summary>One of the shared trainer icons (a resource path), always the same one for the same id.</summary>
     public string? TrainerIcon() => TextureDatabase.Instance?.GetRandomTrainerSprite(Id);
 
-    public bool IsAvailableInStore(DateTime nowUtc) => Resolve(_availableInStore, nowUtc);
+    public bool IsAvailableInStore => Resolve(_availableInStore);
 
-    public bool IsAvailableInPacks(DateTime nowUtc) => Resolve(_availableInPacks, nowUtc);
+    public bool IsAvailableInPacks => Resolve(_availableInPacks);
 
     public void SetAvailability(Availability inStore, Availability inPacks)
     {
@@ -66,7 +66,7 @@ public sealed class Trainer : ContentAsset
 
     public void SetDurationHours(int hours) => DurationInSeconds = Math.Max(hours, 0) * 3600;
 
-    private bool Resolve(Availability? availability, DateTime nowUtc)
+    private bool Resolve(Availability? availability)
     {
         if (availability is null)
         {
@@ -76,6 +76,6 @@ public sealed class Trainer : ContentAsset
         var resolver = CampaignAvailability.Resolver;
         return resolver is not null
             ? resolver.ResolveAvailabilityNow(CampaignEntryType.Trainer, availability, Id, null)
-            : availability.GetAvailability(nowUtc, out _, out _);
+            : availability.GetAvailability(out _, out _);
     }
 }

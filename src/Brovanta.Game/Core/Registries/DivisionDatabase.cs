@@ -1,29 +1,29 @@
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
 
 namespace Brovanta.Game.Core.Registries;
 
 /// <summary>Divisions by level; a lower level is a higher division. The map must hold every level the game can reach.</summary>
-public sealed class DivisionDatabase
+public sealed class DivisionDatabase : Component
 {
     private readonly OrderedDictionary<int, Division> _divisions = [];
 
-    public static DivisionDatabase? Instance { get; private set; }
+    public static DivisionDatabase? Instance => SingleInstance<DivisionDatabase>.Instance;
 
-    public IReadOnlyDictionary<int, Division> Divisions => _divisions;
-
-    /// <summary>False when another instance is registered: the newcomer removes only itself.</summary>
-    public bool RegisterInstance()
+    /// <summary>A later registry removes only itself; its object stays.</summary>
+    protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
+        var existing = SingleInstance<DivisionDatabase>.Instance;
+        if (existing is not null && !ReferenceEquals(existing, this))
         {
-            return false;
+            DestroyComponent();
+            return;
         }
 
-        Instance = this;
-        return true;
+        SingleInstance<DivisionDatabase>.Register(this, keepOnSceneLoad: false);
     }
 
-    public static void ClearInstance() => Instance = null;
+    protected override void OnDestroy() => SingleInstance<DivisionDatabase>.Unregister(this);
 
     /// <summary>Sets the division of a level; a later entry of the same level replaces it in place.</summary>
     public void SetDivision(int level, Division division) => _divisions[level] = division;

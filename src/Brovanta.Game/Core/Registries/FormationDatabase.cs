@@ -1,26 +1,29 @@
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
 
 namespace Brovanta.Game.Core.Registries;
 
 /// <summary>The formations; a formation's id everywhere is its index in <see cref="Formations"/>.</summary>
-public sealed class FormationDatabase
+public sealed class FormationDatabase : Component
 {
-    public static FormationDatabase? Instance { get; private set; }
+    public static FormationDatabase? Instance => SingleInstance<FormationDatabase>.Instance;
 
     public List<FormationSO> Formations { get; } = [];
 
-    public bool RegisterInstance()
+    /// <summary>A later registry removes only itself; its object stays.</summary>
+    protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
+        var existing = SingleInstance<FormationDatabase>.Instance;
+        if (existing is not null && !ReferenceEquals(existing, this))
         {
-            return false;
+            DestroyComponent();
+            return;
         }
 
-        Instance = this;
-        return true;
+        SingleInstance<FormationDatabase>.Register(this, keepOnSceneLoad: false);
     }
 
-    public static void ClearInstance() => Instance = null;
+    protected override void OnDestroy() => SingleInstance<FormationDatabase>.Unregister(this);
 
     public FormationSO? GetById(int formationId) =>
         formationId >= 0 && formationId < Formations.Count ? Formations[formationId] : null;

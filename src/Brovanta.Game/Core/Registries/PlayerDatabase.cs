@@ -1,3 +1,5 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
 
 namespace Brovanta.Game.Core.Registries;
@@ -7,6 +9,21 @@ public sealed class PlayerDatabase : PrebuiltDatabase<PlayerDatabase, Player, in
     public PlayerDatabase()
         : base("Players")
     {
+    }
+
+    /// <summary>The registered registry; an error is logged while the scene has none.</summary>
+    public static new PlayerDatabase? Instance
+    {
+        get
+        {
+            var instance = SingleInstance<PlayerDatabase>.Instance;
+            if (instance is null)
+            {
+                Log.Error("PlayerDatabase: no instance found in the scene.");
+            }
+
+            return instance;
+        }
     }
 
     public IReadOnlyList<Player?> Players => Records;

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Game.Core.Registries;
 
@@ -7,13 +8,11 @@ namespace Brovanta.Game.Core.Registries;
 /// order built once (the first record of a key wins, later ones are dropped with a warning), and
 /// live records merged by key afterwards.
 /// </summary>
-public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : IPrebuiltDatabase
+public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : Component, IPrebuiltDatabase
     where TSelf : PrebuiltDatabase<TSelf, TRecord, TKey>
     where TRecord : class
     where TKey : notnull
 {
-    private static TSelf? _instance;
-
     private readonly OrderedDictionary<TKey, TRecord> _byKey;
     private string _resourcesPath;
     private int _loadedCount;
@@ -25,7 +24,8 @@ public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : IPrebuiltDatabase
         _byKey = new OrderedDictionary<TKey, TRecord>(keyComparer);
     }
 
-    public static TSelf? Instance => _instance;
+    /// <summary>The registered registry, found once by a scene search when none registered yet.</summary>
+    public static TSelf? Instance => SingleInstance<TSelf>.Instance;
 
     public bool IsInitialized { get; private set; }
 
@@ -50,25 +50,25 @@ public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : IPrebuiltDatabase
     /// <summary>The message when a second instance registers; none to drop it silently.</summary>
     protected virtual string? DuplicateInstanceWarning => null;
 
-    /// <summary>Makes this the single instance unless one is registered; false (and the newcomer is to be destroyed) otherwise.</summary>
-    public bool RegisterInstance()
+    /// <summary>The first registry registers and survives scene loads; a later one destroys its own object.</summary>
+    protected override void Awake()
     {
-        if (_instance is not null && !ReferenceEquals(_instance, this))
+        var existing = SingleInstance<TSelf>.Instance;
+        if (existing is not null && !ReferenceEquals(existing, this))
         {
             if (DuplicateInstanceWarning is { } warning)
             {
                 Log.Warning(warning);
             }
 
-            return false;
+            Owner.Destroy();
+            return;
         }
 
-        _instance = (TSelf)this;
-        return true;
+        SingleInstance<TSelf>.Register((TSelf)this, keepOnSceneLoad: true);
     }
 
-    /// <summary>Forgets the registered instance (scene teardown, tests).</summary>
-    public static void ClearInstance() => _instance = null;
+    protected override void OnDestroy() => SingleInstance<TSelf>.Unregister((TSelf)this);
 
     /// <summary>Replaces the authored list; takes effect at the next index rebuild.</summary>
     public void SetAuthoredRecords(IEnumerable<TRecord?> records) => _records = [.. records];

@@ -1,7 +1,9 @@
+using Brovanta.Engine.Scenes;
+
 namespace Brovanta.Game.Core.Registries;
 
 /// <summary>Shared icons, as resource paths: currency and experience icons and the trainer icons.</summary>
-public sealed class TextureDatabase
+public sealed class TextureDatabase : Component
 {
     public string GemSprite = "";
     public string CoinSprite = "";
@@ -9,20 +11,22 @@ public sealed class TextureDatabase
     public string MatchTicketSprite = "";
     public List<string> TrainerSprites = [];
 
-    public static TextureDatabase? Instance { get; private set; }
+    public static TextureDatabase? Instance => SingleInstance<TextureDatabase>.Instance;
 
-    public bool RegisterInstance()
+    /// <summary>The first registers and survives scene loads; a later one destroys its own object.</summary>
+    protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
+        var existing = SingleInstance<TextureDatabase>.Instance;
+        if (existing is not null && !ReferenceEquals(existing, this))
         {
-            return false;
+            Owner.Destroy();
+            return;
         }
 
-        Instance = this;
-        return true;
+        SingleInstance<TextureDatabase>.Register(this, keepOnSceneLoad: true);
     }
 
-    public static void ClearInstance() => Instance = null;
+    protected override void OnDestroy() => SingleInstance<TextureDatabase>.Unregister(this);
 
     /// <summary>The sprite at |id| mod count, the same for the same id; none without sprites.</summary>
     public string? GetRandomTrainerSprite(int id)

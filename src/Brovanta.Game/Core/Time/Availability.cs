@@ -1,3 +1,5 @@
+using Brovanta.Engine.Loop;
+
 namespace Brovanta.Game.Core.Time;
 
 /// <summary>
@@ -60,6 +62,10 @@ public sealed class Availability
             _useCampaignEndDate = useCampaignEndDate,
             _campaignEndDateFallback = campaignEndDateFallback,
         };
+
+    /// <summary>Evaluates the rule against the system UTC clock.</summary>
+    public bool GetAvailability(out DateTime startTime, out DateTime endTime, DateTime campaignStartDate = default, DateTime campaignEndDate = default) =>
+        GetAvailability(SystemClock.Current.UtcNow, out startTime, out endTime, campaignStartDate, campaignEndDate);
 
     /// <summary>
     /// Evaluates the rule at <paramref name="nowUtc"/> (the system UTC clock, never the game clock).
@@ -134,9 +140,10 @@ public sealed class Availability
         return startTime <= nowUtc && nowUtc <= endTime;
     }
 
-    /// <summary>An authoring aid: every date field becomes the given UTC minute.</summary>
-    public void SetToNow(DateTime nowUtc)
+    /// <summary>An authoring aid: every date field becomes the current system UTC minute.</summary>
+    public void SetToNow()
     {
+        var nowUtc = SystemClock.Current.UtcNow;
         _customStartDate = new SerializableDateTime(nowUtc);
         _campaignStartDateFallback = new SerializableDateTime(nowUtc);
         _customEndDate = new SerializableDateTime(nowUtc);
