@@ -87,7 +87,7 @@ public sealed class GameStateTests : IDisposable
     [Fact]
     public void Setting_the_progress_list_keeps_that_list_and_saves()
     {
-        var list = new List<Progression.ObjectiveProgress> { new("a") };
+        var list = new List<Brovanta.Game.Progression.ObjectiveProgress> { new("a") };
         Root.SetProgresses(list);
 
         Assert.Same(list, Root.ObjectiveProgresses);
