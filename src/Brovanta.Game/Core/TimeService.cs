@@ -1,0 +1,68 @@
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Game.Core;
+
+/// <summary>
+/// The game clock that developer tools can fix or shift: training, the showdown and the For You
+/// snapshot read it; everything else reads system UTC.
+/// </summary>
+public sealed class TimeService : Component
+{
+    private bool _useDebugTime;
+    private long _debugUtcTicks;
+    private int _debugOffsetMinutes;
+
+    public static TimeService? Instance => SingleInstance<TimeService>.Instance;
+
+    /// <summary>The game clock's now, or system UTC when there is no clock.</summary>
+    public static DateTime UtcNowOrSystem => Instance is { } clock ? clock.UtcNow : SystemClock.Current.UtcNow;
+
+    public DateTime UtcNow => IsFixed
+        ? new DateTime(_debugUtcTicks, DateTimeKind.Utc)
+        : SystemClock.Current.UtcNow.AddMinutes(_debugOffsetMinutes);
+
+    public bool IsUsingFixedDebugTime => IsFixed;
+    public bool IsUsingOffsetDebugTime => !_useDebugTime && _debugOffsetMinutes != 0;
+    public int DebugOffsetMinutes => _debugOffsetMinutes;
+
+    private bool IsFixed => _useDebugTime && _debugUtcTicks > 0;
+
+    /// <summary>Fixes the clock; an instant not marked UTC is taken as local time.</summary>
+    public void SetUtcNow(DateTime instant)
+    {
+        var utc = instant.Kind == DateTimeKind.Utc ? instant : instant.ToUniversalTime();
+        _useDebugTime = true;
+        _debugUtcTicks = utc.Ticks;
+    }
+
+    public void AdvanceOneHour() => SetUtcNow(UtcNow.AddHours(1));
+
+    public void AdvanceOneDay() => SetUtcNow(UtcNow.AddDays(1));
+
+    public void SetOffsetMinutes(int minutes)
+    {
+        _useDebugTime = false;
+        _debugUtcTicks = 0;
+        _debugOffsetMinutes = minutes;
+    }
+
+    public void ClearDebugTime()
+    {
+        _useDebugTime = false;
+        _debugUtcTicks = 0;
+        _debugOffsetMinutes = 0;
+    }
+
+    /// <summary>Scene data: the three fields as the scene configures them.</summary>
+    public void Configure(bool useDebugTime, long debugUtcTicks, int debugOffsetMinutes)
+    {
+        _useDebugTime = useDebugTime;
+        _debugUtcTicks = debugUtcTicks;
+        _debugOffsetMinutes = debugOffsetMinutes;
+    }
+
+    protected override void Awake() => SingleInstance<TimeService>.Register(this, keepOnSceneLoad: true);
+
+    protected override void OnDestroy() => SingleInstance<TimeService>.Unregister(this);
+}
