@@ -26,8 +26,6 @@ public sealed class FrameLoop
     /// <summary>Takes the input snapshot and routes pointer and key events.</summary>
     public Action? InputStage { get; set; }
 
-    public Action? TweenStage { get; set; }
-
     public Action? LayoutStage { get; set; }
 
     public Action? DrawStage { get; set; }
@@ -58,7 +56,7 @@ public sealed class FrameLoop
         Scene.RunUpdates();
 
         // 7. Tweens.
-        TweenStage?.Invoke();
+        Tweening.TweenRunner.Default.Update(Time);
 
         // 8. Late updates.
         Scene.RunLateUpdates();

@@ -1,3 +1,5 @@
+using Brovanta.Engine.Scenes;
+
 namespace Brovanta.Game.Core.Content;
 
 /// <summary>
@@ -7,6 +9,11 @@ namespace Brovanta.Game.Core.Content;
 public static class BuiltInResources
 {
     private static IBuiltInResources _current = new EmptyResources();
+
+    static BuiltInResources()
+    {
+        StaticResets.Register(Reset);
+    }
 
     public static IBuiltInResources Current
     {

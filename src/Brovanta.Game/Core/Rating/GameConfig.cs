@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
 
 namespace Brovanta.Game.Core.Rating;
@@ -9,6 +10,11 @@ public static class GameConfig
     public const string ResourceName = "PositionWeightTable";
 
     private static PositionWeightTable? _cached;
+
+    static GameConfig()
+    {
+        StaticResets.Register(Reset);
+    }
 
     /// <summary>The table, loaded on first use; a missing table is looked up again on every read.</summary>
     public static PositionWeightTable? Current

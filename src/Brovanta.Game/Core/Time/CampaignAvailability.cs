@@ -1,3 +1,5 @@
+using Brovanta.Engine.Scenes;
+
 namespace Brovanta.Game.Core.Time;
 
 /// <summary>
@@ -6,5 +8,10 @@ namespace Brovanta.Game.Core.Time;
 /// </summary>
 public static class CampaignAvailability
 {
+    static CampaignAvailability()
+    {
+        StaticResets.Register(() => Resolver = null);
+    }
+
     public static ICampaignAvailabilityResolver? Resolver { get; set; }
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Text;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Brovanta.Engine.Raylib;
+
+/// <summary>
+/// The system typeface rasterised at a few sizes on first use. Text is drawn from the nearest
+/// size at or above the one asked for and scaled down, through mipmaps, so small text stays crisp.
+/// </summary>
+internal sealed unsafe class RaylibFonts : IDisposable
+{
+    private const int StackLimit = 1024;
+    private static readonly int[] Sizes = [16, 24, 36, 48, 72, 96, 128];
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(FontStyle Style, int Size), Font> _loaded = [];
+    private readonly byte[]? _regular;
+    private readonly byte[]? _bold;
+    private bool _warnedFallback;
+
+    public RaylibFonts(string? regularPath, string? boldPath)
+    {
+        RegularPath = regularPath;
+        BoldPath = boldPath ?? regularPath;
+        _regular = TryRead(RegularPath);
+        _bold = BoldPath == RegularPath ? _regular : TryRead(BoldPath);
+        if (_regular is null)
+        {
+            WarnFallback("no sans-serif typeface was found");
+        }
+        else
+        {
+            Log.Info($"Font: {RegularPath} (bold: {BoldPath})");
+        }
+    }
+
+    public string? RegularPath { get; }
+    public string? BoldPath { get; }
+
+    /// <summary>True when text falls back to the built-in pixel font.</summary>
+    public bool UsesDefaultFont => _regular is null;
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize, FontStyle style)
+    {
+        if (text.IsEmpty || fontSize <= 0f)
+        {
+            return 0f;
+        }
+
+        var (font, spacing) = Select(fontSize, style);
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var buffer = length <= StackLimit ? stackalloc byte[length] : new byte[length];
+        fixed (byte* p = buffer)
+        {
+            ToUtf8Z(text, buffer);
+            return Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing).X;
+        }
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, FontStyle style, RlColor color)
+    {
+        if (text.IsEmpty || fontSize <= 0f)
+        {
+            return;
+        }
+
+        var (font, spacing) = Select(fontSize, style);
+        // Whole pixels keep unscaled glyphs sharp; the glyph box is centred in the 1.2 x size line.
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var buffer = length <= StackLimit ? stackalloc byte[length] : new byte[length];
+        fixed (byte* p = buffer)
+        {
+            ToUtf8Z(text, buffer);
+            Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)p, at, fontSize, spacing, color);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _loaded.Values)
+        {
+            Raylib_cs.Raylib.UnloadFont(font);
+        }
+
+        _loaded.Clear();
+    }
+
+    private (Font Font, float Spacing) Select(float fontSize, FontStyle style)
+    {
+        var data = style == FontStyle.Bold ? _bold : _regular;
+        if (data is null)
+        {
+            return Default(fontSize);
+        }
+
+        var size = Sizes.FirstOrDefault(s => s >= fontSize, Sizes[^1]);
+        if (_loaded.TryGetValue((style, size), out var font))
+        {
+            return (font, 0f);
+        }
+
+        font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, Codepoints, Codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        {
+            WarnFallback($"the typeface {(style == FontStyle.Bold ? BoldPath : RegularPath)} could not be loaded at {size} px");
+            return Default(fontSize);
+        }
+
+        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        _loaded[(style, size)] = font;
+        return (font, 0f);
+    }
+
+    // The built-in font is a 10 px bitmap font that wants a gap of a tenth of the size.
+    private static (Font Font, float Spacing) Default(float fontSize) => (Raylib_cs.Raylib.GetFontDefault(), fontSize / 10f);
+
+    private void WarnFallback(string reason)
+    {
+        if (!_warnedFallback)
+        {
+            _warnedFallback = true;
+            Log.Warning($"Using the built-in font: {reason}");
+        }
+    }
+
+    private static byte[]? TryRead(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font file {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void ToUtf8Z(ReadOnlySpan<char> text, Span<byte> buffer)
+    {
+        var written = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[written] = 0;
+    }
+
+    // The letters of European names: Basic Latin, Latin-1 Supplement, Latin Extended-A and -B, and a few symbols.
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0x24F; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2212, 0x25B2, 0x25BC, 0x25CF, 0x2605, 0x2606, 0x2713, 0x2715,
+        ]);
+        return [.. list];
+    }
+}

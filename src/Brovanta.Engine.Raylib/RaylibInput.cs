@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+using Brovanta.Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brovanta.Engine.Raylib;
+
+/// <summary>Reads Raylib's input state of the current frame into an <see cref="InputSnapshot"/>.</summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    public static InputSnapshot Read(Vector2 pixelScale)
+    {
+        var pressed = new HashSet<Key>();
+        var repeated = new HashSet<Key>();
+        var held = new HashSet<Key>();
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Rl.IsKeyPressed(raylib))
+            {
+                pressed.Add(key);
+            }
+
+            if (Rl.IsKeyPressedRepeat(raylib))
+            {
+                repeated.Add(key);
+            }
+
+            if (Rl.IsKeyDown(raylib))
+            {
+                held.Add(key);
+            }
+        }
+
+        var typed = new StringBuilder();
+        for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())
+        {
+            if (c is < 0xD800 or (> 0xDFFF and <= 0x10FFFF))
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        return new InputSnapshot
+        {
+            // Raylib reports the pointer in window units; the renderer draws in pixels.
+            PointerPosition = Rl.GetMousePosition() * pixelScale,
+            PointerDown = Rl.IsMouseButtonDown(MouseButton.Left),
+            PointerPressed = Rl.IsMouseButtonPressed(MouseButton.Left),
+            PointerReleased = Rl.IsMouseButtonReleased(MouseButton.Left),
+            SecondaryDown = Rl.IsMouseButtonDown(MouseButton.Right),
+            WheelDelta = Rl.GetMouseWheelMove(),
+            KeysPressed = pressed,
+            KeysRepeated = repeated,
+            KeysHeld = held,
+            TypedText = typed.ToString(),
+        };
+    }
+
+    /// <summary>The Raylib key for an engine key; Null for <see cref="Key.None"/>.</summary>
+    public static KeyboardKey ToRaylib(Key key) => Array.Find(Keys, k => k.Key == key).Raylib;
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var keys = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Delete, KeyboardKey.Delete),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp),
+            (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            keys.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            keys.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            keys.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return [.. keys];
+    }
+}

@@ -1,0 +1,26 @@
+using Raylib_cs;
+
+namespace Brovanta.Engine.Raylib;
+
+/// <summary>What a <see cref="Rendering.Texture"/> holds as its backend data under Raylib.</summary>
+internal sealed class RaylibTextureHandle
+{
+    public RaylibTextureHandle(Texture2D texture)
+    {
+        Texture = texture;
+    }
+
+    public RaylibTextureHandle(RenderTexture2D target)
+    {
+        Target = target;
+        Texture = target.Texture;
+        IsTarget = true;
+    }
+
+    public Texture2D Texture { get; }
+
+    public RenderTexture2D Target { get; }
+
+    /// <summary>Render textures are stored bottom row first and hold premultiplied alpha.</summary>
+    public bool IsTarget { get; }
+}

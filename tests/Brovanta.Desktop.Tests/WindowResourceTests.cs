@@ -1,0 +1,69 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+
+namespace Brovanta.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class WindowResourceTests(WindowFixture fixture)
+{
+    [SkippableFact]
+    public void Textures_are_registered_until_released_and_releasing_twice_is_harmless()
+    {
+        var (_, backend) = fixture.Require();
+        var before = (backend.Textures.Count, backend.Textures.TotalBytes);
+
+        var image = backend.CreateTexture(4, 2, new byte[4 * 2 * 4], "flag");
+        var target = backend.CreateRenderTexture(32, 16, 24, RenderTextureFormat.RgbaHalf, "card");
+
+        Assert.Equal(before.Count + 2, backend.Textures.Count);
+        Assert.Equal(before.TotalBytes + (4 * 2 * 4) + (32 * 16 * (8 + 3)), backend.Textures.TotalBytes);
+
+        backend.Release(image);
+        backend.Release(image);
+        backend.Release(target);
+        backend.Release(target);
+
+        Assert.Equal(before, (backend.Textures.Count, backend.Textures.TotalBytes));
+        Assert.True(image.IsReleased && target.IsReleased);
+        Assert.Throws<InvalidOperationException>(() => backend.BeginTarget(target));
+    }
+
+    [SkippableFact]
+    public void An_unreadable_png_gives_null_and_a_warning()
+    {
+        var (_, backend) = fixture.Require();
+        using var log = CapturingLogSink.Attach();
+        var truncated = PngEncoder.Encode(4, 4, new byte[64]).AsSpan(0, 40).ToArray();
+
+        Assert.Null(backend.LoadTexture([1, 2, 3], "garbage.png"));
+        Assert.Null(backend.LoadTexture(truncated, "truncated.png"));
+
+        Assert.True(log.Contains(LogLevel.Warning, "garbage.png"));
+        Assert.True(log.Contains(LogLevel.Warning, "truncated.png"));
+    }
+
+    [SkippableFact]
+    public void Unknown_shaders_are_null_and_built_in_ones_compile()
+    {
+        var (_, backend) = fixture.Require();
+
+        Assert.Null(backend.GetShader("UI/Unknown"));
+        foreach (var name in BuiltInShaders.Names)
+        {
+            var shader = backend.GetShader(name);
+            Assert.NotNull(shader);
+            Assert.NotNull(shader.BackendData);
+            Assert.All(BuiltInShaders.CardParameters, p => Assert.True(shader.HasParameter(p), p));
+        }
+    }
+
+    [SkippableFact]
+    public void The_system_typeface_is_in_use_where_one_is_installed()
+    {
+        var (_, backend) = fixture.Require();
+        Skip.If(Brovanta.Engine.Raylib.SystemFontLocator.Find(FontStyle.Regular) is null, "skipped: no sans-serif typeface installed here");
+
+        Assert.NotNull(backend.FontPath);
+        Console.WriteLine($"font: {backend.FontPath}, bold: {backend.BoldFontPath}");
+    }
+}
