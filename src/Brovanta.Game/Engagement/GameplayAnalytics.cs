@@ -23,12 +23,12 @@ public static class GameplayAnalytics
         try
         {
             var players = team.PlayersInTeam;
-            AnalyticsEventLogger.Send(
+            Send(
                 "showdown_team_registered",
-                AnalyticsParameter.Of("formation_id", team.FormationId),
-                AnalyticsParameter.Of("team_rating", team.Rating),
-                AnalyticsParameter.Of("players_used_count", players.Count),
-                AnalyticsParameter.Of("players_used_ids", BuildPlayerIdsCsv(players)));
+                AnalyticsParameter.Integer("formation_id", team.FormationId),
+                AnalyticsParameter.Integer("team_rating", team.Rating),
+                AnalyticsParameter.Integer("players_used_count", players.Count),
+                AnalyticsParameter.String("players_used_ids", BuildPlayerIdsCsv(players)));
         }
         catch (Exception e)
         {
@@ -47,13 +47,13 @@ public static class GameplayAnalytics
 
         try
         {
-            AnalyticsEventLogger.Send(
+            Send(
                 "player_released",
-                AnalyticsParameter.Of("player_card_unique_id", card.UniqueId),
-                AnalyticsParameter.Of("player_id", card.PlayerId),
-                AnalyticsParameter.Of("player_name", card.GetPlayer()?.FullName ?? ""),
-                AnalyticsParameter.Of("coins_received", coinsReceived),
-                AnalyticsParameter.Of("player_rating", clubPlayer.TotalRating));
+                AnalyticsParameter.Integer("player_card_unique_id", card.UniqueId),
+                AnalyticsParameter.Integer("player_id", card.PlayerId),
+                AnalyticsParameter.String("player_name", card.GetPlayer()?.FullName ?? ""),
+                AnalyticsParameter.Integer("coins_received", coinsReceived),
+                AnalyticsParameter.Integer("player_rating", clubPlayer.TotalRating));
         }
         catch (Exception e)
         {
@@ -71,20 +71,22 @@ public static class GameplayAnalytics
 
         try
         {
-            AnalyticsEventLogger.Send(
+            Send(
                 "training_started",
-                AnalyticsParameter.Of("trainer_id", trainer.Id),
-                AnalyticsParameter.Of("trainer_name", trainer.Name ?? ""),
-                AnalyticsParameter.Of("player_card_unique_id", card.UniqueId),
-                AnalyticsParameter.Of("player_id", card.PlayerId),
-                AnalyticsParameter.Of("player_name", card.GetPlayer()?.FullName ?? ""),
-                AnalyticsParameter.Of("player_rating", clubPlayer.TotalRating));
+                AnalyticsParameter.Integer("trainer_id", trainer.Id),
+                AnalyticsParameter.String("trainer_name", trainer.Name ?? ""),
+                AnalyticsParameter.Integer("player_card_unique_id", card.UniqueId),
+                AnalyticsParameter.Integer("player_id", card.PlayerId),
+                AnalyticsParameter.String("player_name", card.GetPlayer()?.FullName ?? ""),
+                AnalyticsParameter.Integer("player_rating", clubPlayer.TotalRating));
         }
         catch (Exception e)
         {
             Log.Error($"GameplayAnalytics: Failed to log training start. {e.Message}");
         }
     }
+
+    private static void Send(string eventName, params AnalyticsParameter[] parameters) => PlatformServices.Analytics.LogEvent(eventName, parameters);
 
     /// <summary>The ids in decimal joined with "," and no spaces; empty for none.</summary>
     internal static string BuildPlayerIdsCsv(IReadOnlyList<int>? playerIds) =>

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Engagement;
@@ -13,7 +14,7 @@ public sealed class GameplayAnalyticsTests : IDisposable
 
     public GameplayAnalyticsTests()
     {
-        AnalyticsEventLogger.Current = _logger;
+        PlatformServices.Analytics = _logger;
     }
 
     public void Dispose() => _scene.Dispose();
@@ -95,7 +96,7 @@ public sealed class GameplayAnalyticsTests : IDisposable
         Assert.Equal("", GameplayAnalytics.BuildPlayerIdsCsv(null));
     }
 
-    private sealed class RecordingLogger : IAnalyticsEventLogger
+    private sealed class RecordingLogger : IAnalyticsService
     {
         public List<string> Events { get; } = [];
 
