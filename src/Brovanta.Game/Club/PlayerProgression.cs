@@ -1,3 +1,4 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club;
@@ -63,7 +64,7 @@ public sealed class PlayerProgression
     }
 
     /// <summary>The seed of paths whose card type asks for a different path per copy.</summary>
-    internal static Func<int> FreshSeed { get; set; } = () => Random.Shared.Next(int.MinValue, int.MaxValue);
+    internal static Func<int> FreshSeed { get; set; } = () => RandomRange.Range(int.MinValue, int.MaxValue);
 
     /// <summary>The cumulative experience of a level (clamped into 1..MaxLevel); 0 when it has no step.</summary>
     public int GetTotalExpRequired(int level) => GetStep(level)?.TotalExpRequired ?? 0;

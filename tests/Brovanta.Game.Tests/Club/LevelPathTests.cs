@@ -140,4 +140,25 @@ public sealed class LevelPathTests : IDisposable
             Assert.Equal(reference.NextDouble(), ours.NextDouble());
         }
     }
+
+    [Fact]
+    public void A_path_per_copy_is_seeded_afresh()
+    {
+        var seeds = new Queue<int>([1234, 555]);
+        var previous = PlayerProgression.FreshSeed;
+        PlayerProgression.FreshSeed = seeds.Dequeue;
+        try
+        {
+            var fresh = new PlayerProgression(Position.Striker, 30, 9, 1000, true, 1f);
+            var other = new PlayerProgression(Position.Striker, 30, 9, 1000, true, 1f);
+            var byId = new PlayerProgression(Position.Striker, 30, 1234, 1000, false, 1f);
+
+            Assert.Equal(byId.LevelSteps.Select(s => s.Boosts[0].Stat), fresh.LevelSteps.Select(s => s.Boosts[0].Stat));
+            Assert.NotEqual(fresh.LevelSteps.Select(s => s.Boosts[0].Stat), other.LevelSteps.Select(s => s.Boosts[0].Stat));
+        }
+        finally
+        {
+            PlayerProgression.FreshSeed = previous;
+        }
+    }
 }
