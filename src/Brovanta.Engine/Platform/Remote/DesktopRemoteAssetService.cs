@@ -45,6 +45,7 @@ public sealed class DesktopRemoteAssetService : IRemoteAssetService
     public int LoadedAssetCount { get; private set; }
 
     public int InitializeCount { get; private set; }
+    public int CatalogCheckCount { get; private set; }
     public int CatalogUpdateCount { get; private set; }
     public int DownloadCount { get; private set; }
     public int LoadCount { get; private set; }
@@ -83,6 +84,7 @@ public sealed class DesktopRemoteAssetService : IRemoteAssetService
 
     public RemoteOperation<IReadOnlyList<string>> CheckForCatalogUpdates() => Run<IReadOnlyList<string>>(RemoteAssetOperationKind.CheckForCatalogUpdates, () =>
     {
+        CatalogCheckCount++;
         var current = Catalog.Fingerprint;
         return RemoteAssetCatalog.FingerprintOf(RootFolder) == current ? [] : [CatalogName];
     });
