@@ -82,14 +82,10 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         FetchCount++;
         var version = ++_fetchVersion;
         var answer = AnswerAsync();
-        if (TimeoutSeconds > 0)
+        if (TimeoutSeconds > 0 && !await AnswersInTimeAsync(answer, TimeoutSeconds))
         {
-            var timeout = RemoteDelay.Wait(TimeoutSeconds);
-            if (await Task.WhenAny(answer, timeout) != answer)
-            {
-                _fetchVersion++;
-                throw new TimeoutException($"DesktopRemoteConfigService: No answer within {TimeoutSeconds:0.###} s.");
-            }
+            _fetchVersion++;
+            throw new TimeoutException($"DesktopRemoteConfigService: No answer within {TimeoutSeconds:0.###} s.");
         }
 
         var values = await answer;
@@ -101,6 +97,35 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
 
         AppConfig = new RemoteAppConfig(values);
         RaiseFetchCompleted();
+    }
+
+    // Plain awaits instead of Task.WhenAny: each resumes through the main-thread queue, so the race
+    // is decided by the engine clock alone and a headless test sees the same outcome every run.
+    private static async Task<bool> AnswersInTimeAsync(Task answer, double timeoutSeconds)
+    {
+        var first = new TaskCompletionSource<bool>();
+        _ = Relay(answer, true);
+        _ = Relay(RemoteDelay.Wait(timeoutSeconds), false);
+        return await first.Task;
+
+        async Task Relay(Task task, bool answered)
+        {
+            try
+            {
+                await task;
+            }
+            catch (Exception) when (answered)
+            {
+                // The fetch reads the answer's error itself.
+            }
+            catch (OperationCanceledException)
+            {
+                // The loop went away; no timeout will come.
+                return;
+            }
+
+            first.TrySetResult(answered);
+        }
     }
 
     private async Task<Dictionary<string, string>> AnswerAsync()
