@@ -75,19 +75,21 @@ public sealed class DesktopRemoteAssetService : IRemoteAssetService
         _catalog?.AddLabel(primaryKey, label);
     }
 
+    /// <summary>Reads the catalogue unless one is held already; newer content comes in through a catalogue update.</summary>
     public RemoteOperation Initialize() => Run(RemoteAssetOperationKind.Initialize, () =>
     {
-        _catalog = BuildCatalog();
+        _catalog ??= BuildCatalog();
         InitializeCount++;
         return true;
     });
 
-    public RemoteOperation<IReadOnlyList<string>> CheckForCatalogUpdates() => Run<IReadOnlyList<string>>(RemoteAssetOperationKind.CheckForCatalogUpdates, () =>
+    public RemoteOperation<IReadOnlyList<string>> CheckForCatalogUpdates()
     {
         CatalogCheckCount++;
-        var current = Catalog.Fingerprint;
-        return RemoteAssetCatalog.FingerprintOf(RootFolder) == current ? [] : [CatalogName];
-    });
+        return Run<IReadOnlyList<string>>(
+            RemoteAssetOperationKind.CheckForCatalogUpdates,
+            () => RemoteAssetCatalog.FingerprintOf(RootFolder) == Catalog.Fingerprint ? [] : [CatalogName]);
+    }
 
     public RemoteOperation UpdateCatalogs(IReadOnlyList<string> catalogs) => Run(RemoteAssetOperationKind.UpdateCatalogs, () =>
     {
