@@ -43,29 +43,17 @@ internal sealed class NumberCodec(Type type) : JsonCodec
         switch (value ?? _zero)
         {
             case bool b: writer.WriteBooleanValue(b); break;
-            case float f: WriteDouble(writer, f, float.IsFinite(f)); break;
-            case double d: WriteDouble(writer, d, double.IsFinite(d)); break;
+            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
+            case float f: writer.WriteStringValue(NonFiniteText(f)); break;
+            case double d: writer.WriteStringValue(NonFiniteText(d)); break;
             case ulong u: writer.WriteNumberValue(u); break;
             case var other: writer.WriteNumberValue(Convert.ToInt64(other, CultureInfo.InvariantCulture)); break;
         }
-
-        void WriteDouble(Utf8JsonWriter w, double d, bool finite)
-        {
-            if (!finite)
-            {
-                // JSON has no literal for these; a string keeps the save readable instead of failing it.
-                w.WriteStringValue(double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
-            }
-            else if (value is float f)
-            {
-                w.WriteNumberValue(f);
-            }
-            else
-            {
-                w.WriteNumberValue(d);
-            }
-        }
     }
+
+    // JSON has no literal for these; a string keeps the save writable instead of failing it.
+    private static string NonFiniteText(double d) => double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity";
 
     protected override bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {

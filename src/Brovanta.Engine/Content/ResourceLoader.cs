@@ -1,5 +1,6 @@
 using System.Text;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.Content;
 
@@ -12,6 +13,11 @@ public sealed class ResourceLoader
 {
     private static ResourceLoader? _default;
     private readonly string _rootWithSeparator;
+
+    static ResourceLoader()
+    {
+        StaticResets.Register(ResetDefault);
+    }
 
     public ResourceLoader(string rootFolder)
     {
@@ -126,13 +132,27 @@ public sealed class ResourceLoader
 
         foreach (var segment in key.Split('/'))
         {
-            if (segment.Length == 0 || segment == "." || segment.Contains("..", StringComparison.Ordinal) || segment.Trim().Length == 0)
+            // Windows drops trailing dots and spaces and maps device names anywhere, so such
+            // segments could name a different file than the one checked.
+            if (segment.Length == 0 || segment.Contains("..", StringComparison.Ordinal) || segment[0] == ' '
+                || segment[^1] is '.' or ' ' || IsDeviceName(segment))
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    private static bool IsDeviceName(string segment)
+    {
+        var stem = segment.Split('.')[0].TrimEnd(' ');
+        return stem.ToUpperInvariant() switch
+        {
+            "CON" or "PRN" or "AUX" or "NUL" => true,
+            { Length: 4 } s when (s.StartsWith("COM", StringComparison.Ordinal) || s.StartsWith("LPT", StringComparison.Ordinal)) && char.IsAsciiDigit(s[3]) => true,
+            _ => false,
+        };
     }
 
     internal static string DecodeText(byte[] bytes)

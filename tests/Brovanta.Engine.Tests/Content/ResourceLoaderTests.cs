@@ -65,6 +65,10 @@ public sealed class ResourceLoaderTests : IDisposable
     [InlineData("fr\0")]
     [InlineData("Nationalités/fr")]
     [InlineData("")]
+    [InlineData("Portraits/12.")]
+    [InlineData("Portraits/ 12")]
+    [InlineData("Portraits/nul")]
+    [InlineData("COM1.backup")]
     public void Unsafe_keys_are_refused_with_a_log_line(string key)
     {
         using var log = CapturingLogSink.Attach();

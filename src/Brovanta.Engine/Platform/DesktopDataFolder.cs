@@ -1,0 +1,118 @@
+using System.Text;
+
+namespace Brovanta.Engine.Platform;
+
+/// <summary>The data folder on disk: LocalApplicationData/Brovanta unless another root is given.</summary>
+public sealed class DesktopDataFolder : IDataFolder
+{
+    public const string FolderName = "Brovanta";
+    private const string TempSuffix = ".tmp";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly Lock _writeLock = new();
+    private readonly string _rootWithSeparator;
+
+    public DesktopDataFolder(string? rootPath = null)
+    {
+        RootPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootPath ?? DefaultRootPath));
+        _rootWithSeparator = RootPath + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>LocalApplicationData/Brovanta; beside the binaries when the system has no such folder.</summary>
+    public static string DefaultRootPath
+    {
+        get
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(local) ? Path.Combine(AppContext.BaseDirectory, "data") : Path.Combine(local, FolderName);
+        }
+    }
+
+    public string RootPath { get; }
+
+    /// <summary>Runs after the temporary file is flushed and before it is renamed; tests use it to simulate a crash.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    public string GetPath(string fileName)
+    {
+        DataFolderNames.Check(fileName);
+        var full = Path.GetFullPath(Path.Combine(RootPath, fileName));
+        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
+        }
+
+        return full;
+    }
+
+    public bool Exists(string fileName) => File.Exists(GetPath(fileName));
+
+    public string ReadAllText(string fileName) => File.ReadAllText(GetPath(fileName), Encoding.UTF8);
+
+    public void WriteAllText(string fileName, string text)
+    {
+        var path = GetPath(fileName);
+        var temp = path + TempSuffix;
+        lock (_writeLock)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(Utf8NoBom.GetBytes(text));
+                    stream.Flush(flushToDisk: true);
+                }
+
+                BeforeReplace?.Invoke(path);
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+        }
+    }
+
+    public void AppendAllText(string fileName, string text)
+    {
+        var path = GetPath(fileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.AppendAllText(path, text, Utf8NoBom);
+    }
+
+    public long GetLength(string fileName)
+    {
+        var info = new FileInfo(GetPath(fileName));
+        return info.Exists ? info.Length : 0;
+    }
+
+    public void Delete(string fileName)
+    {
+        var path = GetPath(fileName);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    public void Move(string fromFileName, string toFileName)
+    {
+        var to = GetPath(toFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Move(GetPath(fromFileName), to, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is overwritten by the next write; it never replaces the real one.
+        }
+    }
+}

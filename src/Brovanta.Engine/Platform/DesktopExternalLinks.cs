@@ -1,0 +1,7 @@
+namespace Brovanta.Engine.Platform;
+
+/// <summary>Only logs the link: the desktop build has no store page to open, and a URL from data never reaches a shell.</summary>
+public sealed class DesktopExternalLinks : IExternalLinks
+{
+    public void Open(string url) => Log.Info($"ExternalLinks: Open {url}");
+}

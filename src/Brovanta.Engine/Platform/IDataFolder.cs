@@ -1,0 +1,35 @@
+namespace Brovanta.Engine.Platform;
+
+/// <summary>
+/// The app's persistent data folder. File names are relative to it (no rooted paths, no "..").
+/// Whole-file writes replace the old file atomically: a crash leaves the old file or the new one, never half of either.
+/// </summary>
+public interface IDataFolder
+{
+    string RootPath { get; }
+
+    /// <summary>The full path of a file in the folder.</summary>
+    string GetPath(string fileName);
+
+    bool Exists(string fileName);
+
+    /// <exception cref="FileNotFoundException">The file does not exist.</exception>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    string ReadAllText(string fileName);
+
+    /// <summary>Writes the whole file through a temporary file that is flushed and renamed over the old one.</summary>
+    /// <exception cref="IOException">The file could not be written; the old file is unchanged.</exception>
+    void WriteAllText(string fileName, string text);
+
+    /// <summary>Appends to the file, creating it; for logs, where a torn last line is acceptable.</summary>
+    void AppendAllText(string fileName, string text);
+
+    /// <summary>The size of the file in bytes, 0 when it does not exist.</summary>
+    long GetLength(string fileName);
+
+    /// <summary>Deletes the file; nothing happens when it does not exist.</summary>
+    void Delete(string fileName);
+
+    /// <summary>Renames a file, replacing the destination when it exists.</summary>
+    void Move(string fromFileName, string toFileName);
+}

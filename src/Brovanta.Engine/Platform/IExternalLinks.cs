@@ -1,0 +1,6 @@
+namespace Brovanta.Engine.Platform;
+
+public interface IExternalLinks
+{
+    void Open(string url);
+}
