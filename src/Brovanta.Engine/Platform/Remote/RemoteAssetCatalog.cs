@@ -10,6 +10,9 @@ namespace Brovanta.Engine.Platform.Remote;
 /// </summary>
 internal sealed class RemoteAssetCatalog
 {
+    /// <summary>Larger files are not served: no record or picture of the game comes near it.</summary>
+    public const long MaxAssetBytes = 16 * 1024 * 1024;
+
     private readonly Dictionary<string, Entry> _byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Entry>> _byLabel = new(StringComparer.Ordinal);
 
@@ -25,6 +28,12 @@ internal sealed class RemoteAssetCatalog
         {
             var name = Path.GetFileName(file.FullName);
             var key = $"{label}/{name}";
+            if (file.Length > MaxAssetBytes)
+            {
+                Log.Warning($"DesktopRemoteAssetService: '{key}' is larger than {MaxAssetBytes} bytes; it is not served.");
+                continue;
+            }
+
             var isPicture = name.EndsWith(".png", StringComparison.Ordinal);
             var tag = isPicture ? null : ReadTag(file.FullName, key);
             catalog.Add(label, new Entry(key, file.FullName, isPicture, tag, file.Length));
@@ -84,10 +93,11 @@ internal sealed class RemoteAssetCatalog
             return result;
         }
 
+        // Links are not followed, so nothing outside the folder is ever served.
         var labels = Directory.EnumerateDirectories(root)
-            .Select(Path.GetFileName)
-            .OfType<string>()
-            .Where(RemoteKeys.IsSafeLabel)
+            .Select(d => new DirectoryInfo(d))
+            .Where(d => (d.Attributes & FileAttributes.ReparsePoint) == 0 && RemoteKeys.IsSafeLabel(d.Name))
+            .Select(d => d.Name)
             .Order(StringComparer.Ordinal);
         foreach (var label in labels)
         {

@@ -122,6 +122,25 @@ public sealed class DesktopRemoteAssetServiceTests : IDisposable
     }
 
     [Fact]
+    public void Linked_folders_and_files_are_not_served()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "outside"));
+        File.WriteAllText(Path.Combine(_root, "outside", "x.json"), "{\"$type\":\"Gadget\",\"Id\":66}");
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(_live, "linked"), Path.Combine(_root, "outside"));
+            File.CreateSymbolicLink(Path.Combine(_live, "alpha", "z_link.json"), Path.Combine(_root, "secret.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            return; // links cannot be made here, so there is nothing to refuse
+        }
+
+        Assert.Empty(Keys(_service.LoadLocations("linked", typeof(Gadget))));
+        Assert.DoesNotContain("alpha/z_link.json", Keys(_service.LoadLocations("alpha", null)));
+    }
+
+    [Fact]
     public void Download_size_falls_to_zero_after_a_download_and_rises_after_the_cache_is_cleared()
     {
         var full = Done(_service.GetDownloadSize("alpha")).Result;

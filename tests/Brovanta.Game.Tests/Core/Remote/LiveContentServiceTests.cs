@@ -124,6 +124,28 @@ public sealed class LiveContentServiceTests : IDisposable
         Assert.True(_log.Contains(LogLevel.Warning, "LiveContentService: Failed to load 'alpha/2.json' for label 'alpha'."));
     }
 
+    [Theory]
+    [InlineData("{\"$type\":\"LiveGadget\",\"Id\":\"two\"}", "LiveContentService: Failed to load 'alpha/2.json'")]
+    [InlineData("{\"$type\":\"LiveGadget\",\"Id\":99999999999}", "LiveContentService: Failed to load 'alpha/2.json'")]
+    [InlineData("{\"$type\":\"LiveGadget\",\"Name\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}", "'alpha/2.json' cannot be read")]
+    [InlineData("{\"$type\":\"LiveGadget\",\"Id\":2", "'alpha/2.json' cannot be read")]
+    [InlineData("[]", "'alpha/2.json' has no \"$type\" kind")]
+    [InlineData("{\"$type\":\"System.IO.FileInfo\",\"Id\":2}", null)]
+    public void A_broken_record_is_logged_and_never_stops_the_others(string json, string? expectedWarning)
+    {
+        Write("alpha/2.json", json);
+        var service = Create();
+        var merged = new List<int?>();
+
+        Run(service.LoadAndMergeByLabelAsync<LiveGadget>("alpha", g => merged.Add(g?.Id)));
+
+        Assert.Equal([1, 3], merged.Where(id => id is not null));
+        if (expectedWarning is not null)
+        {
+            Assert.True(_log.Contains(LogLevel.Warning, expectedWarning), string.Join("\n", _log.Entries.Select(e => e.Message)));
+        }
+    }
+
     [Fact]
     public async Task A_failing_merge_callback_fails_the_task_there_and_keeps_the_handles()
     {
