@@ -62,6 +62,20 @@ public sealed class LabelTests : IDisposable
         Assert.True(label.IsCut);
     }
 
+    [Theory]
+    [InlineData(TextOverflow.Overflow, "one two|three four|five")]
+    [InlineData(TextOverflow.Truncate, "one two|three four")]
+    [InlineData(TextOverflow.Ellipsis, "one two|three f|...")]
+    public void Overflow_decides_what_happens_to_lines_below_the_rectangle(TextOverflow overflow, string drawn)
+    {
+        var label = Make("one two three four five", 100f, height: 50f);
+        label.Overflow = overflow;
+
+        _ui.Step(2);
+
+        Assert.Equal(drawn, string.Join("|", _ui.Backend.CommandsOf(DrawCommandKind.Text).Select(t => t.Text.Trim())));
+    }
+
     [Fact]
     public void Unknown_sprite_draws_nothing_and_is_logged_once()
     {
