@@ -8,6 +8,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 1 && args[0] == "--preview")
+        {
+            // A contact sheet of generated pictures, for reviewing art changes by eye.
+            File.WriteAllBytes(args[1], Art.Png.Encode(Preview.Sheet(Path.Combine(FindRepoRoot(), "content"))));
+            return 0;
+        }
+
         var root = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content");
         var clock = Stopwatch.StartNew();
         var writer = new ContentWriter(root);
