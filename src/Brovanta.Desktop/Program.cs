@@ -1,10 +1,25 @@
+using Brovanta.Engine.Platform;
+
 namespace Brovanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main()
     {
-        Console.WriteLine("Brovanta");
-        return 0;
+        var folder = PlatformServices.UseDesktop();
+        using var fileLog = FileLogSink.AttachTo(folder);
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            using var app = new DesktopApp();
+            app.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            // The border of the process: whatever escaped the game is logged where players can find it.
+            Log.Exception(e, "Brovanta: The game stopped because of an unexpected error.");
+            return 1;
+        }
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class RaylibRenderBackend
         /// <summary>Straight-alpha colour; alpha accumulates as coverage, so render textures end up premultiplied.</summary>
         Straight,
 
-        /// <summary>For drawing a render texture's premultiplied pixels.</summary>
+        /// <summary>For drawing textures, whose pixels are all premultiplied.</summary>
         Premultiplied,
     }
 
@@ -123,7 +123,7 @@ public sealed partial class RaylibRenderBackend
         var program = material?.Shader.BackendData as RaylibShaderProgram;
         if (program is not null)
         {
-            // The card shader reads premultiplied sources back to straight colour itself.
+            // The card shader turns the premultiplied texels back to straight colour itself.
             ApplyBlend(BlendKind.Straight);
             Rl.BeginShaderMode(program.Program);
             foreach (var (name, location) in program.Locations)
@@ -132,11 +132,10 @@ public sealed partial class RaylibRenderBackend
             }
 
             Rl.SetShaderValue(program.Program, program.TimeLocation, (float)Rl.GetTime(), ShaderUniformDataType.Float);
-            Rl.SetShaderValue(program.Program, program.PremultipliedLocation, handle.IsTarget ? 1f : 0f, ShaderUniformDataType.Float);
         }
         else
         {
-            ApplyBlend(handle.IsTarget ? BlendKind.Premultiplied : BlendKind.Straight);
+            ApplyBlend(BlendKind.Premultiplied);
         }
 
         float w = handle.Texture.Width;
@@ -152,7 +151,7 @@ public sealed partial class RaylibRenderBackend
             v1 = 1f - v1;
         }
 
-        var c = ToRl(handle.IsTarget && program is null ? Premultiply(tint) : tint);
+        var c = ToRl(program is null ? Premultiply(tint) : tint);
         Rlgl.SetTexture(handle.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

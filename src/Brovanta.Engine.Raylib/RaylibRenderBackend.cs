@@ -9,9 +9,10 @@ namespace Brovanta.Engine.Raylib;
 
 /// <summary>
 /// The drawing backend over Raylib. Needs an open window (the GL context). Draws in render
-/// pixels of the current target, y down. Render textures are stored upside down and hold
-/// premultiplied alpha inside; drawing one and reading it back both come out the right way up
-/// with straight alpha, so callers never see either.
+/// pixels of the current target, y down. Every texture holds premultiplied alpha inside (so
+/// filtering and mipmaps leave no dark fringes) and render textures are stored upside down;
+/// drawing one and reading it back both come out the right way up with straight alpha, so
+/// callers never see either.
 /// </summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -67,6 +68,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         try
         {
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageAlphaPremultiply(ref image);
             return Register(Rl.LoadTextureFromImage(image), name);
         }
         finally
@@ -78,7 +80,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public unsafe Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name)
     {
         HeadlessRenderBackend.ValidateRgba(width, height, rgba);
-        fixed (byte* p = rgba)
+        var premultiplied = rgba.ToArray();
+        Premultiply(premultiplied);
+        fixed (byte* p = premultiplied)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Register(Rl.LoadTextureFromImage(image), name)
@@ -271,6 +275,22 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var pixels = new byte[image.Width * image.Height * 4];
         new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
         return pixels;
+    }
+
+    private static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
+        }
     }
 
     private static void Unpremultiply(Span<byte> rgba)

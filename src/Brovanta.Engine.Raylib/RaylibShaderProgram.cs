@@ -8,18 +8,16 @@ namespace Brovanta.Engine.Raylib;
 /// <summary>A compiled GLSL program with the uniform locations of its float parameters.</summary>
 internal sealed class RaylibShaderProgram
 {
-    private RaylibShaderProgram(RlShader program, Dictionary<string, int> locations, int timeLocation, int premultipliedLocation)
+    private RaylibShaderProgram(RlShader program, Dictionary<string, int> locations, int timeLocation)
     {
         Program = program;
         Locations = locations;
         TimeLocation = timeLocation;
-        PremultipliedLocation = premultipliedLocation;
     }
 
     public RlShader Program { get; }
     public IReadOnlyDictionary<string, int> Locations { get; }
     public int TimeLocation { get; }
-    public int PremultipliedLocation { get; }
 
     /// <summary>Compiles the embedded sources; null (and an error line) when the driver rejects them.</summary>
     public static RaylibShaderProgram? Load(string resourceBaseName, IEnumerable<string> parameters)
@@ -43,8 +41,7 @@ internal sealed class RaylibShaderProgram
         return new RaylibShaderProgram(
             program,
             locations,
-            Raylib_cs.Raylib.GetShaderLocation(program, "_Time"),
-            Raylib_cs.Raylib.GetShaderLocation(program, "_SourcePremultiplied"));
+            Raylib_cs.Raylib.GetShaderLocation(program, "_Time"));
     }
 
     public void Unload() => Raylib_cs.Raylib.UnloadShader(Program);

@@ -21,6 +21,6 @@ internal sealed class RaylibTextureHandle
 
     public RenderTexture2D Target { get; }
 
-    /// <summary>Render textures are stored bottom row first and hold premultiplied alpha.</summary>
+    /// <summary>Render textures are stored bottom row first. Every texture holds premultiplied alpha.</summary>
     public bool IsTarget { get; }
 }

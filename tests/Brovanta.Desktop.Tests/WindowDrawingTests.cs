@@ -220,6 +220,33 @@ public class WindowDrawingTests(WindowFixture fixture)
         }
     }
 
+    [SkippableFact]
+    public void Transparent_texels_leave_no_dark_fringe_when_filtered()
+    {
+        var (_, backend) = fixture.Require();
+        // Opaque white beside transparent black: filtering between them must fade white, not grey.
+        var edge = backend.CreateTexture(2, 1, [255, 255, 255, 255, 0, 0, 0, 0], "edge");
+        var target = backend.CreateRenderTexture(64, 4, name: "fringe");
+        try
+        {
+            backend.BeginTarget(target);
+            backend.Clear(Color.White);
+            backend.DrawTexture(edge, new RectF(0, 0, 2, 1), Quad(0, 0, 64, 4), Color.White);
+            backend.EndTarget();
+
+            var pixels = backend.ReadPixels(target);
+            for (var x = 0; x < 64; x++)
+            {
+                Pixels.AssertNear((255, 255, 255, 255), pixels, 64, x, 2, tolerance: 2);
+            }
+        }
+        finally
+        {
+            backend.Release(edge);
+            backend.Release(target);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("", 0f, 128, 64, 32)]
     [InlineData("_Glow", 1f, 255, 255, 255)]

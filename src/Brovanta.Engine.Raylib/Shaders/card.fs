@@ -13,7 +13,6 @@ uniform float _ShakeUvSpeed;  // 0 = still
 uniform float _Brightness;    // 0 = as authored, +1 twice as bright, -1 black
 uniform float _FadeAmount;    // <= 0 shown, 1 gone
 uniform float _Time;          // seconds, set by the backend
-uniform float _SourcePremultiplied; // 1 when the texture is a render texture (premultiplied alpha)
 
 out vec4 finalColor;
 
@@ -41,7 +40,8 @@ void main()
     uv += vec2(sin(phase * 1.7), sin(phase * 2.3)) * 0.006 * min(abs(_ShakeUvSpeed), 1.0);
 
     vec4 texel = texture(texture0, uv);
-    if (_SourcePremultiplied > 0.5 && texel.a > 0.0)
+    // Every texture holds premultiplied alpha: back to straight colour for the effects.
+    if (texel.a > 0.0)
     {
         texel.rgb /= texel.a;
     }
