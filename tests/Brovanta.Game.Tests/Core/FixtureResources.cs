@@ -23,12 +23,12 @@ internal sealed class FixtureResources : IBuiltInResources
     }
 
     public T? Load<T>(string path)
-        where T : class, new()
+        where T : class
     {
         LoadCount++;
         return _byPath.TryGetValue(path, out var record) ? record as T : null;
     }
 
     public IReadOnlyList<T> LoadAll<T>(string folder)
-        where T : class, new() => _byFolder.TryGetValue(folder, out var records) ? [.. records.OfType<T>()] : [];
+        where T : class => _byFolder.TryGetValue(folder, out var records) ? [.. records.OfType<T>()] : [];
 }

@@ -7,8 +7,8 @@ namespace Brovanta.ContentTool.Output;
 public sealed class ToolResources(PositionWeightTable table) : IBuiltInResources
 {
     public T? Load<T>(string path)
-        where T : class, new() => path == GameConfig.ResourceName ? table as T : null;
+        where T : class => path == GameConfig.ResourceName ? table as T : null;
 
     public IReadOnlyList<T> LoadAll<T>(string folder)
-        where T : class, new() => [];
+        where T : class => [];
 }

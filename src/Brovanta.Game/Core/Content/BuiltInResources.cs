@@ -22,19 +22,19 @@ public static class BuiltInResources
     }
 
     public static T? Load<T>(string path)
-        where T : class, new() => _current.Load<T>(path);
+        where T : class => _current.Load<T>(path);
 
     public static IReadOnlyList<T> LoadAll<T>(string folder)
-        where T : class, new() => _current.LoadAll<T>(folder);
+        where T : class => _current.LoadAll<T>(folder);
 
     public static void Reset() => _current = new EmptyResources();
 
     private sealed class EmptyResources : IBuiltInResources
     {
         public T? Load<T>(string path)
-            where T : class, new() => null;
+            where T : class => null;
 
         public IReadOnlyList<T> LoadAll<T>(string folder)
-            where T : class, new() => [];
+            where T : class => [];
     }
 }

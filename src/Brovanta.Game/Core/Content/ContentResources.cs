@@ -14,14 +14,14 @@ public sealed class ContentResources : IBuiltInResources
     }
 
     public T? Load<T>(string path)
-        where T : class, new()
+        where T : class
     {
         var text = _loader.LoadText(path);
         return text is null ? null : Parse<T>(path, text);
     }
 
     public IReadOnlyList<T> LoadAll<T>(string folder)
-        where T : class, new()
+        where T : class
     {
         var result = new List<T>();
         foreach (var entry in _loader.LoadAll(folder))
@@ -37,17 +37,23 @@ public sealed class ContentResources : IBuiltInResources
 
     /// <summary>Bad content is reported and skipped, never thrown.</summary>
     private static T? Parse<T>(string key, string text)
-        where T : class, new()
+        where T : class
     {
         try
         {
-            var record = JsonRecord.FromJson<T>(text);
+            var record = Activator.CreateInstance<T>();
+            JsonRecord.FromJsonOverwrite(text, record);
             if (record is ContentAsset asset && string.IsNullOrEmpty(asset.AssetName))
             {
                 asset.AssetName = key[(key.LastIndexOf('/') + 1)..];
             }
 
             return record;
+        }
+        catch (MissingMethodException)
+        {
+            Log.Error($"ContentResources: {typeof(T).Name} cannot be read from '{key}'.");
+            return null;
         }
         catch (FormatException e)
         {
