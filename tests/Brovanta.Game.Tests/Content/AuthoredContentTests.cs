@@ -11,7 +11,7 @@ using Brovanta.Game.Tests.Core;
 namespace Brovanta.Game.Tests.Content;
 
 /// <summary>Loads the whole authored content folder into the registries and checks what the game relies on.</summary>
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class AuthoredContentTests : IDisposable
 {
     private static readonly string[] RewardKinds = ["CoinReward", "GemReward", "MatchTicketReward", "PackReward", "PlayerReward", "TrainerReward", "ClubExpReward", "SeasonPassExpReward"];

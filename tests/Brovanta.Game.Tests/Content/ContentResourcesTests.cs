@@ -7,7 +7,7 @@ using Brovanta.Game.Tests.Core;
 
 namespace Brovanta.Game.Tests.Content;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class ContentResourcesTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "brovanta-content-" + Guid.NewGuid().ToString("N"));
