@@ -1,0 +1,16 @@
+using Brovanta.Game.Core;
+
+namespace Brovanta.Game.Club;
+
+public sealed class AddExpTrainerEffect : ITrainerEffect
+{
+    [SaveField] private int _amountOfExpGiven;
+
+    public AddExpTrainerEffect()
+    {
+    }
+
+    public AddExpTrainerEffect(int amountOfExpGiven) => _amountOfExpGiven = amountOfExpGiven;
+
+    public int AmountOfExpGiven => _amountOfExpGiven;
+}

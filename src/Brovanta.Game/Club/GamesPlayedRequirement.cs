@@ -1,0 +1,6 @@
+namespace Brovanta.Game.Club;
+
+public sealed class GamesPlayedRequirement : ITrainerRequirement
+{
+    public int AmountOfGamesPlayed;
+}

@@ -1,0 +1,40 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Game.Core.Content;
+
+/// <summary>
+/// The process-wide access to built-in records. Content readers (rating table, nationality names,
+/// card designs by path) go through it so tests can hand in a fixture.
+/// </summary>
+public static class BuiltInResources
+{
+    private static IBuiltInResources _current = new EmptyResources();
+
+    static BuiltInResources()
+    {
+        StaticResets.Register(Reset);
+    }
+
+    public static IBuiltInResources Current
+    {
+        get => _current;
+        set => _current = value ?? new EmptyResources();
+    }
+
+    public static T? Load<T>(string path)
+        where T : class => _current.Load<T>(path);
+
+    public static IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class => _current.LoadAll<T>(folder);
+
+    public static void Reset() => _current = new EmptyResources();
+
+    private sealed class EmptyResources : IBuiltInResources
+    {
+        public T? Load<T>(string path)
+            where T : class => null;
+
+        public IReadOnlyList<T> LoadAll<T>(string folder)
+            where T : class => [];
+    }
+}

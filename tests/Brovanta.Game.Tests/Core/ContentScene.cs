@@ -1,0 +1,67 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Tests.Core;
+
+/// <summary>A headless scene with the content registries and a log capture; disposing resets every static.</summary>
+internal sealed class ContentScene : IDisposable
+{
+    public ContentScene(DateTime? startUtc = null)
+    {
+        Host = new HeadlessHost(startUtc: startUtc);
+        Log = CapturingLogSink.Attach();
+        Root = new SceneObject("Registries", Host.Scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public CapturingLogSink Log { get; }
+    public SceneObject Root { get; }
+
+    public T Add<T>()
+        where T : Component, new() => new SceneObject(typeof(T).Name, Host.Scene).AddComponent<T>();
+
+    public IEnumerable<string> Warnings => Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    public PlayerDatabase Players(params Player[] players)
+    {
+        var db = Add<PlayerDatabase>();
+        db.SetAuthoredRecords(players);
+        db.Initialize();
+        return db;
+    }
+
+    public CardTypeDatabase Designs(params CardType[] designs)
+    {
+        var db = Add<CardTypeDatabase>();
+        db.SetAuthoredRecords(designs);
+        db.Initialize();
+        return db;
+    }
+
+    public PlayerCardDatabase Cards(params PlayerCard[] cards)
+    {
+        var db = Add<PlayerCardDatabase>();
+        db.SetAuthoredRecords(cards);
+        db.Initialize();
+        return db;
+    }
+
+    public static Player Player(int id, string name = "", Stats? stats = null, params Position[] positions) => new()
+    {
+        PlayerId = id,
+        AssetName = name.Length > 0 ? name : $"player_{id}",
+        LastName = name,
+        Stats = stats ?? new Stats(),
+        Positions = [.. positions],
+    };
+
+    public void Dispose()
+    {
+        Brovanta.Engine.Platform.Log.RemoveSink(Log);
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using Brovanta.Game.Core.Content;
+
+namespace Brovanta.Game.Tests.Core;
+
+/// <summary>Built-in records held in memory: one record per path, folders as lists.</summary>
+internal sealed class FixtureResources : IBuiltInResources
+{
+    private readonly Dictionary<string, object> _byPath = [];
+    private readonly Dictionary<string, List<object>> _byFolder = [];
+
+    public int LoadCount { get; private set; }
+
+    public FixtureResources With(string path, object record)
+    {
+        _byPath[path] = record;
+        return this;
+    }
+
+    public FixtureResources WithFolder(string folder, params object[] records)
+    {
+        _byFolder[folder] = [.. records];
+        return this;
+    }
+
+    public T? Load<T>(string path)
+        where T : class
+    {
+        LoadCount++;
+        return _byPath.TryGetValue(path, out var record) ? record as T : null;
+    }
+
+    public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class => _byFolder.TryGetValue(folder, out var records) ? [.. records.OfType<T>()] : [];
+}
