@@ -1,0 +1,36 @@
+using Brovanta.Game.Core.Content;
+
+namespace Brovanta.Game.Club;
+
+/// <summary>Preview copies of a club player; the club player itself is never changed to show one.</summary>
+public static class CardPreviewService
+{
+    /// <summary>The player as a trainer's effects would leave it; none without a trainer.</summary>
+    public static ClubPlayer? GetPreviewPlayer(ClubPlayer? player, Trainer? trainer)
+    {
+        if (player is null || trainer is null)
+        {
+            return null;
+        }
+
+        var preview = player.CloneForPreview(includeTraining: true, includeProgression: true);
+        foreach (var effect in trainer.TrainingEffects ?? [])
+        {
+            if (effect is not null)
+            {
+                TrainerEffectApplication.Apply(effect, preview);
+            }
+        }
+
+        return preview;
+    }
+
+    public static ClubPlayer? GetCloneWithoutTrainingUpgrades(ClubPlayer? player) =>
+        player?.CloneForPreview(includeTraining: false, includeProgression: true);
+
+    public static ClubPlayer? GetTrainingOnlyBaseline(ClubPlayer? player) =>
+        player?.CloneForPreview(includeTraining: true, includeProgression: false);
+
+    public static ClubPlayer? GetBaseBaseline(ClubPlayer? player) =>
+        player?.CloneForPreview(includeTraining: false, includeProgression: false);
+}

@@ -1,0 +1,277 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Progression;
+
+namespace Brovanta.Game.Core;
+
+/// <summary>
+/// The one root of the user's runtime state: club, wallet, held packs, objective progress, current
+/// division and claimed collections. Filled at start-up from the save or by club creation; the
+/// save system copies it out and back. Line-up slot events are copied into the club's team while
+/// the sync flag is on.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    private MyClub _myClub = new() { Team = new Team() };
+    private Balance _balance = new();
+    private IMatchTicketRegenSystem? _matchTicketRegenSystem;
+
+    /// <summary>Unopened packs held: pack id to count, in the order first added.</summary>
+    public OrderedDictionary<string, int>? PacksSavedInClub;
+
+    private List<ObjectiveProgress>? _objectivesProgress = [];
+    private int _currentDivision;
+    private List<int>? _collectionsCompleted;
+    private bool _syncPlayerSlotChangesToClubTeam = true;
+    private bool _subscribedToSlots;
+
+    public static GameManager? Instance => SingleInstance<GameManager>.Instance;
+
+    public MyClub Club => _myClub;
+    public Balance Balance => _balance;
+    public List<ObjectiveProgress>? ObjectiveProgresses => _objectivesProgress;
+    public List<int>? CompletedCollections => _collectionsCompleted;
+    public int CurrentDivision => _currentDivision;
+    public bool SyncPlayerSlotChangesToClubTeam => _syncPlayerSlotChangesToClubTeam;
+    public IMatchTicketRegenSystem? MatchTicketRegenSystem => _matchTicketRegenSystem;
+
+    public long NextMatchTicketRegenTicks => _matchTicketRegenSystem?.NextMatchTicketRegenTicks ?? 0;
+
+    /// <summary>Scene data: the club and wallet objects the scene holds, the regeneration component and the starting division.</summary>
+    public void Configure(MyClub club, Balance balance, IMatchTicketRegenSystem? matchTicketRegenSystem = null, int currentDivision = 0)
+    {
+        ArgumentNullException.ThrowIfNull(club);
+        ArgumentNullException.ThrowIfNull(balance);
+        _myClub = club;
+        _balance = balance;
+        _matchTicketRegenSystem = matchTicketRegenSystem ?? _matchTicketRegenSystem;
+        _currentDivision = currentDivision;
+    }
+
+    /// <summary>The index one up (a lower index is a higher division); not bounded.</summary>
+    public int PromoteDivision() => --_currentDivision;
+
+    public int RelegateDivision() => ++_currentDivision;
+
+    public void SetCurrentDivision(int division) => _currentDivision = division;
+
+    public void InitializeMatchTicketRegen()
+    {
+        if (RegenOrWarn() is { } regen)
+        {
+            regen.Initialize();
+        }
+    }
+
+    public void SetNextMatchTicketRegenTicks(long ticks)
+    {
+        if (RegenOrWarn() is { } regen)
+        {
+            regen.NextMatchTicketRegenTicks = ticks;
+        }
+    }
+
+    public void NotifyMatchTicketSpent()
+    {
+        if (RegenOrWarn() is { } regen)
+        {
+            regen.NotifyMatchTicketSpent();
+        }
+    }
+
+    public DateTime? GetNextMatchTicketRegenUtc() => _matchTicketRegenSystem?.GetNextMatchTicketRegenUtc();
+
+    /// <summary>Through the regeneration component when there is one, else straight into the wallet.</summary>
+    public void AddMatchTickets(int amount)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (_matchTicketRegenSystem is not null)
+        {
+            _matchTicketRegenSystem.AddMatchTickets(amount);
+        }
+        else
+        {
+            _balance.AddMatchTickets(amount);
+        }
+    }
+
+    /// <summary>The record of an objective id (ordinal), appended when missing; the registry is not consulted and nothing is saved.</summary>
+    public ObjectiveProgress GetOrCreateObjectiveProgress(string objectiveId)
+    {
+        objectiveId ??= "";
+        _objectivesProgress ??= [];
+        foreach (var record in _objectivesProgress)
+        {
+            if (record is not null && string.Equals(record.ObjectiveId, objectiveId, StringComparison.Ordinal))
+            {
+                return record;
+            }
+        }
+
+        var created = new ObjectiveProgress(objectiveId);
+        _objectivesProgress.Add(created);
+        return created;
+    }
+
+    public ObjectiveProgress GetObjectiveProgress(string objectiveId) => GetOrCreateObjectiveProgress(objectiveId);
+
+    /// <summary>Keeps the given list itself, then saves.</summary>
+    public void SetProgresses(List<ObjectiveProgress>? progresses)
+    {
+        _objectivesProgress = progresses;
+        SaveManager.Instance.Save();
+    }
+
+    public bool IsCollectionCompleted(int id) => _collectionsCompleted?.Contains(id) ?? false;
+
+    /// <summary>Records a claimed collection once; the claim that follows saves.</summary>
+    public void AddCompletedCollection(int id)
+    {
+        _collectionsCompleted ??= [];
+        if (_collectionsCompleted.Contains(id))
+        {
+            return;
+        }
+
+        _collectionsCompleted.Add(id);
+        ForYouContext.InvalidateCache();
+    }
+
+    public void SetCompletedCollections(List<int>? collections) => _collectionsCompleted = collections;
+
+    /// <summary>Adds to a held pack's count (neither argument is checked), then saves; only <see cref="RemovePack"/> drops entries.</summary>
+    public void AddPack(int amount, string packId)
+    {
+        PacksSavedInClub ??= [];
+        packId ??= "";
+        PacksSavedInClub.TryGetValue(packId, out var held);
+        PacksSavedInClub[packId] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
+        SaveManager.Instance.Save();
+    }
+
+    public void RemovePack(string packId)
+    {
+        if (PacksSavedInClub is null || packId is null || !PacksSavedInClub.TryGetValue(packId, out var held))
+        {
+            Log.Warning("GameManager: Attempted to remove packId " + packId + " which is not in PacksSavedInClub");
+            return;
+        }
+
+        if ((long)held - 1 <= 0)
+        {
+            PacksSavedInClub.Remove(packId);
+        }
+        else
+        {
+            PacksSavedInClub[packId] = held - 1;
+        }
+
+        SaveManager.Instance.Save();
+    }
+
+    /// <summary>The squad screen turns this off while it edits a temporary team.</summary>
+    public void SetPlayerSlotTeamSyncEnabled(bool enabled) => _syncPlayerSlotChangesToClubTeam = enabled;
+
+    /// <summary>Developer aid: one club player of every registered card, each add saving.</summary>
+    public void DebugAddAllPlayersToClub()
+    {
+        foreach (var card in Registries.PlayerCardDatabase.Instance?.GetAllCards() ?? [])
+        {
+            _myClub.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
+        }
+    }
+
+    /// <summary>Developer aid: one of every built-in trainer record into the stock; not saved.</summary>
+    public void DebugAddAllTrainersToClub()
+    {
+        foreach (var trainer in BuiltInResources.LoadAll<Trainer>(Trainer.ResourceFolder))
+        {
+            if (trainer is not null)
+            {
+                _myClub.AddTrainerToClub(trainer.Id, 1);
+            }
+        }
+    }
+
+    /// <summary>Developer aid: 50,000 experience to every club player that has a level path.</summary>
+    public void DebugGiveAllPlayers50kExp()
+    {
+        var given = 0;
+        foreach (var player in _myClub.PlayersInClub)
+        {
+            if (player.Progression is not null)
+            {
+                player.AddExp(50000);
+                given++;
+            }
+        }
+
+        Log.Info($"GameManager: Gave 50,000 EXP to {given} players");
+    }
+
+    protected override void Awake()
+    {
+        if (!SingleInstance<GameManager>.Register(this))
+        {
+            return;
+        }
+
+        _matchTicketRegenSystem ??= Owner.Components.OfType<IMatchTicketRegenSystem>().FirstOrDefault();
+        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
+        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
+        _subscribedToSlots = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        SingleInstance<GameManager>.Unregister(this);
+
+        // A destroyed root must not keep copying slot changes into a club nobody reads.
+        if (_subscribedToSlots)
+        {
+            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
+            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
+            _subscribedToSlots = false;
+        }
+    }
+
+    private void HandlePlayerAddedToSlot(int slotIndex, ClubPlayer? player)
+    {
+        if (player is null || !_syncPlayerSlotChangesToClubTeam)
+        {
+            return;
+        }
+
+        _myClub.Team?.AddPlayerToTeam(slotIndex, player.ResolvedPlayerCard?.UniqueId ?? player.UniqueId);
+        player.AddStatus(PlayerStatus.InTeam);
+    }
+
+    private void HandlePlayerRemovedFromSlot(int slotIndex, ClubPlayer? player)
+    {
+        if (player is null || !_syncPlayerSlotChangesToClubTeam)
+        {
+            return;
+        }
+
+        _myClub.Team?.RemovePlayerAtIndex(slotIndex);
+        player.RemoveStatus(PlayerStatus.InTeam);
+    }
+
+    private IMatchTicketRegenSystem? RegenOrWarn()
+    {
+        if (_matchTicketRegenSystem is null)
+        {
+            Log.Warning("GameManager: MatchTicketRegenSystem is missing.");
+        }
+
+        return _matchTicketRegenSystem;
+    }
+}

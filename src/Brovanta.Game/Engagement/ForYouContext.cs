@@ -1,0 +1,65 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core;
+
+namespace Brovanta.Game.Engagement;
+
+/// <summary>
+/// A snapshot of game state for the home suggestions and badges. One shared snapshot is handed
+/// out per minute of the game clock; changes the suggestions count call <see cref="InvalidateCache"/>.
+/// </summary>
+public sealed class ForYouContext
+{
+    public const int CacheMinuteGranularity = 1;
+
+    private static ForYouContext? _cachedContext;
+    private static int _cacheVersion;
+    private static int _cachedVersion = -1;
+    private static long _cachedMinuteBucket = -1;
+
+    static ForYouContext()
+    {
+        StaticResets.Register(ResetCache);
+    }
+
+    private ForYouContext(DateTime nowUtc) => NowUtc = nowUtc;
+
+    /// <summary>The game clock at build time, moved on at every cache hit.</summary>
+    public DateTime NowUtc { get; private set; }
+
+    internal static int CacheVersion => _cacheVersion;
+
+    /// <summary>The shared snapshot, never none.</summary>
+    public static ForYouContext Build(bool forceRefresh)
+    {
+        var bucket = GetCurrentMinuteBucket();
+        if (!forceRefresh && _cachedContext is not null && _cacheVersion == _cachedVersion && bucket == _cachedMinuteBucket)
+        {
+            _cachedContext.NowUtc = TimeService.UtcNowOrSystem;
+            return _cachedContext;
+        }
+
+        _cachedContext = new ForYouContext(TimeService.UtcNowOrSystem);
+        _cachedMinuteBucket = bucket;
+        _cachedVersion = _cacheVersion;
+        return _cachedContext;
+    }
+
+    /// <summary>Drops the shared snapshot so the next <see cref="Build"/> makes a new one.</summary>
+    public static void InvalidateCache()
+    {
+        _cachedContext = null;
+        _cacheVersion = unchecked(_cacheVersion + 1);
+        _cachedVersion = -1;
+        _cachedMinuteBucket = -1;
+    }
+
+    private static long GetCurrentMinuteBucket() => TimeService.UtcNowOrSystem.Ticks / (TimeSpan.TicksPerMinute * CacheMinuteGranularity);
+
+    private static void ResetCache()
+    {
+        _cachedContext = null;
+        _cacheVersion = 0;
+        _cachedVersion = -1;
+        _cachedMinuteBucket = -1;
+    }
+}

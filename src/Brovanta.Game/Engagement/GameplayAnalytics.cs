@@ -1,0 +1,110 @@
+using System.Globalization;
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Engagement;
+
+/// <summary>
+/// Senders of the gameplay analytics events. Missing inputs end a sender silently; a failure while
+/// building or sending is logged and never reaches the game.
+/// </summary>
+public static class GameplayAnalytics
+{
+    public static void LogShowdownTeamRegistered(Team? team)
+    {
+        if (team is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var players = team.PlayersInTeam;
+            Send(
+                "showdown_team_registered",
+                AnalyticsParameter.Integer("formation_id", team.FormationId),
+                AnalyticsParameter.Integer("team_rating", team.Rating),
+                AnalyticsParameter.Integer("players_used_count", players.Count),
+                AnalyticsParameter.String("players_used_ids", BuildPlayerIdsCsv(players)));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log showdown registration. {e.Message}");
+        }
+    }
+
+    /// <summary>Sent before the player leaves the club and the coins are paid.</summary>
+    public static void LogPlayerReleased(ClubPlayer? clubPlayer, int coinsReceived)
+    {
+        var card = clubPlayer?.ResolvedPlayerCard;
+        if (clubPlayer is null || card is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Send(
+                "player_released",
+                AnalyticsParameter.Integer("player_card_unique_id", card.UniqueId),
+                AnalyticsParameter.Integer("player_id", card.PlayerId),
+                AnalyticsParameter.String("player_name", card.GetPlayer()?.FullName ?? ""),
+                AnalyticsParameter.Integer("coins_received", coinsReceived),
+                AnalyticsParameter.Integer("player_rating", clubPlayer.TotalRating));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log player release. {e.Message}");
+        }
+    }
+
+    public static void LogTrainingStarted(Trainer? trainer, ClubPlayer? clubPlayer)
+    {
+        var card = clubPlayer?.ResolvedPlayerCard;
+        if (trainer is null || clubPlayer is null || card is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Send(
+                "training_started",
+                AnalyticsParameter.Integer("trainer_id", trainer.Id),
+                AnalyticsParameter.String("trainer_name", trainer.Name ?? ""),
+                AnalyticsParameter.Integer("player_card_unique_id", card.UniqueId),
+                AnalyticsParameter.Integer("player_id", card.PlayerId),
+                AnalyticsParameter.String("player_name", card.GetPlayer()?.FullName ?? ""),
+                AnalyticsParameter.Integer("player_rating", clubPlayer.TotalRating));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log training start. {e.Message}");
+        }
+    }
+
+    private static void Send(string eventName, params AnalyticsParameter[] parameters) => PlatformServices.Analytics.LogEvent(eventName, parameters);
+
+    /// <summary>The ids in decimal joined with "," and no spaces; empty for none.</summary>
+    internal static string BuildPlayerIdsCsv(IReadOnlyList<int>? playerIds) =>
+        playerIds is null || playerIds.Count == 0 ? "" : string.Join(",", playerIds.Select(id => id.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The full name of an owned player, else of the registered card's player, else empty.</summary>
+    internal static string ResolvePlayerName(int uniquePlayerId)
+    {
+        if (uniquePlayerId <= 0)
+        {
+            return "";
+        }
+
+        if (GameManager.Instance?.Club?.Player(uniquePlayerId)?.ResolvedPlayerCard?.GetPlayer() is { } owned)
+        {
+            return owned.FullName;
+        }
+
+        return PlayerCardDatabase.Instance?.GetByUniqueId(uniquePlayerId)?.GetPlayer()?.FullName ?? "";
+    }
+}

@@ -1,0 +1,222 @@
+using Brovanta.Engine.Loop;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Time;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Progression;
+
+/// <summary>
+/// A goal the user completes for a reward. The user's progress lives in an
+/// <see cref="ObjectiveProgress"/> record of the game-state root; status is computed from it. Each
+/// kind overrides its title and the event hooks it counts; the hooks do nothing here.
+/// </summary>
+public class Objective : ContentAsset
+{
+    public string Id = "";
+    public int Target;
+    public Category? ObjectiveCategory;
+
+    /// <summary>The window in which the objective is live; none means never live.</summary>
+    public Availability? Availability;
+
+    [SaveField] private bool _resetsDailyAtUtcMidnight;
+
+    // One shared action, so equal objective toasts merge into one counted toast.
+    private static readonly Action OpenObjectivesScreen = () => NavigationSeam.Open(NavigationSeam.Objectives);
+
+    public bool ResetsDailyAtUtcMidnight
+    {
+        get => _resetsDailyAtUtcMidnight;
+        set => _resetsDailyAtUtcMidnight = value;
+    }
+
+    /// <summary>Live now by its window (through the campaign resolver when there is one), on system UTC.</summary>
+    public bool IsAvailableNow
+    {
+        get
+        {
+            if (Availability is null)
+            {
+                return false;
+            }
+
+            var resolver = CampaignAvailability.Resolver;
+            return resolver is not null
+                ? resolver.ResolveAvailabilityNow(CampaignEntryType.Objective, Availability, 0, Id)
+                : Availability.GetAvailability(out _, out _);
+        }
+    }
+
+    public virtual string GetTitle() => "Objective " + Id;
+
+    public virtual int GetObjectiveProgressValue() => EnsureObjectiveProgressIsCurrent()?.Progress ?? 0;
+
+    public virtual ObjectiveStatus CheckObjectiveProgress()
+    {
+        var record = EnsureObjectiveProgressIsCurrent();
+        if (record is null)
+        {
+            return ObjectiveStatus.Open;
+        }
+
+        if (record.IsClaimed)
+        {
+            return ObjectiveStatus.Claimed;
+        }
+
+        return record.Progress >= Target ? ObjectiveStatus.Completed : ObjectiveStatus.Open;
+    }
+
+    /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
+    public virtual void ShowCompleteNotification(string textToShow)
+    {
+        var banner = ToastBannerSeam.Banner;
+        if (!IsAvailableNow || banner is null)
+        {
+            return;
+        }
+
+        var record = EnsureObjectiveProgressIsCurrent();
+        if (record is null || record.IsClaimed || record.HasShownCompletionNotification || record.Progress < Target)
+        {
+            return;
+        }
+
+        var text = string.IsNullOrEmpty(textToShow) ? "Objective " + GetTitle() + " completed. Claim your rewards now!" : textToShow;
+        record.MarkCompletionNotificationShown();
+        SaveManager.Instance.Save();
+        banner.Show(text, OpenObjectivesScreen);
+    }
+
+    public virtual int GetTarget() => Target;
+
+    /// <summary>Counts toward the target while live and unclaimed, and saves.</summary>
+    public virtual void UpdateProgress(int amount)
+    {
+        if (amount == 0 || !IsAvailableNow)
+        {
+            return;
+        }
+
+        var record = EnsureObjectiveProgressIsCurrent();
+        if (record is null || record.IsClaimed)
+        {
+            return;
+        }
+
+        record.UpdateProgress(amount);
+        SaveManager.Instance.Save();
+    }
+
+    public virtual void OnPackOpened(string packId)
+    {
+    }
+
+    public virtual void OnPlayerLevelled(int playerId)
+    {
+    }
+
+    public virtual void OnPlayerReleased(int playerId)
+    {
+    }
+
+    public virtual void OnShowdownMatchPlayed()
+    {
+    }
+
+    public virtual void OnPlayerRatingReached(int playerId, int rating)
+    {
+    }
+
+    public virtual void OnShowdownTeamRegistered()
+    {
+    }
+
+    public virtual void OnMatchPlayed(Match? match)
+    {
+    }
+
+    public virtual void OnTrainingStarted(int trainerId, int playerId)
+    {
+    }
+
+    public virtual void OnTrainingCompleted(int trainerId, int playerId)
+    {
+    }
+
+    public virtual void OnPlayerAdded(int playerId)
+    {
+    }
+
+    public virtual void OnPlayerSold(int playerId)
+    {
+    }
+
+    public virtual void OnPlayerLevelUp(int playerId, int newLevel)
+    {
+    }
+
+    public virtual void OnSeasonCompleted(SeasonResult result)
+    {
+    }
+
+    public virtual void OnPositionAdded(int playerId)
+    {
+    }
+
+    public virtual void OnCardTypeChanged(int playerId, string newCardTypeId)
+    {
+    }
+
+    public virtual void OnCollectionCompleted(int collectionId)
+    {
+    }
+
+    public virtual void OnClubNameChanged(string previousClubName, string newClubName)
+    {
+    }
+
+    /// <summary>The user's record of this objective, created when missing; a daily one starts a new cycle at 00:00 UTC.</summary>
+    public ObjectiveProgress? EnsureObjectiveProgressIsCurrent()
+    {
+        var root = GameManager.Instance;
+        if (root is null)
+        {
+            return null;
+        }
+
+        var record = root.GetObjectiveProgress(Id);
+        if (_resetsDailyAtUtcMidnight)
+        {
+            var cycleStart = GetCurrentDailyCycleStartUtc();
+
+            // Any difference resets, so a clock set back to an earlier day starts a new cycle too.
+            if (record.GetDailyResetCycleStartUtc() != cycleStart)
+            {
+                record.ResetForDailyCycle(cycleStart);
+                SaveManager.Instance.Save();
+            }
+        }
+
+        return record;
+    }
+
+    /// <summary>For a daily objective the next 00:00 UTC; otherwise false with the smallest instant.</summary>
+    public bool TryGetNextResetUtc(out DateTime nextResetUtc)
+    {
+        if (!_resetsDailyAtUtcMidnight)
+        {
+            nextResetUtc = DateTime.MinValue;
+            return false;
+        }
+
+        nextResetUtc = GetCurrentDailyCycleStartUtc().AddDays(1);
+        return true;
+    }
+
+    /// <summary>Today's 00:00 on system UTC (the game clock does not move daily resets).</summary>
+    public DateTime GetCurrentDailyCycleStartUtc() => DateTime.SpecifyKind(SystemClock.Current.UtcNow.Date, DateTimeKind.Utc);
+}

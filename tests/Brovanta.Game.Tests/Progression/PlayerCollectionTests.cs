@@ -1,0 +1,172 @@
+using Brovanta.Game.Club;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Progression;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Tests.Club;
+
+namespace Brovanta.Game.Tests.Progression;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class PlayerCollectionTests : IDisposable
+{
+    private readonly ClubScene _scene = new();
+    private readonly List<(string Text, string? Opened, object? Data)> _toasts = [];
+
+    public PlayerCollectionTests()
+    {
+        string? opened = null;
+        object? data = null;
+        NavigationSeam.GoToScreen = (key, d) => (opened, data) = (key, d);
+        ToastBannerSeam.Banner = new Banner(text =>
+        {
+            opened = null;
+            data = null;
+            return () => _toasts.Add((text, opened, data));
+        });
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void Narrow_slots_are_served_first_and_each_card_fills_one_slot()
+    {
+        _scene.Own(1, 60);
+        _scene.Own(2, 85);
+        var collection = new PlayerCollection
+        {
+            PlayersInCollection = [Any(), new PlayerCollectionEntry { UseMinimumRating = true, MinimumRating = 80 }, Any()],
+        };
+
+        var matched = collection.GetMatchedPlayers();
+
+        Assert.Equal([1, 2, -1], matched.Select(p => p?.UniqueId ?? -1));
+        Assert.Equal(2, collection.CheckProgress());
+        Assert.False(collection.CheckIfComplete());
+        Assert.Equal([0, 1, 2], collection.GetDisplaySlotsSortedByFilledState().Select(s => s.OriginalIndex));
+        _scene.Own(3, 50);
+        Assert.True(collection.CheckIfComplete());
+    }
+
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    public void Empty_collections_are_complete_unless_a_custom_target_asks_for_more(bool custom, int target, bool complete)
+    {
+        var collection = new PlayerCollection { UseCustomTarget = custom, Target = target };
+        Assert.Equal(complete, collection.CheckIfComplete());
+    }
+
+    [Fact]
+    public void Completing_two_named_card_collections_gives_one_counted_toast_that_opens_the_book()
+    {
+        var card = _scene.AddCard(5);
+        AddNamed(1, "One", 5);
+        AddNamed(2, "Two", 5);
+        _scene.Collections.AddOrUpdateFromLiveContent(new PlayerCollection { CollectionId = 3, CollectionName = "Filter", PlayersInCollection = [Any()] });
+
+        _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
+
+        var toast = Assert.Single(_toasts);
+        Assert.Equal("2 collections completed! Claim your rewards now!", toast.Text);
+        Assert.Equal(NavigationSeam.CollectionBookBrowse, toast.Opened);
+    }
+
+    [Fact]
+    public void Completing_one_collection_names_it_and_opens_its_page()
+    {
+        var card = _scene.AddCard(5);
+        var one = AddNamed(1, "Legends", 5);
+
+        _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
+
+        Assert.Equal([("Legends completed! Claim your reward now!", NavigationSeam.CollectionBookPage, (object?)one)], _toasts);
+    }
+
+    [Fact]
+    public void A_collection_completed_only_through_a_filter_slot_is_not_announced()
+    {
+        var card = _scene.AddCard(5);
+        _scene.Collections.AddOrUpdateFromLiveContent(new PlayerCollection { CollectionId = 3, PlayersInCollection = [Any()] });
+
+        _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
+
+        Assert.Empty(_toasts);
+    }
+
+    [Fact]
+    public void Duplicate_collection_ids_keep_the_first()
+    {
+        _scene.Collections.Owner.Destroy();
+        var registry = new Brovanta.Engine.Scenes.SceneObject("Collections").AddComponent<PlayerCollectionDatabase>();
+        registry.SetAuthoredRecords([new PlayerCollection { CollectionId = 4, AssetName = "A" }, new PlayerCollection { CollectionId = 4, AssetName = "B" }]);
+
+        registry.Initialize();
+
+        Assert.Equal("A", registry.GetById(4)!.AssetName);
+        Assert.Contains("PlayerCollectionDatabase: Duplicate CollectionId 4 on collection B. Skipping.", _scene.Warnings);
+    }
+
+    [Theory]
+    [InlineData(PlayerCollectionPositionRequirement.Defender, new[] { Position.Striker, Position.Centerback }, true)]
+    [InlineData(PlayerCollectionPositionRequirement.Midfielder, new[] { Position.Striker, Position.LeftWinger }, false)]
+    [InlineData(PlayerCollectionPositionRequirement.Attacker, new[] { Position.RightWinger }, true)]
+    [InlineData(PlayerCollectionPositionRequirement.Goalkeeper, new[] { Position.Goalkeeper }, true)]
+    [InlineData(PlayerCollectionPositionRequirement.Any, new[] { Position.Goalkeeper }, true)]
+    public void Position_groups_decide_a_slot(PlayerCollectionPositionRequirement requirement, Position[] positions, bool matches)
+    {
+        var player = new ClubPlayer(_scene.AddCard(1, positions: positions));
+        var entry = new PlayerCollectionEntry { UsePosition = true, PositionRequirement = requirement };
+
+        Assert.Equal(matches, entry.Matches(player));
+    }
+
+    [Fact]
+    public void Slot_texts_join_their_filters()
+    {
+        _scene.AddCard(5, 70);
+        Assert.Equal("First5 Last5 (70)", new PlayerCollectionEntry { UseSpecificPlayerId = true, SpecificPlayerId = 5 }.GetDisplayText());
+        Assert.Equal("Player with id 8", new PlayerCollectionEntry { UseSpecificPlayerId = true, SpecificPlayerId = 8 }.GetDisplayText());
+        Assert.Equal("Any player", Any().GetDisplayText());
+        Assert.Equal(
+            "South American Defender Base 80+",
+            new PlayerCollectionEntry
+            {
+                UseRegion = true,
+                Region = Region.SouthAmerica,
+                UsePosition = true,
+                PositionRequirement = PlayerCollectionPositionRequirement.Defender,
+                UseCardType = true,
+                CardTypeId = ClubScene.BaseType,
+                UseMinimumRating = true,
+                MinimumRating = 80,
+            }.GetDisplayText());
+        Assert.Equal("Unknown card type", new PlayerCollectionEntry { UseCardType = true, CardTypeId = " " }.GetDisplayText());
+    }
+
+    private static PlayerCollectionEntry Any() => new();
+
+    private PlayerCollection AddNamed(int id, string name, int cardId)
+    {
+        var collection = new PlayerCollection
+        {
+            CollectionId = id,
+            CollectionName = name,
+            PlayersInCollection = [new PlayerCollectionEntry { UseSpecificPlayerId = true, SpecificPlayerId = cardId }],
+        };
+        _scene.Collections.AddOrUpdateFromLiveContent(collection);
+        return collection;
+    }
+
+    // Each toast taps itself at once so the test sees where it leads.
+    private sealed class Banner(Func<string, Action> record) : IInGameNotification
+    {
+        public void Show(string text, Action? onClick, float? visibleSeconds = null)
+        {
+            var done = record(text);
+            onClick?.Invoke();
+            done();
+        }
+    }
+}
