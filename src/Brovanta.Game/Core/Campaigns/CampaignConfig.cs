@@ -1,3 +1,4 @@
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Loop;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
@@ -11,18 +12,18 @@ namespace Brovanta.Game.Core.Campaigns;
 /// </summary>
 public sealed class CampaignConfig : ContentAsset
 {
-    [Brovanta.Engine.Content.SaveField] private string _id = "";
-    [Brovanta.Engine.Content.SaveField] private bool _enabled = true;
-    [Brovanta.Engine.Content.SaveField] private Availability? _availability = new();
-    [Brovanta.Engine.Content.SaveField] private int _priority;
-    [Brovanta.Engine.Content.SaveField] private string _title = "";
+    [SaveField] private string _id = "";
+    [SaveField] private bool _enabled = true;
+    [SaveField] private Availability? _availability = new();
+    [SaveField] private int _priority;
+    [SaveField] private string _title = "";
 
     // A built-in picture key for local campaigns, a remote asset key for delivered ones; "" for none.
-    [Brovanta.Engine.Content.SaveField] private string _sprite = "";
-    [Brovanta.Engine.Content.SaveField] private List<CampaignEntry?> _entries = [];
+    [SaveField] private string _sprite = "";
+    [SaveField] private List<CampaignEntry?> _entries = [];
 
     // Set only by content; the store reads it with the featured player offer.
-    [Brovanta.Engine.Content.SaveField] private bool _overrideFeaturedPlayer = false;
+    [SaveField] private bool _overrideFeaturedPlayer = false;
 
     public CampaignConfig()
     {

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Content;
 
 namespace Brovanta.Game.Core.Campaigns;
@@ -6,12 +7,12 @@ namespace Brovanta.Game.Core.Campaigns;
 public sealed class CampaignEntry
 {
     // Fully qualified: the game's own stand-in attribute of the same name is not read by the record codec.
-    [Brovanta.Engine.Content.SaveField] private CampaignEntryType _entryType;
-    [Brovanta.Engine.Content.SaveField] private int _playerCardUniqueId;
-    [Brovanta.Engine.Content.SaveField] private string _packId = "";
-    [Brovanta.Engine.Content.SaveField] private int _trainerId;
-    [Brovanta.Engine.Content.SaveField] private int _collectionId;
-    [Brovanta.Engine.Content.SaveField] private string _objectiveId = "";
+    [SaveField] private CampaignEntryType _entryType;
+    [SaveField] private int _playerCardUniqueId;
+    [SaveField] private string _packId = "";
+    [SaveField] private int _trainerId;
+    [SaveField] private int _collectionId;
+    [SaveField] private string _objectiveId = "";
 
     public CampaignEntry()
     {

@@ -82,7 +82,7 @@ public sealed class CampaignContentTests : IDisposable
         Assert.DoesNotContain("CampaignResolver: Ignoring null or invalid campaign during merge.", _scene.Messages(LogLevel.Warning));
     }
 
-    [Theory(Skip = "Availability's private fields are read from records only once the content model marks them with the engine's SaveField attribute.")]
+    [Theory]
     [InlineData("2026-12-25", "live_aurora")]
     [InlineData("2027-03-15", "live_spring_cup")]
     [InlineData("2026-06-01", "local_season_highlights")]
