@@ -15,6 +15,12 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 2 && args[0] == "--preview-card")
+        {
+            File.WriteAllBytes(args[2], Art.Png.Encode(Preview.Card(args[1])));
+            return 0;
+        }
+
         var root = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content");
         var clock = Stopwatch.StartNew();
         var writer = new ContentWriter(root);
