@@ -17,7 +17,8 @@ public static class Program
 
         if (args.Length > 2 && args[0] == "--preview-card")
         {
-            File.WriteAllBytes(args[2], Art.Png.Encode(Preview.Card(args[1])));
+            var card = Preview.Card(args[1]);
+            File.WriteAllBytes(args[2], Art.Png.Encode(args.Length > 3 ? card.Downscale(int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)) : card));
             return 0;
         }
 
