@@ -35,11 +35,11 @@ public static class Preview
     /// <summary>One design's three layers stacked at full size, the way a large card shows them.</summary>
     public static Canvas Card(string designId)
     {
-        var spec = Designs.Get(designId);
-        var card = CardArtPainter.Background(spec.Look, 1);
+        var entry = Designs.Get(designId);
+        var card = CardArtPainter.Background(entry.Look, 1);
         card.DrawOver(PortraitPainter.Paint(PlayerGenerator.PortraitSeed(3), 2).Upscale(2), 128, 200);
-        card.DrawOver(CardArtPainter.Overlay(spec.Look), 0, 0);
-        card.DrawOver(CardArtPainter.Border(spec.Look), 0, 0);
+        card.DrawOver(CardArtPainter.Overlay(entry.Look), 0, 0);
+        card.DrawOver(CardArtPainter.Border(entry.Look), 0, 0);
         return card;
     }
 }
