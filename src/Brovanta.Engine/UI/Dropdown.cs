@@ -113,6 +113,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         _blocker.AddComponent<DropdownBlocker>().Dropdown = this;
 
         _list = new SceneObject("Dropdown List", root);
+        UiSystem.Current?.SetOpenPopup(this);
         var lr = _list.Rect;
         lr.AnchorMin = Vector2.Zero;
         lr.AnchorMax = Vector2.Zero;
@@ -172,6 +173,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void Hide()
     {
+        UiSystem.Current?.ClearOpenPopup(this);
         _list?.Destroy();
         _blocker?.Destroy();
         _list = null;

@@ -8,10 +8,11 @@ namespace Brovanta.Engine.UI;
 
 /// <summary>
 /// The UI's part of the frame. <see cref="Install"/> plugs three stages into the frame loop:
-/// input (the snapshot is routed to the topmost pointer target, keys to the focused field,
-/// Escape to <see cref="BackPressed"/>), layout (the dirty-flag layout pass over the scene, which
-/// also collects the screen canvases) and draw (screen canvases in sort order, letterboxed in the
-/// background colour). One system is current at a time; labels measure through its backend.
+/// input (the snapshot is routed to the topmost pointer target, keys to the focused field, Escape
+/// to an open dropdown list or else to <see cref="BackPressed"/>), layout (the dirty-flag layout
+/// pass over the scene, which also collects the screen canvases) and draw (screen canvases in sort
+/// order, letterboxed in the background colour). One system is current at a time; labels measure
+/// through its backend.
 /// </summary>
 public sealed class UiSystem
 {
@@ -23,6 +24,7 @@ public sealed class UiSystem
     private readonly UiRenderer _renderer;
     private readonly PointerRouter _router;
     private bool _laidOut;
+    private Dropdown? _openPopup;
 
     static UiSystem()
     {
@@ -158,7 +160,15 @@ public sealed class UiSystem
 
         if (!escapeTaken && Input.WasPressed(Key.Escape))
         {
-            RaiseBack();
+            // An open dropdown list is closed by Escape before any screen goes back.
+            if (_openPopup is { } popup && popup.IsExpanded)
+            {
+                popup.Hide();
+            }
+            else
+            {
+                RaiseBack();
+            }
         }
     }
 
@@ -172,6 +182,16 @@ public sealed class UiSystem
         catch (Exception e)
         {
             Platform.Log.Exception(e, "UiSystem: a back handler failed:");
+        }
+    }
+
+    internal void SetOpenPopup(Dropdown dropdown) => _openPopup = dropdown;
+
+    internal void ClearOpenPopup(Dropdown dropdown)
+    {
+        if (_openPopup == dropdown)
+        {
+            _openPopup = null;
         }
     }
 

@@ -73,6 +73,13 @@ public sealed class WidgetTests : IDisposable
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], changes);
 
+        var backs = 0;
+        _ui.System.BackPressed += () => backs++;
+        _ui.Click(Px(200f, 1050f));
+        _ui.Keys(Brovanta.Engine.Input.Key.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, backs);
+
         dropdown.Interactable = false;
         _ui.Click(Px(200f, 1050f));
         Assert.False(dropdown.IsExpanded);
