@@ -19,7 +19,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= Owner.GetComponent<Graphic>();
+        get => _targetGraphic ??= Owner?.GetComponent<Graphic>();
         set
         {
             if (_targetGraphic is not null && _targetGraphic != value)

@@ -41,6 +41,18 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Widgets_can_be_configured_before_they_join_an_object()
+    {
+        var obj = new SceneObject("Configured", _canvas.Owner);
+        var label = (Label)obj.AddComponent(new Label { Text = "Hi", FontSize = 10f, Wrap = false });
+        obj.AddComponent(new Button { Interactable = false, TargetGraphic = null });
+        var canvas = (Canvas)new SceneObject("Second").AddComponent(new Canvas { ReferenceResolution = new Vector2(100f, 200f) });
+
+        Assert.Equal(10f, label.PreferredWidth, 3);
+        Assert.Equal(new Vector2(100f, 200f), canvas.Rect.Rect.Size);
+    }
+
+    [Fact]
     public void Preferred_size_is_measured_at_once()
     {
         var label = Make("<b>Bold</b> and plain", 100f);
