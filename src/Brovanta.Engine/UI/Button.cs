@@ -8,14 +8,12 @@ namespace Brovanta.Engine.UI;
 /// unless set): normal, pressed while the press lasts, disabled while it or a canvas group above
 /// it is not interactable.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private Graphic? _targetGraphic;
     private bool _pressed;
 
     public UiEvent OnClick { get; } = new();
-
-    public bool Interactable { get; set; } = true;
 
     public Graphic? TargetGraphic
     {
@@ -39,9 +37,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
     public bool IsPressed => _pressed;
-
-    /// <summary>Interactable itself, active and enabled, and under no non-interactable canvas group.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractableInHierarchy(Owner);
 
     /// <summary>Clicks the button as the pointer would; false (and nothing raised) when it is not interactable.</summary>
     public bool Click()

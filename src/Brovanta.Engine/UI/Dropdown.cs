@@ -9,7 +9,7 @@ namespace Brovanta.Engine.UI;
 /// drawn over everything on its canvas behind a blocker that closes it on a click outside;
 /// choosing an item sets the value and raises the value-changed event.
 /// </summary>
-public sealed class Dropdown : Component, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private readonly List<string> _options = [];
     private int _value;
@@ -27,8 +27,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
     }
 
     public UiEvent<int> OnValueChanged { get; } = new();
-
-    public bool Interactable { get; set; } = true;
 
     public bool IsExpanded => _list.IsAlive();
 
@@ -71,8 +69,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
             CaptionLabel.Text = _value >= 0 && _value < _options.Count ? _options[_value] : "";
         }
     }
-
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractableInHierarchy(Owner);
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -13,7 +13,7 @@ namespace Brovanta.Engine.UI;
 /// and move, Ctrl+V pastes, Enter or Escape end the edit. The text label shows the text literally
 /// (rich text off) and the placeholder shows while the text is empty.
 /// </summary>
-public sealed class InputField : Component
+public sealed class InputField : Selectable
 {
     private Label? _textComponent;
     private string _text = "";
@@ -46,8 +46,6 @@ public sealed class InputField : Component
     /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    public bool Interactable { get; set; } = true;
-
     public UiEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when the edit ends (Enter, Escape or focus moving elsewhere).</summary>
@@ -74,8 +72,14 @@ public sealed class InputField : Component
 
     public void SetTextWithoutNotify(string text) => SetText(text, false);
 
-    /// <summary>Takes the keyboard focus.</summary>
-    public void Focus() => UiSystem.Current?.SetFocus(this);
+    /// <summary>Takes the keyboard focus when interactable.</summary>
+    public void Focus()
+    {
+        if (IsInteractable())
+        {
+            UiSystem.Current?.SetFocus(this);
+        }
+    }
 
     internal void OnFocusChanged(bool focused)
     {

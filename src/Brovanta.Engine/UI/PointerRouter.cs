@@ -166,7 +166,7 @@ internal sealed class PointerRouter
         _pressing = true;
 
         var field = hit?.GetComponentInParent<InputField>();
-        _system.SetFocus(field is { Interactable: true } ? field : null);
+        _system.SetFocus(field is not null && field.IsInteractable() ? field : null);
 
         var press = ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d));
         press ??= GetEventHandler<IPointerClickHandler>(hit);

@@ -147,7 +147,7 @@ public sealed class UiSystem
         }
 
         _router.Process(Input);
-        if (FocusedField is { } field && (!field.IsActiveAndEnabled || !field.Interactable))
+        if (FocusedField is { } field && !field.IsInteractable())
         {
             SetFocus(null);
         }
