@@ -154,6 +154,26 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Long_text_scrolls_so_the_caret_stays_in_the_field()
+    {
+        var (field, _, _) = MakeField();
+        field.TextComponent!.FontSize = 40f;
+        _ui.Step();
+        field.Focus();
+
+        // 40 characters of 20 units in a 600-unit field.
+        _ui.Type(new string('x', 40));
+        _ui.Step();
+        Assert.Equal(800f - 600f + field.CaretWidth, field.TextComponent.HorizontalOffset, 2);
+        var caret = field.TextComponent.Owner.Find("Caret")!.Rect.WorldBounds;
+        Assert.InRange(caret.XMax, 0f, 600.01f);
+
+        _ui.Keys(Key.Home);
+        _ui.Step();
+        Assert.Equal(0f, field.TextComponent.HorizontalOffset, 2);
+    }
+
+    [Fact]
     public void Caret_blinks_while_focused()
     {
         var (field, _, _) = MakeField();
