@@ -6,12 +6,13 @@ namespace Brovanta.Engine.UI;
 /// <summary>
 /// A clickable control. Its look is a tint on the target graphic (the graphic on its own object
 /// unless set): normal, pressed while the press lasts, disabled while it or a canvas group above
-/// it is not interactable.
+/// it is not interactable, highlighted while the mouse is over it.
 /// </summary>
-public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private Graphic? _targetGraphic;
     private bool _pressed;
+    private bool _hovered;
 
     public UiEvent OnClick { get; } = new();
 
@@ -31,6 +32,8 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     }
 
     public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
@@ -64,6 +67,18 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        UpdateLook();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        _hovered = false;
+        UpdateLook();
+    }
+
     protected internal override void OnEnable() => UpdateLook();
 
     protected internal override void LateUpdate() => UpdateLook();
@@ -71,6 +86,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     protected internal override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         if (_targetGraphic is not null)
         {
             _targetGraphic.Tint = NormalColor;
@@ -85,6 +101,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
             return;
         }
 
-        graphic.Tint = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        graphic.Tint = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }
