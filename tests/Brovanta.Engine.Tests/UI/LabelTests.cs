@@ -34,6 +34,8 @@ public sealed class LabelTests : IDisposable
     [InlineData("Supercalifragilistic", 80f, new[] { "Supercal", "ifragili", "stic" })]
     [InlineData("a\nb c", 1000f, new[] { "a", "b c" })]
     [InlineData("Ødegård Müller-Łukasz", 80f, new[] { "Ødegård", "Müller-Ł", "ukasz" })]
+    [InlineData("Win <b>1</b><color=#FFD700>000</color> coins", 70f, new[] { "Win", "1000", "coins" })]
+    [InlineData("ab <b>c</b>def", 50f, new[] { "ab", "cdef" })]
     public void Wraps_at_spaces_and_breaks_long_words(string text, float width, string[] lines)
     {
         var label = Make(text, width);
