@@ -133,6 +133,12 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal(6, meshes[1].Vertices.Count);
         Assert.Equal(1, builds);
 
+        panel.CornerRadius = 20f;
+        _ui.Step();
+        var rounded = _ui.Backend.CommandsOf(DrawCommandKind.Mesh).First();
+        Assert.True(rounded.Vertices.Count > 6);
+        Assert.Equal(new RectF(0f, 1030f, 50f, 50f), rounded.Rect);
+
         mesh.SetVerticesDirty();
         gradient.Enabled = false;
         _ui.Step();
