@@ -248,6 +248,19 @@ public sealed class UiSystem
     public bool RenderTree(SceneObject root, RenderTexture target, Color? clear = null) =>
         RenderTree(Backend, _renderer, root, target, clear);
 
+    /// <summary>The window pixel at the centre of a rectangle on a screen canvas, where a scripted pointer would press it; null off canvas.</summary>
+    public Vector2? ScreenPointOf(RectTransform rect)
+    {
+        var canvas = rect.Canvas;
+        if (canvas is null)
+        {
+            return null;
+        }
+
+        canvas.UpdateMapping(Backend.ScreenSize);
+        return canvas.CanvasToPixel(rect.LocalToWorld(rect.Rect.Center));
+    }
+
     /// <summary>The topmost raycast target under a pixel of the window, and its canvas.</summary>
     public SceneObject? Raycast(Vector2 pixel, out Canvas? canvas) => _router.Raycast(pixel, out canvas);
 

@@ -53,7 +53,7 @@ public sealed class UiFactoryTests : IDisposable
         dropdown.AddOptions(["4-4-2", "4-3-3"]);
         _ui.Step();
 
-        _ui.Click(_ui.ToPixel(canvas, new Vector2(540f, 960f)));
+        _ui.Click(_ui.System.ScreenPointOf(field.Rect)!.Value);
         _ui.Type("FC Zürich");
 
         Assert.Equal("FC Zürich", field.Text);
