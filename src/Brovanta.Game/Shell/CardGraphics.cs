@@ -1,5 +1,6 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 
 namespace Brovanta.Game.Shell;
 
@@ -13,10 +14,10 @@ public static class CardGraphics
         StaticResets.Register(() => _backend = null);
     }
 
-    /// <summary>The backend set by the scene; none means textures cannot be made.</summary>
+    /// <summary>The backend set by the scene, else the current UI system's; none means textures cannot be made.</summary>
     public static IRenderBackend? Backend
     {
-        get => _backend;
+        get => _backend ?? UiSystem.Current?.Backend;
         set => _backend = value;
     }
 }
