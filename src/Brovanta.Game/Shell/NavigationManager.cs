@@ -73,6 +73,12 @@ public sealed class NavigationManager : Component
             }
         }
 
+        if (target.IsOverlay)
+        {
+            // Tree order is draw order: an overlay lies over the screen it opens above.
+            target.Owner.SetAsLastSibling();
+        }
+
         target.Owner.SetActive(true);
         _currentScreen = target;
         _currentKey = key;
