@@ -18,6 +18,7 @@ public sealed class NavigationManager : Component
     private ScreenKey? _currentKey;
     private Button? _wiredBackButton;
     private UiSystem? _backSource;
+    private long _navigationSerial;
 
     public static NavigationManager? Instance => SingleInstance<NavigationManager>.Instance;
 
@@ -50,6 +51,7 @@ public sealed class NavigationManager : Component
     public void GoToScreen(ScreenKey key, object? data)
     {
         CancelPendingRenders();
+        var serial = ++_navigationSerial;
         var left = _screenHistory.Open(key);
         var previous = _currentScreen;
         var target = GetScreen(key);
@@ -64,12 +66,16 @@ public sealed class NavigationManager : Component
             return;
         }
 
-        foreach (var screen in _screens)
+        // Opening the current screen again keeps what lies beneath it.
+        if (target != previous)
         {
-            var shown = screen == target || (target.IsOverlay && screen == previous);
-            if (!shown)
+            foreach (var screen in _screens)
             {
-                screen.Owner.SetActive(false);
+                var shown = screen == target || (target.IsOverlay && screen == previous);
+                if (!shown)
+                {
+                    screen.Owner.SetActive(false);
+                }
             }
         }
 
@@ -96,7 +102,11 @@ public sealed class NavigationManager : Component
             }
         }
 
-        SetUpBackButton(target);
+        // A screen that navigated on inside its SetData has had its back button set up by that navigation.
+        if (serial == _navigationSerial)
+        {
+            SetUpBackButton(target);
+        }
     }
 
     public void GoBack()
@@ -147,21 +157,16 @@ public sealed class NavigationManager : Component
         NavigationSeam.GoToScreen = OpenByName;
     }
 
-    protected override void OnEnable()
-    {
-        _backSource = UiSystem.Current;
-        if (_backSource is not null)
-        {
-            _backSource.BackPressed += OnBackPressed;
-        }
-    }
+    protected override void OnEnable() => ListenForBack();
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopListeningForBack();
+
+    protected override void Update()
     {
-        if (_backSource is not null)
+        // The UI system may be installed or replaced after the navigator wakes.
+        if (_backSource != UiSystem.Current)
         {
-            _backSource.BackPressed -= OnBackPressed;
-            _backSource = null;
+            ListenForBack();
         }
     }
 
@@ -179,6 +184,25 @@ public sealed class NavigationManager : Component
         if (NavigationSeam.GoToScreen == OpenByName)
         {
             NavigationSeam.GoToScreen = null;
+        }
+    }
+
+    private void ListenForBack()
+    {
+        StopListeningForBack();
+        _backSource = UiSystem.Current;
+        if (_backSource is not null)
+        {
+            _backSource.BackPressed += OnBackPressed;
+        }
+    }
+
+    private void StopListeningForBack()
+    {
+        if (_backSource is not null)
+        {
+            _backSource.BackPressed -= OnBackPressed;
+            _backSource = null;
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class NavigationManagerTests : IDisposable
     [InlineData("Home Club Squad:m Home", "Home", "Home", "Home:none Club:none Squad:m Home:none")]
     [InlineData("Home Squad:m PopupModal:q", "Home,Squad,PopupModal", "PopupModal,Squad", "Home:none Squad:m PopupModal:q")]
     [InlineData("Home Squad:m PopupModal:q <", "Home,Squad", "Squad", "Home:none Squad:m PopupModal:q")]
+    [InlineData("Home Squad PopupModal:a PopupModal:b", "Home,Squad,PopupModal", "PopupModal,Squad", "Home:none Squad:none PopupModal:a PopupModal:b")]
     [InlineData("Home Squad OddsModal PopupModal", "Home,Squad,OddsModal,PopupModal", "PopupModal,OddsModal", "Home:none Squad:none OddsModal:none PopupModal:none")]
     [InlineData("Home Squad OddsModal PopupModal <", "Home,Squad,OddsModal", "OddsModal", "Home:none Squad:none OddsModal:none PopupModal:none")]
     public void Histories_shown_screens_and_set_data_on_every_opening(string steps, string history, string active, string setData)
@@ -131,6 +132,38 @@ public sealed class NavigationManagerTests : IDisposable
         _scene.Ui.RaiseBack();
         _scene.Host.StepFrame();
         Assert.Equal("Home", _scene.History);
+    }
+
+    [Fact]
+    public void A_screen_that_navigates_inside_its_set_data_keeps_the_back_button_of_where_it_went()
+    {
+        _scene.Screen(ScreenKey.Home, canGoBack: false);
+        var redirect = _scene.Screen(ScreenKey.Training);
+        var navigator = _scene.Navigate();
+        redirect.OnSetData = () => navigator.GoToScreen(ScreenKey.Home);
+
+        navigator.GoToScreen(ScreenKey.Training);
+
+        Assert.Equal(ScreenKey.Home, navigator.CurrentScreen);
+        Assert.False(_scene.SharedBack.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_works_with_a_ui_system_installed_after_the_navigator()
+    {
+        _scene.Ui.Uninstall();
+        _scene.Screen(ScreenKey.Home);
+        _scene.Screen(ScreenKey.Club);
+        var navigator = _scene.Navigate();
+        navigator.GoToScreen(ScreenKey.Home);
+        navigator.GoToScreen(ScreenKey.Club);
+        _scene.Ui.Install();
+        _scene.Host.StepFrame();
+
+        _scene.Ui.RaiseBack();
+        _scene.Host.StepFrame();
+
+        Assert.Equal(ScreenKey.Home, navigator.CurrentScreen);
     }
 
     [Fact]

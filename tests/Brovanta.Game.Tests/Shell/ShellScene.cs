@@ -88,6 +88,8 @@ public sealed class TestScreen : ScreenBase, ISettable
     /// <summary>When set, the screen decides its back button inside SetData.</summary>
     public bool? CanGoBackOnSetData { get; set; }
 
+    public Action? OnSetData { get; set; }
+
     public void SetData(object? data)
     {
         Log.Add($"{ScreenKey}:{data ?? "none"}");
@@ -95,6 +97,10 @@ public sealed class TestScreen : ScreenBase, ISettable
         {
             CanGoBack = canGoBack;
         }
+
+        var then = OnSetData;
+        OnSetData = null;
+        then?.Invoke();
     }
 }
 
