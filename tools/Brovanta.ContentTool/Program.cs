@@ -1,55 +1,40 @@
-using Brovanta.ContentTool.Art;
-using Brovanta.ContentTool.Data;
+using System.Diagnostics;
+using Brovanta.ContentTool.Output;
 
 namespace Brovanta.ContentTool;
 
+/// <summary>Regenerates content/ from code: `dotnet run --project tools/Brovanta.ContentTool [-- output-folder]`.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 1 && args[0] == "--sheet-flags")
+        if (args.Length > 1 && args[0] == "--preview")
         {
-            var sheet = new Canvas(FlagPainter.Width * 8, FlagPainter.Height * 7);
-            for (var i = 0; i < Countries.All.Count; i++)
-            {
-                sheet.DrawOver(FlagPainter.Paint(Countries.All[i].Flag), i % 8 * FlagPainter.Width, i / 8 * FlagPainter.Height);
-            }
-
-            File.WriteAllBytes(args[1], Png.Encode(sheet));
+            // A contact sheet of generated pictures, for reviewing art changes by eye.
+            File.WriteAllBytes(args[1], Art.Png.Encode(Preview.Sheet(Path.Combine(FindRepoRoot(), "content"))));
             return 0;
         }
 
-        if (args.Length > 1 && args[0] == "--sheet-portraits")
-        {
-            var sheet = new Canvas(PortraitPainter.Size * 6, PortraitPainter.Size * 3);
-            for (var i = 0; i < 18; i++)
-            {
-                sheet.DrawOver(PortraitPainter.Paint(i + 1, i % 6), i % 6 * PortraitPainter.Size, i / 6 * PortraitPainter.Size);
-            }
-
-            File.WriteAllBytes(args[1], Png.Encode(sheet));
-            return 0;
-        }
-
-        if (args.Length > 1 && args[0] == "--sheet-cards")
-        {
-            var sheet = new Canvas(CardArtPainter.Width * 4, CardArtPainter.Height * 2);
-            for (var i = 0; i < Designs.All.Count; i++)
-            {
-                var d = Designs.All[i];
-                var card = new Canvas(CardArtPainter.Width, CardArtPainter.Height);
-                card.DrawOver(CardArtPainter.Background(d.Look, i + 1), 0, 0);
-                card.DrawOver(PortraitPainter.Paint(i + 3, i % 6), 150, 120);
-                card.DrawOver(CardArtPainter.Overlay(d.Look), 0, 0);
-                card.DrawOver(CardArtPainter.Border(d.Look), 0, 0);
-                card.DrawOver(FlagPainter.Paint(Countries.All[i].Flag).Downscale(2), 60, 230);
-                sheet.DrawOver(card, i % 4 * CardArtPainter.Width, i / 4 * CardArtPainter.Height);
-            }
-
-            File.WriteAllBytes(args[1], Png.Encode(sheet.Downscale(2)));
-            return 0;
-        }
-
+        var root = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content");
+        var clock = Stopwatch.StartNew();
+        var writer = new ContentWriter(root);
+        new ContentBuilder(writer).Build();
+        writer.Text("README.md", ContentReadme.Text);
+        writer.Finish();
+        Console.WriteLine($"Wrote {writer.FileCount} files, {writer.TotalBytes / 1024} KiB, to {root} in {clock.Elapsed.TotalSeconds:F1} s.");
         return 0;
+    }
+
+    private static string FindRepoRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Brovanta.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Run from inside the repository or pass the output folder.");
     }
 }

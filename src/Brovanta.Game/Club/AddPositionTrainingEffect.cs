@@ -1,4 +1,4 @@
-using Brovanta.Game.Core;
+using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club;

@@ -1,4 +1,4 @@
-using Brovanta.Game.Core;
+using Brovanta.Engine.Content;
 
 namespace Brovanta.Game.Club;
 

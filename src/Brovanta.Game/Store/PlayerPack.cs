@@ -1,6 +1,6 @@
 using System.Globalization;
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;

@@ -4,7 +4,7 @@ using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Tests.Core;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class AvailabilityTests
 {
     private static readonly DateTime Min = DateTime.MinValue;

@@ -3,7 +3,7 @@ using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Tests.Core;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class PlayerAndCardTests : IDisposable
 {
     // Pace-heavy stats: rated 90 with pace weights, 30 with defending weights, 50 elsewhere (the fallback).

@@ -7,7 +7,7 @@ using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Tests.Core;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class PlayerPackTests : IDisposable
 {
     private readonly ContentScene _scene = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));

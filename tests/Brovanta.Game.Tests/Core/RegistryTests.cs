@@ -4,7 +4,7 @@ using Brovanta.Game.Core.Registries;
 
 namespace Brovanta.Game.Tests.Core;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class RegistryTests : IDisposable
 {
     private readonly ContentScene _scene = new();

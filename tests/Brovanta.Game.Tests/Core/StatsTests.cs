@@ -5,7 +5,7 @@ using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Tests.Core;
 
-[Collection(ContentStaticsCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class StatsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

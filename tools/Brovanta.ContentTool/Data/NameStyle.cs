@@ -16,7 +16,7 @@ public sealed class NameStyle(string key, string firstNames, string roots, strin
     public string Surname(Random random)
     {
         var root = Roots[random.Next(Roots.Length)];
-        var ending = Endings[random.Next(Endings.Length)];
+        var ending = Endings.Length == 0 ? "" : Endings[random.Next(Endings.Length)];
         return SurnamePrefix + Join(root, ending);
     }
 

@@ -22,7 +22,9 @@ public sealed class ContentWriter
     public long TotalBytes { get; private set; }
     public int FileCount => _written.Count;
 
-    public void Json(string key, object record) => Text(key + ".json", ContentJson.Serialize(record));
+    public void Json(string key, object record) => Text(key + ".json", Pretty.Record(record));
+
+    public void Json(string key, System.Text.Json.Nodes.JsonNode node) => Text(key + ".json", Pretty.Node(node));
 
     public void Png(string key, Canvas canvas) => Bytes(key + ".png", Art.Png.Encode(canvas));
 

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Core.Content;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;

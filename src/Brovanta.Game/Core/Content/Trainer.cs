@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Engine.Content;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Time;

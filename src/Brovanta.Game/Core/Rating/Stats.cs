@@ -1,3 +1,5 @@
+using Brovanta.Engine.Content;
+
 namespace Brovanta.Game.Core.Rating;
 
 /// <summary>Eight stats, each kept in 0..99 by every operation that changes one.</summary>

@@ -10,6 +10,9 @@ public sealed class DivisionDatabase : Component
 
     public static DivisionDatabase? Instance => SingleInstance<DivisionDatabase>.Instance;
 
+    /// <summary>The divisions by level, in the order they were set.</summary>
+    public IReadOnlyDictionary<int, Division> Divisions => _divisions;
+
     /// <summary>A later registry removes only itself; its object stays.</summary>
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Loop;
 
 namespace Brovanta.Game.Core.Time;

@@ -1,3 +1,5 @@
+using Brovanta.Engine.Content;
+
 namespace Brovanta.Game.Core.Time;
 
 /// <summary>An authored UTC date and time of minute precision; an invalid combination reads as the minimum instant.</summary>

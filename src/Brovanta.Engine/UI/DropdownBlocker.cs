@@ -1,0 +1,11 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>The full-canvas catcher behind an open dropdown list: a click on it closes the list.</summary>
+internal sealed class DropdownBlocker : Component, IPointerClickHandler
+{
+    public Dropdown? Dropdown { get; set; }
+
+    public void OnPointerClick(PointerEventData eventData) => Dropdown?.Hide();
+}

@@ -1,0 +1,13 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>One entry of an open dropdown list.</summary>
+internal sealed class DropdownItem : Component, IPointerClickHandler
+{
+    public Dropdown? Dropdown { get; set; }
+
+    public int Index { get; set; }
+
+    public void OnPointerClick(PointerEventData eventData) => Dropdown?.Choose(Index);
+}

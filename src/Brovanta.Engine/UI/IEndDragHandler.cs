@@ -1,0 +1,7 @@
+namespace Brovanta.Engine.UI;
+
+/// <summary>Receives the event when the drag ended; events bubble to the first object up the tree with a handler.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Brovanta.Engine.UI;
+
+/// <summary>Receives the event when a press landed on it that may become a drag; events bubble to the first object up the tree with a handler.</summary>
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

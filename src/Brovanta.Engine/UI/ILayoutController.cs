@@ -1,0 +1,9 @@
+namespace Brovanta.Engine.UI;
+
+/// <summary>A component that sets rectangles during the layout rebuild, parents before children.</summary>
+public interface ILayoutController
+{
+    void SetLayoutHorizontal();
+
+    void SetLayoutVertical();
+}

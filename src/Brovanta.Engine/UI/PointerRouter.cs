@@ -1,0 +1,293 @@
+using System.Numerics;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>
+/// Routes the primary pointer: press, release, click, drag start, drag, drop and wheel, each to
+/// the first object up the tree from the hit that handles it. A drag that starts on a press
+/// target which cannot drag (a button in a scroll view) goes to the dragging parent, and the
+/// press is released without a click.
+/// </summary>
+internal sealed class PointerRouter
+{
+    private readonly UiSystem _system;
+    private readonly PointerEventData _scroll = new();
+    private SceneObject? _hit;
+    private bool _pressing;
+
+    public PointerRouter(UiSystem system)
+    {
+        _system = system;
+    }
+
+    public PointerEventData Data { get; } = new();
+
+    public void Process(InputSnapshot input)
+    {
+        var pixel = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            Press(pixel);
+        }
+
+        if (_pressing)
+        {
+            Move(pixel);
+        }
+
+        if (input.PointerReleased && _pressing)
+        {
+            Release(pixel);
+        }
+        else if (_pressing && !input.PointerDown && !input.PointerPressed)
+        {
+            // The release was missed (focus loss); end the press cleanly.
+            Release(pixel);
+        }
+
+        if (input.WheelDelta != 0f)
+        {
+            Scroll(pixel, input.WheelDelta);
+        }
+    }
+
+    public SceneObject? Raycast(Vector2 pixel, out Canvas? hitCanvas)
+    {
+        var canvases = _system.ScreenCanvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.PixelRect.Contains(pixel))
+            {
+                continue;
+            }
+
+            _hit = null;
+            Walk(canvas.Owner, canvas.PixelToCanvas(pixel));
+            if (_hit is not null)
+            {
+                hitCanvas = canvas;
+                var hit = _hit;
+                _hit = null;
+                return hit;
+            }
+        }
+
+        hitCanvas = null;
+        return null;
+    }
+
+    /// <summary>The first object from this one upwards with an active handler of the type.</summary>
+    public static SceneObject? GetEventHandler<T>(SceneObject? obj)
+        where T : class
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (HasHandler<T>(o))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs the handler on every active component of the object that implements it; false when none does.</summary>
+    public static bool Execute<T>(SceneObject? obj, PointerEventData data, Action<T, PointerEventData> call)
+        where T : class
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return false;
+        }
+
+        var handled = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                handled = true;
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{components[i].GetType().Name}: handling {typeof(T).Name} on '{obj.Name}' failed:");
+                }
+            }
+        }
+
+        return handled;
+    }
+
+    /// <summary>Bubbles the event to the first object up the tree that handles it; returns that object.</summary>
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? obj, PointerEventData data, Action<T, PointerEventData> call)
+        where T : class
+    {
+        var target = GetEventHandler<T>(obj);
+        Execute(target, data, call);
+        return target;
+    }
+
+    private static bool HasHandler<T>(SceneObject o)
+        where T : class
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && components[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Press(Vector2 pixel)
+    {
+        var hit = Raycast(pixel, out var canvas);
+        var data = Data;
+        data.ResetUsed();
+        data.Canvas = canvas ?? TopCanvas();
+        data.ScreenPosition = pixel;
+        data.Position = data.Canvas?.PixelToCanvas(pixel) ?? pixel;
+        data.PressPosition = data.Position;
+        data.Delta = Vector2.Zero;
+        data.ScrollDelta = Vector2.Zero;
+        data.PointerEnter = hit;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        _pressing = true;
+
+        var field = hit?.GetComponentInParent<InputField>();
+        _system.SetFocus(field is { Interactable: true } ? field : null);
+
+        var press = ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d));
+        press ??= GetEventHandler<IPointerClickHandler>(hit);
+        data.PointerPress = press;
+        data.PointerDrag = GetEventHandler<IDragHandler>(hit);
+        Execute<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
+    }
+
+    private void Move(Vector2 pixel)
+    {
+        var data = Data;
+        var position = data.Canvas?.PixelToCanvas(pixel) ?? pixel;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        data.ScreenPosition = pixel;
+        if (data.PointerDrag is not null && !data.Dragging && Vector2.Distance(position, data.PressPosition) >= _system.DragThreshold)
+        {
+            Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            data.Dragging = true;
+            if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
+            {
+                Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+            }
+        }
+
+        if (data.Dragging && data.Delta != Vector2.Zero)
+        {
+            Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+        }
+    }
+
+    private void Release(Vector2 pixel)
+    {
+        var data = Data;
+        var hit = Raycast(pixel, out _);
+        data.PointerEnter = hit;
+        var press = data.PointerPress;
+        Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
+        if (press is not null && data.EligibleForClick && GetEventHandler<IPointerClickHandler>(hit) == press)
+        {
+            Execute<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+        }
+
+        if (data.Dragging && data.PointerDrag is not null)
+        {
+            ExecuteHierarchy<IDropHandler>(hit, data, static (h, d) => h.OnDrop(d));
+            Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        }
+
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        _pressing = false;
+    }
+
+    private void Scroll(Vector2 pixel, float wheel)
+    {
+        var hit = Raycast(pixel, out var canvas);
+        if (hit is null)
+        {
+            return;
+        }
+
+        _scroll.ResetUsed();
+        _scroll.Canvas = canvas;
+        _scroll.ScreenPosition = pixel;
+        _scroll.Position = canvas?.PixelToCanvas(pixel) ?? pixel;
+        _scroll.ScrollDelta = new Vector2(0f, wheel);
+        _scroll.PointerEnter = hit;
+        ExecuteHierarchy<IScrollHandler>(hit, _scroll, static (h, d) => h.OnScroll(d));
+    }
+
+    private Canvas? TopCanvas()
+    {
+        var canvases = _system.ScreenCanvases;
+        return canvases.Count > 0 ? canvases[^1] : null;
+    }
+
+    /// <summary>Later hits win, so the last graphic hit in tree order is the topmost.</summary>
+    private void Walk(SceneObject obj, Vector2 point)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c is CanvasGroup { BlocksRaycasts: false })
+            {
+                return;
+            }
+
+            if (c is RectMask && !obj.Rect.ContainsWorldPoint(point))
+            {
+                return;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(obj.Rect.WorldToLocal(point)))
+            {
+                _hit = obj;
+                break;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i], point);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brovanta.Engine.UI;
+
+public enum RectEdge
+{
+    Left = 0,
+    Right = 1,
+    Top = 2,
+    Bottom = 3,
+}

@@ -1,0 +1,8 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>Clips the drawing and the pointer hits of its object and everything below it to its rectangle.</summary>
+public sealed class RectMask : Component
+{
+}

@@ -1,0 +1,10 @@
+namespace Brovanta.Engine.UI;
+
+public enum ScrollMovement
+{
+    /// <summary>The content can move anywhere.</summary>
+    Unrestricted = 0,
+
+    /// <summary>The content never leaves the viewport's edges.</summary>
+    Clamped = 1,
+}

@@ -1,0 +1,8 @@
+namespace Brovanta.Engine.UI;
+
+public enum TextSpanKind
+{
+    Text = 0,
+    Sprite = 1,
+    LineBreak = 2,
+}

@@ -1,0 +1,26 @@
+using Brovanta.Engine.Content;
+using Brovanta.Game.Club;
+using Brovanta.Game.Store;
+
+namespace Brovanta.Game.Core.Content;
+
+/// <summary>The closed tables of the polymorphic kinds that content records hold; tags are the kinds' names.</summary>
+public static class ContentKinds
+{
+    public static void RegisterAll()
+    {
+        JsonKinds.Register(new KindTable<ITrainerEffect>()
+            .Register<AddExpTrainerEffect>(nameof(AddExpTrainerEffect))
+            .Register<AddPositionTrainingEffect>(nameof(AddPositionTrainingEffect))
+            .Register<ChangeCardTypeTrainerEffect>(nameof(ChangeCardTypeTrainerEffect))
+            .Register<StatBoostTrainingEffect>(nameof(StatBoostTrainingEffect)));
+        JsonKinds.Register(new KindTable<ITrainerRequirement>()
+            .Register<CardTypeRequirement>(nameof(CardTypeRequirement))
+            .Register<GamesPlayedRequirement>(nameof(GamesPlayedRequirement))
+            .Register<PositionRequirement>(nameof(PositionRequirement))
+            .Register<RatingRequirement>(nameof(RatingRequirement)));
+        JsonKinds.Register(new KindTable<Pack>()
+            .Register<Pack>(nameof(Pack))
+            .Register<PlayerPack>(nameof(PlayerPack)));
+    }
+}

@@ -1,0 +1,26 @@
+namespace Brovanta.Game.Core.Content;
+
+/// <summary>Where the authored records live under the content folder (keys without ".json").</summary>
+public static class ContentPaths
+{
+    public const string Players = "Players";
+    public const string PlayerCards = "PlayerCards";
+
+    /// <summary>One card design per file: "Cards/" + its id.</summary>
+    public const string CardTypes = "Cards";
+
+    /// <summary>One trainer per file.</summary>
+    public const string Trainers = "Trainers";
+
+    /// <summary>One nationality per file.</summary>
+    public const string Nationalities = "Nationalities";
+    public const string Packs = "Packs";
+    public const string Divisions = "Divisions";
+    public const string Formations = "Formations";
+    public const string Categories = "Categories";
+    public const string ClubColorOptions = "ClubColorOptions";
+    public const string Textures = "Textures";
+    public const string GameSettings = "Scene/GameSettings";
+    public const string StartingGameState = "Scene/StartingGameState";
+    public const string Portraits = "Portraits";
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Engine.Tests.UI;
+
+[Collection(SceneCollection.Name)]
+public sealed class DrawPassTests : IDisposable
+{
+    private readonly UiTestHost _ui = new(540, 1200);
+
+    public void Dispose() => _ui.Dispose();
+
+    private static Label Text(SceneObject parent, string text)
+    {
+        var label = UiBuild.Box(parent, text, 0f, 0f, 400f, 100f).AddComponent<Label>();
+        label.Text = text;
+        return label;
+    }
+
+    [Fact]
+    public void Canvases_draw_in_sort_order_children_after_parents_skipping_hidden_parts()
+    {
+        var overlay = _ui.CreateCanvas("Overlay", sortOrder: 5);
+        var main = _ui.CreateCanvas("Main");
+        Text(overlay.Owner, "over");
+        var a = Text(main.Owner, "a");
+        Text(a.Owner, "a.child");
+        Text(main.Owner, "b");
+        Text(main.Owner, "hidden").Owner.SetActive(false);
+        Text(main.Owner, "disabled").Enabled = false;
+        var faded = UiBuild.Box(main.Owner, "Faded", 0f, 0f, 10f, 10f);
+        faded.AddComponent<CanvasGroup>().Alpha = 0f;
+        Text(faded, "invisible");
+
+        _ui.Step();
+
+        Assert.Equal(["Clear", "Text:a", "Text:a.child", "Text:b", "Text:over"], _ui.Drawn);
+    }
+
+    [Fact]
+    public void The_portrait_canvas_is_letterboxed_and_scaled_into_the_window()
+    {
+        // 540 x 1200 is taller than 9:16: scale 0.5, bars of 120 pixels above and below.
+        var canvas = _ui.CreateCanvas();
+        canvas.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        UiBuild.Panel(canvas.Owner, "Corner", 0f, 0f, 100f, 100f).CornerRadius = 20f;
+
+        _ui.Step();
+
+        var cmds = _ui.Backend.Commands;
+        Assert.Equal(_ui.System.BackgroundColor, cmds[0].Color);
+        Assert.Equal(new RectF(0f, 120f, 540f, 960f), cmds[1].Rect);
+        Assert.Equal(new RectF(0f, 1030f, 50f, 50f), cmds[2].Rect);
+        Assert.Equal(10f, cmds[2].CornerRadius);
+        Assert.Equal(new RectF(0f, 120f, 540f, 960f), cmds[2].Clip);
+    }
+
+    [Fact]
+    public void Nested_group_alphas_multiply_and_scroll_viewports_clip_their_content()
+    {
+        var canvas = _ui.CreateCanvas();
+        var outer = UiBuild.Box(canvas.Owner, "Outer", 0f, 0f, 1080f, 1920f);
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var view = UiBuild.Box(outer, "View", 100f, 100f, 400f, 400f);
+        view.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        view.AddComponent<ScrollView>().Viewport = view.Rect;
+        var image = UiBuild.Panel(view, "Item", 0f, 0f, 1000f, 50f);
+        image.Color = new Color(1f, 1f, 1f, 0.8f);
+        UiBuild.Panel(canvas.Owner, "After", 0f, 0f, 10f, 10f);
+
+        _ui.Step();
+
+        var rects = _ui.Backend.CommandsOf(DrawCommandKind.Rect).ToList();
+        Assert.Equal(0.2f, rects[0].Color.A, 4);
+        Assert.Equal(new RectF(50f, 830f, 200f, 200f), rects[0].Clip);
+        Assert.Equal(new RectF(0f, 120f, 540f, 960f), rects[1].Clip);
+        Assert.Equal(1f, rects[1].Color.A);
+    }
+
+    [Fact]
+    public void Sprites_draw_as_nine_patches_and_fills_crop_the_image()
+    {
+        var canvas = _ui.CreateCanvas();
+        var texture = _ui.Backend.CreateTexture(30, 30, new byte[30 * 30 * 4], "panel");
+        var sliced = UiBuild.Panel(canvas.Owner, "Sliced", 0f, 0f, 300f, 200f);
+        sliced.Sprite = new Sprite(texture, new RectF(0f, 0f, 30f, 30f), "panel", new Vector4(10f, 10f, 10f, 10f));
+        sliced.Type = ImageType.Sliced;
+        var bar = UiBuild.Panel(canvas.Owner, "Bar", 0f, 400f, 400f, 40f);
+        bar.Sprite = new Sprite(texture, "bar");
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.25f;
+
+        _ui.Step();
+
+        var textures = _ui.Backend.CommandsOf(DrawCommandKind.Texture).ToList();
+        Assert.Equal(10, textures.Count);
+        Assert.Equal(new RectF(10f, 10f, 10f, 10f), textures[4].Source);
+        Assert.Equal(new RectF(5f, 5f, 140f, 90f), Shift(textures[4].Rect));
+        Assert.Equal(new RectF(0f, 0f, 7.5f, 30f), textures[9].Source);
+        Assert.Equal(50f, textures[9].Rect.Width, 3);
+
+        static RectF Shift(RectF r) => r with { Y = 1080f - r.YMax };
+    }
+
+    [Fact]
+    public void Gradient_and_mesh_graphics_draw_coloured_triangles()
+    {
+        var canvas = _ui.CreateCanvas();
+        var panel = UiBuild.Panel(canvas.Owner, "Panel", 0f, 0f, 100f, 100f);
+        var gradient = panel.Owner.AddComponent<VerticalGradient>();
+        gradient.Top = new Color(1f, 0f, 0f);
+        gradient.Bottom = new Color(0f, 0f, 1f);
+        var mesh = UiBuild.Box(canvas.Owner, "Mesh", 0f, 0f, 100f, 100f).AddComponent<MeshGraphic>();
+        var builds = 0;
+        mesh.Builder = m =>
+        {
+            builds++;
+            m.AddRect(new RectF(0f, 0f, 10f, 10f), Color.White);
+        };
+
+        _ui.Step(3);
+        var meshes = _ui.Backend.CommandsOf(DrawCommandKind.Mesh).ToList();
+        Assert.Equal(2, meshes.Count);
+        Assert.Equal(new Color(1f, 0f, 0f), meshes[0].Vertices[0].Color);
+        Assert.Equal(new Color(0f, 0f, 1f), meshes[0].Vertices[2].Color);
+        Assert.Equal(6, meshes[1].Vertices.Count);
+        Assert.Equal(1, builds);
+
+        mesh.SetVerticesDirty();
+        gradient.Enabled = false;
+        _ui.Step();
+        Assert.Equal(2, builds);
+        Assert.Single(_ui.Backend.CommandsOf(DrawCommandKind.Mesh));
+    }
+
+    [Fact]
+    public void Off_screen_camera_renders_its_canvas_once_into_the_render_texture()
+    {
+        var rig = new SceneObject("Rig");
+        var camera = rig.AddComponent<OffscreenCamera>();
+        var cardA = new SceneObject("Card A", rig).AddComponent<Canvas>();
+        cardA.RenderMode = CanvasRenderMode.Offscreen;
+        cardA.ReferenceResolution = new Vector2(512f, 768f);
+        Text(cardA.Owner, "Card A");
+        var cardB = new SceneObject("Card B", rig).AddComponent<Canvas>();
+        cardB.RenderMode = CanvasRenderMode.Offscreen;
+        cardB.Owner.SetActive(false);
+        Text(cardB.Owner, "Card B");
+        var screen = _ui.CreateCanvas();
+        Text(screen.Owner, "screen");
+        var target = _ui.Backend.CreateRenderTexture(256, 384, name: "CardRT");
+        camera.Target = target;
+        camera.ClearColor = Color.Clear;
+        _ui.Step();
+        Assert.DoesNotContain("Text:Card A", _ui.Drawn);
+
+        Assert.True(camera.Render());
+
+        var drawn = _ui.Backend.Commands.SkipWhile(c => c.Kind != DrawCommandKind.BeginTarget).ToList();
+        Assert.Equal([DrawCommandKind.BeginTarget, DrawCommandKind.Clear, DrawCommandKind.Text, DrawCommandKind.EndTarget], drawn.Select(c => c.Kind));
+        Assert.Equal(target, drawn[2].Target);
+        Assert.Equal("Card A", drawn[2].Text);
+        Assert.Equal(new Vector2(0f, 384f - 50f), drawn[2].Rect.Min);
+        Assert.Equal(18f, drawn[2].FontSize);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Text.Json.Nodes;
+using Brovanta.ContentTool.Art;
+using Brovanta.ContentTool.Data;
+using Brovanta.ContentTool.Output;
+using Brovanta.Engine.Rendering;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Store;
+
+namespace Brovanta.ContentTool;
+
+/// <summary>Makes every authored record and picture from code and one fixed seed.</summary>
+public sealed class ContentBuilder(ContentWriter writer)
+{
+    public const int Seed = 20260601;
+
+    public void Build()
+    {
+        ContentKinds.RegisterAll();
+        var table = WeightTable.Build();
+        BuiltInResources.Current = new ToolResources(table);
+        var random = new Random(Seed);
+
+        writer.Json(GameConfig.ResourceName, table);
+
+        var generated = new PlayerGenerator(random, table).Generate();
+        var players = generated.Select(g => g.Player).ToList();
+        writer.Json(ContentPaths.Players, new ContentList<Player> { Records = [.. players] });
+        WritePortraits(generated);
+
+        var cards = new CardGenerator(new Random(Seeds.Mix(Seed, 2))).Generate(players);
+        writer.Json(ContentPaths.PlayerCards, new ContentList<PlayerCard> { Records = [.. cards] });
+
+        WriteDesigns();
+        WriteNationalities();
+        WriteTrainers();
+        WritePacks();
+
+        var specialIds = cards.Where(c => c.CardTypeId == Designs.Legend).Select(c => c.UniqueId).ToList();
+        writer.Json(ContentPaths.Divisions, DivisionCatalog.Build(specialIds));
+        writer.Json(ContentPaths.Formations, new ContentList<FormationSO> { Records = [.. MiscCatalog.Formations()] });
+        WriteCategories();
+        writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
+        WriteIcons();
+        WriteSceneValues(players, cards);
+    }
+
+    private void WritePortraits(List<(Player Player, int SkinTone)> players)
+    {
+        // Painted in parallel, written in order: the files do not depend on the scheduling.
+        var pictures = new byte[players.Count][];
+        Parallel.For(0, players.Count, i =>
+        {
+            var (player, tone) = players[i];
+            pictures[i] = Png.Encode(PortraitPainter.Paint(PlayerGenerator.PortraitSeed(player.BasePortraitId), tone));
+        });
+        for (var i = 0; i < players.Count; i++)
+        {
+            writer.Bytes($"{ContentPaths.Portraits}/{players[i].Player.BasePortraitId}.png", pictures[i]);
+        }
+    }
+
+    private void WriteDesigns()
+    {
+        var layers = new byte[Designs.All.Count * 3][];
+        Parallel.For(0, layers.Length, i =>
+        {
+            var spec = Designs.All[i / 3];
+            var canvas = (i % 3) switch
+            {
+                0 => CardArtPainter.Background(spec.Look, Seeds.Mix(i / 3, 5)),
+                1 => CardArtPainter.Border(spec.Look),
+                _ => CardArtPainter.Overlay(spec.Look),
+            };
+            layers[i] = Png.Encode(canvas);
+        });
+
+        for (var d = 0; d < Designs.All.Count; d++)
+        {
+            var spec = Designs.All[d];
+            var art = $"{ContentPaths.CardTypes}/Art/{spec.Id}";
+            writer.Bytes($"{art}/background.png", layers[d * 3]);
+            writer.Bytes($"{art}/border.png", layers[(d * 3) + 1]);
+            writer.Bytes($"{art}/overlay.png", layers[(d * 3) + 2]);
+            var design = new CardType
+            {
+                AssetName = spec.Id,
+                CardId = spec.Id,
+                CardName = spec.Name,
+                Description = spec.Description,
+                LocalSprites = new LocalSprites { BackgroundSprite = $"{art}/background", BorderSprite = $"{art}/border", OverlaySprite = $"{art}/overlay" },
+                RemoteSprites = new RemoteSprites(),
+                RatingTextColor = Hex(spec.RatingText),
+                PlayerNameTextColor = Hex(spec.NameText),
+                StatsTextColor = Hex(spec.StatsText),
+                BasePackWeight = spec.BasePackWeight,
+                MaxLevel = spec.MaxLevel,
+                ExpPerLevel = spec.ExpPerLevel,
+                RandomProgressionPerInstance = spec.RandomProgression,
+                ProgressionEXPCurveFactor = spec.CurveFactor,
+                PostMatchCardEffect = new PostMatchCardEffect(true, spec.AwayExp, spec.MinMatchExp, spec.MaxMatchExp),
+                RatingCapCardEffect = new RatingCapCardEffect { RatingCap = 99 },
+            };
+            writer.Json($"{ContentPaths.CardTypes}/{spec.Id}", design);
+        }
+    }
+
+    private void WriteNationalities()
+    {
+        foreach (var country in Countries.All)
+        {
+            var flag = $"{ContentPaths.Nationalities}/Flags/{country.Code}";
+            writer.Png(flag, FlagPainter.Paint(country.Flag));
+            var stem = $"{country.Id:D2}_{country.Code}";
+            writer.Json($"{ContentPaths.Nationalities}/{stem}", new Nationality
+            {
+                AssetName = stem,
+                NationalityId = country.Id,
+                NationalityName = country.Name,
+                Demonym = country.Demonym,
+                Flag = flag,
+                Region = country.Region,
+            });
+        }
+    }
+
+    private void WriteTrainers()
+    {
+        foreach (var trainer in TrainerCatalog.Build())
+        {
+            writer.Json($"{ContentPaths.Trainers}/{TrainerCatalog.FileName(trainer)}", trainer);
+        }
+    }
+
+    private void WritePacks()
+    {
+        var specs = PackCatalog.Build();
+        foreach (var spec in specs)
+        {
+            writer.Png(spec.Pack.PackArt, IconPainter.Pack(spec.Colors[0], spec.Colors[1], spec.Colors[2], spec.Emblem));
+            spec.Pack.AssetName = spec.Pack.PackId;
+        }
+
+        writer.Json(ContentPaths.Packs, new ContentList<Pack> { Records = [.. specs.Select(s => (Pack)s.Pack)] });
+    }
+
+    private void WriteCategories()
+    {
+        var categories = MiscCatalog.Categories();
+        for (var i = 0; i < categories.Count; i++)
+        {
+            writer.Png(categories[i].Icon, IconPainter.Trainer(i + 1));
+        }
+
+        writer.Json(ContentPaths.Categories, new ContentList<Category> { Records = [.. categories] });
+    }
+
+    private void WriteIcons()
+    {
+        writer.Png("Icons/coin", IconPainter.Coin());
+        writer.Png("Icons/gem", IconPainter.Gem());
+        writer.Png("Icons/match_ticket", IconPainter.Ticket());
+        writer.Png("Icons/club_exp", IconPainter.ClubExp());
+        writer.Png("Icons/season_pass_exp", IconPainter.SeasonPassExp());
+        var trainerSprites = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var key = $"{ContentPaths.Trainers}/Icons/trainer_{i}";
+            writer.Png(key, IconPainter.Trainer(i));
+            trainerSprites.Add(key);
+        }
+
+        writer.Json(ContentPaths.Textures, new TextureSet
+        {
+            CoinSprite = "Icons/coin",
+            GemSprite = "Icons/gem",
+            MatchTicketSprite = "Icons/match_ticket",
+            ClubExpSprite = "Icons/club_exp",
+            SeasonPassExpSprite = "Icons/season_pass_exp",
+            TrainerSprites = trainerSprites,
+        });
+    }
+
+    private void WriteSceneValues(List<Player> players, List<PlayerCard> cards)
+    {
+        writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
+
+        var baseCards = cards.Where(c => c.UniqueId < CardGenerator.SpecialIdStart).ToDictionary(c => c.PlayerId);
+        var used = new HashSet<int>();
+        int Pick(Position position, int target)
+        {
+            var best = players
+                .Where(p => p.BestPosition == position && !used.Contains(p.PlayerId))
+                .OrderBy(p => Math.Abs(p.Rating - target))
+                .ThenBy(p => p.PlayerId)
+                .First();
+            used.Add(best.PlayerId);
+            return baseCards[best.PlayerId].UniqueId;
+        }
+
+        // A 4-4-2 of the bottom division's level, a few substitutes and three captains to choose from.
+        Position[] lineUp =
+        [
+            Position.Goalkeeper, Position.LeftBack, Position.Centerback, Position.Centerback, Position.RightBack,
+            Position.LeftMidfielder, Position.CentralMidfielder, Position.CentralMidfielder, Position.RightMidfielder,
+            Position.Striker, Position.Striker, Position.Goalkeeper, Position.Centerback, Position.CentralMidfielder, Position.Striker,
+        ];
+        var starting = lineUp.Select((p, i) => Pick(p, 50 + (i % 5))).ToArray();
+        var captains = new[] { Pick(Position.Striker, 68), Pick(Position.CentralMidfielder, 68), Pick(Position.Centerback, 68) };
+        writer.Json(ContentPaths.StartingGameState, new JsonObject
+        {
+            ["_startingPlayers"] = new JsonArray([.. starting.Select(id => (JsonNode)id)]),
+            ["_startingTrainers"] = new JsonArray(1, 1, 2, 4, 8),
+            ["_startingPacks"] = new JsonArray("player_pack_starter", "player_pack60"),
+            ["_startingCoins"] = 5000,
+            ["_startingGems"] = 50,
+            ["_startingMatchTickets"] = 5,
+            ["_startingDivision"] = DivisionCatalog.Levels.Length - 1,
+            ["_startingFormationId"] = 0,
+            ["_selectableCaptains"] = new JsonArray([.. captains.Select(id => (JsonNode)id)]),
+        });
+    }
+
+    private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+}

@@ -1,0 +1,46 @@
+namespace Brovanta.ContentTool;
+
+/// <summary>The content folder's README, written with the content so it never drifts from it.</summary>
+public static class ContentReadme
+{
+    public const string Text = """
+# content/
+
+Built-in authored content. Everything listed in `.generated` is written by
+`dotnet run --project tools/Brovanta.ContentTool` from code and one fixed seed; do not edit those
+files by hand, change the tool and run it again (the output is the same byte for byte on every run).
+`live/` and `remote/` belong to the simulated remote services and are not touched by the tool.
+
+Records are JSON in the stored-record form (field names in declaration order, enums as integers,
+colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a path without
+".json"; pictures are PNG and referenced by key without ".png".
+
+| Key | Holds |
+|---|---|
+| `PositionWeightTable` | the position weight table, one entry per playing position |
+| `Players` | `ContentList<Player>`: every footballer, in id order |
+| `PlayerCards` | `ContentList<PlayerCard>`: base cards (unique id = player id), specials from 1001 |
+| `Cards/<id>` | one `CardType` per design id (the resource "Cards/" + id) |
+| `Cards/Art/<id>/background`, `border`, `overlay` | the design's art layers, 512 x 768 |
+| `Trainers/<NN>_<name>` | one `Trainer` per file (the folder "Trainers/") |
+| `Trainers/Icons/trainer_<n>` | the shared trainer icons |
+| `Nationalities/<NN>_<code>` | one `Nationality` per file (the folder "Nationalities") |
+| `Nationalities/Flags/<code>` | flag pictures, 192 x 128 |
+| `Portraits/<n>` | one portrait per portrait number, 256 x 256 |
+| `Packs` | `ContentList<Pack>` of "$type" `PlayerPack` entries; art under `Packs/Art/<packId>` |
+| `Divisions` | `ContentList<Division>`: the level is the list index, top division first |
+| `Formations` | `ContentList<FormationSO>`: the formation id is the list index |
+| `Categories` | `ContentList<Category>`; icons under `Categories/Icons` |
+| `ClubColorOptions` | `ContentList<ClubColorOption>` |
+| `Textures` | `TextureSet`: keys of the coin, gem, ticket, club and season-pass experience icons and trainer icons |
+| `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
+| `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
+
+Rewards in division lists are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
+(`Amount`), `PackReward` (`Amount`, `PackId`), `PlayerReward` (`PlayerId`, a card's unique id),
+`TrainerReward` (`TrainerId`), `ClubExpReward` and `SeasonPassExpReward` (`ExpAmount`).
+
+Every name is made up: given names of the country's language with surnames composed from a root
+and an ending; nothing names a real footballer, club or brand.
+""";
+}
