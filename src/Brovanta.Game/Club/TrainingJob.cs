@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brovanta.Game.Core;
-using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
 
 namespace Brovanta.Game.Club;
 

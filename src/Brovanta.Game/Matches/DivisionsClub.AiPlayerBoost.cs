@@ -1,5 +1,4 @@
 using Brovanta.Game.Core.Rating;
-using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
 
 namespace Brovanta.Game.Matches;
 

@@ -5,7 +5,6 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
-using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
 
 namespace Brovanta.Game.Matches;
 

@@ -1,4 +1,3 @@
-using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
 
 namespace Brovanta.Game.Matches;
 

@@ -1,6 +1,5 @@
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
-using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
 
 namespace Brovanta.Game.Store;
 
