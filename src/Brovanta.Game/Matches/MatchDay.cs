@@ -1,4 +1,3 @@
-
 namespace Brovanta.Game.Matches;
 
 /// <summary>One matchday of a league season: its number from 1 and its fixtures in schedule order.</summary>

@@ -1,3 +1,4 @@
+using Brovanta.Game.Core;
 
 namespace Brovanta.Game.Matches;
 

@@ -1,4 +1,3 @@
-
 namespace Brovanta.Game.Store;
 
 /// <summary>An offer of a number of packs of one kind; one is opened at once, the rest are held.</summary>

@@ -1,4 +1,3 @@
-
 namespace Brovanta.Game.Store;
 
 /// <summary>
