@@ -120,7 +120,9 @@ public sealed class SaveFileFormatTests : IDisposable
         _scene.Root.AddCompletedCollection(4);
 
         var ai = new DivisionsClub(0, "Rivals", Color.Black, Color.White, 0, 55, false, [1, 2]);
-        ai.AiAdjustTeam();
+        ai.ApplyFictionalTraining(scene.Cards.GetByUniqueId(1)!, Position.Goalkeeper, 55);
+        ai.ApplyFictionalTraining(scene.Cards.GetByUniqueId(2)!, Position.LeftBack, 57);
+        ai.GetTeamRating();
         var mine = new DivisionsClub(100, "Golden Club", Color.White, Color.Black, 0, -1, true, []);
         var match = new Match(1, 0, 100);
         match.SetScore(1, 2);
