@@ -30,19 +30,19 @@ public static class HomeViewBuilder
         var y = 300f;
         home.DivisionsButton = Tile(root, "DivisionsButton", "League", "Play your next matchday", "L", ShellPalette.Accent, Margin, y, WideWidth, 250f, headline: true);
         y += 250f + Gap;
-        home.TeamButton = Tile(root, "TeamButton", "Squad", "Pick your starting eleven", "S", ShellPalette.Good, Margin, y, TileWidth, 210f);
-        home.TrainingButton = Tile(root, "TrainingButton", "Training", "Level up your players", "T", ShellPalette.Warning, Margin + TileWidth + Gap, y, TileWidth, 210f);
-        y += 210f + Gap;
-        home.ClubButton = Tile(root, "ClubButton", "Club", "Every player you own", "C", Color.FromBytes(0x8E, 0x7C, 0xFF), Margin, y, TileWidth, 210f);
-        home.StoreButton = Tile(root, "StoreButton", "Store", "Packs, players, trainers", "$", ShellPalette.Good, Margin + TileWidth + Gap, y, TileWidth, 210f);
-        y += 210f + Gap;
-        home.ObjectivesButton = Tile(root, "ObjectivesButton", "Objectives", "Goals with rewards", "O", ShellPalette.Warning, Margin, y, TileWidth, 210f);
-        home.CollectionsButton = Tile(root, "CollectionsButton", "Collections", "Complete the sets", "K", Color.FromBytes(0xFF, 0x7A, 0xB6), Margin + TileWidth + Gap, y, TileWidth, 210f);
-        y += 210f + Gap;
-        home.DailyShowdownButton = Tile(root, "DailyShowdownButton", "Daily Showdown", "One match, every evening", "D", ShellPalette.Bad, Margin, y, TileWidth, 210f);
-        home.SeasonPassButton = Tile(root, "SeasonPassButton", "Season Pass", "Rewards for playing", "P", ShellPalette.Accent, Margin + TileWidth + Gap, y, TileWidth, 210f);
-        y += 210f + Gap;
-        home.ClubIdentityButton = Tile(root, "ClubIdentityButton", "Club Level", "Your club's road of rewards", "LV", ShellPalette.Warning, Margin, y, WideWidth, 170f);
+        home.TeamButton = Tile(root, "TeamButton", "Squad", "Pick your starting eleven", "S", ShellPalette.Good, Margin, y, TileWidth, 230f);
+        home.TrainingButton = Tile(root, "TrainingButton", "Training", "Level up your players", "T", ShellPalette.Warning, Margin + TileWidth + Gap, y, TileWidth, 230f);
+        y += 230f + Gap;
+        home.ClubButton = Tile(root, "ClubButton", "Club", "Every player you own", "C", Color.FromBytes(0x8E, 0x7C, 0xFF), Margin, y, TileWidth, 230f);
+        home.StoreButton = Tile(root, "StoreButton", "Store", "Packs, players, trainers", "$", ShellPalette.Good, Margin + TileWidth + Gap, y, TileWidth, 230f);
+        y += 230f + Gap;
+        home.ObjectivesButton = Tile(root, "ObjectivesButton", "Objectives", "Goals with rewards", "O", ShellPalette.Warning, Margin, y, TileWidth, 230f);
+        home.CollectionsButton = Tile(root, "CollectionsButton", "Collections", "Complete the sets", "K", Color.FromBytes(0xFF, 0x7A, 0xB6), Margin + TileWidth + Gap, y, TileWidth, 230f);
+        y += 230f + Gap;
+        home.DailyShowdownButton = Tile(root, "DailyShowdownButton", "Showdown", "One match every evening", "D", ShellPalette.Bad, Margin, y, TileWidth, 230f);
+        home.SeasonPassButton = Tile(root, "SeasonPassButton", "Season Pass", "Rewards for playing", "P", ShellPalette.Accent, Margin + TileWidth + Gap, y, TileWidth, 230f);
+        y += 230f + Gap;
+        home.ClubIdentityButton = Tile(root, "ClubIdentityButton", "Club Level", "Your club's road of rewards", "LV", ShellPalette.Warning, Margin, y, WideWidth, 180f);
         return home;
     }
 
@@ -52,12 +52,13 @@ public static class HomeViewBuilder
         ShellWidgets.Panel(bar, ShellPalette.Panel);
         var header = bar.AddComponent<HomeHeader>();
 
+        // The badge: the secondary colour as a ring around the primary colour.
         var badge = ShellWidgets.Box(bar, "ClubBadge", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(140f, 140f));
-        header.ClubBadge = ShellWidgets.Panel(badge, ShellPalette.Accent, 70f);
-        header.ClubBadge.RaycastTarget = false;
-        var stripe = ShellWidgets.Box(badge, "Stripe", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 140f));
-        header.ClubBadgeStripe = ShellWidgets.Panel(stripe, ShellPalette.Text, 0f);
+        header.ClubBadgeStripe = ShellWidgets.Panel(badge, ShellPalette.Text, 70f);
         header.ClubBadgeStripe.RaycastTarget = false;
+        var inner = ShellWidgets.Box(badge, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104f, 104f));
+        header.ClubBadge = ShellWidgets.Panel(inner, ShellPalette.Accent, 52f);
+        header.ClubBadge.RaycastTarget = false;
         var ring = badge.AddComponent<Outline>();
         ring.Color = ShellPalette.Outline;
         ring.Thickness = 6f;

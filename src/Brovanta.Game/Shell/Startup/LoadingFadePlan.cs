@@ -24,16 +24,17 @@ public readonly record struct LoadingFadePlan(float FadeInSeconds, long HoldMill
             return new LoadingFadePlan(Math.Max(fadeInDuration, MinimumFadeSeconds), 0, 0f);
         }
 
-        var fadeIn = (float)Math.Min(Math.Max(fadeInDuration, MinimumFadeSeconds), remaining);
+        // Kept in double until the end, so float steps leave no stray millisecond of hold.
+        var fadeIn = Math.Min(Math.Max(fadeInDuration, MinimumFadeSeconds), remaining);
         remaining -= fadeIn;
         if (remaining <= 0)
         {
-            return new LoadingFadePlan(fadeIn, 0, 0f);
+            return new LoadingFadePlan((float)fadeIn, 0, 0f);
         }
 
-        var fadeOut = (float)Math.Min(Math.Max(fadeOutDuration, MinimumFadeSeconds), remaining);
+        var fadeOut = Math.Min(Math.Max(fadeOutDuration, MinimumFadeSeconds), remaining);
         var hold = remaining - fadeOut > 0 ? CeilingMilliseconds(remaining - fadeOut) : 0;
-        return new LoadingFadePlan(fadeIn, hold, fadeOut);
+        return new LoadingFadePlan((float)fadeIn, hold, (float)fadeOut);
     }
 
     /// <summary>The opacity at a fraction of a fade: smoothstep on the fraction clamped to 0..1.</summary>
@@ -44,5 +45,6 @@ public readonly record struct LoadingFadePlan(float FadeInSeconds, long HoldMill
         return from + (s * (to - from));
     }
 
-    private static long CeilingMilliseconds(double seconds) => (long)Math.Ceiling(seconds * 1000.0);
+    // Rounded to a microsecond first: 1.95 s must be 1950 ms, not 1951.
+    private static long CeilingMilliseconds(double seconds) => (long)Math.Ceiling(Math.Round(seconds * 1000.0, 3));
 }
