@@ -174,6 +174,19 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_label_added_after_the_timer_is_the_one_written()
+    {
+        var obj = new SceneObject("Late", _host.Scene);
+        var timer = obj.AddComponent<Timer>();
+        var label = obj.AddComponent<Label>();
+
+        timer.SetEndTime(Now.AddMinutes(1));
+
+        Assert.Same(label, timer.Text);
+        Assert.Equal("01:00 left", label.Text);
+    }
+
+    [Fact]
     public void Without_a_label_nothing_is_written()
     {
         var bare = new SceneObject("Bare", _host.Scene).AddComponent<Timer>();
