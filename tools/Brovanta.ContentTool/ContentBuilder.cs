@@ -66,43 +66,43 @@ public sealed class ContentBuilder(ContentWriter writer)
         var layers = new byte[Designs.All.Count * 3][];
         Parallel.For(0, layers.Length, i =>
         {
-            var spec = Designs.All[i / 3];
+            var entry = Designs.All[i / 3];
             var canvas = (i % 3) switch
             {
-                0 => CardArtPainter.Background(spec.Look, Seeds.Mix(i / 3, 5)),
-                1 => CardArtPainter.Border(spec.Look),
-                _ => CardArtPainter.Overlay(spec.Look),
+                0 => CardArtPainter.Background(entry.Look, Seeds.Mix(i / 3, 5)),
+                1 => CardArtPainter.Border(entry.Look),
+                _ => CardArtPainter.Overlay(entry.Look),
             };
             layers[i] = Png.Encode(canvas);
         });
 
         for (var d = 0; d < Designs.All.Count; d++)
         {
-            var spec = Designs.All[d];
-            var art = $"{ContentPaths.CardTypes}/Art/{spec.Id}";
+            var entry = Designs.All[d];
+            var art = $"{ContentPaths.CardTypes}/Art/{entry.Id}";
             writer.Bytes($"{art}/background.png", layers[d * 3]);
             writer.Bytes($"{art}/border.png", layers[(d * 3) + 1]);
             writer.Bytes($"{art}/overlay.png", layers[(d * 3) + 2]);
             var design = new CardType
             {
-                AssetName = spec.Id,
-                CardId = spec.Id,
-                CardName = spec.Name,
-                Description = spec.Description,
+                AssetName = entry.Id,
+                CardId = entry.Id,
+                CardName = entry.Name,
+                Description = entry.Description,
                 LocalSprites = new LocalSprites { BackgroundSprite = $"{art}/background", BorderSprite = $"{art}/border", OverlaySprite = $"{art}/overlay" },
                 RemoteSprites = new RemoteSprites(),
-                RatingTextColor = Hex(spec.RatingText),
-                PlayerNameTextColor = Hex(spec.NameText),
-                StatsTextColor = Hex(spec.StatsText),
-                BasePackWeight = spec.BasePackWeight,
-                MaxLevel = spec.MaxLevel,
-                ExpPerLevel = spec.ExpPerLevel,
-                RandomProgressionPerInstance = spec.RandomProgression,
-                ProgressionEXPCurveFactor = spec.CurveFactor,
-                PostMatchCardEffect = new PostMatchCardEffect(true, spec.AwayExp, spec.MinMatchExp, spec.MaxMatchExp),
+                RatingTextColor = Hex(entry.RatingText),
+                PlayerNameTextColor = Hex(entry.NameText),
+                StatsTextColor = Hex(entry.StatsText),
+                BasePackWeight = entry.BasePackWeight,
+                MaxLevel = entry.MaxLevel,
+                ExpPerLevel = entry.ExpPerLevel,
+                RandomProgressionPerInstance = entry.RandomProgression,
+                ProgressionEXPCurveFactor = entry.CurveFactor,
+                PostMatchCardEffect = new PostMatchCardEffect(true, entry.AwayExp, entry.MinMatchExp, entry.MaxMatchExp),
                 RatingCapCardEffect = new RatingCapCardEffect { RatingCap = 99 },
             };
-            writer.Json($"{ContentPaths.CardTypes}/{spec.Id}", design);
+            writer.Json($"{ContentPaths.CardTypes}/{entry.Id}", design);
         }
     }
 
@@ -135,14 +135,14 @@ public sealed class ContentBuilder(ContentWriter writer)
 
     private void WritePacks()
     {
-        var specs = PackCatalog.Build();
-        foreach (var spec in specs)
+        var entries = PackCatalog.Build();
+        foreach (var entry in entries)
         {
-            writer.Png(spec.Pack.PackArt, IconPainter.Pack(spec.Colors[0], spec.Colors[1], spec.Colors[2], spec.Emblem));
-            spec.Pack.AssetName = spec.Pack.PackId;
+            writer.Png(entry.Pack.PackArt, IconPainter.Pack(entry.Colors[0], entry.Colors[1], entry.Colors[2], entry.Emblem));
+            entry.Pack.AssetName = entry.Pack.PackId;
         }
 
-        writer.Json(ContentPaths.Packs, new ContentList<Pack> { Records = [.. specs.Select(s => (Pack)s.Pack)] });
+        writer.Json(ContentPaths.Packs, new ContentList<Pack> { Records = [.. entries.Select(s => (Pack)s.Pack)] });
     }
 
     private void WriteCategories()

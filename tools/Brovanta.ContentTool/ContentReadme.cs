@@ -8,7 +8,8 @@ public static class ContentReadme
 
 Built-in authored content. Everything listed in `.generated` is written by
 `dotnet run --project tools/Brovanta.ContentTool` from code and one fixed seed; do not edit those
-files by hand, change the tool and run it again (the output is the same byte for byte on every run).
+files by hand, change the tool and run it again (with the same SDK the output is the same byte for
+byte on every run).
 `live/` and `remote/` belong to the simulated remote services and are not touched by the tool.
 
 Records are JSON in the stored-record form (field names in declaration order, enums as integers,
@@ -21,12 +22,12 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Players` | `ContentList<Player>`: every footballer, in id order |
 | `PlayerCards` | `ContentList<PlayerCard>`: base cards (unique id = player id), specials from 1001 |
 | `Cards/<id>` | one `CardType` per design id (the resource "Cards/" + id) |
-| `Cards/Art/<id>/background`, `border`, `overlay` | the design's art layers, 512 x 768 |
+| `Cards/Art/<id>/background`, `border`, `overlay` | the design's art layers, 1024 x 1536 |
 | `Trainers/<NN>_<name>` | one `Trainer` per file (the folder "Trainers/") |
 | `Trainers/Icons/trainer_<n>` | the shared trainer icons |
 | `Nationalities/<NN>_<code>` | one `Nationality` per file (the folder "Nationalities") |
 | `Nationalities/Flags/<code>` | flag pictures, 192 x 128 |
-| `Portraits/<n>` | one portrait per portrait number, 256 x 256 |
+| `Portraits/<n>` | one portrait per portrait number, 384 x 384 |
 | `Packs` | `ContentList<Pack>` of "$type" `PlayerPack` entries; art under `Packs/Art/<packId>` |
 | `Divisions` | `ContentList<Division>`: the level is the list index, top division first |
 | `Formations` | `ContentList<FormationSO>`: the formation id is the list index |
@@ -39,6 +40,9 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 Rewards in division lists are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
 (`Amount`), `PackReward` (`Amount`, `PackId`), `PlayerReward` (`PlayerId`, a card's unique id),
 `TrainerReward` (`TrainerId`), `ClubExpReward` and `SeasonPassExpReward` (`ExpAmount`).
+
+The "Winter Cup" cards (design `winter_cup`), the pack `player_pack_winter` and trainer 15 take
+their windows from their campaign (with fallback dates 2026-12-01 to 2027-02-28).
 
 Every name is made up: given names of the country's language with surnames composed from a root
 and an ending; nothing names a real footballer, club or brand.

@@ -15,6 +15,13 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 2 && args[0] == "--preview-card")
+        {
+            var card = Preview.Card(args[1]);
+            File.WriteAllBytes(args[2], Art.Png.Encode(args.Length > 3 ? card.Downscale(int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)) : card));
+            return 0;
+        }
+
         var root = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content");
         var clock = Stopwatch.StartNew();
         var writer = new ContentWriter(root);

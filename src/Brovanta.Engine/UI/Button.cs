@@ -6,20 +6,19 @@ namespace Brovanta.Engine.UI;
 /// <summary>
 /// A clickable control. Its look is a tint on the target graphic (the graphic on its own object
 /// unless set): normal, pressed while the press lasts, disabled while it or a canvas group above
-/// it is not interactable.
+/// it is not interactable, highlighted while the mouse is over it.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private Graphic? _targetGraphic;
     private bool _pressed;
+    private bool _hovered;
 
     public UiEvent OnClick { get; } = new();
 
-    public bool Interactable { get; set; } = true;
-
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= Owner.GetComponent<Graphic>();
+        get => _targetGraphic ??= Owner?.GetComponent<Graphic>();
         set
         {
             if (_targetGraphic is not null && _targetGraphic != value)
@@ -34,14 +33,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Color NormalColor { get; set; } = Color.White;
 
+    public Color HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
     public bool IsPressed => _pressed;
-
-    /// <summary>Interactable itself, active and enabled, and under no non-interactable canvas group.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractableInHierarchy(Owner);
 
     /// <summary>Clicks the button as the pointer would; false (and nothing raised) when it is not interactable.</summary>
     public bool Click()
@@ -69,6 +67,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        UpdateLook();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        _hovered = false;
+        UpdateLook();
+    }
+
     protected internal override void OnEnable() => UpdateLook();
 
     protected internal override void LateUpdate() => UpdateLook();
@@ -76,6 +86,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         if (_targetGraphic is not null)
         {
             _targetGraphic.Tint = NormalColor;
@@ -90,6 +101,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             return;
         }
 
-        graphic.Tint = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        graphic.Tint = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }

@@ -83,6 +83,12 @@ public sealed class Canvas : Component
 
     private void ApplyRect()
     {
+        // Set before the component joins an object: applied when it wakes.
+        if (Owner is null)
+        {
+            return;
+        }
+
         var r = Rect;
         r.AnchorMin = Vector2.Zero;
         r.AnchorMax = Vector2.Zero;

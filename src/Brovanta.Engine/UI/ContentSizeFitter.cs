@@ -38,7 +38,7 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
 
     public void SetLayoutVertical() => Fit(Axis.Vertical, _verticalFit);
 
-    public void SetDirty() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    public void SetDirty() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
     protected internal override void OnEnable() => SetDirty();
 

@@ -9,7 +9,7 @@ namespace Brovanta.Engine.UI;
 /// drawn over everything on its canvas behind a blocker that closes it on a click outside;
 /// choosing an item sets the value and raises the value-changed event.
 /// </summary>
-public sealed class Dropdown : Component, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private readonly List<string> _options = [];
     private int _value;
@@ -27,8 +27,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
     }
 
     public UiEvent<int> OnValueChanged { get; } = new();
-
-    public bool Interactable { get; set; } = true;
 
     public bool IsExpanded => _list.IsAlive();
 
@@ -72,8 +70,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
         }
     }
 
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractableInHierarchy(Owner);
-
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsExpanded)
@@ -113,6 +109,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         _blocker.AddComponent<DropdownBlocker>().Dropdown = this;
 
         _list = new SceneObject("Dropdown List", root);
+        UiSystem.Current?.SetOpenPopup(this);
         var lr = _list.Rect;
         lr.AnchorMin = Vector2.Zero;
         lr.AnchorMax = Vector2.Zero;
@@ -172,6 +169,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void Hide()
     {
+        UiSystem.Current?.ClearOpenPopup(this);
         _list?.Destroy();
         _blocker?.Destroy();
         _list = null;

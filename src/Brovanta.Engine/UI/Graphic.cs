@@ -49,7 +49,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Asks for the layout containing this graphic to be rebuilt.</summary>
-    public void SetLayoutDirty() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    public void SetLayoutDirty() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
     /// <summary>True when a point in this graphic's own space hits it.</summary>
     public virtual bool HitTest(Vector2 local) => Rect.Rect.Contains(local);

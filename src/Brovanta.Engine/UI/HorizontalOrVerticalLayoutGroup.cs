@@ -100,7 +100,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 }
                 else
                 {
-                    var offsetInCell = (required - Component(child.SizeDelta, axis)) * alignment;
+                    var offsetInCell = (required - AxisValue(child.SizeDelta, axis)) * alignment;
                     SetChildAlongAxis(child, axis, start + offsetInCell);
                 }
             }
@@ -140,7 +140,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                var offsetInCell = (childSize - Component(child.SizeDelta, axis)) * alignment;
+                var offsetInCell = (childSize - AxisValue(child.SizeDelta, axis)) * alignment;
                 SetChildAlongAxis(child, axis, pos + offsetInCell);
             }
 
@@ -152,7 +152,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         if (!controlSize)
         {
-            min = Component(child.SizeDelta, axis);
+            min = AxisValue(child.SizeDelta, axis);
             preferred = min;
             flexible = 0f;
         }

@@ -11,9 +11,9 @@ namespace Brovanta.Engine.UI;
 /// A single-line text field. A press on it takes the keyboard focus (a press elsewhere ends the
 /// edit); typed characters go in at the caret, Backspace, Delete, Left, Right, Home and End edit
 /// and move, Ctrl+V pastes, Enter or Escape end the edit. The text label shows the text literally
-/// (rich text off) and the placeholder shows while the text is empty.
+/// (rich text off, one line, clipped) and the placeholder shows while the text is empty.
 /// </summary>
-public sealed class InputField : Component
+public sealed class InputField : Selectable
 {
     private Label? _textComponent;
     private string _text = "";
@@ -29,8 +29,14 @@ public sealed class InputField : Component
             _textComponent = value;
             if (value is not null)
             {
+                // One line, clipped to the label, so long text never spills out of the field.
                 value.RichText = false;
+                value.Wrap = false;
                 value.Text = _text;
+                if (value.Owner.GetComponent<RectMask>() is null)
+                {
+                    value.Owner.AddComponent<RectMask>();
+                }
             }
         }
     }
@@ -45,8 +51,6 @@ public sealed class InputField : Component
 
     /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
-
-    public bool Interactable { get; set; } = true;
 
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -74,8 +78,14 @@ public sealed class InputField : Component
 
     public void SetTextWithoutNotify(string text) => SetText(text, false);
 
-    /// <summary>Takes the keyboard focus.</summary>
-    public void Focus() => UiSystem.Current?.SetFocus(this);
+    /// <summary>Takes the keyboard focus when interactable.</summary>
+    public void Focus()
+    {
+        if (IsInteractable())
+        {
+            UiSystem.Current?.SetFocus(this);
+        }
+    }
 
     internal void OnFocusChanged(bool focused)
     {
@@ -317,6 +327,26 @@ public sealed class InputField : Component
         }
 
         var (top, height) = label.GetCaretLocal(_caret);
+
+        // Scroll long text so the caret stays inside the field.
+        var bounds = label.Rect.Rect;
+        var offset = label.HorizontalOffset;
+        var x = top.X + offset;
+        if (label.PreferredWidth <= bounds.Width)
+        {
+            offset = 0f;
+        }
+        else if (x - offset > bounds.XMax - CaretWidth)
+        {
+            offset = x - (bounds.XMax - CaretWidth);
+        }
+        else if (x - offset < bounds.X)
+        {
+            offset = x - bounds.X;
+        }
+
+        label.HorizontalOffset = offset;
+        top.X = x - offset;
         var r = _caretImage.Rect;
         r.AnchorMin = new Vector2(0.5f);
         r.AnchorMax = new Vector2(0.5f);

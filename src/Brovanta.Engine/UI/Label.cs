@@ -130,6 +130,9 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Shifts the lines left by this many canvas units; an input field scrolls long text with it.</summary>
+    public float HorizontalOffset { get; set; }
+
     /// <summary>The parsed text, for inspection.</summary>
     public IReadOnlyList<TextSpan> Spans
     {
@@ -227,7 +230,7 @@ public sealed class Label : Graphic, ILayoutElement
         for (var li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
-            var x0 = r.X + ((r.Width - line.Width) * h);
+            var x0 = r.X + ((r.Width - line.Width) * h) - HorizontalOffset;
             for (var i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
             {
                 var run = layout.Runs[i];
@@ -246,7 +249,7 @@ public sealed class Label : Graphic, ILayoutElement
         }
 
         var lastLine = layout.Lines.Count > 0 ? layout.Lines[^1] : default;
-        var endX = r.X + ((r.Width - lastLine.Width) * h) + lastLine.Width;
+        var endX = r.X + ((r.Width - lastLine.Width) * h) + lastLine.Width - HorizontalOffset;
         return (new Vector2(endX, blockTop - (Math.Max(0, layout.Lines.Count - 1) * lh)), lh);
     }
 
@@ -293,7 +296,7 @@ public sealed class Label : Graphic, ILayoutElement
                 continue;
             }
 
-            var x0 = r.X + ((r.Width - line.Width) * h);
+            var x0 = r.X + ((r.Width - line.Width) * h) - HorizontalOffset;
             for (var i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
             {
                 var run = layout.Runs[i];

@@ -65,16 +65,16 @@ public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
     {
     }
 
-    protected internal override void OnEnable() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    protected internal override void OnEnable() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
-    protected internal override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
     private void Set<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            LayoutRebuilder.MarkLayoutForRebuild(Rect);
+            LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
         }
     }
 }

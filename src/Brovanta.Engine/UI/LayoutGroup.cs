@@ -62,11 +62,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public abstract void SetLayoutVertical();
 
     /// <summary>Asks for this group's layout to be rebuilt in the next pass.</summary>
-    public void SetDirty() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    public void SetDirty() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
     protected internal override void OnEnable() => SetDirty();
 
-    protected internal override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(Rect);
+    protected internal override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(Owner?.Rect);
 
     protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis)
     {
@@ -148,5 +148,5 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
         return false;
     }
 
-    protected static float Component(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+    protected static float AxisValue(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 }

@@ -58,6 +58,15 @@ public static class LayoutRebuilder
         Rebuild(rect);
     }
 
+    /// <summary>Rebuilds the rectangle's own layout now when it is marked, so sizes read next are current.</summary>
+    public static void RebuildIfMarked(RectTransform? rect)
+    {
+        if (rect is { LayoutRootDirty: true } && !IsRebuilding)
+        {
+            ForceRebuildLayoutImmediate(rect);
+        }
+    }
+
     /// <summary>The layout pass over a whole scene; root canvases found on the way go into the list when given.</summary>
     public static void UpdateScene(Scene? scene, List<Canvas>? rootCanvases = null)
     {

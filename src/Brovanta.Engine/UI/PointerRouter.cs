@@ -15,6 +15,10 @@ internal sealed class PointerRouter
 {
     private readonly UiSystem _system;
     private readonly PointerEventData _scroll = new();
+    private readonly PointerEventData _hover = new();
+    private readonly List<SceneObject> _hoverChain = [];
+    private readonly List<SceneObject> _newChain = [];
+    private Vector2 _lastPointer = new(float.NaN);
     private SceneObject? _hit;
     private bool _pressing;
 
@@ -52,6 +56,49 @@ internal sealed class PointerRouter
         {
             Scroll(pixel, input.WheelDelta);
         }
+
+        // Hover only follows a moving pointer, so a still one costs nothing.
+        if (pixel != _lastPointer || input.PointerPressed || input.PointerReleased)
+        {
+            _lastPointer = pixel;
+            Hover(pixel);
+        }
+    }
+
+    private void Hover(Vector2 pixel)
+    {
+        var hit = Raycast(pixel, out var canvas);
+        _newChain.Clear();
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            _newChain.Add(o);
+        }
+
+        _hover.ResetUsed();
+        _hover.Canvas = canvas;
+        _hover.ScreenPosition = pixel;
+        _hover.Position = canvas?.PixelToCanvas(pixel) ?? pixel;
+        _hover.PointerEnter = hit;
+        for (var i = 0; i < _hoverChain.Count; i++)
+        {
+            var old = _hoverChain[i];
+            if (!_newChain.Contains(old))
+            {
+                Execute<IPointerExitHandler>(old, _hover, static (h, d) => h.OnPointerExit(d));
+            }
+        }
+
+        for (var i = _newChain.Count - 1; i >= 0; i--)
+        {
+            var now = _newChain[i];
+            if (!_hoverChain.Contains(now))
+            {
+                Execute<IPointerEnterHandler>(now, _hover, static (h, d) => h.OnPointerEnter(d));
+            }
+        }
+
+        _hoverChain.Clear();
+        _hoverChain.AddRange(_newChain);
     }
 
     public SceneObject? Raycast(Vector2 pixel, out Canvas? hitCanvas)
@@ -166,7 +213,7 @@ internal sealed class PointerRouter
         _pressing = true;
 
         var field = hit?.GetComponentInParent<InputField>();
-        _system.SetFocus(field is { Interactable: true } ? field : null);
+        _system.SetFocus(field is not null && field.IsInteractable() ? field : null);
 
         var press = ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d));
         press ??= GetEventHandler<IPointerClickHandler>(hit);

@@ -274,6 +274,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             value = Math.Clamp(value, 0f, 1f);
         }
 
+        LayoutRebuilder.RebuildIfMarked(content);
         UpdateBounds();
         var hidden = Get(_contentMax - _contentMin, axis) - Get(_viewMax - _viewMin, axis);
         var contentMinTarget = Get(_viewMin, axis) - (value * hidden);

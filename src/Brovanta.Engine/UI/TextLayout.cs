@@ -11,6 +11,7 @@ internal sealed class TextLayout
 
     public readonly List<LaidRun> Runs = [];
     public readonly List<LaidLine> Lines = [];
+    private readonly List<LaidRun> _carry = [];
     private string _source = "";
     private int _lineFirst;
     private float _x;
@@ -149,7 +150,12 @@ internal sealed class TextLayout
                 var w = metrics.MeasureWidth(text.AsSpan(j, k - j), fontSize, style);
                 if (wrap && _hasContent && _x + w > maxWidth + Epsilon)
                 {
-                    NewLine(true);
+                    // A word split by a style change wraps as one word.
+                    var carried = j == start && CarryGluedWord(metrics, fontSize);
+                    if (!carried)
+                    {
+                        NewLine(true);
+                    }
                 }
 
                 if (wrap && w > maxWidth + Epsilon)
@@ -229,6 +235,78 @@ internal sealed class TextLayout
         _content = 0f;
         _hasContent = false;
         _wrapped = wrapped;
+    }
+
+    /// <summary>
+    /// Moves the end of the line that has no space in it (the first part of a word whose next part
+    /// starts a new span) onto a new line; false when there is nothing to move or nowhere better.
+    /// </summary>
+    private bool CarryGluedWord(ITextMetrics metrics, float fontSize)
+    {
+        if (Runs.Count <= _lineFirst || char.IsWhiteSpace(_source[Runs[^1].Start + Runs[^1].Length - 1]))
+        {
+            return false;
+        }
+
+        var split = -1;
+        var splitAt = 0;
+        for (var r = Runs.Count - 1; r >= _lineFirst; r--)
+        {
+            var run = Runs[r];
+            if (run.Sprite is not null || run.IsEllipsis || run.Length == 0)
+            {
+                return false;
+            }
+
+            var space = _source.AsSpan(run.Start, run.Length).LastIndexOfAny(" \t\u00A0");
+            if (space >= 0)
+            {
+                split = r;
+                splitAt = run.Start + space + 1;
+                break;
+            }
+        }
+
+        if (split < 0)
+        {
+            return false;
+        }
+
+        var head = Runs[split];
+        var headLength = splitAt - head.Start;
+        var trimmed = _source.AsSpan(head.Start, headLength).TrimEnd().Length;
+        if (trimmed == 0 && split == _lineFirst)
+        {
+            // Only spaces would stay behind: breaking inside the word is as good.
+            return false;
+        }
+
+        _carry.Clear();
+        if (splitAt < head.Start + head.Length)
+        {
+            _carry.Add(head with { Start = splitAt, Length = head.Start + head.Length - splitAt });
+        }
+
+        for (var r = split + 1; r < Runs.Count; r++)
+        {
+            _carry.Add(Runs[r]);
+        }
+
+        Runs.RemoveRange(split + 1, Runs.Count - split - 1);
+        Runs[split] = head with { Length = headLength, Width = metrics.MeasureWidth(_source.AsSpan(head.Start, headLength), fontSize, head.Style) };
+        _x = head.X + Runs[split].Width;
+        _content = head.X + metrics.MeasureWidth(_source.AsSpan(head.Start, trimmed), fontSize, head.Style);
+        NewLine(true);
+        foreach (var piece in _carry)
+        {
+            var w = metrics.MeasureWidth(_source.AsSpan(piece.Start, piece.Length), fontSize, piece.Style);
+            AddRun(piece.Span, piece.Start, piece.Length, w, piece.Style);
+            _x += w;
+            _content = _x;
+            _hasContent = true;
+        }
+
+        return true;
     }
 
     /// <summary>Spaces before a wrap are not part of the line.</summary>

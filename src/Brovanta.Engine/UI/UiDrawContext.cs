@@ -75,9 +75,16 @@ public sealed class UiDrawContext
     /// <summary>Fills a quad given by pixel corners (top-left clockwise) with a colour per edge: top and bottom.</summary>
     public void FillQuad(ReadOnlySpan<Vector2> corners, Color top, Color bottom, float cornerRadius = 0f)
     {
-        if (top == bottom && IsAxisAligned(corners))
+        var aligned = IsAxisAligned(corners);
+        if (top == bottom && aligned)
         {
             Backend.DrawRect(Bounds(corners), top, cornerRadius);
+            return;
+        }
+
+        if (aligned && cornerRadius > 0.5f)
+        {
+            FillRoundedGradient(Bounds(corners), top, bottom, cornerRadius);
             return;
         }
 
@@ -88,6 +95,49 @@ public sealed class UiDrawContext
         _quad[4] = new MeshVertex(corners[3], bottom);
         _quad[5] = new MeshVertex(corners[0], top);
         Backend.DrawMesh(_quad);
+    }
+
+    /// <summary>A rounded rectangle shaded from top to bottom, as a fan of triangles around its centre.</summary>
+    private void FillRoundedGradient(RectF r, Color top, Color bottom, float radius)
+    {
+        const int Segments = 8;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f);
+        var perimeter = 4 * (Segments + 1);
+        var vertices = RentVertices(perimeter * 3);
+        var centre = r.Center;
+        var centreColor = Color.Lerp(bottom, top, 0.5f);
+        Span<Vector2> arcCentres = [new(r.XMax - radius, r.Y + radius), new(r.XMax - radius, r.YMax - radius), new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius)];
+        Vector2 previous = default;
+        var first = default(Vector2);
+        var n = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            for (var i = 0; i <= Segments; i++)
+            {
+                // Pixel space is y down: start at the top-right corner's top and go clockwise.
+                var angle = (-MathF.PI / 2f) + (corner * MathF.PI / 2f) + (i * MathF.PI / 2f / Segments);
+                var p = arcCentres[corner] + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+                if (corner == 0 && i == 0)
+                {
+                    first = p;
+                }
+                else
+                {
+                    vertices[n++] = new MeshVertex(centre, centreColor);
+                    vertices[n++] = new MeshVertex(previous, Shade(previous));
+                    vertices[n++] = new MeshVertex(p, Shade(p));
+                }
+
+                previous = p;
+            }
+        }
+
+        vertices[n++] = new MeshVertex(centre, centreColor);
+        vertices[n++] = new MeshVertex(previous, Shade(previous));
+        vertices[n++] = new MeshVertex(first, Shade(first));
+        Backend.DrawMesh(vertices.AsSpan(0, n));
+
+        Color Shade(Vector2 p) => Color.Lerp(top, bottom, r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f);
     }
 
     /// <summary>A reusable vertex buffer of at least the given length, for graphics that build meshes while drawing.</summary>

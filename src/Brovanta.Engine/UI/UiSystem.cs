@@ -8,10 +8,11 @@ namespace Brovanta.Engine.UI;
 
 /// <summary>
 /// The UI's part of the frame. <see cref="Install"/> plugs three stages into the frame loop:
-/// input (the snapshot is routed to the topmost pointer target, keys to the focused field,
-/// Escape to <see cref="BackPressed"/>), layout (the dirty-flag layout pass over the scene, which
-/// also collects the screen canvases) and draw (screen canvases in sort order, letterboxed in the
-/// background colour). One system is current at a time; labels measure through its backend.
+/// input (the snapshot is routed to the topmost pointer target, keys to the focused field, Escape
+/// to an open dropdown list or else to <see cref="BackPressed"/>), layout (the dirty-flag layout
+/// pass over the scene, which also collects the screen canvases) and draw (screen canvases in sort
+/// order, letterboxed in the background colour). One system is current at a time; labels measure
+/// through its backend.
 /// </summary>
 public sealed class UiSystem
 {
@@ -23,6 +24,7 @@ public sealed class UiSystem
     private readonly UiRenderer _renderer;
     private readonly PointerRouter _router;
     private bool _laidOut;
+    private Dropdown? _openPopup;
 
     static UiSystem()
     {
@@ -145,7 +147,7 @@ public sealed class UiSystem
         }
 
         _router.Process(Input);
-        if (FocusedField is { } field && (!field.IsActiveAndEnabled || !field.Interactable))
+        if (FocusedField is { } field && !field.IsInteractable())
         {
             SetFocus(null);
         }
@@ -158,7 +160,15 @@ public sealed class UiSystem
 
         if (!escapeTaken && Input.WasPressed(Key.Escape))
         {
-            RaiseBack();
+            // An open dropdown list is closed by Escape before any screen goes back.
+            if (_openPopup is { } popup && popup.IsExpanded)
+            {
+                popup.Hide();
+            }
+            else
+            {
+                RaiseBack();
+            }
         }
     }
 
@@ -172,6 +182,16 @@ public sealed class UiSystem
         catch (Exception e)
         {
             Platform.Log.Exception(e, "UiSystem: a back handler failed:");
+        }
+    }
+
+    internal void SetOpenPopup(Dropdown dropdown) => _openPopup = dropdown;
+
+    internal void ClearOpenPopup(Dropdown dropdown)
+    {
+        if (_openPopup == dropdown)
+        {
+            _openPopup = null;
         }
     }
 
@@ -227,6 +247,19 @@ public sealed class UiSystem
     /// </summary>
     public bool RenderTree(SceneObject root, RenderTexture target, Color? clear = null) =>
         RenderTree(Backend, _renderer, root, target, clear);
+
+    /// <summary>The window pixel at the centre of a rectangle on a screen canvas, where a scripted pointer would press it; null off canvas.</summary>
+    public Vector2? ScreenPointOf(RectTransform rect)
+    {
+        var canvas = rect.Canvas;
+        if (canvas is null)
+        {
+            return null;
+        }
+
+        canvas.UpdateMapping(Backend.ScreenSize);
+        return canvas.CanvasToPixel(rect.LocalToWorld(rect.Rect.Center));
+    }
 
     /// <summary>The topmost raycast target under a pixel of the window, and its canvas.</summary>
     public SceneObject? Raycast(Vector2 pixel, out Canvas? canvas) => _router.Raycast(pixel, out canvas);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
@@ -57,6 +59,52 @@ public sealed class PlayerPack : Pack
     }
 
     public override object? OpenPack(Random random) => OpenPack(random, null);
+
+    /// <summary>The unique ids of the club's players whose card resolves; none without a game manager.</summary>
+    public static HashSet<int>? OwnedCardIdsOfClub()
+    {
+        var club = GameManager.Instance?.Club;
+        if (club is null)
+        {
+            return null;
+        }
+
+        var owned = new HashSet<int>();
+        foreach (var player in club.PlayersInClub)
+        {
+            if (player?.ResolvedPlayerCard is not null)
+            {
+                owned.Add(player.UniqueId);
+            }
+        }
+
+        return owned;
+    }
+
+    /// <summary>The eligible cards for the user's club now.</summary>
+    public List<PlayerCard> GetEligiblePlayers() => GetEligiblePlayers(OwnedCardIdsOfClub());
+
+    /// <summary>True when there is a club and it does not own the card yet.</summary>
+    public static bool CanClaimPlayer(PlayerCard card)
+    {
+        var club = GameManager.Instance?.Club;
+        return club is not null && club.Player(card.UniqueId) is null;
+    }
+
+    /// <summary>Adds the drawn card to the club as a new player (level 1, no experience); nothing when it is owned already.</summary>
+    public static void OnClaimPlayer(PlayerCard card)
+    {
+        var club = GameManager.Instance?.Club;
+        if (club is null || club.Player(card.UniqueId) is not null)
+        {
+            return;
+        }
+
+        club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
+    }
+
+    /// <summary>Pays the card's discard value in coins.</summary>
+    public static void OnDiscardPlayer(PlayerCard card) => GameManager.Instance?.Balance.AddCoins(card.CalculateDiscardValue());
 
     /// <summary>The cards this pack may give now, in the card registry's order.</summary>
     public List<PlayerCard> GetEligiblePlayers(IReadOnlySet<int>? ownedCardIds)

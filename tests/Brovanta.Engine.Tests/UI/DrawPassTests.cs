@@ -46,8 +46,13 @@ public sealed class DrawPassTests : IDisposable
         var canvas = _ui.CreateCanvas();
         canvas.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
         UiBuild.Panel(canvas.Owner, "Corner", 0f, 0f, 100f, 100f).CornerRadius = 20f;
+        var frame = UiBuild.Box(canvas.Owner, "Frame", 0f, 0f, 100f, 100f).AddComponent<Outline>();
+        frame.Thickness = 8f;
 
         _ui.Step();
+
+        var outline = Assert.Single(_ui.Backend.CommandsOf(DrawCommandKind.RectOutline));
+        Assert.Equal((new RectF(0f, 1030f, 50f, 50f), 4f), (outline.Rect, outline.Thickness));
 
         var cmds = _ui.Backend.Commands;
         Assert.Equal(_ui.System.BackgroundColor, cmds[0].Color);
@@ -127,6 +132,12 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal(new Color(0f, 0f, 1f), meshes[0].Vertices[2].Color);
         Assert.Equal(6, meshes[1].Vertices.Count);
         Assert.Equal(1, builds);
+
+        panel.CornerRadius = 20f;
+        _ui.Step();
+        var rounded = _ui.Backend.CommandsOf(DrawCommandKind.Mesh).First();
+        Assert.True(rounded.Vertices.Count > 6);
+        Assert.Equal(new RectF(0f, 1030f, 50f, 50f), rounded.Rect);
 
         mesh.SetVerticesDirty();
         gradient.Enabled = false;

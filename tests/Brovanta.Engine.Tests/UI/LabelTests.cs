@@ -34,10 +34,24 @@ public sealed class LabelTests : IDisposable
     [InlineData("Supercalifragilistic", 80f, new[] { "Supercal", "ifragili", "stic" })]
     [InlineData("a\nb c", 1000f, new[] { "a", "b c" })]
     [InlineData("Ødegård Müller-Łukasz", 80f, new[] { "Ødegård", "Müller-Ł", "ukasz" })]
+    [InlineData("Win <b>1</b><color=#FFD700>000</color> coins", 70f, new[] { "Win", "1000", "coins" })]
+    [InlineData("ab <b>c</b>def", 50f, new[] { "ab", "cdef" })]
     public void Wraps_at_spaces_and_breaks_long_words(string text, float width, string[] lines)
     {
         var label = Make(text, width);
         Assert.Equal(string.Join("|", lines), string.Join("|", label.GetLines()));
+    }
+
+    [Fact]
+    public void Widgets_can_be_configured_before_they_join_an_object()
+    {
+        var obj = new SceneObject("Configured", _canvas.Owner);
+        var label = (Label)obj.AddComponent(new Label { Text = "Hi", FontSize = 10f, Wrap = false });
+        obj.AddComponent(new Button { Interactable = false, TargetGraphic = null });
+        var canvas = (Canvas)new SceneObject("Second").AddComponent(new Canvas { ReferenceResolution = new Vector2(100f, 200f) });
+
+        Assert.Equal(10f, label.PreferredWidth, 3);
+        Assert.Equal(new Vector2(100f, 200f), canvas.Rect.Rect.Size);
     }
 
     [Fact]

@@ -96,6 +96,24 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Hover_enters_and_leaves_the_chain_under_the_pointer_and_highlights_buttons()
+    {
+        var (button, _) = MakeButton(_canvas.Owner, "B", 0f, 0f);
+        var probe = button.Owner.AddComponent<HoverProbe>();
+        var child = UiBuild.Panel(button.Owner, "Icon", 10f, 10f, 20f, 20f);
+        _ui.Step();
+
+        _ui.Frame(new() { PointerPosition = Px(50f, 50f) });
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.Tint);
+        _ui.Frame(new() { PointerPosition = Px(15f, 15f) });
+        _ui.Frame(new() { PointerPosition = Px(500f, 500f) });
+
+        Assert.Equal(["enter", "exit"], probe.Journal);
+        Assert.Equal(button.NormalColor, button.TargetGraphic.Tint);
+        Assert.NotNull(child);
+    }
+
+    [Fact]
     public void Run_time_listeners_are_removed_apart_from_built_in_ones()
     {
         var (button, clicks) = MakeButton(_canvas.Owner, "B", 0f, 0f);
@@ -143,6 +161,15 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.False(field.IsFocused);
         _ui.Step();
         Assert.False(UiInput.GetKeyDown(Key.Escape));
+    }
+
+    public sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Journal { get; } = [];
+
+        public void OnPointerEnter(PointerEventData eventData) => Journal.Add("enter");
+
+        public void OnPointerExit(PointerEventData eventData) => Journal.Add("exit");
     }
 
     public sealed class DragProbe : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler

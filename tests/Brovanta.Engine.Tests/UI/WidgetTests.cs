@@ -73,6 +73,13 @@ public sealed class WidgetTests : IDisposable
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], changes);
 
+        var backs = 0;
+        _ui.System.BackPressed += () => backs++;
+        _ui.Click(Px(200f, 1050f));
+        _ui.Keys(Brovanta.Engine.Input.Key.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, backs);
+
         dropdown.Interactable = false;
         _ui.Click(Px(200f, 1050f));
         Assert.False(dropdown.IsExpanded);
@@ -144,6 +151,26 @@ public sealed class WidgetTests : IDisposable
         _ui.Keys(Key.Enter);
         Assert.False(field.IsFocused);
         Assert.Equal(["AnaMaría"], ends);
+    }
+
+    [Fact]
+    public void Long_text_scrolls_so_the_caret_stays_in_the_field()
+    {
+        var (field, _, _) = MakeField();
+        field.TextComponent!.FontSize = 40f;
+        _ui.Step();
+        field.Focus();
+
+        // 40 characters of 20 units in a 600-unit field.
+        _ui.Type(new string('x', 40));
+        _ui.Step();
+        Assert.Equal(800f - 600f + field.CaretWidth, field.TextComponent.HorizontalOffset, 2);
+        var caret = field.TextComponent.Owner.Find("Caret")!.Rect.WorldBounds;
+        Assert.InRange(caret.XMax, 0f, 600.01f);
+
+        _ui.Keys(Key.Home);
+        _ui.Step();
+        Assert.Equal(0f, field.TextComponent.HorizontalOffset, 2);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class PlayerPackTests : IDisposable
     {
         // No table: every rating is the outfield mean, so a player's rating is simply its stat value.
         GameConfig.Reset();
+        BuiltInResources.Current = BuiltInResources.Empty;
     }
 
     public void Dispose() => _scene.Dispose();

@@ -33,6 +33,7 @@ public sealed class StatsTests : IDisposable
     public void Without_a_table_every_rating_is_the_uncapped_outfield_mean(int pac, int sho, int dri, int pas, int def, int phy, int expected)
     {
         GameConfig.Reset();
+        BuiltInResources.Current = BuiltInResources.Empty;
         var stats = new Stats(pac, sho, dri, pas, def, phy, 99, 99);
 
         Assert.Equal(expected, stats.GetRating(Position.Goalkeeper, 50));

@@ -11,15 +11,19 @@ public sealed class Canvas
 {
     private readonly Vector4[] _pixels;
 
-    public Canvas(int width, int height)
+    public Canvas(int width, int height, float scale = 1f)
     {
         Width = width;
         Height = height;
+        Scale = scale;
         _pixels = new Vector4[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Pixels per drawing unit: shapes are given in units, so one drawing serves several resolutions.</summary>
+    public float Scale { get; }
 
     public Vector4 this[int x, int y]
     {
@@ -59,7 +63,7 @@ public sealed class Canvas
             for (var x = 0; x < Width; x++)
             {
                 var px = x + 0.5f;
-                var d = signedDistance(px, py);
+                var d = signedDistance(px / Scale, py / Scale) * Scale;
                 var coverage = Math.Clamp(0.5f - (d / feather), 0f, 1f);
                 if (coverage > 0f)
                 {
@@ -79,7 +83,7 @@ public sealed class Canvas
         {
             for (var x = 0; x < Width; x++)
             {
-                var coverage = Math.Clamp(0.5f - (signedDistance(x + 0.5f, y + 0.5f) / feather), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - (signedDistance((x + 0.5f) / Scale, (y + 0.5f) / Scale) * Scale / feather), 0f, 1f);
                 ref var p = ref _pixels[(y * Width) + x];
                 p.W *= coverage;
             }
@@ -123,6 +127,21 @@ public sealed class Canvas
 
                 sum /= factor * factor;
                 result[x, y] = sum.W > 0f ? new Vector4(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Vector4.Zero;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>A nearest-neighbour enlargement (for previews).</summary>
+    public Canvas Upscale(int factor)
+    {
+        var result = new Canvas(Width * factor, Height * factor);
+        for (var y = 0; y < result.Height; y++)
+        {
+            for (var x = 0; x < result.Width; x++)
+            {
+                result[x, y] = this[x / factor, y / factor];
             }
         }
 

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Brovanta.ContentTool.Art;
 
 /// <summary>
-/// The three art layers of a card design at 512 x 768 (2:3, so they scale cleanly to every card
-/// size): the background clipped to the card shape, the frame with a clear centre, and an overlay
-/// of light and shade. Everything is smooth gradients and distance-field shapes, so it stays
-/// clean when scaled up.
+/// The three art layers of a card design, drawn in units of a 512 x 768 card and written at
+/// <see cref="PixelScale"/> times that (1024 x 1536, the largest card size): the background clipped
+/// to the card shape, the frame with a clear centre, and an overlay of light and shade. Everything
+/// is smooth gradients and distance-field shapes, so it also stays clean when scaled down.
 /// </summary>
 public static class CardArtPainter
 {
     public const int Width = 512;
     public const int Height = 768;
+    public const int PixelScale = 2;
     private const float Cx = Width / 2f;
     private const float Cy = Height / 2f;
 
@@ -27,7 +28,7 @@ public static class CardArtPainter
 
     public static Canvas Background(CardLook look, int seed)
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new Canvas(Width * PixelScale, Height * PixelScale, PixelScale);
         var top = look.TopColor;
         var bottom = look.BottomColor;
         var accent = look.AccentColor;
@@ -46,7 +47,7 @@ public static class CardArtPainter
 
     public static Canvas Border(CardLook look)
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new Canvas(Width * PixelScale, Height * PixelScale, PixelScale);
         var light = look.FrameLightColor;
         var dark = look.FrameDarkColor;
 
@@ -73,7 +74,7 @@ public static class CardArtPainter
 
     public static Canvas Overlay(CardLook look)
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new Canvas(Width * PixelScale, Height * PixelScale, PixelScale);
         // A darker lower panel keeps the name and stats readable on any background.
         canvas.Paint((x, y) => Shape(x, y, 18f), (u, v) =>
         {

@@ -13,12 +13,12 @@ public static class FlagPainter
     public const int Width = 192;
     public const int Height = 128;
 
-    public static Canvas Paint(string spec)
+    public static Canvas Paint(string steps)
     {
         var canvas = new Canvas(Width, Height);
         const float w = Width;
         const float h = Height;
-        foreach (var step in spec.Split(';'))
+        foreach (var step in steps.Split(';'))
         {
             var parts = step.Split(':');
             float F(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture);

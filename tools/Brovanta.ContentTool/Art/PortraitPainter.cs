@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Brovanta.ContentTool.Art;
 
-/// <summary>A stylised head-and-shoulders footballer on a transparent background, varied by a seed.</summary>
+/// <summary>
+/// A stylised head-and-shoulders footballer on a transparent background, varied by a seed; drawn
+/// in units of a 256 square and written at <see cref="PixelSize"/> so it stays sharp on large cards.
+/// </summary>
 public static class PortraitPainter
 {
     public const int Size = 256;
+    public const int PixelSize = 384;
 
     private static readonly Vector4[] SkinTones =
     [
@@ -28,7 +32,7 @@ public static class PortraitPainter
     public static Canvas Paint(int seed, int skinTone)
     {
         var random = new Random(Seeds.Mix(seed, 17));
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Canvas(PixelSize, PixelSize, PixelSize / (float)Size);
         var skin = SkinTones[Math.Clamp(skinTone, 0, SkinTones.Length - 1)];
         var shade = Darken(skin, 0.82f);
         var hairIndex = PickHair(random, skinTone);

@@ -50,7 +50,7 @@ public sealed class CardGenerator(Random random)
         var taken = new HashSet<int>();
         foreach (var (designId, count, minRating, maxRating, minBoost, maxBoost) in SpecialRuns)
         {
-            var spec = Designs.Get(designId);
+            var entry = Designs.Get(designId);
             var candidates = players
                 .Where(p => !taken.Contains(p.PlayerId))
                 .Select(p => (Player: p, Rating: p.Stats.GetRating(p.BestPosition, Stats.MaxStat)))
@@ -77,7 +77,7 @@ public sealed class CardGenerator(Random random)
                     card.PositionsOverwrite = [.. player.Positions, extra];
                 }
 
-                card.SetPackWeight(spec.CardWeight);
+                card.SetPackWeight(entry.CardWeight);
                 card.SetAvailability(PackWindow(designId, n), StoreWindow(designId, n));
                 cards.Add(card);
                 id++;

@@ -14,7 +14,7 @@ public static class Designs
     public const string Legend = "legend";
     public const string Winter = "winter_cup";
 
-    public static readonly IReadOnlyList<DesignSpec> All =
+    public static readonly IReadOnlyList<DesignEntry> All =
     [
         new(Bronze, "Bronze", "Players rated below 65.", new CardLook("#C58A5A", "#6B3E22", "#F0C095", "#E8B587", "#5A3219", CardPattern.Brushed), "#2B1708", "#2B1708", "#FFF4E8", 1f, 1f, 25, 800, 1f, false, 50, 150, true),
         new(Silver, "Silver", "Players rated 65 to 74.", new CardLook("#DDE3EA", "#7D8894", "#FFFFFF", "#F5F7FA", "#5F6873", CardPattern.Shine), "#1E252D", "#1E252D", "#FFFFFF", 0.8f, 1f, 30, 1000, 1f, false, 50, 150, true),
@@ -26,7 +26,7 @@ public static class Designs
         new(Winter, "Winter Cup", "Released for the Winter Cup campaign.", new CardLook("#BFE9FF", "#1E3A8A", "#FFFFFF", "#E0F2FE", "#1E3A8A", CardPattern.Frost), "#0B1F4D", "#FFFFFF", "#E0F2FE", 0.06f, 0.7f, 35, 1100, 1.15f, false, 70, 180, true),
     ];
 
-    public static DesignSpec Get(string id) => All.First(d => d.Id == id);
+    public static DesignEntry Get(string id) => All.First(d => d.Id == id);
 
     /// <summary>The base design of a rating.</summary>
     public static string ForRating(int rating) => rating < 65 ? Bronze : rating < 75 ? Silver : Gold;

@@ -4,14 +4,29 @@ namespace Brovanta.ContentTool.Data;
 /// How names of one language area are made: a pool of given names and surnames composed from a
 /// root and an ending, so the surnames sound right for the country without copying anyone's name.
 /// </summary>
-public sealed class NameStyle(string key, string firstNames, string roots, string endings, string surnamePrefix = "", string nicknameEndings = "")
+public sealed class NameStyle(string key, string firstNames, string roots, string endings, string surnamePrefix = "", string nicknameEndings = "", string givenSyllables = "", string givenJoiner = "")
 {
+    // Given names composed of two syllables, for languages whose name pool is small.
+    private readonly string[] _givenSyllables = Split(givenSyllables);
+
     public string Key { get; } = key;
     public string[] FirstNames { get; } = Split(firstNames);
     public string[] Roots { get; } = Split(roots);
     public string[] Endings { get; } = Split(endings);
     public string SurnamePrefix { get; } = surnamePrefix;
     public string[] NicknameEndings { get; } = Split(nicknameEndings);
+
+    public string GivenName(Random random)
+    {
+        if (_givenSyllables.Length == 0)
+        {
+            return FirstNames[random.Next(FirstNames.Length)];
+        }
+
+        var first = _givenSyllables[random.Next(_givenSyllables.Length)];
+        var second = _givenSyllables[random.Next(_givenSyllables.Length)];
+        return first + givenJoiner + second.ToLowerInvariant();
+    }
 
     public string Surname(Random random)
     {

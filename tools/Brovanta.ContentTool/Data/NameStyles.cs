@@ -33,7 +33,7 @@ public static class NameStyles
         new NameStyle("gulf", "Faisal,Khalid,Saud,Abdullah,Fahad,Nawaf,Salem,Turki,Yasser,Hassan,Majed", "Dosar,Ghan,Harb,Mutair,Shahr,Qaht,Otaib,Zahr,Subai", "i,ani,ari", "Al-"),
         new NameStyle("persian", "Ali,Mehdi,Reza,Amir,Hossein,Saeed,Karim,Payam,Arash,Dariush,Kaveh", "Ahmad,Jahan,Rahim,Tehr,Kaz,Mir,Shir,Naz,Far,Golest", "i,zadeh,ian,pour,nejad,avi"),
         new NameStyle("japanese", "Haruto,Sota,Yuto,Riku,Kaito,Ren,Takumi,Daiki,Shota,Kenta,Yuma,Sho,Hiroki,Kazuya", "Aki,Fuji,Hara,Ishi,Kawa,Mori,Naka,Saka,Taka,Yama,Kita,Matsu,Hoshi,Kuro", "moto,mura,da,yama,shita,gawa,uchi,zaki,no,hara,oka"),
-        new NameStyle("korean", "Min-jun,Seo-jun,Ji-ho,Do-yun,Ha-jun,Jun-seo,Woo-jin,Hyun-woo,Sung-min,Tae-yang,Jae-won,Dong-hyun", "Kim,Lee,Park,Choi,Jung,Kang,Yoon,Jang,Lim,Han,Oh,Seo,Shin,Kwon,Hwang,Ahn", ""),
-        new NameStyle("chinese", "Zihao,Yuxuan,Haoran,Jiayi,Xinyu,Ruiming,Tianyu,Chenfeng,Wenlong,Boyang,Kaiwen,Junhao", "Wang,Li,Zhang,Liu,Chen,Yang,Huang,Zhao,Wu,Zhou,Xu,Sun,Ma,Gao", ""),
+        new NameStyle("korean", "", "Kim,Lee,Park,Choi,Jung,Kang,Yoon,Jang,Lim,Han,Oh,Seo,Shin,Kwon,Hwang,Ahn", "", givenSyllables: "Tae,Gyeom,Chan,Hwan,Yeol,Seung,Beom,Gun,Ryeo,Baek,Doh,Eun,Hyeok,Il,Kyung,Moon,Sol,Won,Yul,Jin", givenJoiner: "-"),
+        new NameStyle("chinese", "", "Wang,Li,Zhang,Liu,Chen,Yang,Huang,Zhao,Wu,Zhou,Xu,Sun,Ma,Gao", "", givenSyllables: "Zi,Yu,Hao,Jia,Xin,Rui,Tian,Chen,Wen,Bo,Kai,Jun,Qi,Ze,Lan,Shu,Mo,Yi"),
     }.ToDictionary(s => s.Key, StringComparer.Ordinal);
 }

@@ -5,11 +5,11 @@ using Brovanta.Game.Store;
 namespace Brovanta.ContentTool.Data;
 
 /// <param name="Colors">Top, bottom and accent colours of the pack art.</param>
-public sealed record PackSpec(PlayerPack Pack, string[] Colors, int Emblem);
+public sealed record PackEntry(PlayerPack Pack, string[] Colors, int Emblem);
 
 public static class PackCatalog
 {
-    public static List<PackSpec> Build()
+    public static List<PackEntry> Build()
     {
         var starter = new PlayerPack("player_pack_starter", "Starter Pack", "Packs/Art/player_pack_starter");
         starter.SetFilters(0, 64);

@@ -199,7 +199,7 @@ public sealed class PlayerGenerator(Random random, PositionWeightTable table)
     {
         for (var attempt = 0; ; attempt++)
         {
-            var first = style.FirstNames[random.Next(style.FirstNames.Length)];
+            var first = style.GivenName(random);
             var last = style.Surname(random);
             var nickname = "";
             if (style.NicknameEndings.Length > 0 && random.Next(100) < 35)

@@ -1,4 +1,3 @@
-using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Registries;
 

@@ -3,12 +3,12 @@ using Brovanta.Engine.Scenes;
 namespace Brovanta.Game.Core.Content;
 
 /// <summary>
-/// The process-wide access to built-in records. Content readers (rating table, nationality names,
-/// card designs by path) go through it so tests can hand in a fixture.
+/// The process-wide access to built-in records: the content folder unless a test hands in a
+/// fixture. Content readers (rating table, nationality names, card designs by path) go through it.
 /// </summary>
 public static class BuiltInResources
 {
-    private static IBuiltInResources _current = new EmptyResources();
+    private static IBuiltInResources _current = new ContentResources();
 
     static BuiltInResources()
     {
@@ -18,7 +18,7 @@ public static class BuiltInResources
     public static IBuiltInResources Current
     {
         get => _current;
-        set => _current = value ?? new EmptyResources();
+        set => _current = value ?? new ContentResources();
     }
 
     public static T? Load<T>(string path)
@@ -27,7 +27,10 @@ public static class BuiltInResources
     public static IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class => _current.LoadAll<T>(folder);
 
-    public static void Reset() => _current = new EmptyResources();
+    public static void Reset() => _current = new ContentResources();
+
+    /// <summary>A source without any record, for tests of missing content.</summary>
+    public static IBuiltInResources Empty { get; } = new EmptyResources();
 
     private sealed class EmptyResources : IBuiltInResources
     {

@@ -6,17 +6,24 @@ namespace Brovanta.Game.Core.Content;
 /// <summary>Built-in records read from the content folder through the resource loader.</summary>
 public sealed class ContentResources : IBuiltInResources
 {
-    private readonly ResourceLoader _loader;
+    private readonly ResourceLoader? _loader;
+
+    /// <summary>Reads through <see cref="ResourceLoader.Default"/> as it is at each call.</summary>
+    public ContentResources()
+    {
+    }
 
     public ContentResources(ResourceLoader loader)
     {
         _loader = loader;
     }
 
+    private ResourceLoader Loader => _loader ?? ResourceLoader.Default;
+
     public T? Load<T>(string path)
         where T : class
     {
-        var text = _loader.LoadText(path);
+        var text = Loader.LoadText(path);
         return text is null ? null : Parse<T>(path, text);
     }
 
@@ -24,7 +31,7 @@ public sealed class ContentResources : IBuiltInResources
         where T : class
     {
         var result = new List<T>();
-        foreach (var entry in _loader.LoadAll(folder))
+        foreach (var entry in Loader.LoadAll(folder))
         {
             if (Parse<T>(entry.Key, entry.Text) is { } record)
             {

@@ -4,7 +4,7 @@ namespace Brovanta.ContentTool.Data;
 
 /// <param name="BasePackWeight">Lighter for rarer designs: discard values spread from 100 into the thousands.</param>
 /// <param name="CardWeight">The own pack weight given to every card of the design.</param>
-public sealed record DesignSpec(
+public sealed record DesignEntry(
     string Id,
     string Name,
     string Description,
