@@ -16,8 +16,17 @@ internal sealed class CardFaceDecor
     /// <summary>The card's own colour where a design has no background art.</summary>
     public static readonly Color PlainBackground = Color.FromBytes(0x2A, 0x3B, 0x66);
 
+    /// <summary>The bottom of the first stat row and the height of a row, in canvas units.</summary>
+    public const float StatTopY = 392f;
+    public const float StatRowHeight = 124f;
+
     private readonly List<(string Abbreviation, string Value)> _statTexts = [];
 
+    /// <summary>The name's full size and the smallest it shrinks to before it is cut with an ellipsis.</summary>
+    public const float NameSize = 92f;
+    public const float MinNameSize = 60f;
+
+    public required Label Name { get; init; }
     public required Label Rating { get; init; }
     public required Label RatingShadow { get; init; }
     public required Image NameBand { get; init; }
@@ -33,6 +42,7 @@ internal sealed class CardFaceDecor
     public required Label[] StatValues { get; init; }
     public required Label[] StatNames { get; init; }
     public required Image StatsDivider { get; init; }
+    public required Image StatsPanel { get; init; }
     public required Outline PlainEdge { get; init; }
 
     public IReadOnlyList<(string Abbreviation, string Value)> StatTexts => _statTexts;
@@ -43,6 +53,7 @@ internal sealed class CardFaceDecor
     {
         NameBand.Owner.SetActive(true);
         NameBand.Color = Backdrop(nameColor, 0.55f, 0.38f);
+        FitName();
 
         RatingShadow.Owner.SetActive(true);
         RatingShadow.Text = Rating.Text;
@@ -139,6 +150,33 @@ internal sealed class CardFaceDecor
         }
 
         StatsDivider.Color = color.WithAlpha(0.35f);
+        StatsPanel.Color = Backdrop(color, 0.4f, 0.12f);
+
+        // Fewer rows (a goalkeeper's three stats) sit in the middle of the panel.
+        var rowHeight = StatRowHeight;
+        var shift = (rows - perColumn) * rowHeight / 2f;
+        for (var i = 0; i < StatValues.Length; i++)
+        {
+            var y = StatTopY - (i % rows * rowHeight) - shift;
+            StatValues[i].Rect.AnchoredPosition = StatValues[i].Rect.AnchoredPosition with { Y = y };
+            StatNames[i].Rect.AnchoredPosition = StatNames[i].Rect.AnchoredPosition with { Y = y };
+        }
+
+        var dividerHeight = (perColumn * rowHeight) - 32f;
+        StatsDivider.Rect.SizeDelta = StatsDivider.Rect.SizeDelta with { Y = dividerHeight };
+        StatsDivider.Rect.AnchoredPosition = StatsDivider.Rect.AnchoredPosition with { Y = StatTopY + StatRowHeight - 16f - shift - dividerHeight };
+    }
+
+    /// <summary>Long names shrink to fit the band, down to a size still legible on the smallest card.</summary>
+    private void FitName()
+    {
+        Name.FontSize = NameSize;
+        var available = Name.Rect.Rect.Width;
+        var width = Name.PreferredWidth;
+        if (width > available && width > 0f && available > 0f)
+        {
+            Name.FontSize = MathF.Max(MinNameSize, MathF.Floor(NameSize * available / width));
+        }
     }
 
     /// <summary>A light veil behind dark text, a dark one behind light text.</summary>

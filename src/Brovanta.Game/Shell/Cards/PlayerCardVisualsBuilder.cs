@@ -18,7 +18,6 @@ public static class PlayerCardVisualsBuilder
 
     private const float RatingSize = 220f;
     private const float PositionSize = 76f;
-    private const float NameSize = 92f;
     private const float StatValueSize = 92f;
     private const float StatNameSize = 70f;
     private const float LevelSize = 50f;
@@ -63,7 +62,7 @@ public static class PlayerCardVisualsBuilder
         var overlay = AddImage(root, "Overlay", 0, 0, CardSize.X, CardSize.Y, Color.White);
 
         var band = AddImage(root, "NameBand", 72, 596, 880, 112, Color.White.WithAlpha(0.55f), 30f);
-        var name = AddLabel(band.Owner, "PlayerName", 28, 0, 824, 112, NameSize, FontStyle.Bold, TextAnchor.MiddleCenter);
+        var name = AddLabel(band.Owner, "PlayerName", 28, 0, 824, 112, CardFaceDecor.NameSize, FontStyle.Bold, TextAnchor.MiddleCenter);
         name.RichText = false;
         name.Overflow = TextOverflow.Ellipsis;
         name.Wrap = false;
@@ -86,6 +85,7 @@ public static class PlayerCardVisualsBuilder
 
         var stats = new SceneObject("Stats", root);
         Place(stats, 0, 0, CardSize.X, 560);
+        var statsPanel = AddImage(stats, "Panel", 96, 100, 832, 424, Color.Clear, 40f);
         var divider = AddImage(stats, "Divider", 510, 150, 4, 340, Color.White.WithAlpha(0.35f));
         var values = new Label[StatSlots];
         var names = new Label[StatSlots];
@@ -93,13 +93,14 @@ public static class PlayerCardVisualsBuilder
         for (var i = 0; i < StatSlots; i++)
         {
             var x = i < Rows ? 150f : 590f;
-            var y = 392f - (i % Rows * 124f);
+            var y = CardFaceDecor.StatTopY - (i % Rows * CardFaceDecor.StatRowHeight);
             values[i] = AddLabel(stats, $"StatValue{i}", x, y, 130, 118, StatValueSize, FontStyle.Bold, TextAnchor.MiddleRight);
             names[i] = AddLabel(stats, $"StatName{i}", x + 150, y, 170, 118, StatNameSize, FontStyle.Regular, TextAnchor.MiddleLeft);
         }
 
         var decor = new CardFaceDecor
         {
+            Name = name,
             Rating = rating,
             RatingShadow = ratingShadow,
             NameBand = band,
@@ -115,6 +116,7 @@ public static class PlayerCardVisualsBuilder
             StatValues = values,
             StatNames = names,
             StatsDivider = divider,
+            StatsPanel = statsPanel,
             PlainEdge = plainEdge,
         };
 
