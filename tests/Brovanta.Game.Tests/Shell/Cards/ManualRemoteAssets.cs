@@ -14,6 +14,9 @@ internal sealed class ManualRemoteAssets : IRemoteAssetService
 
     public int Released { get; private set; }
 
+    /// <summary>Makes the loader itself throw at the call, as a broken loader would.</summary>
+    public bool ThrowOnLoad { get; set; }
+
     public void Succeed(string key) => _pending[key].SetResult(new RemotePicture(key, PngEncoder.Encode(1, 1, new byte[4])));
 
     public void Fail(string key) => _pending[key].SetException(new InvalidOperationException("offline"));
@@ -21,6 +24,11 @@ internal sealed class ManualRemoteAssets : IRemoteAssetService
     public RemoteOperation<object> LoadAsset(string primaryKey, Type kind)
     {
         Requested.Add(primaryKey);
+        if (ThrowOnLoad)
+        {
+            throw new InvalidOperationException("loader broken");
+        }
+
         var source = new TaskCompletionSource<object>(TaskCreationOptions.RunContinuationsAsynchronously);
         _pending[primaryKey] = source;
         return new RemoteOperation<object>(source.Task, _ => Released++);
