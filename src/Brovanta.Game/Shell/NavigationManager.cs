@@ -46,6 +46,28 @@ public sealed class NavigationManager : Component
 
     public ScreenBase? GetScreen(ScreenKey key) => _screensByKey.GetValueOrDefault(key);
 
+    /// <summary>
+    /// Registers a screen under its key; the navigator registers every screen below its parent when
+    /// it wakes, so this is only for screens built later. False for a key already taken.
+    /// </summary>
+    public bool RegisterScreen(ScreenBase screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        if (_screensByKey.TryGetValue(screen.ScreenKey, out var existing))
+        {
+            if (existing != screen)
+            {
+                Log.Warning($"{screen.ScreenKey} on {screen.ScreenKey} not added as there already exists a screen with screen key {screen.ScreenKey} on {existing.Name}");
+            }
+
+            return false;
+        }
+
+        _screensByKey.Add(screen.ScreenKey, screen);
+        _screens.Add(screen);
+        return true;
+    }
+
     public void GoToScreen(ScreenKey key) => GoToScreen(key, null);
 
     public void GoToScreen(ScreenKey key, object? data)
@@ -144,14 +166,7 @@ public sealed class NavigationManager : Component
         var root = Owner.Parent ?? Owner;
         foreach (var screen in root.GetComponentsInChildren<ScreenBase>(includeInactive: true))
         {
-            if (_screensByKey.TryGetValue(screen.ScreenKey, out var existing))
-            {
-                Log.Warning($"{screen.ScreenKey} on {screen.ScreenKey} not added as there already exists a screen with screen key {screen.ScreenKey} on {existing.Name}");
-                continue;
-            }
-
-            _screensByKey.Add(screen.ScreenKey, screen);
-            _screens.Add(screen);
+            RegisterScreen(screen);
         }
 
         NavigationSeam.GoToScreen = OpenByName;

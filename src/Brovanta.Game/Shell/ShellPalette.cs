@@ -2,7 +2,7 @@ using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Game.Shell;
 
-/// <summary>The game's one palette and type sizes, so every screen looks of a piece.</summary>
+/// <summary>The game's one palette and type sizes, so every screen shares one look.</summary>
 public static class ShellPalette
 {
     public static readonly Color Background = Color.FromBytes(0x0B, 0x14, 0x2B);

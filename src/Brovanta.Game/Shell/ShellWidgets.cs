@@ -5,7 +5,7 @@ using Brovanta.Engine.UI;
 
 namespace Brovanta.Game.Shell;
 
-/// <summary>Builders of the shell's small pieces in the game's look.</summary>
+/// <summary>Builders of the shell's small widgets in the game's look.</summary>
 public static class ShellWidgets
 {
     /// <summary>An object anchored and pivoted at a point of its parent, at a position and size.</summary>

@@ -211,6 +211,20 @@ public sealed class NavigationManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_built_after_the_navigator_can_be_registered_once()
+    {
+        _scene.Screen(ScreenKey.Home);
+        var navigator = _scene.Navigate();
+        var late = _scene.Screen(ScreenKey.Store);
+
+        Assert.True(navigator.RegisterScreen(late));
+        Assert.False(navigator.RegisterScreen(late));
+        navigator.GoToScreen(ScreenKey.Store, "offer");
+
+        Assert.Equal("Store:offer", _scene.Log[^1]);
+    }
+
+    [Fact]
     public void A_key_without_a_screen_is_logged_moves_the_history_and_keeps_what_is_shown()
     {
         using var log = CapturingLogSink.Attach();

@@ -88,6 +88,20 @@ public sealed class PopupModalTests : IDisposable
     }
 
     [Fact]
+    public void Escape_cancels_an_open_popup()
+    {
+        Open("Sure?");
+        _scene.Host.StepFrame();
+
+        _scene.Ui.RaiseBack();
+        _scene.Host.StepFrame();
+
+        Assert.False(_popup.Owner.ActiveSelf);
+        Assert.Equal("Home,Club,Squad", _scene.History);
+        Assert.Empty(_actions);
+    }
+
+    [Fact]
     public void A_reopened_popup_can_be_cancelled_again_after_a_confirm()
     {
         Open("First?");
