@@ -20,6 +20,7 @@ public sealed class CardSpriteCache
     private readonly Dictionary<CardType, Sprite?[]> _designArt = new(ReferenceEqualityComparer.Instance);
     private readonly List<RemoteOperation> _remoteHandles = [];
     private int _holders;
+    private bool _reportedNoBackend;
 
     static CardSpriteCache()
     {
@@ -62,7 +63,7 @@ public sealed class CardSpriteCache
         if (backend is null)
         {
             // Nothing to decode with yet: not remembered, so a later call with a backend loads it.
-            Log.Warning($"CardSpriteCache: No render backend to load '{path}'.");
+            ReportNoBackend(path);
             return null;
         }
 
@@ -95,7 +96,7 @@ public sealed class CardSpriteCache
         var backend = CurrentBackend;
         if (backend is null)
         {
-            Log.Warning($"CardSpriteCache: No render backend to load '{picture.Key}'.");
+            ReportNoBackend(picture.Key);
             return null;
         }
 
@@ -149,6 +150,15 @@ public sealed class CardSpriteCache
         }
 
         _remoteHandles.Clear();
+    }
+
+    private void ReportNoBackend(string key)
+    {
+        if (!_reportedNoBackend)
+        {
+            _reportedNoBackend = true;
+            Log.Warning($"CardSpriteCache: No render backend to load '{key}'; card pictures stay empty.");
+        }
     }
 
     private static bool IsStale(Entry entry) => entry.Sprite is not null && entry.Sprite.Texture.IsReleased;

@@ -60,4 +60,15 @@ public sealed class CardFaceRenderTests : IDisposable
         Assert.Empty(emptyTexts);
         Assert.Contains(_scene.Backend.Commands, c => c.Target == textures[1] && c.Texture?.Name == "Cards/Art/hero/overlay");
     }
+
+    [Fact]
+    public void A_card_material_is_the_card_shader_with_its_parameters_at_rest()
+    {
+        var material = CardMaterials.Create(_scene.Backend);
+
+        Assert.NotNull(material);
+        Assert.Equal(BuiltInShaders.Card, material.Shader.Name);
+        Assert.All(BuiltInShaders.CardParameters, p => Assert.Equal(0f, material.GetFloat(p)));
+        Assert.NotSame(material, CardMaterials.Create(_scene.Backend));
+    }
 }
