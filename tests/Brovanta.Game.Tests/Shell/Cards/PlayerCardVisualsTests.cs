@@ -142,6 +142,21 @@ public sealed class PlayerCardVisualsTests : IDisposable
     }
 
     [Fact]
+    public void A_club_player_whose_card_is_gone_is_logged_and_shows_the_frame_of_its_design()
+    {
+        var view = _scene.View();
+        var player = new ClubPlayer();
+        player.ChangeCardType(CardScene.Hero);
+
+        view.SetPlayer(player);
+
+        Assert.Equal(["PlayerCardVisuals: Player card not found for club player 0."], _scene.Warnings);
+        Assert.Equal("", view.RatingLabel!.Text);
+        Assert.False(view.Portrait!.Owner.ActiveSelf);
+        Assert.Equal("Cards/Art/hero/background", view.CardBackground!.Sprite?.Name);
+    }
+
+    [Fact]
     public void An_empty_frame_shows_only_the_three_art_layers()
     {
         var view = _scene.View();
