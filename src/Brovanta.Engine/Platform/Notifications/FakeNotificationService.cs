@@ -34,6 +34,9 @@ public sealed class FakeNotificationService : ILocalNotificationService
 
     public void Grant(string permission) => _granted.Add(permission);
 
+    /// <summary>As when the user takes the permission back in the settings.</summary>
+    public void Revoke(string permission) => _granted.Remove(permission);
+
     public bool IsPermissionGranted(string permission) => _granted.Contains(permission);
 
     public void RequestPermission(string permission, Action<PermissionAnswer> onAnswer)
