@@ -224,7 +224,10 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            Platform.Log.Exception(e, $"{GetType().Name}.{what} on '{Owner.Name}' failed:");
+            LogFailure(e, what);
         }
     }
+
+    internal void LogFailure(Exception e, string what) =>
+        Platform.Log.Exception(e, $"{GetType().Name}.{what} on '{Owner.Name}' failed:");
 }

@@ -219,7 +219,15 @@ public sealed class Scene
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                c.Guard(c.Update, nameof(Component.Update));
+                // No delegate per call: this runs for every component every frame.
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    c.LogFailure(e, nameof(Component.Update));
+                }
             }
         }
     }
@@ -230,7 +238,14 @@ public sealed class Scene
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                c.Guard(c.LateUpdate, nameof(Component.LateUpdate));
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    c.LogFailure(e, nameof(Component.LateUpdate));
+                }
             }
         }
     }

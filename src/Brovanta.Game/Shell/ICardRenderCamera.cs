@@ -1,0 +1,12 @@
+using Brovanta.Engine.Rendering;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// The off-screen camera of the render service: draws the active card view once into a target
+/// that the service has already cleared, and leaves its own target as it found it.
+/// </summary>
+public interface ICardRenderCamera
+{
+    void Render(RenderTexture target);
+}

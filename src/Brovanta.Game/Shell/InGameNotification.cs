@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Numerics;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// The app-wide toast: a banner that slides in from below, stays a few seconds of game time and
+/// slides out, one message at a time; repeats merge into one banner with a count.
+/// </summary>
+public sealed class InGameNotification : Component, IInGameNotification
+{
+    private readonly ToastQueue _queue = new();
+    private RectTransform? _panel;
+    private Routine? _routine;
+    private Action? _currentAction;
+
+    public static InGameNotification? Instance => SingleInstance<InGameNotification>.Instance;
+
+    /// <summary>The rectangle that slides; the component's own when not set.</summary>
+    public RectTransform Panel
+    {
+        get => _panel ?? Rect;
+        set => _panel = value;
+    }
+
+    public Label? MessageText { get; set; }
+
+    /// <summary>Shown only while the current message has a tap action.</summary>
+    public SceneObject? Arrow { get; set; }
+
+    public Button? ClickButton { get; set; }
+    public float SlideDuration { get; set; } = 0.25f;
+    public float DefaultVisibleSeconds { get; set; } = 3f;
+    public Vector2 OffscreenPosition { get; set; } = new(0f, -200f);
+    public Vector2 OnscreenPosition { get; set; } = Vector2.Zero;
+
+    public int MaxQueueSize
+    {
+        get => _queue.MaxQueueSize;
+        set => _queue.MaxQueueSize = value;
+    }
+
+    public int WrapCharacters { get; set; } = 30;
+
+    public NotificationRequest? CurrentRequest => _queue.Current;
+    public IReadOnlyCollection<NotificationRequest> Pending => _queue.Pending;
+    public bool IsBusy => _routine is { IsDone: false };
+
+    /// <summary>The banner in the game's look on its own canvas above every screen.</summary>
+    public static InGameNotification Build(string name = "InGameNotification", int sortOrder = 100)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var bottom = new Vector2(0.5f, 0f);
+        var panel = ShellWidgets.Box(root, "Panel", bottom, new Vector2(0f, -200f), new Vector2(960f, 150f));
+        var background = ShellWidgets.Panel(panel, ShellPalette.PanelRaised);
+        var stripe = ShellWidgets.Box(panel, "Stripe", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(10f, 96f));
+        ShellWidgets.Panel(stripe, ShellPalette.Accent, 5f).RaycastTarget = false;
+
+        var textArea = ShellWidgets.Stretched(panel, "TextArea");
+        textArea.Rect.OffsetMin = new Vector2(64f, 16f);
+        textArea.Rect.OffsetMax = new Vector2(-96f, -16f);
+        var message = ShellWidgets.Text(textArea, "Message", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleLeft);
+
+        var arrow = ShellWidgets.Box(panel, "Arrow", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(56f, 96f));
+        ShellWidgets.Text(arrow, "Glyph", ">", ShellPalette.HeadingSize, ShellPalette.Accent, style: FontStyle.Bold);
+        arrow.SetActive(false);
+
+        var button = panel.AddComponent<Button>();
+        button.TargetGraphic = background;
+
+        // Properties are set before the component wakes so its first placement uses them.
+        root.SetActive(false);
+        var banner = root.AddComponent<InGameNotification>();
+        banner.Panel = panel.Rect;
+        banner.MessageText = message;
+        banner.Arrow = arrow;
+        banner.ClickButton = button;
+        banner.OnscreenPosition = new Vector2(0f, 48f);
+        root.SetActive(true);
+        return banner;
+    }
+
+    public void Show(string? text, Action? onClick = null, float? visibleSeconds = null)
+    {
+        if (!Panel.Owner.IsAlive() || !MessageText.IsAlive())
+        {
+            Log.Error("InGameNotification: Panel or message text not assigned.");
+            return;
+        }
+
+        var outcome = _queue.Add(text, onClick, visibleSeconds ?? DefaultVisibleSeconds);
+        if (outcome == ToastOutcome.MergedIntoCurrent)
+        {
+            MessageText!.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
+        }
+        else if (outcome == ToastOutcome.Queued)
+        {
+            StartQueue();
+        }
+    }
+
+    void IInGameNotification.Show(string text, Action? onClick, float? visibleSeconds) => Show(text, onClick, visibleSeconds);
+
+    /// <summary>Runs the current message's action; the banner keeps its time.</summary>
+    public void Tap()
+    {
+        try
+        {
+            _currentAction?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "InGameNotification: The tap action failed:");
+        }
+    }
+
+    public void SetPanelOffscreen() => Panel.AnchoredPosition = OffscreenPosition;
+
+    public void SetPanelOnscreen() => Panel.AnchoredPosition = OnscreenPosition;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance<InGameNotification>.Register(this))
+        {
+            return;
+        }
+
+        var root = Owner;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.KeepOnSceneLoad();
+        SetPanelOffscreen();
+        ClickButton?.OnClick.AddBuiltInListener(Tap);
+        ToastBannerSeam.Banner = this;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_queue.Pending.Count > 0)
+        {
+            StartQueue();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // The routine died with the component; what was on screen is gone, what waits plays later.
+        _routine = null;
+        _currentAction = null;
+        _queue.ClearCurrent();
+        if (Panel.Owner.IsAlive())
+        {
+            SetPanelOffscreen();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        SingleInstance<InGameNotification>.Unregister(this);
+        if (ReferenceEquals(ToastBannerSeam.Banner, this))
+        {
+            ToastBannerSeam.Banner = null;
+        }
+    }
+
+    private void StartQueue()
+    {
+        if (_routine is { IsDone: false } || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _routine = StartRoutine(RunQueue());
+    }
+
+    private IEnumerator RunQueue()
+    {
+        while (_queue.TakeNext() is { } request)
+        {
+            yield return Play(request);
+        }
+
+        _routine = null;
+        _currentAction = null;
+    }
+
+    private IEnumerator Play(NotificationRequest request)
+    {
+        _currentAction = request.OnClick;
+        Arrow?.SetActive(request.OnClick is not null);
+        MessageText!.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
+        yield return Slide(OffscreenPosition, OnscreenPosition);
+
+        // Read once the banner is in: later merges raise the count but no longer the wait.
+        var visible = request.VisibleSeconds;
+        if (visible > 0f)
+        {
+            yield return new WaitForSeconds(visible);
+        }
+
+        yield return Slide(OnscreenPosition, OffscreenPosition);
+        _queue.ClearCurrent();
+        _currentAction = null;
+    }
+
+    private IEnumerator Slide(Vector2 from, Vector2 to)
+    {
+        var panel = Panel;
+        if (SlideDuration <= 0f)
+        {
+            panel.AnchoredPosition = to;
+            yield break;
+        }
+
+        panel.AnchoredPosition = from;
+        var elapsed = 0f;
+        while (true)
+        {
+            yield return null;
+            elapsed += FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
+            if (elapsed >= SlideDuration)
+            {
+                panel.AnchoredPosition = to;
+                yield break;
+            }
+
+            panel.AnchoredPosition = from + ((to - from) * Math.Clamp(elapsed / SlideDuration, 0f, 1f));
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// The one navigator: registers every screen below its parent by key, shows exactly one (plus the
+/// screen beneath an overlay), keeps the history for the back button, hands each opening its data
+/// and clears the card images of screens that leave the history. Escape presses the back button.
+/// </summary>
+public sealed class NavigationManager : Component
+{
+    private readonly Dictionary<ScreenKey, ScreenBase> _screensByKey = [];
+    private readonly List<ScreenBase> _screens = [];
+    private readonly NavigationHistory _screenHistory = new();
+    private ScreenBase? _currentScreen;
+    private ScreenKey? _currentKey;
+    private Button? _wiredBackButton;
+    private UiSystem? _backSource;
+    private long _navigationSerial;
+
+    public static NavigationManager? Instance => SingleInstance<NavigationManager>.Instance;
+
+    /// <summary>The shared back button.</summary>
+    public Button? BackButton { get; set; }
+
+    public bool UseScreenToStartOn { get; set; }
+
+    public ScreenKey ScreenToStartOn { get; set; } = ScreenKey.GameStaging;
+
+    /// <summary>The key of the current screen; ask only once the start screen has opened.</summary>
+    public ScreenKey CurrentScreen => _currentKey ?? ScreenKey.GameStaging;
+
+    public bool HasCurrentScreen => _currentKey is not null;
+
+    /// <summary>The shown screen; none before the first navigation or while the current key has no screen.</summary>
+    public ScreenBase? CurrentScreenView => _currentScreen;
+
+    public IReadOnlyList<ScreenKey> History => _screenHistory.Keys;
+
+    public IReadOnlyList<ScreenBase> Screens => _screens;
+
+    /// <summary>The back button set up for the current screen.</summary>
+    public Button? ActiveBackButton => _wiredBackButton;
+
+    public ScreenBase? GetScreen(ScreenKey key) => _screensByKey.GetValueOrDefault(key);
+
+    /// <summary>
+    /// Registers a screen under its key; the navigator registers every screen below its parent when
+    /// it wakes, so this is only for screens built later. False for a key already taken.
+    /// </summary>
+    public bool RegisterScreen(ScreenBase screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        if (_screensByKey.TryGetValue(screen.ScreenKey, out var existing))
+        {
+            if (existing != screen)
+            {
+                Log.Warning($"{screen.ScreenKey} on {screen.ScreenKey} not added as there already exists a screen with screen key {screen.ScreenKey} on {existing.Name}");
+            }
+
+            return false;
+        }
+
+        _screensByKey.Add(screen.ScreenKey, screen);
+        _screens.Add(screen);
+        return true;
+    }
+
+    public void GoToScreen(ScreenKey key) => GoToScreen(key, null);
+
+    public void GoToScreen(ScreenKey key, object? data)
+    {
+        CancelPendingRenders();
+        var serial = ++_navigationSerial;
+        var left = _screenHistory.Open(key);
+        var previous = _currentScreen;
+        var target = GetScreen(key);
+        if (target is null)
+        {
+            // No screen of that key yet: the history and the current key move on, and what is shown stays.
+            Log.Error($"NavigationManager: No screen is registered for screen key {key}.");
+            _currentScreen = null;
+            _currentKey = key;
+            DisposeLeaving(left, null);
+            SetUpBackButton(null);
+            return;
+        }
+
+        // Opening the current screen again keeps what lies beneath it.
+        if (target != previous)
+        {
+            foreach (var screen in _screens)
+            {
+                var shown = screen == target || (target.IsOverlay && screen == previous);
+                if (!shown)
+                {
+                    screen.Owner.SetActive(false);
+                }
+            }
+        }
+
+        if (target.IsOverlay)
+        {
+            // Tree order is draw order: an overlay lies over the screen it opens above.
+            target.Owner.SetAsLastSibling();
+        }
+
+        target.Owner.SetActive(true);
+        _currentScreen = target;
+        _currentKey = key;
+        DisposeLeaving(left, target);
+
+        if (target is ISettable settable)
+        {
+            try
+            {
+                settable.SetData(data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"NavigationManager: SetData of {key} failed:");
+            }
+        }
+
+        // A screen that navigated on inside its SetData has had its back button set up by that navigation.
+        if (serial == _navigationSerial)
+        {
+            SetUpBackButton(target);
+        }
+    }
+
+    public void GoBack()
+    {
+        if (_currentKey is not { } currentKey || _screenHistory.Count == 0)
+        {
+            return;
+        }
+
+        CancelPendingRenders();
+        var target = _screenHistory.BackTarget(currentKey);
+        var current = _currentScreen;
+        if (current is null || !current.IsOverlay)
+        {
+            GoToScreen(target, null);
+            return;
+        }
+
+        // The screen beneath stayed visible: it is not opened again and keeps its back button.
+        _screenHistory.Remove(currentKey);
+        current.Owner.SetActive(false);
+        current.DisposeGraphics();
+        _currentScreen = GetScreen(target);
+        _currentKey = target;
+        _wiredBackButton = _currentScreen is { OverwriteBackButton: true } ? _currentScreen.BackButton : BackButton;
+    }
+
+    protected override void Awake()
+    {
+        if (!SingleInstance<NavigationManager>.Register(this))
+        {
+            return;
+        }
+
+        var root = Owner.Parent ?? Owner;
+        foreach (var screen in root.GetComponentsInChildren<ScreenBase>(includeInactive: true))
+        {
+            RegisterScreen(screen);
+        }
+
+        NavigationSeam.GoToScreen = OpenByName;
+    }
+
+    protected override void OnEnable() => ListenForBack();
+
+    protected override void OnDisable() => StopListeningForBack();
+
+    protected override void Update()
+    {
+        // The UI system may be installed or replaced after the navigator wakes.
+        if (_backSource != UiSystem.Current)
+        {
+            ListenForBack();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (UseScreenToStartOn)
+        {
+            GoToScreen(ScreenToStartOn, null);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        SingleInstance<NavigationManager>.Unregister(this);
+        if (NavigationSeam.GoToScreen == OpenByName)
+        {
+            NavigationSeam.GoToScreen = null;
+        }
+    }
+
+    private void ListenForBack()
+    {
+        StopListeningForBack();
+        _backSource = UiSystem.Current;
+        if (_backSource is not null)
+        {
+            _backSource.BackPressed += OnBackPressed;
+        }
+    }
+
+    private void StopListeningForBack()
+    {
+        if (_backSource is not null)
+        {
+            _backSource.BackPressed -= OnBackPressed;
+            _backSource = null;
+        }
+    }
+
+    private static void CancelPendingRenders() => CardRenderService.Find()?.CancelPendingRenders();
+
+    private void OpenByName(string key, object? data)
+    {
+        if (Enum.TryParse<ScreenKey>(key, out var screenKey))
+        {
+            GoToScreen(screenKey, data);
+        }
+        else
+        {
+            Log.Error($"NavigationManager: Unknown screen key {key}.");
+        }
+    }
+
+    private void DisposeLeaving(IReadOnlyList<ScreenKey> left, ScreenBase? current)
+    {
+        foreach (var key in left)
+        {
+            var screen = GetScreen(key);
+            if (screen is not null && screen != current)
+            {
+                screen.DisposeGraphics();
+            }
+        }
+    }
+
+    private void SetUpBackButton(ScreenBase? screen)
+    {
+        var button = screen is { OverwriteBackButton: true } ? screen.BackButton : BackButton;
+        _wiredBackButton = button;
+        if (button is null || !button.IsAlive())
+        {
+            return;
+        }
+
+        button.Owner.SetActive(screen?.CanGoBack ?? false);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(GoBack);
+    }
+
+    /// <summary>Escape works as a click on the back button shown for the current screen.</summary>
+    private void OnBackPressed()
+    {
+        var button = _wiredBackButton;
+        if (button.IsAlive() && button!.Owner.ActiveInHierarchy)
+        {
+            button.Click();
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>The render service's camera over an off-screen camera of the card views' tree.</summary>
+public sealed class OffscreenCardCamera(OffscreenCamera camera) : ICardRenderCamera
+{
+    public OffscreenCamera Camera { get; } = camera;
+
+    public void Render(RenderTexture target)
+    {
+        var previous = Camera.Target;
+        Camera.Target = target;
+        try
+        {
+            Camera.Render();
+        }
+        finally
+        {
+            Camera.Target = previous;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// A full screen of the navigator. Screens take their data through <see cref="ISettable"/>,
+/// which runs on every opening, and may change <see cref="CanGoBack"/> there: the back button is
+/// set up after it.
+/// </summary>
+public abstract class ScreenBase : Component
+{
+    public ScreenKey ScreenKey { get; set; }
+
+    /// <summary>Presentation flags kept with the screen; the navigator does not read them.</summary>
+    public bool ShowTopBar { get; set; }
+
+    public bool ShowBottomMenu { get; set; }
+
+    /// <summary>Shown over the current screen, which stays visible beneath.</summary>
+    public bool IsOverlay { get; set; }
+
+    public bool CanGoBack { get; set; }
+
+    /// <summary>While current, the screen's own <see cref="BackButton"/> replaces the shared one.</summary>
+    public bool OverwriteBackButton { get; set; }
+
+    public Button? BackButton { get; set; }
+
+    /// <summary>Clears every card image below the screen, inactive ones included.</summary>
+    public void DisposeGraphics()
+    {
+        foreach (var image in Owner.GetComponentsInChildren<PlayerCardRawImage>(includeInactive: true))
+        {
+            image.Clear();
+        }
+    }
+}

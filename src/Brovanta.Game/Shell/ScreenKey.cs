@@ -1,0 +1,30 @@
+namespace Brovanta.Game.Shell;
+
+/// <summary>The navigator's screens; the values are stored nowhere but kept stable.</summary>
+public enum ScreenKey
+{
+    Home = 0,
+    Training = 1,
+    PlayerMain = 2,
+    PlayerProgression = 3,
+    Club = 4,
+    Divisions = 5,
+    Prematch = 6,
+    Postmatch = 7,
+    LiveMatch = 8,
+    Squad = 9,
+    Tactics = 10,
+    Store = 11,
+    Objectives = 12,
+    ClubProgress = 13,
+    ExperienceLadder = 14,
+    CreateClub = 15,
+    PopupModal = 16,
+    TrainerPreview = 17,
+    OddsModal = 18,
+    CollectionBookBrowse = 19,
+    CollectionBookPage = 20,
+    DailyShowdownStaging = 21,
+    GameStaging = 22,
+    ClubIdentity = 23,
+}

@@ -1,0 +1,97 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Tests.Shell;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class InGameNotificationTests : IDisposable
+{
+    private readonly ShellScene _scene = new();
+    private readonly InGameNotification _banner = InGameNotification.Build();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void Registers_as_the_instance_and_the_banner_of_game_rules_with_the_panel_hidden()
+    {
+        Assert.Same(_banner, InGameNotification.Instance);
+        Assert.Same(_banner, ToastBannerSeam.Banner);
+        Assert.Equal(_banner.OffscreenPosition, _banner.Panel.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_message_slides_in_stays_its_time_and_slides_out()
+    {
+        _banner.Show("Player added");
+        _scene.Host.RunFor(0.25);
+        Assert.Equal(_banner.OnscreenPosition, _banner.Panel.AnchoredPosition);
+        Assert.Equal("Player added", _banner.MessageText!.Text);
+
+        _scene.Host.RunFor(2.9);
+        Assert.Equal(_banner.OnscreenPosition, _banner.Panel.AnchoredPosition);
+
+        _scene.Host.RunFor(0.4);
+        Assert.Equal(_banner.OffscreenPosition, _banner.Panel.AnchoredPosition);
+        Assert.False(_banner.IsBusy);
+        Assert.Null(_banner.CurrentRequest);
+    }
+
+    [Fact]
+    public void The_same_text_three_times_is_one_banner_with_a_count()
+    {
+        _banner.Show("Coins added");
+        _banner.Show("Coins added");
+        _banner.Show("Coins added");
+
+        Assert.Equal("Coins added (x3)", _banner.MessageText!.Text);
+        Assert.Empty(_banner.Pending);
+    }
+
+    [Fact]
+    public void Zero_visible_seconds_slides_in_and_at_once_out()
+    {
+        _banner.Show("Quick", visibleSeconds: 0f);
+
+        _scene.Host.RunFor(0.55);
+
+        Assert.False(_banner.IsBusy);
+        Assert.Equal(_banner.OffscreenPosition, _banner.Panel.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Messages_play_one_after_another_and_a_tap_runs_only_the_current_action()
+    {
+        var taps = new List<string>();
+        _banner.Show("first");
+        _banner.Show("second", () => taps.Add("second"));
+        _banner.Tap();
+        Assert.False(_banner.Arrow!.ActiveSelf);
+
+        _scene.Host.RunUntil(() => _banner.CurrentRequest?.Text == "second");
+        _banner.Tap();
+
+        Assert.Equal(["second"], taps);
+        Assert.True(_banner.Arrow.ActiveSelf);
+        Assert.True(_banner.IsBusy);
+    }
+
+    [Fact]
+    public void Long_text_is_soft_wrapped_on_the_label()
+    {
+        _banner.Show("New player added to your club: welcome aboard");
+
+        Assert.Equal("New player added to your club:\nwelcome aboard", _banner.MessageText!.Text);
+    }
+
+    [Fact]
+    public void Without_a_label_the_message_is_dropped_with_an_error()
+    {
+        using var log = CapturingLogSink.Attach();
+        _banner.MessageText!.Owner.Destroy();
+
+        _banner.Show("lost");
+
+        Assert.True(log.Contains(LogLevel.Error, "InGameNotification: Panel or message text not assigned."));
+        Assert.False(_banner.IsBusy);
+    }
+}
