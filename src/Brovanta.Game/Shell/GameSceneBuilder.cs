@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
-using Brovanta.Engine.Content;
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
@@ -14,6 +11,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
 using Brovanta.Game.Store;
@@ -61,7 +59,7 @@ public sealed class GameSceneBuilder
 
         var scene = new GameSceneBuilder();
         scene.BuildServices(resources);
-        scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlaceholderCardView.Create);
+        scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
         scene.Toast = InGameNotification.Build();
         scene.BuildScreens(options);
         return scene;
@@ -77,8 +75,8 @@ public sealed class GameSceneBuilder
         GameManager.Configure(new MyClub { Team = new Team() }, new Balance(), regen, currentDivision: 0);
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
-        var settings = Add<GameSettings>("GameSettings");
-        LoadGameSettings(settings);
+        GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
+        StartingGameState.AddFromContent(new SceneObject("StartingGameState", ServicesRoot), resources);
         SaveManager = Add<SaveManager>("SaveManager");
 
         var registries = new SceneObject("Registries", ServicesRoot);
@@ -134,34 +132,4 @@ public sealed class GameSceneBuilder
 
     private T Add<T>(string name, SceneObject? parent = null)
         where T : Component, new() => new SceneObject(name, parent ?? ServicesRoot).AddComponent<T>();
-
-    /// <summary>The two ticket values from content; a missing or bad file keeps the component's defaults with a warning.</summary>
-    private static void LoadGameSettings(GameSettings settings)
-    {
-        var text = ResourceLoader.Default.LoadText(ContentPaths.GameSettings);
-        if (text is null)
-        {
-            Log.Warning($"GameSceneBuilder: Missing content file '{ContentPaths.GameSettings}'.");
-            return;
-        }
-
-        try
-        {
-            using var json = JsonDocument.Parse(text);
-            var root = json.RootElement;
-            if (root.TryGetProperty(nameof(GameSettings.MaxMatchTicketsRegen), out var max) && max.TryGetInt32(out var maxValue))
-            {
-                settings.MaxMatchTicketsRegen = maxValue;
-            }
-
-            if (root.TryGetProperty(nameof(GameSettings.MinutesToRegenOneTicket), out var minutes) && minutes.TryGetInt32(out var minutesValue))
-            {
-                settings.MinutesToRegenOneTicket = minutesValue;
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"GameSceneBuilder: Could not read '{ContentPaths.GameSettings}'. {e.Message}");
-        }
-    }
 }

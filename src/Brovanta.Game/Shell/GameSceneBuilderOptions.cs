@@ -14,7 +14,7 @@ public sealed class GameSceneBuilderOptions
     /// <summary>The backend card textures are made on; the UI system's by default.</summary>
     public IRenderBackend? Backend { get; init; }
 
-    /// <summary>Puts a card view on the off-screen canvas object it is given; a plain view by default.</summary>
+    /// <summary>Puts a card view on the off-screen canvas object it is given; the game's card face by default.</summary>
     public Func<SceneObject, IPlayerCardVisuals>? CardViewFactory { get; init; }
 
     /// <summary>Whether the navigator opens the loading screen when the scene starts (and with it start-up).</summary>
