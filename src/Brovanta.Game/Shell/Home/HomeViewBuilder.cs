@@ -39,7 +39,7 @@ public static class HomeViewBuilder
         home.ObjectivesButton = Tile(root, "ObjectivesButton", "Objectives", "Goals with rewards", "O", ShellPalette.Warning, Margin, y, TileWidth, 230f);
         home.CollectionsButton = Tile(root, "CollectionsButton", "Collections", "Complete the sets", "K", Color.FromBytes(0xFF, 0x7A, 0xB6), Margin + TileWidth + Gap, y, TileWidth, 230f);
         y += 230f + Gap;
-        home.DailyShowdownButton = Tile(root, "DailyShowdownButton", "Showdown", "One match every evening", "D", ShellPalette.Bad, Margin, y, TileWidth, 230f);
+        home.DailyShowdownButton = Tile(root, "DailyShowdownButton", "Showdown", "Tonight's big match", "D", ShellPalette.Bad, Margin, y, TileWidth, 230f);
         home.SeasonPassButton = Tile(root, "SeasonPassButton", "Season Pass", "Rewards for playing", "P", ShellPalette.Accent, Margin + TileWidth + Gap, y, TileWidth, 230f);
         y += 230f + Gap;
         home.ClubIdentityButton = Tile(root, "ClubIdentityButton", "Club Level", "Your club's road of rewards", "LV", ShellPalette.Warning, Margin, y, WideWidth, 180f);
