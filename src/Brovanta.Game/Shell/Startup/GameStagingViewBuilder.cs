@@ -87,6 +87,8 @@ public static class GameStagingViewBuilder
             layout.ChildAlignment = TextAnchor.UpperCenter;
             layout.ChildControlWidth = false;
             layout.ChildControlHeight = false;
+            layout.ChildForceExpandWidth = false;
+            layout.ChildForceExpandHeight = false;
             for (var s = 0; s < SlotsPerRow; s++)
             {
                 var slot = new SceneObject("Slot" + s, row);
