@@ -32,6 +32,7 @@ public sealed class GameSceneBuilder
     {
     }
 
+    /// <summary>The services' parent; those kept across scene loads move to the scene's roots when they wake.</summary>
     public SceneObject ServicesRoot { get; private set; } = null!;
     public SceneObject UiRoot { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
