@@ -11,6 +11,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Club.Creation;
 
@@ -75,7 +76,7 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
     /// The bounded wait for the first-start background content: true when it finished within the
     /// limit (seconds). Scene data; the start-up sequence's wait by default.
     /// </summary>
-    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = DefaultStartupContentWait;
+    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
 
     public int SelectedCaptainPlayerId => _selectedCaptainPlayerId;
     public bool HasSelectedCaptain => _hasSelectedCaptain;
@@ -177,7 +178,7 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         }
         catch (Exception e)
         {
-            Log.Exception(e, "CreateClubView: Background startup content failed:");
+            Log.Write(LogLevel.Error, "CreateClubView: Background startup content failed. " + e.Message, e);
             finished = false;
         }
 
@@ -208,8 +209,6 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
             }
         }
     }
-
-    private static Task<bool> DefaultStartupContentWait(float timeoutSeconds) => Task.FromResult(true);
 
     private void ResetView()
     {
