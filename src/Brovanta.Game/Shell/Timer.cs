@@ -116,6 +116,8 @@ public sealed class Timer : Component
 
     public void Refresh()
     {
+        // A label added after the timer on the same object is still found.
+        _text ??= Owner?.GetComponent<Label>();
         if (_text is null)
         {
             return;
