@@ -34,9 +34,9 @@ public sealed partial class CreateClubView
 
         // A soft light from above behind the cards.
         var glow = ShellWidgets.Box(root, "Glow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 1300f));
-        glow.AddComponent<Image>().Color = ShellPalette.PanelRaised;
+        glow.AddComponent<Image>().Color = Color.White;
         var gradient = glow.AddComponent<VerticalGradient>();
-        gradient.Top = ShellPalette.PanelRaised;
+        gradient.Top = ShellPalette.Panel;
         gradient.Bottom = ShellPalette.Background;
         glow.GetComponent<Image>()!.RaycastTarget = false;
 
@@ -49,11 +49,11 @@ public sealed partial class CreateClubView
         ShellWidgets.Text(subtitle, "Text", "Every great club starts with a captain.", ShellPalette.BodySize - 4f, ShellPalette.TextMuted);
 
         var instruction = ShellWidgets.Box(root, "Instruction", top, new Vector2(0f, -450f), new Vector2(860f, 90f));
-        ShellWidgets.Panel(instruction, ShellPalette.Panel, 45f).RaycastTarget = false;
+        ShellWidgets.Panel(instruction, ShellPalette.PanelRaised, 45f).RaycastTarget = false;
         view.InstructionRoot = instruction;
         view.InstructionText = ShellWidgets.Text(instruction, "InstructionText", view.InstructionMessage, ShellPalette.SmallSize + 2f, ShellPalette.Text);
 
-        var row = ShellWidgets.Box(root, "Captains", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1080f, TileSize.Y));
+        var row = ShellWidgets.Box(root, "Captains", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1080f, TileSize.Y));
         var tiles = new List<CaptainSelectObject>();
         for (var i = 0; i < playStyles.Count; i++)
         {
@@ -73,6 +73,10 @@ public sealed partial class CreateClubView
         ShellWidgets.Panel(o, ShellPalette.Panel, 30f);
         var button = o.AddComponent<Button>();
         button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
+        var edge = ShellWidgets.Stretched(o, "Edge").AddComponent<Outline>();
+        edge.Color = ShellPalette.Outline;
+        edge.Thickness = 3f;
+        edge.CornerRadius = 30f;
         var tile = o.AddComponent<CaptainSelectObject>();
         tile.SelectButton = button;
 
