@@ -77,9 +77,17 @@ internal sealed class ClubScreensScene : IDisposable
 
     public void Keys(params Key[] pressed) => Frame(new InputSnapshot { KeysPressed = new HashSet<Key>(pressed), PointerPosition = _pointer });
 
-    public void Step(int frames = 1) => Club.Host.StepFrames(frames);
+    public void Step(int frames = 1)
+    {
+        OnMainThread();
+        Club.Host.StepFrames(frames);
+    }
 
-    public void RunFor(double seconds) => Club.Host.RunFor(seconds);
+    public void RunFor(double seconds)
+    {
+        OnMainThread();
+        Club.Host.RunFor(seconds);
+    }
 
     public void Dispose()
     {
@@ -92,8 +100,13 @@ internal sealed class ClubScreensScene : IDisposable
     {
         _next = input;
         _pointer = input.PointerPosition;
+        OnMainThread();
         Club.Host.StepFrame();
     }
+
+    // The test runner puts its own context on the test method's thread; game awaits must resume
+    // on the frame loop's queue, as they do in the game.
+    private void OnMainThread() => SynchronizationContext.SetSynchronizationContext(Club.Host.Loop.MainThread);
 
     private InputSnapshot Take()
     {

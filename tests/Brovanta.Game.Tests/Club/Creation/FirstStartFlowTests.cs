@@ -46,6 +46,8 @@ public sealed class FirstStartFlowTests : IDisposable
     [Fact(Skip = "Waits for the engine fix: a routine stopped during its own step throws 'Stack empty'.")]
     public void A_first_start_goes_through_captain_choice_to_home_with_a_saved_club()
     {
+        // Game awaits resume on the frame loop's queue, not on the test runner's context.
+        SynchronizationContext.SetSynchronizationContext(_host.Loop.MainThread);
         var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
         AddClubScreens(game);
 
