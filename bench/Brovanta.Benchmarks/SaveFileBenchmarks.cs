@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Brovanta.Engine.Content;
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Persistence;
+
+namespace Brovanta.Benchmarks;
+
+/// <summary>
+/// Writing and reading the rich game's save against a baseline that serialises the same shape as
+/// plain System.Text.Json records and writes the same bytes through the same atomic file write.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class SaveFileBenchmarks
+{
+    private const string FileName = "savegame.json";
+
+    private static readonly JsonSerializerOptions PlainOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private RichGame _game = null!;
+    private DesktopDataFolder _folder = null!;
+    private string _root = "";
+    private SaveData _save = null!;
+    private PlainSave.Root _plain = null!;
+
+    public int SaveBytes { get; private set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new RichGame();
+        _root = Path.Combine(Path.GetTempPath(), "brovanta-bench-" + Environment.ProcessId);
+        _folder = new DesktopDataFolder(_root);
+        PlatformServices.DataFolder = _folder;
+        _game.Manager.Save();
+        _save = _game.Manager.CurrentSave!;
+
+        var json = JsonRecord.ToJson(_save);
+        _plain = JsonSerializer.Deserialize<PlainSave.Root>(json, PlainOptions)!;
+        var plainJson = JsonSerializer.Serialize(_plain, PlainOptions);
+        if (plainJson != json)
+        {
+            throw new InvalidOperationException($"The baseline does not write the same file ({plainJson.Length} against {json.Length} characters).");
+        }
+
+        SaveBytes = Encoding.UTF8.GetByteCount(json);
+        Console.WriteLine($"// Save file: {SaveBytes} bytes");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _game.Dispose();
+        if (Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Serialise")]
+    public string SerialisePlain() => JsonSerializer.Serialize(_plain, PlainOptions);
+
+    [Benchmark, BenchmarkCategory("Serialise")]
+    public string SerialiseSaveData() => JsonRecord.ToJson(_save);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    public void WritePlain() => _folder.WriteAllText(FileName, JsonSerializer.Serialize(_plain, PlainOptions));
+
+    [Benchmark, BenchmarkCategory("Write")]
+    public void WriteSaveData() => _folder.WriteAllText(FileName, JsonRecord.ToJson(_save));
+
+    /// <summary>The whole save the game does: snapshot of the runtime objects, JSON, atomic write.</summary>
+    [Benchmark, BenchmarkCategory("Write")]
+    public void SaveManagerSave() => _game.Manager.Save();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public PlainSave.Root ReadPlain() => JsonSerializer.Deserialize<PlainSave.Root>(_folder.ReadAllText(FileName), PlainOptions)!;
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public SaveData ReadSaveData() => JsonRecord.FromJson<SaveData>(_folder.ReadAllText(FileName));
+
+    /// <summary>The game's load: read, parse, fill the collections, log.</summary>
+    [Benchmark, BenchmarkCategory("Read")]
+    public SaveData? SaveManagerLoad()
+    {
+        _game.Manager.Load();
+        return _game.Manager.CurrentSave;
+    }
+}
