@@ -15,6 +15,8 @@ public sealed partial class TeamView
     public const int RowCount = 5;
     public const int SlotsPerRow = 5;
 
+    public const string HintText = "Tap a slot to choose a player, or drag a card onto another slot to move it.";
+
     public static readonly Vector2 SlotSize = new(160f, 236f);
 
     private static readonly Color GrassDark = Color.FromBytes(0x17, 0x5E, 0x35);
@@ -40,8 +42,8 @@ public sealed partial class TeamView
         BuildHeader(view, root);
         BuildPitch(view, root);
         BuildRulesPanel(view, root);
-        BuildSelectionBar(view, root);
         BuildMatchPanel(view, root);
+        BuildSelectionBar(view, root);
         view.PlayerPopup = PlayerItemSelectionView.Build(root);
 
         NavigationManager.Instance?.RegisterScreen(view);
@@ -124,6 +126,7 @@ public sealed partial class TeamView
         view.AverageTeamRating = ShellWidgets.Text(rating, "Value", "0", ShellPalette.TitleSize, ShellPalette.Accent, TextAnchor.LowerCenter, FontStyle.Bold);
         view.AverageTeamRating.Rect.OffsetMin = new Vector2(0f, -6f);
 
+        view.FormationArrow = arrow;
         view.AutofillButton = ShellWidgets.Button(bar, "AutoFillButton", "Auto-fill", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(290f, 88f), primary: false);
     }
 
@@ -133,8 +136,9 @@ public sealed partial class TeamView
         pitch.Rect.OffsetMin = new Vector2(40f, 330f);
         pitch.Rect.OffsetMax = new Vector2(-40f, -400f);
         ShellWidgets.Panel(pitch, GrassDark, 30f).RaycastTarget = false;
-        const int stripes = 8;
-        for (var i = 0; i < stripes; i += 2)
+        // Light bands between dark ones, so the rounded ends of the pitch stay dark.
+        const int stripes = 7;
+        for (var i = 1; i < stripes; i += 2)
         {
             var stripe = new SceneObject("Stripe", pitch);
             stripe.Rect.AnchorMin = new Vector2(0f, i / (float)stripes);
@@ -143,7 +147,6 @@ public sealed partial class TeamView
             var image = stripe.AddComponent<Image>();
             image.Color = GrassLight;
             image.RaycastTarget = false;
-            image.CornerRadius = i == 0 ? 30f : 0f;
         }
 
         var lines = ShellWidgets.Stretched(pitch, "Lines");
@@ -194,7 +197,7 @@ public sealed partial class TeamView
         var top = new Vector2(0.5f, 1f);
         var toggle = ShellWidgets.Box(root, "SquadRulesToggle", top, new Vector2(0f, -300f), new Vector2(1000f, 0f));
         view.SquadRulesToggleContainer = toggle;
-        var button = ShellWidgets.Button(toggle, "ToggleRulesButton", "Squad rules", top, new Vector2(-130f, 0f), new Vector2(560f, 76f), primary: false);
+        var button = ShellWidgets.Button(toggle, "ToggleRulesButton", "Squad rules", top, new Vector2(-150f, 0f), new Vector2(520f, 76f), primary: false);
         button.Owner.Rect.Pivot = new Vector2(0.5f, 1f);
         view.ToggleRulesButton = button;
         view.RulesCompletedIcon = StatusPill(toggle, "RulesCompleted", "Rules met", ShellPalette.Good);
@@ -277,6 +280,12 @@ public sealed partial class TeamView
         text.Wrap = true;
         text.RichText = false;
         view.EligibilityNotification = note;
+
+        var hint = ShellWidgets.Box(root, "Hint", bottom, new Vector2(0f, 150f), new Vector2(1000f, 90f));
+        hint.Rect.Pivot = new Vector2(0.5f, 0f);
+        var hintText = ShellWidgets.Text(hint, "Text", HintText, ShellPalette.SmallSize, ShellPalette.TextMuted);
+        hintText.Wrap = true;
+        view.HintObject = hint;
         view.EligibilityNotificationText = text;
     }
 }

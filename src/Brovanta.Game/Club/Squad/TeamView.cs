@@ -58,6 +58,12 @@ public sealed partial class TeamView : ScreenBase, ISettable
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
     public Label? TitleText { get; set; }
 
+    /// <summary>The dropdown's open arrow, hidden while the formation cannot be changed.</summary>
+    public SceneObject? FormationArrow { get; set; }
+
+    /// <summary>How to edit the line-up, shown while the bottom holds no match panel.</summary>
+    public SceneObject? HintObject { get; set; }
+
     public FormationSO? CurrentFormation => _currentFormation;
 
     public Team? ActiveTeam => _activeTeam;
@@ -359,6 +365,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         SelectionObject?.Hide();
+        ShowObject(FormationArrow, editable);
         foreach (var row in FormationRows)
         {
             foreach (var selectable in row.GetComponentsInChildren<Selectable>(includeInactive: true))
@@ -469,6 +476,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
             EnterMatchButton.OnClick.AddListener(OnEnterMatchClicked);
         }
 
+        ShowObject(HintObject, false);
+
         RefreshEligibility();
     }
 
@@ -485,6 +494,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
         {
             EligibilityNotificationText.Text = "";
         }
+
+        ShowObject(HintObject, _activeTeam is not null);
     }
 
     private bool RulesPanelShown => _activeTeam is not null && _currentMatchSetup?.TeamRestrictions is { Count: > 0 };
