@@ -63,6 +63,8 @@ internal sealed class SquadScene : IDisposable
     public NavigationManager Navigator { get; } = null!;
     public List<string> Events { get; } = [];
 
+    public static IReadOnlyList<FormationSO> Formations(SquadScene scene) => scene.Club.Formations.Formations;
+
     public static FormationSO Formation(string name, params Position[][] lines) =>
         new() { FormationString = name, AssetName = name, Lines = [.. lines.Select(l => new FormationLine { Positions = [.. l] })] };
 
@@ -72,10 +74,23 @@ internal sealed class SquadScene : IDisposable
     /// <summary>The same with the footballer given, so two cards may share one.</summary>
     public ClubPlayer Own(int id, int footballer, int rating, params Position[] positions)
     {
-        var card = Club.AddCard(footballer, rating, positions: positions.Length == 0 ? [Position.Striker] : positions);
-        if (footballer != id)
+        Position[] plays = positions.Length == 0 ? [Position.Striker] : positions;
+        PlayerCard card;
+        if (footballer == id)
         {
-            card = new PlayerCard(id, footballer, ClubScene.BaseType) { AssetName = "Card" + id };
+            card = Club.AddCard(id, rating, positions: plays);
+        }
+        else
+        {
+            // A further card of a known footballer, with its own stats and positions.
+            card = new PlayerCard(id, footballer, ClubScene.BaseType)
+            {
+                AssetName = "Card" + id,
+                OverwriteStats = true,
+                StatsOverwrite = new Stats(rating, rating, rating, rating, rating, rating, 10, 10),
+                OverwritePositions = true,
+                PositionsOverwrite = [.. plays],
+            };
             Club.Cards.AddOrUpdateFromLiveContent(card);
         }
 
