@@ -267,7 +267,8 @@ public sealed partial class TeamView
         panel.Rect.Pivot = new Vector2(0.5f, 0f);
         var enter = ShellWidgets.Button(panel, "EnterMatchButton", DefaultContinueText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 130f), primary: true);
         enter.Owner.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        enter.DisabledColor = new Color(0.55f, 0.6f, 0.7f, 0.45f);
+        // Dimmed but still legible while the line-up is not eligible.
+        enter.DisabledColor = new Color(0.62f, 0.66f, 0.74f, 0.7f);
         view.EnterMatchButton = enter;
         view.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
 

@@ -300,6 +300,10 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         SelectionObject?.Hide();
+        if (PlayerPopup.IsAlive() && PlayerPopup!.IsOpen)
+        {
+            PlayerPopup.Close();
+        }
     }
 
     protected override void OnDestroy()
