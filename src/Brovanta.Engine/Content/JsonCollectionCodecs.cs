@@ -42,7 +42,7 @@ internal sealed class ListCodec(Type listType, JsonCodec element) : JsonCodec
         var index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            context.Push($"[{index++}]");
+            context.PushIndex(index++);
             if (!(item.ValueKind == JsonValueKind.Null && element.SkipsNullInList) && element.TryRead(item, null, context, out var value))
             {
                 into.Add(value);

@@ -17,9 +17,11 @@ internal sealed class JsonWriteContext(Utf8JsonWriter writer)
 
 internal sealed class JsonReadContext
 {
-    private readonly List<string> _segments = [];
+    private readonly List<(string? Name, int Index)> _segments = [];
 
-    public void Push(string segment) => _segments.Add(segment);
+    public void Push(string segment) => _segments.Add((segment, 0));
+
+    public void PushIndex(int index) => _segments.Add((null, index));
 
     public void Pop() => _segments.RemoveAt(_segments.Count - 1);
 
@@ -28,9 +30,9 @@ internal sealed class JsonReadContext
         get
         {
             var builder = new StringBuilder("$");
-            foreach (var segment in _segments)
+            foreach (var (name, index) in _segments)
             {
-                builder.Append(segment[0] == '[' ? segment : "." + segment);
+                builder.Append(name is null ? "[" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]" : "." + name);
             }
 
             return builder.ToString();

@@ -68,6 +68,8 @@ internal sealed class NumberCodec(Type type) : JsonCodec
             TypeCode.Single => (float)ReadDouble(element, context),
             TypeCode.Double => ReadDouble(element, context),
             TypeCode.UInt64 => element.ValueKind == JsonValueKind.Number && element.TryGetUInt64(out var u) ? u : ConvertInteger(ReadInteger(element, context), context),
+            TypeCode.Int32 when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i) => i,
+            TypeCode.Int64 when element.ValueKind == JsonValueKind.Number && element.TryGetInt64(out var l) => l,
             _ => ConvertInteger(ReadInteger(element, context), context),
         };
         return true;

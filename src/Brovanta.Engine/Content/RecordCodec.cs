@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 
@@ -80,8 +81,14 @@ internal sealed class RecordCodec : JsonCodec
 
         foreach (var field in Fields)
         {
-            writer.WritePropertyName(field.Name);
-            field.Codec.Write(field.Info.GetValue(value), context);
+            if (field.WriteDirect is { } direct)
+            {
+                direct(value, writer);
+                continue;
+            }
+
+            writer.WritePropertyName(field.EncodedName);
+            field.Codec.Write(field.Get(value), context);
         }
 
         writer.WriteEndObject();
@@ -104,19 +111,32 @@ internal sealed class RecordCodec : JsonCodec
             throw context.Mismatch($"a {_type.Name} object", element);
         }
 
-        var byName = _plan.Value.ByName;
+        var plan = _plan.Value;
+        var byName = plan.ByName;
+        var ordered = plan.Ordered;
+        var next = 0;
         foreach (var property in element.EnumerateObject())
         {
-            if (!byName.TryGetValue(property.Name, out var field))
+            // Files are written in declaration order, so the next field usually matches without a lookup.
+            FieldPlan? field;
+            if (next < ordered.Count && property.NameEquals(ordered[next].Utf8Name))
+            {
+                field = ordered[next++];
+            }
+            else if (!byName.TryGetValue(property.Name, out field))
             {
                 continue;
             }
+            else
+            {
+                next = field.Index + 1;
+            }
 
-            context.Push(property.Name);
-            var current = field.Info.GetValue(target);
+            context.Push(field.Name);
+            var current = field.IsPlain ? null : field.Get(target);
             if (field.Codec.TryRead(property.Value, current, context, out var value))
             {
-                field.Info.SetValue(target, value);
+                field.Set(target, value);
             }
 
             context.Pop();
@@ -161,7 +181,7 @@ internal sealed class RecordCodec : JsonCodec
                     continue;
                 }
 
-                var plan = new FieldPlan(field.Name, field, codec);
+                var plan = new FieldPlan(field.Name, field, codec, ordered.Count);
                 if (!byName.TryAdd(plan.Name, plan))
                 {
                     throw new InvalidOperationException($"JsonRecord: {type.Name} stores two fields named '{plan.Name}'.");
@@ -174,7 +194,74 @@ internal sealed class RecordCodec : JsonCodec
         return new Plan(ordered, byName);
     }
 
-    private sealed record Plan(IReadOnlyList<FieldPlan> Ordered, Dictionary<string, FieldPlan> ByName);
+    private sealed record Plan(List<FieldPlan> Ordered, Dictionary<string, FieldPlan> ByName);
 }
 
-internal sealed record FieldPlan(string Name, FieldInfo Info, JsonCodec Codec);
+internal sealed class FieldPlan
+{
+    private static readonly MethodInfo WriteInt = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumber), [typeof(JsonEncodedText), typeof(long)])!;
+    private static readonly MethodInfo WriteFloat = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumber), [typeof(JsonEncodedText), typeof(float)])!;
+    private static readonly MethodInfo WriteBool = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteBoolean), [typeof(JsonEncodedText), typeof(bool)])!;
+    private static readonly MethodInfo WriteString = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteString), [typeof(JsonEncodedText), typeof(string)])!;
+
+    public FieldPlan(string name, FieldInfo info, JsonCodec codec, int index)
+    {
+        Name = name;
+        Index = index;
+        Utf8Name = System.Text.Encoding.UTF8.GetBytes(name);
+        Info = info;
+        Codec = codec;
+        EncodedName = JsonEncodedText.Encode(name, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+        var t = info.FieldType;
+        IsPlain = t.IsPrimitive || t.IsEnum || t == typeof(string);
+        var obj = Expression.Parameter(typeof(object), "obj");
+        var owner = Expression.Convert(obj, info.DeclaringType!);
+        var access = Expression.Field(owner, info);
+        Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), obj).Compile();
+        if (!info.DeclaringType!.IsValueType)
+        {
+            var v = Expression.Parameter(typeof(object), "v");
+            Set = Expression.Lambda<Action<object, object?>>(Expression.Assign(access, Expression.Convert(v, t)), obj, v).Compile();
+            var writer = Expression.Parameter(typeof(Utf8JsonWriter), "writer");
+            var nameConst = Expression.Constant(EncodedName);
+            var underlying = t.IsEnum ? Enum.GetUnderlyingType(t) : t;
+            Expression? call = null;
+            if (underlying == typeof(int) || underlying == typeof(long) || underlying == typeof(short) || underlying == typeof(byte))
+            {
+                call = Expression.Call(writer, WriteInt, nameConst, Expression.Convert(access, typeof(long)));
+            }
+            else if (underlying == typeof(bool))
+            {
+                call = Expression.Call(writer, WriteBool, nameConst, access);
+            }
+            else if (underlying == typeof(string))
+            {
+                call = Expression.Call(writer, WriteString, nameConst, Expression.Coalesce(access, Expression.Constant(string.Empty)));
+            }
+            else if (underlying == typeof(float))
+            {
+                call = null; // non-finite floats need the codec's string form
+            }
+
+            if (call is not null)
+            {
+                WriteDirect = Expression.Lambda<Action<object, Utf8JsonWriter>>(call, obj, writer).Compile();
+            }
+        }
+        else
+        {
+            Set = info.SetValue;
+        }
+    }
+
+    public string Name { get; }
+    public int Index { get; }
+    public byte[] Utf8Name { get; }
+    public FieldInfo Info { get; }
+    public JsonCodec Codec { get; }
+    public JsonEncodedText EncodedName { get; }
+    public bool IsPlain { get; }
+    public Func<object, object?> Get { get; }
+    public Action<object, object?> Set { get; }
+    public Action<object, Utf8JsonWriter>? WriteDirect { get; }
+}

@@ -1,8 +1,11 @@
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -17,6 +20,9 @@ public class Objective : ContentAsset
 {
     public string Id = "";
     public int Target;
+
+    /// <summary>What a claim grants; its text is shown on the objective's row.</summary>
+    public Reward? Reward;
     public Category? ObjectiveCategory;
 
     /// <summary>The window in which the objective is live; none means never live.</summary>
@@ -25,7 +31,7 @@ public class Objective : ContentAsset
     [SaveField] private bool _resetsDailyAtUtcMidnight;
 
     // One shared action, so equal objective toasts merge into one counted toast.
-    private static readonly Action OpenObjectivesScreen = () => NavigationSeam.Open(NavigationSeam.Objectives);
+    private static readonly Action OpenObjectivesScreen = () => NavigationManager.Instance?.GoToScreen(ScreenKey.Objectives, null);
 
     public bool ResetsDailyAtUtcMidnight
     {
@@ -73,7 +79,7 @@ public class Objective : ContentAsset
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
     public virtual void ShowCompleteNotification(string textToShow)
     {
-        var banner = ToastBannerSeam.Banner;
+        var banner = InGameNotification.Instance;
         if (!IsAvailableNow || banner is null)
         {
             return;
@@ -177,6 +183,32 @@ public class Objective : ContentAsset
 
     public virtual void OnClubNameChanged(string previousClubName, string newClubName)
     {
+    }
+
+    /// <summary>
+    /// Grants the reward of a completed objective and marks the cycle claimed. A reward whose claim
+    /// fails leaves the objective unclaimed, so the claim can be made again.
+    /// </summary>
+    public void ClaimRewards()
+    {
+        var record = EnsureObjectiveProgressIsCurrent();
+        if (record is null || CheckObjectiveProgress() != ObjectiveStatus.Completed)
+        {
+            return;
+        }
+
+        Reward?.ClaimReward();
+        record.Claim();
+        SaveManager.Instance.Save();
+        ForYouContext.InvalidateCache();
+        try
+        {
+            PlatformServices.Analytics.LogEvent("objective_claimed", [AnalyticsParameter.String("objective_id", Id)]);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Objective: Failed to log the claim of '{Id}'. {e.Message}");
+        }
     }
 
     /// <summary>The user's record of this objective, created when missing; a daily one starts a new cycle at 00:00 UTC.</summary>

@@ -1,6 +1,7 @@
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Progression;
@@ -20,6 +21,9 @@ public sealed class PlayerCollection : ContentAsset
     public List<PlayerCollectionEntry?> PlayersInCollection = [];
     public bool UseCustomTarget;
     public int Target;
+
+    /// <summary>Granted by the claim on the collection's page; none grants nothing.</summary>
+    public Reward? CompletionReward;
 
     [SaveField] private Availability? _availability;
 

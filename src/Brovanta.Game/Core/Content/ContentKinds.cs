@@ -1,5 +1,6 @@
 using Brovanta.Engine.Content;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Content;
@@ -22,5 +23,6 @@ public static class ContentKinds
         JsonKinds.Register(new KindTable<Pack>()
             .Register<Pack>(nameof(Pack))
             .Register<PlayerPack>(nameof(PlayerPack)));
+        JsonKinds.Register(RewardKinds.CreateTable());
     }
 }

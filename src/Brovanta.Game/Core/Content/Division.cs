@@ -1,9 +1,8 @@
+using Brovanta.Game.Core.Rewards;
+
 namespace Brovanta.Game.Core.Content;
 
-/// <summary>
-/// One league level. Its five reward lists (ChampionRewards, PromotionRewards, MidtableRewards,
-/// RelegationRewards, MatchRewards) are stored with the record and join this type with the rewards.
-/// </summary>
+/// <summary>One league level with its season reward lists by final place and its rewards after every league matchday.</summary>
 public sealed class Division : ContentAsset
 {
     public string DivisionName = "";
@@ -12,4 +11,20 @@ public sealed class Division : ContentAsset
     public int AverageRating;
     public int PromotionPlaces;
     public int RelegationPlaces;
+    public List<Reward?> ChampionRewards = [];
+    public List<Reward?> PromotionRewards = [];
+    public List<Reward?> MidtableRewards = [];
+    public List<Reward?> RelegationRewards = [];
+
+    /// <summary>Paid after each league matchday.</summary>
+    public List<Reward?> MatchRewards = [];
+
+    /// <summary>Claims every matchday reward in list order; a claim's error stops the loop and reaches the caller.</summary>
+    public void ClaimMatchdayRewards()
+    {
+        foreach (var reward in MatchRewards ?? [])
+        {
+            reward?.ClaimReward();
+        }
+    }
 }

@@ -34,7 +34,7 @@ public sealed partial class SaveManager : Component
             }
 
             var created = new SceneObject(nameof(SaveManager)).AddComponent<SaveManager>();
-            SingleInstance<SaveManager>.Register(created);
+            SingleInstance<SaveManager>.Register(created, keepOnSceneLoad: true);
             return created;
         }
     }
@@ -161,7 +161,7 @@ public sealed partial class SaveManager : Component
         }
     }
 
-    protected override void Awake() => SingleInstance<SaveManager>.Register(this);
+    protected override void Awake() => SingleInstance<SaveManager>.Register(this, keepOnSceneLoad: true);
 
     protected override void OnDestroy() => SingleInstance<SaveManager>.Unregister(this);
 

@@ -1,0 +1,24 @@
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Core.Rewards;
+
+public sealed class CoinReward : Reward
+{
+    public int Amount;
+
+    /// <summary>An amount of 0 does nothing at all; a negative one adds nothing (the wallet ignores it) but saves.</summary>
+    public override void ClaimReward()
+    {
+        if (Amount == 0)
+        {
+            return;
+        }
+
+        RewardScene.RequireRoot(this).Balance.AddCoins(Amount);
+        base.ClaimReward();
+    }
+
+    public override string GetRewardText() => RewardScene.N0(Amount) + " <sprite name=coin>";
+
+    public override string? GetRewardSprite() => RewardScene.Picture(TextureDatabase.Instance?.CoinSprite);
+}

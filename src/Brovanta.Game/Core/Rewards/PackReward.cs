@@ -1,0 +1,40 @@
+using System.Globalization;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Core.Rewards;
+
+public sealed class PackReward : Reward
+{
+    public int Amount;
+    public string PackId = "";
+
+    /// <summary>Adds unopened packs (which saves), then saves again.</summary>
+    public override void ClaimReward()
+    {
+        if (string.IsNullOrEmpty(PackId) || Amount == 0)
+        {
+            return;
+        }
+
+        if (FindPack() is null)
+        {
+            RewardScene.WarnUnknown(this, "pack", PackId);
+            return;
+        }
+
+        RewardScene.RequireRoot(this).AddPack(Amount, PackId);
+        base.ClaimReward();
+    }
+
+    /// <summary>One pack reads as its name; more as "3x " and the name.</summary>
+    public override string GetRewardText()
+    {
+        var name = FindPack()?.PackName ?? "";
+        return Amount < 2 ? name : string.Format(CultureInfo.InvariantCulture, "{0}x {1}", Amount, name);
+    }
+
+    public override string? GetRewardSprite() => RewardScene.Picture(FindPack()?.PackArt);
+
+    private Pack? FindPack() => PackDatabase.Instance?.GetById(PackId);
+}

@@ -1,0 +1,84 @@
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Store;
+using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Tests.Shell;
+
+namespace Brovanta.Game.Tests.Core.Rewards;
+
+/// <summary>
+/// A club scene with a pack, a trainer, two cards, the shared icons, the real toast banner and navigator and
+/// ladder experience recorded per ladder.
+/// </summary>
+internal sealed class RewardFixture : IDisposable
+{
+    public const string PackId = "gold";
+    public const int TrainerId = 5;
+    public const int CardId = 7;
+    public const int OtherCardId = 8;
+
+    public RewardFixture()
+    {
+        Scene = new ClubScene();
+        Packs = Scene.Add<PackDatabase>();
+        Packs.Initialize();
+        Packs.AddOrUpdateFromLiveContent(new PlayerPack(PackId, "Gold Pack", "Packs/gold") { AssetName = "GoldPack" });
+        Textures = Scene.Add<TextureDatabase>();
+        Textures.CoinSprite = "Icons/coin";
+        Textures.GemSprite = "Icons/gem";
+        Textures.MatchTicketSprite = "Icons/ticket";
+        Textures.ClubExpSprite = "Icons/club_exp";
+        Textures.TrainerSprites = ["Icons/trainer_a", "Icons/trainer_b"];
+        Scene.Trainers.AddOrUpdateFromLiveContent(new Trainer { Id = TrainerId, Name = "Sprint Coach", AssetName = "SprintCoach" });
+        Scene.AddCard(CardId, outfield: 64);
+        Scene.AddCard(OtherCardId, outfield: 70);
+        Probe = new ShellProbe(withNavigator: true);
+        LadderExperienceSeam.AddClubLadderExperience = amount => ClubExp += amount;
+        LadderExperienceSeam.AddSeasonPassExperience = amount => SeasonPassExp += amount;
+        Scene.Log.Clear();
+    }
+
+    public ClubScene Scene { get; }
+    public PackDatabase Packs { get; }
+    public TextureDatabase Textures { get; }
+    public ShellProbe Probe { get; }
+    public int ClubExp { get; set; }
+    public int SeasonPassExp { get; set; }
+
+    public static Reward Make(string kind, int amount, string id) => kind switch
+    {
+        nameof(CoinReward) => new CoinReward { Amount = amount },
+        nameof(GemReward) => new GemReward { Amount = amount },
+        nameof(MatchTicketReward) => new MatchTicketReward { Amount = amount },
+        nameof(PackReward) => new PackReward { Amount = amount, PackId = id },
+        nameof(PlayerReward) => new PlayerReward { PlayerId = int.Parse(id, System.Globalization.CultureInfo.InvariantCulture) },
+        nameof(TrainerReward) => new TrainerReward { TrainerId = int.Parse(id, System.Globalization.CultureInfo.InvariantCulture) },
+        nameof(ClubExpReward) => new ClubExpReward { ExpAmount = amount },
+        nameof(SeasonPassExpReward) => new SeasonPassExpReward { ExpAmount = amount },
+        _ => throw new ArgumentException(kind, nameof(kind)),
+    };
+
+    /// <summary>Every amount a reward can grant, by name.</summary>
+    public Dictionary<string, int> Holdings()
+    {
+        var root = Scene.Root;
+        return new Dictionary<string, int>
+        {
+            ["coins"] = root.Balance.Coins,
+            ["gems"] = root.Balance.Gems,
+            ["tickets"] = root.Balance.MatchTickets,
+            ["packs"] = root.PacksSavedInClub?.Values.Sum() ?? 0,
+            ["players"] = root.Club.PlayersInClub.Count,
+            ["trainers"] = root.Club.TrainersInClubAmount.Values.Sum(),
+            ["clubExp"] = ClubExp,
+            ["spExp"] = SeasonPassExp,
+        };
+    }
+
+    /// <summary>What changed between two holdings, as "name+delta" joined with spaces.</summary>
+    public static string Changes(Dictionary<string, int> before, Dictionary<string, int> after) =>
+        string.Join(" ", before.Where(pair => after[pair.Key] != pair.Value).Select(pair => $"{pair.Key}{after[pair.Key] - pair.Value:+0;-0}"));
+
+    public void Dispose() => Scene.Dispose();
+}
