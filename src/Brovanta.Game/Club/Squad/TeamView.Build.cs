@@ -59,7 +59,8 @@ public sealed partial class TeamView
 
         var filled = ShellWidgets.Stretched(o, "Filled");
         filled.Rect.OffsetMin = new Vector2(0f, 18f);
-        ShellWidgets.Panel(filled, new Color(0.04f, 0.08f, 0.18f, 0.55f), 16f);
+        // Invisible, so the card's own rounded corners show, but it still takes the taps.
+        ShellWidgets.Panel(filled, Color.Clear, 16f);
         slot.ShowButtonsButton = filled.AddComponent<Button>();
         slot.ShowButtonsButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
         var card = ShellWidgets.Stretched(filled, "Card");
