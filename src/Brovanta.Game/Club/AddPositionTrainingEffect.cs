@@ -1,8 +1,10 @@
 using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club;
 
+/// <summary>Teaches the player a position, unless it already plays it.</summary>
 public sealed class AddPositionTrainingEffect : ITrainerEffect
 {
     [SaveField] private Position _position;
@@ -14,4 +16,12 @@ public sealed class AddPositionTrainingEffect : ITrainerEffect
     public AddPositionTrainingEffect(Position position) => _position = position;
 
     public Position Position => _position;
+
+    public void Apply(ClubPlayer? player) => player?.AddPosition(_position);
+
+    public string GetPreviewText() => "Adds " + _position.GetPositionAbbreviation();
+
+    public string GetTitleText() => _position.GetPositionAbbreviation();
+
+    public string GetValueText() => "";
 }

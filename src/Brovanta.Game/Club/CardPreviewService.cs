@@ -14,14 +14,7 @@ public static class CardPreviewService
         }
 
         var preview = player.CloneForPreview(includeTraining: true, includeProgression: true);
-        foreach (var effect in trainer.TrainingEffects ?? [])
-        {
-            if (effect is not null)
-            {
-                TrainerEffectApplication.Apply(effect, preview);
-            }
-        }
-
+        TrainerEffectApplication.ApplyAll(trainer, preview);
         return preview;
     }
 

@@ -1,27 +1,21 @@
+using Brovanta.Game.Core.Content;
+
 namespace Brovanta.Game.Club;
 
-/// <summary>
-/// What each trainer effect kind does to a club player. The effect records carry data only, so
-/// the change is made here until the effects apply themselves.
-/// </summary>
-internal static class TrainerEffectApplication
+/// <summary>Applies a trainer's effects one after the other, each seeing the player as the previous one left it.</summary>
+public static class TrainerEffectApplication
 {
-    public static void Apply(ITrainerEffect effect, ClubPlayer player)
+    /// <summary>Every non-empty effect of the trainer, in list order; nothing without a trainer or a player.</summary>
+    public static void ApplyAll(Trainer? trainer, ClubPlayer? player)
     {
-        switch (effect)
+        if (trainer is null || player is null)
         {
-            case StatBoostTrainingEffect boost:
-                player.ApplyTrainingStatBoost(boost.StatBoost);
-                break;
-            case AddExpTrainerEffect exp:
-                player.AddExp(exp.AmountOfExpGiven);
-                break;
-            case AddPositionTrainingEffect position:
-                player.AddPosition(position.Position);
-                break;
-            case ChangeCardTypeTrainerEffect cardType:
-                player.ChangeCardType(cardType.NewCardId);
-                break;
+            return;
+        }
+
+        foreach (var effect in trainer.TrainingEffects ?? [])
+        {
+            effect?.Apply(player);
         }
     }
 }

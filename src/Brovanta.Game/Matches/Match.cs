@@ -62,4 +62,52 @@ public sealed class Match
         _goalsAway = other._goalsAway;
         _highlights = [.. (other._highlights ?? []).Select(h => new MatchHighlight(h.Type, h.Minute, h.PlayerUniqueId, h.AssistPlayerUniqueId, h.ClubId))];
     }
+
+    /// <summary>Applies the score to both league-table rows.</summary>
+    public void ApplyResultToClubs(DivisionsClub homeClub, DivisionsClub awayClub)
+    {
+        ArgumentNullException.ThrowIfNull(homeClub);
+        ArgumentNullException.ThrowIfNull(awayClub);
+        DivisionsClub.RecordMatchBetween(homeClub, awayClub, _goalsHome, _goalsAway);
+    }
+
+    /// <summary>
+    /// One game for every player of the user's line-up, with the goals and assists its goal
+    /// highlights credit to the user's side; assist highlights are not counted again.
+    /// </summary>
+    public void ApplyPlayerStatsForMyClub()
+    {
+        var club = GameManager.Instance?.Club;
+        if (club is null || !IsMyClubInMatch())
+        {
+            return;
+        }
+
+        var goals = new Dictionary<int, int>();
+        var assists = new Dictionary<int, int>();
+        foreach (var highlight in _highlights ?? [])
+        {
+            if (highlight is null || highlight.Type != HighlightType.Goal || highlight.ClubId is not (0 or 1))
+            {
+                continue;
+            }
+
+            var sideId = highlight.ClubId == 0 ? _homeClubIndex : _awayClubIndex;
+            if (sideId != club.DivisionsClubIndex)
+            {
+                continue;
+            }
+
+            goals[highlight.PlayerUniqueId] = goals.GetValueOrDefault(highlight.PlayerUniqueId) + 1;
+            if (highlight.AssistPlayerUniqueId is { } assist)
+            {
+                assists[assist] = assists.GetValueOrDefault(assist) + 1;
+            }
+        }
+
+        foreach (var id in club.Team?.PlayersInTeam ?? [])
+        {
+            club.Player(id)?.RecordGame(goals.GetValueOrDefault(id), assists.GetValueOrDefault(id));
+        }
+    }
 }

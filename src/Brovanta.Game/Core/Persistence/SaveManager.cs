@@ -1,5 +1,6 @@
 using System.Collections;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Game.Core.Persistence;
@@ -8,12 +9,18 @@ namespace Brovanta.Game.Core.Persistence;
 /// Owner of the save file. Every change of persisted state calls <see cref="Save"/>; the one
 /// deferred save (post-match) is flushed on pause and quit.
 /// </summary>
-public sealed class SaveManager : Component
+public sealed partial class SaveManager : Component
 {
+    public const string DefaultFileName = "savegame.json";
+
     private bool _isApplyingSave;
     private bool _saveQueued;
     private bool _savingEnabled = true;
     private Routine? _deferredRoutine;
+    private string _fileName = DefaultFileName;
+
+    /// <summary>Scene data: loading leaves the current record untouched.</summary>
+    public bool DebugDoNotLoad;
 
     /// <summary>The registered save manager; one is found or created, so callers always get one.</summary>
     public static SaveManager Instance
@@ -36,8 +43,19 @@ public sealed class SaveManager : Component
     public bool IsSavingEnabled => _savingEnabled;
     public bool IsDeferredSaveQueued => _saveQueued;
 
-    /// <summary>Counts written snapshots; diagnostics and tests read it.</summary>
+    /// <summary>Counts saves that passed the applying and enabled guards; diagnostics and tests read it.</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>The current record; none before the first load or creation.</summary>
+    public SaveData? CurrentSave { get; set; }
+
+    public string FileName => _fileName;
+
+    /// <summary>The data folder joined with the file name.</summary>
+    public string SavePath => PlatformServices.DataFolder.GetPath(_fileName);
+
+    /// <summary>Scene data: the save file's name inside the data folder.</summary>
+    public void SetFileName(string fileName) => _fileName = string.IsNullOrWhiteSpace(fileName) ? DefaultFileName : fileName;
 
     public void Save()
     {
@@ -99,6 +117,35 @@ public sealed class SaveManager : Component
         }
     }
 
+    public bool HasSave() => PlatformServices.DataFolder.Exists(_fileName);
+
+    /// <summary>Loads the file when there is one, else creates and writes a new save; then applies it.</summary>
+    public void LoadOrCreateNew()
+    {
+        if (HasSave())
+        {
+            Load();
+        }
+        else
+        {
+            CreateNewSave();
+            Save();
+        }
+
+        ApplyToRuntime();
+    }
+
+    /// <summary>Deletes the file when it exists and drops the current record.</summary>
+    public void DeleteSave()
+    {
+        if (HasSave())
+        {
+            PlatformServices.DataFolder.Delete(_fileName);
+        }
+
+        CurrentSave = null;
+    }
+
     /// <summary>Runs an apply step with saving suppressed, so nested save calls do nothing.</summary>
     internal void RunApplying(Action apply)
     {
@@ -153,6 +200,4 @@ public sealed class SaveManager : Component
         }
     }
 
-    // The snapshot of the runtime state and its atomic write land with the save-file format.
-    private void WriteSnapshot() => SaveCount++;
 }

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Brovanta.Engine.Content;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+
+namespace Brovanta.Game.Core.Persistence;
+
+/// <summary>Reading and writing the save file; an unreadable file is kept aside, never overwritten.</summary>
+public sealed partial class SaveManager
+{
+    private const string BrokenInfix = ".broken-";
+    private const string BrokenStampFormat = "yyyyMMdd'T'HHmmss'Z'";
+
+    // Set when an unreadable file could not be moved aside: no save may replace it until it is.
+    private bool _unreadableFileInPlace;
+
+    /// <summary>Where the last unreadable save was kept; none when there was none this run.</summary>
+    public string? LastKeptBrokenSavePath { get; private set; }
+
+    /// <summary>Reads the file into the current record; an unreadable file is kept aside and a new record made in memory.</summary>
+    public void Load()
+    {
+        if (DebugDoNotLoad)
+        {
+            return;
+        }
+
+        try
+        {
+            var text = PlatformServices.DataFolder.ReadAllText(_fileName);
+            CurrentSave = JsonRecord.FromJson<SaveData>(text);
+        }
+        catch (Exception e)
+        {
+            // The load is a border: no content of the file may stop the game from starting.
+            Log.Write(LogLevel.Error, "SaveManager: Failed to load. " + e.Message, e);
+            KeepUnreadableFileAside();
+            CreateNewSave();
+            return;
+        }
+
+        _unresolvedClubPlayers = [];
+        EnsureSaveCollections();
+        var save = CurrentSave;
+        if (save.StoreState!.NextRefreshUtcTicks <= 0 && save.StoreNextRefreshTicks > 0)
+        {
+            save.StoreState.NextRefreshUtcTicks = save.StoreNextRefreshTicks;
+        }
+
+        save.StoreNextRefreshTicks = save.StoreState.NextRefreshUtcTicks;
+        Log.Info("Loaded club name: " + save.ClubName);
+    }
+
+    /// <summary>Whether the file holds a started game; a read or parse failure answers false with a warning.</summary>
+    public bool HasUsableSave()
+    {
+        if (!HasSave())
+        {
+            return false;
+        }
+
+        try
+        {
+            var text = PlatformServices.DataFolder.ReadAllText(_fileName);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                return false;
+            }
+
+            var save = JsonRecord.FromJson<SaveData>(text);
+            if (save.HasCreatedClub)
+            {
+                return true;
+            }
+
+            return !string.IsNullOrWhiteSpace(save.ClubName)
+                && (save.ClubPlayers is { Count: > 0 } || save.ObjectiveProgresses is { Count: > 0 }
+                    || save.TrainerIds is { Count: > 0 } || save.SavedClubPacks is { Count: > 0 });
+        }
+        catch (Exception e)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: Failed to validate save at '{0}'. {1}", SavePath, e.Message));
+            return false;
+        }
+    }
+
+    private void WriteFile(string json)
+    {
+        try
+        {
+            if (_unreadableFileInPlace && !KeepUnreadableFileAside())
+            {
+                Log.Error("SaveManager: Failed to save. The unreadable save at '" + SavePath + "' could not be kept aside, so it is not replaced.");
+                return;
+            }
+
+            PlatformServices.DataFolder.WriteAllText(_fileName, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
+        }
+    }
+
+    /// <summary>Moves the unreadable file to a name with the UTC time that no save uses; false when it stays in place.</summary>
+    private bool KeepUnreadableFileAside()
+    {
+        var folder = PlatformServices.DataFolder;
+        try
+        {
+            if (!folder.Exists(_fileName))
+            {
+                _unreadableFileInPlace = false;
+                return true;
+            }
+
+            var target = BrokenFileName(folder);
+            folder.Move(_fileName, target);
+            _unreadableFileInPlace = false;
+            LastKeptBrokenSavePath = folder.GetPath(target);
+            Log.Warning("SaveManager: Kept the unreadable save as '" + LastKeptBrokenSavePath + "'; starting a new save.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _unreadableFileInPlace = true;
+            Log.Write(LogLevel.Error, "SaveManager: Could not keep the unreadable save aside; it will not be replaced. " + e.Message, e);
+            return false;
+        }
+    }
+
+    private string BrokenFileName(IDataFolder folder)
+    {
+        var extension = Path.GetExtension(_fileName);
+        var stem = _fileName[..^extension.Length];
+        var stamp = SystemClock.Current.UtcNow.ToString(BrokenStampFormat, CultureInfo.InvariantCulture);
+        var name = stem + BrokenInfix + stamp + extension;
+        for (var n = 2; folder.Exists(name); n++)
+        {
+            name = stem + BrokenInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
+        }
+
+        return name;
+    }
+}

@@ -1,0 +1,29 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>
+/// The league screen, which also holds the current season: its clubs, its matchdays and the
+/// index of the next matchday to play.
+/// </summary>
+public sealed class DivisionsView : Component
+{
+    private List<DivisionsClub> _opponentsInDivision = [];
+    private List<MatchDay> _matchdays = [];
+    private int _currentMatchday;
+
+    /// <summary>The season's clubs, the user's club among them; the screen's own list.</summary>
+    public List<DivisionsClub> OpponentsInDivision => _opponentsInDivision;
+
+    public List<MatchDay> Matchdays => _matchdays;
+
+    public int CurrentMatchday => _currentMatchday;
+
+    /// <summary>Takes both lists as its own; the matchday index is kept inside 0..matchday count. Does not save.</summary>
+    public void SetSeasonState(List<DivisionsClub>? opponents, List<MatchDay>? matchdays, int currentMatchday)
+    {
+        _opponentsInDivision = opponents ?? [];
+        _matchdays = matchdays ?? [];
+        _currentMatchday = Math.Clamp(currentMatchday, 0, _matchdays.Count);
+    }
+}
