@@ -9,9 +9,9 @@ namespace Brovanta.Game.Club.LevelRoad;
 // The screen's object tree in the game's look, with its curve and node templates.
 public sealed partial class PlayerProgressionView
 {
-    public const float CurveHeight = 560f;
+    public const float CurveHeight = 800f;
     public const float NodeWidth = 400f;
-    public const float NodeHeight = 236f;
+    public const float NodeHeight = 200f;
     private const float HeaderHeight = 150f;
     private const float PreviewHeight = 500f;
 
@@ -94,10 +94,10 @@ public sealed partial class PlayerProgressionView
         var state = o.AddComponent<LevelObjectState>();
 
         var left = new Vector2(0f, 1f);
-        var title = ShellWidgets.Box(o, "LevelText", left, new Vector2(28f, -18f), new Vector2(220f, 64f));
+        var title = ShellWidgets.Box(o, "LevelText", left, new Vector2(28f, -14f), new Vector2(220f, 64f));
         state.LevelText = Label(title, ShellPalette.HeadingSize, text, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var boost = ShellWidgets.Box(o, "Boost", new Vector2(1f, 1f), new Vector2(-24f, -22f), new Vector2(136f, 56f));
+        var boost = ShellWidgets.Box(o, "Boost", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(136f, 56f));
         ShellWidgets.Panel(boost, ShellPalette.Background, 28f).RaycastTarget = false;
         var row = boost.AddComponent<LevelBoostRow>();
         var stat = ShellWidgets.Box(boost, "Stat", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 56f));
@@ -106,10 +106,10 @@ public sealed partial class PlayerProgressionView
         row.ValueText = Label(amount, ShellPalette.SmallSize, ShellPalette.Good, TextAnchor.MiddleCenter, FontStyle.Bold);
         state.UpgradeItem = row;
 
-        var exp = ShellWidgets.Box(o, "CurrentExp", new Vector2(0f, 0f), new Vector2(28f, 58f), new Vector2(344f, 50f));
+        var exp = ShellWidgets.Box(o, "CurrentExp", new Vector2(0f, 0f), new Vector2(28f, 50f), new Vector2(344f, 44f));
         state.CurrentExp = Label(exp, ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Regular);
 
-        var bar = ShellWidgets.Box(o, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(344f, 22f));
+        var bar = ShellWidgets.Box(o, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(344f, 20f));
         ShellWidgets.Panel(bar, ShellPalette.Background, 11f).RaycastTarget = false;
         var fillObject = ShellWidgets.Stretched(bar, "Fill");
         var fillImage = ShellWidgets.Panel(fillObject, fill, 11f);
