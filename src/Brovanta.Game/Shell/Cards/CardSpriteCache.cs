@@ -1,0 +1,182 @@
+using Brovanta.Engine.Content;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Remote;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Content;
+
+namespace Brovanta.Game.Shell.Cards;
+
+/// <summary>
+/// The pictures card faces are made of (design art, portraits, flags), decoded once per path and
+/// shared by every card view. They are not card textures, so the card texture budget does not see
+/// them; the card views hold the cache and the last one to go releases every picture.
+/// </summary>
+public sealed class CardSpriteCache
+{
+    private static CardSpriteCache? _shared;
+
+    private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<CardType, Sprite?[]> _designArt = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RemoteOperation> _remoteHandles = [];
+    private int _holders;
+    private bool _reportedNoBackend;
+
+    static CardSpriteCache()
+    {
+        StaticResets.Register(() => _shared = null);
+    }
+
+    /// <summary>The cache of the card views of the running scene.</summary>
+    public static CardSpriteCache Shared => _shared ??= new CardSpriteCache();
+
+    /// <summary>Decodes pictures; the card backend when not set.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>Reads built-in pictures; <see cref="ResourceLoader.Default"/> when not set.</summary>
+    public ResourceLoader? Loader { get; set; }
+
+    /// <summary>Decoded pictures held, remote ones included.</summary>
+    public int Count => _byPath.Values.Count(e => e.Sprite is not null);
+
+    public int Holders => _holders;
+
+    private IRenderBackend? CurrentBackend => Backend ?? CardGraphics.Backend;
+
+    /// <summary>
+    /// The built-in picture at a resource path; none for an empty path. A path that cannot be read
+    /// is logged once and then answered with none from the cache.
+    /// </summary>
+    public Sprite? Get(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (_byPath.TryGetValue(path, out var known) && !IsStale(known))
+        {
+            return known.Sprite;
+        }
+
+        var backend = CurrentBackend;
+        if (backend is null)
+        {
+            // Nothing to decode with yet: not remembered, so a later call with a backend loads it.
+            ReportNoBackend(path);
+            return null;
+        }
+
+        var bytes = (Loader ?? ResourceLoader.Default).LoadBytes(path);
+        if (bytes is null)
+        {
+            Log.Warning($"CardSpriteCache: Picture '{path}' not found.");
+            _byPath[path] = new Entry(null, null);
+            return null;
+        }
+
+        return Decode(path, bytes, backend);
+    }
+
+    /// <summary>A remotely delivered picture, decoded once per key; the handle is given back when the cache is cleared.</summary>
+    public Sprite? Get(RemotePicture picture, RemoteOperation? handle)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (handle is not null)
+        {
+            _remoteHandles.Add(handle);
+        }
+
+        var key = "remote:" + picture.Key;
+        if (_byPath.TryGetValue(key, out var known) && !IsStale(known))
+        {
+            return known.Sprite;
+        }
+
+        var backend = CurrentBackend;
+        if (backend is null)
+        {
+            ReportNoBackend(picture.Key);
+            return null;
+        }
+
+        return Decode(key, picture.Bytes, backend);
+    }
+
+    /// <summary>The art slots a card design has loaded (background, border, overlay), created empty on first use.</summary>
+    internal Sprite?[] DesignArt(CardType cardType)
+    {
+        if (!_designArt.TryGetValue(cardType, out var slots) || Array.Exists(slots, s => s is not null && s.Texture.IsReleased))
+        {
+            slots = new Sprite?[3];
+            _designArt[cardType] = slots;
+        }
+
+        return slots;
+    }
+
+    /// <summary>A card view starts using the cache.</summary>
+    public void Retain() => _holders++;
+
+    /// <summary>A card view is done with the cache; when none is left, every picture is released.</summary>
+    public void Release()
+    {
+        _holders = Math.Max(0, _holders - 1);
+        if (_holders == 0)
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>Releases every decoded picture and remote handle and forgets the designs' loaded art.</summary>
+    public void Clear()
+    {
+        foreach (var entry in _byPath.Values)
+        {
+            if (entry.Sprite is not null)
+            {
+                entry.Backend?.Release(entry.Sprite.Texture);
+            }
+        }
+
+        _byPath.Clear();
+        _designArt.Clear();
+        foreach (var handle in _remoteHandles)
+        {
+            if (handle.IsValid)
+            {
+                handle.Release();
+            }
+        }
+
+        _remoteHandles.Clear();
+    }
+
+    private void ReportNoBackend(string key)
+    {
+        if (!_reportedNoBackend)
+        {
+            _reportedNoBackend = true;
+            Log.Warning($"CardSpriteCache: No render backend to load '{key}'; card pictures stay empty.");
+        }
+    }
+
+    private static bool IsStale(Entry entry) => entry.Sprite is not null && entry.Sprite.Texture.IsReleased;
+
+    private Sprite? Decode(string key, byte[] bytes, IRenderBackend backend)
+    {
+        var texture = backend.LoadTexture(bytes, key);
+        if (texture is null)
+        {
+            Log.Warning($"CardSpriteCache: Picture '{key}' could not be decoded.");
+            _byPath[key] = new Entry(null, null);
+            return null;
+        }
+
+        var sprite = new Sprite(texture, key);
+        _byPath[key] = new Entry(sprite, backend);
+        return sprite;
+    }
+
+    private readonly record struct Entry(Sprite? Sprite, IRenderBackend? Backend);
+}

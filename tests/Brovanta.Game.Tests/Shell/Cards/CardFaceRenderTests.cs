@@ -1,0 +1,74 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
+
+namespace Brovanta.Game.Tests.Shell.Cards;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class CardFaceRenderTests : IDisposable
+{
+    private readonly CardScene _scene = new();
+
+    public CardFaceRenderTests()
+    {
+        // Keep what every frame drew, not only the last frame.
+        _scene.Backend.AutoClear = false;
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    [Theory]
+    [InlineData(CardRenderSize.Small, 256, 384)]
+    [InlineData(CardRenderSize.Large, 1024, 1536)]
+    public void The_render_service_draws_the_card_face_fitted_to_the_whole_texture(CardRenderSize size, int width, int height)
+    {
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        RenderTexture? texture = null;
+
+        service.RenderCard(_scene.AddCard(1, nickname: "Kaiser"), t => texture = t, size: size);
+        _scene.Host.StepFrames(3);
+
+        Assert.NotNull(texture);
+        var drawn = _scene.Backend.Commands.Where(c => c.Target == texture).ToList();
+        var texts = drawn.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains("Kaiser", texts);
+        Assert.Contains("80", texts);
+        Assert.Contains("ST", texts);
+        Assert.Contains("PAC", texts);
+        var background = Assert.Single(drawn, c => c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Cards/Art/gold/background");
+        Assert.Equal(new RectF(0, 0, width, height), background.Rect);
+        Assert.Contains(drawn, c => c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Portraits/7");
+        Assert.Contains(drawn, c => c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Nationalities/Flags/ger");
+    }
+
+    [Fact]
+    public void Consecutive_requests_bind_the_two_card_faces_in_turn_and_an_empty_frame_draws_no_texts()
+    {
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        var textures = new List<RenderTexture?>();
+
+        service.RenderCard(_scene.AddCard(1), textures.Add);
+        service.RenderCard(_scene.Design(CardScene.Hero), textures.Add);
+        _scene.Host.StepFrames(6);
+
+        var a = (PlayerCardVisuals)service.CardViewA!;
+        var b = (PlayerCardVisuals)service.CardViewB!;
+        Assert.Equal("80", a.RatingLabel!.Text);
+        Assert.Equal("", b.RatingLabel!.Text);
+        Assert.Equal(2, textures.Count);
+        var emptyTexts = _scene.Backend.Commands.Where(c => c.Target == textures[1] && c.Kind == DrawCommandKind.Text);
+        Assert.Empty(emptyTexts);
+        Assert.Contains(_scene.Backend.Commands, c => c.Target == textures[1] && c.Texture?.Name == "Cards/Art/hero/overlay");
+    }
+
+    [Fact]
+    public void A_card_material_is_the_card_shader_with_its_parameters_at_rest()
+    {
+        var material = CardMaterials.Create(_scene.Backend);
+
+        Assert.NotNull(material);
+        Assert.Equal(BuiltInShaders.Card, material.Shader.Name);
+        Assert.All(BuiltInShaders.CardParameters, p => Assert.Equal(0f, material.GetFloat(p)));
+        Assert.NotSame(material, CardMaterials.Create(_scene.Backend));
+    }
+}
