@@ -113,7 +113,7 @@ public sealed partial class TrainerPreview
     {
         var o = Fixed(parent, "UpgradeRow", RowHeight);
         ShellWidgets.Panel(o, ShellPalette.PanelRaised, ShellPalette.ButtonRadius).RaycastTarget = false;
-        var accent = ShellWidgets.Box(o, "Accent", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(12f, RowHeight - 36f));
+        var accent = ShellWidgets.Box(o, "Accent", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(10f, RowHeight - 44f));
         ShellWidgets.Panel(accent, valueColor, 6f).RaycastTarget = false;
         var row = o.AddComponent<TrainerEffectRow>();
         row.MainText = ShellWidgets.Text(o, "Main", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
