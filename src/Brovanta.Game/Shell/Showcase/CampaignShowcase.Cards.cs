@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -129,6 +130,7 @@ public sealed partial class CampaignShowcase
         {
             CollectionsPreviewReward.Texture = sprite.Texture;
             CollectionsPreviewReward.Enabled = true;
+            FitToAspect(CollectionsPreviewReward, sprite.Source.Width, sprite.Source.Height);
         }
     }
 
@@ -168,6 +170,7 @@ public sealed partial class CampaignShowcase
         }
 
         owner.Clear();
+        picture.Rect.Stretch();
         var service = CardRenderService;
         if (service is null)
         {
@@ -192,6 +195,23 @@ public sealed partial class CampaignShowcase
         {
             current.SetTexture(Fallback(card));
         }
+    }
+
+    /// <summary>Letterboxes a picture of another shape (a reward icon, say) inside its holder instead of stretching it.</summary>
+    private static void FitToAspect(RawImage picture, float width, float height)
+    {
+        var holder = picture.Owner.Parent?.Rect.Rect;
+        if (holder is not { Width: > 0f, Height: > 0f } box || width <= 0f || height <= 0f)
+        {
+            return;
+        }
+
+        var scale = MathF.Min(box.Width / width, box.Height / height);
+        var rect = picture.Rect;
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width * scale, height * scale);
     }
 
     private Texture? Fallback(PlayerCard card) => Pictures?.Invoke(card.GetPortraitPath())?.Texture;
