@@ -244,5 +244,21 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal(viewport.Center.Y, node.Center.Y, 0);
     }
 
+    [Fact]
+    public void A_node_without_a_look_for_its_status_shows_none_and_a_missing_step_changes_nothing()
+    {
+        var node = PlayerProgressionView.BuildLevelObject(_scene.Root);
+        node.SetState(LevelStatus.Future, null);
+
+        node.SetLevel(0, new LevelStep(2, 1000, []), isActive: false);
+        Assert.Equal(LevelStatus.Future, node.Status);
+        Assert.All(node.States.Values, s => Assert.False(s.Owner.ActiveSelf));
+
+        node.SetLevel(5000, new LevelStep(2, 1000, []), isActive: false);
+        node.SetLevel(0, null, isActive: true);
+        Assert.Equal(LevelStatus.Completed, node.Status);
+        Assert.True(node.States[LevelStatus.Completed].Owner.ActiveSelf);
+    }
+
     private static LevelObjectState Shown(LevelObject node) => Assert.Single(node.States.Values, s => s.Owner.ActiveSelf);
 }
