@@ -225,10 +225,10 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
             _viewSteps[i].TOnCurve = anchor.T;
         }
 
-        // With every level reached the road is centred on its last node.
-        if (inProgress >= placed && placed > 0)
+        // With every level reached the road is centred on its last node; a road without nodes has no target.
+        if (inProgress >= placed)
         {
-            _currentLevelRect = _levelObjects[placed - 1].Rect;
+            _currentLevelRect = placed > 0 ? _levelObjects[placed - 1].Rect : null;
         }
     }
 

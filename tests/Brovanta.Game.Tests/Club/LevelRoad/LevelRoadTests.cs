@@ -159,6 +159,20 @@ public sealed class LevelRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_road_without_nodes_keeps_one_empty_curve_and_no_scroll_target()
+    {
+        _scene.Show(_scene.Player(1, 0, LevelRoadScene.Steps(1000, 2000, 3000)));
+        View.IncludeLevel1 = false;
+
+        _scene.Show(_scene.Player(2, 0, []));
+        _scene.Club.Host.StepFrames(3);
+
+        Assert.Empty(View.LevelObjects);
+        Assert.Equal(0f, Assert.Single(View.Curves).TEnd);
+        Assert.Null(View.CurrentLevelRect);
+    }
+
+    [Fact]
     public void A_player_with_more_levels_after_one_with_fewer_adds_curves_and_nodes()
     {
         _scene.Show(_scene.Player(1, 0, LevelRoadScene.Steps(1000)));
