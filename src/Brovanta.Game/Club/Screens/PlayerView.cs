@@ -1,0 +1,81 @@
+using System.Globalization;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Screens;
+
+/// <summary>
+/// One owned player: the detail card, the level panel, the current training and the release for
+/// coins after a confirmation. The screen refreshes only when it is handed a player.
+/// </summary>
+public sealed partial class PlayerView : ScreenBase, ISettable
+{
+    public CardRenderService? RenderService { get; set; }
+    public ClubPlayerObject? PlayerDetails { get; set; }
+    public PlayerProgressComponent? PlayerProgressComponent { get; set; }
+    public PlayerTrainingComponent? TrainingComponent { get; set; }
+    public Label? DiscardButtonText { get; set; }
+    public Button? DiscardButton { get; set; }
+
+    /// <summary>The player shown last.</summary>
+    public ClubPlayer? Player { get; private set; }
+
+    public static string ReleaseButtonText(int value) =>
+        string.Format(CultureInfo.InvariantCulture, "Release for {0} <sprite name=\"coin\">", value);
+
+    public static string ReleaseQuestion(string fullName, int value) =>
+        string.Format(CultureInfo.InvariantCulture, "Are you sure you want to release {0} for {1} <sprite name=\"coin\">? This action cannot be undone.", fullName, value);
+
+    public void SetData(object? data)
+    {
+        if (data is ClubPlayer player)
+        {
+            Show(player);
+        }
+    }
+
+    private void Show(ClubPlayer player)
+    {
+        Player = player;
+        RenderService ??= CardRenderService.Find();
+        PlayerDetails?.SetPlayer(player, RenderService, null);
+        PlayerProgressComponent?.SetProgress(player);
+
+        var card = player.ResolvedPlayerCard;
+        var jobs = Scene.Active?.FindFirst<TrainingSystem>(includeInactive: true)?.CurrentJobs;
+        var job = card is null ? null : jobs?.FirstOrDefault(j => j is not null && j.PlayerId == card.UniqueId);
+        TrainingComponent?.SetTraining(job);
+
+        var value = card?.CalculateDiscardValue() ?? 0;
+        if (DiscardButtonText is not null)
+        {
+            DiscardButtonText.Text = ReleaseButtonText(value);
+        }
+
+        if (DiscardButton is not null)
+        {
+            var name = card?.GetPlayer()?.FullName ?? "";
+            DiscardButton.OnClick.RemoveAllListeners();
+            DiscardButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(
+                ScreenKey.PopupModal,
+                new PopupModalData(ReleaseQuestion(name, value), () => { }, () => Release(player, value))));
+        }
+
+        // Sizes follow the new texts in this frame rather than the next.
+        Canvas.ForceUpdateCanvases();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(Owner.Rect);
+        Canvas.ForceUpdateCanvases();
+    }
+
+    private static void Release(ClubPlayer player, int value)
+    {
+        GameplayAnalytics.LogPlayerReleased(player, value);
+        var root = GameManager.Instance;
+        root?.Club.RemovePlayerFromClub(player.ResolvedPlayerCard?.UniqueId ?? player.UniqueId);
+        root?.Balance.AddCoins(value);
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Club);
+    }
+}

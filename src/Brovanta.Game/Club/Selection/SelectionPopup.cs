@@ -1,0 +1,460 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Selection;
+
+/// <summary>
+/// The generic pick-one overlay: the caller's items in a scrollable grid, one current selection
+/// reported at once, and the chosen item handed over on confirm (or on the click itself). The grid
+/// is virtualised: every item has an empty cell so the scroll area has its full size, and only the
+/// rows near the visible part hold item views, made and destroyed as the user scrolls.
+/// Club-player lists are re-sorted by rating, then last name.
+/// </summary>
+public class SelectionPopup<T> : OverlayScreen
+{
+    public const int DefaultItemsPerRow = 3;
+    public const int DefaultAlwaysRenderedRows = 5;
+    public const int DefaultBufferRows = 3;
+
+    private readonly Dictionary<int, ISelectionItemView<T>> _activeItems = [];
+    private readonly List<RectTransform> _placeholders = [];
+    private Action<T>? _onSelectionChanged;
+    private Action<T>? _onConfirm;
+    private Action? _onCancel;
+    private IReadOnlyList<T> _sourceItems = [];
+    private Position? _contextPosition;
+    private bool _closeOnClick;
+    private T? _currentSelection;
+    private bool _hasSelection;
+    private RectTransform? _contentRect;
+    private RectTransform? _viewportRect;
+    private GridLayoutGroup? _gridLayout;
+    private Vector2 _cellSize;
+    private Vector2 _spacing;
+    private Padding _padding;
+    private int _itemsPerRowInUse = 1;
+    private bool _keepInitialRowsLoaded;
+    private Routine? _refreshCoroutine;
+    private ScrollView? _subscribedScroll;
+
+    public Label? Title { get; set; }
+
+    public SceneObject? ContentRoot { get; set; }
+
+    /// <summary>Builds one item view under the cell it is given and returns the view's object.</summary>
+    public Func<SceneObject, SceneObject>? ItemPrefab { get; set; }
+
+    public ScrollView? ScrollRect { get; set; }
+
+    public int ItemsPerRow { get; set; } = DefaultItemsPerRow;
+
+    public int AlwaysRenderedRows { get; set; } = DefaultAlwaysRenderedRows;
+
+    public int BufferRows { get; set; } = DefaultBufferRows;
+
+    public Button? ConfirmButton { get; set; }
+
+    public Label? ConfirmButtonText { get; set; }
+
+    public IReadOnlyList<T> SourceItems => _sourceItems;
+
+    public IReadOnlyDictionary<int, ISelectionItemView<T>> ActiveItems => _activeItems;
+
+    public IReadOnlyList<RectTransform> Placeholders => _placeholders;
+
+    public bool HasSelection => _hasSelection;
+
+    public T? CurrentSelection => _currentSelection;
+
+    public Position? ContextPosition => _contextPosition;
+
+    /// <summary>The one entry point; opening again while open replaces the previous opening.</summary>
+    public virtual void Open(
+        string title,
+        IReadOnlyList<T>? items,
+        Action<T>? onSelectionChanged,
+        Action<T>? onConfirm,
+        Action? onCancel,
+        bool closeOnClick,
+        string confirmButtonText,
+        bool autoSelectFirst,
+        Position? contextPosition = null)
+    {
+        Clear();
+        if (Title is not null)
+        {
+            Title.Text = title ?? "";
+        }
+
+        _onSelectionChanged = onSelectionChanged;
+        _onConfirm = onConfirm;
+        _onCancel = onCancel;
+        _closeOnClick = closeOnClick;
+        _sourceItems = PrepareItems(items, contextPosition);
+        _contextPosition = contextPosition;
+        _currentSelection = default;
+        _hasSelection = false;
+        _keepInitialRowsLoaded = true;
+
+        BeginOpenExclusive();
+        Owner.SetActive(true);
+        ScrollRect ??= ContentRoot?.GetComponentInParent<ScrollView>(includeInactive: true);
+        var gridReady = InitializeGridContext();
+
+        if (ConfirmButton is not null)
+        {
+            ConfirmButton.Owner.SetActive(!closeOnClick);
+            if (ConfirmButtonText is not null)
+            {
+                ConfirmButtonText.Text = confirmButtonText ?? "";
+            }
+
+            ConfirmButton.OnClick.RemoveListener(ConfirmCurrentSelection);
+            ConfirmButton.OnClick.AddListener(ConfirmCurrentSelection);
+            ConfirmButton.Interactable = _hasSelection;
+        }
+
+        if (gridReady)
+        {
+            BuildCells();
+        }
+
+        if (ScrollRect is not null)
+        {
+            ScrollRect.OnValueChanged.RemoveListener(OnScrollChanged);
+            ScrollRect.OnValueChanged.AddListener(OnScrollChanged);
+            _subscribedScroll = ScrollRect;
+            Canvas.ForceUpdateCanvases();
+            ScrollRect.StopMovement();
+            ScrollRect.VerticalNormalizedPosition = 1f;
+        }
+
+        RefreshVisibleItems();
+        if (autoSelectFirst && _sourceItems.Count > 0)
+        {
+            OnItemClicked(_sourceItems[0]);
+        }
+
+        if (IsOpen && Owner.ActiveInHierarchy)
+        {
+            _refreshCoroutine = StartRoutine(RefreshNextFrame());
+        }
+    }
+
+    /// <summary>The cancel control's action: the caller's cancel action, then close.</summary>
+    public void Cancel()
+    {
+        var onCancel = _onCancel;
+        onCancel?.Invoke();
+        Close();
+    }
+
+    /// <summary>Closes without calling anything.</summary>
+    public void Close()
+    {
+        Clear();
+        Owner.SetActive(false);
+        _onSelectionChanged = null;
+        _onConfirm = null;
+        _onCancel = null;
+        _sourceItems = [];
+        _contextPosition = null;
+        _currentSelection = default;
+        _hasSelection = false;
+    }
+
+    public override void CloseOverlay() => Close();
+
+    /// <summary>The confirm button's action; nothing without a selection.</summary>
+    public void ConfirmCurrentSelection()
+    {
+        if (!_hasSelection)
+        {
+            return;
+        }
+
+        var onConfirm = _onConfirm;
+        var selection = _currentSelection!;
+        onConfirm?.Invoke(selection);
+        Close();
+    }
+
+    /// <summary>Also what select-first does.</summary>
+    public void OnItemClicked(T item)
+    {
+        _currentSelection = item;
+        _hasSelection = true;
+        var comparer = EqualityComparer<T>.Default;
+        foreach (var view in _activeItems.Values)
+        {
+            view.SetSelected(view.Data is { } data && comparer.Equals(data, item));
+        }
+
+        _onSelectionChanged?.Invoke(item);
+        if (ConfirmButton is not null)
+        {
+            ConfirmButton.Interactable = true;
+        }
+
+        if (_closeOnClick)
+        {
+            var onConfirm = _onConfirm;
+            onConfirm?.Invoke(item);
+            Close();
+        }
+    }
+
+    /// <summary>Loads the rows near the visible part and releases the rest.</summary>
+    public void RefreshVisibleItems()
+    {
+        if (_contentRect is null || _gridLayout is null)
+        {
+            return;
+        }
+
+        var count = _sourceItems.Count;
+        if (count == 0)
+        {
+            ReleaseAllItems();
+            return;
+        }
+
+        var (first, last) = LoadedItemRange(count);
+        for (var i = first; i <= last; i++)
+        {
+            EnsureItemLoaded(i);
+        }
+
+        foreach (var index in _activeItems.Keys.ToList())
+        {
+            if (index < first || index > last)
+            {
+                ReleaseItem(index);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Clear();
+    }
+
+    /// <summary>The first and last item index to hold views for the content's current scroll offset.</summary>
+    private (int First, int Last) LoadedItemRange(int count)
+    {
+        var perRow = _itemsPerRowInUse;
+        var totalRows = (count + perRow - 1) / perRow;
+        var rowHeight = MathF.Max(1f, _cellSize.Y + _spacing.Y);
+        var y = _contentRect!.AnchoredPosition.Y;
+        var firstVisibleRow = Math.Clamp((int)MathF.Floor(MathF.Max(0f, y - _padding.Top) / rowHeight), 0, Math.Max(0, totalRows - 1));
+        var visibleRows = _viewportRect is null
+            ? Math.Max(1, AlwaysRenderedRows)
+            : Math.Max(1, (int)MathF.Ceiling((_viewportRect.Rect.Height + _spacing.Y) / rowHeight));
+        var buffer = Math.Max(0, BufferRows);
+        var lastRow = Math.Min(totalRows - 1, firstVisibleRow + visibleRows + buffer - 1);
+        int firstRow;
+        if (_keepInitialRowsLoaded)
+        {
+            firstRow = 0;
+            lastRow = Math.Max(lastRow, Math.Min(totalRows - 1, Math.Max(1, AlwaysRenderedRows) - 1));
+        }
+        else
+        {
+            firstRow = Math.Max(0, firstVisibleRow - buffer);
+        }
+
+        var firstItem = firstRow * perRow;
+        var lastItem = Math.Min(count - 1, ((lastRow + 1) * perRow) - 1);
+        return (firstItem, lastItem);
+    }
+
+    private static IReadOnlyList<T> PrepareItems(IReadOnlyList<T>? items, Position? contextPosition)
+    {
+        if (items is null || items.Count == 0)
+        {
+            return [];
+        }
+
+        var copy = new List<T>(items);
+        if (copy is List<ClubPlayer> players)
+        {
+            players.Sort((a, b) =>
+            {
+                var byRating = SortRating(b, contextPosition).CompareTo(SortRating(a, contextPosition));
+                return byRating != 0 ? byRating : string.CompareOrdinal(LastName(a), LastName(b));
+            });
+        }
+
+        return copy;
+    }
+
+    private static int SortRating(ClubPlayer? player, Position? position) =>
+        player is null ? 0 : position is { } p ? player.GetRatingForPosition(p) : player.TotalRating;
+
+    private static string LastName(ClubPlayer? player) => player?.ResolvedPlayerCard?.GetPlayer()?.LastName ?? "";
+
+    private bool InitializeGridContext()
+    {
+        _contentRect = ScrollRect?.Content ?? ContentRoot?.Rect;
+        if (_contentRect is null)
+        {
+            Log.Error($"{GetType().Name}: The content root must be a rectangle.");
+            return false;
+        }
+
+        _viewportRect = ScrollRect is null ? null : ScrollRect.Viewport ?? ScrollRect.Rect;
+        _gridLayout = _contentRect.Owner.GetComponent<GridLayoutGroup>();
+        if (_gridLayout is null)
+        {
+            Log.Error($"{GetType().Name}: The content root must have a grid layout.");
+            _contentRect = null;
+            return false;
+        }
+
+        _cellSize = _gridLayout.CellSize;
+        _spacing = _gridLayout.Spacing;
+        _padding = _gridLayout.Padding;
+        _itemsPerRowInUse = _gridLayout.Constraint == GridConstraint.FixedColumnCount && _gridLayout.ConstraintCount > 0
+            ? _gridLayout.ConstraintCount
+            : Math.Max(1, ItemsPerRow);
+        return true;
+    }
+
+    private void BuildCells()
+    {
+        if (_contentRect is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _sourceItems.Count; i++)
+        {
+            var cell = new SceneObject(string.Format(CultureInfo.InvariantCulture, "Cell_{0}", i), _contentRect.Owner);
+            _placeholders.Add(cell.Rect);
+        }
+
+        Canvas.ForceUpdateCanvases();
+    }
+
+    private void EnsureItemLoaded(int index)
+    {
+        if (index < 0 || _activeItems.ContainsKey(index) || index >= _placeholders.Count || ItemPrefab is null)
+        {
+            return;
+        }
+
+        var cell = _placeholders[index];
+        if (!cell.Owner.IsAlive())
+        {
+            return;
+        }
+
+        var instance = ItemPrefab(cell.Owner);
+        var view = instance.Components.OfType<ISelectionItemView<T>>().FirstOrDefault();
+        if (view is null)
+        {
+            Log.Error($"{GetType().Name}: The item template does not implement ISelectionItemView<{typeof(T).Name}>.");
+            instance.Destroy();
+            return;
+        }
+
+        var rect = instance.Rect;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        rect.LocalScale = Vector3.One;
+
+        var item = _sourceItems[index];
+        view.Bind(item, _contextPosition);
+        view.SetSelected(_hasSelection && EqualityComparer<T>.Default.Equals(item, _currentSelection));
+        view.Clicked += OnItemClicked;
+        if (view is PlayerSelectionItemView playerView)
+        {
+            playerView.SetTutorialIndex(index);
+        }
+
+        _activeItems[index] = view;
+    }
+
+    private void ReleaseItem(int index)
+    {
+        if (!_activeItems.Remove(index, out var view))
+        {
+            return;
+        }
+
+        view.Clicked -= OnItemClicked;
+        if (view is Component component && component.Owner.IsAlive())
+        {
+            component.Owner.Destroy();
+        }
+    }
+
+    private void ReleaseAllItems()
+    {
+        foreach (var index in _activeItems.Keys.ToList())
+        {
+            ReleaseItem(index);
+        }
+    }
+
+    private void ReleaseAllCells()
+    {
+        foreach (var cell in _placeholders)
+        {
+            if (cell.Owner.IsAlive())
+            {
+                cell.Owner.Destroy();
+            }
+        }
+
+        _placeholders.Clear();
+    }
+
+    /// <summary>At every opening and closing.</summary>
+    private void Clear()
+    {
+        if (_refreshCoroutine is not null)
+        {
+            StopRoutine(_refreshCoroutine);
+            _refreshCoroutine = null;
+        }
+
+        _subscribedScroll?.OnValueChanged.RemoveListener(OnScrollChanged);
+        _subscribedScroll = null;
+        ReleaseAllItems();
+        ReleaseAllCells();
+        ConfirmButton?.OnClick.RemoveListener(ConfirmCurrentSelection);
+        _contentRect = null;
+        _viewportRect = null;
+        _gridLayout = null;
+        _keepInitialRowsLoaded = false;
+    }
+
+    private void OnScrollChanged(Vector2 position)
+    {
+        if (_contentRect is not null && _contentRect.AnchoredPosition.Y > 1f)
+        {
+            _keepInitialRowsLoaded = false;
+        }
+
+        RefreshVisibleItems();
+    }
+
+    private IEnumerator RefreshNextFrame()
+    {
+        yield return null;
+        _refreshCoroutine = null;
+        Canvas.ForceUpdateCanvases();
+        RefreshVisibleItems();
+    }
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Squad;
+
+/// <summary>The squad screen's tree in the game's look.</summary>
+public sealed partial class TeamView
+{
+    public const int RowCount = 5;
+    public const int SlotsPerRow = 5;
+
+    public const string HintText = "Tap a slot to choose a player, or drag a card onto another slot to move it.";
+
+    public static readonly Vector2 SlotSize = new(160f, 236f);
+
+    private static readonly Color GrassDark = Color.FromBytes(0x17, 0x5E, 0x35);
+    private static readonly Color GrassLight = Color.FromBytes(0x1C, 0x6C, 0x3D);
+    private static readonly Color PitchLine = new(1f, 1f, 1f, 0.38f);
+
+    /// <summary>
+    /// Builds the screen under the screens' parent (inactive, key Squad) with its own player
+    /// popup, and registers it with the navigator when one is already awake.
+    /// </summary>
+    public static TeamView Build(SceneObject screensParent)
+    {
+        ArgumentNullException.ThrowIfNull(screensParent);
+        var root = ShellWidgets.Stretched(screensParent, "Squad");
+        root.SetActive(false);
+        var view = root.AddComponent<TeamView>();
+        view.ScreenKey = ScreenKey.Squad;
+        view.CanGoBack = true;
+        view.ShowTopBar = true;
+        root.AddComponent<OverlayManager>();
+        root.AddComponent<Image>().Color = ShellPalette.Background;
+
+        BuildHeader(view, root);
+        BuildPitch(view, root);
+        BuildRulesPanel(view, root);
+        BuildMatchPanel(view, root);
+        BuildSelectionBar(view, root);
+        view.PlayerPopup = PlayerItemSelectionView.Build(root);
+
+        NavigationManager.Instance?.RegisterScreen(view);
+        return view;
+    }
+
+    /// <summary>One line-up slot: the card with a tap button when filled, a select button when open, and the position below.</summary>
+    public static PlayerSlot BuildSlot(SceneObject row, int index)
+    {
+        var o = ShellWidgets.Box(row, string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index), new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize);
+        o.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        var slot = o.AddComponent<PlayerSlot>();
+
+        var filled = ShellWidgets.Stretched(o, "Filled");
+        filled.Rect.OffsetMin = new Vector2(0f, 18f);
+        ShellWidgets.Panel(filled, new Color(0.04f, 0.08f, 0.18f, 0.55f), 16f);
+        slot.ShowButtonsButton = filled.AddComponent<Button>();
+        slot.ShowButtonsButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
+        var card = ShellWidgets.Stretched(filled, "Card");
+        card.Rect.OffsetMin = new Vector2(6f, 0f);
+        card.Rect.OffsetMax = new Vector2(-6f, 0f);
+        var raw = card.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        raw.Enabled = false;
+        card.AddComponent<PlayerCardRawImage>();
+        slot.PlayerCard = raw;
+        slot.FilledSlot = filled;
+
+        var open = ShellWidgets.Stretched(o, "Open");
+        open.Rect.OffsetMin = new Vector2(10f, 30f);
+        open.Rect.OffsetMax = new Vector2(-10f, -10f);
+        ShellWidgets.Panel(open, new Color(1f, 1f, 1f, 0.12f), 20f);
+        var frame = ShellWidgets.Stretched(open, "Frame").AddComponent<Outline>();
+        frame.Color = new Color(1f, 1f, 1f, 0.45f);
+        frame.Thickness = 4f;
+        frame.CornerRadius = 20f;
+        slot.SelectPlayerButton = open.AddComponent<Button>();
+        slot.SelectPlayerButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
+        ShellWidgets.Text(open, "Plus", "+", 96f, new Color(1f, 1f, 1f, 0.8f), style: FontStyle.Bold);
+        open.SetActive(false);
+        slot.OpenSlot = open;
+
+        var pill = ShellWidgets.Box(o, "PositionPill", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(92f, 42f));
+        pill.Rect.Pivot = new Vector2(0.5f, 0f);
+        ShellWidgets.Panel(pill, ShellPalette.Background, 21f).RaycastTarget = false;
+        slot.PositionText = ShellWidgets.Text(pill, "Position", "", ShellPalette.SmallSize - 4f, ShellPalette.Text, style: FontStyle.Bold);
+        return slot;
+    }
+
+    private static void BuildHeader(TeamView view, SceneObject root)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var title = ShellWidgets.Box(root, "Title", top, new Vector2(0f, -40f), new Vector2(700f, 100f));
+        view.TitleText = ShellWidgets.Text(title, "Text", "Squad", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
+        view.TitleText.RichText = false;
+        view.TitleText.Overflow = TextOverflow.Ellipsis;
+        view.TitleText.Wrap = false;
+
+        var bar = ShellWidgets.Box(root, "Toolbar", top, new Vector2(0f, -168f), new Vector2(1000f, 116f));
+        ShellWidgets.Panel(bar, ShellPalette.Panel, 30f);
+
+        var dropdown = UiFactory.CreateDropdown(bar, "FormationDropdown", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.ButtonRadius);
+        var dropRect = dropdown.Owner.Rect;
+        dropRect.AnchorMin = new Vector2(0f, 0.5f);
+        dropRect.AnchorMax = new Vector2(0f, 0.5f);
+        dropRect.Pivot = new Vector2(0f, 0.5f);
+        dropRect.AnchoredPosition = new Vector2(16f, 0f);
+        dropRect.SizeDelta = new Vector2(330f, 88f);
+        dropdown.ItemHeight = 96f;
+        dropdown.MaxVisibleItems = 7;
+        dropdown.SelectedItemColor = ShellPalette.Accent;
+        view.FormationDropdown = dropdown;
+        var arrow = ShellWidgets.Box(dropdown.Owner, "Arrow", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(40f, 40f));
+        arrow.Rect.Pivot = new Vector2(1f, 0.5f);
+        ShellWidgets.Text(arrow, "Glyph", "v", ShellPalette.SmallSize, ShellPalette.TextMuted, style: FontStyle.Bold);
+
+        var rating = ShellWidgets.Box(bar, "Rating", new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 100f));
+        var caption = ShellWidgets.Text(rating, "Caption", "TEAM RATING", 22f, ShellPalette.TextMuted, TextAnchor.UpperCenter, FontStyle.Bold);
+        caption.Rect.OffsetMax = new Vector2(0f, -4f);
+        view.AverageTeamRating = ShellWidgets.Text(rating, "Value", "0", ShellPalette.TitleSize, ShellPalette.Accent, TextAnchor.LowerCenter, FontStyle.Bold);
+        view.AverageTeamRating.Rect.OffsetMin = new Vector2(0f, -6f);
+
+        view.FormationArrow = arrow;
+        view.AutofillButton = ShellWidgets.Button(bar, "AutoFillButton", "Auto-fill", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(290f, 88f), primary: false);
+    }
+
+    private static void BuildPitch(TeamView view, SceneObject root)
+    {
+        var pitch = ShellWidgets.Stretched(root, "Pitch");
+        pitch.Rect.OffsetMin = new Vector2(40f, 330f);
+        pitch.Rect.OffsetMax = new Vector2(-40f, -400f);
+        ShellWidgets.Panel(pitch, GrassDark, 30f).RaycastTarget = false;
+        // Light bands between dark ones, so the rounded ends of the pitch stay dark.
+        const int stripes = 7;
+        for (var i = 1; i < stripes; i += 2)
+        {
+            var stripe = new SceneObject("Stripe", pitch);
+            stripe.Rect.AnchorMin = new Vector2(0f, i / (float)stripes);
+            stripe.Rect.AnchorMax = new Vector2(1f, (i + 1) / (float)stripes);
+            stripe.Rect.SizeDelta = Vector2.Zero;
+            var image = stripe.AddComponent<Image>();
+            image.Color = GrassLight;
+            image.RaycastTarget = false;
+        }
+
+        var lines = ShellWidgets.Stretched(pitch, "Lines");
+        lines.Rect.OffsetMin = new Vector2(24f, 24f);
+        lines.Rect.OffsetMax = new Vector2(-24f, -24f);
+        Line(lines.AddComponent<Outline>(), 4f, 8f);
+        var halfway = ShellWidgets.Box(lines, "Halfway", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 4f));
+        halfway.Rect.AnchorMin = new Vector2(0f, 0.5f);
+        halfway.Rect.AnchorMax = new Vector2(1f, 0.5f);
+        halfway.Rect.SizeDelta = new Vector2(0f, 4f);
+        var halfwayImage = halfway.AddComponent<Image>();
+        halfwayImage.Color = PitchLine;
+        halfwayImage.RaycastTarget = false;
+        var circle = ShellWidgets.Box(lines, "CentreCircle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 260f));
+        circle.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Line(circle.AddComponent<Outline>(), 4f, 130f);
+        var ownBox = ShellWidgets.Box(lines, "OwnBox", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 190f));
+        ownBox.Rect.Pivot = new Vector2(0.5f, 0f);
+        Line(ownBox.AddComponent<Outline>(), 4f, 0f);
+        var otherBox = ShellWidgets.Box(lines, "OtherBox", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 190f));
+        otherBox.Rect.Pivot = new Vector2(0.5f, 1f);
+        Line(otherBox.AddComponent<Outline>(), 4f, 0f);
+
+        for (var k = 0; k < RowCount; k++)
+        {
+            var row = new SceneObject(RowName(k), pitch);
+            row.Rect.AnchorMin = new Vector2(0f, (k + 0.5f) / RowCount);
+            row.Rect.AnchorMax = new Vector2(1f, (k + 0.5f) / RowCount);
+            row.Rect.SizeDelta = new Vector2(0f, SlotSize.Y);
+            for (var j = 0; j < SlotsPerRow; j++)
+            {
+                BuildSlot(row, j);
+            }
+
+            view.FormationRows.Add(row);
+        }
+    }
+
+    private static void Line(Outline outline, float thickness, float radius)
+    {
+        outline.Color = PitchLine;
+        outline.Thickness = thickness;
+        outline.CornerRadius = radius;
+    }
+
+    private static void BuildRulesPanel(TeamView view, SceneObject root)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var toggle = ShellWidgets.Box(root, "SquadRulesToggle", top, new Vector2(0f, -300f), new Vector2(1000f, 0f));
+        view.SquadRulesToggleContainer = toggle;
+        var button = ShellWidgets.Button(toggle, "ToggleRulesButton", "Squad rules", top, new Vector2(-150f, 0f), new Vector2(520f, 76f), primary: false);
+        button.Owner.Rect.Pivot = new Vector2(0.5f, 1f);
+        view.ToggleRulesButton = button;
+        view.RulesCompletedIcon = StatusPill(toggle, "RulesCompleted", "Rules met", ShellPalette.Good);
+        view.RulesIncompleteIcon = StatusPill(toggle, "RulesIncomplete", "Rules not met", ShellPalette.Bad);
+
+        var list = ShellWidgets.Box(root, "RulesList", top, new Vector2(0f, -390f), new Vector2(1000f, 0f));
+        list.Rect.Pivot = new Vector2(0.5f, 1f);
+        ShellWidgets.Panel(list, ShellPalette.Panel, 26f);
+        var fitter = list.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = Padding.All(18f);
+        layout.Spacing = 12f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = false;
+        view.RulesContainerParent = list;
+        view.RulesContainer = list;
+        view.SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
+    }
+
+    private static SceneObject StatusPill(SceneObject parent, string name, string text, Color color)
+    {
+        var pill = ShellWidgets.Box(parent, name, new Vector2(0.5f, 1f), new Vector2(300f, 0f), new Vector2(340f, 76f));
+        pill.Rect.Pivot = new Vector2(0.5f, 1f);
+        ShellWidgets.Panel(pill, new Color(color.R, color.G, color.B, 0.2f), 38f).RaycastTarget = false;
+        var dot = ShellWidgets.Box(pill, "Dot", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(26f, 26f));
+        dot.Rect.Pivot = new Vector2(0f, 0.5f);
+        ShellWidgets.Panel(dot, color, 13f).RaycastTarget = false;
+        var label = ShellWidgets.Text(pill, "Text", text, ShellPalette.SmallSize, color, style: FontStyle.Bold);
+        label.Rect.OffsetMin = new Vector2(40f, 0f);
+        return pill;
+    }
+
+    private static void BuildSelectionBar(TeamView view, SceneObject root)
+    {
+        var o = ShellWidgets.Box(root, "SelectionBar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 210f));
+        o.Rect.Pivot = new Vector2(0.5f, 0f);
+        ShellWidgets.Panel(o, ShellPalette.PanelRaised, 30f);
+        var accent = ShellWidgets.Box(o, "Accent", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(120f, 8f));
+        ShellWidgets.Panel(accent, ShellPalette.Accent, 4f).RaycastTarget = false;
+        var bar = o.AddComponent<PlayerSelectionBar>();
+        var name = ShellWidgets.Text(o, "PlayerName", "", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
+        name.Rect.OffsetMin = new Vector2(30f, 110f);
+        name.Rect.OffsetMax = new Vector2(-30f, -24f);
+        name.RichText = false;
+        name.Overflow = TextOverflow.Ellipsis;
+        bar.PlayerNameText = name;
+        var bottom = new Vector2(0.5f, 0f);
+        bar.RemovePlayerButton = ShellWidgets.Button(o, "RemoveButton", "Remove", bottom, new Vector2(-320f, 22f), new Vector2(300f, 90f), primary: false);
+        bar.ChangePlayerButton = ShellWidgets.Button(o, "ChangeButton", "Change", bottom, new Vector2(0f, 22f), new Vector2(300f, 90f), primary: true);
+        bar.ViewPlayerButton = ShellWidgets.Button(o, "ViewButton", "View", bottom, new Vector2(320f, 22f), new Vector2(300f, 90f), primary: false);
+        foreach (var button in new[] { bar.RemovePlayerButton, bar.ChangePlayerButton, bar.ViewPlayerButton })
+        {
+            button.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
+        }
+
+        view.SelectionObject = bar;
+        o.SetActive(false);
+    }
+
+    private static void BuildMatchPanel(TeamView view, SceneObject root)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var panel = ShellWidgets.Box(root, "MatchPanel", bottom, new Vector2(0f, 40f), new Vector2(1000f, 130f));
+        panel.Rect.Pivot = new Vector2(0.5f, 0f);
+        var enter = ShellWidgets.Button(panel, "EnterMatchButton", DefaultContinueText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 130f), primary: true);
+        enter.Owner.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        enter.DisabledColor = new Color(0.55f, 0.6f, 0.7f, 0.45f);
+        view.EnterMatchButton = enter;
+        view.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
+
+        var note = ShellWidgets.Box(root, "EligibilityNotification", bottom, new Vector2(0f, 186f), new Vector2(1000f, 120f));
+        note.Rect.Pivot = new Vector2(0.5f, 0f);
+        ShellWidgets.Panel(note, new Color(ShellPalette.Bad.R, ShellPalette.Bad.G, ShellPalette.Bad.B, 0.22f), 26f).RaycastTarget = false;
+        var text = ShellWidgets.Text(note, "Text", "", ShellPalette.SmallSize, ShellPalette.Text);
+        text.Rect.OffsetMin = new Vector2(30f, 8f);
+        text.Rect.OffsetMax = new Vector2(-30f, -8f);
+        text.Wrap = true;
+        text.RichText = false;
+        view.EligibilityNotification = note;
+
+        var hint = ShellWidgets.Box(root, "Hint", bottom, new Vector2(0f, 150f), new Vector2(1000f, 90f));
+        hint.Rect.Pivot = new Vector2(0.5f, 0f);
+        var hintText = ShellWidgets.Text(hint, "Text", HintText, ShellPalette.SmallSize, ShellPalette.TextMuted);
+        hintText.Wrap = true;
+        view.HintObject = hint;
+        view.EligibilityNotificationText = text;
+    }
+}

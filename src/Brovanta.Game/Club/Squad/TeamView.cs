@@ -1,0 +1,564 @@
+using System.Globalization;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Squad;
+
+/// <summary>
+/// The squad screen: the formation as rows of line-up slots on a pitch. Its data picks the mode:
+/// none (or anything else) edits the club's own line-up, a <see cref="MatchSetupData"/> prepares
+/// a line-up for a match under its rules, a <see cref="DivisionsClub"/> shows an opponent read-only.
+/// Line-up changes travel as slot events; the game-state root copies them into the club's team
+/// while its sync flag is on, and this screen turns the flag off while it edits a working copy.
+/// </summary>
+public sealed partial class TeamView : ScreenBase, ISettable
+{
+    public const string SelectPlayerTitle = "Select player";
+    public const string ConfirmText = "Confirm";
+    public const string DefaultContinueText = "Continue";
+
+    private FormationSO? _currentFormation;
+    private Team? _activeTeam;
+    private bool _areRulesExpanded;
+    private int _selectedFormation;
+    private MatchSetupData? _currentMatchSetup;
+    private bool _subscribed;
+
+    public Dropdown? FormationDropdown { get; set; }
+
+    /// <summary>Row k holds the slot widgets of line k; the slots of a row are every <see cref="PlayerSlot"/> below it, in hierarchy order.</summary>
+    public List<SceneObject> FormationRows { get; } = [];
+
+    public PlayerSelectionBar? SelectionObject { get; set; }
+    public Label? AverageTeamRating { get; set; }
+    public Label? ContinueButtonText { get; set; }
+    public Button? AutofillButton { get; set; }
+    public SceneObject? SquadRulesToggleContainer { get; set; }
+    public Button? ToggleRulesButton { get; set; }
+    public SceneObject? RulesCompletedIcon { get; set; }
+    public SceneObject? RulesIncompleteIcon { get; set; }
+    public SceneObject? RulesContainerParent { get; set; }
+    public SceneObject? RulesContainer { get; set; }
+    public Func<SceneObject, SquadRuleEntryObject>? SquadRuleEntryPrefab { get; set; }
+    public Button? EnterMatchButton { get; set; }
+    public SceneObject? EligibilityNotification { get; set; }
+    public Label? EligibilityNotificationText { get; set; }
+
+    /// <summary>The popup the slots open; the scene's first club-player popup when not set.</summary>
+    public SelectionPopup<ClubPlayer>? PlayerPopup { get; set; }
+
+    /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
+    public Label? TitleText { get; set; }
+
+    /// <summary>The dropdown's open arrow, hidden while the formation cannot be changed.</summary>
+    public SceneObject? FormationArrow { get; set; }
+
+    /// <summary>How to edit the line-up, shown while the bottom holds no match panel.</summary>
+    public SceneObject? HintObject { get; set; }
+
+    public FormationSO? CurrentFormation => _currentFormation;
+
+    public Team? ActiveTeam => _activeTeam;
+
+    public MatchSetupData? CurrentMatchSetup => _currentMatchSetup;
+
+    public int SelectedFormation => _selectedFormation;
+
+    public bool AreRulesExpanded => _areRulesExpanded;
+
+    /// <summary>A match setup's working copy rather than the club's own line-up.</summary>
+    public bool IsEditingTemporaryTeam =>
+        _currentMatchSetup is not null && _activeTeam is not null && GameManager.Instance?.Club is { } club && !ReferenceEquals(_activeTeam, club.Team);
+
+    public void SetData(object? data)
+    {
+        ShowObject(AutofillButton?.Owner, true);
+        _areRulesExpanded = false;
+        var club = GameManager.Instance?.Club;
+        CanGoBack = true;
+
+        if (data is MatchSetupData setup)
+        {
+            _currentMatchSetup = setup;
+            _activeTeam = setup.WorkingTeam;
+            if (_activeTeam is null)
+            {
+                var clubTeam = club?.Team;
+                var made = setup.StartWithCleanTeam ? new Team() : new Team(clubTeam);
+                if (setup.StartWithCleanTeam)
+                {
+                    made.SetFormationId(clubTeam?.FormationId ?? 0);
+                }
+
+                setup.SetWorkingTeam(made);
+                _activeTeam = setup.WorkingTeam;
+            }
+
+            if (ContinueButtonText is not null)
+            {
+                ContinueButtonText.Text = setup.ContinueButtonText ?? DefaultContinueText;
+            }
+
+            SetSync(!IsEditingTemporaryTeam);
+            ShowTitle("Squad");
+            TakeFormationIndex(_activeTeam);
+            SetEditable(true);
+            SetFormation();
+            SetUpMatchPanel();
+            RefreshLineUpState();
+            return;
+        }
+
+        if (data is DivisionsClub opponent)
+        {
+            _currentMatchSetup = null;
+            _activeTeam = null;
+            SetSync(true);
+            ShowObject(AutofillButton?.Owner, false);
+            ShowTitle(opponent.Clubname);
+            SetEditable(false);
+            SetAIClubFormation(opponent);
+            ClearMatchPanel();
+            ClearRulesPanel();
+            return;
+        }
+
+        _currentMatchSetup = null;
+        _activeTeam = club?.Team;
+        SetSync(true);
+        ShowTitle("Squad");
+        TakeFormationIndex(_activeTeam);
+        SetEditable(true);
+        SetFormation();
+        ClearMatchPanel();
+        RefreshLineUpState();
+    }
+
+    /// <summary>The formation dropdown's change; the active line-up takes the new id unclamped.</summary>
+    public void OnFormationChanged(int newFormationId)
+    {
+        _selectedFormation = newFormationId;
+        _activeTeam?.SetFormationId(newFormationId);
+        SetFormation();
+        RefreshLineUpState();
+    }
+
+    /// <summary>Greedy in slot order: each slot takes the best remaining player for its position.</summary>
+    public void AutoFillTeam()
+    {
+        SetFormation();
+        var formation = _currentFormation ?? FormationAt(_selectedFormation);
+        var club = GameManager.Instance?.Club;
+        if (formation is null || _activeTeam is null)
+        {
+            return;
+        }
+
+        var used = new HashSet<int>();
+        var players = club?.PlayersInClub ?? [];
+        var slots = ShownSlots(formation);
+
+        // Every slot is emptied before any is filled: a player moved to an earlier slot must not
+        // lose his line-up status when his old slot is emptied afterwards.
+        foreach (var (slot, index, position) in slots)
+        {
+            if (_activeTeam.PlayerAtIndex(index) != -1)
+            {
+                _activeTeam.RemovePlayerAtIndex(index);
+            }
+
+            if (slot.Player is not null)
+            {
+                slot.AssignPlayerToSpot(null, position, TapAction(slot, position));
+            }
+        }
+
+        foreach (var (slot, _, position) in slots)
+        {
+            var best = LineUpCandidates.ForPosition(players, position, used).FirstOrDefault();
+            var tap = TapAction(slot, position);
+            slot.AssignPlayerToSpot(best, position, tap);
+            if (best?.ResolvedPlayerCard is { } card)
+            {
+                used.Add(card.PlayerId);
+            }
+        }
+
+        RefreshLineUpState();
+    }
+
+    /// <summary>Opens the player popup for one slot; the player argument is not used.</summary>
+    public void OpenSelectionForPlayer(PlayerSlot slot, Position position, ClubPlayer? player = null)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        var club = GameManager.Instance?.Club;
+        var excluded = LineUpCandidates.FootballersInLineUp(_activeTeam, club);
+        var candidates = LineUpCandidates.ForPosition(club?.PlayersInClub ?? [], position, excluded);
+        var popup = PlayerPopup.IsAlive() ? PlayerPopup : Scene.Active?.FindFirst<SelectionPopup<ClubPlayer>>(includeInactive: true);
+        if (popup is null)
+        {
+            Log.Warning("TeamView: No player selection popup in the scene.");
+            return;
+        }
+
+        popup.Open(
+            SelectPlayerTitle,
+            candidates,
+            onSelectionChanged: null,
+            onConfirm: chosen =>
+            {
+                slot.AssignPlayerToSpot(chosen, position, TapAction(slot, position));
+                RefreshLineUpState();
+            },
+            onCancel: null,
+            closeOnClick: false,
+            confirmButtonText: ConfirmText,
+            autoSelectFirst: true,
+            contextPosition: position);
+    }
+
+    /// <summary>The continue button: the message when not eligible, the short-team warning, or straight into the match.</summary>
+    public void OnEnterMatchClicked()
+    {
+        if (_currentMatchSetup is null)
+        {
+            return;
+        }
+
+        if (!SquadEligibility.TryGetEligibilityMessage(_currentMatchSetup, _activeTeam, out var message))
+        {
+            if (EligibilityNotificationText is not null)
+            {
+                EligibilityNotificationText.Text = message;
+            }
+
+            ShowObject(EligibilityNotification, true);
+            return;
+        }
+
+        if (SquadEligibility.IsShortTeam(_activeTeam))
+        {
+            NavigationManager.Instance?.GoToScreen(ScreenKey.PopupModal, new PopupModalData(SquadEligibility.ShortTeamWarning, null, ContinueIntoMatch));
+            return;
+        }
+
+        ContinueIntoMatch();
+    }
+
+    /// <summary>Hands the setup a copy of the line-up; later edits do not reach it.</summary>
+    public void ContinueIntoMatch()
+    {
+        if (_currentMatchSetup?.OnPlay is { } onPlay && _activeTeam is not null)
+        {
+            onPlay(new Team(_activeTeam));
+        }
+    }
+
+    public void ToggleSquadRulesVisibility()
+    {
+        if (!RulesPanelShown)
+        {
+            return;
+        }
+
+        _areRulesExpanded = !_areRulesExpanded;
+        ShowObject(RulesContainerParent, _areRulesExpanded);
+    }
+
+    protected override void Awake()
+    {
+        if (FormationDropdown is not null)
+        {
+            FormationDropdown.ClearOptions();
+            FormationDropdown.AddOptions((FormationDatabase.Instance?.Formations ?? []).Select(f => f?.FormationString ?? ""));
+            FormationDropdown.OnValueChanged.AddBuiltInListener(OnFormationChanged);
+        }
+
+        AutofillButton?.OnClick.AddBuiltInListener(AutoFillTeam);
+        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAdded;
+        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
+        PlayerSlot.OnSlotSelected += HandleSlotSelected;
+        _subscribed = true;
+        ClearMatchPanel();
+        ClearRulesPanel();
+    }
+
+    protected override void OnDisable()
+    {
+        // A working copy is edited only while shown; the club's line-up follows the slots again.
+        if (IsEditingTemporaryTeam)
+        {
+            SetSync(true);
+        }
+
+        SelectionObject?.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAdded;
+            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemoved;
+            PlayerSlot.OnSlotSelected -= HandleSlotSelected;
+            _subscribed = false;
+        }
+
+        SetSync(true);
+    }
+
+    private static void SetSync(bool enabled) => GameManager.Instance?.SetPlayerSlotTeamSyncEnabled(enabled);
+
+    private static FormationSO? FormationAt(int index)
+    {
+        var formations = FormationDatabase.Instance?.Formations;
+        return formations is null || formations.Count == 0 ? null : formations[Math.Clamp(index, 0, formations.Count - 1)];
+    }
+
+    private static void ShowObject(SceneObject? o, bool shown)
+    {
+        if (o.IsAlive())
+        {
+            o!.SetActive(shown);
+        }
+    }
+
+    private static string FormatRating(int sum, int count) =>
+        count == 0 ? "0" : Rounding.ToEvenInt((float)sum / count).ToString("N0", CultureInfo.InvariantCulture);
+
+    private Action TapAction(PlayerSlot slot, Position position) => () => OpenSelectionForPlayer(slot, position);
+
+    private void ShowTitle(string text)
+    {
+        if (TitleText is not null)
+        {
+            TitleText.Text = text ?? "";
+        }
+    }
+
+    private void TakeFormationIndex(Team? team)
+    {
+        var formations = FormationDatabase.Instance?.Formations;
+        if (team is null || formations is null || formations.Count == 0)
+        {
+            return;
+        }
+
+        _selectedFormation = Math.Clamp(team.FormationId, 0, formations.Count - 1);
+        FormationDropdown?.SetValueWithoutNotify(_selectedFormation);
+    }
+
+    /// <summary>The dropdown, the slot buttons and card dragging, on or off together; the bar is hidden either way.</summary>
+    private void SetEditable(bool editable)
+    {
+        if (FormationDropdown is not null)
+        {
+            FormationDropdown.Interactable = editable;
+        }
+
+        SelectionObject?.Hide();
+        ShowObject(FormationArrow, editable);
+        foreach (var row in FormationRows)
+        {
+            foreach (var selectable in row.GetComponentsInChildren<Selectable>(includeInactive: true))
+            {
+                selectable.Interactable = editable;
+            }
+
+            foreach (var slot in row.GetComponentsInChildren<PlayerSlot>(includeInactive: true))
+            {
+                slot.AllowDrag = editable;
+            }
+        }
+    }
+
+    private void HandlePlayerAdded(int index, ClubPlayer? player)
+    {
+        if (IsEditingTemporaryTeam && player?.ResolvedPlayerCard is { } card)
+        {
+            _activeTeam!.AddPlayerToTeam(index, card.UniqueId);
+        }
+
+        RefreshLineUpState();
+    }
+
+    private void HandlePlayerRemoved(int index, ClubPlayer? player)
+    {
+        if (IsEditingTemporaryTeam)
+        {
+            _activeTeam!.RemovePlayerAtIndex(index);
+        }
+
+        RefreshLineUpState();
+    }
+
+    private void HandleSlotSelected(ClubPlayer? player, Position position, PlayerSlot slot, Action? invokeOnClick)
+    {
+        if (SelectionObject is null)
+        {
+            return;
+        }
+
+        if (player is not null)
+        {
+            SelectionObject.SetPlayer(player, position, slot, invokeOnClick);
+        }
+        else
+        {
+            SelectionObject.Hide();
+        }
+    }
+
+    /// <summary>The mean rating label, then the eligibility, then the rules panel.</summary>
+    private void RefreshLineUpState()
+    {
+        UpdateTeamRating();
+        RefreshEligibility();
+        RefreshRulesPanel();
+    }
+
+    private void UpdateTeamRating()
+    {
+        if (AverageTeamRating is null)
+        {
+            return;
+        }
+
+        var club = GameManager.Instance?.Club;
+        var sum = 0;
+        var count = 0;
+        foreach (var id in _activeTeam?.PlayersInTeam ?? [])
+        {
+            if (club?.Player(id) is { } player)
+            {
+                sum += player.TotalRating;
+                count++;
+            }
+        }
+
+        AverageTeamRating.Text = FormatRating(sum, count);
+    }
+
+    private void RefreshEligibility()
+    {
+        if (_currentMatchSetup is null)
+        {
+            return;
+        }
+
+        var eligible = SquadEligibility.TryGetEligibilityMessage(_currentMatchSetup, _activeTeam, out var message);
+        ShowObject(EligibilityNotification, !eligible);
+        if (!eligible && EligibilityNotificationText is not null)
+        {
+            EligibilityNotificationText.Text = message;
+        }
+
+        if (EnterMatchButton is not null)
+        {
+            EnterMatchButton.Interactable = eligible;
+        }
+    }
+
+    private void SetUpMatchPanel()
+    {
+        if (EnterMatchButton is not null)
+        {
+            EnterMatchButton.OnClick.RemoveAllListeners();
+            ShowObject(EnterMatchButton.Owner.Parent ?? EnterMatchButton.Owner, true);
+            EnterMatchButton.OnClick.AddListener(OnEnterMatchClicked);
+        }
+
+        ShowObject(HintObject, false);
+
+        RefreshEligibility();
+    }
+
+    private void ClearMatchPanel()
+    {
+        if (EnterMatchButton is not null)
+        {
+            EnterMatchButton.OnClick.RemoveAllListeners();
+            ShowObject(EnterMatchButton.Owner.Parent ?? EnterMatchButton.Owner, false);
+        }
+
+        ShowObject(EligibilityNotification, false);
+        if (EligibilityNotificationText is not null)
+        {
+            EligibilityNotificationText.Text = "";
+        }
+
+        ShowObject(HintObject, _activeTeam is not null);
+    }
+
+    private bool RulesPanelShown => _activeTeam is not null && _currentMatchSetup?.TeamRestrictions is { Count: > 0 };
+
+    private void RefreshRulesPanel()
+    {
+        if (!RulesPanelShown)
+        {
+            ClearRulesPanel();
+            return;
+        }
+
+        ShowObject(SquadRulesToggleContainer, true);
+        if (ToggleRulesButton is not null)
+        {
+            ToggleRulesButton.OnClick.RemoveAllListeners();
+            ToggleRulesButton.OnClick.AddListener(ToggleSquadRulesVisibility);
+        }
+
+        var squad = SquadEligibility.Group(_activeTeam);
+        DestroyRuleRows();
+        var allPassed = true;
+        foreach (var rule in _currentMatchSetup!.TeamRestrictions!)
+        {
+            if (rule is null)
+            {
+                continue;
+            }
+
+            allPassed &= rule.CheckRule(squad);
+            if (SquadRuleEntryPrefab is not null && RulesContainer.IsAlive())
+            {
+                SquadRuleEntryPrefab(RulesContainer!).SetSquadRuleEntry(rule, rule.GetCurrentAmount(squad));
+            }
+        }
+
+        ShowObject(RulesContainerParent, _areRulesExpanded);
+        ShowObject(RulesCompletedIcon, allPassed);
+        ShowObject(RulesIncompleteIcon, !allPassed);
+    }
+
+    private void ClearRulesPanel()
+    {
+        _areRulesExpanded = false;
+        ToggleRulesButton?.OnClick.RemoveAllListeners();
+        ShowObject(SquadRulesToggleContainer, false);
+        ShowObject(RulesContainerParent, false);
+        ShowObject(RulesCompletedIcon, false);
+        ShowObject(RulesIncompleteIcon, false);
+        DestroyRuleRows();
+    }
+
+    private void DestroyRuleRows()
+    {
+        if (!RulesContainer.IsAlive())
+        {
+            return;
+        }
+
+        var children = RulesContainer!.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].Destroy();
+        }
+    }
+}

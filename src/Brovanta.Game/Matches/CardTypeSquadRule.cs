@@ -1,0 +1,38 @@
+using System.Globalization;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>A number of players whose effective card design is one card type.</summary>
+public sealed class CardTypeSquadRule : SquadRule
+{
+    public string CardTypeId = "";
+
+    public override string GetRuleString()
+    {
+        // An unknown design still names what the rule asks for, by its id.
+        var name = CardTypeDatabase.Instance?.GetById(CardTypeId)?.CardName;
+        if (string.IsNullOrEmpty(name))
+        {
+            name = CardTypeId ?? "";
+        }
+
+        var format = Comparer switch
+        {
+            Comparer.LowerThan => "Must have less than {0} players of type {1}",
+            Comparer.HigherThan => "Must have more than {0} players of type {1}",
+            Comparer.EqualTo => "Must have exactly {0} players of type {1}",
+            Comparer.LowerThanOrEqual => "Must have {0} or fewer players of type {1}",
+            Comparer.HigherThanOrEqual => "Must have {0} or more players of type {1}",
+            _ => null,
+        };
+        return format is null ? "" : string.Format(CultureInfo.InvariantCulture, format, Amount, name);
+    }
+
+    public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => Compare(Comparer, GetCurrentAmount(squad), Amount);
+
+    public override int GetCurrentAmount(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) =>
+        AllPlayers(squad).Count(entry => string.Equals(entry.Player.Card?.CardId, CardTypeId, StringComparison.Ordinal));
+}

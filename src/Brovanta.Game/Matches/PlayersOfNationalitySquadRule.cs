@@ -1,0 +1,43 @@
+using System.Globalization;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>A number of footballers of one nationality.</summary>
+public sealed class PlayersOfNationalitySquadRule : SquadRule
+{
+    public int NationalityId;
+
+    public override string GetRuleString()
+    {
+        var format = Comparer switch
+        {
+            Comparer.LowerThan => "Must have less than {0} {1} players.",
+            Comparer.HigherThan => "Must have more than {0} {1} players.",
+            Comparer.EqualTo => "Must have exactly {0} {1} players.",
+            Comparer.LowerThanOrEqual => "Must have at most {0} {1} players.",
+            Comparer.HigherThanOrEqual => "Must have at least {0} {1} players.",
+            _ => null,
+        };
+        if (format is null)
+        {
+            return "Unknown rule.";
+        }
+
+        // An unknown nationality reads as a plain "players of that nation" rule rather than a blank word.
+        var demonym = NationalityDatabase.Instance?.GetById(NationalityId)?.Demonym;
+        if (string.IsNullOrEmpty(demonym))
+        {
+            demonym = "nationality " + NationalityId.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, format, Amount, demonym);
+    }
+
+    public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => Compare(Comparer, GetCurrentAmount(squad), Amount);
+
+    public override int GetCurrentAmount(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) =>
+        AllPlayers(squad).Count(entry => NationalityOf(entry.Player) == NationalityId);
+}
