@@ -176,6 +176,12 @@ public sealed class ClaimUpgradeController : OverlayScreen
         ReleaseMaterials();
         _oldMat = CopyMaterial(OldCardImage, _oldBaseMat);
         _newMat = CopyMaterial(NewCardImage, _newBaseMat);
+        foreach (var material in new[] { _oldMat, _newMat })
+        {
+            SetParam(material, WhiteParam, 0f);
+            SetParam(material, ShakeSpeedParam, ShakeSpeed);
+        }
+
         if (BlackOverlay is not null)
         {
             BlackOverlay.Alpha = 0f;
