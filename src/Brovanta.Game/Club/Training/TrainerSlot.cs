@@ -159,7 +159,7 @@ public sealed class TrainerSlot : Component
 
         SetText(TrainerName, trainer.Name);
         SetText(TrainerRarity, trainer.Rarity.ToString());
-        var effects = (trainer.TrainingEffects ?? []).Count;
+        var effects = (trainer.TrainingEffects ?? []).Count(effect => effect is not null);
         SetText(TrainerTotalUpgradesCount, effects.ToString("N0", CultureInfo.InvariantCulture) + " upgrades");
         if (Sprite is not null)
         {
