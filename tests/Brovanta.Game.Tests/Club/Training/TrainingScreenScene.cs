@@ -22,7 +22,7 @@ internal sealed class TrainingScreenScene : IDisposable
         Training = new TrainingScene();
         Folder = folder ?? new FakeDataFolder();
         PlatformServices.DataFolder = Folder;
-        Saves = Training.Club.Add<SaveManager>();
+        Saves = SaveManager.Instance;
         Backend = new HeadlessRenderBackend();
         Ui = new UiSystem(Host.Loop, Backend);
         Ui.Install();
