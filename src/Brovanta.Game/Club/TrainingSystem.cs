@@ -231,7 +231,12 @@ public sealed class TrainingSystem : ScreenBase, ISettable
 
     protected override void Update()
     {
-        _jobs.Step(RefreshTimer);
+        // Without slot widgets nothing is shown; jobs then settle when the list is read.
+        if (TrainingSlots.Count > 0)
+        {
+            _jobs.Step(RefreshTimer);
+        }
+
         RefreshGems();
     }
 
