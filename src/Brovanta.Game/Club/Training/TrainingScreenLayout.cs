@@ -233,8 +233,18 @@ public static class TrainingScreenLayout
         carousel.DurationText = ShellWidgets.Text(duration, "Value", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
         carousel.DurationText.Rect.OffsetMax = new Vector2(-28f, 0f);
 
-        Caption(content, "UpgradesCaption", "Upgrades", -690f);
-        var rows = ShellWidgets.Box(content, "Upgrades", Top, new Vector2(0f, -740f), new Vector2(780f, 350f));
+        // Upgrades and requirements stack, so the requirements follow however many rows there are.
+        var details = ShellWidgets.Box(content, "Details", Top, new Vector2(0f, -690f), new Vector2(780f, 620f));
+        var stack = details.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 12f;
+        stack.ChildControlHeight = false;
+        stack.ChildControlWidth = false;
+        stack.ChildForceExpandHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        StackedText(details, "UpgradesCaption", 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold).Text = "UPGRADES";
+        var rows = new SceneObject("Upgrades", details);
+        rows.Rect.SizeDelta = new Vector2(780f, 64f);
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildControlHeight = false;
@@ -242,13 +252,14 @@ public static class TrainingScreenLayout
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         carousel.TrainingUpgradeItemsParent = rows;
         carousel.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(780f, 64f));
 
-        Caption(content, "RequirementsCaption", "Requirements", -1100f);
+        StackedText(details, "RequirementsCaption", 70f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold, TextAnchor.LowerCenter).Text = "REQUIREMENTS";
         for (var i = 0; i < RequirementLines; i++)
         {
-            var line = CentreText(content, "Requirement" + i, -1150f - (i * 52f), 48f, ShellPalette.SmallSize, ShellPalette.Text, FontStyle.Regular);
+            var line = StackedText(details, "Requirement" + i, 48f, ShellPalette.SmallSize, ShellPalette.Text, FontStyle.Regular);
             line.Overflow = TextOverflow.Ellipsis;
             line.Owner.SetActive(false);
             carousel.RequirementTexts.Add(line);
@@ -288,10 +299,18 @@ public static class TrainingScreenLayout
         return button;
     }
 
-    private static void Caption(SceneObject parent, string name, string text, float y)
+    /// <summary>A label that is itself a child of a layout stack, full width at a fixed height.</summary>
+    private static Label StackedText(SceneObject parent, string name, float height, float size, Color color, FontStyle style, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = CentreText(parent, name, y, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
-        label.Text = text.ToUpperInvariant();
+        var o = new SceneObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(780f, height);
+        var label = o.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = color;
+        label.Style = style;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static Label CentreText(SceneObject parent, string name, float y, float height, float size, Color color, FontStyle style)
@@ -370,13 +389,16 @@ public static class TrainingScreenLayout
         (reveal.NewCardRoot, reveal.NewCardImage) = CardHolder(cards, "NewCard", material);
 
         var rows = ShellWidgets.Box(cards, "Upgrades", Centre, new Vector2(290f, 0f), new Vector2(420f, 600f));
+        var rowsCaption = ShellWidgets.Box(rows, "Caption", Top, new Vector2(0f, 70f), new Vector2(420f, 50f));
+        rowsCaption.AddComponent<LayoutElement>().IgnoreLayout = true;
+        ShellWidgets.Text(rowsCaption, "Text", "UPGRADES", ShellPalette.SmallSize, ShellPalette.Accent, style: FontStyle.Bold);
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 14f;
         layout.ChildControlHeight = false;
         layout.ChildControlWidth = false;
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = false;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         reveal.UpgradeItemsRoot = rows.Rect;
         reveal.TrainingUpgradeItemsParent = rows;
         reveal.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(420f, 72f));
