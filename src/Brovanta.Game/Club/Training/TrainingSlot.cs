@@ -165,7 +165,8 @@ public sealed class TrainingSlot : Component
             return;
         }
 
-        var price = GetSkipCost(_job);
+        // A job whose player has left is cleared for free, so it shows no price.
+        var price = _player is null ? 0 : GetSkipCost(_job);
         SetText(SkipButtonText, TrainingTexts.GetSkipButtonText(price));
         if (SkipButton is not null)
         {

@@ -321,6 +321,48 @@ public sealed class TrainingScreenTests : IDisposable
         Assert.DoesNotContain(_scene.Club.Errors, e => e.Length > 0);
     }
 
+    [Fact]
+    public void An_empty_carousel_reads_instant_hides_its_arrows_bubbles_and_requirements_and_offers_no_choice()
+    {
+        Training.AddTrainer(1, 60);
+        _scene.Open();
+        var carousel = Screen.TrainerCarousel!;
+
+        carousel.SetTrainers(null, null, 5);
+
+        Assert.Equal(0, carousel.CurrentIndex);
+        Assert.Equal(("", "Instant"), (carousel.TrainerName!.Text, carousel.DurationText!.Text));
+        Assert.Empty(carousel.SpawnedUpgradeItems);
+        Assert.All(carousel.RequirementTexts, line => Assert.False(line.Owner.ActiveSelf));
+        Assert.False(carousel.LeftArrowButton!.Owner.ActiveSelf);
+        Assert.False(carousel.RightArrowButton!.Owner.ActiveSelf);
+        Assert.All(carousel.SelectionBubbles, bubble => Assert.False(bubble.Owner.Parent!.ActiveSelf));
+        Assert.False(carousel.SelectButton!.Interactable);
+        Assert.False(carousel.Sprite!.Enabled);
+
+        carousel.SetTrainer(_scene.Club.Trainers.GetById(1), null);
+        Assert.Equal("Coach1", carousel.TrainerName.Text);
+        Assert.Equal(["None"], carousel.RequirementTexts.Where(l => l.Owner.ActiveSelf).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Jobs_handed_over_while_the_screen_is_hidden_are_bound_when_it_opens()
+    {
+        Training.AddTrainer(3, 3600);
+        _scene.Club.Own(7);
+        var start = TrainingScene.FileTime(TrainingScene.Start);
+
+        Screen.SetJobs([new TrainingJob(0, 7, 3, start, start + TimeSpan.FromHours(1).Ticks, TrainingSlotStatus.Running)]);
+        _scene.RenderAll();
+        Assert.Null(_scene.Slot(0).Job);
+        Assert.Equal(0, Brovanta.Game.Shell.CardRenderService.CreatedRenderTextureCount);
+
+        _scene.Open();
+        Assert.Equal(7, _scene.Slot(0).Job!.PlayerId);
+        Assert.Equal("01:00:00", _scene.Slot(0).TimeLeftText!.Text);
+        Assert.NotNull(_scene.Slot(0).AfterCard);
+    }
+
     [Theory]
     [InlineData(true, "DIV,REF,PAS")]
     [InlineData(false, "PAC,SHO,PAS,DRI,DEF,PHY")]
