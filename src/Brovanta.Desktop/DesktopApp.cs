@@ -3,6 +3,7 @@ using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Desktop;
 
@@ -25,14 +26,15 @@ public sealed class DesktopApp : IDisposable
         _loop = new FrameLoop(_scene);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_loop.MainThread);
-        _ui = new UiSystem(_loop, _backend, () => _window.Input, _window.Clipboard);
+        _ui = new UiSystem(_loop, _backend, () => _window.Input, _window.Clipboard) { BackgroundColor = ShellPalette.Background };
         _ui.Install();
-        TitleScene.Build();
+        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
         _window.PauseChanged += _loop.SetPaused;
         _window.FocusChanged += _loop.SetFocused;
     }
 
     public IRenderBackend Backend => _backend;
+    public GameSceneBuilder Game { get; }
     public FrameLoop Loop => _loop;
 
     /// <summary>Runs until the window closes, or for the given number of frames.</summary>

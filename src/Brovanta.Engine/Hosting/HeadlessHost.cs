@@ -35,6 +35,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepFrame()
     {
+        // The test runner may have put its own context in place since the host was made.
+        if (SynchronizationContext.Current != Loop.MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(Loop.MainThread);
+        }
+
         Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
         Loop.Step(FrameSeconds);
     }

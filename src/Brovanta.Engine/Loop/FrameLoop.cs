@@ -77,7 +77,9 @@ public sealed class FrameLoop
     /// <summary>A task completed by the engine clock, so headless tests run minutes in milliseconds.</summary>
     public Task Delay(double seconds, bool realTime = false)
     {
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed through the main-thread queue, so every continuation (awaits and WhenAny
+        // alike) runs on the main thread at the next pump instead of hopping through the pool.
+        var source = new TaskCompletionSource();
         if (seconds <= 0)
         {
             source.SetResult();
@@ -141,7 +143,7 @@ public sealed class FrameLoop
             if (now + Routine.TimeEpsilon >= d.Until)
             {
                 _delays.RemoveAt(i);
-                d.Source.TrySetResult();
+                MainThread.Post(static state => ((TaskCompletionSource)state!).TrySetResult(), d.Source);
             }
         }
     }

@@ -95,6 +95,12 @@ public sealed class Routine
                 return;
             }
 
+            // The step may have stopped this routine (its owner disabled or destroyed itself).
+            if (IsDone)
+            {
+                return;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

@@ -31,7 +31,7 @@ public class Objective : ContentAsset
     [SaveField] private bool _resetsDailyAtUtcMidnight;
 
     // One shared action, so equal objective toasts merge into one counted toast.
-    private static readonly Action OpenObjectivesScreen = () => NavigationSeam.Open(NavigationSeam.Objectives);
+    private static readonly Action OpenObjectivesScreen = () => NavigationManager.Instance?.GoToScreen(ScreenKey.Objectives, null);
 
     public bool ResetsDailyAtUtcMidnight
     {
@@ -79,7 +79,7 @@ public class Objective : ContentAsset
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
     public virtual void ShowCompleteNotification(string textToShow)
     {
-        var banner = ToastBannerSeam.Banner;
+        var banner = InGameNotification.Instance;
         if (!IsAvailableNow || banner is null)
         {
             return;

@@ -8,7 +8,7 @@ namespace Brovanta.Game.Progression;
 public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollectionDatabase, PlayerCollection, int>
 {
     // One shared action, so equal "several completed" toasts merge.
-    private static readonly Action OpenCollectionBook = () => NavigationSeam.Open(NavigationSeam.CollectionBookBrowse);
+    private static readonly Action OpenCollectionBook = () => NavigationManager.Instance?.GoToScreen(ScreenKey.CollectionBookBrowse, null);
 
     public PlayerCollectionDatabase()
         : base("Collections")
@@ -60,7 +60,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
     /// <summary>Announces those of the given collections that are complete now; nothing is claimed or saved.</summary>
     public void NotifyCompletedCollections(List<PlayerCollection>? collections)
     {
-        var banner = ToastBannerSeam.Banner;
+        var banner = InGameNotification.Instance;
         if (collections is null || collections.Count == 0 || banner is null)
         {
             return;
@@ -70,7 +70,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
         if (complete.Count == 1)
         {
             var collection = complete[0];
-            banner.Show(collection.CollectionName + " completed! Claim your reward now!", () => NavigationSeam.Open(NavigationSeam.CollectionBookPage, collection));
+            banner.Show(collection.CollectionName + " completed! Claim your reward now!", () => NavigationManager.Instance?.GoToScreen(ScreenKey.CollectionBookPage, collection));
         }
         else if (complete.Count > 1)
         {

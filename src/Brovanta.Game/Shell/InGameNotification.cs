@@ -12,7 +12,7 @@ namespace Brovanta.Game.Shell;
 /// The app-wide toast: a banner that slides in from below, stays a few seconds of game time and
 /// slides out, one message at a time; repeats merge into one banner with a count.
 /// </summary>
-public sealed class InGameNotification : Component, IInGameNotification
+public sealed class InGameNotification : Component
 {
     private readonly ToastQueue _queue = new();
     private RectTransform? _panel;
@@ -105,8 +105,6 @@ public sealed class InGameNotification : Component, IInGameNotification
         }
     }
 
-    void IInGameNotification.Show(string text, Action? onClick, float? visibleSeconds) => Show(text, onClick, visibleSeconds);
-
     /// <summary>Runs the current message's action; the banner keeps its time.</summary>
     public void Tap()
     {
@@ -140,7 +138,6 @@ public sealed class InGameNotification : Component, IInGameNotification
         root.KeepOnSceneLoad();
         SetPanelOffscreen();
         ClickButton?.OnClick.AddBuiltInListener(Tap);
-        ToastBannerSeam.Banner = this;
     }
 
     protected override void OnEnable()
@@ -166,10 +163,6 @@ public sealed class InGameNotification : Component, IInGameNotification
     protected override void OnDestroy()
     {
         SingleInstance<InGameNotification>.Unregister(this);
-        if (ReferenceEquals(ToastBannerSeam.Banner, this))
-        {
-            ToastBannerSeam.Banner = null;
-        }
     }
 
     private void StartQueue()

@@ -168,8 +168,6 @@ public sealed class NavigationManager : Component
         {
             RegisterScreen(screen);
         }
-
-        NavigationSeam.GoToScreen = OpenByName;
     }
 
     protected override void OnEnable() => ListenForBack();
@@ -196,10 +194,6 @@ public sealed class NavigationManager : Component
     protected override void OnDestroy()
     {
         SingleInstance<NavigationManager>.Unregister(this);
-        if (NavigationSeam.GoToScreen == OpenByName)
-        {
-            NavigationSeam.GoToScreen = null;
-        }
     }
 
     private void ListenForBack()
@@ -222,18 +216,6 @@ public sealed class NavigationManager : Component
     }
 
     private static void CancelPendingRenders() => CardRenderService.Find()?.CancelPendingRenders();
-
-    private void OpenByName(string key, object? data)
-    {
-        if (Enum.TryParse<ScreenKey>(key, out var screenKey))
-        {
-            GoToScreen(screenKey, data);
-        }
-        else
-        {
-            Log.Error($"NavigationManager: Unknown screen key {key}.");
-        }
-    }
 
     private void DisposeLeaving(IReadOnlyList<ScreenKey> left, ScreenBase? current)
     {

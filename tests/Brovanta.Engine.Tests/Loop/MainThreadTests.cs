@@ -70,6 +70,28 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void A_race_against_an_engine_delay_ends_on_a_fixed_frame_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var never = new TaskCompletionSource().Task;
+        var resumedOn = -1;
+        var frames = -1L;
+        _ = Race();
+
+        _host.RunFor(2.0); // the delay ends in the fourth frame (0.5 s steps)
+        _host.StepFrame();
+        Assert.Equal(mainThread, resumedOn);
+        Assert.Equal(5, frames);
+
+        async Task Race()
+        {
+            await Task.WhenAny(never, _host.Loop.Delay(2.0));
+            resumedOn = Environment.CurrentManagedThreadId;
+            frames = _host.Loop.Time.FrameCount;
+        }
+    }
+
+    [Fact]
     public void A_pump_runs_only_what_was_queued_before_it()
     {
         var context = new MainThreadContext();

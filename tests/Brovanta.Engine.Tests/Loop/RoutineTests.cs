@@ -119,6 +119,34 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_stops_its_own_owner_ends_quietly(bool inLastStep)
+    {
+        using var log = Brovanta.Engine.Platform.CapturingLogSink.Attach();
+        var host = new SceneObject("Host").AddComponent<Runner>();
+        var after = false;
+        var routine = host.StartRoutine(Body());
+        _host.StepFrames(3);
+
+        Assert.True(routine.IsDone);
+        Assert.False(after);
+        Assert.True(host.Owner.IsDestroyed);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= Brovanta.Engine.Platform.LogLevel.Error);
+
+        IEnumerator Body()
+        {
+            yield return null;
+            host.Owner.Destroy();
+            if (!inLastStep)
+            {
+                yield return null;
+                after = true;
+            }
+        }
+    }
+
     [Fact]
     public void A_routine_cannot_start_on_an_inactive_owner()
     {

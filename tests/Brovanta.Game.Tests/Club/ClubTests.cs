@@ -3,7 +3,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Tests.Shell;
 
 namespace Brovanta.Game.Tests.Club;
 
@@ -12,13 +12,12 @@ public sealed class ClubTests : IDisposable
 {
     private readonly ClubScene _scene = new();
     private readonly List<string> _trace = [];
-
-    public ClubTests()
-    {
-        ToastBannerSeam.Banner = new RecordingBanner(_trace);
-    }
+    private readonly ShellProbe _shell = new();
 
     public void Dispose() => _scene.Dispose();
+
+    /// <summary>What the objectives heard, then the banner's toasts with the saves made before each.</summary>
+    private List<string> Trace() => [.. _trace, .. _shell.Texts.Zip(_shell.SavesAtShow, (text, saves) => $"toast {text}, saves {saves}")];
 
     [Theory]
     [InlineData(new[] { 80, 81 }, 80)]
@@ -158,7 +157,7 @@ public sealed class ClubTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
 
-        Assert.Equal(["objective added 5, owned, saves 0", "toast Fives completed! Claim your reward now!, saves 1"], _trace);
+        Assert.Equal(["objective added 5, owned, saves 0", "toast Fives completed! Claim your reward now!, saves 1"], Trace());
         Assert.Equal(versionBefore + 1, ForYouContext.CacheVersion);
     }
 
@@ -181,8 +180,8 @@ public sealed class ClubTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), collections, objectives);
 
-        Assert.Equal(objectiveHeard, _trace.Any(t => t.StartsWith("objective", StringComparison.Ordinal)));
-        Assert.Equal(toasted, _trace.Any(t => t.StartsWith("toast", StringComparison.Ordinal)));
+        Assert.Equal(objectiveHeard, Trace().Any(t => t.StartsWith("objective", StringComparison.Ordinal)));
+        Assert.Equal(toasted, Trace().Any(t => t.StartsWith("toast", StringComparison.Ordinal)));
         Assert.Equal(1, ClubScene.Saves);
     }
 
@@ -200,7 +199,7 @@ public sealed class ClubTests : IDisposable
         _scene.Club.AddPlayerToClub(null, true, true);
 
         Assert.Equal(saves, ClubScene.Saves);
-        Assert.Empty(_trace);
+        Assert.Empty(Trace());
         Assert.Single(_scene.Club.PlayersInClub);
     }
 
@@ -227,7 +226,7 @@ public sealed class ClubTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
 
-        Assert.Empty(_trace);
+        Assert.Empty(Trace());
     }
 
     [Fact]
@@ -269,11 +268,6 @@ public sealed class ClubTests : IDisposable
         Assert.Equal(0, club.TrainerAmount(9));
         Assert.Equal([1], club.TrainersInClubAmount.Keys);
         Assert.Equal(saves, ClubScene.Saves);
-    }
-
-    private sealed class RecordingBanner(List<string> trace) : IInGameNotification
-    {
-        public void Show(string text, Action? onClick, float? visibleSeconds = null) => trace.Add($"toast {text}, saves {ClubScene.Saves}");
     }
 
     private sealed class TracingObjective : Objective

@@ -1,6 +1,7 @@
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Tests.Shell;
 
 namespace Brovanta.Game.Tests.Progression;
 
@@ -8,14 +9,7 @@ namespace Brovanta.Game.Tests.Progression;
 public sealed class ObjectiveTests : IDisposable
 {
     private readonly ClubScene _scene = new();
-    private readonly List<string> _toasts = [];
-    private readonly List<string> _opened = [];
-
-    public ObjectiveTests()
-    {
-        ToastBannerSeam.Banner = new Banner(_toasts);
-        NavigationSeam.GoToScreen = (key, _) => _opened.Add(key);
-    }
+    private readonly ShellProbe _shell = new(withNavigator: true);
 
     public void Dispose() => _scene.Dispose();
 
@@ -58,21 +52,23 @@ public sealed class ObjectiveTests : IDisposable
     {
         var objective = Live("o", 1);
         objective.ShowCompleteNotification("");
-        Assert.Empty(_toasts);
+        Assert.Empty(_shell.Texts);
 
         objective.UpdateProgress(1);
         objective.ShowCompleteNotification("");
         objective.ShowCompleteNotification("");
 
-        Assert.Equal(["Objective Objective o completed. Claim your rewards now!"], _toasts);
+        var toast = Assert.Single(_shell.Messages);
+        Assert.Equal(("Objective Objective o completed. Claim your rewards now!", 1), (toast.Text, toast.Count));
         Assert.True(_scene.Root.GetObjectiveProgress("o").HasShownCompletionNotification);
-        Assert.Equal([NavigationSeam.Objectives], _opened);
+        _shell.Banner.Tap();
+        Assert.Equal([ScreenKey.Objectives], _shell.Opened.Select(o => o.Key));
     }
 
     [Fact]
     public void Without_a_banner_the_toast_flag_stays_clear()
     {
-        ToastBannerSeam.Banner = null;
+        _shell.Banner.Owner.Destroy();
         var objective = Live("o", 1);
         objective.UpdateProgress(1);
         objective.ShowCompleteNotification("");
@@ -122,13 +118,4 @@ public sealed class ObjectiveTests : IDisposable
     }
 
     private static Objective Live(string id, int target) => new() { Id = id, Target = target, Availability = new Brovanta.Game.Core.Time.Availability() };
-
-    private sealed class Banner(List<string> toasts) : IInGameNotification
-    {
-        public void Show(string text, Action? onClick, float? visibleSeconds = null)
-        {
-            toasts.Add(text);
-            onClick?.Invoke();
-        }
-    }
 }

@@ -4,6 +4,7 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Tests.Shell;
 
 namespace Brovanta.Game.Tests.Progression;
 
@@ -11,22 +12,24 @@ namespace Brovanta.Game.Tests.Progression;
 public sealed class PlayerCollectionTests : IDisposable
 {
     private readonly ClubScene _scene = new();
-    private readonly List<(string Text, string? Opened, object? Data)> _toasts = [];
-
-    public PlayerCollectionTests()
-    {
-        string? opened = null;
-        object? data = null;
-        NavigationSeam.GoToScreen = (key, d) => (opened, data) = (key, d);
-        ToastBannerSeam.Banner = new Banner(text =>
-        {
-            opened = null;
-            data = null;
-            return () => _toasts.Add((text, opened, data));
-        });
-    }
+    private readonly ShellProbe _shell = new(withNavigator: true);
 
     public void Dispose() => _scene.Dispose();
+
+    /// <summary>The banner's toasts, each tapped so the test sees where it leads.</summary>
+    private List<(string Text, ScreenKey? Opened, object? Data)> Toasts()
+    {
+        var toasts = new List<(string Text, ScreenKey? Opened, object? Data)>();
+        foreach (var message in _shell.Messages)
+        {
+            var before = _shell.Opened.Count;
+            message.OnClick?.Invoke();
+            (ScreenKey Key, object? Data)? opened = _shell.Opened.Count > before ? _shell.Opened[^1] : null;
+            toasts.Add((message.DisplayText, opened?.Key, opened?.Data));
+        }
+
+        return toasts;
+    }
 
     [Fact]
     public void Narrow_slots_are_served_first_and_each_card_fills_one_slot()
@@ -68,9 +71,9 @@ public sealed class PlayerCollectionTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
 
-        var toast = Assert.Single(_toasts);
+        var toast = Assert.Single(Toasts());
         Assert.Equal("2 collections completed! Claim your rewards now!", toast.Text);
-        Assert.Equal(NavigationSeam.CollectionBookBrowse, toast.Opened);
+        Assert.Equal(ScreenKey.CollectionBookBrowse, toast.Opened);
     }
 
     [Fact]
@@ -81,7 +84,7 @@ public sealed class PlayerCollectionTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
 
-        Assert.Equal([("Legends completed! Claim your reward now!", NavigationSeam.CollectionBookPage, (object?)one)], _toasts);
+        Assert.Equal([("Legends completed! Claim your reward now!", (ScreenKey?)ScreenKey.CollectionBookPage, (object?)one)], Toasts());
     }
 
     [Fact]
@@ -92,7 +95,7 @@ public sealed class PlayerCollectionTests : IDisposable
 
         _scene.Club.AddPlayerToClub(new ClubPlayer(card), true, true);
 
-        Assert.Empty(_toasts);
+        Assert.Empty(Toasts());
     }
 
     [Fact]
@@ -157,16 +160,5 @@ public sealed class PlayerCollectionTests : IDisposable
         };
         _scene.Collections.AddOrUpdateFromLiveContent(collection);
         return collection;
-    }
-
-    // Each toast taps itself at once so the test sees where it leads.
-    private sealed class Banner(Func<string, Action> record) : IInGameNotification
-    {
-        public void Show(string text, Action? onClick, float? visibleSeconds = null)
-        {
-            var done = record(text);
-            onClick?.Invoke();
-            done();
-        }
     }
 }

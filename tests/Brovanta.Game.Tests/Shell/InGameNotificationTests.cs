@@ -12,11 +12,14 @@ public sealed class InGameNotificationTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
-    public void Registers_as_the_instance_and_the_banner_of_game_rules_with_the_panel_hidden()
+    public void Registers_as_the_instance_game_rules_use_with_the_panel_hidden_until_destroyed()
     {
         Assert.Same(_banner, InGameNotification.Instance);
-        Assert.Same(_banner, ToastBannerSeam.Banner);
         Assert.Equal(_banner.OffscreenPosition, _banner.Panel.AnchoredPosition);
+
+        _banner.Owner.Destroy();
+
+        Assert.Null(InGameNotification.Instance);
     }
 
     [Fact]

@@ -284,16 +284,20 @@ public sealed class NavigationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Game_rules_open_screens_by_name_through_the_seam()
+    public void Game_rules_open_screens_through_the_instance_until_it_is_destroyed()
     {
         _scene.Screen(ScreenKey.Home);
         _scene.Screen(ScreenKey.Objectives);
         var navigator = _scene.Navigate();
         navigator.GoToScreen(ScreenKey.Home);
 
-        NavigationSeam.Open(NavigationSeam.Objectives, "data");
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Objectives, "data");
 
         Assert.Equal(ScreenKey.Objectives, navigator.CurrentScreen);
         Assert.Equal("Objectives:data", _scene.Log[^1]);
+
+        navigator.Owner.Destroy();
+
+        Assert.Null(NavigationManager.Instance);
     }
 }

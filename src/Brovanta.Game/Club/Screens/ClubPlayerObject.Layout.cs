@@ -13,7 +13,7 @@ public sealed partial class ClubPlayerObject
     public const float Width = 1000f;
 
     /// <summary>Height of a club list entry.</summary>
-    public const float EntryHeight = 560f;
+    public const float EntryHeight = 580f;
 
     /// <summary>Height of the player screen's detail card.</summary>
     public const float DetailHeight = 760f;
@@ -21,7 +21,7 @@ public sealed partial class ClubPlayerObject
     /// <summary>The card picture of a list entry, in canvas units; list cards are rendered at this size.</summary>
     public static readonly Vector2 EntryCardSize = new(320f, 480f);
 
-    private static readonly Vector2 DetailCardSize = new(440f, 660f);
+    private static readonly Vector2 DetailCardSize = new(400f, 600f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>
@@ -135,9 +135,9 @@ public sealed partial class ClubPlayerObject
         var background = ShellWidgets.Stretched(holder, "Background");
         ShellWidgets.Panel(background, ShellPalette.PanelRaised, 20f).RaycastTarget = false;
         cell.StatTitle = ShellWidgets.Text(background, "StatTitle", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold);
-        cell.StatTitle.Owner.Rect.OffsetMin = new Vector2(20f, 0f);
-        cell.StatValue = ShellWidgets.Text(background, "StatValue", "", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
-        cell.StatValue.Owner.Rect.OffsetMax = new Vector2(-20f, 0f);
+        cell.StatTitle.Owner.Rect.OffsetMin = new Vector2(16f, 0f);
+        cell.StatValue = ShellWidgets.Text(background, "StatValue", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
+        cell.StatValue.Owner.Rect.OffsetMax = new Vector2(-16f, 0f);
         cell.Background = background;
         background.SetActive(false);
         return cell;

@@ -71,8 +71,8 @@ public sealed partial class ClubView
         ShellWidgets.Panel(bar, ShellPalette.Panel).RaycastTarget = false;
         view.PreviousButton = ShellWidgets.Button(bar, "PreviousButton", "Previous", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(250f, 106f), primary: false);
         view.NextButton = ShellWidgets.Button(bar, "NextButton", "Next", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(250f, 106f), primary: true);
-        view.PreviousButton.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.35f);
-        view.NextButton.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.35f);
+        view.PreviousButton.Owner.AddComponent<CanvasGroup>();
+        view.NextButton.Owner.AddComponent<CanvasGroup>();
         view.PreviousButton.OnClick.AddBuiltInListener(view.PreviousPage);
         view.NextButton.OnClick.AddBuiltInListener(view.NextPage);
         view.PageInfoText = ShellWidgets.Text(bar, "PageInfoText", "", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);

@@ -159,20 +159,29 @@ public sealed partial class ClubView : ScreenBase, ISettable
         }
 
         var pages = PageCount;
-        if (PreviousButton is not null)
-        {
-            PreviousButton.Interactable = pages > 0 && _pageIndex > 0;
-        }
-
-        if (NextButton is not null)
-        {
-            NextButton.Interactable = pages > 0 && _pageIndex < pages - 1;
-        }
+        SetPagingButton(PreviousButton, pages > 0 && _pageIndex > 0);
+        SetPagingButton(NextButton, pages > 0 && _pageIndex < pages - 1);
 
         if (ListScroll is not null)
         {
             ListScroll.StopMovement();
             ListScroll.VerticalNormalizedPosition = 1f;
+        }
+    }
+
+    private static void SetPagingButton(Button? button, bool interactable)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.Interactable = interactable;
+
+        // The caption fades with the button, so a dead end reads as one.
+        if (button.Owner.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = interactable ? 1f : 0.4f;
         }
     }
 

@@ -9,13 +9,11 @@ namespace Brovanta.Game.Club.Screens;
 
 public sealed partial class PlayerPreview
 {
-    public static readonly Vector2 PanelSize = new(460f, 1040f);
-
     /// <summary>A rounded panel with name, line, card picture and rows, anchored at its parent's centre.</summary>
     public static PlayerPreview Build(SceneObject parent, int rows = 6)
     {
         var top = new Vector2(0.5f, 1f);
-        var root = ShellWidgets.Box(parent, "PlayerPreview", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize.X, 300f + (rows * 80f) + 400f));
+        var root = ShellWidgets.Box(parent, "PlayerPreview", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 640f + (rows * 80f)));
         ShellWidgets.Panel(root, ShellPalette.Panel).RaycastTarget = false;
         var preview = root.AddComponent<PlayerPreview>();
 

@@ -44,7 +44,7 @@ public sealed partial class PlayerView
 
     private static PlayerProgressComponent BuildLevelPanel(SceneObject root)
     {
-        var panel = ShellWidgets.Box(root, "LevelPanel", Top, new Vector2(0f, -964f), new Vector2(1000f, 330f));
+        var panel = ShellWidgets.Box(root, "LevelPanel", Top, new Vector2(0f, -964f), new Vector2(1000f, 360f));
         ShellWidgets.Panel(panel, ShellPalette.Panel).RaycastTarget = false;
         var level = panel.AddComponent<PlayerProgressComponent>();
 
@@ -78,7 +78,7 @@ public sealed partial class PlayerView
 
     private static PlayerTrainingComponent BuildTrainingPanel(SceneObject root)
     {
-        var panel = ShellWidgets.Box(root, "TrainingPanel", Top, new Vector2(0f, -1318f), new Vector2(1000f, 220f));
+        var panel = ShellWidgets.Box(root, "TrainingPanel", Top, new Vector2(0f, -1350f), new Vector2(1000f, 220f));
         ShellWidgets.Panel(panel, ShellPalette.Panel).RaycastTarget = false;
         var training = panel.AddComponent<PlayerTrainingComponent>();
 

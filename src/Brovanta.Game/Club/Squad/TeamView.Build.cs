@@ -59,7 +59,8 @@ public sealed partial class TeamView
 
         var filled = ShellWidgets.Stretched(o, "Filled");
         filled.Rect.OffsetMin = new Vector2(0f, 18f);
-        ShellWidgets.Panel(filled, new Color(0.04f, 0.08f, 0.18f, 0.55f), 16f);
+        // Invisible, so the card's own rounded corners show, but it still takes the taps.
+        ShellWidgets.Panel(filled, Color.Clear, 16f);
         slot.ShowButtonsButton = filled.AddComponent<Button>();
         slot.ShowButtonsButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
         var card = ShellWidgets.Stretched(filled, "Card");
@@ -267,7 +268,8 @@ public sealed partial class TeamView
         panel.Rect.Pivot = new Vector2(0.5f, 0f);
         var enter = ShellWidgets.Button(panel, "EnterMatchButton", DefaultContinueText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 130f), primary: true);
         enter.Owner.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        enter.DisabledColor = new Color(0.55f, 0.6f, 0.7f, 0.45f);
+        // Dimmed but still legible while the line-up is not eligible.
+        enter.DisabledColor = new Color(0.62f, 0.66f, 0.74f, 0.7f);
         view.EnterMatchButton = enter;
         view.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
 

@@ -9,6 +9,9 @@ namespace Brovanta.Game.Club.Training;
 /// <summary>The widget of one before/after row: title, value and, when it changes, an arrow and the change.</summary>
 public sealed class TrainingUpgradeVisual : Component
 {
+    private const float ValueWithChangeX = -190f;
+    private const float ValueAloneX = -24f;
+
     public Label? Title { get; set; }
 
     public Label? Value { get; set; }
@@ -31,6 +34,12 @@ public sealed class TrainingUpgradeVisual : Component
         {
             Value.Text = value ?? "";
             Value.Color = Color.White;
+        }
+
+        // Without a change the value takes the change's place at the right edge.
+        if (Value?.Owner.Parent is { } valueBox && valueBox != Owner)
+        {
+            valueBox.Rect.AnchoredPosition = new Vector2(showChange ? ValueWithChangeX : ValueAloneX, valueBox.Rect.AnchoredPosition.Y);
         }
 
         ShowParent(ChangeText, showChange);
@@ -69,7 +78,7 @@ public sealed class TrainingUpgradeVisual : Component
         visual.Title = ShellWidgets.Text(row, "Title", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold);
         visual.Title.Owner.Rect.OffsetMin = new Vector2(24f, 0f);
         var right = new Vector2(1f, 0.5f);
-        var valueBox = ShellWidgets.Box(row, "ValueBox", right, new Vector2(-190f, 0f), new Vector2(120f, size.Y));
+        var valueBox = ShellWidgets.Box(row, "ValueBox", right, new Vector2(ValueWithChangeX, 0f), new Vector2(120f, size.Y));
         visual.Value = ShellWidgets.Text(valueBox, "Value", "", ShellPalette.BodySize, Color.White, TextAnchor.MiddleRight, FontStyle.Bold);
         var arrowBox = ShellWidgets.Box(row, "Arrow", right, new Vector2(-150f, 0f), new Vector2(26f, 26f));
         visual.ArrowImage = ShellWidgets.Panel(ShellWidgets.Stretched(arrowBox, "ArrowImage"), ShellPalette.Good, 13f);

@@ -31,7 +31,7 @@ public sealed class PlayerReward : Reward
         var fullName = card.GetPlayer()?.FullName ?? "";
         if (club.Player(card.UniqueId) is not null)
         {
-            ToastBannerSeam.Banner?.Show(fullName + " is already in your club.", null);
+            InGameNotification.Instance?.Show(fullName + " is already in your club.");
             base.ClaimReward();
             return;
         }
@@ -43,7 +43,7 @@ public sealed class PlayerReward : Reward
             return;
         }
 
-        ToastBannerSeam.Banner?.Show("New Player Added. " + fullName + " has been added to your club!", null);
+        InGameNotification.Instance?.Show("New Player Added. " + fullName + " has been added to your club!");
         base.ClaimReward();
     }
 

@@ -6,9 +6,6 @@ namespace Brovanta.Game.Core.Rewards;
 
 public sealed class TrainerReward : Reward
 {
-    /// <summary>The screen key's name of the trainer preview, opened with the trainer as its data.</summary>
-    public const string TrainerPreviewScreen = "TrainerPreview";
-
     public int TrainerId;
 
     /// <summary>One more of the trainer in the stock, also when the club holds some already; then saves.</summary>
@@ -28,10 +25,11 @@ public sealed class TrainerReward : Reward
 
     public override string? GetRewardSprite() => RewardScene.Picture(FindTrainer()?.TrainerIcon());
 
+    /// <summary>Opens the trainer preview with the trainer as its data; none for an unknown trainer.</summary>
     public override Action? GetPreviewAction()
     {
         var trainer = FindTrainer();
-        return trainer is null ? null : () => NavigationSeam.Open(TrainerPreviewScreen, trainer);
+        return trainer is null ? null : () => NavigationManager.Instance?.GoToScreen(ScreenKey.TrainerPreview, trainer);
     }
 
     private Trainer? FindTrainer() => TrainerDatabase.Instance?.GetById(TrainerId);

@@ -1,14 +1,14 @@
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Shell;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Tests.Shell;
 
 namespace Brovanta.Game.Tests.Core.Rewards;
 
 /// <summary>
-/// A club scene with a pack, a trainer, two cards, the shared icons, a recording toast banner and
+/// A club scene with a pack, a trainer, two cards, the shared icons, the real toast banner and navigator and
 /// ladder experience recorded per ladder.
 /// </summary>
 internal sealed class RewardFixture : IDisposable
@@ -33,7 +33,7 @@ internal sealed class RewardFixture : IDisposable
         Scene.Trainers.AddOrUpdateFromLiveContent(new Trainer { Id = TrainerId, Name = "Sprint Coach", AssetName = "SprintCoach" });
         Scene.AddCard(CardId, outfield: 64);
         Scene.AddCard(OtherCardId, outfield: 70);
-        ToastBannerSeam.Banner = Banner;
+        Probe = new ShellProbe(withNavigator: true);
         LadderExperienceSeam.AddClubLadderExperience = amount => ClubExp += amount;
         LadderExperienceSeam.AddSeasonPassExperience = amount => SeasonPassExp += amount;
         Scene.Log.Clear();
@@ -42,7 +42,7 @@ internal sealed class RewardFixture : IDisposable
     public ClubScene Scene { get; }
     public PackDatabase Packs { get; }
     public TextureDatabase Textures { get; }
-    public RecordingBanner Banner { get; } = new();
+    public ShellProbe Probe { get; }
     public int ClubExp { get; set; }
     public int SeasonPassExp { get; set; }
 
@@ -81,18 +81,4 @@ internal sealed class RewardFixture : IDisposable
         string.Join(" ", before.Where(pair => after[pair.Key] != pair.Value).Select(pair => $"{pair.Key}{after[pair.Key] - pair.Value:+0;-0}"));
 
     public void Dispose() => Scene.Dispose();
-
-    internal sealed class RecordingBanner : IInGameNotification
-    {
-        public List<string> Texts { get; } = [];
-        public List<int> SavesAtShow { get; } = [];
-        public List<Action?> Clicks { get; } = [];
-
-        public void Show(string text, Action? onClick, float? visibleSeconds = null)
-        {
-            Texts.Add(text);
-            Clicks.Add(onClick);
-            SavesAtShow.Add(ClubScene.Saves);
-        }
-    }
 }

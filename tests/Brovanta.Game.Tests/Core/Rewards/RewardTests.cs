@@ -112,11 +112,11 @@ public sealed class RewardTests : IDisposable
 
         Assert.NotNull(_fixture.Scene.Club.Player(RewardFixture.CardId));
         Assert.Equal(["collect: player added 7"], trace);
-        Assert.Equal(["New Player Added. First7 Last7 has been added to your club!"], _fixture.Banner.Texts);
-        Assert.Null(_fixture.Banner.Clicks.Single());
+        Assert.Equal(["New Player Added. First7 Last7 has been added to your club!"], _fixture.Probe.Texts);
+        Assert.Null(_fixture.Probe.Messages.Single().OnClick);
 
         // The add saves, the toast follows, the claim's own save comes last.
-        Assert.Equal([savesBefore + 1], _fixture.Banner.SavesAtShow);
+        Assert.Equal([savesBefore + 1], _fixture.Probe.SavesAtShow);
         Assert.Equal(savesBefore + 2, ClubScene.Saves);
     }
 
@@ -135,8 +135,8 @@ public sealed class RewardTests : IDisposable
         Assert.Same(owned, _fixture.Scene.Club.Player(RewardFixture.CardId));
         Assert.Single(_fixture.Scene.Club.PlayersInClub);
         Assert.Empty(trace);
-        Assert.Equal(["First7 Last7 is already in your club."], _fixture.Banner.Texts);
-        Assert.DoesNotContain(_fixture.Banner.Texts, text => text.Contains("has been added", StringComparison.Ordinal));
+        Assert.Equal(["First7 Last7 is already in your club."], _fixture.Probe.Texts);
+        Assert.DoesNotContain(_fixture.Probe.Texts, text => text.Contains("has been added", StringComparison.Ordinal));
         Assert.Equal(savesBefore + 1, ClubScene.Saves);
     }
 
@@ -144,8 +144,7 @@ public sealed class RewardTests : IDisposable
     public void A_trainer_reward_adds_one_more_to_a_held_trainer_and_previews_it()
     {
         _fixture.Scene.Club.AddTrainerToClub(RewardFixture.TrainerId, 2);
-        var opened = new List<(string Key, object? Data)>();
-        NavigationSeam.GoToScreen = (key, data) => opened.Add((key, data));
+        var opened = _fixture.Probe.Opened;
         var reward = new TrainerReward { TrainerId = RewardFixture.TrainerId };
 
         reward.ClaimReward();
@@ -153,7 +152,7 @@ public sealed class RewardTests : IDisposable
 
         Assert.Equal(3, _fixture.Scene.Club.TrainerAmount(RewardFixture.TrainerId));
         var (key, data) = Assert.Single(opened);
-        Assert.Equal(TrainerReward.TrainerPreviewScreen, key);
+        Assert.Equal(ScreenKey.TrainerPreview, key);
         Assert.Same(_fixture.Scene.Trainers.GetById(RewardFixture.TrainerId), data);
         Assert.Null(new TrainerReward { TrainerId = 404 }.GetPreviewAction());
         Assert.Null(new CoinReward { Amount = 1 }.GetPreviewAction());
@@ -191,7 +190,7 @@ public sealed class RewardTests : IDisposable
                 "TrainerReward: No trainer with id '404' is registered; nothing was granted.",
             ],
             _fixture.Scene.Warnings);
-        Assert.Empty(_fixture.Banner.Texts);
+        Assert.Empty(_fixture.Probe.Texts);
     }
 
     [Fact]

@@ -1,0 +1,254 @@
+using System.Globalization;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Progression;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Identity;
+
+/// <summary>
+/// The identity screen: renames the club and picks its primary colour from a hue-sorted palette
+/// with a live preview, then saves. Typed names are shown literally and checked by
+/// <see cref="ClubNameRules"/>; a rename reaches the objectives only when the name really changed.
+/// </summary>
+public sealed partial class ClubIdentityView : ScreenBase, ISettable
+{
+    private List<ClubColorOption?> _clubColorOptions = [];
+    private List<ColorButton> _colorButtons = [];
+    private int _selectedColorIndex = -1;
+    private bool _sortedByHue;
+
+    public ClubIdentityView()
+    {
+        ScreenKey = ScreenKey.ClubIdentity;
+        CanGoBack = true;
+    }
+
+    public InputField? ClubNameInput { get; set; }
+    public Image? ColorPreview { get; set; }
+    public Label? ClubNamePreview { get; set; }
+    public Label? ClubEstPreview { get; set; }
+    public Button? SaveButton { get; set; }
+
+    /// <summary>Says why the typed name cannot be saved, or how many characters are left.</summary>
+    public Label? NameMessage { get; set; }
+
+    /// <summary>The swatches, in palette order; extra swatches are hidden, extra entries not offered.</summary>
+    public List<ColorButton> ColorButtons
+    {
+        get => _colorButtons;
+        set => _colorButtons = value ?? [];
+    }
+
+    /// <summary>The palette in its configured order until the swatches are first filled, in hue order afterwards.</summary>
+    public IReadOnlyList<ClubColorOption?> ClubColorOptions => _clubColorOptions;
+
+    public int SelectedColorIndex => _selectedColorIndex;
+
+    public void SetClubColorOptions(IEnumerable<ClubColorOption?> options)
+    {
+        _clubColorOptions = [.. options ?? []];
+        _sortedByHue = false;
+    }
+
+    /// <summary>
+    /// The colour a new club gets: the first entry of the identity screen's palette in its current
+    /// order, or the fallback without a screen or palette.
+    /// </summary>
+    public static Color GetDefaultClubColor(Color fallbackColor)
+    {
+        var view = Scene.Active?.FindFirst<ClubIdentityView>(includeInactive: true);
+        if (view is null)
+        {
+            return fallbackColor;
+        }
+
+        foreach (var option in view._clubColorOptions)
+        {
+            if (option is not null)
+            {
+                return option.Color;
+            }
+        }
+
+        return fallbackColor;
+    }
+
+    public void SetData(object? data)
+    {
+        Bind();
+        FillSwatches();
+        LoadCurrentIdentity();
+        Refresh();
+    }
+
+    public void SelectColor(int colorIndex)
+    {
+        if (_clubColorOptions.Count == 0)
+        {
+            _selectedColorIndex = -1;
+        }
+        else
+        {
+            _selectedColorIndex = Math.Clamp(colorIndex, 0, _clubColorOptions.Count - 1);
+            for (var i = 0; i < _colorButtons.Count; i++)
+            {
+                if (_colorButtons[i].Owner.ActiveSelf)
+                {
+                    _colorButtons[i].ToggleSelect(i == _selectedColorIndex);
+                }
+            }
+        }
+
+        Refresh();
+    }
+
+    public void OnClubNameChanged(string value) => Refresh();
+
+    public void Save()
+    {
+        var root = GameManager.Instance;
+        var club = root?.Club;
+        if (root is null || club is null)
+        {
+            Log.Warning("ClubIdentityView: GameManager or Club is missing.");
+            return;
+        }
+
+        if (!HasValidSelection)
+        {
+            Log.Warning("ClubIdentityView: No valid color selected.");
+            return;
+        }
+
+        var typed = ClubNameInput?.Text ?? "";
+        if (string.IsNullOrWhiteSpace(typed))
+        {
+            Log.Warning("ClubIdentityView: Club name cannot be empty.");
+            return;
+        }
+
+        // Names the screens cannot show are refused like blank ones.
+        if (ClubNameRules.Validate(typed) is { } problem)
+        {
+            Log.Warning("ClubIdentityView: Club name is not valid. " + problem);
+            return;
+        }
+
+        var previous = club.ClubName ?? "";
+        var name = ClubNameRules.Normalize(typed);
+        club.ClubName = name;
+        club.PrimaryColor = _clubColorOptions[_selectedColorIndex]!.Color;
+        SaveManager.Instance.Save();
+
+        if (!string.Equals(previous, name, StringComparison.Ordinal))
+        {
+            ObjectiveDatabase.Instance?.OnClubNameChanged(previous, name);
+        }
+
+        Refresh();
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Club);
+    }
+
+    /// <summary>Whether the save button would save now.</summary>
+    public bool CanSave => HasValidSelection && ClubNameRules.IsValid(ClubNameInput?.Text);
+
+    private bool HasValidSelection =>
+        _selectedColorIndex >= 0 && _selectedColorIndex < _clubColorOptions.Count && _clubColorOptions[_selectedColorIndex] is not null;
+
+    private void Bind()
+    {
+        if (ClubNameInput is not null)
+        {
+            ClubNameInput.OnValueChanged.RemoveListener(OnClubNameChanged);
+            ClubNameInput.OnValueChanged.AddListener(OnClubNameChanged);
+        }
+
+        if (SaveButton is not null)
+        {
+            SaveButton.OnClick.RemoveAllListeners();
+            SaveButton.OnClick.AddListener(Save);
+        }
+    }
+
+    private void FillSwatches()
+    {
+        if (_colorButtons.Count == 0)
+        {
+            return;
+        }
+
+        if (!_sortedByHue)
+        {
+            _clubColorOptions = ClubColorPalette.SortByHue(_clubColorOptions);
+            _sortedByHue = true;
+        }
+
+        for (var i = 0; i < _colorButtons.Count; i++)
+        {
+            var swatch = _colorButtons[i];
+            var option = i < _clubColorOptions.Count ? _clubColorOptions[i] : null;
+            swatch.Owner.SetActive(option is not null);
+            if (option is null)
+            {
+                continue;
+            }
+
+            var index = i;
+            swatch.SetColor(option.Color, option.ColorName);
+            swatch.Bind(() => SelectColor(index));
+            swatch.ToggleSelect(false);
+        }
+    }
+
+    private void LoadCurrentIdentity()
+    {
+        var club = GameManager.Instance?.Club;
+        if (club is null)
+        {
+            ClubNameInput?.SetTextWithoutNotify("");
+            SelectColor(0);
+            return;
+        }
+
+        ClubNameInput?.SetTextWithoutNotify(club.ClubName ?? "");
+        SelectColor(Math.Max(0, ClubColorPalette.IndexOf(_clubColorOptions, club.PrimaryColor)));
+    }
+
+    private void Refresh()
+    {
+        var typed = ClubNameInput?.Text ?? "";
+        if (ClubNamePreview is not null)
+        {
+            ClubNamePreview.Text = ClubNameRules.Preview(typed);
+        }
+
+        if (ClubEstPreview is not null)
+        {
+            ClubEstPreview.Text = string.Format(CultureInfo.InvariantCulture, "EST. {0}", SystemClock.Current.UtcNow.ToLocalTime().Year);
+        }
+
+        if (ColorPreview is not null)
+        {
+            ColorPreview.Color = HasValidSelection ? _clubColorOptions[_selectedColorIndex]!.Color : Color.White;
+        }
+
+        if (NameMessage is not null)
+        {
+            var problem = ClubNameRules.Validate(typed);
+            NameMessage.Text = problem ?? $"{ClubNameRules.Normalize(typed).Length}/{ClubNameRules.MaxLength}";
+            NameMessage.Color = problem is null ? ShellPalette.TextMuted : ShellPalette.Bad;
+        }
+
+        if (SaveButton is not null)
+        {
+            SaveButton.Interactable = CanSave;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.LevelRoad;
+
+/// <summary>A level node of the road: shows the one look of its status and hides the others.</summary>
+public sealed class LevelObject : Component
+{
+    private readonly Dictionary<LevelStatus, LevelObjectState> _states = [];
+
+    public IReadOnlyDictionary<LevelStatus, LevelObjectState> States => _states;
+
+    /// <summary>The status last shown; none before the first binding.</summary>
+    public LevelStatus? Status { get; private set; }
+
+    public void SetState(LevelStatus status, LevelObjectState? state)
+    {
+        if (state is null)
+        {
+            _states.Remove(status);
+        }
+        else
+        {
+            _states[status] = state;
+        }
+    }
+
+    public static LevelStatus StatusOf(int totalExp, LevelStep levelData, bool isActive)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        if (isActive)
+        {
+            return LevelStatus.InProgress;
+        }
+
+        return totalExp < levelData.TotalExpRequired ? LevelStatus.Future : LevelStatus.Completed;
+    }
+
+    /// <summary>"+1" for 0 and up, "-2" (its own sign) below.</summary>
+    public static string FormatBoostAmount(int amount) => amount >= 0
+        ? string.Format(CultureInfo.InvariantCulture, "+{0:N0}", amount)
+        : amount.ToString("N0", CultureInfo.InvariantCulture);
+
+    public void SetLevel(int totalExp, LevelStep? levelData, bool isActive)
+    {
+        if (levelData is null)
+        {
+            return;
+        }
+
+        foreach (var state in _states.Values)
+        {
+            state.Owner.SetActive(false);
+        }
+
+        var status = StatusOf(totalExp, levelData, isActive);
+        Status = status;
+        if (!_states.TryGetValue(status, out var shown))
+        {
+            return;
+        }
+
+        var boost = levelData.Boosts is { Count: > 0 } ? levelData.Boosts[0] : null;
+        var stat = boost is null ? "" : boost.Stat.GetStatAbbreviation();
+        var amount = boost is null ? "" : FormatBoostAmount(boost.BoostAmount);
+        shown.Owner.SetActive(true);
+        shown.SetLevel(levelData.Level, totalExp, levelData.TotalExpRequired, stat, amount);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.LevelRoad;
+
+// The screen's object tree in the game's look, with its curve and node templates.
+public sealed partial class PlayerProgressionView
+{
+    public const float CurveHeight = 800f;
+    public const float NodeWidth = 400f;
+    public const float NodeHeight = 200f;
+    private const float HeaderHeight = 150f;
+    private const float PreviewHeight = 500f;
+
+    /// <summary>The level road under the screens' parent, inactive until the navigator opens it.</summary>
+    public static PlayerProgressionView Build(SceneObject screensParent)
+    {
+        var root = ShellWidgets.Stretched(screensParent, "PlayerProgressionView");
+        root.SetActive(false);
+        root.AddComponent<Image>().Color = ShellPalette.Background;
+        var view = root.AddComponent<PlayerProgressionView>();
+
+        var top = new Vector2(0.5f, 1f);
+        var header = ShellWidgets.Box(root, "Header", top, Vector2.Zero, new Vector2(1080f, HeaderHeight));
+        ShellWidgets.Text(header, "Title", "Level Road", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
+
+        var previewBox = ShellWidgets.Box(root, "Preview", top, new Vector2(0f, -HeaderHeight), new Vector2(1020f, PreviewHeight));
+        view.Preview = BuildPreview(previewBox);
+
+        var scroll = UiFactory.CreateScrollView(root, "Road");
+        scroll.Rect.Stretch();
+        scroll.Rect.OffsetMax = new Vector2(0f, -(HeaderHeight + PreviewHeight + 30f));
+        scroll.Owner.AddComponent<RectMask>();
+        var content = scroll.Content!.Owner;
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlHeight = true;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = true;
+        layout.Padding = new Padding(0, 0, 120, 120);
+        view.Scroll = scroll;
+        view.CurvesContainer = content;
+
+        // New nodes wait here, outside the laid-out curves, until they are placed.
+        var parking = ShellWidgets.Stretched(root, "LevelsParking");
+        view.LevelsContainer = parking;
+        view.CurveTemplate = BuildCurve;
+        view.LevelObjectTemplate = BuildLevelObject;
+        return view;
+    }
+
+    /// <summary>One curve of the road: one wave with its two anchors evenly spaced along the climb.</summary>
+    public static UICurveGraphic BuildCurve(SceneObject parent)
+    {
+        var o = new SceneObject("Curve", parent);
+        o.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        o.AddComponent<LayoutElement>().PreferredHeight = CurveHeight;
+        var curve = o.AddComponent<UICurveGraphic>();
+        curve.RaycastTarget = false;
+        curve.Color = ShellPalette.Accent;
+        curve.GhostColor = ShellPalette.Outline;
+        curve.Thickness = 30f;
+        curve.GhostThickness = 30f;
+        curve.WaveCount = 1;
+        curve.Curvature = 0.24f;
+        curve.AnchorsEndPadding01 = 0.25f;
+        return curve;
+    }
+
+    /// <summary>One level node with a look per status.</summary>
+    public static LevelObject BuildLevelObject(SceneObject parent)
+    {
+        var o = new SceneObject("LevelObject", parent);
+        o.Rect.SizeDelta = new Vector2(NodeWidth, NodeHeight);
+        var node = o.AddComponent<LevelObject>();
+        node.SetState(LevelStatus.Completed, BuildState(o, "Completed", ShellPalette.PanelRaised, ShellPalette.Good, ShellPalette.Text, ShellPalette.Good));
+        node.SetState(LevelStatus.InProgress, BuildState(o, "InProgress", ShellPalette.PanelRaised, ShellPalette.Accent, ShellPalette.Text, ShellPalette.Accent));
+        node.SetState(LevelStatus.Future, BuildState(o, "Future", ShellPalette.Panel, ShellPalette.Outline, ShellPalette.TextMuted, ShellPalette.TextMuted));
+        return node;
+    }
+
+    private static LevelObjectState BuildState(SceneObject node, string name, Color panel, Color edge, Color text, Color fill)
+    {
+        var o = ShellWidgets.Stretched(node, name);
+        o.SetActive(false);
+        ShellWidgets.Panel(o, panel, 28f).RaycastTarget = false;
+        var frame = ShellWidgets.Stretched(o, "Frame").AddComponent<Outline>();
+        frame.Color = edge;
+        frame.Thickness = 5f;
+        frame.CornerRadius = 28f;
+        var state = o.AddComponent<LevelObjectState>();
+
+        var left = new Vector2(0f, 1f);
+        var title = ShellWidgets.Box(o, "LevelText", left, new Vector2(28f, -14f), new Vector2(220f, 64f));
+        state.LevelText = Label(title, ShellPalette.HeadingSize, text, TextAnchor.MiddleLeft, FontStyle.Bold);
+
+        var boost = ShellWidgets.Box(o, "Boost", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(136f, 56f));
+        ShellWidgets.Panel(boost, ShellPalette.Background, 28f).RaycastTarget = false;
+        var row = boost.AddComponent<LevelBoostRow>();
+        var stat = ShellWidgets.Box(boost, "Stat", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 56f));
+        row.MainText = Label(stat, ShellPalette.SmallSize, text, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var amount = ShellWidgets.Box(boost, "Amount", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(56f, 56f));
+        row.ValueText = Label(amount, ShellPalette.SmallSize, ShellPalette.Good, TextAnchor.MiddleCenter, FontStyle.Bold);
+        state.UpgradeItem = row;
+
+        var exp = ShellWidgets.Box(o, "CurrentExp", new Vector2(0f, 0f), new Vector2(28f, 50f), new Vector2(344f, 44f));
+        state.CurrentExp = Label(exp, ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Regular);
+
+        var bar = ShellWidgets.Box(o, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(344f, 20f));
+        ShellWidgets.Panel(bar, ShellPalette.Background, 11f).RaycastTarget = false;
+        var fillObject = ShellWidgets.Stretched(bar, "Fill");
+        var fillImage = ShellWidgets.Panel(fillObject, fill, 11f);
+        fillImage.RaycastTarget = false;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        state.ExpBarFill = fillImage;
+        return state;
+    }
+
+    private static ILevelRoadPreview BuildPreview(SceneObject box)
+    {
+        ShellWidgets.Panel(box, ShellPalette.Panel).RaycastTarget = false;
+        var panel = box.AddComponent<LevelRoadPreviewPanel>();
+        panel.Panel = box;
+
+        var card = ShellWidgets.Box(box, "PlayerCard", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(288f, 432f));
+        card.AddComponent<RawImage>().RaycastTarget = false;
+        panel.PlayerCard = card.AddComponent<PlayerCardRawImage>();
+
+        var topLeft = new Vector2(0f, 1f);
+        var name = ShellWidgets.Box(box, "PlayerName", topLeft, new Vector2(360f, -30f), new Vector2(620f, 70f));
+        panel.PlayerName = Label(name, ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var level = ShellWidgets.Box(box, "Positions", topLeft, new Vector2(360f, -100f), new Vector2(620f, 56f));
+        panel.Positions = Label(level, ShellPalette.BodySize, ShellPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+
+        for (var i = 0; i < LevelRoadPreviewRows.Order.Length; i++)
+        {
+            var rowBox = ShellWidgets.Box(box, "Row" + i, topLeft, new Vector2(360f, -176f - (i * 52f)), new Vector2(620f, 50f));
+            var title = Label(ShellWidgets.Box(rowBox, "Title", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 50f)), ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Regular);
+            var value = Label(ShellWidgets.Box(rowBox, "Value", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(90f, 50f)), ShellPalette.SmallSize, Color.White, TextAnchor.MiddleRight, FontStyle.Bold);
+            var arrow = Label(ShellWidgets.Box(rowBox, "Arrow", new Vector2(0f, 0.5f), new Vector2(410f, 0f), new Vector2(60f, 50f)), ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleCenter, FontStyle.Bold);
+            arrow.Text = ">";
+            var change = Label(ShellWidgets.Box(rowBox, "Change", new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(90f, 50f)), ShellPalette.SmallSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+            rowBox.SetActive(false);
+            panel.Rows.Add(new LevelRoadPreviewPanel.Row(rowBox, title, value, change, arrow));
+        }
+
+        return panel;
+    }
+
+    private static Label Label(SceneObject box, float size, Color color, TextAnchor alignment, FontStyle style)
+    {
+        var label = box.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.Style = style;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

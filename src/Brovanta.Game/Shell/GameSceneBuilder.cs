@@ -1,0 +1,136 @@
+using System.Numerics;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Live;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
+using Brovanta.Game.Shell.Cards;
+using Brovanta.Game.Shell.Home;
+using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.Store;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// Builds the whole game scene in one place: the state root, the clock, the save manager, the
+/// registries with their authored content, the remote services, the campaign resolver, the
+/// holders of persisted state, the card render service, the toast banner and the screens under
+/// the navigator. The desktop and the tests build the same scene; only the backends differ.
+/// Services are made before the screens, so the loading screen finds the save manager when it
+/// wakes, and the navigator last, so it registers every screen.
+/// </summary>
+public sealed class GameSceneBuilder
+{
+    private GameSceneBuilder()
+    {
+    }
+
+    /// <summary>The services' parent; those kept across scene loads move to the scene's roots when they wake.</summary>
+    public SceneObject ServicesRoot { get; private set; } = null!;
+    public SceneObject UiRoot { get; private set; } = null!;
+    public GameManager GameManager { get; private set; } = null!;
+    public SaveManager SaveManager { get; private set; } = null!;
+    public RemoteConfigManager RemoteConfig { get; private set; } = null!;
+    public LiveContentService LiveContent { get; private set; } = null!;
+    public CampaignResolver Campaigns { get; private set; } = null!;
+    public CardRenderService CardRenderer { get; private set; } = null!;
+    public InGameNotification Toast { get; private set; } = null!;
+    public NavigationManager Navigator { get; private set; } = null!;
+    public GameStagingView LoadingScreen { get; private set; } = null!;
+    public HomeView Home { get; private set; } = null!;
+    public PopupModal Popup { get; private set; } = null!;
+    public Button BackButton { get; private set; } = null!;
+
+    public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
+    {
+        options ??= new GameSceneBuilderOptions();
+        var resources = options.Resources ?? BuiltInResources.Current;
+        ContentKinds.RegisterAll();
+        if (options.Backend is not null)
+        {
+            CardGraphics.Backend = options.Backend;
+        }
+
+        var scene = new GameSceneBuilder();
+        scene.BuildServices(resources);
+        scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
+        scene.Toast = InGameNotification.Build();
+        scene.BuildScreens(options);
+        return scene;
+    }
+
+    private void BuildServices(IBuiltInResources resources)
+    {
+        ServicesRoot = new SceneObject("Game");
+
+        var rootObject = new SceneObject("GameManager", ServicesRoot);
+        var regen = rootObject.AddComponent<MatchTicketRegenSystem>();
+        GameManager = rootObject.AddComponent<GameManager>();
+        GameManager.Configure(new MyClub { Team = new Team() }, new Balance(), regen, currentDivision: 0);
+
+        Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
+        GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
+        StartingGameState.AddFromContent(new SceneObject("StartingGameState", ServicesRoot), resources);
+        SaveManager = Add<SaveManager>("SaveManager");
+
+        var registries = new SceneObject("Registries", ServicesRoot);
+        var players = Add<PlayerDatabase>("PlayerDatabase", registries);
+        var cardTypes = Add<CardTypeDatabase>("CardTypeDatabase", registries);
+        var cards = Add<PlayerCardDatabase>("PlayerCardDatabase", registries);
+        var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
+        var packs = Add<PackDatabase>("PackDatabase", registries);
+        Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
+        Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
+        Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
+        var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
+        var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
+        var formations = Add<FormationDatabase>("FormationDatabase", registries);
+        var textures = Add<TextureDatabase>("TextureDatabase", registries);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures);
+
+        RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
+        LiveContent = Add<LiveContentService>("LiveContentService");
+        Campaigns = Add<CampaignResolver>("CampaignResolver");
+        Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
+
+        // Holders of persisted state until their screens are built; the save finds them by search.
+        var holders = new SceneObject("Holders", ServicesRoot);
+        Add<DivisionsView>("DivisionsView", holders);
+        Add<TrainingSystem>("TrainingSystem", holders);
+        Add<StoreView>("StoreView", holders);
+        Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
+    }
+
+    private void BuildScreens(GameSceneBuilderOptions options)
+    {
+        var canvas = UiFactory.CreateCanvas("Screens");
+        UiRoot = canvas.Owner;
+
+        LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
+        LoadingScreen.ApplicationId = options.ApplicationId;
+        options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
+        Home = HomeViewBuilder.Build(UiRoot);
+        Popup = PopupModal.Build(UiRoot);
+
+        BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
+        BackButton.Owner.SetActive(false);
+
+        var navigatorObject = new SceneObject("NavigationManager", UiRoot);
+        navigatorObject.SetActive(false);
+        Navigator = navigatorObject.AddComponent<NavigationManager>();
+        Navigator.BackButton = BackButton;
+        Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
+        Navigator.ScreenToStartOn = ScreenKey.GameStaging;
+        navigatorObject.SetActive(true);
+    }
+
+    private T Add<T>(string name, SceneObject? parent = null)
+        where T : Component, new() => new SceneObject(name, parent ?? ServicesRoot).AddComponent<T>();
+}

@@ -1,0 +1,28 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Shell.Startup;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>What differs between the scene the desktop runs and the scenes tests build.</summary>
+public sealed class GameSceneBuilderOptions
+{
+    /// <summary>The built-in content; the content folder beside the binaries by default.</summary>
+    public IBuiltInResources? Resources { get; init; }
+
+    /// <summary>The backend card textures are made on; the UI system's by default.</summary>
+    public IRenderBackend? Backend { get; init; }
+
+    /// <summary>Puts a card view on the off-screen canvas object it is given; the game's card face by default.</summary>
+    public Func<SceneObject, IPlayerCardVisuals>? CardViewFactory { get; init; }
+
+    /// <summary>Whether the navigator opens the loading screen when the scene starts (and with it start-up).</summary>
+    public bool StartOnLoadingScreen { get; init; } = true;
+
+    /// <summary>The application identifier the update prompt's store link names.</summary>
+    public string ApplicationId { get; init; } = "com.brovanta.game";
+
+    /// <summary>Changes the loading screen's scene values before the scene starts (tests shorten or lengthen times).</summary>
+    public Action<GameStagingView>? ConfigureLoadingScreen { get; init; }
+}

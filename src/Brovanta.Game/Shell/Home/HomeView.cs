@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Progression;
+
+namespace Brovanta.Game.Shell.Home;
+
+/// <summary>
+/// The hub screen: ten buttons to the main screens and the preview widgets below it, each
+/// refreshed on every opening. A widget whose refresh fails is logged and skipped, so one broken
+/// widget never keeps the player from the hub.
+/// </summary>
+public sealed class HomeView : ScreenBase, ISettable
+{
+    private static int _refreshCount;
+    private static float _lastRefreshMilliseconds;
+    private static float _worstRefreshMilliseconds;
+
+    private List<IUpdatable> _components = [];
+    private bool _buttonsWired;
+
+    static HomeView()
+    {
+        StaticResets.Register(() =>
+        {
+            _refreshCount = 0;
+            _lastRefreshMilliseconds = 0f;
+            _worstRefreshMilliseconds = 0f;
+        });
+    }
+
+    public HomeView()
+    {
+        ScreenKey = ScreenKey.Home;
+    }
+
+    public Button? ClubIdentityButton { get; set; }
+    public Button? SeasonPassButton { get; set; }
+    public Button? DailyShowdownButton { get; set; }
+    public Button? DivisionsButton { get; set; }
+    public Button? TeamButton { get; set; }
+    public Button? TrainingButton { get; set; }
+    public Button? ClubButton { get; set; }
+    public Button? ObjectivesButton { get; set; }
+    public Button? StoreButton { get; set; }
+    public Button? CollectionsButton { get; set; }
+
+    public static int RefreshCount => _refreshCount;
+    public static float LastRefreshMilliseconds => _lastRefreshMilliseconds;
+    public static float WorstRefreshMilliseconds => _worstRefreshMilliseconds;
+
+    /// <summary>The widgets refreshed on every opening, in hierarchy order.</summary>
+    public IReadOnlyList<IUpdatable> Widgets => _components;
+
+    /// <summary>Refreshes every widget; the data is ignored.</summary>
+    public void SetData(object? data)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        foreach (var widget in _components)
+        {
+            try
+            {
+                widget.UpdateSelf();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"HomeView: Refreshing {Describe(widget)} failed:");
+            }
+        }
+
+        _refreshCount++;
+        _lastRefreshMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (_lastRefreshMilliseconds > _worstRefreshMilliseconds)
+        {
+            _worstRefreshMilliseconds = _lastRefreshMilliseconds;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _components = [.. Owner.GetComponentsInChildren<Component>(includeInactive: true).OfType<IUpdatable>()];
+    }
+
+    // Wired when first shown, before the first frame's input can reach the buttons.
+    protected override void OnEnable()
+    {
+        if (_buttonsWired)
+        {
+            return;
+        }
+
+        _buttonsWired = true;
+        Wire(ClubIdentityButton, ScreenKey.ExperienceLadder, () => ActiveLadder(ExperienceLadderType.ClubLadder));
+        Wire(DailyShowdownButton, ScreenKey.DailyShowdownStaging);
+        Wire(SeasonPassButton, ScreenKey.ExperienceLadder, () => ActiveLadder(ExperienceLadderType.SeasonPassLadder));
+        Wire(TrainingButton, ScreenKey.Training);
+        Wire(ClubButton, ScreenKey.Club);
+        Wire(TeamButton, ScreenKey.Squad);
+        Wire(DivisionsButton, ScreenKey.Divisions);
+        Wire(ObjectivesButton, ScreenKey.Objectives);
+        Wire(StoreButton, ScreenKey.Store);
+        Wire(CollectionsButton, ScreenKey.CollectionBookBrowse);
+    }
+
+    private static ExperienceLadder? ActiveLadder(ExperienceLadderType type) => ExperienceLadderDatabase.Instance?.GetActiveLadder(type);
+
+    private static void Wire(Button? button, ScreenKey target, Func<object?>? data = null)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(target, data?.Invoke()));
+    }
+
+    private static string Describe(IUpdatable widget) =>
+        widget is Component { Owner: { } owner } ? $"'{owner.Name}' ({widget.GetType().Name})" : widget.GetType().Name;
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Live;
+using Brovanta.Game.Core.Persistence;
+
+namespace Brovanta.Game.Shell.Startup;
+
+/// <summary>
+/// The loading screen and the start-up sequence it runs. It is the navigator's start screen; its
+/// first <see cref="SetData"/> starts start-up: with a save, the remote configuration wait, the
+/// content version gate, registries, live content, campaigns, the save and the minimum time,
+/// then Home; on a first start the registries, a background task for the rest and club creation
+/// at once. Ordered before every other component.
+/// </summary>
+[ExecutionOrder(-10000)]
+public sealed partial class GameStagingView : ScreenBase, ISettable
+{
+    /// <summary>Start-up goes on only while the remote minimum content version is at most this.</summary>
+    public const int SupportedContentVersion = 3;
+
+    public const string StoreLinkPrefix = "market://details?id=";
+
+    private static Task _firstStartupBackgroundInitializationTask = Task.CompletedTask;
+
+    private bool _hasStarted;
+    private Task? _initializationTask;
+
+    static GameStagingView()
+    {
+        StaticResets.Register(() => _firstStartupBackgroundInitializationTask = Task.CompletedTask);
+    }
+
+    public GameStagingView()
+    {
+        ScreenKey = ScreenKey.GameStaging;
+    }
+
+    public bool AutoNavigateWhenDone { get; set; } = true;
+    public float MinimumLoadingSeconds { get; set; } = 1.5f;
+    public float ExtraDebugDelaySeconds { get; set; }
+
+    /// <summary>The group whose opacity the sequence fades; holds the campaign showcase.</summary>
+    public CanvasGroup? ContentCanvasGroup { get; set; }
+
+    public float FadeInDuration { get; set; } = 0.35f;
+    public float FadeOutDuration { get; set; } = 1.0f;
+
+    /// <summary>Hidden until the version gate stops start-up.</summary>
+    public SceneObject? UpdateGamePrompt { get; set; }
+
+    /// <summary>Store identifier for another platform; kept, not used.</summary>
+    public string IosAppId { get; set; } = "";
+
+    /// <summary>The application identifier the update prompt's store link names.</summary>
+    public string ApplicationId { get; set; } = "";
+
+    public bool ManuallyRefreshLiveContentOnStartup { get; set; } = true;
+
+    public string PlayerLabel { get; set; } = LiveContentLabels.Player;
+    public string PlayerCardLabel { get; set; } = LiveContentLabels.PlayerCard;
+    public string CardTypeLabel { get; set; } = LiveContentLabels.CardType;
+    public string TrainerLabel { get; set; } = LiveContentLabels.Trainer;
+    public string PackLabel { get; set; } = LiveContentLabels.Pack;
+    public string CollectionLabel { get; set; } = LiveContentLabels.Collection;
+    public string ObjectiveLabel { get; set; } = LiveContentLabels.Objective;
+    public string ExperienceLadderLabel { get; set; } = LiveContentLabels.ExperienceLadder;
+    public string DailyShowdownScheduleLabel { get; set; } = LiveContentLabels.DailyShowdown;
+
+    /// <summary>
+    /// Finds the scene's Daily Showdown settings and binds the schedule label to them; none when the
+    /// scene has no settings. Set by the scene builder once the showdown settings exist.
+    /// </summary>
+    public Func<string, LiveLabelMerge?>? FindShowdownScheduleMerge { get; set; }
+
+    public bool HasStarted => _hasStarted;
+
+    /// <summary>The start-up task of this screen; none before it began.</summary>
+    public Task? InitializationTask => _initializationTask;
+
+    public bool IsUpdatePromptShown => UpdateGamePrompt is { ActiveSelf: true };
+
+    /// <summary>True when there is no first-start background task or it has completed.</summary>
+    public static bool IsFirstStartupBackgroundInitializationComplete => _firstStartupBackgroundInitializationTask.IsCompleted;
+
+    /// <summary>The first-start background task; an already completed task before any first start.</summary>
+    public static Task FirstStartupBackgroundInitializationTask => _firstStartupBackgroundInitializationTask;
+
+    /// <summary>
+    /// Waits for the first-start background task: true when there is none, it has completed or it
+    /// completes first; false when the timeout comes first. A timeout of 0 or less waits without limit.
+    /// </summary>
+    public static async Task<bool> WaitForFirstStartupBackgroundInitializationAsync(float timeoutSeconds)
+    {
+        var task = _firstStartupBackgroundInitializationTask;
+        if (task.IsCompleted)
+        {
+            return true;
+        }
+
+        if (timeoutSeconds <= 0f)
+        {
+            await task;
+            return true;
+        }
+
+        var delay = RealTimeDelay(Math.Ceiling(timeoutSeconds * 1000.0) / 1000.0);
+        var first = await Task.WhenAny(task, delay);
+        if (first != task)
+        {
+            return false;
+        }
+
+        await task;
+        return true;
+    }
+
+    /// <summary>Opacity of the content group, clamped to 0..1; nothing without a group.</summary>
+    public float ContentAlpha
+    {
+        get => ContentCanvasGroup?.Alpha ?? 0f;
+        set
+        {
+            if (ContentCanvasGroup is not null)
+            {
+                ContentCanvasGroup.Alpha = Math.Clamp(value, 0f, 1f);
+            }
+        }
+    }
+
+    /// <summary>The trigger of start-up; only the first call does anything, and the data is ignored.</summary>
+    public void SetData(object? data)
+    {
+        if (_hasStarted)
+        {
+            return;
+        }
+
+        ContentAlpha = 0f;
+        HideUpdatePrompt();
+        _hasStarted = true;
+        StartRoutine(InitializationRoutine());
+    }
+
+    /// <summary>The update prompt's button: opens the store page of this application.</summary>
+    public void OpenStorePage()
+    {
+        if (string.IsNullOrWhiteSpace(ApplicationId))
+        {
+            Log.Warning("GameStagingView: Application identifier is missing.");
+            return;
+        }
+
+        // The identifier is escaped so it stays one query value whatever the scene holds.
+        PlatformServices.ExternalLinks.Open(StoreLinkPrefix + Uri.EscapeDataString(ApplicationId.Trim()));
+    }
+
+    public void ShowUpdatePrompt()
+    {
+        if (UpdateGamePrompt is null)
+        {
+            Log.Warning("GameStagingView: Update game prompt is not assigned.");
+            return;
+        }
+
+        UpdateGamePrompt.SetActive(true);
+    }
+
+    public void HideUpdatePrompt() => UpdateGamePrompt?.SetActive(false);
+
+    protected override void Awake()
+    {
+        ContentAlpha = 0f;
+        HideUpdatePrompt();
+        FindSaveManager()?.SetSavingEnabled(false);
+    }
+
+    protected override void OnDisable() => StopCountdown();
+
+    /// <summary>The scene's save manager without creating one.</summary>
+    private static SaveManager? FindSaveManager() => SingleInstance<SaveManager>.Instance;
+
+    private IEnumerator InitializationRoutine()
+    {
+        var saveManager = FindSaveManager();
+        var hadSave = saveManager is not null && saveManager.HasSave() && !saveManager.DebugDoNotLoad;
+        yield return null;
+        _initializationTask = InitializeAsync(hadSave);
+        while (!_initializationTask.IsCompleted)
+        {
+            yield return null;
+        }
+
+        if (_initializationTask.IsFaulted)
+        {
+            var error = _initializationTask.Exception!.InnerExceptions.Count == 1
+                ? _initializationTask.Exception.InnerException!
+                : _initializationTask.Exception;
+            Log.Exception(error, $"GameStagingView ({Owner.Name}):");
+        }
+    }
+
+    private static Task RealTimeDelay(double seconds) =>
+        FrameLoop.Current is { } loop ? loop.Delay(seconds, realTime: true) : Task.Delay(TimeSpan.FromSeconds(seconds));
+
+    private static double RealTimeNow => FrameLoop.Current?.Time.RealTimeSinceStartup ?? 0.0;
+}

@@ -1,0 +1,81 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class StartupWindowTests(WindowFixture fixture)
+{
+    private const string StoredSave =
+        """{"ClubName":"Harbour Lights FC","PrimaryColor":{"r":0.1,"g":0.3,"b":0.8,"a":1},"SecondaryColor":{"r":1,"g":1,"b":1,"a":1},"HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":4}""";
+
+    [SkippableFact]
+    public void With_a_stored_save_the_game_starts_in_the_window_and_reaches_a_drawn_home()
+    {
+        var (_, backend) = fixture.Require();
+        var folder = Path.Combine(Path.GetTempPath(), "brovanta-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SaveManager.DefaultFileName), StoredSave);
+        using var host = new HeadlessHost();
+        PlatformServices.DataFolder = new DesktopDataFolder(folder);
+        var ui = new UiSystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        ui.Install();
+        host.Loop.DrawStage = null;
+        try
+        {
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
+
+            Assert.True(host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.Home, 15));
+            Assert.Equal("Harbour Lights FC", GameManager.Instance!.Club.ClubName);
+            host.StepFrame();
+
+            backend.BeginFrame();
+            ui.Draw();
+            var screen = backend.ReadScreenPixels(out var width, out var height);
+            backend.EndFrame();
+            Pixels.Save("startup-home.png", width, height, screen);
+
+            Assert.True(Pixels.ShareDifferentFrom(screen, width, 0, 0, width, height, (0x0B, 0x14, 0x2B)) > 0.2, "the home screen is blank");
+
+            // The league tile is the accent colour.
+            var league = ui.ScreenPointOf(game.Home.DivisionsButton!.Owner.Rect)!.Value;
+            Pixels.AssertNear((0x3D, 0xA5, 0xFF, 255), screen, width, (int)league.X + (width / 9), (int)league.Y - (height / 21), 24);
+        }
+        finally
+        {
+            ui.Uninstall();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void Without_a_save_the_game_starts_in_the_window_and_opens_club_creation()
+    {
+        var (_, backend) = fixture.Require();
+        var folder = Path.Combine(Path.GetTempPath(), "brovanta-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost();
+        PlatformServices.DataFolder = new DesktopDataFolder(folder);
+        var ui = new UiSystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false };
+        ui.Install();
+        host.Loop.DrawStage = null;
+        try
+        {
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
+
+            Assert.True(host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.CreateClub, 1));
+            Assert.True(host.RunUntil(() => Brovanta.Game.Shell.Startup.GameStagingView.IsFirstStartupBackgroundInitializationComplete, 15));
+            Assert.False(File.Exists(Path.Combine(folder, SaveManager.DefaultFileName)));
+        }
+        finally
+        {
+            ui.Uninstall();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Club.Squad;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Tests.Shell;
+
+namespace Brovanta.Game.Tests.Club.Squad;
+
+/// <summary>
+/// The club scene plus a UI system with a scripted pointer, a card renderer with stub views, two
+/// formations, the squad screen, the confirm popup and the navigator, built in the scene
+/// builder's order (game-state root first).
+/// </summary>
+internal sealed class SquadScene : IDisposable
+{
+    private InputSnapshot _next = InputSnapshot.Empty;
+    private Vector2 _pointer;
+
+    /// <summary>Goalkeeper; two centre backs; a striker.</summary>
+    public static readonly FormationSO Small = Formation("1-2-1", [Position.Goalkeeper], [Position.Centerback, Position.Centerback], [Position.Striker]);
+
+    /// <summary>Goalkeeper; two left backs; a striker: a centre back has no place in its second line.</summary>
+    public static readonly FormationSO Wide = Formation("1-2-1 wide", [Position.Goalkeeper], [Position.LeftBack, Position.LeftBack], [Position.Striker]);
+
+    public SquadScene(bool withScreen = true)
+    {
+        Club = new ClubScene();
+        Backend = new HeadlessRenderBackend();
+        Ui = new UiSystem(Club.Host.Loop, Backend, Take);
+        Ui.Install();
+        CardGraphics.Backend = Backend;
+        Club.Formations.Formations.AddRange([Small, Wide, Formation("4-4-2", [Position.Goalkeeper],
+            [Position.LeftBack, Position.Centerback, Position.Centerback, Position.RightBack],
+            [Position.LeftMidfielder, Position.CentralMidfielder, Position.CentralMidfielder, Position.RightMidfielder],
+            [Position.Striker, Position.Striker])]);
+        Renderer = new SceneObject("CardRenderer").AddComponent<CardRenderService>();
+        Renderer.CardViewA = new SceneObject("ViewA", Renderer.Owner).AddComponent<StubCardView>();
+        Renderer.CardViewB = new SceneObject("ViewB", Renderer.Owner).AddComponent<StubCardView>();
+        Renderer.RenderCamera = new StubCamera();
+        Root = new SceneObject("UI");
+        Root.AddComponent<Canvas>();
+        if (withScreen)
+        {
+            new SceneObject("Home", Root).AddComponent<TestScreen>().ScreenKey = ScreenKey.Home;
+            View = TeamView.Build(Root);
+            PopupModal.Build(Root);
+            Navigator = new SceneObject("Navigator", Root).AddComponent<NavigationManager>();
+        }
+    }
+
+    public ClubScene Club { get; }
+    public HeadlessRenderBackend Backend { get; }
+    public UiSystem Ui { get; }
+    public CardRenderService Renderer { get; }
+    public SceneObject Root { get; }
+    public TeamView View { get; } = null!;
+    public NavigationManager Navigator { get; } = null!;
+    public List<string> Events { get; } = [];
+
+    public static IReadOnlyList<FormationSO> Formations(SquadScene scene) => scene.Club.Formations.Formations;
+
+    public static FormationSO Formation(string name, params Position[][] lines) =>
+        new() { FormationString = name, AssetName = name, Lines = [.. lines.Select(l => new FormationLine { Positions = [.. l] })] };
+
+    /// <summary>An owned player of a new card who plays the positions (the first is his own), rated <paramref name="rating"/> outfield.</summary>
+    public ClubPlayer Own(int id, int rating, params Position[] positions) => Own(id, id, rating, positions);
+
+    /// <summary>The same with the footballer given, so two cards may share one.</summary>
+    public ClubPlayer Own(int id, int footballer, int rating, params Position[] positions)
+    {
+        Position[] plays = positions.Length == 0 ? [Position.Striker] : positions;
+        PlayerCard card;
+        if (footballer == id)
+        {
+            card = Club.AddCard(id, rating, positions: plays);
+        }
+        else
+        {
+            // A further card of a known footballer, with its own stats and positions.
+            card = new PlayerCard(id, footballer, ClubScene.BaseType)
+            {
+                AssetName = "Card" + id,
+                OverwriteStats = true,
+                StatsOverwrite = new Stats(rating, rating, rating, rating, rating, rating, 10, 10),
+                OverwritePositions = true,
+                PositionsOverwrite = [.. plays],
+            };
+            Club.Cards.AddOrUpdateFromLiveContent(card);
+        }
+
+        var player = new ClubPlayer(card);
+        Club.Club.AddPlayerToClub(player, notifyCollections: false, notifyObjectives: false);
+        return player;
+    }
+
+    /// <summary>Records every slot event as text, after the root's and the screen's handlers.</summary>
+    public void RecordEvents()
+    {
+        PlayerSlot.OnPlayerAddedToTeam += (i, p) => Events.Add($"added {i} {p?.UniqueId}");
+        PlayerSlot.OnPlayerRemovedFromTeam += (i, p) => Events.Add($"removed {i} {p?.UniqueId}");
+        PlayerSlot.OnSlotSelected += (p, pos, s, a) => Events.Add($"selected {s.Index} {p?.UniqueId.ToString() ?? "none"}");
+    }
+
+    public void Open(object? data = null) => Navigator.GoToScreen(ScreenKey.Squad, data);
+
+    public T Find<T>(string name)
+        where T : Component => Root.FindDeep(name)!.GetComponent<T>()!;
+
+    public void Step(int frames = 1) => Club.Host.StepFrames(frames);
+
+    public Vector2 PixelOf(RectTransform rect) => Ui.ScreenPointOf(rect)!.Value;
+
+    public void Click(Vector2 pixel)
+    {
+        Frame(new InputSnapshot { PointerPosition = pixel, PointerDown = true, PointerPressed = true });
+        Frame(new InputSnapshot { PointerPosition = pixel, PointerReleased = true });
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        Frame(new InputSnapshot { PointerPosition = from, PointerDown = true, PointerPressed = true });
+        for (var i = 1; i <= steps; i++)
+        {
+            Frame(new InputSnapshot { PointerPosition = Vector2.Lerp(from, to, i / (float)steps), PointerDown = true });
+        }
+
+        Frame(new InputSnapshot { PointerPosition = to, PointerReleased = true });
+    }
+
+    public void Wheel(Vector2 pixel, float notches) => Frame(new InputSnapshot { PointerPosition = pixel, WheelDelta = notches });
+
+    public void Dispose()
+    {
+        Ui.Uninstall();
+        Club.Dispose();
+    }
+
+    private void Frame(InputSnapshot input)
+    {
+        _next = input;
+        _pointer = input.PointerPosition;
+        Club.Host.StepFrame();
+    }
+
+    private InputSnapshot Take()
+    {
+        var s = _next;
+        _next = new InputSnapshot { PointerPosition = _pointer };
+        return s;
+    }
+}

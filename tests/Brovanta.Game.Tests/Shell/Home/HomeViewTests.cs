@@ -1,0 +1,129 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Progression;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Home;
+
+namespace Brovanta.Game.Tests.Shell.Home;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class HomeViewTests
+{
+    [Fact]
+    public void Each_opening_refreshes_every_widget_inactive_ones_included_and_counts_it()
+    {
+        using var scene = new ShellScene();
+        var home = HomeViewBuilder.Build(scene.Root);
+        var first = Widget(home, "First");
+        var hidden = Widget(home, "Hidden");
+        hidden.Owner.SetActive(false);
+        scene.Navigate();
+
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.Equal(2, first.Refreshes);
+        Assert.Equal(2, hidden.Refreshes);
+        Assert.Equal(2, HomeView.RefreshCount);
+        Assert.True(HomeView.WorstRefreshMilliseconds >= HomeView.LastRefreshMilliseconds);
+    }
+
+    [Fact]
+    public void A_widget_that_throws_is_logged_and_the_widgets_after_it_are_still_refreshed()
+    {
+        using var scene = new ShellScene();
+        using var log = CapturingLogSink.Attach();
+        var home = HomeViewBuilder.Build(scene.Root);
+        var before = Widget(home, "Before");
+        new SceneObject("Broken", home.Owner).AddComponent<BrokenWidget>();
+        var after = Widget(home, "After");
+        scene.Navigate();
+
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.Equal(1, before.Refreshes);
+        Assert.Equal(1, after.Refreshes);
+        Assert.Equal(1, HomeView.RefreshCount);
+        var failure = Assert.Single(log.Entries, e => e.Level == LogLevel.Exception);
+        Assert.Contains("HomeView: Refreshing 'Broken'", failure.Message);
+        Assert.Equal(ScreenKey.Home, scene.Navigator.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData("DivisionsButton", ScreenKey.Divisions)]
+    [InlineData("TeamButton", ScreenKey.Squad)]
+    [InlineData("TrainingButton", ScreenKey.Training)]
+    [InlineData("ClubButton", ScreenKey.Club)]
+    [InlineData("StoreButton", ScreenKey.Store)]
+    [InlineData("ObjectivesButton", ScreenKey.Objectives)]
+    [InlineData("CollectionsButton", ScreenKey.CollectionBookBrowse)]
+    [InlineData("DailyShowdownButton", ScreenKey.DailyShowdownStaging)]
+    public void Every_button_opens_its_screen_without_data(string button, ScreenKey target)
+    {
+        using var scene = new ShellScene();
+        HomeViewBuilder.Build(scene.Root);
+        scene.Screen(target);
+        scene.Navigate();
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.True(Click(scene, button));
+
+        Assert.Equal(target, scene.Navigator.CurrentScreen);
+        Assert.Equal($"{target}:none", scene.Log[^1]);
+    }
+
+    [Fact]
+    public void A_button_to_a_screen_not_built_yet_moves_the_navigator_on_and_keeps_home_shown()
+    {
+        using var scene = new ShellScene();
+        var home = HomeViewBuilder.Build(scene.Root);
+        scene.Navigate();
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.True(Click(scene, "StoreButton"));
+
+        Assert.Equal(ScreenKey.Store, scene.Navigator.CurrentScreen);
+        Assert.True(home.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ladder_buttons_open_the_ladder_screen_with_the_active_ladder_of_their_kind_asked_at_the_click()
+    {
+        using var scene = new ShellScene();
+        HomeViewBuilder.Build(scene.Root);
+        scene.Screen(ScreenKey.ExperienceLadder);
+        scene.Navigate();
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        // No season-pass ladder at all: the screen opens with no data.
+        Assert.True(Click(scene, "SeasonPassButton"));
+        Assert.Equal("ExperienceLadder:none", scene.Log[^1]);
+
+        var ladders = new SceneObject("Ladders").AddComponent<ExperienceLadderDatabase>();
+        var club = new ExperienceLadder("club", ExperienceLadderType.ClubLadder, "Club road", tierRequirements: [100, 200]);
+        ladders.SetAuthoredRecords([club]);
+        ladders.Initialize();
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.True(Click(scene, "ClubIdentityButton"));
+        Assert.Equal($"ExperienceLadder:{club}", scene.Log[^1]);
+    }
+
+    private static CountingWidget Widget(HomeView home, string name) => new SceneObject(name, home.Owner).AddComponent<CountingWidget>();
+
+    private static bool Click(ShellScene scene, string button) => scene.Root.FindDeep(button)!.GetComponent<Button>()!.Click();
+
+    private sealed class CountingWidget : Component, IUpdatable
+    {
+        public int Refreshes { get; private set; }
+
+        public void UpdateSelf() => Refreshes++;
+    }
+
+    private sealed class BrokenWidget : Component, IUpdatable
+    {
+        public void UpdateSelf() => throw new InvalidOperationException("no data");
+    }
+}

@@ -1,0 +1,23 @@
+using System.Reflection;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Shell.Startup;
+
+namespace Brovanta.Game.Tests.Shell.Startup;
+
+public sealed class ExecutionOrderTests
+{
+    [Fact]
+    public void The_loading_screen_runs_before_every_other_component_of_the_game()
+    {
+        static int Order(Type type) => type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        var staging = Order(typeof(GameStagingView));
+
+        var others = typeof(GameStagingView).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && t != typeof(GameStagingView))
+            .Where(t => Order(t) <= staging)
+            .Select(t => t.Name);
+
+        Assert.Empty(others);
+        Assert.True(staging < 0);
+    }
+}

@@ -1,0 +1,34 @@
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Tests.Shell.Startup;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class ShowcaseFlowTests
+{
+    [Fact]
+    public void The_current_campaign_is_shown_under_the_hidden_content_group_with_its_cards_rendered_into_the_rows()
+    {
+        using var scene = new StartupScene(withSave: true, startUtc: new DateTime(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc), loadingScreen: v => v.MinimumLoadingSeconds = 30);
+        var view = scene.Game.LoadingScreen;
+
+        Assert.True(scene.RunUntil(() => scene.Logged("GameStagingView: Save loaded."), 15));
+        Assert.True(scene.RunUntil(() => view.ContentAlpha >= 1f, 1));
+
+        Assert.Equal("live_aurora", view.ShownCampaign?.Id);
+        Assert.Equal("Aurora Week", view.CampaignName!.Text);
+        Assert.StartsWith("Ends in ", view.CampaignTimeLeft!.Text, StringComparison.Ordinal);
+        var shownSlots = view.PlayerCardRows.Where(r => r.ActiveSelf)
+            .SelectMany(r => r.Children.Where(c => c.ActiveSelf))
+            .Select(c => c.GetComponentInChildren<RawImage>(includeInactive: true)!)
+            .ToList();
+        Assert.NotEmpty(shownSlots);
+        Assert.All(shownSlots, slot => Assert.NotNull(slot.Texture));
+        Assert.All(shownSlots, slot => Assert.NotNull(PlayerCardRawImage.Get(slot)!.OwnedRenderTexture));
+
+        // Leaving for Home clears the loading screen's card images.
+        view.MinimumLoadingSeconds = 0;
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+        Assert.All(shownSlots, slot => Assert.Null(PlayerCardRawImage.Get(slot)!.OwnedRenderTexture));
+    }
+}

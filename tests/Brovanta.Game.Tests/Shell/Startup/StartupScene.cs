@@ -1,0 +1,84 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Remote;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Startup;
+
+namespace Brovanta.Game.Tests.Shell.Startup;
+
+/// <summary>
+/// The whole game scene as the desktop builds it, on the headless backend, with the shipped
+/// content, the desktop stand-ins of the remote services and an in-memory data folder.
+/// </summary>
+internal sealed class StartupScene : IDisposable
+{
+    public const string StoredSave =
+        """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
+
+    public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null)
+    {
+        Host = new HeadlessHost(startUtc: startUtc ?? new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
+        Log = CapturingLogSink.Attach();
+        Folder = new FakeDataFolder();
+        PlatformServices.DataFolder = Folder;
+        Links = new FakeExternalLinks();
+        PlatformServices.ExternalLinks = Links;
+        if (withSave)
+        {
+            Folder.WriteAllText(SaveManager.DefaultFileName, StoredSave);
+        }
+
+        RemoteConfig = DesktopRemoteConfigService.CreateDefault();
+        remote?.Invoke(RemoteConfig);
+        RemoteServices.Config = RemoteConfig;
+        Assets = DesktopRemoteAssetService.CreateDefault();
+        RemoteServices.Assets = Assets;
+
+        Backend = new HeadlessRenderBackend();
+        Ui = new UiSystem(Host.Loop, Backend);
+        Ui.Install();
+        try
+        {
+            Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = Backend, ConfigureLoadingScreen = loadingScreen });
+            beforeStart?.Invoke(this);
+        }
+        catch
+        {
+            // A half-built scene must not leak its statics into the next test.
+            Dispose();
+            throw;
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public CapturingLogSink Log { get; }
+    public FakeDataFolder Folder { get; }
+    public FakeExternalLinks Links { get; }
+    public DesktopRemoteConfigService RemoteConfig { get; }
+    public DesktopRemoteAssetService Assets { get; }
+    public HeadlessRenderBackend Backend { get; }
+    public UiSystem Ui { get; }
+    public GameSceneBuilder Game { get; } = null!;
+
+    public NavigationManager Navigator => Game.Navigator;
+
+    public bool IsOn(ScreenKey key) => Navigator.HasCurrentScreen && Navigator.CurrentScreen == key;
+
+    public IEnumerable<string> Messages(LogLevel level) => Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public IEnumerable<string> Infos => Messages(LogLevel.Info);
+
+    public bool Logged(string fragment) => Log.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
+
+    public void Dispose()
+    {
+        Ui.Uninstall();
+        Brovanta.Engine.Platform.Log.RemoveSink(Log);
+        Host.Dispose();
+    }
+}
