@@ -1,0 +1,441 @@
+using System.Collections;
+using System.Numerics;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.Tweening;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Club.Training;
+
+/// <summary>
+/// The training reveal over the training screen: the screen fades to black, the old card shakes
+/// and whitens through its material, the new card punches in, then the trainer's effect rows slide
+/// in while the card moves aside and the claim button comes up. A skip jumps to the end.
+/// The overlay owns the two card textures it is given and its material copies; both are released
+/// when the next reveal replaces them, when it closes and when it is destroyed.
+/// </summary>
+public sealed class ClaimUpgradeController : OverlayScreen
+{
+    private readonly List<TrainingUpgradeItem> _spawnedRows = [];
+    private Material? _oldBaseMat;
+    private Material? _newBaseMat;
+    private Material? _oldMat;
+    private Material? _newMat;
+    private RenderTexture? _oldTexture;
+    private RenderTexture? _newTexture;
+    private Routine? _reveal;
+    private bool _skipRequested;
+    private Vector2 _newCardHomePos;
+    private Vector2 _oldCardHomePos;
+    private Vector2 _upgradesHomePos;
+    private bool _homeCached;
+    private bool _created;
+
+    public CanvasGroup? BlackOverlay { get; set; }
+    public Label? TrainingNameText { get; set; }
+    public RectTransform? OldCardRoot { get; set; }
+    public RectTransform? NewCardRoot { get; set; }
+    public RawImage? OldCardImage { get; set; }
+    public RawImage? NewCardImage { get; set; }
+    public RectTransform? UpgradeItemsRoot { get; set; }
+    public SceneObject? TrainingUpgradeItemsParent { get; set; }
+    public Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> TrainingUpgradePrefabs { get; set; } = new(StringComparer.Ordinal);
+    public Button? SkipButton { get; set; }
+    public Button? ClaimButton { get; set; }
+
+    public float UpgradesOffscreenX { get; set; } = 900f;
+    public float FadeToBlack { get; set; } = 0.25f;
+    public float ShakeDuration { get; set; } = 0.75f;
+    public float WhitenDelay { get; set; } = 0.5f;
+    public float WhitenRamp { get; set; } = 0.2f;
+    public float PunchDuration { get; set; } = 0.25f;
+    public float UpgradesSlideDuration { get; set; } = 0.55f;
+    public float CardShiftLeft { get; set; } = 220f;
+    public float PunchScale { get; set; } = 1.25f;
+    public string WhiteParam { get; set; } = BuiltInShaders.Glow;
+    public string ShakeSpeedParam { get; set; } = BuiltInShaders.ShakeUvSpeed;
+    public float ShakeStrengthLow { get; set; } = 0.25f;
+    public float ShakeStrengthHigh { get; set; } = 0.85f;
+    public float ShakeSpeed { get; set; } = 30f;
+
+    /// <summary>The material copy of the old card for the running reveal; none between reveals.</summary>
+    public Material? OldMaterial => _oldMat;
+    public Material? NewMaterial => _newMat;
+    public RenderTexture? OldTexture => _oldTexture;
+    public RenderTexture? NewTexture => _newTexture;
+    public bool IsRevealing => _reveal is { IsDone: false };
+    public bool SkipRequested => _skipRequested;
+    public IReadOnlyList<TrainingUpgradeItem> SpawnedRows => _spawnedRows;
+
+    /// <summary>Starts the reveal with the two card textures (either may be missing), which the overlay owns from now on.</summary>
+    public void Play(RenderTexture? oldCard, RenderTexture? newCard, Trainer? trainer)
+    {
+        EnsureCreated();
+        if (TrainingNameText is not null)
+        {
+            TrainingNameText.Text = trainer?.Name ?? "";
+        }
+
+        TrainingUpgradeRows.Spawn(TrainingUpgradeItemsParent, TrainingUpgradePrefabs, trainer?.TrainingEffects, _spawnedRows);
+        BeginOpenExclusive();
+        Owner.SetActive(true);
+        CacheHomePositions();
+        SetAnchored(NewCardRoot, _newCardHomePos);
+        SetAnchored(OldCardRoot, _oldCardHomePos);
+        SetAnchored(UpgradeItemsRoot, new Vector2(UpgradesOffscreenX, _upgradesHomePos.Y));
+
+        ReleaseTextures(keep1: oldCard, keep2: newCard);
+        _oldTexture = oldCard;
+        _newTexture = newCard;
+        ShowTexture(OldCardImage, oldCard);
+        ShowTexture(NewCardImage, newCard);
+
+        if (_reveal is not null)
+        {
+            StopRoutine(_reveal);
+        }
+
+        _reveal = StartRoutine(RevealRoutine());
+    }
+
+    /// <summary>The skip button's action.</summary>
+    public void RequestSkip() => _skipRequested = true;
+
+    /// <summary>Stops the reveal, hides the overlay and lets its cards and material copies go.</summary>
+    public override void CloseOverlay()
+    {
+        if (_reveal is not null)
+        {
+            StopRoutine(_reveal);
+            _reveal = null;
+        }
+
+        ReleaseMaterials();
+        ReleaseTextures();
+        base.CloseOverlay();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EnsureCreated();
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseMaterials();
+        ReleaseTextures();
+    }
+
+    private void EnsureCreated()
+    {
+        if (_created)
+        {
+            return;
+        }
+
+        _created = true;
+        if (SkipButton is not null)
+        {
+            SkipButton.OnClick.RemoveAllListeners();
+            SkipButton.OnClick.AddListener(RequestSkip);
+        }
+
+        if (ClaimButton is not null)
+        {
+            ClaimButton.Owner.SetActive(false);
+            ClaimButton.Interactable = false;
+        }
+
+        _oldBaseMat = OldCardImage?.Material;
+        _newBaseMat = NewCardImage?.Material;
+        CacheHomePositions();
+    }
+
+    private void CacheHomePositions()
+    {
+        if (_homeCached)
+        {
+            return;
+        }
+
+        _homeCached = true;
+        _newCardHomePos = NewCardRoot?.AnchoredPosition ?? Vector2.Zero;
+        _oldCardHomePos = OldCardRoot?.AnchoredPosition ?? Vector2.Zero;
+        _upgradesHomePos = UpgradeItemsRoot?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    private IEnumerator RevealRoutine()
+    {
+        // Set-up.
+        _skipRequested = false;
+        Owner.SetActive(true);
+        ReleaseMaterials();
+        _oldMat = CopyMaterial(OldCardImage, _oldBaseMat);
+        _newMat = CopyMaterial(NewCardImage, _newBaseMat);
+        foreach (var material in new[] { _oldMat, _newMat })
+        {
+            SetParam(material, WhiteParam, 0f);
+            SetParam(material, ShakeSpeedParam, ShakeSpeed);
+        }
+
+        if (BlackOverlay is not null)
+        {
+            BlackOverlay.Alpha = 0f;
+        }
+
+        OldCardRoot?.Owner.SetActive(true);
+        NewCardRoot?.Owner.SetActive(false);
+        SkipButton?.Owner.SetActive(true);
+        if (ClaimButton is not null)
+        {
+            ClaimButton.Owner.SetActive(false);
+            ClaimButton.Interactable = false;
+        }
+
+        if (UpgradeItemsRoot is not null)
+        {
+            UpgradeItemsRoot.AnchoredPosition = new Vector2(UpgradesOffscreenX, UpgradeItemsRoot.AnchoredPosition.Y);
+        }
+
+        // Fade to black; a skip asked for now takes effect when it has ended.
+        var overlay = BlackOverlay;
+        yield return Animate(FadeToBlack, k => SetAlpha(overlay, k), Easing.SmoothStep, skippable: false);
+        if (_skipRequested)
+        {
+            yield return FinishSkipped();
+            yield break;
+        }
+
+        // Shake, whitening over its end.
+        var t = 0f;
+        var w = 0f;
+        var whitening = false;
+        while (true)
+        {
+            yield return null;
+            if (_skipRequested)
+            {
+                break;
+            }
+
+            var dt = FrameTime();
+            t += dt;
+            if (!whitening && t < WhitenDelay)
+            {
+                if (t >= ShakeDuration)
+                {
+                    SetParam(_oldMat, WhiteParam, 100f);
+                    break;
+                }
+
+                continue;
+            }
+
+            whitening = true;
+            w += dt;
+            SetParam(_oldMat, WhiteParam, Easing.SmoothStep(Math.Clamp(w / MathF.Max(WhitenRamp, 1f), 0f, 1f)) * 100f);
+            var strength = ShakeStrengthLow + ((ShakeStrengthHigh - ShakeStrengthLow) * Easing.SmoothStep(Math.Clamp(t / MathF.Max(0.0001f, ShakeDuration), 0f, 1f)));
+            SetParam(_oldMat, ShakeSpeedParam, strength);
+            if (t >= ShakeDuration)
+            {
+                SetParam(_oldMat, WhiteParam, 100f);
+                break;
+            }
+        }
+
+        if (_skipRequested)
+        {
+            yield return FinishSkipped();
+            yield break;
+        }
+
+        // Punch: the new card comes in large and settles.
+        OldCardRoot?.Owner.SetActive(false);
+        if (NewCardRoot is not null)
+        {
+            var card = NewCardRoot;
+            card.Owner.SetActive(true);
+
+            // The revealed card holds still.
+            SetParam(_newMat, ShakeSpeedParam, 0f);
+            card.LocalScale = new Vector3(PunchScale);
+            yield return Animate(PunchDuration, k => card.LocalScale = new Vector3(PunchScale + ((1f - PunchScale) * k)), Easing.SmoothStep, skippable: true);
+            card.LocalScale = Vector3.One;
+        }
+
+        yield return RowsStep();
+        _reveal = null;
+    }
+
+    private IEnumerator FinishSkipped()
+    {
+        if (BlackOverlay is not null)
+        {
+            BlackOverlay.Alpha = 1f;
+        }
+
+        SetParam(_oldMat, WhiteParam, 0f);
+        SetParam(_newMat, ShakeSpeedParam, 0f);
+        OldCardRoot?.Owner.SetActive(false);
+        if (NewCardRoot is not null)
+        {
+            NewCardRoot.Owner.SetActive(true);
+            NewCardRoot.LocalScale = Vector3.One;
+        }
+
+        yield return RowsStep();
+        _reveal = null;
+    }
+
+    private IEnumerator RowsStep()
+    {
+        SkipButton?.Owner.SetActive(false);
+        if (ClaimButton is not null)
+        {
+            ClaimButton.Owner.SetActive(true);
+            ClaimButton.Interactable = true;
+        }
+
+        if (UpgradeItemsRoot is null)
+        {
+            yield break;
+        }
+
+        var rows = UpgradeItemsRoot;
+        var rowsFrom = new Vector2(UpgradesOffscreenX, _upgradesHomePos.Y);
+        var card = NewCardRoot ?? OldCardRoot;
+        var cardHome = ReferenceEquals(card, NewCardRoot) ? _newCardHomePos : _oldCardHomePos;
+        var cardTo = new Vector2(ClampInsideParent(card, cardHome.X - CardShiftLeft), cardHome.Y);
+        yield return Animate(
+            UpgradesSlideDuration,
+            k =>
+            {
+                rows.AnchoredPosition = Vector2.Lerp(rowsFrom, _upgradesHomePos, k);
+                SetAnchored(card, Vector2.Lerp(cardHome, cardTo, k));
+            },
+            Easing.CubicOut,
+            skippable: false);
+        rows.AnchoredPosition = _upgradesHomePos;
+        SetAnchored(card, cardTo);
+    }
+
+    /// <summary>Keeps the card's x inside its parent's rectangle.</summary>
+    private static float ClampInsideParent(RectTransform? card, float x)
+    {
+        if (card?.Parent is not { } parent)
+        {
+            return x;
+        }
+
+        var halfCard = card.Rect.Width * MathF.Abs(card.LocalToWorldMatrix.M11) / 2f;
+        var halfParent = parent.Rect.Width / 2f;
+        var min = halfCard - halfParent;
+        var max = halfParent - halfCard;
+        return min > max ? x : Math.Clamp(x, min, max);
+    }
+
+    /// <summary>t grows by the unscaled frame time from 0; the step sets k = curve(t / duration) and ends at exactly 1.</summary>
+    private IEnumerator Animate(float duration, Action<float> apply, Func<float, float> curve, bool skippable)
+    {
+        duration = MathF.Max(0.0001f, duration);
+        var t = 0f;
+        apply(0f);
+        while (t < duration)
+        {
+            yield return null;
+            if (skippable && _skipRequested)
+            {
+                yield break;
+            }
+
+            t += FrameTime();
+            apply(curve(Math.Clamp(t / duration, 0f, 1f)));
+        }
+
+        apply(1f);
+    }
+
+    private static float FrameTime() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
+
+    private static Material? CopyMaterial(RawImage? image, Material? baseMaterial)
+    {
+        if (image is null || baseMaterial is null)
+        {
+            return null;
+        }
+
+        var copy = baseMaterial.Clone(baseMaterial.Name + " (reveal)");
+        image.Material = copy;
+        return copy;
+    }
+
+    private void SetParam(Material? material, string name, float value)
+    {
+        if (material is not null && !string.IsNullOrEmpty(name) && material.HasParameter(name))
+        {
+            material.SetFloat(name, value);
+        }
+    }
+
+    /// <summary>The images go back to their shared materials and the copies are dropped.</summary>
+    private void ReleaseMaterials()
+    {
+        if (OldCardImage is not null && _oldMat is not null && ReferenceEquals(OldCardImage.Material, _oldMat))
+        {
+            OldCardImage.Material = _oldBaseMat;
+        }
+
+        if (NewCardImage is not null && _newMat is not null && ReferenceEquals(NewCardImage.Material, _newMat))
+        {
+            NewCardImage.Material = _newBaseMat;
+        }
+
+        _oldMat = null;
+        _newMat = null;
+    }
+
+    private void ReleaseTextures(RenderTexture? keep1 = null, RenderTexture? keep2 = null)
+    {
+        ShowTexture(OldCardImage, null);
+        ShowTexture(NewCardImage, null);
+        foreach (var texture in new[] { _oldTexture, _newTexture })
+        {
+            if (texture is not null && !ReferenceEquals(texture, keep1) && !ReferenceEquals(texture, keep2))
+            {
+                PlayerCardRawImage.Release(texture);
+            }
+        }
+
+        _oldTexture = null;
+        _newTexture = null;
+    }
+
+    private static void ShowTexture(RawImage? image, Texture? texture)
+    {
+        if (image.IsAlive())
+        {
+            image!.Texture = texture;
+            image.Enabled = texture is not null;
+        }
+    }
+
+    private static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group is not null)
+        {
+            group.Alpha = alpha;
+        }
+    }
+
+    private static void SetAnchored(RectTransform? rect, Vector2 position)
+    {
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = position;
+        }
+    }
+}

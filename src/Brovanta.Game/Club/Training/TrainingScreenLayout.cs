@@ -1,0 +1,426 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
+using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
+
+namespace Brovanta.Game.Club.Training;
+
+/// <summary>
+/// The training screen's tree in the game's look: a header with the gems, two tabs (the job
+/// slots, the trainer carousel), the player choice with the before/after preview above it, and
+/// the reveal overlay.
+/// </summary>
+public static class TrainingScreenLayout
+{
+    public const int SlotCount = 3;
+    public const int RequirementLines = 3;
+    public const int Bubbles = 10;
+    public const float ContentTop = 300f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static TrainingSystem Build(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = ShellWidgets.Stretched(parent, "Training");
+        root.SetActive(false);
+        var screen = root.AddComponent<TrainingSystem>();
+        root.AddComponent<OverlayManager>();
+
+        var background = ShellWidgets.Stretched(root, "Background");
+        background.AddComponent<Image>().Color = Color.White;
+        var gradient = background.AddComponent<VerticalGradient>();
+        gradient.Top = Color.FromBytes(0x12, 0x20, 0x45);
+        gradient.Bottom = ShellPalette.Background;
+
+        var title = ShellWidgets.Box(root, "Title", Top, new Vector2(0f, -40f), new Vector2(520f, 110f));
+        ShellWidgets.Text(title, "Text", "Training", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
+        var gems = ShellWidgets.Box(root, "Gems", new Vector2(1f, 1f), new Vector2(-40f, -52f), new Vector2(220f, 86f));
+        ShellWidgets.Panel(gems, ShellPalette.PanelRaised, 43f).RaycastTarget = false;
+        screen.GemsText = ShellWidgets.Text(gems, "Text", "0 <sprite name=gem>", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);
+
+        var tabs = root.AddComponent<TabSwitch>();
+        tabs.SelectedBg = ShellPalette.Accent;
+        tabs.UnselectedBg = ShellPalette.PanelRaised;
+        tabs.SelectedText = ShellPalette.OnAccent;
+        tabs.UnselectedText = ShellPalette.TextMuted;
+        var slotsPanel = Panel(root, "SlotsTab");
+        var trainersPanel = Panel(root, "TrainersTab");
+        tabs.Tabs.Add(Tab(root, slotsPanel, "SessionsTabButton", "Sessions", -252f));
+        tabs.Tabs.Add(Tab(root, trainersPanel, "TrainersTabButton", "Trainers", 252f));
+        screen.Tabs = tabs;
+
+        var slotsMotion = slotsPanel.Find("Motion")!;
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var slot = BuildSlot(slotsMotion, i);
+            slot.Screen = screen;
+            slot.SetTrainingJob(null);
+            screen.TrainingSlots.Add(slot);
+        }
+
+        var trainersMotion = trainersPanel.Find("Motion")!;
+        screen.NoTrainersObject = BuildNoTrainers(trainersMotion);
+        screen.TrainerCarousel = BuildCarousel(trainersMotion);
+        screen.TrainerCarousel.Screen = screen;
+
+        screen.PlayerSelection = PlayerItemSelectionView.Build(root);
+        screen.Preview = BuildPreview(screen.PlayerSelection);
+        screen.Reveal = BuildReveal(root);
+        return screen;
+    }
+
+    private static SceneObject Panel(SceneObject root, string name)
+    {
+        var panel = ShellWidgets.Stretched(root, name);
+        panel.Rect.OffsetMax = new Vector2(0f, -ContentTop);
+        panel.Rect.OffsetMin = new Vector2(0f, 30f);
+        var motion = ShellWidgets.Stretched(panel, "Motion");
+        _ = motion;
+        return panel;
+    }
+
+    private static TabSwitch.Tab Tab(SceneObject root, SceneObject panel, string name, string caption, float x)
+    {
+        var button = ShellWidgets.Button(root, name, caption, Top, new Vector2(x, -172f), new Vector2(484f, 100f), primary: false);
+        return new TabSwitch.Tab(panel)
+        {
+            Button = button,
+            Background = button.Owner.GetComponent<Image>(),
+            Label = button.Owner.GetComponentInChildren<Label>(includeInactive: true),
+            MotionRoot = panel.Find("Motion")!.Rect,
+        };
+    }
+
+    private static TrainingSlot BuildSlot(SceneObject parent, int index)
+    {
+        var o = ShellWidgets.Box(parent, "TrainingSlot" + index, Top, new Vector2(0f, -10f - (index * 515f)), new Vector2(1000f, 485f));
+        var slot = o.AddComponent<TrainingSlot>();
+
+        var empty = ShellWidgets.Stretched(o, "EmptyFace");
+        ShellWidgets.Panel(empty, ShellPalette.Panel).RaycastTarget = false;
+        var ring = empty.AddComponent<Outline>();
+        ring.Color = ShellPalette.Outline;
+        ring.Thickness = 4f;
+        ring.CornerRadius = ShellPalette.PanelRadius;
+        ring.RaycastTarget = false;
+        var plus = ShellWidgets.Box(empty, "Plus", Centre, new Vector2(0f, 110f), new Vector2(120f, 120f));
+        ShellWidgets.Panel(plus, ShellPalette.PanelRaised, 60f).RaycastTarget = false;
+        ShellWidgets.Text(plus, "Glyph", "+", 80f, ShellPalette.Accent, style: FontStyle.Bold);
+        var emptyText = ShellWidgets.Box(empty, "EmptyText", Centre, new Vector2(0f, 0f), new Vector2(800f, 60f));
+        ShellWidgets.Text(emptyText, "Text", "Free training slot", ShellPalette.BodySize, ShellPalette.TextMuted);
+        slot.NewTrainingSessionButton = ShellWidgets.Button(empty, "NewTrainingButton", "New training", Centre, new Vector2(0f, -120f), new Vector2(440f, 110f), primary: true);
+        slot.EmptyFace = empty;
+
+        var used = ShellWidgets.Stretched(o, "UsedFace");
+        ShellWidgets.Panel(used, ShellPalette.Panel).RaycastTarget = false;
+        var cardFrame = ShellWidgets.Box(used, "CardFrame", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(284f, 426f));
+        cardFrame.Rect.Pivot = new Vector2(0f, 0.5f);
+        ShellWidgets.Panel(cardFrame, ShellPalette.PanelRaised, 24f).RaycastTarget = false;
+        var card = ShellWidgets.Stretched(cardFrame, "NewPlayerCardPreview");
+        slot.NewPlayerCardPreview = card.AddComponent<RawImage>();
+        slot.NewPlayerCardPreview.RaycastTarget = false;
+        slot.NewPlayerCardPreview.Enabled = false;
+
+        const float left = 350f;
+        const float width = 620f;
+        slot.PlayerName = LeftText(used, "PlayerName", left, -28f, width, 62f, ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
+        slot.PlayerName.Overflow = TextOverflow.Ellipsis;
+        slot.TrainerName = LeftText(used, "TrainerName", left, -92f, width, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
+
+        var rows = ShellWidgets.Box(used, "Upgrades", TopLeft, new Vector2(left, -150f), new Vector2(width, 170f));
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        slot.TrainingUpgradeItemsParent = rows;
+        slot.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(width, 60f));
+        var more = new SceneObject("AndMore", rows);
+        more.Rect.SizeDelta = new Vector2(width, 36f);
+        slot.AndMoreText = more.AddComponent<Label>();
+        slot.AndMoreText.FontSize = ShellPalette.SmallSize;
+        slot.AndMoreText.Color = ShellPalette.TextMuted;
+        slot.AndMoreText.Alignment = TextAnchor.MiddleLeft;
+        slot.AndMoreText.RaycastTarget = false;
+        more.SetActive(false);
+
+        var bar = ShellWidgets.Box(used, "TimeBar", new Vector2(0f, 0f), new Vector2(left, 150f), new Vector2(width, 26f));
+        bar.Rect.Pivot = new Vector2(0f, 0.5f);
+        ShellWidgets.Panel(bar, ShellPalette.PanelRaised, 13f).RaycastTarget = false;
+        var fill = ShellWidgets.Stretched(bar, "TimeLeftFill");
+        slot.TimeLeftFill = ShellWidgets.Panel(fill, ShellPalette.Accent, 13f);
+        slot.TimeLeftFill.RaycastTarget = false;
+        slot.TimeLeftFill.Type = ImageType.Filled;
+        slot.TimeLeftFill.FillMethod = FillMethod.Horizontal;
+
+        var time = ShellWidgets.Box(used, "TimeLeft", new Vector2(0f, 0f), new Vector2(left, 30f), new Vector2(290f, 96f));
+        time.Rect.Pivot = Vector2.Zero;
+        slot.TimeLeftText = ShellWidgets.Text(time, "Text", "", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+
+        var buttonAnchor = new Vector2(1f, 0f);
+        slot.SkipButton = ShellWidgets.Button(used, "SkipButton", "Skip", buttonAnchor, new Vector2(-30f, 30f), new Vector2(310f, 96f), primary: true);
+        slot.SkipButtonText = slot.SkipButton.Owner.GetComponentInChildren<Label>(includeInactive: true);
+        slot.ClaimButton = ShellWidgets.Button(used, "ClaimButton", "Claim", buttonAnchor, new Vector2(-30f, 30f), new Vector2(310f, 96f), primary: true);
+        slot.ClaimButton.Owner.GetComponent<Image>()!.Color = ShellPalette.Good;
+        slot.ClaimButton.Owner.SetActive(false);
+        slot.UsedFace = used;
+        used.SetActive(false);
+        return slot;
+    }
+
+    private static SceneObject BuildNoTrainers(SceneObject parent)
+    {
+        var o = ShellWidgets.Box(parent, "NoTrainers", Top, new Vector2(0f, -10f), new Vector2(880f, 520f));
+        ShellWidgets.Panel(o, ShellPalette.Panel).RaycastTarget = false;
+        var heading = ShellWidgets.Box(o, "Heading", Top, new Vector2(0f, -90f), new Vector2(800f, 80f));
+        ShellWidgets.Text(heading, "Text", "No trainers yet", ShellPalette.HeadingSize, ShellPalette.Text, style: FontStyle.Bold);
+        var line = ShellWidgets.Box(o, "Line", Top, new Vector2(0f, -200f), new Vector2(760f, 160f));
+        ShellWidgets.Text(line, "Text", "Trainers come from packs, rewards and the store.", ShellPalette.BodySize, ShellPalette.TextMuted).Wrap = true;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static TrainerSlot BuildCarousel(SceneObject parent)
+    {
+        var root = ShellWidgets.Stretched(parent, "TrainerCarousel");
+        var carousel = root.AddComponent<TrainerSlot>();
+        carousel.BubbleSelected = ShellPalette.Accent;
+        carousel.BubbleUnselected = ShellPalette.Outline;
+
+        var content = ShellWidgets.Box(root, "Content", Top, new Vector2(0f, -10f), new Vector2(880f, 1490f));
+        ShellWidgets.Panel(content, ShellPalette.Panel).RaycastTarget = false;
+        carousel.MotionRoot = content.Rect;
+
+        var iconBack = ShellWidgets.Box(content, "Icon", Top, new Vector2(0f, -40f), new Vector2(240f, 240f));
+        ShellWidgets.Panel(iconBack, ShellPalette.PanelRaised, 120f).RaycastTarget = false;
+        var icon = ShellWidgets.Box(iconBack, "Sprite", Centre, Vector2.Zero, new Vector2(180f, 180f));
+        carousel.Sprite = icon.AddComponent<Image>();
+        carousel.Sprite.PreserveAspect = true;
+        carousel.Sprite.RaycastTarget = false;
+
+        var held = ShellWidgets.Box(content, "AmountInClub", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(200f, 60f));
+        var heldBack = ShellWidgets.Stretched(held, "Background");
+        ShellWidgets.Panel(heldBack, ShellPalette.Warning, 30f).RaycastTarget = false;
+        carousel.AmountInClubBackground = heldBack;
+        carousel.AmountInClubText = ShellWidgets.Text(held, "Text", "", ShellPalette.SmallSize, ShellPalette.Text, style: FontStyle.Bold);
+
+        carousel.TrainerName = CentreText(content, "TrainerName", -300f, 80f, ShellPalette.TitleSize, ShellPalette.Text, FontStyle.Bold);
+        carousel.TrainerName.Overflow = TextOverflow.Ellipsis;
+        var rarity = ShellWidgets.Box(content, "Rarity", Top, new Vector2(-150f, -396f), new Vector2(260f, 56f));
+        ShellWidgets.Panel(rarity, ShellPalette.PanelRaised, 28f).RaycastTarget = false;
+        carousel.TrainerRarity = ShellWidgets.Text(rarity, "Text", "", ShellPalette.SmallSize, ShellPalette.Warning, style: FontStyle.Bold);
+        var count = ShellWidgets.Box(content, "UpgradesCount", Top, new Vector2(150f, -396f), new Vector2(260f, 56f));
+        ShellWidgets.Panel(count, ShellPalette.PanelRaised, 28f).RaycastTarget = false;
+        carousel.TrainerTotalUpgradesCount = ShellWidgets.Text(count, "Text", "", ShellPalette.SmallSize, ShellPalette.Accent, style: FontStyle.Bold);
+
+        carousel.DescriptionText = CentreText(content, "Description", -470f, 100f, ShellPalette.SmallSize, ShellPalette.TextMuted, FontStyle.Regular);
+        carousel.DescriptionText.Wrap = true;
+
+        var duration = ShellWidgets.Box(content, "Duration", Top, new Vector2(0f, -590f), new Vector2(780f, 72f));
+        ShellWidgets.Panel(duration, ShellPalette.PanelRaised, ShellPalette.ButtonRadius).RaycastTarget = false;
+        var durationCaption = ShellWidgets.Text(duration, "Caption", "Duration", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
+        durationCaption.Rect.OffsetMin = new Vector2(28f, 0f);
+        carousel.DurationText = ShellWidgets.Text(duration, "Value", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
+        carousel.DurationText.Rect.OffsetMax = new Vector2(-28f, 0f);
+
+        // Upgrades and requirements stack, so the requirements follow however many rows there are.
+        var details = ShellWidgets.Box(content, "Details", Top, new Vector2(0f, -690f), new Vector2(780f, 620f));
+        var stack = details.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 12f;
+        stack.ChildControlHeight = false;
+        stack.ChildControlWidth = false;
+        stack.ChildForceExpandHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        StackedText(details, "UpgradesCaption", 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold).Text = "UPGRADES";
+        var rows = new SceneObject("Upgrades", details);
+        rows.Rect.SizeDelta = new Vector2(780f, 64f);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        carousel.TrainingUpgradeItemsParent = rows;
+        carousel.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(780f, 64f));
+
+        StackedText(details, "RequirementsCaption", 70f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold, TextAnchor.LowerCenter).Text = "REQUIREMENTS";
+        for (var i = 0; i < RequirementLines; i++)
+        {
+            var line = StackedText(details, "Requirement" + i, 48f, ShellPalette.SmallSize, ShellPalette.Text, FontStyle.Regular);
+            line.Overflow = TextOverflow.Ellipsis;
+            line.Owner.SetActive(false);
+            carousel.RequirementTexts.Add(line);
+        }
+
+        carousel.SelectButton = ShellWidgets.Button(content, "SelectButton", "Select player", Bottom, new Vector2(0f, 36f), new Vector2(600f, 120f), primary: true);
+        carousel.SelectButton.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
+
+        carousel.LeftArrowButton = Arrow(root, "LeftArrow", "<", -495f);
+        carousel.RightArrowButton = Arrow(root, "RightArrow", ">", 495f);
+
+        var bubbles = ShellWidgets.Box(root, "Bubbles", Bottom, new Vector2(0f, 6f), new Vector2(880f, 40f));
+        var bubbleRow = bubbles.AddComponent<HorizontalLayoutGroup>();
+        bubbleRow.Spacing = 18f;
+        bubbleRow.ChildControlHeight = false;
+        bubbleRow.ChildControlWidth = false;
+        bubbleRow.ChildForceExpandHeight = false;
+        bubbleRow.ChildForceExpandWidth = false;
+        bubbleRow.ChildAlignment = TextAnchor.MiddleCenter;
+        for (var i = 0; i < Bubbles; i++)
+        {
+            var holder = new SceneObject("Bubble" + i, bubbles);
+            holder.Rect.SizeDelta = new Vector2(30f, 30f);
+            var dot = ShellWidgets.Stretched(holder, "Dot");
+            var image = ShellWidgets.Panel(dot, ShellPalette.Outline, 15f);
+            dot.AddComponent<Button>().TargetGraphic = image;
+            carousel.SelectionBubbles.Add(image);
+        }
+
+        return carousel;
+    }
+
+    private static Button Arrow(SceneObject parent, string name, string glyph, float x)
+    {
+        var button = ShellWidgets.Button(parent, name, glyph, Top, new Vector2(x, -560f), new Vector2(84f, 180f), primary: false);
+        button.Owner.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = ShellPalette.TitleSize;
+        return button;
+    }
+
+    /// <summary>A label that is itself a child of a layout stack, full width at a fixed height.</summary>
+    private static Label StackedText(SceneObject parent, string name, float height, float size, Color color, FontStyle style, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(780f, height);
+        var label = o.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = color;
+        label.Style = style;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Label CentreText(SceneObject parent, string name, float y, float height, float size, Color color, FontStyle style)
+    {
+        var box = ShellWidgets.Box(parent, name, Top, new Vector2(0f, y), new Vector2(780f, height));
+        return ShellWidgets.Text(box, "Text", "", size, color, style: style);
+    }
+
+    private static Label LeftText(SceneObject parent, string name, float x, float y, float width, float height, float size, Color color, FontStyle style)
+    {
+        var box = ShellWidgets.Box(parent, name, TopLeft, new Vector2(x, y), new Vector2(width, height));
+        return ShellWidgets.Text(box, "Text", "", size, color, TextAnchor.MiddleLeft, style);
+    }
+
+    /// <summary>The before/after panel above the player choice; it shows with the popup and hides with it.</summary>
+    private static PlayerPreview BuildPreview(PlayerItemSelectionView popup)
+    {
+        // The popup's panel makes room at the top for the preview.
+        if (popup.Owner.Find("Panel") is { } panel)
+        {
+            panel.Rect.OffsetMax = new Vector2(-20f, -700f);
+        }
+
+        var o = ShellWidgets.Box(popup.Owner, "TrainingPreview", Top, new Vector2(0f, -70f), new Vector2(1040f, 610f));
+        ShellWidgets.Panel(o, ShellPalette.Panel).RaycastTarget = false;
+        var preview = o.AddComponent<PlayerPreview>();
+        var caption = LeftText(o, "Caption", 40f, -24f, 320f, 40f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
+        caption.Text = "AFTER TRAINING";
+
+        var cardFrame = ShellWidgets.Box(o, "CardFrame", new Vector2(0f, 0f), new Vector2(40f, 36f), new Vector2(320f, 480f));
+        cardFrame.Rect.Pivot = Vector2.Zero;
+        ShellWidgets.Panel(cardFrame, ShellPalette.PanelRaised, 24f).RaycastTarget = false;
+        var card = ShellWidgets.Stretched(cardFrame, "PlayerCard");
+        preview.PlayerCard = card.AddComponent<RawImage>();
+        preview.PlayerCard.RaycastTarget = false;
+        preview.PlayerCard.Enabled = false;
+        card.AddComponent<PlayerCardRawImage>();
+
+        preview.PlayerName = LeftText(o, "PlayerName", 400f, -24f, 600f, 60f, ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
+        preview.PlayerName.Overflow = TextOverflow.Ellipsis;
+        preview.Positions = LeftText(o, "Positions", 400f, -88f, 600f, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
+        for (var i = 0; i < 6; i++)
+        {
+            var row = TrainingUpgradeVisual.Build(o, "TrainingUpgrade" + i, new Vector2(600f, 62f));
+            var rect = row.Owner.Rect;
+            rect.AnchorMin = TopLeft;
+            rect.AnchorMax = TopLeft;
+            rect.Pivot = TopLeft;
+            rect.AnchoredPosition = new Vector2(400f, -148f - (i * 72f));
+            row.Owner.SetActive(false);
+            preview.TrainingUpgrades.Add(row);
+        }
+
+        o.SetActive(false);
+        return preview;
+    }
+
+    private static ClaimUpgradeController BuildReveal(SceneObject root)
+    {
+        var o = ShellWidgets.Stretched(root, "ClaimUpgrade");
+        o.SetActive(false);
+        var reveal = o.AddComponent<ClaimUpgradeController>();
+
+        var black = ShellWidgets.Stretched(o, "BlackOverlay");
+        black.AddComponent<Image>().Color = Color.FromBytes(0x03, 0x06, 0x10);
+        reveal.BlackOverlay = black.AddComponent<CanvasGroup>();
+
+        var caption = ShellWidgets.Box(o, "Caption", Top, new Vector2(0f, -150f), new Vector2(900f, 50f));
+        ShellWidgets.Text(caption, "Text", "TRAINING COMPLETE", ShellPalette.SmallSize, ShellPalette.Accent, style: FontStyle.Bold);
+        var name = ShellWidgets.Box(o, "TrainingName", Top, new Vector2(0f, -210f), new Vector2(960f, 90f));
+        reveal.TrainingNameText = ShellWidgets.Text(name, "Text", "", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
+
+        var cards = ShellWidgets.Box(o, "Cards", Centre, new Vector2(0f, 60f), new Vector2(1040f, 900f));
+        var material = CardMaterials.Create();
+        (reveal.OldCardRoot, reveal.OldCardImage) = CardHolder(cards, "OldCard", material);
+        (reveal.NewCardRoot, reveal.NewCardImage) = CardHolder(cards, "NewCard", material);
+
+        var rows = ShellWidgets.Box(cards, "Upgrades", Centre, new Vector2(290f, 0f), new Vector2(420f, 600f));
+        var rowsCaption = ShellWidgets.Box(rows, "Caption", Top, new Vector2(0f, 70f), new Vector2(420f, 50f));
+        rowsCaption.AddComponent<LayoutElement>().IgnoreLayout = true;
+        ShellWidgets.Text(rowsCaption, "Text", "UPGRADES", ShellPalette.SmallSize, ShellPalette.Accent, style: FontStyle.Bold);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        reveal.UpgradeItemsRoot = rows.Rect;
+        reveal.TrainingUpgradeItemsParent = rows;
+        reveal.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(420f, 72f));
+
+        reveal.SkipButton = ShellWidgets.Button(o, "SkipButton", "Skip", Bottom, new Vector2(0f, 150f), new Vector2(360f, 110f), primary: false);
+        reveal.SkipButton.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
+        reveal.ClaimButton = ShellWidgets.Button(o, "ClaimButton", "Claim", Bottom, new Vector2(0f, 150f), new Vector2(560f, 130f), primary: true);
+        reveal.ClaimButton.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
+        reveal.ClaimButton.Owner.GetComponent<Image>()!.Color = ShellPalette.Good;
+        reveal.ClaimButton.OnClick.AddBuiltInListener(reveal.CloseOverlay);
+        reveal.ClaimButton.Owner.SetActive(false);
+        return reveal;
+    }
+
+    /// <summary>A card holder with its image; each image starts on the shared card material and gets its own copy per reveal.</summary>
+    private static (RectTransform Root, RawImage Image) CardHolder(SceneObject parent, string name, Material? material)
+    {
+        var holder = ShellWidgets.Box(parent, name, Centre, Vector2.Zero, new Vector2(500f, 750f));
+        var image = ShellWidgets.Stretched(holder, "Image").AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        image.Material = material;
+        return (holder.Rect, image);
+    }
+}

@@ -1,0 +1,67 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Club.Training;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Tests.Shell;
+
+namespace Brovanta.Game.Tests.Club.Training;
+
+/// <summary>
+/// The training scene with a drawing UI system on the headless backend, a card render service
+/// with stub views, the save manager over an in-memory data folder and the training screen as
+/// the scene builder makes it.
+/// </summary>
+internal sealed class TrainingScreenScene : IDisposable
+{
+    public TrainingScreenScene(FakeDataFolder? folder = null)
+    {
+        Training = new TrainingScene();
+        Folder = folder ?? new FakeDataFolder();
+        PlatformServices.DataFolder = Folder;
+        Saves = SaveManager.Instance;
+        Backend = new HeadlessRenderBackend();
+        Ui = new UiSystem(Host.Loop, Backend);
+        Ui.Install();
+        CardGraphics.Backend = Backend;
+        var renderer = new SceneObject("CardRenderer");
+        Renderer = renderer.AddComponent<CardRenderService>();
+        Renderer.CardViewA = new SceneObject("ViewA", renderer).AddComponent<StubCardView>();
+        Renderer.CardViewB = new SceneObject("ViewB", renderer).AddComponent<StubCardView>();
+        Renderer.RenderCamera = new StubCamera();
+        var canvas = UiFactory.CreateCanvas("Screens");
+        Screen = TrainingSystem.Build(canvas.Owner);
+    }
+
+    public TrainingScene Training { get; }
+    public ClubScene Club => Training.Club;
+    public Brovanta.Engine.Hosting.HeadlessHost Host => Training.Club.Host;
+    public FakeDataFolder Folder { get; }
+    public SaveManager Saves { get; }
+    public HeadlessRenderBackend Backend { get; }
+    public UiSystem Ui { get; }
+    public CardRenderService Renderer { get; }
+    public TrainingSystem Screen { get; }
+    public ClaimUpgradeController Reveal => Screen.Reveal!;
+    public TrainingSlot Slot(int index) => Screen.TrainingSlots[index];
+
+    /// <summary>Shows the screen as the navigator does and lets its cards render.</summary>
+    public void Open()
+    {
+        Screen.Owner.SetActive(true);
+        Screen.SetData(null);
+        RenderAll();
+    }
+
+    /// <summary>Steps frames until the render queue is empty.</summary>
+    public void RenderAll() => Assert.True(Host.RunUntil(() => Renderer.QueueCount == 0 && !Renderer.IsProcessing, 5));
+
+    public void Dispose()
+    {
+        Ui.Uninstall();
+        Training.Dispose();
+    }
+}
