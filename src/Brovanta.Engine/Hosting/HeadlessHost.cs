@@ -35,14 +35,29 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepFrame()
     {
-        // The test runner may have put its own context in place since the host was made.
-        if (SynchronizationContext.Current != Loop.MainThread)
-        {
-            SynchronizationContext.SetSynchronizationContext(Loop.MainThread);
-        }
-
         Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
         Loop.Step(FrameSeconds);
+    }
+
+    /// <summary>Installs the loop's context until disposed, so awaits started here resume at the pump.</summary>
+    public IDisposable UseMainThreadContext()
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Loop.MainThread);
+        return new ContextRestore(outer);
+    }
+
+    /// <summary>Runs test code as game code runs: on the main thread's context.</summary>
+    public void Invoke(Action action)
+    {
+        using var _ = UseMainThreadContext();
+        action();
+    }
+
+    public T Invoke<T>(Func<T> function)
+    {
+        using var _ = UseMainThreadContext();
+        return function();
     }
 
     public void StepFrames(int count)
@@ -92,5 +107,10 @@ public sealed class HeadlessHost : IDisposable
         Engine.Scenes.Scene.ClearActive();
         SystemClock.Current = SystemClock.Real;
         SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private sealed class ContextRestore(SynchronizationContext? outer) : IDisposable
+    {
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(outer);
     }
 }

@@ -16,7 +16,7 @@ public sealed class MainThreadTests : IDisposable
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedOn = -1;
         var signal = new ReadinessSignal();
-        _ = Waiter();
+        _host.Invoke(() => { _ = Waiter(); });
 
         signal.SetReady();
         Assert.Equal(-1, resumedOn); // nothing runs until the frame pumps
@@ -36,7 +36,7 @@ public sealed class MainThreadTests : IDisposable
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedOn = -1;
         using var poolDone = new ManualResetEventSlim();
-        var task = Waiter();
+        var task = _host.Invoke(Waiter);
 
         Assert.True(poolDone.Wait(TimeSpan.FromSeconds(10)));
         Assert.True(_host.RunUntil(() => task.IsCompleted, limitSeconds: 1));
@@ -52,9 +52,11 @@ public sealed class MainThreadTests : IDisposable
     [Fact]
     public void Engine_delays_follow_the_engine_clock()
     {
+        // Frames run as the game runs them: with the loop's context current.
+        using var context = _host.UseMainThreadContext();
         var done = new List<string>();
-        _ = Run(_host.Loop.Delay(60.0), "minute");
-        _ = Run(_host.Loop.Delay(1.0, realTime: true), "second");
+        _host.Invoke(() => { _ = Run(_host.Loop.Delay(60.0), "minute"); });
+        _host.Invoke(() => { _ = Run(_host.Loop.Delay(1.0, realTime: true), "second"); });
 
         _host.RunFor(1.0);
         _host.StepFrame(); // continuation runs at the pump after the delay completes
@@ -72,11 +74,13 @@ public sealed class MainThreadTests : IDisposable
     [Fact]
     public void A_race_against_an_engine_delay_ends_on_a_fixed_frame_on_the_main_thread()
     {
+        // Frames run as the game runs them: with the loop's context current.
+        using var context = _host.UseMainThreadContext();
         var mainThread = Environment.CurrentManagedThreadId;
         var never = new TaskCompletionSource().Task;
         var resumedOn = -1;
         var frames = -1L;
-        _ = Race();
+        _host.Invoke(() => { _ = Race(); });
 
         _host.RunFor(2.0); // the delay ends in the fourth frame (0.5 s steps)
         _host.StepFrame();

@@ -79,13 +79,11 @@ internal sealed class ClubScreensScene : IDisposable
 
     public void Step(int frames = 1)
     {
-        OnMainThread();
         Club.Host.StepFrames(frames);
     }
 
     public void RunFor(double seconds)
     {
-        OnMainThread();
         Club.Host.RunFor(seconds);
     }
 
@@ -100,13 +98,8 @@ internal sealed class ClubScreensScene : IDisposable
     {
         _next = input;
         _pointer = input.PointerPosition;
-        OnMainThread();
         Club.Host.StepFrame();
     }
-
-    // The test runner puts its own context on the test method's thread; game awaits must resume
-    // on the frame loop's queue, as they do in the game.
-    private void OnMainThread() => SynchronizationContext.SetSynchronizationContext(Club.Host.Loop.MainThread);
 
     private InputSnapshot Take()
     {

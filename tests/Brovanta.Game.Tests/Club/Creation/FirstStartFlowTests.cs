@@ -47,7 +47,7 @@ public sealed class FirstStartFlowTests : IDisposable
     public void A_first_start_goes_through_captain_choice_to_home_with_a_saved_club()
     {
         // Game awaits resume on the frame loop's queue, not on the test runner's context.
-        SynchronizationContext.SetSynchronizationContext(_host.Loop.MainThread);
+        using var mainThread = _host.UseMainThreadContext();
         var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
         AddClubScreens(game);
 
