@@ -86,11 +86,20 @@ public sealed class StartingGameState : Component
 
     /// <summary>
     /// Attaches the starting state authored under "Scene/StartingGameState" to the object; without
-    /// it the club starts empty, and a warning says why.
+    /// it the club starts empty, and a warning says why. When the scene already has one, that one
+    /// is returned and nothing is added.
     /// </summary>
     public static StartingGameState AddFromContent(SceneObject owner, IBuiltInResources? resources = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
+        if (Active is { } existing)
+        {
+            // A second one would be refused in Awake by destroying its owner, which is usually the
+            // services' shared parent.
+            Log.Warning($"StartingGameState: Already on '{existing.Owner.Name}'; not added to '{owner.Name}'.");
+            return existing;
+        }
+
         var state = (resources ?? BuiltInResources.Current).Load<StartingGameState>(ContentPaths.StartingGameState);
         if (state is null)
         {

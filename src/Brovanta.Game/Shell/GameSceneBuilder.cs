@@ -2,6 +2,11 @@ using System.Numerics;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
+using Brovanta.Game.Club.Creation;
+using Brovanta.Game.Club.Identity;
+using Brovanta.Game.Club.LevelRoad;
+using Brovanta.Game.Club.Screens;
+using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
@@ -15,6 +20,7 @@ using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
 using Brovanta.Game.Store;
+using TrainerPreviewScreen = Brovanta.Game.Club.TrainerPreview.TrainerPreview;
 
 namespace Brovanta.Game.Shell;
 
@@ -45,6 +51,13 @@ public sealed class GameSceneBuilder
     public NavigationManager Navigator { get; private set; } = null!;
     public GameStagingView LoadingScreen { get; private set; } = null!;
     public HomeView Home { get; private set; } = null!;
+    public CreateClubView CreateClub { get; private set; } = null!;
+    public ClubIdentityView ClubIdentity { get; private set; } = null!;
+    public TeamView Squad { get; private set; } = null!;
+    public ClubView Club { get; private set; } = null!;
+    public PlayerView Player { get; private set; } = null!;
+    public PlayerProgressionView LevelRoad { get; private set; } = null!;
+    public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
 
@@ -94,6 +107,7 @@ public sealed class GameSceneBuilder
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
         AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures);
+        InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
         LiveContent = Add<LiveContentService>("LiveContentService");
@@ -117,6 +131,13 @@ public sealed class GameSceneBuilder
         LoadingScreen.ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
         Home = HomeViewBuilder.Build(UiRoot);
+        CreateClub = CreateClubView.Build(UiRoot);
+        ClubIdentity = ClubIdentityView.Build(UiRoot);
+        Squad = TeamView.Build(UiRoot);
+        Club = ClubView.Build(UiRoot);
+        Player = PlayerView.Build(UiRoot);
+        LevelRoad = PlayerProgressionView.Build(UiRoot);
+        TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);

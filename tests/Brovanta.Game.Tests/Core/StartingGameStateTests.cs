@@ -45,4 +45,19 @@ public sealed class StartingGameStateTests : IDisposable
         Assert.Equal(4, ClubScene.Saves - savesBefore);
         Assert.Equal(["GameManager: MatchTicketRegenSystem is missing."], _fixture.Scene.Warnings);
     }
+
+    [Fact]
+    public void Adding_the_starting_state_twice_keeps_the_first_and_the_shared_parent()
+    {
+        var services = new SceneObject("Services");
+        var first = StartingGameState.AddFromContent(new SceneObject("StartingGameState", services));
+
+        var second = StartingGameState.AddFromContent(services);
+
+        Assert.Same(first, second);
+        Assert.False(services.IsDestroyed);
+        Assert.Null(services.GetComponent<StartingGameState>());
+        Assert.Same(first, StartingGameState.Active);
+        Assert.Contains(_fixture.Scene.Warnings, w => w.StartsWith("StartingGameState: Already on 'StartingGameState'", StringComparison.Ordinal));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Training;
 
 namespace Brovanta.Game.Club.LevelRoad;
 
@@ -10,7 +11,7 @@ public sealed class LevelObjectState : Component
     public Label? LevelText { get; set; }
     public Label? CurrentExp { get; set; }
     public Image? ExpBarFill { get; set; }
-    internal LevelBoostRow? UpgradeItem { get; set; }
+    internal StatTrainingUpgradeItem? UpgradeItem { get; set; }
 
     /// <summary>The bar's fill: experience over the requirement within 0..1, full when the step needs none.</summary>
     public static float ExpFraction(int currentExp, int expNeeded) =>

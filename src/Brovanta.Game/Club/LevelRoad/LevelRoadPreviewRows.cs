@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Engine.Rendering;
+using Brovanta.Game.Club.Training;
 using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club.LevelRoad;
@@ -16,19 +17,19 @@ internal static class LevelRoadPreviewRows
 
     /// <param name="baseline">The player without its level increases.</param>
     /// <param name="player">The player whose level increases are shown.</param>
-    public static List<LevelRoadPreviewRow> Build(ClubPlayer baseline, ClubPlayer player)
+    public static List<TrainingUpgradeData?> Build(ClubPlayer baseline, ClubPlayer player)
     {
         ArgumentNullException.ThrowIfNull(baseline);
         ArgumentNullException.ThrowIfNull(player);
         var baseStats = baseline.GetTotalStats();
         var levelStats = player.GetTotalProgressionStats();
-        var rows = new List<LevelRoadPreviewRow>(Order.Length);
+        var rows = new List<TrainingUpgradeData?>(Order.Length);
         foreach (var stat in Order)
         {
             var value = baseStats.GetStat(stat);
             var increase = levelStats.GetStat(stat);
             var withLevels = Math.Clamp(value + increase, Stats.MinStat, Stats.MaxStat);
-            rows.Add(new LevelRoadPreviewRow(
+            rows.Add(new TrainingUpgradeData(
                 stat.ToString(),
                 value.ToString("N0", CultureInfo.InvariantCulture),
                 true,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
+using Brovanta.Game.Club.Training;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.LevelRoad;
@@ -99,7 +101,7 @@ public sealed partial class PlayerProgressionView
 
         var boost = ShellWidgets.Box(o, "Boost", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(136f, 56f));
         ShellWidgets.Panel(boost, ShellPalette.Background, 28f).RaycastTarget = false;
-        var row = boost.AddComponent<LevelBoostRow>();
+        var row = boost.AddComponent<StatTrainingUpgradeItem>();
         var stat = ShellWidgets.Box(boost, "Stat", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 56f));
         row.MainText = Label(stat, ShellPalette.SmallSize, text, TextAnchor.MiddleCenter, FontStyle.Bold);
         var amount = ShellWidgets.Box(boost, "Amount", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(56f, 56f));
@@ -120,35 +122,37 @@ public sealed partial class PlayerProgressionView
         return state;
     }
 
-    private static ILevelRoadPreview BuildPreview(SceneObject box)
+    // The shared player preview in the road's wide form: the card on the left, the rows beside it.
+    private static PlayerPreview BuildPreview(SceneObject box)
     {
         ShellWidgets.Panel(box, ShellPalette.Panel).RaycastTarget = false;
-        var panel = box.AddComponent<LevelRoadPreviewPanel>();
-        panel.Panel = box;
+        var preview = box.AddComponent<PlayerPreview>();
 
         var card = ShellWidgets.Box(box, "PlayerCard", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(288f, 432f));
-        card.AddComponent<RawImage>().RaycastTarget = false;
-        panel.PlayerCard = card.AddComponent<PlayerCardRawImage>();
+        preview.PlayerCard = card.AddComponent<RawImage>();
+        preview.PlayerCard.RaycastTarget = false;
+        preview.PlayerCard.Enabled = false;
+        card.AddComponent<PlayerCardRawImage>();
 
         var topLeft = new Vector2(0f, 1f);
         var name = ShellWidgets.Box(box, "PlayerName", topLeft, new Vector2(360f, -30f), new Vector2(620f, 70f));
-        panel.PlayerName = Label(name, ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+        preview.PlayerName = Label(name, ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
         var level = ShellWidgets.Box(box, "Positions", topLeft, new Vector2(360f, -100f), new Vector2(620f, 56f));
-        panel.Positions = Label(level, ShellPalette.BodySize, ShellPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        preview.Positions = Label(level, ShellPalette.BodySize, ShellPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         for (var i = 0; i < LevelRoadPreviewRows.Order.Length; i++)
         {
-            var rowBox = ShellWidgets.Box(box, "Row" + i, topLeft, new Vector2(360f, -176f - (i * 52f)), new Vector2(620f, 50f));
-            var title = Label(ShellWidgets.Box(rowBox, "Title", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 50f)), ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Regular);
-            var value = Label(ShellWidgets.Box(rowBox, "Value", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(90f, 50f)), ShellPalette.SmallSize, Color.White, TextAnchor.MiddleRight, FontStyle.Bold);
-            var arrow = Label(ShellWidgets.Box(rowBox, "Arrow", new Vector2(0f, 0.5f), new Vector2(410f, 0f), new Vector2(60f, 50f)), ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleCenter, FontStyle.Bold);
-            arrow.Text = ">";
-            var change = Label(ShellWidgets.Box(rowBox, "Change", new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(90f, 50f)), ShellPalette.SmallSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-            rowBox.SetActive(false);
-            panel.Rows.Add(new LevelRoadPreviewPanel.Row(rowBox, title, value, change, arrow));
+            var row = TrainingUpgradeVisual.Build(box, "Row" + i, new Vector2(620f, 50f));
+            var rect = row.Owner.Rect;
+            rect.AnchorMin = topLeft;
+            rect.AnchorMax = topLeft;
+            rect.Pivot = topLeft;
+            rect.AnchoredPosition = new Vector2(360f, -176f - (i * 52f));
+            row.Owner.SetActive(false);
+            preview.TrainingUpgrades.Add(row);
         }
 
-        return panel;
+        return preview;
     }
 
     private static Label Label(SceneObject box, float size, Color color, TextAnchor alignment, FontStyle style)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.LevelRoad;
@@ -48,7 +49,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
     /// <summary>Puts a node for level 1 (no experience, no boost) before the path's steps.</summary>
     public bool IncludeLevel1 { get; set; } = true;
 
-    internal ILevelRoadPreview? Preview { get; set; }
+    internal PlayerPreview? Preview { get; set; }
 
     public ClubPlayer? Player => _player;
     public PlayerProgression? Progression => _progression;

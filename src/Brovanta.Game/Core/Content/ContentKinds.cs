@@ -1,6 +1,7 @@
 using Brovanta.Engine.Content;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Content;
@@ -24,5 +25,6 @@ public static class ContentKinds
             .Register<Pack>(nameof(Pack))
             .Register<PlayerPack>(nameof(PlayerPack)));
         JsonKinds.Register(RewardKinds.CreateTable());
+        JsonKinds.Register(SquadRuleKinds.Create());
     }
 }

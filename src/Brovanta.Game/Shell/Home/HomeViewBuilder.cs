@@ -67,6 +67,8 @@ public static class HomeViewBuilder
 
         var name = ShellWidgets.Box(bar, "ClubName", new Vector2(0f, 1f), new Vector2(204f, -40f), new Vector2(560f, 70f));
         header.ClubName = ShellWidgets.Text(name, "Text", "My Club", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+        // A player's club name is shown as typed, never read as markup.
+        header.ClubName.RichText = false;
         var division = ShellWidgets.Box(bar, "Division", new Vector2(0f, 1f), new Vector2(204f, -112f), new Vector2(560f, 50f));
         header.DivisionText = ShellWidgets.Text(division, "Text", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
 

@@ -60,7 +60,15 @@ public sealed partial class GameStagingView
         Log.Info("GameStagingView: Live content dependency download completed.");
         await MergeAllLiveContentAsync();
         Log.Info("GameStagingView: Live content merge completed.");
-        await InitializeAndSetCampaignContentAsync();
+        if (Showcase is { } showcase)
+        {
+            await showcase.InitializeAndSetCampaignContentAsync();
+        }
+        else
+        {
+            Log.Warning("GameStagingView: Campaign showcase is not assigned. Skipping campaign content.");
+        }
+
         Log.Info("GameStagingView: Campaign content initialization completed.");
 
         var saveManager = FindSaveManager() ?? throw new InvalidOperationException("GameStagingView: SaveManager.Instance is null.");

@@ -5,6 +5,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell.Showcase;
 
 namespace Brovanta.Game.Shell.Startup;
 
@@ -44,6 +45,12 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
 
     /// <summary>The group whose opacity the sequence fades; holds the campaign showcase.</summary>
     public CanvasGroup? ContentCanvasGroup { get; set; }
+
+    /// <summary>The game's name over the same space; it shows as much as the content group does not.</summary>
+    public CanvasGroup? BrandCanvasGroup { get; set; }
+
+    /// <summary>The current campaign's advert under the content group, filled on the start-up path with a save.</summary>
+    public CampaignShowcase? Showcase { get; set; }
 
     public float FadeInDuration { get; set; } = 0.35f;
     public float FadeOutDuration { get; set; } = 1.0f;
@@ -123,9 +130,15 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
         get => ContentCanvasGroup?.Alpha ?? 0f;
         set
         {
+            var alpha = Math.Clamp(value, 0f, 1f);
             if (ContentCanvasGroup is not null)
             {
-                ContentCanvasGroup.Alpha = Math.Clamp(value, 0f, 1f);
+                ContentCanvasGroup.Alpha = alpha;
+            }
+
+            if (BrandCanvasGroup is not null)
+            {
+                BrandCanvasGroup.Alpha = 1f - alpha;
             }
         }
     }
@@ -176,8 +189,6 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
         HideUpdatePrompt();
         FindSaveManager()?.SetSavingEnabled(false);
     }
-
-    protected override void OnDisable() => StopCountdown();
 
     /// <summary>The scene's save manager without creating one.</summary>
     private static SaveManager? FindSaveManager() => SingleInstance<SaveManager>.Instance;

@@ -2,15 +2,13 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell.Showcase;
 
 namespace Brovanta.Game.Shell.Startup;
 
 /// <summary>The loading screen's tree in the game's look: the name over a pitch, the campaign showcase, a working bar and the update prompt.</summary>
 public static class GameStagingViewBuilder
 {
-    public const int SlotsPerRow = 4;
-    public static readonly Vector2 SlotSize = new(180f, 270f);
-
     public static GameStagingView Build(SceneObject parent)
     {
         var root = ShellWidgets.Stretched(parent, "GameStaging");
@@ -21,14 +19,18 @@ public static class GameStagingViewBuilder
         gradient.Bottom = ShellPalette.Background;
         BuildPitch(root);
 
-        var center = new Vector2(0.5f, 0.5f);
+        // The game's name gives way to the campaign showcase, which takes the same space.
+        var brand = ShellWidgets.Stretched(root, "Brand");
+        var brandGroup = brand.AddComponent<CanvasGroup>();
+        brandGroup.BlocksRaycasts = false;
+        brandGroup.Interactable = false;
         var top = new Vector2(0.5f, 1f);
-        var badge = ShellWidgets.Box(root, "Badge", top, new Vector2(0f, -300f), new Vector2(200f, 200f));
+        var badge = ShellWidgets.Box(brand, "Badge", top, new Vector2(0f, -300f), new Vector2(200f, 200f));
         ShellWidgets.Panel(badge, ShellPalette.Accent, 56f).RaycastTarget = false;
         ShellWidgets.Text(badge, "Mark", "B", 150f, ShellPalette.OnAccent, style: FontStyle.Bold);
-        var title = ShellWidgets.Box(root, "Title", top, new Vector2(0f, -540f), new Vector2(1000f, 140f));
+        var title = ShellWidgets.Box(brand, "Title", top, new Vector2(0f, -540f), new Vector2(1000f, 140f));
         ShellWidgets.Text(title, "Text", "BROVANTA", 116f, ShellPalette.Text, style: FontStyle.Bold);
-        var tagline = ShellWidgets.Box(root, "Tagline", top, new Vector2(0f, -668f), new Vector2(1000f, 60f));
+        var tagline = ShellWidgets.Box(brand, "Tagline", top, new Vector2(0f, -668f), new Vector2(1000f, 60f));
         ShellWidgets.Text(tagline, "Text", "Build your club. Collect your legends.", ShellPalette.SmallSize + 4f, ShellPalette.TextMuted);
 
         var content = ShellWidgets.Stretched(root, "Content");
@@ -38,7 +40,8 @@ public static class GameStagingViewBuilder
 
         var view = root.AddComponent<GameStagingView>();
         view.ContentCanvasGroup = group;
-        BuildShowcase(content, view);
+        view.BrandCanvasGroup = brandGroup;
+        view.Showcase = CampaignShowcase.Build(content);
         BuildLoadingBar(root);
         view.UpdateGamePrompt = BuildUpdatePrompt(root, view);
         view.ContentAlpha = 0f;
@@ -64,51 +67,12 @@ public static class GameStagingViewBuilder
         ShellWidgets.Panel(spot, lines, 14f).RaycastTarget = false;
     }
 
-    private static void BuildShowcase(SceneObject content, GameStagingView view)
-    {
-        var top = new Vector2(0.5f, 1f);
-        var art = ShellWidgets.Box(content, "CampaignArt", top, new Vector2(0f, -740f), new Vector2(960f, 220f));
-        var artImage = art.AddComponent<RawImage>();
-        artImage.RaycastTarget = false;
-        art.SetActive(false);
-        view.CampaignSprite = artImage;
-
-        var name = ShellWidgets.Box(content, "CampaignName", top, new Vector2(0f, -770f), new Vector2(1000f, 80f));
-        view.CampaignName = ShellWidgets.Text(name, "Text", "", ShellPalette.HeadingSize, ShellPalette.Text, style: FontStyle.Bold);
-        var timeLeft = ShellWidgets.Box(content, "CampaignTimeLeft", top, new Vector2(0f, -850f), new Vector2(1000f, 56f));
-        view.CampaignTimeLeft = ShellWidgets.Text(timeLeft, "Text", "", ShellPalette.SmallSize, ShellPalette.Warning, style: FontStyle.Bold);
-
-        for (var r = 0; r < 2; r++)
-        {
-            var rowWidth = (SlotsPerRow * SlotSize.X) + ((SlotsPerRow - 1) * 24f);
-            var row = ShellWidgets.Box(content, "CardRow" + r, top, new Vector2(0f, -930f - (r * (SlotSize.Y + 30f))), new Vector2(rowWidth, SlotSize.Y));
-            var layout = row.AddComponent<HorizontalLayoutGroup>();
-            layout.Spacing = 24f;
-            layout.ChildAlignment = TextAnchor.UpperCenter;
-            layout.ChildControlWidth = false;
-            layout.ChildControlHeight = false;
-            layout.ChildForceExpandWidth = false;
-            layout.ChildForceExpandHeight = false;
-            for (var s = 0; s < SlotsPerRow; s++)
-            {
-                var slot = new SceneObject("Slot" + s, row);
-                slot.Rect.SizeDelta = SlotSize;
-                var card = ShellWidgets.Stretched(slot, "Card");
-                card.AddComponent<RawImage>().RaycastTarget = false;
-                card.AddComponent<PlayerCardRawImage>();
-            }
-
-            view.PlayerCardRows.Add(row);
-            row.SetActive(false);
-        }
-    }
-
     private static void BuildLoadingBar(SceneObject root)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var caption = ShellWidgets.Box(root, "LoadingCaption", bottom, new Vector2(0f, 250f), new Vector2(800f, 56f));
+        var caption = ShellWidgets.Box(root, "LoadingCaption", bottom, new Vector2(0f, 140f), new Vector2(800f, 56f));
         ShellWidgets.Text(caption, "Text", "Getting the pitch ready", ShellPalette.SmallSize, ShellPalette.TextMuted);
-        var track = ShellWidgets.Box(root, "LoadingTrack", bottom, new Vector2(0f, 200f), new Vector2(560f, 16f));
+        var track = ShellWidgets.Box(root, "LoadingTrack", bottom, new Vector2(0f, 100f), new Vector2(560f, 16f));
         ShellWidgets.Panel(track, ShellPalette.Panel, 8f).RaycastTarget = false;
         var segment = new SceneObject("Segment", track);
         segment.Rect.AnchorMin = new Vector2(0f, 0f);

@@ -40,16 +40,12 @@ public sealed class FirstStartFlowTests : IDisposable
         PlatformServices.Reset();
     }
 
-    // The loading screen navigates to club creation from inside its own routine, which disables it and
-    // stops that routine mid-step; the engine's routine step then pops an empty stack. Passes once
-    // Routine.Step returns when the routine was stopped by its own step.
-    [Fact(Skip = "Home is not reached after founding in the whole scene yet; the scene wiring is being finished.")]
+    [Fact]
     public void A_first_start_goes_through_captain_choice_to_home_with_a_saved_club()
     {
         // Game awaits resume on the frame loop's queue, not on the test runner's context.
         using var mainThread = _host.UseMainThreadContext();
         var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
-        AddClubScreens(game);
 
         Assert.True(_host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.CreateClub, 10));
         Assert.False(_folder.Exists(SaveManager.DefaultFileName));
@@ -72,21 +68,6 @@ public sealed class FirstStartFlowTests : IDisposable
         Assert.Equal(
             ["create_club_viewed", "captain_selected_preview", "club_created", "captain_selected"],
             _analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("c", StringComparison.Ordinal)));
-    }
-
-    /// <summary>
-    /// The club screens and the starting state, placed in the tree with the other screens (beneath
-    /// the shared back button) and registered with the navigator before the first frame.
-    /// </summary>
-    private static void AddClubScreens(GameSceneBuilder game)
-    {
-        StartingGameState.AddFromContent(game.ServicesRoot);
-        var index = game.Home.Owner.SiblingIndex + 1;
-        foreach (var screen in new ScreenBase[] { ClubIdentityView.Build(game.UiRoot), CreateClubView.Build(game.UiRoot) })
-        {
-            screen.Owner.SetSiblingIndex(index++);
-            game.Navigator.RegisterScreen(screen);
-        }
     }
 
     private void Click(SceneObject root, string name)

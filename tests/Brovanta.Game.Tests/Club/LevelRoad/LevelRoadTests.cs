@@ -2,6 +2,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Club.LevelRoad;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 
@@ -206,17 +207,17 @@ public sealed class LevelRoadTests : IDisposable
         var increases = new Stats(2, 0, 1, 0, 0, 0, 0, 0);
         _scene.Show(_scene.Player(1, 1950, LevelRoadScene.Steps(1000, 2400, 4000), increases, outfield: 98));
 
-        var panel = View.Owner.GetComponentInChildren<LevelRoadPreviewPanel>(includeInactive: true)!;
-        Assert.True(panel.Panel!.ActiveSelf);
+        var panel = View.Owner.GetComponentInChildren<PlayerPreview>(includeInactive: true)!;
+        Assert.True(panel.Owner.ActiveSelf);
         Assert.Equal("First1 Last1", panel.PlayerName!.Text);
         Assert.Equal("LVL 2", panel.Positions!.Text);
-        Assert.Equal(["Pace", "Shooting", "Dribbling", "Passing", "Defending", "Physical"], panel.Rows.Select(r => r.Title.Text));
-        Assert.All(panel.Rows, r => Assert.Equal("98", r.Value.Text));
-        Assert.Equal(["99", "98", "99", "98", "98", "98"], panel.Rows.Select(r => r.Change.Text));
-        Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.Rows[0].Change.Color);
-        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.Rows[1].Change.Color);
-        Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.Rows[2].Change.Color);
-        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.Rows[3].Change.Color);
+        Assert.Equal(["Pace", "Shooting", "Dribbling", "Passing", "Defending", "Physical"], panel.TrainingUpgrades.Select(r => r.Title!.Text));
+        Assert.All(panel.TrainingUpgrades, r => Assert.Equal("98", r.Value!.Text));
+        Assert.Equal(["99", "98", "99", "98", "98", "98"], panel.TrainingUpgrades.Select(r => r.ChangeText!.Text));
+        Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.TrainingUpgrades[0].ChangeText!.Color);
+        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.TrainingUpgrades[1].ChangeText!.Color);
+        Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.TrainingUpgrades[2].ChangeText!.Color);
+        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.TrainingUpgrades[3].ChangeText!.Color);
     }
 
     [Fact]
@@ -233,9 +234,10 @@ public sealed class LevelRoadTests : IDisposable
             _scene.Club.Host.StepFrame();
         }
 
-        var panel = View.Owner.GetComponentInChildren<LevelRoadPreviewPanel>(includeInactive: true)!;
-        Assert.NotNull(panel.PlayerCard!.OwnedRenderTexture);
-        Assert.Equal("CardRT_2_256x384", panel.PlayerCard.OwnedRenderTexture!.Name);
+        var panel = View.Owner.GetComponentInChildren<PlayerPreview>(includeInactive: true)!;
+        var card = PlayerCardRawImage.Get(panel.PlayerCard)!;
+        Assert.NotNull(card.OwnedRenderTexture);
+        Assert.Equal("CardRT_2_256x384", card.OwnedRenderTexture!.Name);
         Assert.Equal(["CardRT_2_256x384"], _scene.Backend.Textures.Live.Select(t => t.Name).Where(n => n.StartsWith("CardRT_", StringComparison.Ordinal)));
     }
 

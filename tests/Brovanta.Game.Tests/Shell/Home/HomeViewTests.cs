@@ -51,6 +51,17 @@ public sealed class HomeViewTests
         Assert.Equal(ScreenKey.Home, scene.Navigator.CurrentScreen);
     }
 
+    [Fact]
+    public void The_club_name_is_shown_as_typed_and_never_read_as_markup()
+    {
+        using var scene = new ShellScene();
+        var home = HomeViewBuilder.Build(scene.Root);
+
+        var label = home.Owner.GetComponentInChildren<HomeHeader>(includeInactive: true)!.ClubName!;
+
+        Assert.False(label.RichText);
+    }
+
     [Theory]
     [InlineData("DivisionsButton", ScreenKey.Divisions)]
     [InlineData("TeamButton", ScreenKey.Squad)]

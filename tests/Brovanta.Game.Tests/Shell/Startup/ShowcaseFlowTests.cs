@@ -11,14 +11,19 @@ public sealed class ShowcaseFlowTests
     {
         using var scene = new StartupScene(withSave: true, startUtc: new DateTime(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc), loadingScreen: v => v.MinimumLoadingSeconds = 30);
         var view = scene.Game.LoadingScreen;
+        var showcase = view.Showcase!;
+        Assert.Same(view.ContentCanvasGroup!.Owner, showcase.Owner.Parent);
 
         Assert.True(scene.RunUntil(() => scene.Logged("GameStagingView: Save loaded."), 15));
         Assert.True(scene.RunUntil(() => view.ContentAlpha >= 1f, 1));
 
-        Assert.Equal("live_aurora", view.ShownCampaign?.Id);
-        Assert.Equal("Aurora Week", view.CampaignName!.Text);
-        Assert.StartsWith("Ends in ", view.CampaignTimeLeft!.Text, StringComparison.Ordinal);
-        var shownSlots = view.PlayerCardRows.Where(r => r.ActiveSelf)
+        // The game's name has given way to the showcase in the same space.
+        Assert.Equal(0f, view.BrandCanvasGroup!.Alpha);
+
+        Assert.Equal("live_aurora", showcase.Campaign?.Id);
+        Assert.Equal("Aurora Week", showcase.CampaignName!.Text);
+        Assert.StartsWith("Ends in ", showcase.CampaignTimeLeft!.Text, StringComparison.Ordinal);
+        var shownSlots = showcase.PlayerCardRows.Where(r => r.ActiveSelf)
             .SelectMany(r => r.Children.Where(c => c.ActiveSelf))
             .Select(c => c.GetComponentInChildren<RawImage>(includeInactive: true)!)
             .ToList();

@@ -42,7 +42,7 @@ public sealed class StartupFlowTests
         Assert.NotNull(PlayerDatabase.Instance!.FindPlayerById(9001));
         Assert.NotNull(PlayerCollectionDatabase.Instance!.GetById(9101));
         Assert.Equal("season_pass_season_2", ExperienceLadderDatabase.Instance!.GetActiveLadder(ExperienceLadderType.SeasonPassLadder)?.Id);
-        Assert.Equal(scene.Game.Campaigns.CurrentCampaign!.Title, scene.Game.LoadingScreen.CampaignName!.Text);
+        Assert.Equal(scene.Game.Campaigns.CurrentCampaign!.Title, scene.Game.LoadingScreen.Showcase!.CampaignName!.Text);
 
         var started = scene.Log.Entries.First(e => e.Message.StartsWith("GameStagingView: InitializeAsync started", StringComparison.Ordinal));
         Assert.Equal("GameStagingView: InitializeAsync started. HadSave=True.", started.Message);

@@ -1,0 +1,50 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Tests.Shell;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class GameSceneBuilderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly HeadlessRenderBackend _backend = new();
+    private readonly UiSystem _ui;
+
+    public GameSceneBuilderTests()
+    {
+        _ui = new UiSystem(_host.Loop, _backend);
+        _ui.Install();
+    }
+
+    public void Dispose()
+    {
+        _ui.Uninstall();
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(ScreenKey.GameStaging)]
+    [InlineData(ScreenKey.Home)]
+    [InlineData(ScreenKey.CreateClub)]
+    [InlineData(ScreenKey.ClubIdentity)]
+    [InlineData(ScreenKey.Squad)]
+    [InlineData(ScreenKey.Club)]
+    [InlineData(ScreenKey.PlayerMain)]
+    [InlineData(ScreenKey.PlayerProgression)]
+    [InlineData(ScreenKey.TrainerPreview)]
+    public void Every_screen_is_registered_once_and_drawn_beneath_the_back_button(ScreenKey key)
+    {
+        var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, StartOnLoadingScreen = false });
+        _host.StepFrame();
+
+        var screen = game.Navigator.GetScreen(key);
+        Assert.NotNull(screen);
+        Assert.Single(game.Navigator.Screens, s => s.ScreenKey == key);
+        Assert.Same(game.UiRoot, screen.Owner.Parent);
+        Assert.True(screen.Owner.SiblingIndex < game.BackButton.Owner.SiblingIndex);
+        Assert.NotNull(StartingGameState.Active);
+    }
+}
