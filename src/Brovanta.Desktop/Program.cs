@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Notifications;
 
 namespace Brovanta.Desktop;
 
@@ -7,6 +8,7 @@ public static class Program
     public static int Main()
     {
         var folder = PlatformServices.UseDesktop();
+        NotificationServices.UseDesktop(folder);
         using var fileLog = FileLogSink.AttachTo(folder);
         Log.AddSink(new ConsoleLogSink());
         try

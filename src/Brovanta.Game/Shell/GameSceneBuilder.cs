@@ -14,6 +14,7 @@ using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell.Cards;
@@ -58,6 +59,7 @@ public sealed class GameSceneBuilder
     public PlayerView Player { get; private set; } = null!;
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
+    public TrainingSystem Training { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
 
@@ -113,11 +115,11 @@ public sealed class GameSceneBuilder
         LiveContent = Add<LiveContentService>("LiveContentService");
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
+        Add<NotificationSystem>("NotificationSystem");
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<DivisionsView>("DivisionsView", holders);
-        Add<TrainingSystem>("TrainingSystem", holders);
         Add<StoreView>("StoreView", holders);
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
@@ -138,6 +140,7 @@ public sealed class GameSceneBuilder
         Player = PlayerView.Build(UiRoot);
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
+        Training = TrainingSystem.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);

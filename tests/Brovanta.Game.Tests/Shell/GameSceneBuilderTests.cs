@@ -35,6 +35,7 @@ public sealed class GameSceneBuilderTests : IDisposable
     [InlineData(ScreenKey.PlayerMain)]
     [InlineData(ScreenKey.PlayerProgression)]
     [InlineData(ScreenKey.TrainerPreview)]
+    [InlineData(ScreenKey.Training)]
     public void Every_screen_is_registered_once_and_drawn_beneath_the_back_button(ScreenKey key)
     {
         var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, StartOnLoadingScreen = false });
