@@ -43,12 +43,18 @@ public sealed class DesktopApp : IDisposable
         var frames = 0;
         while (!_window.ShouldClose && (frameLimit is null || frames < frameLimit))
         {
-            _window.Update();
-            _loop.Step(_window.FrameDelta);
+            StepFrame();
             frames++;
         }
 
         _loop.Quit();
+    }
+
+    /// <summary>One frame: the window's input and clock, then the engine's frame.</summary>
+    public void StepFrame()
+    {
+        _window.Update();
+        _loop.Step(_window.FrameDelta);
     }
 
     public void Dispose()
