@@ -44,6 +44,8 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
         WriteIcons();
         WriteSceneValues(players, cards);
+        WriteCampaignArt();
+        WriteLiveArt();
     }
 
     private void WritePortraits(List<(Player Player, int SkinTone)> players)
@@ -180,6 +182,34 @@ public sealed class ContentBuilder(ContentWriter writer)
             SeasonPassExpSprite = "Icons/season_pass_exp",
             TrainerSprites = trainerSprites,
         });
+    }
+
+    /// <summary>Banners of the local campaigns (their records are authored by hand and point here).</summary>
+    private void WriteCampaignArt()
+    {
+        writer.Png("Campaigns/Art/season_highlights", BannerPainter.Paint(BannerPainter.SeasonHighlights));
+        writer.Png("Campaigns/Art/debug", BannerPainter.Paint(BannerPainter.Debug));
+    }
+
+    /// <summary>
+    /// The pictures of the simulated live event, under the names its hand-written records use; the
+    /// records themselves stay with the remote side.
+    /// </summary>
+    private void WriteLiveArt()
+    {
+        var seed = Seeds.Mix(Seed, 9);
+        var pictures = new byte[4][];
+        Parallel.For(0, pictures.Length, i => pictures[i] = Png.Encode(i switch
+        {
+            0 => AuroraPainter.CardBackground(seed),
+            1 => AuroraPainter.CardBorder(),
+            2 => AuroraPainter.Banner(seed),
+            _ => IconPainter.Pack(AuroraPainter.PackColors[0], AuroraPainter.PackColors[1], AuroraPainter.PackColors[2], 1),
+        }));
+        writer.Bytes("live/live_card_type/aurora_background.png", pictures[0]);
+        writer.Bytes("live/live_card_type/aurora_border.png", pictures[1]);
+        writer.Bytes("live/live_campaign/aurora_banner.png", pictures[2]);
+        writer.Bytes("live/live_pack/aurora_pack.png", pictures[3]);
     }
 
     private void WriteSceneValues(List<Player> players, List<PlayerCard> cards)

@@ -10,7 +10,8 @@ Built-in authored content. Everything listed in `.generated` is written by
 `dotnet run --project tools/Brovanta.ContentTool` from code and one fixed seed; do not edit those
 files by hand, change the tool and run it again (with the same SDK the output is the same byte for
 byte on every run).
-`live/` and `remote/` belong to the simulated remote services and are not touched by the tool.
+`live/` and `remote/` belong to the simulated remote services; their records are written by hand
+and the tool leaves them alone, it only paints the live event's pictures (listed in `.generated`).
 
 Records are JSON in the stored-record form (field names in declaration order, enums as integers,
 colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a path without
@@ -34,6 +35,9 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Categories` | `ContentList<Category>`; icons under `Categories/Icons` |
 | `ClubColorOptions` | `ContentList<ClubColorOption>` |
 | `Textures` | `TextureSet`: keys of the coin, gem, ticket, club and season-pass experience icons and trainer icons |
+| `Campaigns/Art/season_highlights`, `debug` | banners of the local campaigns `Campaigns/LocalFallback` and `LocalDebug`, 1024 x 384 |
+| `live/live_card_type/aurora_background`, `aurora_border` | the live Aurora design's layers, 1024 x 1536 |
+| `live/live_campaign/aurora_banner`, `live/live_pack/aurora_pack` | the live Aurora campaign's banner (1024 x 384) and pack art (256 x 384) |
 | `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
 
