@@ -38,8 +38,15 @@ public static class ShellWidgets
 
     public static Label Text(SceneObject parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Regular)
     {
-        var label = Stretched(parent, name).AddComponent<Label>();
+        var label = LabelOn(Stretched(parent, name), size, color, alignment, style);
         label.Text = text;
+        return label;
+    }
+
+    /// <summary>A display label on the object itself: it takes no pointer hits.</summary>
+    public static Label LabelOn(SceneObject owner, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Regular)
+    {
+        var label = owner.AddComponent<Label>();
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;

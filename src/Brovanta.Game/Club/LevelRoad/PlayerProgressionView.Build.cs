@@ -155,14 +155,6 @@ public sealed partial class PlayerProgressionView
         return preview;
     }
 
-    private static Label Label(SceneObject box, float size, Color color, TextAnchor alignment, FontStyle style)
-    {
-        var label = box.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.Style = style;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Label(SceneObject box, float size, Color color, TextAnchor alignment, FontStyle style) =>
+        ShellWidgets.LabelOn(box, size, color, alignment, style);
 }

@@ -119,13 +119,7 @@ public sealed partial class ClubPlayerObject
     private static Label Text(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, FontStyle style)
     {
         var box = ShellWidgets.Box(parent, name, TopLeft, at, size);
-        var label = box.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Style = style;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RaycastTarget = false;
-        return label;
+        return ShellWidgets.LabelOn(box, fontSize, color, TextAnchor.MiddleLeft, style);
     }
 
     private static ClubPlayerStatDisplay StatCell(SceneObject parent, int index, Vector2 at, Vector2 size)

@@ -104,13 +104,7 @@ public sealed partial class PlayerView
     private static Label Text(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, TextAnchor alignment)
     {
         var box = ShellWidgets.Box(parent, name, TopLeft, at, size);
-        var label = box.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Style = FontStyle.Bold;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
+        return ShellWidgets.LabelOn(box, fontSize, color, alignment, FontStyle.Bold);
     }
 
     private static void Place(SceneObject o, Vector2 anchor, Vector2 position)

@@ -143,13 +143,8 @@ public sealed partial class TrainerPreview
 
     private static Label Body(SceneObject parent, string name, float size, Color color, TextAnchor alignment, FontStyle style = FontStyle.Regular)
     {
-        var label = new SceneObject(name, parent).AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.Style = style;
+        var label = ShellWidgets.LabelOn(new SceneObject(name, parent), size, color, alignment, style);
         label.Wrap = true;
-        label.RaycastTarget = false;
         return label;
     }
 }
