@@ -243,9 +243,17 @@ public sealed class NavigationManager : Component
         button.OnClick.AddListener(GoBack);
     }
 
-    /// <summary>Escape works as a click on the back button shown for the current screen.</summary>
+    /// <summary>Escape goes first to an open overlay that takes it, else works as a click on the back button shown for the current screen.</summary>
     private void OnBackPressed()
     {
+        foreach (var overlay in Scene.Active?.FindAll<OverlayScreen>() ?? [])
+        {
+            if (overlay.IsOpen && overlay.HandleBack())
+            {
+                return;
+            }
+        }
+
         var button = _wiredBackButton;
         if (button.IsAlive() && button!.Owner.ActiveInHierarchy)
         {

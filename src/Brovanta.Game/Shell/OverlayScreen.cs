@@ -21,6 +21,9 @@ public abstract class OverlayScreen : Component
 
     public bool IsOpen => Root.IsAlive() && Root.ActiveSelf;
 
+    /// <summary>Escape while the overlay is open: true when the overlay took it, so the navigator does not step back beneath it.</summary>
+    public virtual bool HandleBack() => false;
+
     /// <summary>Hides the root; subclasses add their own closing steps.</summary>
     public virtual void CloseOverlay() => SetRootActive(false);
 

@@ -83,6 +83,8 @@ public sealed partial class SaveManager
             }
         }
 
+        root.SetPendingPackReveal(save.PendingPackReveal is { PlayerCardId: > 0 } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null);
+
         Step("lineup");
         ApplyLineUp(club, save);
 
