@@ -34,7 +34,7 @@ public sealed class NavigationManager : Component
 
     public bool HasCurrentScreen => _currentKey is not null;
 
-    /// <summary>The shown screen; none before the first navigation or while the current key has no screen.</summary>
+    /// <summary>The shown screen; none before the first navigation.</summary>
     public ScreenBase? CurrentScreenView => _currentScreen;
 
     public IReadOnlyList<ScreenKey> History => _screenHistory.Keys;
@@ -45,6 +45,9 @@ public sealed class NavigationManager : Component
     public Button? ActiveBackButton => _wiredBackButton;
 
     public ScreenBase? GetScreen(ScreenKey key) => _screensByKey.GetValueOrDefault(key);
+
+    /// <summary>Whether <see cref="GoToScreen(ScreenKey)"/> can show anything for the key.</summary>
+    public bool HasScreen(ScreenKey key) => _screensByKey.ContainsKey(key);
 
     /// <summary>
     /// Registers a screen under its key; the navigator registers every screen below its parent when
@@ -72,21 +75,18 @@ public sealed class NavigationManager : Component
 
     public void GoToScreen(ScreenKey key, object? data)
     {
+        var target = GetScreen(key);
+        if (target is null)
+        {
+            // Nothing to show: the shown screen stays current with its history, back button and images.
+            Log.Error($"NavigationManager: No screen is registered for screen key {key}.");
+            return;
+        }
+
         CancelPendingRenders();
         var serial = ++_navigationSerial;
         var left = _screenHistory.Open(key);
         var previous = _currentScreen;
-        var target = GetScreen(key);
-        if (target is null)
-        {
-            // No screen of that key yet: the history and the current key move on, and what is shown stays.
-            Log.Error($"NavigationManager: No screen is registered for screen key {key}.");
-            _currentScreen = null;
-            _currentKey = key;
-            DisposeLeaving(left, null);
-            SetUpBackButton(null);
-            return;
-        }
 
         // Opening the current screen again keeps what lies beneath it.
         if (target != previous)

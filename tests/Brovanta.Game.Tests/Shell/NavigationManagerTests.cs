@@ -225,22 +225,29 @@ public sealed class NavigationManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_key_without_a_screen_is_logged_moves_the_history_and_keeps_what_is_shown()
+    public void A_key_without_a_screen_is_logged_and_changes_nothing()
     {
         using var log = CapturingLogSink.Attach();
-        _scene.Screen(ScreenKey.GameStaging);
         _scene.Screen(ScreenKey.Home);
+        var club = _scene.Screen(ScreenKey.Club);
         var navigator = _scene.Navigate();
-        navigator.GoToScreen(ScreenKey.GameStaging);
-
-        navigator.GoToScreen(ScreenKey.CreateClub);
-
-        Assert.True(log.Contains(LogLevel.Error, "NavigationManager: No screen is registered for screen key CreateClub."));
-        Assert.Equal(ScreenKey.CreateClub, navigator.CurrentScreen);
-        Assert.Equal("GameStaging,CreateClub", _scene.History);
-        Assert.Equal("GameStaging", _scene.Active);
-
         navigator.GoToScreen(ScreenKey.Home);
+        navigator.GoToScreen(ScreenKey.Club);
+        club.Card.SetTexture(_scene.CardTexture());
+
+        navigator.GoToScreen(ScreenKey.Divisions);
+
+        Assert.True(log.Contains(LogLevel.Error, "NavigationManager: No screen is registered for screen key Divisions."));
+        Assert.False(navigator.HasScreen(ScreenKey.Divisions));
+        Assert.Equal(ScreenKey.Club, navigator.CurrentScreen);
+        Assert.Same(club, navigator.CurrentScreenView);
+        Assert.Equal("Home,Club", _scene.History);
+        Assert.Equal("Club", _scene.Active);
+        Assert.True(club.Card.HasOwnedTexture);
+        Assert.True(_scene.SharedBack.Owner.ActiveSelf);
+
+        // The back button still leads somewhere.
+        _scene.SharedBack.Click();
         Assert.Equal("Home", _scene.Active);
     }
 
