@@ -20,7 +20,7 @@ public sealed class HomeView : ScreenBase, ISettable
     private static float _worstRefreshMilliseconds;
 
     public const string ComingSoonName = "ComingSoon";
-    public const float ComingSoonAlpha = 0.45f;
+    public const float ComingSoonAlpha = 0.55f;
 
     private readonly List<(Button Button, ScreenKey Target)> _targets = [];
     private List<IUpdatable> _components = [];
