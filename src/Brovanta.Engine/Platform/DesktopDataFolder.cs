@@ -104,6 +104,20 @@ public sealed class DesktopDataFolder : IDataFolder
         File.Move(GetPath(fromFileName), to, overwrite: true);
     }
 
+    public IReadOnlyList<string> FileNamesStartingWith(string prefix)
+    {
+        if (!Directory.Exists(RootPath))
+        {
+            return [];
+        }
+
+        return [.. Directory.EnumerateFiles(RootPath)
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Where(n => n.StartsWith(prefix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)];
+    }
+
     private static void TryDelete(string path)
     {
         try

@@ -21,11 +21,11 @@ public abstract class OverlayScreen : Component
 
     public bool IsOpen => Root.IsAlive() && Root.ActiveSelf;
 
-    /// <summary>Escape while the overlay is open: true when the overlay took it, so the navigator does not step back beneath it.</summary>
-    public virtual bool HandleBack() => false;
-
     /// <summary>Hides the root; subclasses add their own closing steps.</summary>
     public virtual void CloseOverlay() => SetRootActive(false);
+
+    /// <summary>Escape while this overlay is the topmost one: closes it unless a subclass cancels or skips instead.</summary>
+    public virtual void Dismiss() => CloseOverlay();
 
     protected override void Awake()
     {

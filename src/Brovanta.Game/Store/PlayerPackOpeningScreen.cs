@@ -188,16 +188,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     public void RequestSkip() => _skipRequested = true;
 
     /// <summary>Escape skips the running reveal; once the buttons show, only they lead out.</summary>
-    public override bool HandleBack()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        RequestSkip();
-        return true;
-    }
+    public override void Dismiss() => RequestSkip();
 
     /// <summary>Stops the reveal, hides the overlay and releases the card texture.</summary>
     public override void CloseOverlay()
