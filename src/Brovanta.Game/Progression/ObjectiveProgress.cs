@@ -1,4 +1,5 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Progression;
 
@@ -34,8 +35,7 @@ public sealed class ObjectiveProgress
     public void UpdateProgress(int amount) => _progress = (int)Math.Clamp((long)_progress + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The daily cycle this record belongs to; none when it has none.</summary>
-    public DateTime? GetDailyResetCycleStartUtc() =>
-        _lastDailyResetCycleStartUtcTicks <= 0 ? null : new DateTime(_lastDailyResetCycleStartUtcTicks, DateTimeKind.Utc);
+    public DateTime? GetDailyResetCycleStartUtc() => UtcTicks.ToUtc(_lastDailyResetCycleStartUtcTicks);
 
     public void SetDailyResetCycleStartUtc(DateTime instant) => _lastDailyResetCycleStartUtcTicks = ToUtc(instant).Ticks;
 
