@@ -6,6 +6,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.ContentTool;
@@ -41,6 +42,9 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.Divisions, DivisionCatalog.Build(specialIds));
         writer.Json(ContentPaths.Formations, new ContentList<FormationSO> { Records = [.. MiscCatalog.Formations()] });
         WriteCategories();
+        writer.Json(ContentPaths.Objectives, new ContentList<Objective> { Records = [.. ObjectiveCatalog.Build()] });
+        var premiumCards = cards.Where(c => c.CardTypeId is Designs.Hero or Designs.InForm).Select(c => c.UniqueId).Take(6).ToList();
+        writer.Json(ContentPaths.ExperienceLadders, new ContentList<ExperienceLadder> { Records = [.. LadderCatalog.Build(premiumCards)] });
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
         WriteIcons();
         WriteSceneValues(players, cards);
