@@ -64,11 +64,11 @@ public sealed class MyClub
     /// </summary>
     public static MyClub CreateFromSceneData(IBuiltInResources? resources = null)
     {
-        var club = (resources ?? BuiltInResources.Current).Load<MyClub>(ContentPaths.MyClub);
-        if (club is null)
+        var values = (resources ?? BuiltInResources.Current).Load<MyClubSceneValues>(ContentPaths.MyClub);
+        var club = new MyClub { DivisionsClubIndex = values?.DivisionsClubIndex ?? DefaultDivisionsClubIndex };
+        if (values is null)
         {
             Brovanta.Engine.Platform.Log.Warning($"MyClub: No scene values at '{ContentPaths.MyClub}'; the club takes league id {DefaultDivisionsClubIndex}.");
-            club = new MyClub { DivisionsClubIndex = DefaultDivisionsClubIndex };
         }
         else if (!IsFreeLeagueId(club.DivisionsClubIndex))
         {
@@ -76,7 +76,7 @@ public sealed class MyClub
             club.DivisionsClubIndex = DefaultDivisionsClubIndex;
         }
 
-        club.Team ??= new Team();
+        club.Team = new Team();
         return club;
     }
 
