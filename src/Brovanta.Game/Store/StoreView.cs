@@ -1,4 +1,5 @@
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Store;
 
@@ -40,7 +41,7 @@ public sealed class StoreView : Component
             return;
         }
 
-        _nextRefreshUtc = state.NextRefreshUtcTicks > 0 ? new DateTime(state.NextRefreshUtcTicks, DateTimeKind.Utc) : null;
+        _nextRefreshUtc = UtcTicks.ToUtc(state.NextRefreshUtcTicks);
         _isInitialized = _nextRefreshUtc is not null;
         _lastResolvedCampaignId = state.LastResolvedCampaignId ?? "";
         if (state.HasCachedItems)
