@@ -62,6 +62,7 @@ public sealed class GameSceneBuilder
     public TrainingSystem Training { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
+    public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -102,13 +103,13 @@ public sealed class GameSceneBuilder
         var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
         var packs = Add<PackDatabase>("PackDatabase", registries);
         Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
-        Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
-        Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
+        var objectives = Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
+        var ladders = Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
         var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders);
         InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
@@ -145,6 +146,9 @@ public sealed class GameSceneBuilder
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
+
+        // Over every screen and the back button: a reveal takes the pointer and Escape first.
+        PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
 
         var navigatorObject = new SceneObject("NavigationManager", UiRoot);
         navigatorObject.SetActive(false);

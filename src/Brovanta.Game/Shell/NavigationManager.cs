@@ -291,15 +291,26 @@ public sealed class NavigationManager : Component
         owner.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
     }
 
-    /// <summary>The open overlay drawn last below the current screen: it lies on top and takes Escape first.</summary>
+    /// <summary>
+    /// The open overlay that lies on top and takes Escape first: one outside every screen (it lies
+    /// over all of them), else the one drawn last below the current screen.
+    /// </summary>
     private OverlayScreen? TopmostOpenOverlay()
     {
-        if (_currentScreen is not { } screen || !screen.IsAlive())
+        OverlayScreen? top = null;
+        foreach (var overlay in (Owner.Parent ?? Owner).GetComponentsInChildren<OverlayScreen>(includeInactive: false))
         {
-            return null;
+            if (overlay.IsOpen && overlay.Root.ActiveInHierarchy && overlay.Owner.GetComponentInParent<ScreenBase>(includeInactive: true) is null)
+            {
+                top = overlay;
+            }
         }
 
-        OverlayScreen? top = null;
+        if (top is not null || _currentScreen is not { } screen || !screen.IsAlive())
+        {
+            return top;
+        }
+
         foreach (var overlay in screen.Owner.GetComponentsInChildren<OverlayScreen>(includeInactive: false))
         {
             if (overlay.IsOpen && overlay.Root.ActiveInHierarchy)

@@ -64,4 +64,7 @@ public sealed class SaveData
 
     /// <summary>Kept only here; the tutorial maintains it.</summary>
     public List<string>? ShownTutorialStepIds;
+
+    /// <summary>A drawn pack card awaiting its claim or discard; none when no reveal is open.</summary>
+    public PendingPackReveal? PendingPackReveal;
 }

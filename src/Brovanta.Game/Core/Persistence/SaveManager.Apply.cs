@@ -82,7 +82,11 @@ public sealed partial class SaveManager
 
         RunStep("players", () => ApplyClubPlayers(club, save.ClubPlayers));
         RunStep("trainers", () => ApplyTrainers(club, save.TrainerIds!));
-        RunStep("packs", () => ApplyPacks(root, save.SavedClubPacks!), () => root.PacksSavedInClub = []);
+        RunStep("packs", () => ApplyPacks(root, save), () =>
+        {
+            root.PacksSavedInClub = [];
+            root.SetPendingPackReveal(null);
+        });
         RunStep("lineup", () => ApplyLineUp(club, save));
         RunStep("training", () => FindHolder<TrainingSystem>()?.SetJobs([.. save.TrainingJobs ?? []]), () => FindHolder<TrainingSystem>()?.SetJobs([]));
         RunStep("league", () => ApplyLeague(save));
@@ -156,16 +160,19 @@ public sealed partial class SaveManager
         }
     }
 
-    private static void ApplyPacks(GameManager root, List<ClubPackState> stored)
+    private static void ApplyPacks(GameManager root, SaveData save)
     {
         root.PacksSavedInClub = [];
-        foreach (var pack in stored)
+        foreach (var pack in save.SavedClubPacks!)
         {
             if (pack is not null && !string.IsNullOrWhiteSpace(pack.PackId) && pack.Amount > 0)
             {
                 root.PacksSavedInClub[pack.PackId] = pack.Amount;
             }
         }
+
+        // A record of defaults stands for no reveal.
+        root.SetPendingPackReveal(save.PendingPackReveal is { PlayerCardId: > 0 } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null);
     }
 
     private static void ApplyLeague(SaveData save)

@@ -22,7 +22,7 @@ public sealed class SaveFileFormatTests : IDisposable
         "CompletedCollectionIds", "ExperienceLadderProgresses", "HasNextShowdown", "NextShowdownInitiated",
         "NextShowdownTeamLocked", "NextShowdownRewardsClaimed", "NextShowdownOpponent",
         "NextShowdownRegisteredTeamPlayerIds", "NextShowdownRegisteredTeamFormationId", "NextShowdownMatch",
-        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds",
+        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds", "PendingPackReveal",
     ];
 
     private readonly SaveScene _scene = new();
