@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     public const int TargetFps = 60;
 
     private static RaylibWindow? _open;
+    private readonly X11PointerEdges? _pointerEdges = X11PointerEdges.TryOpen();
     private Vector2 _lastRenderSize;
     private bool _closed;
 
@@ -133,7 +134,9 @@ public sealed class RaylibWindow : IDisposable
             Resized?.Invoke(size);
         }
 
-        Input = RaylibInput.Read(PixelScale);
+        // Server-side clicks count only when they can be ours.
+        var edges = _pointerEdges?.Drain() ?? default;
+        Input = RaylibInput.Read(PixelScale, focused && Rl.IsCursorOnScreen() ? edges : default);
         return Input;
     }
 
@@ -146,6 +149,7 @@ public sealed class RaylibWindow : IDisposable
 
         _closed = true;
         _open = null;
+        _pointerEdges?.Dispose();
         Rl.CloseWindow();
     }
 }
