@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
     public const int TargetFps = 60;
 
     private static RaylibWindow? _open;
+    private readonly X11PointerEdges? _pointerEdges = X11PointerEdges.TryOpen();
     private Vector2 _lastRenderSize;
     private bool _closed;
 
@@ -134,7 +135,9 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
             Resized?.Invoke(size);
         }
 
-        Input = RaylibInput.Read(PixelScale);
+        // Server-side clicks count only when they can be ours.
+        var edges = _pointerEdges?.Drain() ?? default;
+        Input = RaylibInput.Read(PixelScale, focused && Rl.IsCursorOnScreen() ? edges : default);
         return Input;
     }
 
@@ -147,6 +150,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
         _closed = true;
         _open = null;
+        _pointerEdges?.Dispose();
         Rl.CloseWindow();
     }
 }
