@@ -120,7 +120,10 @@ public sealed class GameSceneBuilder
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<DivisionsView>("DivisionsView", holders);
-        Add<StoreView>("StoreView", holders);
+        var store = Add<StoreView>("StoreView", holders);
+        store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
+        store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
+        Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
 

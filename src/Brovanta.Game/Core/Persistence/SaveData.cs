@@ -64,4 +64,7 @@ public sealed class SaveData
 
     /// <summary>Kept only here; the tutorial maintains it.</summary>
     public List<string>? ShownTutorialStepIds;
+
+    /// <summary>Kept only here; the purchase manager maintains it with the goods of each order, in the same save.</summary>
+    public List<GrantedStoreOrder>? GrantedStoreOrders;
 }

@@ -59,7 +59,7 @@ public sealed partial class SaveManager : Component
 
     public void Save()
     {
-        if (_isApplyingSave || !_savingEnabled)
+        if (_isApplyingSave || !_savingEnabled || DeferToBatch())
         {
             return;
         }
