@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -38,34 +37,29 @@ public sealed class GemStoreItem : StoreItem
             return true;
         }
 
-        // Checked before paying: coins taken for an offer of no gems would buy nothing.
+        return ConfirmPurchase(amount, currencyType);
+    }
+
+    // Checked before paying: coins taken for an offer of no gems would buy nothing.
+    protected override string? GetGrantRefusal()
+    {
         if (Amount <= 0)
         {
             Log.Warning("GemStoreItem: '" + Title + "' has no gems configured to grant.");
-            Refuse("This offer holds no gems.");
-            return false;
+            return "This offer holds no gems.";
         }
 
-        if (GameManager.Instance?.Balance is not { } wallet)
+        if (GameManager.Instance is null)
         {
             Log.Warning("GemStoreItem: Could not grant gems for '" + Title + "' because Balance is unavailable.");
-            return false;
+            return "Your club is not ready yet.";
         }
 
-        var paid = false;
-        SaveManager.Instance.RunBatched(() =>
-        {
-            if (PayAndMark(amount, currencyType))
-            {
-                paid = true;
-                wallet.AddGems(Amount);
-            }
-        });
-        if (paid)
-        {
-            InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "{0} <sprite name=\"gem\"> claimed!", Amount));
-        }
-
-        return paid;
+        return null;
     }
+
+    protected override void Grant() => GameManager.Instance!.Balance.AddGems(Amount);
+
+    protected override void AfterGrant() =>
+        InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "{0} <sprite name=\"gem\"> claimed!", Amount));
 }
