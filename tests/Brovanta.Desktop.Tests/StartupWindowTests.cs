@@ -42,9 +42,10 @@ public sealed class StartupWindowTests(WindowFixture fixture)
 
             Assert.True(Pixels.ShareDifferentFrom(screen, width, 0, 0, width, height, (0x0B, 0x14, 0x2B)) > 0.2, "the home screen is blank");
 
-            // The league tile is the accent colour.
-            var league = ui.ScreenPointOf(game.Home.DivisionsButton!.Owner.Rect)!.Value;
-            Pixels.AssertNear((0x3D, 0xA5, 0xFF, 255), screen, width, (int)league.X + (width / 9), (int)league.Y - (height / 21), 24);
+            // The squad tile's icon is green, beside its glyph.
+            var icon = ui.ScreenPointOf(game.Home.TeamButton!.Owner.Find("Icon")!.Rect)!.Value;
+            var scale = Math.Min(width / 1080f, height / 1920f);
+            Pixels.AssertNear((0x3C, 0xD0, 0x7A, 255), screen, width, (int)(icon.X - (40 * scale)), (int)(icon.Y - (40 * scale)), 24);
         }
         finally
         {

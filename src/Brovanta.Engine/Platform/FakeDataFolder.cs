@@ -124,4 +124,12 @@ public sealed class FakeDataFolder : IDataFolder
             _files[toFileName] = text;
         }
     }
+
+    public IReadOnlyList<string> FileNamesStartingWith(string prefix)
+    {
+        lock (_lock)
+        {
+            return [.. _files.Keys.Where(n => !n.Contains('/') && n.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        }
+    }
 }

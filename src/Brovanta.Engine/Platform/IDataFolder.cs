@@ -32,4 +32,7 @@ public interface IDataFolder
 
     /// <summary>Renames a file, replacing the destination when it exists.</summary>
     void Move(string fromFileName, string toFileName);
+
+    /// <summary>Names of the files directly in the folder that start with the prefix, in ordinal order; none where the folder cannot list.</summary>
+    IReadOnlyList<string> FileNamesStartingWith(string prefix) => [];
 }

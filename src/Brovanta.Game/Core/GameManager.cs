@@ -157,26 +157,6 @@ public sealed partial class GameManager : Component
         SaveManager.Instance.Save();
     }
 
-    public void RemovePack(string packId)
-    {
-        if (PacksSavedInClub is null || packId is null || !PacksSavedInClub.TryGetValue(packId, out var held))
-        {
-            Log.Warning("GameManager: Attempted to remove packId " + packId + " which is not in PacksSavedInClub");
-            return;
-        }
-
-        if ((long)held - 1 <= 0)
-        {
-            PacksSavedInClub.Remove(packId);
-        }
-        else
-        {
-            PacksSavedInClub[packId] = held - 1;
-        }
-
-        SaveManager.Instance.Save();
-    }
-
     /// <summary>The squad screen turns this off while it edits a temporary team.</summary>
     public void SetPlayerSlotTeamSyncEnabled(bool enabled) => _syncPlayerSlotChangesToClubTeam = enabled;
 

@@ -3,6 +3,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Time;
 using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Matches;
@@ -23,12 +24,12 @@ public sealed class MatchTicketRegenSystem : Component, IMatchTicketRegenSystem
     public long NextMatchTicketRegenTicks
     {
         get => _nextMatchTicketRegenTicks;
-        set => _nextMatchTicketRegenTicks = value;
+        set => _nextMatchTicketRegenTicks = UtcTicks.OrNone(value);
     }
 
     public bool IsInitialized => _isInitialized;
 
-    public void SetNextMatchTicketRegenTicks(long ticks) => _nextMatchTicketRegenTicks = ticks;
+    public void SetNextMatchTicketRegenTicks(long ticks) => _nextMatchTicketRegenTicks = UtcTicks.OrNone(ticks);
 
     public void Initialize()
     {
@@ -79,8 +80,7 @@ public sealed class MatchTicketRegenSystem : Component, IMatchTicketRegenSystem
         }
     }
 
-    public DateTime? GetNextMatchTicketRegenUtc() =>
-        _nextMatchTicketRegenTicks <= 0 ? null : new DateTime(_nextMatchTicketRegenTicks, DateTimeKind.Utc);
+    public DateTime? GetNextMatchTicketRegenUtc() => UtcTicks.ToUtc(_nextMatchTicketRegenTicks);
 
     protected override void OnApplicationFocus(bool focused)
     {

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Matches;
 
@@ -46,14 +47,14 @@ public sealed class ShowdownMatchEvent
     public Match? Match => _match;
     public long ScheduledKickoffTicks => _scheduledKickoffTicks;
 
-    public DateTime ScheduledKickoffUtc => _scheduledKickoffTicks <= 0 ? DateTime.MinValue : new DateTime(_scheduledKickoffTicks, DateTimeKind.Utc);
+    public DateTime ScheduledKickoffUtc => UtcTicks.ToUtc(_scheduledKickoffTicks) ?? DateTime.MinValue;
 
     /// <summary>The registered card ids in slot order.</summary>
     public List<int> RegisteredTeam => _registeredTeam.PlayersInTeam;
 
     public bool HasRegisteredTeam => RegisteredTeam.Count == FullLineUp;
 
-    /// <summary>An event of exactly the stored values; the line-up is copied and a missing kickoff becomes the next default one.</summary>
+    /// <summary>An event of exactly the stored values; the line-up is copied and a missing or out-of-range kickoff becomes the next default one.</summary>
     public static ShowdownMatchEvent CreateFromSave(
         bool showdownInitiated,
         bool teamLocked,
@@ -69,7 +70,7 @@ public sealed class ShowdownMatchEvent
         _opponent = opponent,
         _registeredTeam = new Team(registeredTeam),
         _match = match,
-        _scheduledKickoffTicks = scheduledKickoffTicks > 0 ? scheduledKickoffTicks : DefaultKickoffUtc().Ticks,
+        _scheduledKickoffTicks = UtcTicks.IsInstant(scheduledKickoffTicks) ? scheduledKickoffTicks : DefaultKickoffUtc().Ticks,
     };
 
     public void SetRegisteredTeam(Team? team)

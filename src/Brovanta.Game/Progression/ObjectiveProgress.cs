@@ -1,4 +1,5 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Progression;
 
@@ -25,14 +26,16 @@ public sealed class ObjectiveProgress
 
     public void Claim() => _isClaimed = true;
 
+    /// <summary>Takes back a claim whose grant was refused, so the objective stays claimable.</summary>
+    internal void ClearClaim() => _isClaimed = false;
+
     public void MarkCompletionNotificationShown() => _hasShownCompletionNotification = true;
 
     /// <summary>Adds without checks of the target; the count has no upper bound short of saturating at the 32-bit limits.</summary>
     public void UpdateProgress(int amount) => _progress = (int)Math.Clamp((long)_progress + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The daily cycle this record belongs to; none when it has none.</summary>
-    public DateTime? GetDailyResetCycleStartUtc() =>
-        _lastDailyResetCycleStartUtcTicks <= 0 ? null : new DateTime(_lastDailyResetCycleStartUtcTicks, DateTimeKind.Utc);
+    public DateTime? GetDailyResetCycleStartUtc() => UtcTicks.ToUtc(_lastDailyResetCycleStartUtcTicks);
 
     public void SetDailyResetCycleStartUtc(DateTime instant) => _lastDailyResetCycleStartUtcTicks = ToUtc(instant).Ticks;
 

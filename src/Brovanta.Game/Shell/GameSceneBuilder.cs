@@ -47,6 +47,7 @@ public sealed class GameSceneBuilder
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
     public LiveContentService LiveContent { get; private set; } = null!;
     public CampaignResolver Campaigns { get; private set; } = null!;
+    public ClubGenerator ClubGenerator { get; private set; } = null!;
     public CardRenderService CardRenderer { get; private set; } = null!;
     public InGameNotification Toast { get; private set; } = null!;
     public NavigationManager Navigator { get; private set; } = null!;
@@ -61,7 +62,9 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
+    public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
+    public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -88,7 +91,7 @@ public sealed class GameSceneBuilder
         var rootObject = new SceneObject("GameManager", ServicesRoot);
         var regen = rootObject.AddComponent<MatchTicketRegenSystem>();
         GameManager = rootObject.AddComponent<GameManager>();
-        GameManager.Configure(new MyClub { Team = new Team() }, new Balance(), regen, currentDivision: 0);
+        GameManager.Configure(MyClub.CreateFromSceneData(resources), new Balance(), regen, currentDivision: 0);
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
         GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
@@ -102,13 +105,13 @@ public sealed class GameSceneBuilder
         var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
         var packs = Add<PackDatabase>("PackDatabase", registries);
         Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
-        Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
-        Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
+        var objectives = Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
+        var ladders = Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
         var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders);
         InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
@@ -116,6 +119,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
@@ -145,9 +149,13 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
+        PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
+
+        // Over every screen and the back button: a reveal takes the pointer and Escape first.
+        PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
 
         var navigatorObject = new SceneObject("NavigationManager", UiRoot);
         navigatorObject.SetActive(false);

@@ -7,7 +7,10 @@ namespace Brovanta.Game.Shell;
 /// <summary>
 /// The one navigator: registers every screen below its parent by key, shows exactly one (plus the
 /// screen beneath an overlay), keeps the history for the back button, hands each opening its data
-/// and clears the card images of screens that leave the history. Escape presses the back button.
+/// and clears the card images of screens that leave the history. The shared back button lies in
+/// the shown screen above its content and beneath its overlays (tree order is draw and hit order),
+/// so a popup covers it. Escape dismisses the topmost open overlay of the shown screen, else
+/// presses the back button.
 /// </summary>
 public sealed class NavigationManager : Component
 {
@@ -34,7 +37,7 @@ public sealed class NavigationManager : Component
 
     public bool HasCurrentScreen => _currentKey is not null;
 
-    /// <summary>The shown screen; none before the first navigation or while the current key has no screen.</summary>
+    /// <summary>The shown screen; none before the first navigation.</summary>
     public ScreenBase? CurrentScreenView => _currentScreen;
 
     public IReadOnlyList<ScreenKey> History => _screenHistory.Keys;
@@ -45,6 +48,9 @@ public sealed class NavigationManager : Component
     public Button? ActiveBackButton => _wiredBackButton;
 
     public ScreenBase? GetScreen(ScreenKey key) => _screensByKey.GetValueOrDefault(key);
+
+    /// <summary>Whether <see cref="GoToScreen(ScreenKey)"/> can show anything for the key.</summary>
+    public bool HasScreen(ScreenKey key) => _screensByKey.ContainsKey(key);
 
     /// <summary>
     /// Registers a screen under its key; the navigator registers every screen below its parent when
@@ -72,21 +78,18 @@ public sealed class NavigationManager : Component
 
     public void GoToScreen(ScreenKey key, object? data)
     {
+        var target = GetScreen(key);
+        if (target is null)
+        {
+            // Nothing to show: the shown screen stays current with its history, back button and images.
+            Log.Error($"NavigationManager: No screen is registered for screen key {key}.");
+            return;
+        }
+
         CancelPendingRenders();
         var serial = ++_navigationSerial;
         var left = _screenHistory.Open(key);
         var previous = _currentScreen;
-        var target = GetScreen(key);
-        if (target is null)
-        {
-            // No screen of that key yet: the history and the current key move on, and what is shown stays.
-            Log.Error($"NavigationManager: No screen is registered for screen key {key}.");
-            _currentScreen = null;
-            _currentKey = key;
-            DisposeLeaving(left, null);
-            SetUpBackButton(null);
-            return;
-        }
 
         // Opening the current screen again keeps what lies beneath it.
         if (target != previous)
@@ -154,6 +157,10 @@ public sealed class NavigationManager : Component
         _currentScreen = GetScreen(target);
         _currentKey = target;
         _wiredBackButton = _currentScreen is { OverwriteBackButton: true } ? _currentScreen.BackButton : BackButton;
+        if (_currentScreen is not null && _wiredBackButton == BackButton)
+        {
+            PlaceSharedBackButton(_currentScreen);
+        }
     }
 
     protected override void Awake()
@@ -238,14 +245,92 @@ public sealed class NavigationManager : Component
             return;
         }
 
+        if (screen is not null)
+        {
+            PlaceSharedBackButton(screen);
+        }
+
         button.Owner.SetActive(screen?.CanGoBack ?? false);
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(GoBack);
     }
 
-    /// <summary>Escape works as a click on the back button shown for the current screen.</summary>
+    /// <summary>Moves the shared back button into the screen, before the first child that holds an overlay.</summary>
+    private void PlaceSharedBackButton(ScreenBase screen)
+    {
+        var button = BackButton;
+        if (!button.IsAlive() || !screen.Owner.IsAlive())
+        {
+            return;
+        }
+
+        var owner = button!.Owner;
+        var root = screen.Owner;
+        var index = 0;
+        foreach (var child in root.Children)
+        {
+            if (child == owner)
+            {
+                continue;
+            }
+
+            if (child.GetComponentInChildren<OverlayScreen>(includeInactive: true) is not null)
+            {
+                break;
+            }
+
+            index++;
+        }
+
+        if (owner.Parent == root && owner.SiblingIndex == index)
+        {
+            return;
+        }
+
+        owner.SetParent(root, index);
+        owner.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+    }
+
+    /// <summary>
+    /// The open overlay that lies on top and takes Escape first: one outside every screen (it lies
+    /// over all of them), else the one drawn last below the current screen.
+    /// </summary>
+    private OverlayScreen? TopmostOpenOverlay()
+    {
+        OverlayScreen? top = null;
+        foreach (var overlay in (Owner.Parent ?? Owner).GetComponentsInChildren<OverlayScreen>(includeInactive: false))
+        {
+            if (overlay.IsOpen && overlay.Root.ActiveInHierarchy && overlay.Owner.GetComponentInParent<ScreenBase>(includeInactive: true) is null)
+            {
+                top = overlay;
+            }
+        }
+
+        if (top is not null || _currentScreen is not { } screen || !screen.IsAlive())
+        {
+            return top;
+        }
+
+        foreach (var overlay in screen.Owner.GetComponentsInChildren<OverlayScreen>(includeInactive: false))
+        {
+            if (overlay.IsOpen && overlay.Root.ActiveInHierarchy)
+            {
+                top = overlay;
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>Escape closes the topmost popup first, and otherwise works as a click on the back button shown for the current screen.</summary>
     private void OnBackPressed()
     {
+        if (TopmostOpenOverlay() is { } overlay)
+        {
+            overlay.Dismiss();
+            return;
+        }
+
         var button = _wiredBackButton;
         if (button.IsAlive() && button!.Owner.ActiveInHierarchy)
         {

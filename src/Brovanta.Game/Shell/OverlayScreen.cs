@@ -24,6 +24,9 @@ public abstract class OverlayScreen : Component
     /// <summary>Hides the root; subclasses add their own closing steps.</summary>
     public virtual void CloseOverlay() => SetRootActive(false);
 
+    /// <summary>Escape while this overlay is the topmost one: closes it unless a subclass cancels or skips instead.</summary>
+    public virtual void Dismiss() => CloseOverlay();
+
     protected override void Awake()
     {
         _rootToToggle ??= Owner;

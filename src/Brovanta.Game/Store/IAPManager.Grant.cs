@@ -97,7 +97,7 @@ public sealed partial class IAPManager
 
             if (!granted)
             {
-                KeepWaiting(order);
+                KeepWaiting(order, tellPlayer: true);
                 return;
             }
 
@@ -106,7 +106,7 @@ public sealed partial class IAPManager
         catch (Exception e)
         {
             Log.Error("IAPManager: Failed to grant product '" + id + "'. " + e.Message);
-            KeepWaiting(order);
+            KeepWaiting(order, tellPlayer: true);
         }
     }
 
@@ -117,8 +117,13 @@ public sealed partial class IAPManager
         Log.Info("IAPManager: Purchase completed for product '" + id + "'.");
     }
 
-    private void KeepWaiting(PaymentOrder order)
+    private void KeepWaiting(PaymentOrder order, bool tellPlayer = false)
     {
+        if (tellPlayer)
+        {
+            InGameNotification.Instance?.Show("Your purchase could not be delivered yet. It stays safe and will be delivered later.");
+        }
+
         if (!_waitingOrders.Exists(o => string.Equals(o.OrderId, order.OrderId, StringComparison.Ordinal)))
         {
             _waitingOrders.Add(order);
@@ -134,14 +139,21 @@ public sealed partial class IAPManager
             return false;
         }
 
-        // One save for the rewards and the ledger; a reward that throws leaves the count of those
-        // granted, so the retry resumes after them instead of granting them again.
+        // One save for the rewards and the ledger; a reward refused or throwing leaves the count of
+        // those granted, so the retry resumes after them instead of granting them again.
+        var complete = true;
         SaveManager.Instance.RunBatched(() =>
         {
             var entry = GetOrCreateLedgerEntry(order);
             for (var i = Math.Max(entry.GrantedRewardCount, 0); i < rewards.Count; i++)
             {
-                rewards[i]?.ClaimReward();
+                if (rewards[i] is { } reward && !reward.ClaimReward())
+                {
+                    Log.Warning(string.Format(CultureInfo.InvariantCulture, "IAPManager: Reward {0} of bundle '{1}' was refused; the order stays pending.", i, bundle.IAPIdentifier));
+                    complete = false;
+                    return;
+                }
+
                 entry.GrantedRewardCount = i + 1;
                 SaveManager.Instance.Save();
             }
@@ -149,6 +161,11 @@ public sealed partial class IAPManager
             entry.Completed = true;
             SaveManager.Instance.Save();
         });
+        if (!complete)
+        {
+            return false;
+        }
+
         InGameNotification.Instance?.Show("Purchase succesful! Items in the " + bundle.Title + " have been added to your club.");
         return true;
     }

@@ -54,6 +54,6 @@ public sealed class PackStoreItem : StoreItem
             root.AddPack(_amount - 1, _packId);
         }
 
-        BoughtPackOpening.Open(Pack!);
+        PackOpening.OpenBoughtPack(_packId);
     }
 }

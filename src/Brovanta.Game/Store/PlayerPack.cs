@@ -6,6 +6,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -47,7 +48,7 @@ public sealed class PlayerPack : Pack
 
     /// <summary>Draws one card; none, with a warning, when no card is eligible.</summary>
     /// <param name="ownedCardIds">The card ids the club owns; none when there is no club.</param>
-    public PlayerCard? OpenPack(Random random, IReadOnlySet<int>? ownedCardIds)
+    public PlayerCard? OpenPack(Random? random, IReadOnlySet<int>? ownedCardIds)
     {
         var card = GetPlayerFromPack(random, ownedCardIds);
         if (card is null)
@@ -58,7 +59,24 @@ public sealed class PlayerPack : Pack
         return card;
     }
 
-    public override object? OpenPack(Random random) => OpenPack(random, null);
+    /// <summary>Draws one card for the user's club: cards it owns are left out whenever there is a club.</summary>
+    public override object? OpenPack(Random? random = null) => OpenPack(random, OwnedCardIdsOfClub());
+
+    /// <summary>The stats the reveal counts up, from 0 to the card's values: three for a goalkeeper, six otherwise.</summary>
+    public static List<PlayerPackOpeningScreen.StatUpgradeData> BuildStatUpgrades(PlayerCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        PlayerStat[] order = card.GetPrimaryPosition() == Position.Goalkeeper
+            ? [PlayerStat.Diving, PlayerStat.Reflexes, PlayerStat.Passing]
+            : [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Dribbling, PlayerStat.Passing, PlayerStat.Defending, PlayerStat.Physical];
+        var stats = card.GetStats();
+        return [.. order.Select(stat => new PlayerPackOpeningScreen.StatUpgradeData(stat.GetStatAbbreviation(), 0, stats.GetStat(stat)))];
+    }
+
+    /// <summary>The odds for the user's club now.</summary>
+    public List<string> GetOddsLabels() => GetOddsLabels(OwnedCardIdsOfClub());
+
+    public OddsModalData GetOddsModalData() => new(GetOddsLabels());
 
     /// <summary>The unique ids of the club's players whose card resolves; none without a game manager.</summary>
     public static HashSet<int>? OwnedCardIdsOfClub()
@@ -156,11 +174,11 @@ public sealed class PlayerPack : Pack
         return design is null ? 1f : MathF.Max(design.BasePackWeight, 0f);
     }
 
-    public PlayerCard? GetPlayerFromPack(Random random, IReadOnlySet<int>? ownedCardIds) =>
+    public PlayerCard? GetPlayerFromPack(Random? random, IReadOnlySet<int>? ownedCardIds) =>
         Draw(GetEligiblePlayers(ownedCardIds), random);
 
-    /// <summary>One card by weight; uniform by count when the weights sum to at most 0.0001.</summary>
-    public static PlayerCard? Draw(IReadOnlyList<PlayerCard> eligible, Random random)
+    /// <summary>One card by weight; uniform by count when the weights sum to at most 0.0001. Without a generator, the engine's global range.</summary>
+    public static PlayerCard? Draw(IReadOnlyList<PlayerCard> eligible, Random? random)
     {
         if (eligible.Count == 0)
         {
@@ -177,10 +195,10 @@ public sealed class PlayerPack : Pack
 
         if (sum <= 0.0001f)
         {
-            return eligible[random.Next(0, eligible.Count)];
+            return eligible[random?.Next(0, eligible.Count) ?? RandomRange.Range(0, eligible.Count)];
         }
 
-        var r = (float)(random.NextDouble() * sum);
+        var r = random is null ? RandomRange.Range(0f, sum) : (float)(random.NextDouble() * sum);
         var running = 0f;
         for (var i = 0; i < eligible.Count; i++)
         {

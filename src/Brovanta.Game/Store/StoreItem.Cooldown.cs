@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Store;
 
@@ -26,9 +27,7 @@ public abstract partial class StoreItem
 
             if (string.Equals(state.ItemId, id, StringComparison.Ordinal))
             {
-                return state.NextAvailableUtcTicks > 0 && state.NextAvailableUtcTicks <= DateTime.MaxValue.Ticks
-                    ? new DateTime(state.NextAvailableUtcTicks, DateTimeKind.Utc)
-                    : null;
+                return UtcTicks.ToUtc(state.NextAvailableUtcTicks);
             }
         }
 

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Loop;
 using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Time;
 
 namespace Brovanta.Game.Store;
 
@@ -143,9 +144,7 @@ public sealed partial class StoreRotation
             return;
         }
 
-        _nextRefreshUtc = state.NextRefreshUtcTicks > 0 && state.NextRefreshUtcTicks <= DateTime.MaxValue.Ticks
-            ? new DateTime(state.NextRefreshUtcTicks, DateTimeKind.Utc)
-            : null;
+        _nextRefreshUtc = UtcTicks.ToUtc(state.NextRefreshUtcTicks);
         _initialized = _nextRefreshUtc is not null;
         _lastResolvedCampaignId = state.LastResolvedCampaignId ?? "";
         if (state.HasCachedItems)

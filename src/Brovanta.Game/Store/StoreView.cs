@@ -29,6 +29,8 @@ public sealed class StoreView : Component
 
     public DateTime? RefreshTime => _rotation.NextRefreshUtc;
 
+    public DateTime? NextRefreshUtc => _rotation.NextRefreshUtc;
+
     public bool IsInitialized => _rotation.IsInitialized;
 
     /// <summary>Applies the refresh rule; a rebuilt rotation is saved at once, so a restart cannot roll it again.</summary>

@@ -1,5 +1,7 @@
+using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
 
@@ -225,23 +227,60 @@ public sealed class NavigationManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_key_without_a_screen_is_logged_moves_the_history_and_keeps_what_is_shown()
+    public void A_key_without_a_screen_is_logged_and_changes_nothing()
     {
         using var log = CapturingLogSink.Attach();
-        _scene.Screen(ScreenKey.GameStaging);
         _scene.Screen(ScreenKey.Home);
+        var club = _scene.Screen(ScreenKey.Club);
         var navigator = _scene.Navigate();
-        navigator.GoToScreen(ScreenKey.GameStaging);
-
-        navigator.GoToScreen(ScreenKey.CreateClub);
-
-        Assert.True(log.Contains(LogLevel.Error, "NavigationManager: No screen is registered for screen key CreateClub."));
-        Assert.Equal(ScreenKey.CreateClub, navigator.CurrentScreen);
-        Assert.Equal("GameStaging,CreateClub", _scene.History);
-        Assert.Equal("GameStaging", _scene.Active);
-
         navigator.GoToScreen(ScreenKey.Home);
+        navigator.GoToScreen(ScreenKey.Club);
+        club.Card.SetTexture(_scene.CardTexture());
+
+        navigator.GoToScreen(ScreenKey.Divisions);
+
+        Assert.True(log.Contains(LogLevel.Error, "NavigationManager: No screen is registered for screen key Divisions."));
+        Assert.False(navigator.HasScreen(ScreenKey.Divisions));
+        Assert.Equal(ScreenKey.Club, navigator.CurrentScreen);
+        Assert.Same(club, navigator.CurrentScreenView);
+        Assert.Equal("Home,Club", _scene.History);
+        Assert.Equal("Club", _scene.Active);
+        Assert.True(club.Card.HasOwnedTexture);
+        Assert.True(_scene.SharedBack.Owner.ActiveSelf);
+
+        // The back button still leads somewhere.
+        _scene.SharedBack.Click();
         Assert.Equal("Home", _scene.Active);
+    }
+
+    [Fact]
+    public void A_popup_in_the_shown_screen_lies_over_the_back_button_and_takes_escape_first()
+    {
+        _scene.Screen(ScreenKey.Home);
+        var club = _scene.Screen(ScreenKey.Club);
+        var lower = Popup(club.Owner, "Lower");
+        var upper = Popup(club.Owner, "Upper");
+        var navigator = _scene.Navigate();
+        navigator.GoToScreen(ScreenKey.Home);
+        navigator.GoToScreen(ScreenKey.Club);
+        lower.Open();
+        upper.Open();
+        _scene.Ui.UpdateLayout();
+
+        var backPixel = _scene.Ui.ScreenPointOf(_scene.SharedBack.Owner.Rect)!.Value;
+        Assert.Same(upper.Owner, _scene.Ui.Raycast(backPixel, out _));
+        Assert.True(_scene.SharedBack.Owner.ActiveInHierarchy);
+
+        // Escape closes the popups from the top down, and only then leaves the screen.
+        Escape();
+        Assert.Equal((true, false), (lower.IsOpen, upper.IsOpen));
+        Assert.Equal(ScreenKey.Club, navigator.CurrentScreen);
+        Escape();
+        Assert.False(lower.IsOpen);
+        Assert.Equal(ScreenKey.Club, navigator.CurrentScreen);
+        Assert.Same(_scene.SharedBack.Owner, _scene.Ui.Raycast(backPixel, out _));
+        Escape();
+        Assert.Equal(ScreenKey.Home, navigator.CurrentScreen);
     }
 
     [Fact]
@@ -299,5 +338,25 @@ public sealed class NavigationManagerTests : IDisposable
         navigator.Owner.Destroy();
 
         Assert.Null(NavigationManager.Instance);
+    }
+
+    private static TestPopup Popup(SceneObject screen, string name)
+    {
+        var o = new SceneObject(name, screen);
+        o.Rect.Stretch();
+        o.AddComponent<Image>();
+        o.SetActive(false);
+        return o.AddComponent<TestPopup>();
+    }
+
+    private void Escape() => _scene.Ui.ProcessInput(new InputSnapshot { KeysPressed = new HashSet<Key> { Key.Escape } });
+
+    private sealed class TestPopup : OverlayScreen
+    {
+        public void Open()
+        {
+            BeginOpenExclusive();
+            Owner.SetActive(true);
+        }
     }
 }

@@ -187,7 +187,7 @@ public sealed class IAPManagerTests : IDisposable
         public bool Fail { get; set; } = true;
         public int Claims { get; private set; }
 
-        public override void ClaimReward()
+        public override bool ClaimReward()
         {
             if (Fail)
             {
@@ -195,7 +195,7 @@ public sealed class IAPManagerTests : IDisposable
             }
 
             Claims++;
-            base.ClaimReward();
+            return base.ClaimReward();
         }
     }
 }

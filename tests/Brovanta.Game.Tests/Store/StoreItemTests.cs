@@ -99,6 +99,24 @@ public sealed class StoreItemTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void A_pack_offer_reveals_one_pack_and_keeps_the_rest_in_one_save(int amount, int held)
+    {
+        _f.Wallet.SetCoins(500);
+        var offer = new PackStoreItem(StoreFixture.PackId, amount, true, 500, false, 0, false, 0f, "", "Gold", "");
+        var saves = _f.Saves;
+
+        Assert.True(offer.ConfirmPurchase(500, CurrencyType.Coins));
+
+        Assert.Equal(held, _f.Scene.Root.HeldPackCount(StoreFixture.PackId));
+        Assert.Equal(StoreFixture.PackId, _f.Scene.Root.PendingPackReveal?.PackId);
+        Assert.Equal(1, _f.Saves - saves);
+        Assert.Equal(0, _f.Wallet.Coins);
+    }
+
     [Fact]
     public void Tickets_come_only_with_their_payment()
     {

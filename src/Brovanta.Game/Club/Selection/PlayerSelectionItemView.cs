@@ -4,6 +4,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Selection;
@@ -30,6 +31,9 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
     /// <summary>Scene data; the first active service of the scene when not set.</summary>
     public CardRenderService? RenderService { get; set; }
 
+    /// <summary>The row's tutorial target; it takes the id the popup gives.</summary>
+    public TutorialTargetAnchor? TutorialAnchor { get; set; }
+
     /// <summary>The id the tutorial points at this item by; empty until the popup gives the index.</summary>
     public string TutorialId { get; private set; } = "";
 
@@ -43,6 +47,8 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         var view = root.AddComponent<PlayerSelectionItemView>();
         view.Button = root.AddComponent<Button>();
         view.Button.PressedColor = new Color(0.8f, 0.8f, 0.85f);
+        view.TutorialAnchor = root.AddComponent<TutorialTargetAnchor>();
+        view.TutorialAnchor.Button = view.Button;
 
         var card = ShellWidgets.Stretched(root, "Card");
         card.Rect.OffsetMin = new Vector2(14f, 96f);
@@ -81,7 +87,11 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         return root;
     }
 
-    public void SetTutorialIndex(int index) => TutorialId = string.Format(CultureInfo.InvariantCulture, TutorialIdFormat, index);
+    public void SetTutorialIndex(int index)
+    {
+        TutorialId = string.Format(CultureInfo.InvariantCulture, TutorialIdFormat, index);
+        TutorialAnchor?.SetId(TutorialId);
+    }
 
     protected override void OnBind(ClubPlayer data) => OnBind(data, null);
 

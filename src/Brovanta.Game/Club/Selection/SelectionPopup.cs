@@ -170,6 +170,9 @@ public partial class SelectionPopup<T> : OverlayScreen
 
     public override void CloseOverlay() => Close();
 
+    /// <summary>Escape works as the close control: the caller hears of the cancel.</summary>
+    public override void Dismiss() => Cancel();
+
     /// <summary>The confirm button's action; nothing without a selection.</summary>
     public void ConfirmCurrentSelection()
     {

@@ -5,6 +5,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -24,6 +25,9 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public const string SelectPlayerTitle = "Select player";
     public const string ConfirmText = "Confirm";
     public const string DefaultContinueText = "Continue";
+
+    /// <summary>Edits of the club's own line-up come in bursts (auto-fill, drags); one write follows them.</summary>
+    public const float LineUpSaveDelaySeconds = 0.25f;
 
     private FormationSO? _currentFormation;
     private Team? _activeTeam;
@@ -149,6 +153,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         _activeTeam?.SetFormationId(newFormationId);
         SetFormation();
         RefreshLineUpState();
+        RequestLineUpSave();
     }
 
     /// <summary>Greedy in slot order: each slot takes the best remaining player for its position.</summary>
@@ -245,6 +250,12 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     protected override void OnDisable()
     {
+        // Leaving the screen writes the pending line-up edits now, so quitting from elsewhere loses none.
+        if (SingleInstance<SaveManager>.Instance is { IsDeferredSaveQueued: true } saves)
+        {
+            saves.FlushDeferredSave();
+        }
+
         // A working copy is edited only while shown; the club's line-up follows the slots again.
         if (IsEditingTemporaryTeam)
         {
@@ -344,6 +355,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         RefreshLineUpState();
+        RequestLineUpSave();
     }
 
     private void HandlePlayerRemoved(int index, ClubPlayer? player)
@@ -354,6 +366,16 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         RefreshLineUpState();
+        RequestLineUpSave();
+    }
+
+    /// <summary>A match's working copy is not the club's line-up and is not saved.</summary>
+    private void RequestLineUpSave()
+    {
+        if (_activeTeam is not null && ReferenceEquals(_activeTeam, GameManager.Instance?.Club.Team))
+        {
+            SaveManager.Instance.RequestDeferredSave(LineUpSaveDelaySeconds);
+        }
     }
 
     private void HandleSlotSelected(ClubPlayer? player, Position position, PlayerSlot slot, Action? invokeOnClick)

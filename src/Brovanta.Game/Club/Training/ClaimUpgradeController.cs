@@ -104,6 +104,19 @@ public sealed class ClaimUpgradeController : OverlayScreen
     /// <summary>The skip button's action.</summary>
     public void RequestSkip() => _skipRequested = true;
 
+    /// <summary>Escape skips a running reveal to its end, and closes a finished one as its claim button does.</summary>
+    public override void Dismiss()
+    {
+        if (IsRevealing)
+        {
+            RequestSkip();
+        }
+        else
+        {
+            CloseOverlay();
+        }
+    }
+
     /// <summary>Stops the reveal, hides the overlay and lets its cards and material copies go.</summary>
     public override void CloseOverlay()
     {

@@ -45,6 +45,6 @@ public class Pack : ContentAsset
         }
     }
 
-    /// <summary>Draws and returns the pack's content; the base kind holds none.</summary>
-    public virtual object? OpenPack(Random random) => null;
+    /// <summary>Draws and returns the pack's content (the engine's global random range without a generator); the base kind holds none.</summary>
+    public virtual object? OpenPack(Random? random = null) => null;
 }

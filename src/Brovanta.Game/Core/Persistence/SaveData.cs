@@ -65,6 +65,9 @@ public sealed class SaveData
     /// <summary>Kept only here; the tutorial maintains it.</summary>
     public List<string>? ShownTutorialStepIds;
 
+    /// <summary>A drawn pack card awaiting its claim or discard; none when no reveal is open.</summary>
+    public PendingPackReveal? PendingPackReveal;
+
     /// <summary>Kept only here; the purchase manager maintains it with the goods of each order, in the same save.</summary>
     public List<GrantedStoreOrder>? GrantedStoreOrders;
 }

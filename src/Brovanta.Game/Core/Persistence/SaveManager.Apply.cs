@@ -10,8 +10,13 @@ namespace Brovanta.Game.Core.Persistence;
 /// <summary>Writing the current record back into the runtime objects, in a fixed order, with saving suppressed.</summary>
 public sealed partial class SaveManager
 {
+    private readonly List<string> _failedApplySteps = [];
+
     /// <summary>Tests observe the order of the apply steps through this.</summary>
     internal event Action<string>? ApplyStep;
+
+    /// <summary>The apply steps of the last apply that failed and were reset to their defaults.</summary>
+    public IReadOnlyList<string> FailedApplySteps => _failedApplySteps;
 
     public void ApplyToRuntime()
     {
@@ -39,41 +44,124 @@ public sealed partial class SaveManager
         EnsureSaveCollections();
         var save = CurrentSave!;
         var club = root.Club;
+        _failedApplySteps.Clear();
 
-        Step("club");
-        club.ClubName = save.ClubName ?? "";
-        club.PrimaryColor = save.PrimaryColor;
-        club.SecondaryColor = save.SecondaryColor;
-        club.KitDesignId = save.KitDesignId;
+        RunStep("club", () =>
+        {
+            club.ClubName = save.ClubName ?? "";
+            club.PrimaryColor = save.PrimaryColor;
+            club.SecondaryColor = save.SecondaryColor;
+            club.KitDesignId = save.KitDesignId;
+        });
 
-        Step("wallet");
-        root.Balance.SetCoins(save.Coins);
-        root.Balance.SetGems(save.Gems);
-        root.Balance.SetMatchTickets(save.MatchTickets);
+        RunStep("wallet", () =>
+        {
+            root.Balance.SetCoins(save.Coins);
+            root.Balance.SetGems(save.Gems);
+            root.Balance.SetMatchTickets(save.MatchTickets);
+        });
 
-        Step("tickets");
-        root.SetNextMatchTicketRegenTicks(save.NextMatchTicketRegenTicks);
-        root.InitializeMatchTicketRegen();
+        RunStep(
+            "tickets",
+            () =>
+            {
+                root.SetNextMatchTicketRegenTicks(save.NextMatchTicketRegenTicks);
+                root.InitializeMatchTicketRegen();
+            },
+            () =>
+            {
+                root.SetNextMatchTicketRegenTicks(0);
+                root.InitializeMatchTicketRegen();
+            });
 
-        Step("division");
-        root.SetCurrentDivision(save.CurrentDivision);
-        root.SetCompletedCollections([.. save.CompletedCollectionIds!]);
+        RunStep("division", () =>
+        {
+            root.SetCurrentDivision(save.CurrentDivision);
+            root.SetCompletedCollections([.. save.CompletedCollectionIds!]);
+        });
 
-        Step("players");
-        ApplyClubPlayers(club, save.ClubPlayers);
+        RunStep("players", () => ApplyClubPlayers(club, save.ClubPlayers));
+        RunStep("trainers", () => ApplyTrainers(club, save.TrainerIds!));
+        RunStep("packs", () => ApplyPacks(root, save), () =>
+        {
+            root.PacksSavedInClub = [];
+            root.SetPendingPackReveal(null);
+        });
+        RunStep("lineup", () => ApplyLineUp(club, save));
+        RunStep("training", () => FindHolder<TrainingSystem>()?.SetJobs([.. save.TrainingJobs ?? []]), () => FindHolder<TrainingSystem>()?.SetJobs([]));
+        RunStep("league", () => ApplyLeague(save));
+        RunStep(
+            "objectives",
+            () =>
+            {
+                if (root.ObjectiveProgresses is not null)
+                {
+                    root.SetProgresses([.. save.ObjectiveProgresses!]);
+                }
+            },
+            () => root.SetProgresses([]));
 
-        Step("trainers");
+        RunStep(
+            "store",
+            () =>
+            {
+                if (FindHolder<StoreView>() is { } store && save.StoreState is not null)
+                {
+                    store.ApplySaveState(save.StoreState);
+                }
+            },
+            () => FindHolder<StoreView>()?.ApplySaveState(new StoreViewSaveState()));
+
+        RunStep("collections", () => root.SetCompletedCollections([.. save.CompletedCollectionIds!]));
+        RunStep("ladders", () => FindHolder<ExperienceLadderProgressManager>()?.SetAllProgress(save.ExperienceLadderProgresses), () => FindHolder<ExperienceLadderProgressManager>()?.SetAllProgress([]));
+        RunStep("showdown", () => ApplyShowdown(root, save), () => root.SetNextShowdown(null));
+        if (_failedApplySteps.Count > 0)
+        {
+            KeepCopyOfPartlyAppliedFile();
+        }
+    }
+
+    /// <summary>
+    /// One step of the apply: a failure is logged and the step's part goes back to its default, so
+    /// one bad value in an otherwise good save costs that part and not the start of the game.
+    /// </summary>
+    private void RunStep(string name, Action apply, Action? toDefault = null)
+    {
+        try
+        {
+            Step(name);
+            apply();
+        }
+        catch (Exception e)
+        {
+            _failedApplySteps.Add(name);
+            Log.Write(LogLevel.Error, "SaveManager: Failed to apply the saved " + name + "; it starts from its default. " + e.Message, e);
+            try
+            {
+                toDefault?.Invoke();
+            }
+            catch (Exception again)
+            {
+                Log.Write(LogLevel.Error, "SaveManager: Could not reset the " + name + " to its default. " + again.Message, again);
+            }
+        }
+    }
+
+    private static void ApplyTrainers(MyClub club, List<int> stored)
+    {
         foreach (var (id, count) in club.TrainersInClubAmount)
         {
             club.RemoveTrainerFromClub(id, count);
         }
 
-        foreach (var id in save.TrainerIds!)
+        foreach (var id in stored)
         {
             club.AddTrainerToClub(id, 1);
         }
+    }
 
-        Step("packs");
+    private static void ApplyPacks(GameManager root, SaveData save)
+    {
         root.PacksSavedInClub = [];
         foreach (var pack in save.SavedClubPacks!)
         {
@@ -83,13 +171,12 @@ public sealed partial class SaveManager
             }
         }
 
-        Step("lineup");
-        ApplyLineUp(club, save);
+        // A record of defaults stands for no reveal.
+        root.SetPendingPackReveal(save.PendingPackReveal is { PlayerCardId: > 0 } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null);
+    }
 
-        Step("training");
-        FindHolder<TrainingSystem>()?.SetJobs([.. save.TrainingJobs ?? []]);
-
-        Step("league");
+    private static void ApplyLeague(SaveData save)
+    {
         if (FindHolder<DivisionsView>() is { } league && save.SeasonClubs is { Count: > 0 } clubs && save.SeasonMatchdays is { Count: > 0 } matchdays)
         {
             league.SetSeasonState([.. clubs], [.. matchdays], Math.Clamp(save.CurrentMatchdayIndex, 0, matchdays.Count));
@@ -101,43 +188,26 @@ public sealed partial class SaveManager
                 }
             }
         }
+    }
 
-        Step("objectives");
-        if (root.ObjectiveProgresses is not null)
-        {
-            root.SetProgresses([.. save.ObjectiveProgresses!]);
-        }
-
-        Step("store");
-        if (FindHolder<StoreView>() is { } store && save.StoreState is not null)
-        {
-            store.ApplySaveState(save.StoreState);
-        }
-
-        Step("collections");
-        root.SetCompletedCollections([.. save.CompletedCollectionIds!]);
-
-        Step("ladders");
-        FindHolder<ExperienceLadderProgressManager>()?.SetAllProgress(save.ExperienceLadderProgresses);
-
-        Step("showdown");
-        if (save.HasNextShowdown)
-        {
-            var team = LineUpArrays.Read(save.NextShowdownRegisteredTeamPlayerIds, save.NextShowdownRegisteredTeamFormationId);
-            var match = IsUnplayedMatchPlaceholder(save.NextShowdownMatch) ? null : save.NextShowdownMatch;
-            root.SetNextShowdown(ShowdownMatchEvent.CreateFromSave(
-                save.NextShowdownInitiated,
-                save.NextShowdownTeamLocked,
-                save.NextShowdownRewardsClaimed,
-                save.NextShowdownOpponent,
-                team,
-                match,
-                save.NextShowdownScheduledKickoffTicks));
-        }
-        else
+    private static void ApplyShowdown(GameManager root, SaveData save)
+    {
+        if (!save.HasNextShowdown)
         {
             root.SetNextShowdown(null);
+            return;
         }
+
+        var team = LineUpArrays.Read(save.NextShowdownRegisteredTeamPlayerIds, save.NextShowdownRegisteredTeamFormationId);
+        var match = IsUnplayedMatchPlaceholder(save.NextShowdownMatch) ? null : save.NextShowdownMatch;
+        root.SetNextShowdown(ShowdownMatchEvent.CreateFromSave(
+            save.NextShowdownInitiated,
+            save.NextShowdownTeamLocked,
+            save.NextShowdownRewardsClaimed,
+            save.NextShowdownOpponent,
+            team,
+            match,
+            save.NextShowdownScheduledKickoffTicks));
     }
 
     private void ApplyClubPlayers(MyClub club, List<ClubPlayer>? stored)

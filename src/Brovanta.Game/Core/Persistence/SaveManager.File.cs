@@ -2,15 +2,13 @@ using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
 
 namespace Brovanta.Game.Core.Persistence;
 
 /// <summary>Reading and writing the save file; an unreadable file is kept aside, never overwritten.</summary>
 public sealed partial class SaveManager
 {
-    private const string BrokenInfix = ".broken-";
-    private const string BrokenStampFormat = "yyyyMMdd'T'HHmmss'Z'";
-
     // Set when an unreadable file could not be moved aside: no save may replace it until it is.
     private bool _unreadableFileInPlace;
 
@@ -42,6 +40,12 @@ public sealed partial class SaveManager
         _unresolvedClubPlayers = [];
         EnsureSaveCollections();
         var save = CurrentSave;
+        var trimmed = save.ClubPlayers?.Count(p => p is not null && p.TrimStoredLevels()) ?? 0;
+        if (trimmed > 0)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} stored level paths went above level {1}; they were cut there.", trimmed, PlayerProgression.HighestLevel));
+        }
+
         if (save.StoreState!.NextRefreshUtcTicks <= 0 && save.StoreNextRefreshTicks > 0)
         {
             save.StoreState.NextRefreshUtcTicks = save.StoreNextRefreshTicks;
@@ -114,8 +118,7 @@ public sealed partial class SaveManager
                 return true;
             }
 
-            var target = BrokenFileName(folder);
-            folder.Move(_fileName, target);
+            var target = KeptAsideFiles.MoveAside(folder, _fileName, SystemClock.Current.UtcNow);
             _unreadableFileInPlace = false;
             LastKeptBrokenSavePath = folder.GetPath(target);
             Log.Warning("SaveManager: Kept the unreadable save as '" + LastKeptBrokenSavePath + "'; starting a new save.");
@@ -129,17 +132,27 @@ public sealed partial class SaveManager
         }
     }
 
-    private string BrokenFileName(IDataFolder folder)
+    /// <summary>
+    /// A save that applied only in part is copied aside before any save can replace it, so what
+    /// the failed parts held is not lost with the next write.
+    /// </summary>
+    private void KeepCopyOfPartlyAppliedFile()
     {
-        var extension = Path.GetExtension(_fileName);
-        var stem = _fileName[..^extension.Length];
-        var stamp = SystemClock.Current.UtcNow.ToString(BrokenStampFormat, CultureInfo.InvariantCulture);
-        var name = stem + BrokenInfix + stamp + extension;
-        for (var n = 2; folder.Exists(name); n++)
+        var folder = PlatformServices.DataFolder;
+        try
         {
-            name = stem + BrokenInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
-        }
+            if (DebugDoNotLoad || !folder.Exists(_fileName))
+            {
+                return;
+            }
 
-        return name;
+            var target = KeptAsideFiles.CopyAside(folder, _fileName, SystemClock.Current.UtcNow);
+            LastKeptBrokenSavePath = folder.GetPath(target);
+            Log.Warning("SaveManager: Part of the save could not be applied (" + string.Join(", ", _failedApplySteps) + "); kept a copy as '" + LastKeptBrokenSavePath + "'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Write(LogLevel.Error, "SaveManager: Could not keep a copy of the partly applied save. " + e.Message, e);
+        }
     }
 }

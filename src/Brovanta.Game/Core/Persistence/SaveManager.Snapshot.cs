@@ -186,6 +186,7 @@ public sealed partial class SaveManager
             }
         }
 
+        save.PendingPackReveal = root.PendingPackReveal is { } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null;
         save.TeamPlayerIds = LineUpArrays.Write(club.Team);
         if (club.Team is { } team)
         {

@@ -10,7 +10,8 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>
 /// The hub screen: ten buttons to the main screens and the preview widgets below it, each
 /// refreshed on every opening. A widget whose refresh fails is logged and skipped, so one broken
-/// widget never keeps the player from the hub.
+/// widget never keeps the player from the hub. A button whose screen the navigator does not have
+/// is shown as coming soon and takes no clicks; it lights up once that screen is registered.
 /// </summary>
 public sealed class HomeView : ScreenBase, ISettable
 {
@@ -18,6 +19,10 @@ public sealed class HomeView : ScreenBase, ISettable
     private static float _lastRefreshMilliseconds;
     private static float _worstRefreshMilliseconds;
 
+    public const string ComingSoonName = "ComingSoon";
+    public const float ComingSoonAlpha = 0.55f;
+
+    private readonly List<(Button Button, ScreenKey Target)> _targets = [];
     private List<IUpdatable> _components = [];
     private bool _buttonsWired;
 
@@ -58,6 +63,7 @@ public sealed class HomeView : ScreenBase, ISettable
     public void SetData(object? data)
     {
         var t0 = Stopwatch.GetTimestamp();
+        ShowAvailability();
         foreach (var widget in _components)
         {
             try
@@ -102,17 +108,32 @@ public sealed class HomeView : ScreenBase, ISettable
         Wire(ObjectivesButton, ScreenKey.Objectives);
         Wire(StoreButton, ScreenKey.Store);
         Wire(CollectionsButton, ScreenKey.CollectionBookBrowse);
+        ShowAvailability();
+    }
+
+    /// <summary>Dims and locks the buttons whose screen is not built yet.</summary>
+    public void ShowAvailability()
+    {
+        var navigator = NavigationManager.Instance;
+        foreach (var (button, target) in _targets)
+        {
+            var available = navigator?.HasScreen(target) ?? false;
+            button.Interactable = available;
+            button.Owner.GetOrAddComponent<CanvasGroup>().Alpha = available ? 1f : ComingSoonAlpha;
+            button.Owner.Find(ComingSoonName)?.SetActive(!available);
+        }
     }
 
     private static ExperienceLadder? ActiveLadder(ExperienceLadderType type) => ExperienceLadderDatabase.Instance?.GetActiveLadder(type);
 
-    private static void Wire(Button? button, ScreenKey target, Func<object?>? data = null)
+    private void Wire(Button? button, ScreenKey target, Func<object?>? data = null)
     {
         if (button is null)
         {
             return;
         }
 
+        _targets.Add((button, target));
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(target, data?.Invoke()));
     }

@@ -118,6 +118,11 @@ public static class HomeViewBuilder
             ShellWidgets.Text(play, "Text", "PLAY", ShellPalette.BodySize, ShellPalette.Accent, style: FontStyle.Bold);
         }
 
+        // Shown by the hub while the tile's screen is not built yet.
+        var soon = ShellWidgets.Box(tile, HomeView.ComingSoonName, new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(230f, 54f));
+        ShellWidgets.Panel(soon, ShellPalette.Background, 27f).RaycastTarget = false;
+        ShellWidgets.Text(soon, "Text", "COMING SOON", ShellPalette.SmallSize - 8f, ShellPalette.Warning, style: FontStyle.Bold);
+        soon.SetActive(false);
         return button;
     }
 }

@@ -72,8 +72,17 @@ public sealed partial class GameStagingView
         Log.Info("GameStagingView: Campaign content initialization completed.");
 
         var saveManager = FindSaveManager() ?? throw new InvalidOperationException("GameStagingView: SaveManager.Instance is null.");
-        saveManager.SetSavingEnabled(true);
+
+        // Saving stays off until the load has completed: nothing a half-done apply started may
+        // write a partial state over the player's file.
+        saveManager.SetSavingEnabled(false);
         saveManager.LoadOrCreateNew();
+        saveManager.SetSavingEnabled(true);
+        if (!saveManager.HasSave())
+        {
+            saveManager.Save();
+        }
+
         Log.Info("GameStagingView: Save loaded.");
 
         await WaitForMinimumLoadingTimeAsync(startedAt);

@@ -52,6 +52,8 @@ public sealed class PlayerSelectionTests : IDisposable
         Assert.Equal("90", first.RatingText!.Text);
         Assert.True(first.SelectedOverlay!.ActiveSelf);
         Assert.Equal("player_item0", first.TutorialId);
+        var second = (PlayerSelectionItemView)_popup.ActiveItems[1];
+        Assert.Same(second.Button, Brovanta.Game.Engagement.TutorialTargetAnchor.Find("player_item1")!.Button);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Club.Squad;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
@@ -304,6 +305,38 @@ public sealed class TeamViewTests : IDisposable
         var shownSlots = View.ShownSlots(View.CurrentFormation).Where(s => s.Slot.Owner.ActiveSelf).ToList();
         Assert.Equal(2, shownSlots.Count);
         Assert.All(shownSlots, s => Assert.False(s.Slot.ShowButtonsButton!.Interactable));
+    }
+
+    [Fact]
+    public void Edits_of_the_club_line_up_are_saved_once_soon_after_and_at_once_when_the_screen_is_left()
+    {
+        _scene.Own(1, 60, Position.Goalkeeper);
+        _scene.Own(2, 70, Position.Centerback);
+        _scene.Open();
+        var before = ClubScene.Saves;
+
+        View.AutoFillTeam();
+        Assert.Equal(before, ClubScene.Saves);
+        _scene.Club.Host.RunFor(0.5);
+        Assert.Equal(before + 1, ClubScene.Saves);
+
+        View.FormationDropdown!.Value = 1;
+        _scene.Navigator.GoToScreen(ScreenKey.Home);
+        Assert.Equal(before + 2, ClubScene.Saves);
+        Assert.False(SaveManager.Instance.IsDeferredSaveQueued);
+    }
+
+    [Fact]
+    public void Edits_of_a_match_working_copy_request_no_save()
+    {
+        var striker = _scene.Own(1, 70, Position.Striker);
+        _scene.Open(Setup(clean: true));
+        var before = ClubScene.Saves;
+
+        View.SlotsOfRow(2)[0].AssignPlayerToSpot(striker, Position.Striker, null);
+        _scene.Club.Host.RunFor(0.5);
+
+        Assert.Equal(before, ClubScene.Saves);
     }
 
     [Fact]

@@ -43,22 +43,33 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
-    public void The_guard_is_cleared_when_an_error_passes_through_applying()
+    public void A_failing_step_is_logged_and_reset_while_the_rest_applies_and_the_file_is_copied_aside()
     {
-        _scene.Manager.CurrentSave = new SaveData();
+        _scene.BuildRichGame();
+        _scene.Manager.Save();
+        var stored = _scene.SavedText;
+        _scene.Manager.Load();
         _scene.Manager.ApplyStep += step =>
         {
-            if (step == "packs")
+            if (step is "packs" or "store")
             {
                 throw new InvalidOperationException("boom");
             }
         };
 
-        Assert.Throws<InvalidOperationException>(_scene.Manager.ApplyToRuntime);
+        _scene.Manager.ApplyToRuntime();
 
+        Assert.Equal(["packs", "store"], _scene.Manager.FailedApplySteps);
+        Assert.Contains("SaveManager: Failed to apply the saved packs; it starts from its default. boom", _scene.Messages(LogLevel.Error));
+        Assert.Empty(_scene.Root.PacksSavedInClub!);
+        Assert.Null(_scene.Store!.NextRefreshUtc);
+        Assert.Equal("Harbour Lights FC", _scene.Club.ClubName);
+        Assert.Equal(40, _scene.Club.PlayersInClub.Count);
+        Assert.NotNull(_scene.Root.NextShowdown);
         Assert.False(_scene.Manager.IsApplyingSave);
-        _scene.Manager.Save();
-        Assert.Equal(1, Writes);
+        var copy = Assert.Single(_scene.Folder.Files, f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal));
+        Assert.Equal(stored, copy.Value);
+        Assert.Equal(stored, _scene.SavedText);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class SaveFileFormatTests : IDisposable
         "CompletedCollectionIds", "ExperienceLadderProgresses", "HasNextShowdown", "NextShowdownInitiated",
         "NextShowdownTeamLocked", "NextShowdownRewardsClaimed", "NextShowdownOpponent",
         "NextShowdownRegisteredTeamPlayerIds", "NextShowdownRegisteredTeamFormationId", "NextShowdownMatch",
-        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds", "GrantedStoreOrders",
+        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds", "PendingPackReveal", "GrantedStoreOrders",
     ];
 
     private readonly SaveScene _scene = new();

@@ -86,17 +86,28 @@ public sealed class HomeViewTests
     }
 
     [Fact]
-    public void A_button_to_a_screen_not_built_yet_moves_the_navigator_on_and_keeps_home_shown()
+    public void A_button_to_a_screen_not_built_yet_looks_locked_takes_no_click_and_lights_up_once_the_screen_exists()
     {
         using var scene = new ShellScene();
         var home = HomeViewBuilder.Build(scene.Root);
+        scene.Screen(ScreenKey.Club);
         scene.Navigate();
         scene.Navigator.GoToScreen(ScreenKey.Home);
+        var store = home.StoreButton!;
 
-        Assert.True(Click(scene, "StoreButton"));
-
-        Assert.Equal(ScreenKey.Store, scene.Navigator.CurrentScreen);
+        Assert.False(Click(scene, "StoreButton"));
+        Assert.Equal(ScreenKey.Home, scene.Navigator.CurrentScreen);
         Assert.True(home.Owner.ActiveSelf);
+        Assert.True(store.Owner.Find(HomeView.ComingSoonName)!.ActiveSelf);
+        Assert.Equal(HomeView.ComingSoonAlpha, store.Owner.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(home.ClubButton!.Owner.Find(HomeView.ComingSoonName)!.ActiveSelf);
+
+        scene.Navigator.RegisterScreen(scene.Screen(ScreenKey.Store));
+        scene.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.False(store.Owner.Find(HomeView.ComingSoonName)!.ActiveSelf);
+        Assert.True(Click(scene, "StoreButton"));
+        Assert.Equal(ScreenKey.Store, scene.Navigator.CurrentScreen);
     }
 
     [Fact]

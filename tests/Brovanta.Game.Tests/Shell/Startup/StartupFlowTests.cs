@@ -140,6 +140,25 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public void A_store_refresh_beyond_the_calendar_still_reaches_home_and_saving_stays_off_while_the_save_applies()
+    {
+        var savingDuringApply = new List<bool>();
+        using var scene = new StartupScene(withSave: true, beforeStart: s =>
+        {
+            s.Folder.WriteAllText(SaveManager.DefaultFileName, StartupScene.StoredSave[..^1] + ",\"StoreState\":{\"NextRefreshUtcTicks\":3155378976000000000}}");
+            s.Game.SaveManager.ApplyStep += _ => savingDuringApply.Add(SaveManager.Instance.IsSavingEnabled);
+        });
+
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.Home)));
+
+        Assert.Equal("Harbour Lights FC", GameManager.Instance!.Club.ClubName);
+        Assert.NotEmpty(savingDuringApply);
+        Assert.DoesNotContain(true, savingDuringApply);
+        Assert.True(SaveManager.Instance.IsSavingEnabled);
+        Assert.Empty(scene.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
     public void Debug_do_not_load_with_a_save_file_takes_the_first_start_path()
     {
         using var scene = new StartupScene(withSave: true, beforeStart: s => s.Game.SaveManager.DebugDoNotLoad = true);

@@ -1,0 +1,238 @@
+using System.Collections;
+using System.Numerics;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Engine.Tweening;
+using Brovanta.Game.Core.Rating;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>The reveal's frame-stepped sequence: every wait adds the unscaled frame time once per frame.</summary>
+public sealed partial class PlayerPackOpeningScreen
+{
+    private const float MinDuration = 0.0001f;
+
+    private IEnumerator Sequence(List<StatUpgradeData> stats, int rows)
+    {
+        _skipRequested = false;
+        SetRootActive(true);
+        SetBackdropAlpha(0f);
+        SkipButton?.Owner.SetActive(true);
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Owner.SetActive(false);
+            ContinueButton.Interactable = _canClaim;
+        }
+
+        // The backdrop always fades in fully; a skip asked for meanwhile acts after it.
+        yield return Animate(FadeToBlack, SetBackdropAlpha);
+        if (!_skipRequested)
+        {
+            yield return CountAllStats(stats, rows);
+        }
+
+        if (!_skipRequested)
+        {
+            yield return RevealCard();
+        }
+
+        if (_skipRequested)
+        {
+            ShowFinalState(stats, rows);
+        }
+        else
+        {
+            ShowButtons();
+        }
+
+        _co = null;
+    }
+
+    private IEnumerator CountAllStats(List<StatUpgradeData> stats, int rows)
+    {
+        // The shake builds up over the last two stats (from the first with fewer than three).
+        var shakeStart = rows >= 3 ? rows - 2 : 0;
+        for (var i = 0; i < rows && !_skipRequested; i++)
+        {
+            if (StatItems[i] is not { } item || stats[i] is not { } stat)
+            {
+                continue;
+            }
+
+            if (i == shakeStart)
+            {
+                SetParam(_cardMat, ShakeSpeedParam, ShakeOnSpeed);
+                SetParam(_packMat, ShakeSpeedParam, ShakeOnSpeed);
+            }
+
+            yield return CountStat(item, stat);
+            if (_skipRequested)
+            {
+                yield break;
+            }
+
+            if (i < rows - 1 && BetweenStatsDelay > 0f)
+            {
+                yield return Wait(BetweenStatsDelay);
+            }
+        }
+    }
+
+    private IEnumerator CountStat(Club.Training.TrainingUpgradeItem item, StatUpgradeData stat)
+    {
+        item.Set(stat.Label, Number(stat.FromValue));
+        var duration = MathF.Max(SingleStatCountDuration, MinDuration);
+        var t = 0f;
+        while (true)
+        {
+            if (t >= duration)
+            {
+                item.Set(stat.Label, Number(stat.ToValue));
+                yield return Bounce(item.Owner.Rect, StatBounceScale, StatBounceDuration);
+                yield break;
+            }
+
+            if (_skipRequested)
+            {
+                item.Set(stat.Label, Number(stat.ToValue));
+                yield break;
+            }
+
+            yield return null;
+            t += FrameTime();
+            var value = stat.FromValue + (Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f)) * (stat.ToValue - stat.FromValue));
+            item.Set(stat.Label, Number(Rounding.ToEvenInt(value)));
+        }
+    }
+
+    private IEnumerator RevealCard()
+    {
+        ShowCard(true);
+        if (CardRoot is not null)
+        {
+            CardRoot.LocalScale = new Vector3(CardIntroScale);
+        }
+
+        SetParam(_cardMat, BrightnessParam, NormalBrightness);
+
+        // The pack burns away over the card, brightening as it goes.
+        var duration = MathF.Max(PackFadeDuration, MinDuration);
+        var t = 0f;
+        while (t < duration && !_skipRequested)
+        {
+            yield return null;
+            t += FrameTime();
+            var k = Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f));
+            SetParam(_packMat, PackFadeParam, PackFadeStart + ((PackFadeEnd - PackFadeStart) * k));
+            SetParam(_packMat, BrightnessParam, NormalBrightness + (PackBurnBrightness * k));
+        }
+
+        HidePack();
+        if (CardRoot is not null)
+        {
+            var card = CardRoot;
+            var from = CardIntroScale;
+            yield return Animate(CardIntroDuration, k => card.LocalScale = new Vector3(from + ((1f - from) * k)));
+            card.LocalScale = Vector3.One;
+            yield return Bounce(card, CardBounceScale, CardBounceDuration);
+        }
+
+        SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+        SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
+    }
+
+    private void ShowFinalState(List<StatUpgradeData> stats, int rows)
+    {
+        SetBackdropAlpha(1f);
+        for (var i = 0; i < rows; i++)
+        {
+            if (StatItems[i] is { } item && stats[i] is { } stat)
+            {
+                item.Set(stat.Label, Number(stat.ToValue));
+                item.Owner.Rect.LocalScale = Vector3.One;
+            }
+        }
+
+        ShowCard(true);
+        SetParam(_cardMat, BrightnessParam, NormalBrightness);
+        SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+        SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
+        if (CardRoot is not null)
+        {
+            CardRoot.LocalScale = Vector3.One;
+        }
+
+        HidePack();
+        ShowButtons();
+    }
+
+    private void ShowButtons()
+    {
+        SkipButton?.Owner.SetActive(false);
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Owner.SetActive(true);
+            ContinueButton.Interactable = _canClaim;
+        }
+
+        DiscardButton?.Owner.SetActive(true);
+    }
+
+    private void HidePack()
+    {
+        SetParam(_packMat, PackFadeParam, PackFadeEnd);
+        if (PackArt is not null)
+        {
+            PackArt.Enabled = false;
+        }
+    }
+
+    /// <summary>Up to the peak over half the time and back over the other half, ending at exactly 1.</summary>
+    private IEnumerator Bounce(RectTransform? target, float peak, float duration)
+    {
+        if (target is null)
+        {
+            yield break;
+        }
+
+        var half = duration / 2f;
+        yield return Animate(half, k => target.LocalScale = new Vector3(1f + ((peak - 1f) * k)));
+        yield return Animate(half, k => target.LocalScale = new Vector3(peak + ((1f - peak) * k)));
+        target.LocalScale = Vector3.One;
+    }
+
+    /// <summary>t grows by the frame time until the duration; apply gets smoothstep(t / duration), ending at exactly 1.</summary>
+    private static IEnumerator Animate(float duration, Action<float> apply)
+    {
+        duration = MathF.Max(duration, MinDuration);
+        var t = 0f;
+        apply(0f);
+        while (t < duration)
+        {
+            yield return null;
+            t += FrameTime();
+            apply(Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f)));
+        }
+
+        apply(1f);
+    }
+
+    private IEnumerator Wait(float seconds)
+    {
+        seconds = MathF.Max(seconds, MinDuration);
+        var t = 0f;
+        while (t < seconds && !_skipRequested)
+        {
+            yield return null;
+            t += FrameTime();
+        }
+    }
+
+    private void SetBackdropAlpha(float alpha)
+    {
+        if (BlackOverlay is not null)
+        {
+            BlackOverlay.Alpha = alpha;
+        }
+    }
+}

@@ -1,0 +1,347 @@
+using System.Globalization;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Training;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>
+/// The pack reveal over every screen: the screen darkens, the card's stats count up one after
+/// another under the shaking pack, the pack burns away and the card scales in with a bounce; then
+/// the player claims the card or discards it for coins. Escape and the skip button jump to the
+/// end. The overlay shows the root's pending reveal, also one left open by the last session, and
+/// owns the card texture it shows until it closes.
+/// </summary>
+public sealed partial class PlayerPackOpeningScreen : OverlayScreen
+{
+    private Material? _cardMat;
+    private Material? _packMat;
+    private RenderTexture? _cardTexture;
+    private Routine? _co;
+    private bool _skipRequested;
+    private bool _canClaim;
+    private bool _resolved;
+    private bool _cardRevealed;
+    private bool _created;
+    private int _revealVersion;
+    private int _renderAttempts;
+
+    public CanvasGroup? BlackOverlay { get; set; }
+    public RectTransform? CardRoot { get; set; }
+    public Image? PackArt { get; set; }
+    public RawImage? CardImage { get; set; }
+    public Label? TitleText { get; set; }
+    public List<TrainingUpgradeItem> StatItems { get; set; } = [];
+    public Button? SkipButton { get; set; }
+    public Button? ContinueButton { get; set; }
+    public Label? ContinueButtonText { get; set; }
+    public Button? DiscardButton { get; set; }
+    public Label? DiscardButtonText { get; set; }
+
+    public float FadeToBlack { get; set; } = 0.25f;
+    public float SingleStatCountDuration { get; set; } = 1.0f;
+    public float BetweenStatsDelay { get; set; } = 0.15f;
+    public float StatBounceDuration { get; set; } = 0.25f;
+    public float StatBounceScale { get; set; } = 1.2f;
+    public float CardIntroScale { get; set; } = 0.7f;
+    public float CardIntroDuration { get; set; } = 0.25f;
+    public float CardBounceScale { get; set; } = 1.05f;
+    public float CardBounceDuration { get; set; } = 0.2f;
+    public string BrightnessParam { get; set; } = BuiltInShaders.Brightness;
+    public string ShakeSpeedParam { get; set; } = BuiltInShaders.ShakeUvSpeed;
+    public string PackFadeParam { get; set; } = BuiltInShaders.FadeAmount;
+    public float NormalBrightness { get; set; }
+    public float ShakeOnSpeed { get; set; } = 5f;
+    public float ShakeOffSpeed { get; set; }
+    public float PackFadeStart { get; set; } = -0.1f;
+    public float PackFadeEnd { get; set; } = 1f;
+    public float PackFadeDuration { get; set; } = 0.6f;
+
+    /// <summary>How bright the pack burns as it dissolves, on top of the normal brightness.</summary>
+    public float PackBurnBrightness { get; set; } = 0.8f;
+
+    public Material? CardMaterial => _cardMat;
+    public Material? PackMaterial => _packMat;
+    public RenderTexture? CardTexture => _cardTexture;
+    public bool IsRevealing => _co is { IsDone: false };
+    public bool CanClaim => _canClaim;
+
+    /// <summary>The scene's reveal overlay, inactive ones included.</summary>
+    public static PlayerPackOpeningScreen? Find() => Scene.Active?.FindFirst<PlayerPackOpeningScreen>(includeInactive: true);
+
+    /// <summary>Shows the root's pending reveal, when there is one, and renders its card; a card the registries lost gives the pack back.</summary>
+    public void ShowPendingReveal()
+    {
+        if (GameManager.Instance?.PendingPackReveal is not { } reveal || PackOpening.ReturnUnresolvablePendingPack())
+        {
+            return;
+        }
+
+        var card = PackOpening.PendingCard!;
+        var pack = PackDatabase.Instance?.GetById(reveal.PackId);
+        if (TitleText is not null)
+        {
+            TitleText.Text = pack?.PackName ?? "";
+        }
+
+        Play(
+            CardSpriteCache.Shared.Get(pack?.PackArt),
+            null,
+            PlayerPack.BuildStatUpgrades(card),
+            PlayerPack.CanClaimPlayer(card),
+            () => PackOpening.ClaimPending(),
+            () => PackOpening.DiscardPending(),
+            card.CalculateDiscardValue());
+        _renderAttempts = 0;
+        RequestCardRender(card, _revealVersion);
+    }
+
+    /// <summary>Sets up the reveal and starts it; returns at once. The overlay owns the texture from now on.</summary>
+    public void Play(Sprite? packArt, RenderTexture? cardTexture, List<StatUpgradeData>? statUpgrades, bool canClaim, Action? onClaim, Action? onDiscard, int discardValue)
+    {
+        EnsureCreated();
+        _revealVersion++;
+        _resolved = false;
+        SetCardTexture(cardTexture);
+        ShowCard(false);
+
+        if (_packMat is not null && PackArt is not null)
+        {
+            PackArt.Enabled = true;
+            PackArt.Sprite = packArt;
+            SetParam(_packMat, PackFadeParam, PackFadeStart);
+            SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
+            SetParam(_packMat, BrightnessParam, NormalBrightness);
+        }
+
+        DiscardButton?.Owner.SetActive(false);
+        var stats = statUpgrades ?? [];
+        var rows = Math.Min(StatItems.Count, stats.Count);
+        for (var i = 0; i < StatItems.Count; i++)
+        {
+            if (StatItems[i] is not { } item)
+            {
+                continue;
+            }
+
+            item.Owner.SetActive(i < rows);
+            if (i < rows && stats[i] is { } stat)
+            {
+                item.Set(stat.Label, Number(stat.FromValue));
+                item.Owner.Rect.LocalScale = System.Numerics.Vector3.One;
+            }
+        }
+
+        _canClaim = canClaim;
+        if (ContinueButtonText is not null)
+        {
+            ContinueButtonText.Text = canClaim ? "Claim player" : "Already owned";
+        }
+
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Interactable = canClaim;
+            ContinueButton.OnClick.RemoveAllListeners();
+            var version = _revealVersion;
+            ContinueButton.OnClick.AddListener(() => Resolve(onClaim, version));
+        }
+
+        if (DiscardButtonText is not null)
+        {
+            DiscardButtonText.Text = "Discard for " + Number(discardValue) + " <sprite name=coin>";
+        }
+
+        if (DiscardButton is not null)
+        {
+            DiscardButton.OnClick.RemoveAllListeners();
+            var version = _revealVersion;
+            DiscardButton.OnClick.AddListener(() => Resolve(onDiscard, version));
+        }
+
+        if (CardRoot is not null)
+        {
+            CardRoot.LocalScale = new System.Numerics.Vector3(CardIntroScale);
+        }
+
+        SetParam(_cardMat, BrightnessParam, NormalBrightness);
+        SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+
+        BeginOpenExclusive();
+        SetRootActive(true);
+        if (_co is not null)
+        {
+            StopRoutine(_co);
+        }
+
+        _co = StartRoutine(Sequence(stats, rows));
+    }
+
+    /// <summary>The skip button's action.</summary>
+    public void RequestSkip() => _skipRequested = true;
+
+    /// <summary>Escape skips the running reveal; once the buttons show, only they lead out.</summary>
+    public override void Dismiss() => RequestSkip();
+
+    /// <summary>Stops the reveal, hides the overlay and releases the card texture.</summary>
+    public override void CloseOverlay()
+    {
+        if (_co is not null)
+        {
+            StopRoutine(_co);
+            _co = null;
+        }
+
+        _revealVersion++;
+        SetCardTexture(null);
+        base.CloseOverlay();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EnsureCreated();
+    }
+
+    // A reveal left open by the last session comes back once the player is past the loading screen.
+    protected override void Update()
+    {
+        if (!IsOpen && GameManager.Instance?.PendingPackReveal is not null && IsOnGameScreen())
+        {
+            ShowPendingReveal();
+        }
+    }
+
+    protected override void OnDestroy() => SetCardTexture(null);
+
+    private static bool IsOnGameScreen() =>
+        NavigationManager.Instance is { HasCurrentScreen: true } navigator
+        && navigator.CurrentScreen is not (ScreenKey.GameStaging or ScreenKey.CreateClub);
+
+    private static string Number(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+
+    private void EnsureCreated()
+    {
+        if (_created)
+        {
+            return;
+        }
+
+        _created = true;
+        if (CardImage?.Material is { } cardMaterial)
+        {
+            _cardMat = cardMaterial.Clone(cardMaterial.Name + " (pack reveal)");
+            CardImage.Material = _cardMat;
+            SetParam(_cardMat, BrightnessParam, NormalBrightness);
+            SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+        }
+
+        if (PackArt?.Material is { } packMaterial)
+        {
+            _packMat = packMaterial.Clone(packMaterial.Name + " (pack reveal)");
+            PackArt.Material = _packMat;
+            SetParam(_packMat, PackFadeParam, PackFadeStart);
+        }
+
+        if (SkipButton is not null)
+        {
+            SkipButton.OnClick.RemoveAllListeners();
+            SkipButton.OnClick.AddListener(RequestSkip);
+        }
+
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Owner.SetActive(false);
+            ContinueButton.Interactable = false;
+        }
+    }
+
+    /// <summary>Runs the action of the reveal it was set up for, once, then closes.</summary>
+    private void Resolve(Action? action, int version)
+    {
+        if (_resolved || version != _revealVersion || !IsOpen)
+        {
+            return;
+        }
+
+        _resolved = true;
+        action?.Invoke();
+        CloseOverlay();
+    }
+
+    private void RequestCardRender(PlayerCard card, int version)
+    {
+        var service = CardRenderService.Find();
+        if (service is null)
+        {
+            return;
+        }
+
+        _renderAttempts++;
+        service.RenderCard(card, texture => OnCardRendered(card, texture, version), Position.UNDEFINED, CardRenderSize.Large);
+    }
+
+    private void OnCardRendered(PlayerCard card, RenderTexture? texture, int version)
+    {
+        if (IsDestroyed || version != _revealVersion || !IsOpen)
+        {
+            PlayerCardRawImage.Release(texture);
+            return;
+        }
+
+        if (texture is null)
+        {
+            // A screen change cancels pending renders; one more try, then the reveal goes on without the picture.
+            if (_renderAttempts < 2)
+            {
+                RequestCardRender(card, version);
+            }
+
+            return;
+        }
+
+        SetCardTexture(texture);
+        ShowCard(_cardRevealed);
+    }
+
+    /// <summary>Without a texture the card shows nothing, even once revealed.</summary>
+    private void ShowCard(bool revealed)
+    {
+        _cardRevealed = revealed;
+        if (CardImage.IsAlive())
+        {
+            CardImage!.Enabled = revealed && _cardTexture is not null;
+        }
+    }
+
+    private void SetCardTexture(RenderTexture? texture)
+    {
+        if (_cardTexture is not null && !ReferenceEquals(_cardTexture, texture))
+        {
+            PlayerCardRawImage.Release(_cardTexture);
+        }
+
+        _cardTexture = texture;
+        if (CardImage.IsAlive())
+        {
+            CardImage!.Texture = texture;
+        }
+    }
+
+    private static void SetParam(Material? material, string name, float value)
+    {
+        if (material is not null && !string.IsNullOrEmpty(name) && material.HasParameter(name))
+        {
+            material.SetFloat(name, value);
+        }
+    }
+
+    private static float FrameTime() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
+}

@@ -1,0 +1,46 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Tests.Club;
+
+namespace Brovanta.Game.Tests.Engagement;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class TutorialTargetTests : IDisposable
+{
+    private readonly ClubScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void An_anchor_points_at_its_own_rectangle_unless_given_one_and_a_runtime_step_resolves_through_it()
+    {
+        var row = new SceneObject("Row");
+        var anchor = row.AddComponent<TutorialTargetAnchor>();
+        anchor.SetId("pack:gold");
+        var button = row.AddComponent<Button>();
+        anchor.Button = button;
+        var step = new TutorialStep { RuntimeTargetId = "pack:gold", TargetButton = new SceneObject("Fixed").AddComponent<Button>() };
+
+        Assert.Same(row.Rect, anchor.Target);
+        Assert.True(step.HasAnyTargetReference);
+        Assert.Same(step.TargetButton!.Owner.Rect, step.PointerTarget);
+
+        step.ResolveFrom(TutorialTargetAnchor.Find(step.RuntimeTargetId));
+
+        Assert.Same(button, step.EffectiveButton);
+        Assert.Same(row.Rect, step.PointerTarget);
+        Assert.True(step.NeedsTargetClick);
+    }
+
+    [Fact]
+    public void A_step_with_only_a_runtime_id_has_a_target_reference_but_no_pointer_target_until_resolved()
+    {
+        var step = new TutorialStep { RuntimeTargetId = "collection:3" };
+
+        Assert.True(step.HasAnyTargetReference);
+        Assert.Null(step.PointerTarget);
+        Assert.False(step.NeedsTargetClick);
+        Assert.False(new TutorialStep().HasAnyTargetReference);
+    }
+}
