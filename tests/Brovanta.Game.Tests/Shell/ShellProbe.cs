@@ -31,8 +31,8 @@ internal sealed class ShellProbe
             Navigator = new SceneObject("Navigator", root).AddComponent<NavigationManager>();
         }
 
-        _savesAtStart = SaveManager.Instance.SaveCount;
-        PlatformServices.DataFolder = new SaveWatchingFolder(PlatformServices.DataFolder, () => _saves.Add((SaveManager.Instance.SaveCount, Messages.Count)));
+        _savesAtStart = SaveManager.Instance.SaveRequestCount;
+        PlatformServices.DataFolder = new SaveWatchingFolder(PlatformServices.DataFolder, () => _saves.Add((SaveManager.Instance.SaveRequestCount, Messages.Count)));
     }
 
     public InGameNotification Banner { get; }
