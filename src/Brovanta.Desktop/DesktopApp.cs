@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
@@ -12,15 +14,25 @@ public sealed class DesktopApp : IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;
+    private readonly bool _ownsWindow;
     private readonly Scene _scene;
     private readonly FrameLoop _loop;
     private readonly SynchronizationContext? _previousContext;
     private readonly UiSystem _ui;
+    private readonly PosixSignalRegistration? _terminate;
+    private volatile bool _quitRequested;
 
     public DesktopApp()
+        : this(RaylibWindow.Open(), null, ownsWindow: true)
     {
-        _window = RaylibWindow.Open();
-        _backend = new RaylibRenderBackend();
+    }
+
+    /// <summary>The game in a window opened by the caller, who keeps it (and the backend when given) after the game ends.</summary>
+    internal DesktopApp(RaylibWindow window, RaylibRenderBackend? backend, bool ownsWindow)
+    {
+        _window = window;
+        _ownsWindow = ownsWindow;
+        _backend = backend ?? new RaylibRenderBackend();
         _scene = new Scene("Game");
         _scene.MakeActive();
         _loop = new FrameLoop(_scene);
@@ -31,23 +43,36 @@ public sealed class DesktopApp : IDisposable
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
         _window.PauseChanged += _loop.SetPaused;
         _window.FocusChanged += _loop.SetFocused;
+
+        // A system shutdown or "kill" ends the game as closing the window does: the quit steps
+        // run and the pending save is written.
+        _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
     }
 
     public IRenderBackend Backend => _backend;
     public GameSceneBuilder Game { get; }
     public FrameLoop Loop => _loop;
 
-    /// <summary>Runs until the window closes, or for the given number of frames.</summary>
-    public void Run(int? frameLimit = null)
+    /// <summary>Set when the process was asked to end; the loop stops before its next frame.</summary>
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Runs until the window closes or the process is asked to end, or for the given number of frames; the frames run.</summary>
+    public int Run(int? frameLimit = null)
     {
         var frames = 0;
-        while (!_window.ShouldClose && (frameLimit is null || frames < frameLimit))
+        while (!_quitRequested && !_window.ShouldClose && (frameLimit is null || frames < frameLimit))
         {
             StepFrame();
             frames++;
         }
 
+        if (_quitRequested)
+        {
+            Log.Info("Brovanta: Asked to end; quitting as if the window closed.");
+        }
+
         _loop.Quit();
+        return frames;
     }
 
     /// <summary>One frame: the window's input and clock, then the engine's frame.</summary>
@@ -59,12 +84,25 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _terminate?.Dispose();
+        _window.PauseChanged -= _loop.SetPaused;
+        _window.FocusChanged -= _loop.SetFocused;
         _scene.DestroyAll();
         _ui.Uninstall();
         _loop.Detach();
         StaticResets.ResetAll();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        _backend.Dispose();
-        _window.Dispose();
+        if (_ownsWindow)
+        {
+            _backend.Dispose();
+            _window.Dispose();
+        }
+    }
+
+    private void OnTerminate(PosixSignalContext context)
+    {
+        // Comes on another thread: only the flag is set here, the loop does the rest.
+        context.Cancel = true;
+        _quitRequested = true;
     }
 }
