@@ -1,26 +1,20 @@
 using System.Runtime.InteropServices;
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Loop;
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Desktop;
 
-/// <summary>The game in a native window: one frame loop driven by the window's clock and input.</summary>
+/// <summary>The game in a native window: the shared game host with the window, its renderer and its clock.</summary>
 public sealed class DesktopApp : IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;
     private readonly bool _ownsWindow;
-    private readonly Scene _scene;
-    private readonly FrameLoop _loop;
-    private readonly SynchronizationContext? _previousContext;
-    private readonly UiSystem _ui;
+    private readonly GameHost _host;
     private readonly PosixSignalRegistration? _terminate;
-    private volatile bool _quitRequested;
 
     public DesktopApp()
         : this(RaylibWindow.Open(), null, ownsWindow: true)
@@ -33,16 +27,9 @@ public sealed class DesktopApp : IDisposable
         _window = window;
         _ownsWindow = ownsWindow;
         _backend = backend ?? new RaylibRenderBackend();
-        _scene = new Scene("Game");
-        _scene.MakeActive();
-        _loop = new FrameLoop(_scene);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_loop.MainThread);
-        _ui = new UiSystem(_loop, _backend, () => _window.Input, _window.Clipboard) { BackgroundColor = ShellPalette.Background };
-        _ui.Install();
+        _host = new GameHost(new WindowFrameClock(_window), _window);
+        _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
-        _window.PauseChanged += _loop.SetPaused;
-        _window.FocusChanged += _loop.SetFocused;
 
         // A system shutdown or "kill" ends the game as closing the window does: the quit steps
         // run and the pending save is written.
@@ -51,47 +38,21 @@ public sealed class DesktopApp : IDisposable
 
     public IRenderBackend Backend => _backend;
     public GameSceneBuilder Game { get; }
-    public FrameLoop Loop => _loop;
+    public FrameLoop Loop => _host.Loop;
 
     /// <summary>Set when the process was asked to end; the loop stops before its next frame.</summary>
-    public bool IsQuitRequested => _quitRequested;
+    public bool IsQuitRequested => _host.IsQuitRequested;
 
     /// <summary>Runs until the window closes or the process is asked to end, or for the given number of frames; the frames run.</summary>
-    public int Run(int? frameLimit = null)
-    {
-        var frames = 0;
-        while (!_quitRequested && !_window.ShouldClose && (frameLimit is null || frames < frameLimit))
-        {
-            StepFrame();
-            frames++;
-        }
-
-        if (_quitRequested)
-        {
-            Log.Info("Brovanta: Asked to end; quitting as if the window closed.");
-        }
-
-        _loop.Quit();
-        return frames;
-    }
+    public int Run(int? frameLimit = null) => _host.Run(frameLimit);
 
     /// <summary>One frame: the window's input and clock, then the engine's frame.</summary>
-    public void StepFrame()
-    {
-        _window.Update();
-        _loop.Step(_window.FrameDelta);
-    }
+    public void StepFrame() => _host.StepFrame();
 
     public void Dispose()
     {
         _terminate?.Dispose();
-        _window.PauseChanged -= _loop.SetPaused;
-        _window.FocusChanged -= _loop.SetFocused;
-        _scene.DestroyAll();
-        _ui.Uninstall();
-        _loop.Detach();
-        StaticResets.ResetAll();
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        _host.Dispose();
         if (_ownsWindow)
         {
             _backend.Dispose();
@@ -101,8 +62,8 @@ public sealed class DesktopApp : IDisposable
 
     private void OnTerminate(PosixSignalContext context)
     {
-        // Comes on another thread: only the flag is set here, the loop does the rest.
+        // Comes on another thread: the host only takes note, its loop does the rest.
         context.Cancel = true;
-        _quitRequested = true;
+        _host.RequestQuit();
     }
 }

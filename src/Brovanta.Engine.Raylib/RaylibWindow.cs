@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Raylib_cs;
@@ -7,17 +8,19 @@ using Rl = Raylib_cs.Raylib;
 namespace Brovanta.Engine.Raylib;
 
 /// <summary>
-/// The native window: resizable, portrait, high-density aware, 4x multisampled, 60 frames a
-/// second. Escape does not close it (it is the game's back key). Call <see cref="Update"/> once
+/// The native window: resizable, portrait, high-density aware, 60 frames a second. No
+/// multisampling: the shapes are anti-aliased themselves, and on a software renderer 4x samples
+/// cost as much as the rest of the frame. Escape does not close it (it is the game's back key). Call <see cref="Update"/> once
 /// at the start of every frame: it raises the pause and focus events and reads the input.
 /// Only one window exists per process.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IHostWindow, IDisposable
 {
     public const string DefaultTitle = "Brovanta";
     public const int TargetFps = 60;
 
     private static RaylibWindow? _open;
+    private readonly X11PointerEdges? _pointerEdges = X11PointerEdges.TryOpen();
     private Vector2 _lastRenderSize;
     private bool _closed;
 
@@ -76,7 +79,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(WindowSizing.SmallWidth, WindowSizing.SmallHeight, title);
         if (!Rl.IsWindowReady())
         {
@@ -132,7 +135,9 @@ public sealed class RaylibWindow : IDisposable
             Resized?.Invoke(size);
         }
 
-        Input = RaylibInput.Read(PixelScale);
+        // Server-side clicks count only when they can be ours.
+        var edges = _pointerEdges?.Drain() ?? default;
+        Input = RaylibInput.Read(PixelScale, focused && Rl.IsCursorOnScreen() ? edges : default);
         return Input;
     }
 
@@ -145,6 +150,7 @@ public sealed class RaylibWindow : IDisposable
 
         _closed = true;
         _open = null;
+        _pointerEdges?.Dispose();
         Rl.CloseWindow();
     }
 }

@@ -3,9 +3,11 @@ using Brovanta.ContentTool.Art;
 using Brovanta.ContentTool.Data;
 using Brovanta.ContentTool.Output;
 using Brovanta.Engine.Rendering;
+using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.ContentTool;
@@ -41,9 +43,13 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.Divisions, DivisionCatalog.Build(specialIds));
         writer.Json(ContentPaths.Formations, new ContentList<FormationSO> { Records = [.. MiscCatalog.Formations()] });
         WriteCategories();
+        writer.Json(ContentPaths.Objectives, new ContentList<Objective> { Records = [.. ObjectiveCatalog.Build()] });
+        var premiumCards = cards.Where(c => c.CardTypeId is Designs.Hero or Designs.InForm).Select(c => c.UniqueId).Take(6).ToList();
+        writer.Json(ContentPaths.ExperienceLadders, new ContentList<ExperienceLadder> { Records = [.. LadderCatalog.Build(premiumCards)] });
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
         WriteIcons();
         WriteSceneValues(players, cards);
+        WriteMatchContent();
         WriteCampaignArt();
         WriteLiveArt();
     }
@@ -55,7 +61,7 @@ public sealed class ContentBuilder(ContentWriter writer)
         Parallel.For(0, players.Count, i =>
         {
             var (player, tone) = players[i];
-            pictures[i] = Png.Encode(PortraitPainter.Paint(PlayerGenerator.PortraitSeed(player.BasePortraitId), tone));
+            pictures[i] = PortraitPainter.Paint(PlayerGenerator.PortraitSeed(player.BasePortraitId), tone).EncodePng();
         });
         for (var i = 0; i < players.Count; i++)
         {
@@ -75,7 +81,7 @@ public sealed class ContentBuilder(ContentWriter writer)
                 1 => CardArtPainter.Border(entry.Look),
                 _ => CardArtPainter.Overlay(entry.Look),
             };
-            layers[i] = Png.Encode(canvas);
+            layers[i] = canvas.EncodePng();
         });
 
         for (var d = 0; d < Designs.All.Count; d++)
@@ -199,13 +205,13 @@ public sealed class ContentBuilder(ContentWriter writer)
     {
         var seed = Seeds.Mix(Seed, 9);
         var pictures = new byte[4][];
-        Parallel.For(0, pictures.Length, i => pictures[i] = Png.Encode(i switch
+        Parallel.For(0, pictures.Length, i => pictures[i] = (i switch
         {
             0 => AuroraPainter.CardBackground(seed),
             1 => AuroraPainter.CardBorder(),
             2 => AuroraPainter.Banner(seed),
             _ => IconPainter.Pack(AuroraPainter.PackColors[0], AuroraPainter.PackColors[1], AuroraPainter.PackColors[2], 1),
-        }));
+        }).EncodePng());
         writer.Bytes("live/live_card_type/aurora_background.png", pictures[0]);
         writer.Bytes("live/live_card_type/aurora_border.png", pictures[1]);
         writer.Bytes("live/live_campaign/aurora_banner.png", pictures[2]);
@@ -215,6 +221,9 @@ public sealed class ContentBuilder(ContentWriter writer)
     private void WriteSceneValues(List<Player> players, List<PlayerCard> cards)
     {
         writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
+
+        // Clear of the AI clubs' ids 0..8 and of the fixture list's bye marker -1.
+        writer.Json(ContentPaths.MyClub, new JsonObject { ["DivisionsClubIndex"] = MyClub.DefaultDivisionsClubIndex });
 
         var baseCards = cards.Where(c => c.UniqueId < CardGenerator.SpecialIdStart).ToDictionary(c => c.PlayerId);
         var used = new HashSet<int>();
@@ -250,6 +259,16 @@ public sealed class ContentBuilder(ContentWriter writer)
             ["_startingFormationId"] = 0,
             ["_selectableCaptains"] = new JsonArray([.. captains.Select(id => (JsonNode)id)]),
         });
+    }
+
+    private void WriteMatchContent()
+    {
+        var config = new MatchSimulationConfig { AssetName = MatchSimulationConfig.ResourceName };
+        config.FillEmptySets();
+        writer.Json(MatchSimulationConfig.ResourceName, config);
+        writer.Text(AIClubNameGenerator.PrefixResource + ".txt", ClubNameWords.File("AI club name prefixes", ClubNameWords.Prefixes));
+        writer.Text(AIClubNameGenerator.CoreResource + ".txt", ClubNameWords.File("AI club name cores", ClubNameWords.Cores));
+        writer.Text(AIClubNameGenerator.SuffixResource + ".txt", ClubNameWords.File("AI club name suffixes", ClubNameWords.Suffixes));
     }
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;

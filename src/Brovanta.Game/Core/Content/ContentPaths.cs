@@ -15,6 +15,8 @@ public static class ContentPaths
     /// <summary>One nationality per file.</summary>
     public const string Nationalities = "Nationalities";
     public const string Packs = "Packs";
+    public const string Objectives = "Objectives";
+    public const string ExperienceLadders = "ExperienceLadders";
     public const string Divisions = "Divisions";
     public const string Formations = "Formations";
     public const string Categories = "Categories";
@@ -22,5 +24,8 @@ public static class ContentPaths
     public const string Textures = "Textures";
     public const string GameSettings = "Scene/GameSettings";
     public const string StartingGameState = "Scene/StartingGameState";
+
+    /// <summary>The scene's values of the user's club object (its league id).</summary>
+    public const string MyClub = "Scene/MyClub";
     public const string Portraits = "Portraits";
 }
