@@ -151,6 +151,33 @@ public sealed partial class DivisionsClub
     public int GetPlayerRatingAtIndex(int teamIndex) =>
         teamIndex < 0 || _team is null || teamIndex >= _team.Count ? 0 : GetPlayerRating(_team[teamIndex], GetSlotPositionAtIndex(teamIndex));
 
+    /// <summary>The index-th best card of the squad by best-position rating (0 the best), ties in squad order; none past the end.</summary>
+    public PlayerCard? GetBestPlayer(int index)
+    {
+        if (index < 0)
+        {
+            return null;
+        }
+
+        // OrderByDescending is stable, so equal ratings keep the squad order.
+        return GetCardsOfTeam(Team).OrderByDescending(card => GetPlayerBestRating(card.UniqueId)).ElementAtOrDefault(index);
+    }
+
+    /// <summary>The cards of a list of unique ids, in list order; ids the card registry lacks are dropped.</summary>
+    public static List<PlayerCard> GetCardsOfTeam(IEnumerable<int>? team)
+    {
+        var cards = new List<PlayerCard>();
+        foreach (var id in team ?? [])
+        {
+            if (Card(id) is { } card)
+            {
+                cards.Add(card);
+            }
+        }
+
+        return cards;
+    }
+
     /// <summary>Recomputes and stores the mean of the positive slot ratings, halves to even.</summary>
     public int GetTeamRating()
     {

@@ -47,6 +47,7 @@ public sealed class GameSceneBuilder
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
     public LiveContentService LiveContent { get; private set; } = null!;
     public CampaignResolver Campaigns { get; private set; } = null!;
+    public ClubGenerator ClubGenerator { get; private set; } = null!;
     public CardRenderService CardRenderer { get; private set; } = null!;
     public InGameNotification Toast { get; private set; } = null!;
     public NavigationManager Navigator { get; private set; } = null!;
@@ -89,7 +90,7 @@ public sealed class GameSceneBuilder
         var rootObject = new SceneObject("GameManager", ServicesRoot);
         var regen = rootObject.AddComponent<MatchTicketRegenSystem>();
         GameManager = rootObject.AddComponent<GameManager>();
-        GameManager.Configure(new MyClub { Team = new Team() }, new Balance(), regen, currentDivision: 0);
+        GameManager.Configure(MyClub.CreateFromSceneData(resources), new Balance(), regen, currentDivision: 0);
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
         GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
@@ -117,6 +118,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
