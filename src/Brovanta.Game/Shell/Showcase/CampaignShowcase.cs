@@ -50,6 +50,9 @@ public sealed partial class CampaignShowcase : Component
     /// <summary>Run once when the showcase is destroyed, to let go of what its pictures came from.</summary>
     public Action? ReleasePictures { get; set; }
 
+    /// <summary>Makes a picture of the live content answer <see cref="Pictures"/>; built-in pictures need nothing.</summary>
+    public Func<string?, Task<Sprite?>>? FetchLivePicture { get; set; }
+
     /// <summary>The campaign shown; none when cleared.</summary>
     public CampaignConfig? Campaign => _campaign;
 
@@ -111,6 +114,7 @@ public sealed partial class CampaignShowcase : Component
             + Format("LoadedCampaignCount={0}, ", resolver.LoadedCampaigns.Count)
             + Format("PlayerCardCount={0}, ", cards.Count)
             + Format("CollectionCount={0}.", collections.Count));
+        await FetchLivePictureAsync(campaign?.Sprite);
         ShowCampaign(campaign);
         await ShowCardRowsAsync(cards);
         await ShowCollectionRewardAsync(collections);
@@ -232,4 +236,7 @@ public sealed partial class CampaignShowcase : Component
     }
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private Task FetchLivePictureAsync(string? path) =>
+        string.IsNullOrEmpty(path) || FetchLivePicture is not { } fetch ? Task.CompletedTask : fetch(path);
 }
