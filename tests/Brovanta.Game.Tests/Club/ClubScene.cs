@@ -68,7 +68,7 @@ internal sealed class ClubScene : IDisposable
     public MyClub Club => Root.Club;
     public FixtureResources Resources => _resources;
 
-    public static int Saves => SaveManager.Instance.SaveCount;
+    public static int Saves => SaveManager.Instance.SaveRequestCount;
 
     public IEnumerable<string> Warnings => Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
