@@ -17,6 +17,7 @@ public class GameHost : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private UiSystem? _ui;
     private bool _disposed;
+    private volatile bool _quitRequested;
 
     public GameHost(IFrameClock clock, IHostWindow? window = null, string sceneName = "Game")
     {
@@ -64,17 +65,29 @@ public class GameHost : IDisposable
         Loop.Step(FrameClock.NextFrame());
     }
 
-    /// <summary>Runs until the window closes, or for the given number of frames.</summary>
-    public void Run(int? frameLimit = null)
+    /// <summary>Set once the game was asked to end from outside the loop.</summary>
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Asks the running loop to end before its next frame, as closing the window does; safe from any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Runs until the window closes or a quit is requested, or for the given number of frames; the frames run.</summary>
+    public int Run(int? frameLimit = null)
     {
         var frames = 0;
-        while (!(Window?.ShouldClose ?? false) && (frameLimit is null || frames < frameLimit))
+        while (!_quitRequested && !(Window?.ShouldClose ?? false) && (frameLimit is null || frames < frameLimit))
         {
             StepFrame();
             frames++;
         }
 
+        if (_quitRequested)
+        {
+            Platform.Log.Info("GameHost: Asked to end; quitting as if the window closed.");
+        }
+
         Loop.Quit();
+        return frames;
     }
 
     public void Dispose()

@@ -27,15 +27,17 @@ public sealed class ShippedProgressContentTests
         Assert.All(ExperienceLadderDatabase.Instance!.Ladders, l => Assert.All(l!.Tiers, t => Assert.True(t!.FreeReward is not null && t.PremiumReward is not null)));
     }
 
-    // Dates in each season of the calendar, one past its end, and the season of the live pass.
+    // Dates in seasons with and without a pass of their own, and one past the calendar (its fallback season has one).
     [Theory]
-    [InlineData("2026-03-01")]
-    [InlineData("2026-12-01")]
-    [InlineData("2027-03-01")]
-    [InlineData("2031-01-01")]
-    public void Every_shipped_reward_of_divisions_objectives_and_ladders_can_be_claimed_on_any_date(string date)
+    [InlineData("2026-03-01", "season_pass")]
+    [InlineData("2026-12-01", "season_pass_season_2")]
+    [InlineData("2027-03-01", "season_pass")]
+    [InlineData("2031-01-01", "season_pass_season_2")]
+    public void Every_shipped_reward_of_divisions_objectives_and_ladders_can_be_claimed_on_any_date(string date, string seasonPass)
     {
         using var scene = Started(DateTime.SpecifyKind(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));
+        Assert.Equal(seasonPass, ExperienceLadderDatabase.Instance!.GetActiveLadder(ExperienceLadderType.SeasonPassLadder)?.Id);
+        Assert.Equal("club_ladder", ExperienceLadderDatabase.Instance.GetActiveLadder(ExperienceLadderType.ClubLadder)?.Id);
         var rewards = new List<(string Where, Reward Reward)>();
         foreach (var (level, division) in DivisionDatabase.Instance!.Divisions)
         {

@@ -84,7 +84,7 @@ public sealed partial class CampaignShowcase : Component
         return rule.GetAvailability(out _, out endUtc) && endUtc != DateTime.MaxValue;
     }
 
-    /// <summary>Loads the campaigns and shows the current one; a resolver failure fails the task, and start-up with it.</summary>
+    /// <summary>Loads the campaigns and shows the current one; when the delivered campaigns cannot be loaded, the local one.</summary>
     public async Task InitializeAndSetCampaignContentAsync()
     {
         if (CampaignResolver.Instance is not { } resolver)
@@ -95,8 +95,19 @@ public sealed partial class CampaignShowcase : Component
         }
 
         Log.Info("GameStagingView: Initializing CampaignResolver.");
-        await resolver.InitializeAsync();
-        var campaign = resolver.CurrentCampaign;
+        CampaignConfig? campaign;
+        try
+        {
+            await resolver.InitializeAsync();
+            campaign = resolver.CurrentCampaign;
+        }
+        catch (Exception e)
+        {
+            // One bad delivered file must not stop the game: the local campaign stands in.
+            Log.Error("GameStagingView: Delivered campaigns could not be loaded; showing the local campaign. " + e.Message);
+            campaign = resolver.ResolveCurrentCampaign();
+        }
+
         var cards = resolver.GetAllPlayerCards();
         var collections = resolver.GetAllCollections();
         Log.Info("GameStagingView: CampaignResolver completed. CurrentCampaign='" + (campaign?.Id ?? "null") + "', "
