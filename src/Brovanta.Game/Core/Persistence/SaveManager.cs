@@ -63,7 +63,7 @@ public sealed partial class SaveManager : Component
     /// <summary>Takes the snapshot and writes it; true when the file was written, false when saving is off or the write failed (logged).</summary>
     public bool Save()
     {
-        if (_isApplyingSave || !_savingEnabled)
+        if (_isApplyingSave || !_savingEnabled || DeferToBatch())
         {
             return false;
         }
