@@ -147,5 +147,5 @@ public sealed partial class PlayerPackOpeningScreen
         return material;
     }
 
-    private static Label? Caption(Button button) => button.Owner.GetComponentInChildren<Label>();
+    private static Label? Caption(Button button) => button.Owner.GetComponentInChildren<Label>(includeInactive: true);
 }
