@@ -5,16 +5,29 @@ namespace Brovanta.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    /// <summary>The exit code of a game that found another one on its data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    public static int Main() => Run(DesktopDataFolder.DefaultRootPath);
+
+    internal static int Run(string dataRoot, Action<DesktopApp>? run = null)
     {
-        var folder = PlatformServices.UseDesktop();
+        // Taken before anything reads the folder: two games on one save overwrite each other.
+        using var folderLock = DataFolderLock.TryTake(dataRoot);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(FolderInUseMessage(dataRoot));
+            return FolderInUseExitCode;
+        }
+
+        var folder = PlatformServices.UseDesktop(dataRoot);
         NotificationServices.UseDesktop(folder);
         using var fileLog = FileLogSink.AttachTo(folder);
         Log.AddSink(new ConsoleLogSink());
         try
         {
             using var app = new DesktopApp();
-            app.Run();
+            (run ?? (a => a.Run()))(app);
             return 0;
         }
         catch (Exception e)
@@ -24,4 +37,7 @@ public static class Program
             return 1;
         }
     }
+
+    internal static string FolderInUseMessage(string dataRoot) =>
+        $"Brovanta: Another Brovanta game is already running on the data folder '{dataRoot}'. Close it, then start the game again.";
 }

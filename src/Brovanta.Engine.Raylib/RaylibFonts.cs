@@ -8,8 +8,10 @@ using RlColor = Raylib_cs.Color;
 namespace Brovanta.Engine.Raylib;
 
 /// <summary>
-/// The system typeface rasterised at a few sizes on first use. Text is drawn from the nearest
-/// size at or above the one asked for and scaled down, through mipmaps, so small text stays crisp.
+/// The system typeface rasterised at a few sizes. Text is drawn from the nearest size at or above
+/// the one asked for and scaled down at most 1.5 times, which bilinear filtering does cleanly
+/// without mipmaps. The glyphs are rasterised on worker threads from the start; only the upload
+/// to the GPU happens on the main thread, when a size is first used.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -18,9 +20,11 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(FontStyle Style, int Size), Font> _loaded = [];
+    private readonly Dictionary<(FontStyle Style, int Size), Lazy<RasterisedFont?>> _rasterised = [];
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private bool _warnedFallback;
+    private volatile bool _disposed;
 
     public RaylibFonts(string? regularPath, string? boldPath)
     {
@@ -35,6 +39,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
         else
         {
             Log.Info($"Font: {RegularPath} (bold: {BoldPath})");
+            foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold])
+            {
+                var data = style == FontStyle.Bold ? _bold! : _regular;
+                foreach (var size in Sizes)
+                {
+                    var lazy = new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
+                    _rasterised[(style, size)] = lazy;
+                    ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+                }
+            }
         }
     }
 
@@ -88,6 +102,17 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
 
         _loaded.Clear();
+        _disposed = true;
+        foreach (var lazy in _rasterised.Values)
+        {
+            // A worker still rasterising frees its own result when it sees the fonts disposed.
+            if (lazy.IsValueCreated)
+            {
+                lazy.Value?.Free();
+            }
+        }
+
+        _rasterised.Clear();
     }
 
     private (Font Font, float Spacing) Select(float fontSize, FontStyle style)
@@ -104,18 +129,35 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return (font, 0f);
         }
 
-        font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, Codepoints, Codepoints.Length);
+        // Waits for the worker when it is still rasterising this size, or rasterises it here.
+        font = _rasterised.TryGetValue((style, size), out var lazy) && lazy.Value is { } glyphs ? glyphs.Upload() : default;
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
         {
             WarnFallback($"the typeface {(style == FontStyle.Bold ? BoldPath : RegularPath)} could not be loaded at {size} px");
             return Default(fontSize);
         }
 
-        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         _loaded[(style, size)] = font;
         return (font, 0f);
+    }
+
+    private RasterisedFont? Rasterise(byte[] data, int size)
+    {
+        if (_disposed)
+        {
+            return null;
+        }
+
+        var font = RasterisedFont.Build(data, size, Codepoints);
+        if (_disposed)
+        {
+            font?.Free();
+            return null;
+        }
+
+        return font;
     }
 
     // The built-in font is a 10 px bitmap font that wants a gap of a tenth of the size.

@@ -7,8 +7,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Brovanta.Engine.Raylib;
 
 /// <summary>
-/// The native window: resizable, portrait, high-density aware, 4x multisampled, 60 frames a
-/// second. Escape does not close it (it is the game's back key). Call <see cref="Update"/> once
+/// The native window: resizable, portrait, high-density aware, 60 frames a second. No
+/// multisampling: the shapes are anti-aliased themselves, and on a software renderer 4x samples
+/// cost as much as the rest of the frame. Escape does not close it (it is the game's back key). Call <see cref="Update"/> once
 /// at the start of every frame: it raises the pause and focus events and reads the input.
 /// Only one window exists per process.
 /// </summary>
@@ -76,7 +77,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(WindowSizing.SmallWidth, WindowSizing.SmallHeight, title);
         if (!Rl.IsWindowReady())
         {

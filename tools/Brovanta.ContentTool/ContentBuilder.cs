@@ -6,6 +6,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.ContentTool;
@@ -41,6 +42,9 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.Divisions, DivisionCatalog.Build(specialIds));
         writer.Json(ContentPaths.Formations, new ContentList<FormationSO> { Records = [.. MiscCatalog.Formations()] });
         WriteCategories();
+        writer.Json(ContentPaths.Objectives, new ContentList<Objective> { Records = [.. ObjectiveCatalog.Build()] });
+        var premiumCards = cards.Where(c => c.CardTypeId is Designs.Hero or Designs.InForm).Select(c => c.UniqueId).Take(6).ToList();
+        writer.Json(ContentPaths.ExperienceLadders, new ContentList<ExperienceLadder> { Records = [.. LadderCatalog.Build(premiumCards)] });
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
         WriteIcons();
         WriteSceneValues(players, cards);
@@ -55,7 +59,7 @@ public sealed class ContentBuilder(ContentWriter writer)
         Parallel.For(0, players.Count, i =>
         {
             var (player, tone) = players[i];
-            pictures[i] = Png.Encode(PortraitPainter.Paint(PlayerGenerator.PortraitSeed(player.BasePortraitId), tone));
+            pictures[i] = PortraitPainter.Paint(PlayerGenerator.PortraitSeed(player.BasePortraitId), tone).EncodePng();
         });
         for (var i = 0; i < players.Count; i++)
         {
@@ -75,7 +79,7 @@ public sealed class ContentBuilder(ContentWriter writer)
                 1 => CardArtPainter.Border(entry.Look),
                 _ => CardArtPainter.Overlay(entry.Look),
             };
-            layers[i] = Png.Encode(canvas);
+            layers[i] = canvas.EncodePng();
         });
 
         for (var d = 0; d < Designs.All.Count; d++)
@@ -199,13 +203,13 @@ public sealed class ContentBuilder(ContentWriter writer)
     {
         var seed = Seeds.Mix(Seed, 9);
         var pictures = new byte[4][];
-        Parallel.For(0, pictures.Length, i => pictures[i] = Png.Encode(i switch
+        Parallel.For(0, pictures.Length, i => pictures[i] = (i switch
         {
             0 => AuroraPainter.CardBackground(seed),
             1 => AuroraPainter.CardBorder(),
             2 => AuroraPainter.Banner(seed),
             _ => IconPainter.Pack(AuroraPainter.PackColors[0], AuroraPainter.PackColors[1], AuroraPainter.PackColors[2], 1),
-        }));
+        }).EncodePng());
         writer.Bytes("live/live_card_type/aurora_background.png", pictures[0]);
         writer.Bytes("live/live_card_type/aurora_border.png", pictures[1]);
         writer.Bytes("live/live_campaign/aurora_banner.png", pictures[2]);

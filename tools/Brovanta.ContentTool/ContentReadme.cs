@@ -33,6 +33,8 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Divisions` | `ContentList<Division>`: the level is the list index, top division first |
 | `Formations` | `ContentList<FormationSO>`: the formation id is the list index |
 | `Categories` | `ContentList<Category>`; icons under `Categories/Icons` |
+| `Objectives` | `ContentList<Objective>` of "$type" objective kinds (`GamesObjective`, `WinsObjective`, `GoalsObjective`, `SeasonResultObjective`, `OpenPacksObjective`, `PlayersCollectedObjective`, `CardTypeCollectObjective`, `TrainingStartedObjective`, `CollectionCompletedObjective`, `ClubNameChangedObjective`, `ClubCreationObjective`), each with one reward; the daily ones reset at 00:00 UTC |
+| `ExperienceLadders` | `ContentList<ExperienceLadder>`: the evergreen club ladder and season pass (blank season code), each tier with a free and a premium reward |
 | `ClubColorOptions` | `ContentList<ClubColorOption>` |
 | `Textures` | `TextureSet`: keys of the coin, gem, ticket, club and season-pass experience icons and trainer icons |
 | `Campaigns/Art/season_highlights`, `debug` | banners of the local campaigns `Campaigns/LocalFallback` and `LocalDebug`, 1024 x 384 |
@@ -41,7 +43,7 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
 
-Rewards in division lists are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
+Rewards in division lists, objectives and ladder tiers are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
 (`Amount`), `PackReward` (`Amount`, `PackId`), `PlayerReward` (`PlayerId`, a card's unique id),
 `TrainerReward` (`TrainerId`), `ClubExpReward` and `SeasonPassExpReward` (`ExpAmount`).
 

@@ -11,14 +11,14 @@ public static class Program
         if (args.Length > 1 && args[0] == "--preview")
         {
             // A contact sheet of generated pictures, for reviewing art changes by eye.
-            File.WriteAllBytes(args[1], Art.Png.Encode(Preview.Sheet(Path.Combine(FindRepoRoot(), "content"))));
+            File.WriteAllBytes(args[1], Preview.Sheet(Path.Combine(FindRepoRoot(), "content")).EncodePng());
             return 0;
         }
 
         if (args.Length > 2 && args[0] == "--preview-card")
         {
             var card = Preview.Card(args[1]);
-            File.WriteAllBytes(args[2], Art.Png.Encode(args.Length > 3 ? card.Downscale(int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)) : card));
+            File.WriteAllBytes(args[2], (args.Length > 3 ? card.Downscale(int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)) : card).EncodePng());
             return 0;
         }
 

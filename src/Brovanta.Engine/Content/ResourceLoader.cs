@@ -102,7 +102,14 @@ public sealed class ResourceLoader
             {
                 var stem = name[..^extension.Length];
                 var key = trimmed.Length == 0 ? stem : $"{trimmed}/{stem}";
-                entries.Add(new ResourceEntry(key, File.ReadAllBytes(Path.Combine(directory, name))));
+                var path = Path.Combine(directory, name);
+                if (!ContainedPath.IsInside(RootFolder, path))
+                {
+                    Log.Warning($"ResourceLoader: Refused key '{key}': it leads out of the content folder through a symbolic link.");
+                    continue;
+                }
+
+                entries.Add(new ResourceEntry(key, File.ReadAllBytes(path)));
             }
 
             return entries;
@@ -186,6 +193,12 @@ public sealed class ResourceLoader
         if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
         {
             Log.Warning($"ResourceLoader: Refused key '{relative}'");
+            return null;
+        }
+
+        if (!ContainedPath.IsInside(RootFolder, full))
+        {
+            Log.Warning($"ResourceLoader: Refused key '{relative}': it leads out of the content folder through a symbolic link.");
             return null;
         }
 

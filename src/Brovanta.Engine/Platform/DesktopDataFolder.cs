@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Brovanta.Engine.Platform;
@@ -33,6 +34,9 @@ public sealed class DesktopDataFolder : IDataFolder
     /// <summary>Runs after the temporary file is flushed and before it is renamed; tests use it to simulate a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>How many renames were followed by a flush of their folder; tests read it.</summary>
+    internal int DirectoryFlushes { get; private set; }
+
     public string GetPath(string fileName)
     {
         DataFolderNames.Check(fileName);
@@ -40,6 +44,11 @@ public sealed class DesktopDataFolder : IDataFolder
         if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
         {
             throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
+        }
+
+        if (!ContainedPath.IsInside(RootPath, full))
+        {
+            throw new ArgumentException($"'{fileName}' leads out of the data folder through a symbolic link; it is refused.", nameof(fileName));
         }
 
         return full;
@@ -52,7 +61,9 @@ public sealed class DesktopDataFolder : IDataFolder
     public void WriteAllText(string fileName, string text)
     {
         var path = GetPath(fileName);
-        var temp = path + TempSuffix;
+
+        // Unique per write, so two processes (or two writers) never share a temporary file.
+        var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N") + TempSuffix;
         lock (_writeLock)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -66,6 +77,10 @@ public sealed class DesktopDataFolder : IDataFolder
 
                 BeforeReplace?.Invoke(path);
                 File.Move(temp, path, overwrite: true);
+                if (DirectorySync.TryFlush(Path.GetDirectoryName(path)!))
+                {
+                    DirectoryFlushes++;
+                }
             }
             catch
             {

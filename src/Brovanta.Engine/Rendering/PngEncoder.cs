@@ -3,17 +3,20 @@ using System.IO.Compression;
 
 namespace Brovanta.Engine.Rendering;
 
-/// <summary>Writes 8-bit RGBA pixels (top row first) as a PNG file.</summary>
+/// <summary>
+/// Writes 8-bit RGBA pixels (top row first) as a PNG file; the bytes depend only on the pixels and
+/// the compression level. The content tool writes its pictures with the smallest size.
+/// </summary>
 public static class PngEncoder
 {
-    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
+    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, CompressionLevel level = CompressionLevel.Optimal)
     {
         using var stream = new MemoryStream();
-        Encode(stream, width, height, rgba);
+        Encode(stream, width, height, rgba, level);
         return stream.ToArray();
     }
 
-    public static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba)
+    public static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba, CompressionLevel level = CompressionLevel.Optimal)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -35,14 +38,14 @@ public static class PngEncoder
         ihdr[12] = 0; // no interlace
         WriteChunk(output, "IHDR"u8, ihdr);
 
-        WriteChunk(output, "IDAT"u8, Compress(height, stride, rgba));
+        WriteChunk(output, "IDAT"u8, Compress(height, stride, rgba, level));
         WriteChunk(output, "IEND"u8, []);
     }
 
-    private static byte[] Compress(int height, int stride, ReadOnlySpan<byte> rgba)
+    private static byte[] Compress(int height, int stride, ReadOnlySpan<byte> rgba, CompressionLevel level)
     {
         using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        using (var zlib = new ZLibStream(compressed, level, leaveOpen: true))
         {
             var filtered = new byte[1 + stride];
             var best = new byte[1 + stride];

@@ -219,10 +219,22 @@ public sealed class ClubPlayer
             cardType.ExpPerLevel,
             cardType.RandomProgressionPerInstance,
             cardType.ProgressionEXPCurveFactor);
-        _level = Math.Clamp(_level, 0, Math.Max(0, cardType.MaxLevel));
+        _level = Math.Clamp(_level, 0, Math.Max(0, _progression.MaxLevel));
 
         // Boosts of levels already reached are not applied again.
         _progressionStatIncreases = new Stats();
+    }
+
+    /// <summary>Bounds a stored path and level to the highest level the game shows; true when anything was cut.</summary>
+    internal bool TrimStoredLevels()
+    {
+        if (_progression is null || !_progression.TrimToHighestLevel())
+        {
+            return false;
+        }
+
+        _level = Math.Clamp(_level, 0, Math.Max(1, _progression.MaxLevel));
+        return true;
     }
 
     public void RecordGame(int goals, int assists)

@@ -22,6 +22,12 @@ public sealed class PlayerProgression
         PlayerStat.Defending, PlayerStat.Physical, PlayerStat.Reflexes, PlayerStat.Diving,
     ];
 
+    /// <summary>
+    /// The highest level a path may have: the level road draws every level at once, and no
+    /// card design comes near it (the highest ships 50).
+    /// </summary>
+    public const int HighestLevel = 100;
+
     public int MaxLevel;
     public List<LevelStep> LevelSteps = [];
 
@@ -32,6 +38,12 @@ public sealed class PlayerProgression
 
     public PlayerProgression(Position position, int maxLevel, int uniqueId, int baseExp, bool randomPerInstance, float expCurveFactor)
     {
+        if (maxLevel > HighestLevel)
+        {
+            Log.Warning($"PlayerProgression: A card design's MaxLevel of {maxLevel} is above the highest level the game shows; the path ends at {HighestLevel}.");
+            maxLevel = HighestLevel;
+        }
+
         MaxLevel = maxLevel;
         var weights = GameConfig.Current?.Get(position) ?? StatWeights.OutfieldEven;
         var random = new SubtractiveRandom(randomPerInstance ? FreshSeed() : uniqueId);
@@ -82,6 +94,30 @@ public sealed class PlayerProgression
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Cuts a stored path down to <see cref="HighestLevel"/>: no level above it, at most one step
+    /// per level. True when anything was cut.
+    /// </summary>
+    internal bool TrimToHighestLevel()
+    {
+        var cut = false;
+        if (MaxLevel > HighestLevel)
+        {
+            MaxLevel = HighestLevel;
+            cut = true;
+        }
+
+        LevelSteps ??= [];
+        var before = LevelSteps.Count;
+        LevelSteps.RemoveAll(step => step is not null && step.Level > MaxLevel);
+        if (LevelSteps.Count > HighestLevel - 1)
+        {
+            LevelSteps.RemoveRange(HighestLevel - 1, LevelSteps.Count - (HighestLevel - 1));
+        }
+
+        return cut || LevelSteps.Count != before;
     }
 
     private static PlayerStat DrawStat(StatWeights weights, SubtractiveRandom random, PlayerStat? previous, int[] pickCounts)

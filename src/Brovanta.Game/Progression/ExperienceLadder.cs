@@ -31,6 +31,18 @@ public sealed class ExperienceLadder : ContentAsset
         AssetName = id;
     }
 
+    /// <summary>An authoring constructor with whole tiers.</summary>
+    public ExperienceLadder(string id, ExperienceLadderType type, string name, string seasonCode, IEnumerable<ExperienceLadderTierData> tiers, int experiencePerTier)
+    {
+        _id = id;
+        _experienceLadderType = type;
+        _experienceLadderName = name;
+        _seasonCode = seasonCode;
+        _tiers = [.. tiers];
+        _experiencePerTier = experiencePerTier;
+        AssetName = id;
+    }
+
     public string Id => _id;
     public ExperienceLadderType ExperienceLadderType => _experienceLadderType;
     public string ExperienceLadderName => _experienceLadderName;

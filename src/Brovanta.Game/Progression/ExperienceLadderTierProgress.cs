@@ -3,7 +3,7 @@ namespace Brovanta.Game.Progression;
 /// <summary>The claimed flags of one ladder tier.</summary>
 public sealed class ExperienceLadderTierProgress
 {
-    /// <summary>The tier's position when the entry was made.</summary>
+    /// <summary>The tier's position in its ladder (0-based); the key the entry is found by.</summary>
     public int TierIndex;
     public bool FreeClaimed;
     public bool PremiumClaimed;

@@ -58,8 +58,9 @@ public class Objective : ContentAsset
 
     public virtual string GetTitle() => "Objective " + Id;
 
-    public virtual int GetObjectiveProgressValue() => EnsureObjectiveProgressIsCurrent()?.Progress ?? 0;
+    public virtual int GetObjectiveProgressValue() => EnsureObjectiveProgressIsCurrent() is { } record ? CountedProgress(record) : 0;
 
+    /// <summary>Open, Completed or Claimed from the current record; a query changes and saves nothing but a record's creation or daily reset in memory.</summary>
     public virtual ObjectiveStatus CheckObjectiveProgress()
     {
         var record = EnsureObjectiveProgressIsCurrent();
@@ -73,7 +74,7 @@ public class Objective : ContentAsset
             return ObjectiveStatus.Claimed;
         }
 
-        return record.Progress >= Target ? ObjectiveStatus.Completed : ObjectiveStatus.Open;
+        return CountedProgress(record) >= Target ? ObjectiveStatus.Completed : ObjectiveStatus.Open;
     }
 
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
@@ -86,7 +87,7 @@ public class Objective : ContentAsset
         }
 
         var record = EnsureObjectiveProgressIsCurrent();
-        if (record is null || record.IsClaimed || record.HasShownCompletionNotification || record.Progress < Target)
+        if (record is null || record.IsClaimed || record.HasShownCompletionNotification || CountedProgress(record) < Target)
         {
             return;
         }
@@ -186,20 +187,24 @@ public class Objective : ContentAsset
     }
 
     /// <summary>
-    /// Grants the reward of a completed objective and marks the cycle claimed. A reward whose claim
-    /// fails leaves the objective unclaimed, so the claim can be made again.
+    /// Grants the reward of a completed objective and marks the cycle claimed, both in one save. A
+    /// reward that is refused leaves the objective claimable and the user is told; false then.
     /// </summary>
-    public void ClaimRewards()
+    public bool ClaimRewards()
     {
         var record = EnsureObjectiveProgressIsCurrent();
         if (record is null || CheckObjectiveProgress() != ObjectiveStatus.Completed)
         {
-            return;
+            return false;
         }
 
-        Reward?.ClaimReward();
-        record.Claim();
-        SaveManager.Instance.Save();
+        if (!RewardClaim.GrantBehindMarker(Reward, record.Claim, record.ClearClaim))
+        {
+            Log.Warning($"Objective: The reward of '{Id}' could not be granted; the objective stays claimable.");
+            InGameNotification.Instance?.Show("The reward of " + GetTitle() + " could not be granted. Please try again later.");
+            return false;
+        }
+
         ForYouContext.InvalidateCache();
         try
         {
@@ -209,9 +214,15 @@ public class Objective : ContentAsset
         {
             Log.Error($"Objective: Failed to log the claim of '{Id}'. {e.Message}");
         }
+
+        return true;
     }
 
-    /// <summary>The user's record of this objective, created when missing; a daily one starts a new cycle at 00:00 UTC.</summary>
+    /// <summary>
+    /// The user's record of this objective, created when missing; a daily one starts a new cycle at
+    /// 00:00 UTC. Neither is saved here: both follow from the clock and the objective, so status
+    /// queries never write the file, and every change made after them saves.
+    /// </summary>
     public ObjectiveProgress? EnsureObjectiveProgressIsCurrent()
     {
         var root = GameManager.Instance;
@@ -229,7 +240,6 @@ public class Objective : ContentAsset
             if (record.GetDailyResetCycleStartUtc() != cycleStart)
             {
                 record.ResetForDailyCycle(cycleStart);
-                SaveManager.Instance.Save();
             }
         }
 
@@ -248,6 +258,19 @@ public class Objective : ContentAsset
         nextResetUtc = GetCurrentDailyCycleStartUtc().AddDays(1);
         return true;
     }
+
+    /// <summary>+1, then the completion toast when the count completed the objective.</summary>
+    protected void CountAndToastIfCompleted()
+    {
+        UpdateProgress(1);
+        if (CheckObjectiveProgress() == ObjectiveStatus.Completed)
+        {
+            ShowCompleteNotification("");
+        }
+    }
+
+    /// <summary>The progress the status compares with the target.</summary>
+    protected virtual int CountedProgress(ObjectiveProgress record) => record.Progress;
 
     /// <summary>Today's 00:00 on system UTC (the game clock does not move daily resets).</summary>
     public DateTime GetCurrentDailyCycleStartUtc() => DateTime.SpecifyKind(SystemClock.Current.UtcNow.Date, DateTimeKind.Utc);

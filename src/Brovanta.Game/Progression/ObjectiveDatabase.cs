@@ -1,3 +1,4 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -6,8 +7,8 @@ namespace Brovanta.Game.Progression;
 
 /// <summary>
 /// The objective registry and the one entry point for game events: each event reaches every live
-/// objective the user has a progress record for, in the order of the progress list. A failing
-/// objective ends the walk and the failure reaches the reporter.
+/// objective the user has a progress record for, in the order of the progress list. An objective
+/// whose hook fails is logged and skipped; the others still count and the reporter goes on.
 /// </summary>
 public sealed class ObjectiveDatabase : PrebuiltDatabase<ObjectiveDatabase, Objective, string>
 {
@@ -50,22 +51,29 @@ public sealed class ObjectiveDatabase : PrebuiltDatabase<ObjectiveDatabase, Obje
         }
     }
 
-    public void OnMatchPlayed(Match? match) => Dispatch(o => o.OnMatchPlayed(match));
+    public void OnMatchPlayed(Match? match) =>
+        Dispatch(nameof(OnMatchPlayed), o => o.OnMatchPlayed(match));
 
-    public void OnTrainingStarted(int trainerId, int playerId) => Dispatch(o => o.OnTrainingStarted(trainerId, playerId));
+    public void OnTrainingStarted(int trainerId, int playerId) =>
+        Dispatch(nameof(OnTrainingStarted), o => o.OnTrainingStarted(trainerId, playerId));
 
-    public void OnTrainingCompleted(int trainerId, int playerId) => Dispatch(o => o.OnTrainingCompleted(trainerId, playerId));
+    public void OnTrainingCompleted(int trainerId, int playerId) =>
+        Dispatch(nameof(OnTrainingCompleted), o => o.OnTrainingCompleted(trainerId, playerId));
 
-    public void OnPlayerAdded(int playerId) => Dispatch(o => o.OnPlayerAdded(playerId));
+    public void OnPlayerAdded(int playerId) =>
+        Dispatch(nameof(OnPlayerAdded), o => o.OnPlayerAdded(playerId));
 
-    public void OnSeasonCompleted(SeasonResult result) => Dispatch(o => o.OnSeasonCompleted(result));
+    public void OnSeasonCompleted(SeasonResult result) =>
+        Dispatch(nameof(OnSeasonCompleted), o => o.OnSeasonCompleted(result));
 
-    public void OnPackOpened(string packId) => Dispatch(o => o.OnPackOpened(packId));
+    public void OnPackOpened(string packId) =>
+        Dispatch(nameof(OnPackOpened), o => o.OnPackOpened(packId));
 
     public void OnClubNameChanged(string previousClubName, string newClubName) =>
-        Dispatch(o => o.OnClubNameChanged(previousClubName, newClubName));
+        Dispatch(nameof(OnClubNameChanged), o => o.OnClubNameChanged(previousClubName, newClubName));
 
-    public void OnCollectionCompleted(int collectionId) => Dispatch(o => o.OnCollectionCompleted(collectionId));
+    public void OnCollectionCompleted(int collectionId) =>
+        Dispatch(nameof(OnCollectionCompleted), o => o.OnCollectionCompleted(collectionId));
 
     protected override bool TryGetKey(Objective record, out string key)
     {
@@ -76,11 +84,18 @@ public sealed class ObjectiveDatabase : PrebuiltDatabase<ObjectiveDatabase, Obje
     protected override string DuplicateKeyWarning(string key, Objective record) =>
         "ObjectiveDatabase: Duplicate Id " + key + " on objective " + record.AssetName + ". Skipping.";
 
-    private void Dispatch(Action<Objective> hook)
+    private void Dispatch(string eventName, Action<Objective> hook)
     {
         foreach (var objective in GetActiveObjectivesForProgresses())
         {
-            hook(objective);
+            try
+            {
+                hook(objective);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"ObjectiveDatabase: Objective {objective.Id} failed on {eventName}; the other objectives still count it.");
+            }
         }
     }
 }

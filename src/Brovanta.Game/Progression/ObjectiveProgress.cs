@@ -26,6 +26,9 @@ public sealed class ObjectiveProgress
 
     public void Claim() => _isClaimed = true;
 
+    /// <summary>Takes back a claim whose grant was refused, so the objective stays claimable.</summary>
+    internal void ClearClaim() => _isClaimed = false;
+
     public void MarkCompletionNotificationShown() => _hasShownCompletionNotification = true;
 
     /// <summary>Adds without checks of the target; the count has no upper bound short of saturating at the 32-bit limits.</summary>

@@ -103,13 +103,13 @@ public sealed class GameSceneBuilder
         var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
         var packs = Add<PackDatabase>("PackDatabase", registries);
         Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
-        Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
-        Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
+        var objectives = Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
+        var ladders = Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
         var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders);
         InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");

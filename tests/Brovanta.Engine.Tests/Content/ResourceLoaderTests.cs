@@ -88,4 +88,24 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Null(_loader.LoadBytes("PositionWeightTable", "/../../secret.json"));
         Assert.True(log.Contains(LogLevel.Warning, "ResourceLoader: Refused key"));
     }
+
+    [Fact]
+    public void Assets_that_lead_out_of_the_content_folder_through_links_are_refused()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Path.Combine(_root, "elsewhere"));
+        File.WriteAllText(Path.Combine(_root, "elsewhere", "x.json"), "{}");
+        File.CreateSymbolicLink(Path.Combine(_root, "content", "Nationalities", "aa.json"), _outside);
+        Directory.CreateSymbolicLink(Path.Combine(_root, "content", "Linked"), Path.Combine(_root, "elsewhere"));
+
+        Assert.Null(_loader.LoadText("Nationalities/aa"));
+        Assert.Null(_loader.LoadText("Linked/x"));
+        Assert.Empty(_loader.LoadAll("Linked"));
+        Assert.DoesNotContain("Nationalities/aa", _loader.LoadAll("Nationalities").Select(e => e.Key));
+        Assert.Equal("{\"Name\":\"France\"}", _loader.LoadText("Nationalities/fr"));
+    }
 }

@@ -1,4 +1,6 @@
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Tests.Club;
@@ -21,8 +23,8 @@ public sealed class ObjectiveClaimTests : IDisposable
         var objective = Live("wins", target: 1, new CoinReward { Amount = 300 });
         objective.UpdateProgress(1);
 
-        objective.ClaimRewards();
-        objective.ClaimRewards();
+        Assert.True(objective.ClaimRewards());
+        Assert.False(objective.ClaimRewards());
 
         Assert.Equal(300, _fixture.Scene.Root.Balance.Coins);
         Assert.Equal(ObjectiveStatus.Claimed, objective.CheckObjectiveProgress());
@@ -37,41 +39,99 @@ public sealed class ObjectiveClaimTests : IDisposable
         objective.UpdateProgress(1);
         var savesBefore = ClubScene.Saves;
 
-        objective.ClaimRewards();
+        Assert.False(objective.ClaimRewards());
 
         Assert.Equal(0, _fixture.Scene.Root.Balance.Coins);
         Assert.Equal(ObjectiveStatus.Open, objective.CheckObjectiveProgress());
         Assert.Equal(savesBefore, ClubScene.Saves);
     }
 
-    [Fact]
-    public void A_refused_reward_leaves_the_objective_claimable()
+    // A crash after any save must neither pay twice (reward without the flag) nor lose the reward (flag without it).
+    [Theory]
+    [InlineData("CoinReward", 300, "")]
+    [InlineData("GemReward", 20, "")]
+    [InlineData("MatchTicketReward", 2, "")]
+    [InlineData("PackReward", 2, RewardFixture.PackId)]
+    [InlineData("PlayerReward", 0, "7")]
+    [InlineData("TrainerReward", 0, "5")]
+    [InlineData("ClubExpReward", 150, "")]
+    [InlineData("SeasonPassExpReward", 150, "")]
+    [InlineData("CoinReward", 0, "")]
+    public void Every_save_holds_the_claimed_flag_exactly_when_it_holds_the_reward(string kind, int amount, string id)
     {
-        LadderExperienceSeam.AddClubLadderExperience = _ => throw new ArgumentException("no active ladder", "ladder");
-        var objective = Live("exp", target: 0, new ClubExpReward { ExpAmount = 100 });
+        var objective = Live("o", target: 0, RewardFixture.Make(kind, amount, id));
+        objective.CheckObjectiveProgress();
+        _fixture.Probe.SavedFiles.Clear();
 
-        Assert.Throws<ArgumentException>(objective.ClaimRewards);
-        Assert.Equal(ObjectiveStatus.Completed, objective.CheckObjectiveProgress());
+        Assert.True(objective.ClaimRewards());
 
-        LadderExperienceSeam.AddClubLadderExperience = amount => _fixture.ClubExp += amount;
-        objective.ClaimRewards();
-        Assert.Equal((ObjectiveStatus.Claimed, 100), (objective.CheckObjectiveProgress(), _fixture.ClubExp));
+        var saves = _fixture.Probe.SavedFiles.Select(JsonRecord.FromJson<SaveData>).ToList();
+        Assert.NotEmpty(saves);
+        foreach (var save in saves)
+        {
+            var claimed = save.ObjectiveProgresses!.Single(p => p.ObjectiveId == "o").IsClaimed;
+            Assert.Equal(HoldsReward(kind, amount, save), claimed);
+        }
+
+        Assert.True(saves[^1].ObjectiveProgresses!.Single().IsClaimed);
     }
 
     [Fact]
-    public void An_objective_without_a_reward_is_still_claimed()
+    public void A_refused_or_failing_grant_leaves_the_objective_claimable_and_says_so()
+    {
+        _fixture.RemoveLadders();
+        var exp = Live("exp", target: 0, new ClubExpReward { ExpAmount = 100 });
+        var broken = Live("broken", target: 0, new ThrowingReward());
+        var savesBefore = ClubScene.Saves;
+
+        Assert.False(exp.ClaimRewards());
+        Assert.False(broken.ClaimRewards());
+
+        Assert.Equal((ObjectiveStatus.Completed, ObjectiveStatus.Completed), (exp.CheckObjectiveProgress(), broken.CheckObjectiveProgress()));
+        Assert.Equal(savesBefore, ClubScene.Saves);
+        Assert.Equal(
+            ["The reward of Objective exp could not be granted. Please try again later.", "The reward of Objective broken could not be granted. Please try again later."],
+            _fixture.Probe.Texts);
+        Assert.Contains(_fixture.Scene.Log.Entries, e => e.Message.Contains("RewardClaim: The claim of ThrowingReward failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(Analytics.Events, e => e.Name == "objective_claimed");
+
+        _fixture.Ladders.AddOrUpdateFromLiveContent(new ExperienceLadder(RewardFixture.ClubLadderId, ExperienceLadderType.ClubLadder, "Club Ladder", tierRequirements: [500]));
+        Assert.True(exp.ClaimRewards());
+        Assert.Equal((ObjectiveStatus.Claimed, 100), (exp.CheckObjectiveProgress(), _fixture.ClubExp));
+    }
+
+    [Fact]
+    public void An_objective_without_a_reward_is_claimed_and_saved()
     {
         var objective = Live("plain", target: 0, reward: null);
+        var savesBefore = ClubScene.Saves;
 
-        objective.ClaimRewards();
+        Assert.True(objective.ClaimRewards());
 
         Assert.Equal(ObjectiveStatus.Claimed, objective.CheckObjectiveProgress());
+        Assert.Equal(savesBefore + 1, ClubScene.Saves);
     }
+
+    private static bool HoldsReward(string kind, int amount, SaveData save) => kind switch
+    {
+        "CoinReward" => amount == 0 || save.Coins == amount,
+        "GemReward" => save.Gems == amount,
+        "MatchTicketReward" => save.MatchTickets == amount,
+        "PackReward" => save.SavedClubPacks is { Count: > 0 },
+        "PlayerReward" => save.ClubPlayers is { Count: > 0 },
+        "TrainerReward" => save.TrainerIds is { Count: > 0 },
+        _ => save.ExperienceLadderProgresses?.Sum(p => p.CurrentExperience) == amount,
+    };
 
     private Objective Live(string id, int target, Reward? reward)
     {
         var objective = new Objective { Id = id, Target = target, Reward = reward, Availability = new Brovanta.Game.Core.Time.Availability(), AssetName = id };
         _fixture.Scene.Objectives.AddOrUpdateFromLiveContent(objective);
         return objective;
+    }
+
+    private sealed class ThrowingReward : Reward
+    {
+        public override bool ClaimReward() => throw new InvalidOperationException("broken reward");
     }
 }

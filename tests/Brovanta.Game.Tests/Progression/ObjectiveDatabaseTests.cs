@@ -1,3 +1,5 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
@@ -66,15 +68,23 @@ public sealed class ObjectiveDatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_objective_ends_the_walk_and_reaches_the_reporter()
+    public void A_failing_objective_is_logged_and_skipped_and_the_reporter_still_saves()
     {
         var failing = new RecordingObjective("boom", _trace) { OnAnyHook = () => throw new InvalidOperationException("boom") };
-        Register(failing, new RecordingObjective("after", _trace));
-        _scene.Root.GetOrCreateObjectiveProgress("boom");
-        _scene.Root.GetOrCreateObjectiveProgress("after");
+        Register(new RecordingObjective("before", _trace), failing, new RecordingObjective("after", _trace));
+        foreach (var id in new[] { "before", "boom", "after" })
+        {
+            _scene.Root.GetOrCreateObjectiveProgress(id);
+        }
 
-        Assert.Throws<InvalidOperationException>(() => _scene.Objectives.OnCollectionCompleted(1));
-        Assert.Equal(["boom: collection 1"], _trace);
+        var card = _scene.AddCard(5);
+        var savesBefore = ClubScene.Saves;
+
+        _scene.Club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: true);
+
+        Assert.Equal(["before: player added 5", "boom: player added 5", "after: player added 5"], _trace);
+        Assert.Equal(savesBefore + 1, ClubScene.Saves);
+        Assert.Contains(_scene.Log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("ObjectiveDatabase: Objective boom failed on OnPlayerAdded", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -32,7 +32,11 @@ internal sealed class ShellProbe
         }
 
         _savesAtStart = SaveManager.Instance.SaveCount;
-        PlatformServices.DataFolder = new SaveWatchingFolder(PlatformServices.DataFolder, () => _saves.Add((SaveManager.Instance.SaveCount, Messages.Count)));
+        PlatformServices.DataFolder = new SaveWatchingFolder(PlatformServices.DataFolder, text =>
+        {
+            _saves.Add((SaveManager.Instance.SaveCount, Messages.Count));
+            SavedFiles.Add(text);
+        });
     }
 
     public InGameNotification Banner { get; }
@@ -47,6 +51,9 @@ internal sealed class ShellProbe
 
     public List<string> Texts => Messages.Select(m => m.Text).ToList();
 
+    /// <summary>The text of every save file written since the probe was made, oldest first.</summary>
+    public List<string> SavedFiles { get; } = [];
+
     /// <summary>Per message, how many saves had been made when it was shown (to the nearest save).</summary>
     public List<int> SavesAtShow => Messages.Select((_, i) => _saves.Where(s => s.Messages <= i).Select(s => s.SaveCount).DefaultIfEmpty(_savesAtStart).Max()).ToList();
 
@@ -58,7 +65,7 @@ internal sealed class ShellProbe
     }
 
     /// <summary>Passes everything on; a write of the save file is reported first.</summary>
-    private sealed class SaveWatchingFolder(IDataFolder inner, Action saving) : IDataFolder
+    private sealed class SaveWatchingFolder(IDataFolder inner, Action<string> saving) : IDataFolder
     {
         public string RootPath => inner.RootPath;
 
@@ -72,7 +79,7 @@ internal sealed class ShellProbe
         {
             if (fileName == SaveManager.Instance.FileName)
             {
-                saving();
+                saving(text);
             }
 
             inner.WriteAllText(fileName, text);

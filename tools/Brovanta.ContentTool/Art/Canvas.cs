@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 
@@ -147,6 +148,9 @@ public sealed class Canvas
 
         return result;
     }
+
+    /// <summary>The picture as a PNG file, smallest size: the bytes depend only on the pixels.</summary>
+    public byte[] EncodePng() => PngEncoder.Encode(Width, Height, ToRgba8(), CompressionLevel.SmallestSize);
 
     public byte[] ToRgba8()
     {

@@ -26,7 +26,7 @@ public sealed class ContentWriter
 
     public void Json(string key, System.Text.Json.Nodes.JsonNode node) => Text(key + ".json", Pretty.Node(node));
 
-    public void Png(string key, Canvas canvas) => Bytes(key + ".png", Art.Png.Encode(canvas));
+    public void Png(string key, Canvas canvas) => Bytes(key + ".png", canvas.EncodePng());
 
     public void Text(string relativePath, string text) => Bytes(relativePath, Encoding.UTF8.GetBytes(text));
 

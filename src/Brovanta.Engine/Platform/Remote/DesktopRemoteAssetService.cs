@@ -269,6 +269,12 @@ public sealed class DesktopRemoteAssetService : IRemoteAssetService
             throw new IOException($"{Name}: Simulated failure loading '{entry.Key}'.");
         }
 
+        // Checked again at read time: the file may have been replaced by a link since it was listed.
+        if (!ContainedPath.IsInside(RootFolder, entry.FullPath))
+        {
+            throw new IOException($"{Name}: Refused '{entry.Key}': it leads out of the live content folder through a symbolic link.");
+        }
+
         LoadCount++;
         if (entry.IsPicture)
         {

@@ -158,6 +158,12 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                     continue;
                 }
 
+                if (!ContainedPath.IsInside(Folder, path))
+                {
+                    Log.Warning($"DesktopRemoteConfigService: Skipped file '{Path.GetFileName(path)}': it leads out of the folder through a symbolic link.");
+                    continue;
+                }
+
                 values[key] = Content.ResourceLoader.DecodeText(File.ReadAllBytes(path)).Trim();
             }
         }

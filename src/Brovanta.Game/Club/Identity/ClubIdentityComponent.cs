@@ -18,11 +18,8 @@ public sealed class ClubIdentityComponent : Component, IUpdatable
     public Label? ClubLevelText { get; set; }
     public SceneObject? UnclaimedRewardsNotification { get; set; }
 
-    /// <summary>
-    /// Whether a tier carries a free reward. Ladder tiers hold no rewards yet, so none counts until
-    /// the ladder's rewards are wired here.
-    /// </summary>
-    public Func<ExperienceLadderTierData, bool> TierHasFreeReward { get; set; } = _ => false;
+    /// <summary>Whether a tier carries a free reward worth a badge.</summary>
+    public Func<ExperienceLadderTierData, bool> TierHasFreeReward { get; set; } = tier => tier.FreeReward is not null;
 
     public void UpdateSelf()
     {

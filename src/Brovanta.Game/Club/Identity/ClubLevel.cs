@@ -34,7 +34,7 @@ public static class ClubLevel
     public static bool HasUnclaimedFreeReward(ExperienceLadder? ladder, ExperienceLadderProgress? progress, Func<ExperienceLadderTierData, bool> hasFreeReward)
     {
         ArgumentNullException.ThrowIfNull(hasFreeReward);
-        if (ladder is null || ladder.Tiers.Count == 0 || progress?.Tiers is not { } records)
+        if (ladder is null || ladder.Tiers.Count == 0 || progress?.Tiers is null)
         {
             return false;
         }
@@ -43,8 +43,7 @@ public static class ClubLevel
         {
             if (ladder.Tiers[i] is { } tier
                 && progress.CurrentExperience >= tier.ExperienceRequired
-                && i < records.Count
-                && records[i] is { FreeClaimed: false }
+                && progress.FindTier(i) is { FreeClaimed: false }
                 && hasFreeReward(tier))
             {
                 return true;

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Core.Content;
 
@@ -19,7 +20,9 @@ public static class AuthoredContent
         PackDatabase? packs = null,
         DivisionDatabase? divisions = null,
         FormationDatabase? formations = null,
-        TextureDatabase? textures = null)
+        TextureDatabase? textures = null,
+        ObjectiveDatabase? objectives = null,
+        ExperienceLadderDatabase? ladders = null)
     {
         players?.SetAuthoredRecords(List<Player>(resources, ContentPaths.Players));
         cards?.SetAuthoredRecords(List<PlayerCard>(resources, ContentPaths.PlayerCards));
@@ -27,6 +30,8 @@ public static class AuthoredContent
         trainers?.SetAuthoredRecords(resources.LoadAll<Trainer>(ContentPaths.Trainers));
         nationalities?.SetAuthoredRecords(resources.LoadAll<Nationality>(ContentPaths.Nationalities));
         packs?.SetAuthoredRecords(List<Pack>(resources, ContentPaths.Packs));
+        objectives?.SetAuthoredRecords(List<Objective>(resources, ContentPaths.Objectives));
+        ladders?.SetAuthoredRecords(List<ExperienceLadder>(resources, ContentPaths.ExperienceLadders));
         if (divisions is not null)
         {
             // A division's level is its place in the list, top division first.

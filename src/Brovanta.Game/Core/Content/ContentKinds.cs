@@ -2,6 +2,7 @@ using Brovanta.Engine.Content;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Content;
@@ -26,5 +27,6 @@ public static class ContentKinds
             .Register<PlayerPack>(nameof(PlayerPack)));
         JsonKinds.Register(RewardKinds.CreateTable());
         JsonKinds.Register(SquadRuleKinds.Create());
+        JsonKinds.Register(ObjectiveKinds.CreateTable());
     }
 }

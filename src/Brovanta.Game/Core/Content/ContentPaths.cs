@@ -15,6 +15,8 @@ public static class ContentPaths
     /// <summary>One nationality per file.</summary>
     public const string Nationalities = "Nationalities";
     public const string Packs = "Packs";
+    public const string Objectives = "Objectives";
+    public const string ExperienceLadders = "ExperienceLadders";
     public const string Divisions = "Divisions";
     public const string Formations = "Formations";
     public const string Categories = "Categories";

@@ -19,12 +19,6 @@ public sealed class Division : ContentAsset
     /// <summary>Paid after each league matchday.</summary>
     public List<Reward?> MatchRewards = [];
 
-    /// <summary>Claims every matchday reward in list order; a claim's error stops the loop and reaches the caller.</summary>
-    public void ClaimMatchdayRewards()
-    {
-        foreach (var reward in MatchRewards ?? [])
-        {
-            reward?.ClaimReward();
-        }
-    }
+    /// <summary>Claims every matchday reward in list order; a refused or failing one is logged and the rest still come.</summary>
+    public void ClaimMatchdayRewards() => RewardClaim.ClaimEach(MatchRewards);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
 
 namespace Brovanta.Game.Core.Persistence;
 
@@ -39,6 +40,12 @@ public sealed partial class SaveManager
         _unresolvedClubPlayers = [];
         EnsureSaveCollections();
         var save = CurrentSave;
+        var trimmed = save.ClubPlayers?.Count(p => p is not null && p.TrimStoredLevels()) ?? 0;
+        if (trimmed > 0)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} stored level paths went above level {1}; they were cut there.", trimmed, PlayerProgression.HighestLevel));
+        }
+
         if (save.StoreState!.NextRefreshUtcTicks <= 0 && save.StoreNextRefreshTicks > 0)
         {
             save.StoreState.NextRefreshUtcTicks = save.StoreNextRefreshTicks;

@@ -1,4 +1,5 @@
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Core.Rewards;
 
@@ -7,12 +8,9 @@ public sealed class ClubExpReward : Reward
 {
     public int ExpAmount;
 
-    /// <summary>Without an active club ladder the ladder refuses with an argument error: nothing is granted or saved.</summary>
-    public override void ClaimReward()
-    {
-        LadderExperienceSeam.Require(LadderExperienceSeam.AddClubLadderExperience, this)(ExpAmount);
-        base.ClaimReward();
-    }
+    /// <summary>Without an active club ladder the reward is refused: logged, nothing granted or saved.</summary>
+    public override bool ClaimReward() =>
+        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.ClubLadder, ExpAmount, nameof(ClubExpReward)) && base.ClaimReward();
 
     public override string GetRewardText() => RewardScene.N0(ExpAmount) + " CLUB EXP";
 

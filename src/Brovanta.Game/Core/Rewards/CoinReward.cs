@@ -7,15 +7,15 @@ public sealed class CoinReward : Reward
     public int Amount;
 
     /// <summary>An amount of 0 does nothing at all; a negative one adds nothing (the wallet ignores it) but saves.</summary>
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
         if (Amount == 0)
         {
-            return;
+            return true;
         }
 
         RewardScene.RequireRoot(this).Balance.AddCoins(Amount);
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <sprite name=coin>";

@@ -6,15 +6,15 @@ public sealed class GemReward : Reward
 {
     public int Amount;
 
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
         if (Amount == 0)
         {
-            return;
+            return true;
         }
 
         RewardScene.RequireRoot(this).Balance.AddGems(Amount);
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <sprite name=gem>";

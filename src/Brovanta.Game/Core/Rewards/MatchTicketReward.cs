@@ -7,15 +7,15 @@ public sealed class MatchTicketReward : Reward
     public int Amount;
 
     /// <summary>Through the ticket regeneration when the root has it, so its timer sees the new count.</summary>
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
         if (Amount == 0)
         {
-            return;
+            return true;
         }
 
         RewardScene.RequireRoot(this).AddMatchTickets(Amount);
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <color=#6D8BFF><sprite name=\"ticket\" tint></color>";

@@ -10,21 +10,21 @@ public sealed class PackReward : Reward
     public string PackId = "";
 
     /// <summary>Adds unopened packs (which saves), then saves again.</summary>
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
-        if (string.IsNullOrEmpty(PackId) || Amount == 0)
+        if (Amount == 0)
         {
-            return;
+            return true;
         }
 
-        if (FindPack() is null)
+        if (string.IsNullOrEmpty(PackId) || FindPack() is null)
         {
             RewardScene.WarnUnknown(this, "pack", PackId);
-            return;
+            return false;
         }
 
         RewardScene.RequireRoot(this).AddPack(Amount, PackId);
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     /// <summary>One pack reads as its name; more as "3x " and the name.</summary>

@@ -18,13 +18,13 @@ public sealed class PlayerReward : Reward
     /// saves. A card the club already owns adds nothing, so the toast says so instead of
     /// announcing a new player.
     /// </summary>
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
         var card = FindCard();
         if (card is null)
         {
             RewardScene.WarnUnknown(this, "player card", PlayerId);
-            return;
+            return false;
         }
 
         var club = RewardScene.RequireRoot(this).Club;
@@ -32,19 +32,18 @@ public sealed class PlayerReward : Reward
         if (club.Player(card.UniqueId) is not null)
         {
             InGameNotification.Instance?.Show(fullName + " is already in your club.");
-            base.ClaimReward();
-            return;
+            return base.ClaimReward();
         }
 
         club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
         if (club.Player(card.UniqueId) is null)
         {
             Log.Warning($"PlayerReward: The card with id '{PlayerId}' could not be added to the club.");
-            return;
+            return false;
         }
 
         InGameNotification.Instance?.Show("New Player Added. " + fullName + " has been added to your club!");
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     /// <summary>The last name and the card's rating at its best position.</summary>

@@ -9,7 +9,15 @@ namespace Brovanta.Game.Core.Rewards;
 /// </summary>
 public class Reward
 {
-    public virtual void ClaimReward() => SaveManager.Instance.Save();
+    /// <summary>
+    /// Grants and saves; true when granted (or when there is nothing to grant). False when the
+    /// reward was refused: nothing was granted and nothing saved, so a caller's marker must not stay.
+    /// </summary>
+    public virtual bool ClaimReward()
+    {
+        SaveManager.Instance.Save();
+        return true;
+    }
 
     /// <summary>Display text; may hold rich-text tags.</summary>
     public virtual string GetRewardText() => "";

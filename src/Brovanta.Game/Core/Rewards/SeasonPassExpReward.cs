@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Core.Rewards;
 
@@ -7,11 +8,9 @@ public sealed class SeasonPassExpReward : Reward
 {
     public int ExpAmount;
 
-    public override void ClaimReward()
-    {
-        LadderExperienceSeam.Require(LadderExperienceSeam.AddSeasonPassExperience, this)(ExpAmount);
-        base.ClaimReward();
-    }
+    /// <summary>Without an active season-pass ladder the reward is refused: logged, nothing granted or saved.</summary>
+    public override bool ClaimReward() =>
+        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.SeasonPassLadder, ExpAmount, nameof(SeasonPassExpReward)) && base.ClaimReward();
 
     /// <summary>A plain number, without group separators.</summary>
     public override string GetRewardText() => string.Format(CultureInfo.InvariantCulture, "{0} SP EXP", ExpAmount);

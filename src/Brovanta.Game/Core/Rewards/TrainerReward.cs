@@ -9,16 +9,16 @@ public sealed class TrainerReward : Reward
     public int TrainerId;
 
     /// <summary>One more of the trainer in the stock, also when the club holds some already; then saves.</summary>
-    public override void ClaimReward()
+    public override bool ClaimReward()
     {
         if (FindTrainer() is null)
         {
             RewardScene.WarnUnknown(this, "trainer", TrainerId);
-            return;
+            return false;
         }
 
         RewardScene.RequireRoot(this).Club.AddTrainerToClub(TrainerId, 1);
-        base.ClaimReward();
+        return base.ClaimReward();
     }
 
     public override string GetRewardText() => FindTrainer()?.Name ?? "";

@@ -141,6 +141,24 @@ public sealed class DesktopRemoteAssetServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_listed_file_replaced_by_a_link_out_of_the_folder_is_refused_when_read()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var location = Done(_service.LoadLocations("alpha", typeof(Gadget))).Result![0];
+        File.Delete(Path.Combine(_live, "alpha", "a_gadget.json"));
+        File.CreateSymbolicLink(Path.Combine(_live, "alpha", "a_gadget.json"), Path.Combine(_root, "secret.json"));
+
+        var load = Done(_service.LoadAsset(location));
+
+        Assert.Equal(RemoteOperationStatus.Failed, load.Status);
+        Assert.Contains("leads out of the live content folder", load.OperationException!.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Download_size_falls_to_zero_after_a_download_and_rises_after_the_cache_is_cleared()
     {
         var full = Done(_service.GetDownloadSize("alpha")).Result;

@@ -43,6 +43,31 @@ public sealed class DesktopRemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_value_file_that_links_out_of_the_folder_is_skipped()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var outside = Path.Combine(Path.GetDirectoryName(_folder)!, Path.GetFileName(_folder) + "-outside.json");
+        File.WriteAllText(outside, "{\"theirs\":true}");
+        File.CreateSymbolicLink(Path.Combine(_folder, "linked_value.json"), outside);
+        try
+        {
+            var fetch = _service.FetchConfigsAsync();
+            Assert.True(_host.RunUntil(() => fetch.IsCompleted, limitSeconds: 2));
+
+            Assert.False(_service.AppConfig.HasKey("linked_value"));
+            Assert.Equal(3, _service.AppConfig.GetInt("content_version"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void Serves_other_values_and_leaves_out_removed_keys()
     {
         _service.Serve("content_version", "4");

@@ -1,6 +1,7 @@
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
@@ -9,7 +10,7 @@ namespace Brovanta.Game.Tests.Core.Rewards;
 
 /// <summary>
 /// A club scene with a pack, a trainer, two cards, the shared icons, the real toast banner and navigator and
-/// ladder experience recorded per ladder.
+/// an evergreen club ladder and season pass with their progress holder.
 /// </summary>
 internal sealed class RewardFixture : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed class RewardFixture : IDisposable
     public const int TrainerId = 5;
     public const int CardId = 7;
     public const int OtherCardId = 8;
+    public const string ClubLadderId = "club";
+    public const string SeasonPassId = "pass";
 
     public RewardFixture()
     {
@@ -34,8 +37,13 @@ internal sealed class RewardFixture : IDisposable
         Scene.AddCard(CardId, outfield: 64);
         Scene.AddCard(OtherCardId, outfield: 70);
         Probe = new ShellProbe(withNavigator: true);
-        LadderExperienceSeam.AddClubLadderExperience = amount => ClubExp += amount;
-        LadderExperienceSeam.AddSeasonPassExperience = amount => SeasonPassExp += amount;
+        Ladders = Scene.Add<ExperienceLadderDatabase>();
+        Ladders.SetAuthoredRecords([
+            new ExperienceLadder(ClubLadderId, ExperienceLadderType.ClubLadder, "Club Ladder", tierRequirements: [100, 250, 500]),
+            new ExperienceLadder(SeasonPassId, ExperienceLadderType.SeasonPassLadder, "Season Pass", tierRequirements: [100, 250, 500]),
+        ]);
+        Ladders.Initialize();
+        Progress = Scene.Add<ExperienceLadderProgressManager>();
         Scene.Log.Clear();
     }
 
@@ -43,8 +51,17 @@ internal sealed class RewardFixture : IDisposable
     public PackDatabase Packs { get; }
     public TextureDatabase Textures { get; }
     public ShellProbe Probe { get; }
-    public int ClubExp { get; set; }
-    public int SeasonPassExp { get; set; }
+    public ExperienceLadderDatabase Ladders { get; }
+    public ExperienceLadderProgressManager Progress { get; }
+    public int ClubExp => Progress.FindProgress(ClubLadderId)?.CurrentExperience ?? 0;
+    public int SeasonPassExp => Progress.FindProgress(SeasonPassId)?.CurrentExperience ?? 0;
+
+    /// <summary>Leaves no ladder of either kind active.</summary>
+    public void RemoveLadders()
+    {
+        Ladders.SetAuthoredRecords([]);
+        Ladders.RebuildRuntimeIndex();
+    }
 
     public static Reward Make(string kind, int amount, string id) => kind switch
     {

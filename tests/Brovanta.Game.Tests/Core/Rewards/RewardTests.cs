@@ -81,8 +81,6 @@ public sealed class RewardTests : IDisposable
     [InlineData("CoinReward")]
     [InlineData("GemReward")]
     [InlineData("MatchTicketReward")]
-    [InlineData("ClubExpReward")]
-    [InlineData("SeasonPassExpReward")]
     public void A_claim_grants_first_and_saves_last(string kind)
     {
         var savesAtGrant = -1;
@@ -91,8 +89,6 @@ public sealed class RewardTests : IDisposable
         wallet.OnCoinsChanged += Granted;
         wallet.OnGemsChanged += Granted;
         wallet.OnMatchTicketsChanged += Granted;
-        LadderExperienceSeam.AddClubLadderExperience = Granted;
-        LadderExperienceSeam.AddSeasonPassExperience = Granted;
 
         RewardFixture.Make(kind, 10, "").ClaimReward();
 
@@ -159,21 +155,18 @@ public sealed class RewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ClubExpReward")]
-    [InlineData("SeasonPassExpReward")]
-    public void Experience_without_an_active_ladder_is_refused_and_nothing_is_saved(string kind)
+    [InlineData("ClubExpReward", "ClubLadder")]
+    [InlineData("SeasonPassExpReward", "SeasonPassLadder")]
+    public void Experience_without_an_active_ladder_is_refused_cleanly(string kind, string ladderType)
     {
-        LadderExperienceSeam.AddClubLadderExperience = _ => throw new ArgumentException("no active ladder", "ladder");
-        LadderExperienceSeam.AddSeasonPassExperience = _ => throw new ArgumentException("no active ladder", "ladder");
+        _fixture.RemoveLadders();
         var savesBefore = ClubScene.Saves;
 
-        Assert.Throws<ArgumentException>(() => RewardFixture.Make(kind, 50, "").ClaimReward());
-        Assert.Equal(savesBefore, ClubScene.Saves);
+        Assert.False(RewardFixture.Make(kind, 50, "").ClaimReward());
 
-        LadderExperienceSeam.Reset();
-        var missing = Assert.Throws<InvalidOperationException>(() => RewardFixture.Make(kind, 50, "").ClaimReward());
-        Assert.Equal($"{kind}: ExperienceLadderProgressManager is missing from the scene.", missing.Message);
         Assert.Equal(savesBefore, ClubScene.Saves);
+        Assert.Equal([$"{kind}: No {ladderType} is active; 50 experience was not granted."], _fixture.Scene.Warnings);
+        Assert.Empty(_fixture.Progress.GetAllProgress());
     }
 
     [Fact]
@@ -194,10 +187,9 @@ public sealed class RewardTests : IDisposable
     }
 
     [Fact]
-    public void Matchday_rewards_are_claimed_in_list_order_and_a_failing_claim_stops_the_rest()
+    public void Matchday_rewards_are_claimed_in_list_order_and_a_refused_one_does_not_stop_the_rest()
     {
         var claimed = new List<string>();
-        LadderExperienceSeam.AddClubLadderExperience = amount => claimed.Add($"club {amount}");
         var division = new Division
         {
             MatchRewards =
@@ -205,17 +197,18 @@ public sealed class RewardTests : IDisposable
                 new CoinReward { Amount = 700 },
                 null,
                 new ClubExpReward { ExpAmount = 125 },
+                new PackReward { Amount = 1, PackId = "missing" },
                 new SeasonPassExpReward { ExpAmount = 20 },
                 new GemReward { Amount = 5 },
             ],
         };
         _fixture.Scene.Root.Balance.OnCoinsChanged += coins => claimed.Add($"coins {coins}");
-        LadderExperienceSeam.AddSeasonPassExperience = _ => throw new ArgumentException("no active ladder", "ladder");
+        _fixture.Scene.Root.Balance.OnGemsChanged += gems => claimed.Add($"gems {gems}");
 
-        Assert.Throws<ArgumentException>(division.ClaimMatchdayRewards);
+        division.ClaimMatchdayRewards();
 
-        Assert.Equal(["coins 700", "club 125"], claimed);
-        Assert.Equal(0, _fixture.Scene.Root.Balance.Gems);
+        Assert.Equal(["coins 700", "gems 5"], claimed);
+        Assert.Equal((125, 20), (_fixture.ClubExp, _fixture.SeasonPassExp));
 
         var savesBefore = ClubScene.Saves;
         new Division().ClaimMatchdayRewards();

@@ -1,0 +1,156 @@
+using Brovanta.Desktop;
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Benchmarks;
+
+/// <summary>
+/// The game in its window, as a player goes through it: launch with a save to Home, Home, the
+/// club list (first visit with its card renders, still, scrolled), a player's page and back to
+/// Home, with every frame timed and resident memory read at Home, after the club list and after
+/// coming back. The frame cap is off so a frame costs what it costs.
+/// </summary>
+public static class GameWindowProfile
+{
+    public const string StoredSave =
+        """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
+
+    public static void Run(int frames)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "brovanta-window-profile-" + Environment.ProcessId);
+        var folder = PlatformServices.UseDesktop(root);
+        folder.WriteAllText(SaveManager.DefaultFileName, StoredSave);
+        try
+        {
+            using var app = new DesktopApp();
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            Launch(app);
+            Visit(app, "Home", frames);
+            ProcessFigures.Report("rss_home_mib", ProcessFigures.ResidentMiB());
+            Raylib_cs.Raylib.SetTargetFPS(60);
+            ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, TimeSpan.FromSeconds(3)));
+            Raylib_cs.Raylib.SetTargetFPS(0);
+
+            var club = GameManager.Instance!.Club;
+            foreach (var card in PlayerCardDatabase.Instance!.GetAllCards().Take(40))
+            {
+                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+            }
+
+            app.Game.Navigator.GoToScreen(ScreenKey.Club);
+            var opened = System.Diagnostics.Stopwatch.StartNew();
+            var lastCard = 0.0;
+            var visit = new FrameSeries("Club, first visit");
+            for (var i = 0; i < 600 && (i < 60 || CardWork(app)); i++)
+            {
+                var before = CardRenderService.CreatedRenderTextureCount;
+                var ms = FrameSeries.Time(app.StepFrame);
+                var rendered = CardRenderService.CreatedRenderTextureCount != before;
+                visit.Add(ms, rendered);
+                if (rendered)
+                {
+                    lastCard = opened.Elapsed.TotalSeconds;
+                }
+            }
+
+            ProcessFigures.Report(visit);
+            ProcessFigures.Report("club_last_card_s", lastCard);
+            ProcessFigures.Report("club_cards", visit.CardFrames.Count);
+            Steady(app, "Club", frames);
+
+            var scroll = app.Game.Club.ListScroll!;
+            var scrolled = new FrameSeries("Club, scrolling");
+            for (var i = 0; i <= 120; i++)
+            {
+                scroll.VerticalNormalizedPosition = 1f - (i / 120f);
+                var before = CardRenderService.CreatedRenderTextureCount;
+                var ms = FrameSeries.Time(app.StepFrame);
+                scrolled.Add(ms, CardRenderService.CreatedRenderTextureCount != before);
+            }
+
+            for (var i = 0; i < 600 && CardWork(app); i++)
+            {
+                var before = CardRenderService.CreatedRenderTextureCount;
+                var ms = FrameSeries.Time(app.StepFrame);
+                scrolled.Add(ms, CardRenderService.CreatedRenderTextureCount != before);
+            }
+
+            ProcessFigures.Report(scrolled);
+            ProcessFigures.Report("rss_club_mib", ProcessFigures.ResidentMiB());
+
+            app.Game.Navigator.GoToScreen(ScreenKey.PlayerMain, club.BestPlayer(0));
+            Visit(app, "Player page", frames / 2);
+
+            app.Game.Navigator.GoToScreen(ScreenKey.Home);
+            var back = new FrameSeries("Home, back from the club");
+            for (var i = 0; i < 120; i++)
+            {
+                back.Add(FrameSeries.Time(app.StepFrame));
+            }
+
+            ProcessFigures.Report(back);
+            ProcessFigures.Report("rss_back_home_mib", ProcessFigures.ResidentMiB());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static bool CardWork(DesktopApp app) => app.Game.CardRenderer.QueueCount > 0 || app.Game.CardRenderer.IsProcessing;
+
+    private static void Launch(DesktopApp app)
+    {
+        var loading = new FrameSeries("Loading screen");
+        var first = true;
+        while (!(app.Game.Navigator.HasCurrentScreen && app.Game.Navigator.CurrentScreen == ScreenKey.Home))
+        {
+            loading.Add(FrameSeries.Time(app.StepFrame));
+            if (first)
+            {
+                ProcessFigures.Report("first_frame_s", ProcessFigures.SecondsSinceStart());
+                first = false;
+            }
+
+            if (loading.Frames.Count > 100_000)
+            {
+                throw new InvalidOperationException("The game never reached Home.");
+            }
+        }
+
+        // The frame that shows Home.
+        app.StepFrame();
+        ProcessFigures.Report("launch_s", ProcessFigures.SecondsSinceStart());
+        ProcessFigures.Report(loading);
+    }
+
+    /// <summary>The first 60 frames after arriving, then the screen standing still.</summary>
+    private static void Visit(DesktopApp app, string name, int frames)
+    {
+        var visit = new FrameSeries(name + ", first visit");
+        for (var i = 0; i < 60; i++)
+        {
+            var before = CardRenderService.CreatedRenderTextureCount;
+            var ms = FrameSeries.Time(app.StepFrame);
+            visit.Add(ms, CardRenderService.CreatedRenderTextureCount != before);
+        }
+
+        ProcessFigures.Report(visit);
+        Steady(app, name, frames);
+    }
+
+    private static void Steady(DesktopApp app, string name, int frames)
+    {
+        var steady = new FrameSeries(name);
+        for (var i = 0; i < frames; i++)
+        {
+            steady.Add(FrameSeries.Time(app.StepFrame));
+        }
+
+        ProcessFigures.Report(steady);
+    }
+}

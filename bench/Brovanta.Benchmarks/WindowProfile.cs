@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Persistence;
+
+namespace Brovanta.Benchmarks;
+
+/// <summary>
+/// Runs the bare window and the game, each in fresh processes of this program, a few times in one
+/// run under the same display, and prints per-screen frame percentiles against the bare window,
+/// launch to Home (in the profile and for the real executable), resident memory and idle CPU.
+/// </summary>
+public static class WindowProfile
+{
+    private const int Frames = 300;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--window-child")
+        {
+            if (args[1] == "bare")
+            {
+                BareWindowProfile.Run(msaa: args.Contains("msaa"), Frames);
+            }
+            else
+            {
+                GameWindowProfile.Run(Frames);
+            }
+
+            return 0;
+        }
+
+        var runs = args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
+        var bare = RunChildren(["--window-child", "bare"], runs);
+        var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
+        var game = RunChildren(["--window-child", "game"], runs);
+        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable()).Where(s => s > 0).ToList();
+        Console.WriteLine(Table(bare, bareMsaa, game, exeLaunch, runs));
+        return 0;
+    }
+
+    private static string Table(Results bare, Results bareMsaa, Results game, List<double> exeLaunch, int runs)
+    {
+        var baseline = bare.Series["Bare window"];
+        var msaa = bareMsaa.Series["Bare window"];
+        var b = new StringBuilder();
+        b.AppendLine(CultureInfo.InvariantCulture, $"Window profile, {runs} runs each; frames in ms (p50 / p95 / p99 / max); ratios of the game's p99 and max to the bare window's p99.");
+        b.AppendLine();
+        b.AppendLine("| measure | frames | p50 | p95 | p99 | max | p99 / bare p99 | max / bare p99 |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|");
+        Row(b, "Bare window (baseline)", baseline, baseline);
+        Row(b, "Bare window with 4x MSAA", msaa, baseline);
+        foreach (var series in game.Series.Values)
+        {
+            Row(b, series.Name, series, baseline);
+            if (series.CardFrames.Count > 0)
+            {
+                var cards = new FrameSeries(series.Name + ": card-render frames");
+                cards.Frames.AddRange(series.CardFrames);
+                Row(b, cards.Name, cards, baseline);
+            }
+        }
+
+        b.AppendLine();
+        b.AppendLine("| measure | bare window | the game | ratio |");
+        b.AppendLine("|---|---|---|---|");
+        var first = bare.Median("first_frame_s");
+        Figure(b, "first frame after process start (s)", first, game.Median("first_frame_s"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, profile (s, median; goal {first + 1.6:F2}) | {first:F2} | {game.Median("launch_s"):F2} (from {game.Min("launch_s"):F2} to {game.Max("launch_s"):F2}) | |");
+        if (exeLaunch.Count > 0)
+        {
+            exeLaunch.Sort();
+            b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, the executable (s, median) | {first:F2} | {exeLaunch[exeLaunch.Count / 2]:F2} (from {exeLaunch[0]:F2} to {exeLaunch[^1]:F2}) | |");
+        }
+
+        var rss = bare.Median("rss_mib");
+        Figure(b, "resident memory at Home (MiB)", rss, game.Median("rss_home_mib"));
+        Figure(b, "resident memory in the club list (MiB)", rss, game.Median("rss_club_mib"));
+        Figure(b, "resident memory back at Home (MiB)", rss, game.Median("rss_back_home_mib"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| back at Home against first at Home | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x | |");
+        Figure(b, "CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
+        return b.ToString();
+    }
+
+    private static void Row(StringBuilder b, string name, FrameSeries s, FrameSeries baseline)
+    {
+        var p99 = baseline.P(0.99);
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {s.Frames.Count} | {s.P(0.5):F2} | {s.P(0.95):F2} | {s.P(0.99):F2} | {s.Max:F2} | {s.P(0.99) / p99:F2}x | {s.Max / p99:F2}x |");
+    }
+
+    private static void Figure(StringBuilder b, string name, double bare, double game) =>
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {bare:F2} | {game:F2} | {game / bare:F2}x |");
+
+    private static Results RunChildren(string[] args, int runs)
+    {
+        var results = new Results();
+        for (var i = 0; i < runs; i++)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args)
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using var child = Process.Start(start)!;
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) is not null)
+            {
+                results.Take(line);
+            }
+
+            child.WaitForExit();
+            if (child.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"The profile child {string.Join(' ', args)} failed ({child.ExitCode}).");
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Seconds from starting the game's executable with a save until it logs going Home; 0 when it never does.</summary>
+    private static double LaunchExecutable()
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
+        var data = Path.Combine(Path.GetTempPath(), "brovanta-launch-" + Environment.ProcessId);
+        new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, GameWindowProfile.StoredSave);
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["XDG_DATA_HOME"] = data;
+        var clock = Stopwatch.StartNew();
+        using var game = Process.Start(start)!;
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        var seconds = 0.0;
+        string? line;
+        while (clock.Elapsed < TimeSpan.FromSeconds(30) && (line = game.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.Contains("Navigating to 'Home'", StringComparison.Ordinal))
+            {
+                seconds = clock.Elapsed.TotalSeconds;
+                break;
+            }
+        }
+
+        game.Kill();
+        game.WaitForExit();
+        Directory.Delete(data, recursive: true);
+        return seconds;
+    }
+
+    private sealed class Results
+    {
+        private readonly Dictionary<string, List<double>> _figures = [];
+
+        public Dictionary<string, FrameSeries> Series { get; } = [];
+
+        public void Take(string line)
+        {
+            if (line.StartsWith("@figure ", StringComparison.Ordinal))
+            {
+                var (name, value) = (line[8..].Split('=')[0], double.Parse(line.Split('=')[1], CultureInfo.InvariantCulture));
+                if (!_figures.TryGetValue(name, out var list))
+                {
+                    _figures[name] = list = [];
+                }
+
+                list.Add(value);
+            }
+            else if (line.StartsWith("@frames ", StringComparison.Ordinal))
+            {
+                var series = FrameSeries.Parse(line[8..]);
+                if (Series.TryGetValue(series.Name, out var known))
+                {
+                    known.AddAll(series);
+                }
+                else
+                {
+                    Series[series.Name] = series;
+                }
+            }
+        }
+
+        public double Median(string name)
+        {
+            if (!_figures.TryGetValue(name, out var list) || list.Count == 0)
+            {
+                return 0;
+            }
+
+            var sorted = list.Order().ToList();
+            return sorted[sorted.Count / 2];
+        }
+
+        public double Min(string name) => _figures.TryGetValue(name, out var l) && l.Count > 0 ? l.Min() : 0;
+
+        public double Max(string name) => _figures.TryGetValue(name, out var l) && l.Count > 0 ? l.Max() : 0;
+    }
+}
