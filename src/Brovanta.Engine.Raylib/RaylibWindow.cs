@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Raylib_cs;
@@ -13,7 +14,7 @@ namespace Brovanta.Engine.Raylib;
 /// at the start of every frame: it raises the pause and focus events and reads the input.
 /// Only one window exists per process.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IHostWindow, IDisposable
 {
     public const string DefaultTitle = "Brovanta";
     public const int TargetFps = 60;

@@ -62,6 +62,7 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
+    public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
 
@@ -123,7 +124,10 @@ public sealed class GameSceneBuilder
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<DivisionsView>("DivisionsView", holders);
-        Add<StoreView>("StoreView", holders);
+        var store = Add<StoreView>("StoreView", holders);
+        store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
+        store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
+        Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
 
@@ -145,6 +149,7 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
+        PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
