@@ -214,6 +214,25 @@ public sealed class LoadTests : IDisposable
         Assert.Equal(2, kept.Select(f => f.Key).Distinct().Count());
     }
 
+    [Fact]
+    public void A_save_that_breaks_at_every_start_keeps_only_the_newest_five_copies()
+    {
+        _scene.Folder.WriteAllText("savegame.broken-notes.json", "not a kept copy");
+        for (var start = 1; start <= 7; start++)
+        {
+            _scene.Folder.WriteAllText(SaveScene.FileName, "{broken " + start);
+            _scene.Manager.Load();
+            if (start % 2 == 0)
+            {
+                _scene.Host.Clock.Advance(TimeSpan.FromSeconds(1));
+            }
+        }
+
+        var kept = _scene.Folder.Files.Where(f => f.Key.StartsWith("savegame.broken-2", StringComparison.Ordinal)).Select(f => f.Value).Order();
+        Assert.Equal(["{broken 3", "{broken 4", "{broken 5", "{broken 6", "{broken 7"], kept);
+        Assert.True(_scene.Folder.Exists("savegame.broken-notes.json"));
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("   ", false)]
