@@ -10,8 +10,10 @@ namespace Brovanta.Engine.Raylib;
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
-    public static InputSnapshot Read(Vector2 pixelScale)
+    /// <param name="edges">The server's count of primary presses and releases since the last frame, when known.</param>
+    public static InputSnapshot Read(Vector2 pixelScale, (int Presses, int Releases) edges = default)
     {
         var pressed = new HashSet<Key>();
         var repeated = new HashSet<Key>();
@@ -34,6 +36,16 @@ internal static class RaylibInput
             }
         }
 
+        // Raylib compares key states at two frames, so a tap shorter than a frame is only in its
+        // queue of presses; read that too, so a quick Escape is not lost.
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue((KeyboardKey)code, out var key))
+            {
+                pressed.Add(key);
+            }
+        }
+
         var typed = new StringBuilder();
         for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())
         {
@@ -43,13 +55,15 @@ internal static class RaylibInput
             }
         }
 
+        var down = Rl.IsMouseButtonDown(MouseButton.Left);
+        var (pointerPressed, pointerReleased) = MergeEdges(Rl.IsMouseButtonPressed(MouseButton.Left), Rl.IsMouseButtonReleased(MouseButton.Left), edges);
         return new InputSnapshot
         {
             // Raylib reports the pointer in window units; the renderer draws in pixels.
             PointerPosition = Rl.GetMousePosition() * pixelScale,
-            PointerDown = Rl.IsMouseButtonDown(MouseButton.Left),
-            PointerPressed = Rl.IsMouseButtonPressed(MouseButton.Left),
-            PointerReleased = Rl.IsMouseButtonReleased(MouseButton.Left),
+            PointerDown = down,
+            PointerPressed = pointerPressed,
+            PointerReleased = pointerReleased,
             SecondaryDown = Rl.IsMouseButtonDown(MouseButton.Right),
             WheelDelta = Rl.GetMouseWheelMove(),
             KeysPressed = pressed,
@@ -57,6 +71,20 @@ internal static class RaylibInput
             KeysHeld = held,
             TypedText = typed.ToString(),
         };
+    }
+
+    /// <summary>
+    /// Raylib compares the button's state at two frames, so a press and a release between them
+    /// cancel out; the server's counts bring both edges back (the router orders them by the held state).
+    /// </summary>
+    internal static (bool Pressed, bool Released) MergeEdges(bool pressed, bool released, (int Presses, int Releases) edges)
+    {
+        if (!pressed && !released && edges.Presses > 0 && edges.Releases > 0)
+        {
+            return (true, true);
+        }
+
+        return (pressed, released);
     }
 
     /// <summary>The Raylib key for an engine key; Null for <see cref="Key.None"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Raylib_cs;
@@ -13,12 +14,13 @@ namespace Brovanta.Engine.Raylib;
 /// at the start of every frame: it raises the pause and focus events and reads the input.
 /// Only one window exists per process.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IHostWindow, IDisposable
 {
     public const string DefaultTitle = "Brovanta";
     public const int TargetFps = 60;
 
     private static RaylibWindow? _open;
+    private readonly X11PointerEdges? _pointerEdges = X11PointerEdges.TryOpen();
     private Vector2 _lastRenderSize;
     private bool _closed;
 
@@ -133,7 +135,9 @@ public sealed class RaylibWindow : IDisposable
             Resized?.Invoke(size);
         }
 
-        Input = RaylibInput.Read(PixelScale);
+        // Server-side clicks count only when they can be ours.
+        var edges = _pointerEdges?.Drain() ?? default;
+        Input = RaylibInput.Read(PixelScale, focused && Rl.IsCursorOnScreen() ? edges : default);
         return Input;
     }
 
@@ -146,6 +150,7 @@ public sealed class RaylibWindow : IDisposable
 
         _closed = true;
         _open = null;
+        _pointerEdges?.Dispose();
         Rl.CloseWindow();
     }
 }

@@ -3,6 +3,7 @@ using Brovanta.ContentTool.Art;
 using Brovanta.ContentTool.Data;
 using Brovanta.ContentTool.Output;
 using Brovanta.Engine.Rendering;
+using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
@@ -48,6 +49,7 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
         WriteIcons();
         WriteSceneValues(players, cards);
+        WriteMatchContent();
         WriteCampaignArt();
         WriteLiveArt();
     }
@@ -220,6 +222,9 @@ public sealed class ContentBuilder(ContentWriter writer)
     {
         writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
 
+        // Clear of the AI clubs' ids 0..8 and of the fixture list's bye marker -1.
+        writer.Json(ContentPaths.MyClub, new JsonObject { ["DivisionsClubIndex"] = MyClub.DefaultDivisionsClubIndex });
+
         var baseCards = cards.Where(c => c.UniqueId < CardGenerator.SpecialIdStart).ToDictionary(c => c.PlayerId);
         var used = new HashSet<int>();
         int Pick(Position position, int target)
@@ -254,6 +259,16 @@ public sealed class ContentBuilder(ContentWriter writer)
             ["_startingFormationId"] = 0,
             ["_selectableCaptains"] = new JsonArray([.. captains.Select(id => (JsonNode)id)]),
         });
+    }
+
+    private void WriteMatchContent()
+    {
+        var config = new MatchSimulationConfig { AssetName = MatchSimulationConfig.ResourceName };
+        config.FillEmptySets();
+        writer.Json(MatchSimulationConfig.ResourceName, config);
+        writer.Text(AIClubNameGenerator.PrefixResource + ".txt", ClubNameWords.File("AI club name prefixes", ClubNameWords.Prefixes));
+        writer.Text(AIClubNameGenerator.CoreResource + ".txt", ClubNameWords.File("AI club name cores", ClubNameWords.Cores));
+        writer.Text(AIClubNameGenerator.SuffixResource + ".txt", ClubNameWords.File("AI club name suffixes", ClubNameWords.Suffixes));
     }
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;

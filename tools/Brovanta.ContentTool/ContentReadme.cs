@@ -42,6 +42,9 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `live/live_campaign/aurora_banner`, `live/live_pack/aurora_pack` | the live Aurora campaign's banner (1024 x 384) and pack art (256 x 384) |
 | `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
+| `Scene/MyClub` | `DivisionsClubIndex`: the user's club's league id (never 0..8 or -1) |
+| `MatchSimulationConfig` | the match engine's stat weights per event: `GoalWeights`, `AssistWeights`, `ShotWeights`, `ShotOnTargetWeights`, `YellowCardWeights`, `RedCardWeights` |
+| `AIClubNames/prefixes`, `cores`, `suffixes` | plain-text word lists (`.txt`) of the AI club name generator: one invented word per line, `#` lines are comments |
 
 Rewards in division lists, objectives and ladder tiers are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
 (`Amount`), `PackReward` (`Amount`, `PackId`), `PlayerReward` (`PlayerId`, a card's unique id),

@@ -45,6 +45,13 @@ public sealed class ResourceLoader
         return bytes is null ? null : DecodeText(bytes);
     }
 
+    /// <summary>The text of a plain-text asset, content/&lt;key&gt;.txt.</summary>
+    public string? LoadPlainText(string key)
+    {
+        var bytes = LoadBytes(key, ".txt");
+        return bytes is null ? null : DecodeText(bytes);
+    }
+
     /// <summary>The bytes of content/&lt;key&gt;&lt;extension&gt;, e.g. "Portraits/12" for a PNG.</summary>
     public byte[]? LoadBytes(string key, string extension = ".png")
     {

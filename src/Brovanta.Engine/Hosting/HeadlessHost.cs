@@ -1,43 +1,31 @@
 using Brovanta.Engine.Loop;
-using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.Hosting;
 
 /// <summary>
-/// Runs a scene without a window on a fixed step, with the wall clock moving in lock step, so a
-/// test can run an hour of game time in milliseconds. Disposing tears the scene down and resets
-/// every process-wide static.
+/// The game host without a window, on a fixed step with the wall clock moving in lock step, so a
+/// test can run an hour of game time in milliseconds. Disposing tears the scene down as the
+/// desktop does and resets every process-wide static.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : GameHost
 {
     public static readonly DateTime DefaultStartUtc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly SynchronizationContext? _previousContext;
-    private bool _disposed;
-
     public HeadlessHost(double frameSeconds = 1.0 / 60.0, DateTime? startUtc = null)
+        : base(new FixedStepClock(frameSeconds, startUtc ?? DefaultStartUtc), window: null, sceneName: "Headless")
     {
-        FrameSeconds = frameSeconds;
-        Clock = new ManualSystemClock(startUtc ?? DefaultStartUtc);
-        SystemClock.Current = Clock;
-        Scene = new Scenes.Scene("Headless");
-        Scene.MakeActive();
-        Loop = new FrameLoop(Scene);
         Loop.Time.MaximumDeltaTime = Math.Max(Loop.Time.MaximumDeltaTime, frameSeconds);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Loop.MainThread);
     }
 
-    public double FrameSeconds { get; set; }
-    public ManualSystemClock Clock { get; }
-    public Scenes.Scene Scene { get; }
-    public FrameLoop Loop { get; }
-
-    public void StepFrame()
+    public double FrameSeconds
     {
-        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
-        Loop.Step(FrameSeconds);
+        get => Step.FrameSeconds;
+        set => Step.FrameSeconds = value;
     }
+
+    public ManualSystemClock Clock => Step.Manual;
+
+    private FixedStepClock Step => (FixedStepClock)FrameClock;
 
     /// <summary>Installs the loop's context until disposed, so awaits started here resume at the pump.</summary>
     public IDisposable UseMainThreadContext()
@@ -90,23 +78,6 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return true;
-    }
-
-    public void Dispose()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _disposed = true;
-        Scene.Routines.StopAll();
-        Scene.DestroyAll();
-        Loop.Detach();
-        StaticResets.ResetAll();
-        Engine.Scenes.Scene.ClearActive();
-        SystemClock.Current = SystemClock.Real;
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 
     private sealed class ContextRestore(SynchronizationContext? outer) : IDisposable

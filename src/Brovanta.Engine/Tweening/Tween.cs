@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.Tweening;
 
@@ -15,6 +16,7 @@ public sealed class Tween
     private Action? _onComplete;
     private float _elapsed;
     private bool _started;
+    private bool _killed;
 
     internal Tween(TweenRunner runner, object? target, float duration, Action<float> apply, Action? begin)
     {
@@ -38,7 +40,24 @@ public sealed class Tween
 
     public bool IsComplete { get; private set; }
 
-    public bool IsKilled { get; private set; }
+    /// <summary>
+    /// The object the tween belongs to: once it is destroyed or deactivated the tween is killed and
+    /// writes nothing more (see <see cref="OwnedBy"/>).
+    /// </summary>
+    public SceneObject? Owner { get; private set; }
+
+    public bool IsKilled
+    {
+        get
+        {
+            if (!_killed && !IsComplete && Owner is { } owner && (owner.IsDestroyed || !owner.ActiveInHierarchy))
+            {
+                _killed = true;
+            }
+
+            return _killed;
+        }
+    }
 
     public bool IsActive => !IsComplete && !IsKilled;
 
@@ -52,6 +71,13 @@ public sealed class Tween
     /// <summary>Animates a vector through <paramref name="setter"/> on the default runner.</summary>
     public static Tween To(object? target, Vector2 from, Vector2 to, float duration, Action<Vector2> setter) =>
         TweenRunner.Default.To(target, from, to, duration, setter);
+
+    /// <summary>Ties the tween to an object: it dies with the object or when the object is deactivated.</summary>
+    public Tween OwnedBy(SceneObject owner)
+    {
+        Owner = owner ?? throw new ArgumentNullException(nameof(owner));
+        return this;
+    }
 
     public Tween SetEase(Func<float, float> ease)
     {
@@ -86,7 +112,7 @@ public sealed class Tween
         return this;
     }
 
-    public void Kill() => IsKilled = IsKilled || !IsComplete;
+    public void Kill() => _killed = _killed || !IsComplete;
 
     /// <summary>Advances by the delta; returns false once the tween is finished or killed.</summary>
     internal bool Step(float scaledDelta, float unscaledDelta)

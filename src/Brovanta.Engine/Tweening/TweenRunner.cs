@@ -127,6 +127,23 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>Kills every tween the object owns; none of them runs its completion.</summary>
+    public int KillByOwner(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var killed = 0;
+        foreach (var tween in _active.Concat(_pending))
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Owner, owner))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
     public void KillAll()
     {
         foreach (var tween in _active.Concat(_pending))

@@ -32,6 +32,15 @@ internal sealed class PointerRouter
     public void Process(InputSnapshot input)
     {
         var pixel = input.PointerPosition;
+
+        // Both edges in one frame: held at its end means the release came first (a fast second
+        // tap), otherwise the press did (a whole click); both reach the targets in their order.
+        var releaseFirst = input.PointerPressed && input.PointerReleased && input.PointerDown && _pressing;
+        if (releaseFirst)
+        {
+            Release(pixel);
+        }
+
         if (input.PointerPressed)
         {
             Press(pixel);
@@ -42,7 +51,7 @@ internal sealed class PointerRouter
             Move(pixel);
         }
 
-        if (input.PointerReleased && _pressing)
+        if (input.PointerReleased && _pressing && !releaseFirst)
         {
             Release(pixel);
         }
@@ -212,8 +221,12 @@ internal sealed class PointerRouter
         data.Dragging = false;
         _pressing = true;
 
-        var field = hit?.GetComponentInParent<InputField>();
-        _system.SetFocus(field is not null && field.IsInteractable() ? field : null);
+        // A control that is switched off takes nothing, not even the focus from the field being edited.
+        if (hit?.GetComponentInParent<Selectable>() is not { Enabled: true } control || control.IsInteractable())
+        {
+            var field = hit?.GetComponentInParent<InputField>();
+            _system.SetFocus(field is not null && field.IsInteractable() ? field : null);
+        }
 
         var press = ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d));
         press ??= GetEventHandler<IPointerClickHandler>(hit);

@@ -19,7 +19,7 @@ public static class UiFactory
         return canvas;
     }
 
-    public static Image CreateImage(SceneObject parent, string name, Color color, float cornerRadius = 0f)
+    public static Image CreateImage(SceneObject? parent, string name, Color color, float cornerRadius = 0f)
     {
         var image = new SceneObject(name, parent).AddComponent<Image>();
         image.Color = color;
@@ -27,7 +27,7 @@ public static class UiFactory
         return image;
     }
 
-    public static Label CreateLabel(SceneObject parent, string name, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
+    public static Label CreateLabel(SceneObject? parent, string name, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
         var label = new SceneObject(name, parent).AddComponent<Label>();
         label.Text = text;
@@ -38,7 +38,7 @@ public static class UiFactory
     }
 
     /// <summary>A background image with a button and a centred, stretched label child named "Label".</summary>
-    public static Button CreateButton(SceneObject parent, string name, string text, float fontSize, Color background, Color textColor, float cornerRadius = 0f)
+    public static Button CreateButton(SceneObject? parent, string name, string text, float fontSize, Color background, Color textColor, float cornerRadius = 0f)
     {
         var image = CreateImage(parent, name, background, cornerRadius);
         var button = image.Owner.AddComponent<Button>();
@@ -55,7 +55,7 @@ public static class UiFactory
     /// empty space scroll) and a child "Content" anchored to the top edge, full width, sized by a
     /// content-size fitter along the scrolling axes. Add a layout group to the content.
     /// </summary>
-    public static ScrollView CreateScrollView(SceneObject parent, string name, bool vertical = true, bool horizontal = false)
+    public static ScrollView CreateScrollView(SceneObject? parent, string name, bool vertical = true, bool horizontal = false)
     {
         var view = CreateImage(parent, name, Color.Clear);
         var scroll = view.Owner.AddComponent<ScrollView>();
@@ -77,7 +77,7 @@ public static class UiFactory
     }
 
     /// <summary>A background image with a text label and a placeholder label, both inset by the padding.</summary>
-    public static InputField CreateInputField(SceneObject parent, string name, string placeholder, float fontSize, Color background, Color textColor, Color placeholderColor, float cornerRadius = 0f, float padding = 24f)
+    public static InputField CreateInputField(SceneObject? parent, string name, string placeholder, float fontSize, Color background, Color textColor, Color placeholderColor, float cornerRadius = 0f, float padding = 24f)
     {
         var image = CreateImage(parent, name, background, cornerRadius);
         var holder = CreateLabel(image.Owner, "Placeholder", placeholder, fontSize, placeholderColor);
@@ -94,7 +94,7 @@ public static class UiFactory
     }
 
     /// <summary>A background image with a caption label; options are added by the caller.</summary>
-    public static Dropdown CreateDropdown(SceneObject parent, string name, float fontSize, Color background, Color textColor, float cornerRadius = 0f, float padding = 24f)
+    public static Dropdown CreateDropdown(SceneObject? parent, string name, float fontSize, Color background, Color textColor, float cornerRadius = 0f, float padding = 24f)
     {
         var image = CreateImage(parent, name, background, cornerRadius);
         var caption = CreateLabel(image.Owner, "Caption", "", fontSize, textColor);

@@ -17,7 +17,10 @@ public sealed class MyClub
 {
     public string ClubName = "";
 
-    /// <summary>The user's club's league id in the current season; only scene data sets it.</summary>
+    /// <summary>The league id the scene data gives when its own is missing or taken.</summary>
+    public const int DefaultDivisionsClubIndex = 100;
+
+    /// <summary>The user's club's league id in every season and fixture; only scene data sets it.</summary>
     public int DivisionsClubIndex = -1;
     public Color PrimaryColor = Color.White;
     public Color SecondaryColor = Color.White;
@@ -53,6 +56,33 @@ public sealed class MyClub
 
     /// <summary>A copy of the stock, ids without a trainer record included.</summary>
     public OrderedDictionary<int, int> TrainersInClubAmount => new(_trainersInClub ??= []);
+
+    /// <summary>
+    /// The scene's club object from the scene data under "Scene/MyClub", with an empty line-up.
+    /// Its league id must be one no fixture uses otherwise; a missing or taken id is reported and
+    /// replaced by the default.
+    /// </summary>
+    public static MyClub CreateFromSceneData(IBuiltInResources? resources = null)
+    {
+        var values = (resources ?? BuiltInResources.Current).Load<MyClubSceneValues>(ContentPaths.MyClub);
+        var club = new MyClub { DivisionsClubIndex = values?.DivisionsClubIndex ?? DefaultDivisionsClubIndex };
+        if (values is null)
+        {
+            Brovanta.Engine.Platform.Log.Warning($"MyClub: No scene values at '{ContentPaths.MyClub}'; the club takes league id {DefaultDivisionsClubIndex}.");
+        }
+        else if (!IsFreeLeagueId(club.DivisionsClubIndex))
+        {
+            Brovanta.Engine.Platform.Log.Error($"MyClub: League id {club.DivisionsClubIndex} of the scene data is an AI club's id or the bye marker; using {DefaultDivisionsClubIndex}.");
+            club.DivisionsClubIndex = DefaultDivisionsClubIndex;
+        }
+
+        club.Team = new Team();
+        return club;
+    }
+
+    /// <summary>False for the AI clubs' ids 0..8 (the showdown opponent's 0 among them) and for the schedule's bye marker -1.</summary>
+    public static bool IsFreeLeagueId(int id) =>
+        id != Matches.MatchScheduler.ByeMarker && (id < 0 || id >= Matches.ClubGenerator.SeasonAiClubCount);
 
     public ClubPlayer? Player(int playerId) =>
         _playersInClub is not null && _playersInClub.TryGetValue(playerId, out var player) ? player : null;

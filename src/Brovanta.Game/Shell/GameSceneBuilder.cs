@@ -47,6 +47,7 @@ public sealed class GameSceneBuilder
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
     public LiveContentService LiveContent { get; private set; } = null!;
     public CampaignResolver Campaigns { get; private set; } = null!;
+    public ClubGenerator ClubGenerator { get; private set; } = null!;
     public CardRenderService CardRenderer { get; private set; } = null!;
     public InGameNotification Toast { get; private set; } = null!;
     public NavigationManager Navigator { get; private set; } = null!;
@@ -61,8 +62,12 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
+    public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
+    public TopBarCurrencies TopBar { get; private set; } = null!;
+    public HeldPacksView HeldPacks { get; private set; } = null!;
+    public OddsModal Odds { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -89,7 +94,7 @@ public sealed class GameSceneBuilder
         var rootObject = new SceneObject("GameManager", ServicesRoot);
         var regen = rootObject.AddComponent<MatchTicketRegenSystem>();
         GameManager = rootObject.AddComponent<GameManager>();
-        GameManager.Configure(new MyClub { Team = new Team() }, new Balance(), regen, currentDivision: 0);
+        GameManager.Configure(MyClub.CreateFromSceneData(resources), new Balance(), regen, currentDivision: 0);
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
         GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
@@ -117,11 +122,15 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<DivisionsView>("DivisionsView", holders);
-        Add<StoreView>("StoreView", holders);
+        var store = Add<StoreView>("StoreView", holders);
+        store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
+        store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
+        Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
 
@@ -142,10 +151,15 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
+        HeldPacks = HeldPacksView.Build(UiRoot);
+        Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
+        PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
+
+        TopBar = TopBarCurrencies.Build(UiRoot);
 
         // Over every screen and the back button: a reveal takes the pointer and Escape first.
         PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
@@ -154,6 +168,8 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(false);
         Navigator = navigatorObject.AddComponent<NavigationManager>();
         Navigator.BackButton = BackButton;
+        Navigator.TopBar = TopBar.Owner;
+        Navigator.TopBarHeight = TopBarCurrencies.Height;
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);

@@ -12,7 +12,7 @@ public abstract class ScreenBase : Component
 {
     public ScreenKey ScreenKey { get; set; }
 
-    /// <summary>Presentation flags kept with the screen; the navigator does not read them.</summary>
+    /// <summary>The navigator shows the top bar over this screen and lays the screen out below it.</summary>
     public bool ShowTopBar { get; set; }
 
     public bool ShowBottomMenu { get; set; }
@@ -26,6 +26,20 @@ public abstract class ScreenBase : Component
     public bool OverwriteBackButton { get; set; }
 
     public Button? BackButton { get; set; }
+
+    /// <summary>
+    /// A screen's root: an inactive object filling the screens' parent, with the screen on it. The
+    /// screen composes its tree on it next (see the UI README).
+    /// </summary>
+    public static T Create<T>(SceneObject screensParent, string name)
+        where T : ScreenBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(screensParent);
+        var root = new SceneObject(name, screensParent);
+        root.Rect.Stretch();
+        root.SetActive(false);
+        return root.AddComponent<T>();
+    }
 
     /// <summary>Clears every card image below the screen, inactive ones included.</summary>
     public void DisposeGraphics()

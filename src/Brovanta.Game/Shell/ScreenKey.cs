@@ -27,4 +27,5 @@ public enum ScreenKey
     DailyShowdownStaging = 21,
     GameStaging = 22,
     ClubIdentity = 23,
+    PaymentCheckout = 24,
 }

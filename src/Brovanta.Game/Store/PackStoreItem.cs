@@ -1,3 +1,7 @@
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Registries;
+
 namespace Brovanta.Game.Store;
 
 /// <summary>An offer of a number of packs of one kind; one is opened at once, the rest are held.</summary>
@@ -19,4 +23,37 @@ public sealed class PackStoreItem : StoreItem
 
     public string PackId => _packId ?? "";
     public int Amount => _amount;
+
+    public Pack? Pack => PackDatabase.Instance?.GetById(_packId);
+
+    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+
+    /// <summary>A pack that cannot give a card now would leave the purchase with nothing.</summary>
+    protected override string? GetGrantRefusal()
+    {
+        if (Pack is not { } pack)
+        {
+            return "This pack is not available.";
+        }
+
+        if (GameManager.Instance is null)
+        {
+            return "Your club is not ready yet.";
+        }
+
+        return pack is PlayerPack playerPack && playerPack.GetEligiblePlayers().Count == 0
+            ? "No new player can come from " + (string.IsNullOrWhiteSpace(pack.PackName) ? "this pack" : pack.PackName) + " right now."
+            : null;
+    }
+
+    protected override void Grant()
+    {
+        var root = GameManager.Instance!;
+        if (_amount > 1)
+        {
+            root.AddPack(_amount - 1, _packId);
+        }
+
+        PackOpening.OpenBoughtPack(_packId);
+    }
 }

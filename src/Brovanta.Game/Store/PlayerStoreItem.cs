@@ -1,5 +1,8 @@
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -22,4 +25,33 @@ public sealed class PlayerStoreItem : StoreItem
     public int PlayerId => _playerId;
 
     public PlayerCard? PlayerCard => PlayerCardDatabase.Instance?.GetByUniqueId(_playerId);
+
+    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+
+    /// <summary>An owned card would be charged for nothing, so it is refused before anything is spent.</summary>
+    protected override string? GetGrantRefusal()
+    {
+        if (PlayerCard is not { } card)
+        {
+            return "This player is not available.";
+        }
+
+        if (GameManager.Instance?.Club is not { } club)
+        {
+            return "Your club is not ready yet.";
+        }
+
+        return club.Player(card.UniqueId) is not null ? FullName(card) + " is already in your club." : null;
+    }
+
+    protected override void Grant() =>
+        GameManager.Instance!.Club.AddPlayerToClub(new ClubPlayer(PlayerCard!), notifyCollections: true, notifyObjectives: true);
+
+    protected override void AfterGrant()
+    {
+        InGameNotification.Instance?.Show(FullName(PlayerCard) + " has been added to your club!");
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+    }
+
+    private static string FullName(PlayerCard? card) => card?.GetPlayer()?.FullName ?? "";
 }

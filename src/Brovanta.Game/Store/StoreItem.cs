@@ -4,7 +4,7 @@ namespace Brovanta.Game.Store;
 /// The base of the store offers. Offers held by the rotation are written whole into the save
 /// file, so the stored field names and their order (base first) are save keys.
 /// </summary>
-public abstract class StoreItem
+public abstract partial class StoreItem
 {
     internal const string DefaultAnalyticsSource = "store";
 

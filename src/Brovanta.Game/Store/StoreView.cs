@@ -1,76 +1,91 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Time;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Store;
 
 /// <summary>The store screen, owner of the current offer rotation and its refresh time.</summary>
 public sealed class StoreView : Component
 {
-    private DateTime? _nextRefreshUtc;
-    private string _lastResolvedCampaignId = "";
-    private PlayerStoreItem? _featuredPlayerItem;
-    private List<PlayerStoreItem>? _playerItems;
-    private List<PackStoreItem>? _packItems;
-    private List<TrainerStoreItem>? _trainerItems;
-    private bool _isInitialized;
+    private readonly StoreRotation _rotation = new();
+    private int _manualRefreshGemCost;
 
-    public DateTime? NextRefreshUtc => _nextRefreshUtc;
-    public string LastResolvedCampaignId => _lastResolvedCampaignId;
-    public PlayerStoreItem? FeaturedPlayerItem => _featuredPlayerItem;
-    public IReadOnlyList<PlayerStoreItem>? PlayerItems => _playerItems;
-    public IReadOnlyList<PackStoreItem>? PackItems => _packItems;
-    public IReadOnlyList<TrainerStoreItem>? TrainerItems => _trainerItems;
-    public bool IsInitialized => _isInitialized;
-
-    /// <summary>A snapshot of the rotation with new lists; cached exactly when all three lists exist.</summary>
-    public StoreViewSaveState CreateSaveState() => new()
+    /// <summary>The catalogue.</summary>
+    public StoreConfig? StoreConfig
     {
-        NextRefreshUtcTicks = _nextRefreshUtc?.Ticks ?? 0,
-        LastResolvedCampaignId = _lastResolvedCampaignId ?? "",
-        FeaturedPlayerItem = _featuredPlayerItem,
-        PlayerItems = [.. _playerItems ?? []],
-        PackItems = [.. _packItems ?? []],
-        TrainerItems = [.. _trainerItems ?? []],
-        HasCachedItems = _playerItems is not null && _packItems is not null && _trainerItems is not null,
-    };
+        get => _rotation.StoreConfig;
+        set => _rotation.StoreConfig = value;
+    }
 
-    public void ApplySaveState(StoreViewSaveState? state)
+    public StoreRotation Rotation => _rotation;
+
+    /// <summary>Gem price of a manual refresh; 0 or less is free.</summary>
+    public int ManualRefreshGemCost
     {
-        if (state is null)
+        get => _manualRefreshGemCost;
+        set => _manualRefreshGemCost = value;
+    }
+
+    public DateTime? RefreshTime => _rotation.NextRefreshUtc;
+
+    public DateTime? NextRefreshUtc => _rotation.NextRefreshUtc;
+
+    public bool IsInitialized => _rotation.IsInitialized;
+
+    /// <summary>Applies the refresh rule; a rebuilt rotation is saved at once, so a restart cannot roll it again.</summary>
+    public void RefreshStoreIfNeeded()
+    {
+        if (_rotation.RefreshIfNeeded())
         {
+            SaveManager.Instance.Save();
+        }
+    }
+
+    /// <summary>What opening the store does to the rotation.</summary>
+    public void Open()
+    {
+        if (StoreConfig is null)
+        {
+            Log.Error("StoreView: StoreConfig is not assigned.");
             return;
         }
 
-        _nextRefreshUtc = UtcTicks.ToUtc(state.NextRefreshUtcTicks);
-        _isInitialized = _nextRefreshUtc is not null;
-        _lastResolvedCampaignId = state.LastResolvedCampaignId ?? "";
-        if (state.HasCachedItems)
-        {
-            _featuredPlayerItem = state.FeaturedPlayerItem;
-            _playerItems = [.. state.PlayerItems ?? []];
-            _packItems = [.. state.PackItems ?? []];
-            _trainerItems = [.. state.TrainerItems ?? []];
-        }
-        else
-        {
-            _featuredPlayerItem = null;
-            _playerItems = null;
-            _packItems = null;
-            _trainerItems = null;
-        }
-
-        // The bundle, gem and match-ticket offers are rebuilt from the catalogue here once the store has one.
+        _rotation.EnsureRefreshTime();
+        RefreshStoreIfNeeded();
     }
 
-    /// <summary>Sets the rotation; the store's refresh and its tests use it.</summary>
-    public void SetRotation(DateTime? nextRefreshUtc, string campaignId, PlayerStoreItem? featured, List<PlayerStoreItem>? players, List<PackStoreItem>? packs, List<TrainerStoreItem>? trainers)
+    /// <summary>The refresh button: the gems and the new rotation reach the file in one save.</summary>
+    /// <returns>Whether the rotation was rebuilt.</returns>
+    public bool RefreshStoreWithGems()
     {
-        _nextRefreshUtc = nextRefreshUtc;
-        _isInitialized = nextRefreshUtc is not null;
-        _lastResolvedCampaignId = campaignId ?? "";
-        _featuredPlayerItem = featured;
-        _playerItems = players;
-        _packItems = packs;
-        _trainerItems = trainers;
+        if (GameManager.Instance?.Balance is not { } wallet)
+        {
+            Log.Warning("StoreView: Cannot refresh the store because Balance is unavailable.");
+            return false;
+        }
+
+        var refreshed = false;
+        SaveManager.Instance.RunBatched(() =>
+        {
+            if (_manualRefreshGemCost > 0 && !wallet.TrySpendGems(_manualRefreshGemCost))
+            {
+                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StoreView: Not enough gems to refresh the store. Required: {0}, Available: {1}.", _manualRefreshGemCost, wallet.Gems));
+                return;
+            }
+
+            _rotation.ForceRefresh();
+            refreshed = true;
+            SaveManager.Instance.Save();
+        });
+        return refreshed;
     }
+
+    public StoreViewSaveState CreateSaveState() => _rotation.CreateSaveState();
+
+    public void ApplySaveState(StoreViewSaveState? state) => _rotation.ApplySaveState(state);
+
+    /// <summary>Sets the kept part of the rotation; tests and benchmarks use it.</summary>
+    public void SetRotation(DateTime? nextRefreshUtc, string campaignId, PlayerStoreItem? featured, List<PlayerStoreItem>? players, List<PackStoreItem>? packs, List<TrainerStoreItem>? trainers) =>
+        _rotation.SetRotation(nextRefreshUtc, campaignId, featured, players, packs, trainers);
 }

@@ -1,5 +1,7 @@
+using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -21,4 +23,19 @@ public sealed class TrainerStoreItem : StoreItem
     public int TrainerId => _trainerId;
 
     public Trainer? Trainer => TrainerDatabase.Instance?.GetById(_trainerId);
+
+    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+
+    protected override string? GetGrantRefusal() =>
+        Trainer is null ? "This trainer is not available."
+        : GameManager.Instance is null ? "Your club is not ready yet."
+        : null;
+
+    protected override void Grant() => GameManager.Instance!.Club.AddTrainerToClub(_trainerId, 1);
+
+    protected override void AfterGrant()
+    {
+        InGameNotification.Instance?.Show((Trainer?.Name ?? "") + " has been added to your club!");
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+    }
 }

@@ -96,6 +96,50 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Both_edges_in_one_frame_keep_their_order_a_whole_click_clicks_and_a_fast_second_tap_clicks_twice()
+    {
+        var (button, clicks) = MakeButton(_canvas.Owner, "B", 0f, 0f);
+        var at = Px(15f, 15f);
+        _ui.Step();
+
+        // Press and release within one frame.
+        _ui.Frame(new InputSnapshot { PointerPosition = at, PointerPressed = true, PointerReleased = true });
+        Assert.Equal(["B"], clicks);
+        Assert.False(button.IsPressed);
+
+        // Held, then released and pressed again within one frame: the first tap clicks, the second is held.
+        _ui.Press(at);
+        _ui.Frame(new InputSnapshot { PointerPosition = at, PointerDown = true, PointerPressed = true, PointerReleased = true });
+        Assert.Equal(["B", "B"], clicks);
+        Assert.True(button.IsPressed);
+        _ui.Release(at);
+        Assert.Equal(["B", "B", "B"], clicks);
+    }
+
+    [Fact]
+    public void A_press_on_a_disabled_button_leaves_the_focus_where_it_is()
+    {
+        var fieldObject = UiBuild.Panel(_canvas.Owner, "Field", 0f, 500f, 600f, 100f).Owner;
+        new SceneObject("Text", fieldObject).AddComponent<Label>();
+        var field = fieldObject.AddComponent<InputField>();
+        field.TextComponent = fieldObject.Children[0].GetComponent<Label>();
+        var (save, clicks) = MakeButton(_canvas.Owner, "Save", 0f, 0f);
+        save.Interactable = false;
+        _ui.Step();
+        _ui.Click(Px(10f, 510f));
+        Assert.True(field.IsFocused);
+
+        _ui.Click(Px(15f, 15f));
+        Assert.True(field.IsFocused);
+        Assert.Empty(clicks);
+
+        save.Interactable = true;
+        _ui.Click(Px(15f, 15f));
+        Assert.False(field.IsFocused);
+        Assert.Equal(["Save"], clicks);
+    }
+
+    [Fact]
     public void Hover_enters_and_leaves_the_chain_under_the_pointer_and_highlights_buttons()
     {
         var (button, _) = MakeButton(_canvas.Owner, "B", 0f, 0f);

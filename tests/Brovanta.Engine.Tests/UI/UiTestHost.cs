@@ -10,21 +10,21 @@ namespace Brovanta.Engine.Tests.UI;
 /// <summary>A headless scene with a UI system on a recording backend, and a scripted pointer and keyboard.</summary>
 public sealed class UiTestHost : IDisposable
 {
-    private InputSnapshot _next = InputSnapshot.Empty;
-
     public UiTestHost(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost();
+        Input = new ScriptedInput(Host);
         Backend = new HeadlessRenderBackend(width, height);
-        System = new UiSystem(Host.Loop, Backend, () => Take(), Clipboard);
+        System = new UiSystem(Host.Loop, Backend, Input.Take, Clipboard);
         System.Install();
     }
 
     public HeadlessHost Host { get; }
+    public ScriptedInput Input { get; }
     public HeadlessRenderBackend Backend { get; }
     public UiSystem System { get; }
     public FakeClipboard Clipboard { get; } = new();
-    public Vector2 PointerPixel { get; private set; }
+    public Vector2 PointerPixel => Input.Pointer;
 
     /// <summary>The draw commands of the last frame, as "Kind" or "Kind:text".</summary>
     public List<string> Drawn => Backend.Commands.Select(c => c.Text.Length > 0 ? $"{c.Kind}:{c.Text}" : c.Kind.ToString()).ToList();
@@ -46,57 +46,30 @@ public sealed class UiTestHost : IDisposable
         return canvas.CanvasToPixel(canvasPoint);
     }
 
-    public void Press(Vector2 pixel) => Frame(new InputSnapshot { PointerPosition = pixel, PointerDown = true, PointerPressed = true });
+    public void Press(Vector2 pixel) => Input.Press(pixel);
 
-    public void MoveTo(Vector2 pixel) => Frame(new InputSnapshot { PointerPosition = pixel, PointerDown = true });
+    public void MoveTo(Vector2 pixel) => Input.Move(pixel, held: true);
 
-    public void Release(Vector2 pixel) => Frame(new InputSnapshot { PointerPosition = pixel, PointerReleased = true });
+    public void Release(Vector2 pixel) => Input.Release(pixel);
 
-    public void Click(Vector2 pixel)
-    {
-        Press(pixel);
-        Release(pixel);
-    }
+    public void Click(Vector2 pixel) => Input.Click(pixel);
 
-    /// <summary>Press, move in steps to the end, release.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 5)
-    {
-        Press(from);
-        for (var i = 1; i <= steps; i++)
-        {
-            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        }
+    public void Drag(Vector2 from, Vector2 to, int steps = 5) => Input.Drag(from, to, steps);
 
-        Release(to);
-    }
+    public void Wheel(Vector2 pixel, float notches) => Input.Wheel(pixel, notches);
 
-    public void Wheel(Vector2 pixel, float notches) => Frame(new InputSnapshot { PointerPosition = pixel, WheelDelta = notches });
+    public void Type(string text) => Input.Type(text);
 
-    public void Type(string text) => Frame(new InputSnapshot { TypedText = text, PointerPosition = PointerPixel });
+    public void Keys(params Key[] pressed) => Input.Keys(pressed);
 
-    public void Keys(params Key[] pressed) => Frame(new InputSnapshot { KeysPressed = new HashSet<Key>(pressed), PointerPosition = PointerPixel });
+    public void KeysWithHeld(Key[] held, params Key[] pressed) => Input.KeysWithHeld(held, pressed);
 
-    public void KeysWithHeld(Key[] held, params Key[] pressed) =>
-        Frame(new InputSnapshot { KeysPressed = new HashSet<Key>(pressed), KeysHeld = new HashSet<Key>(held.Concat(pressed)), PointerPosition = PointerPixel });
-
-    public void Frame(InputSnapshot input)
-    {
-        _next = input;
-        PointerPixel = input.PointerPosition;
-        Host.StepFrame();
-    }
+    public void Frame(InputSnapshot input) => Input.Frame(input);
 
     public void Dispose()
     {
         System.Uninstall();
         Host.Dispose();
-    }
-
-    private InputSnapshot Take()
-    {
-        var s = _next;
-        _next = new InputSnapshot { PointerPosition = PointerPixel };
-        return s;
     }
 }
 

@@ -23,8 +23,7 @@ internal sealed class ClubScene : IDisposable
 
     public ClubScene(bool withWeightTable = true)
     {
-        Host = new HeadlessHost();
-        Log = CapturingLogSink.Attach();
+        Harness = new GameHarness();
         if (withWeightTable)
         {
             _resources.Add(GameConfig.ResourceName, new PositionWeightTable
@@ -55,8 +54,9 @@ internal sealed class ClubScene : IDisposable
         Log.Clear();
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
+    public GameHarness Harness { get; }
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
     public PlayerDatabase Players { get; }
     public CardTypeDatabase CardTypes { get; }
     public PlayerCardDatabase Cards { get; }
@@ -68,7 +68,7 @@ internal sealed class ClubScene : IDisposable
     public MyClub Club => Root.Club;
     public FixtureResources Resources => _resources;
 
-    public static int Saves => SaveManager.Instance.SaveCount;
+    public static int Saves => SaveManager.Instance.SaveRequestCount;
 
     public IEnumerable<string> Warnings => Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
@@ -113,8 +113,7 @@ internal sealed class ClubScene : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
-        Host.Dispose();
+        Harness.Dispose();
         BuiltInResources.Reset();
         GameConfig.Reset();
     }

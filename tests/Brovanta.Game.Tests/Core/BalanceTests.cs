@@ -19,7 +19,7 @@ public sealed class BalanceTests : IDisposable
         _balance.OnBalanceChanged += (c, g) => _events.Add($"balance {c} {g}");
     }
 
-    private static int Saves => SaveManager.Instance.SaveCount;
+    private static int Saves => SaveManager.Instance.SaveRequestCount;
 
     public void Dispose() => _host.Dispose();
 

@@ -2,6 +2,7 @@ using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Core.Rewards;
@@ -30,6 +31,32 @@ public sealed class ObjectiveClaimTests : IDisposable
         Assert.Equal(ObjectiveStatus.Claimed, objective.CheckObjectiveProgress());
         var claimed = Assert.Single(Analytics.Events, e => e.Name == "objective_claimed");
         Assert.Equal("wins", claimed.Find("objective_id")?.StringValue);
+    }
+
+    [Fact]
+    public void A_daily_objective_is_claimed_once_per_cycle_and_toasts_again_in_the_next()
+    {
+        var objective = Live("daily", target: 1, new GemReward { Amount = 5 });
+        objective.ResetsDailyAtUtcMidnight = true;
+        var clock = _fixture.Scene.Host.Clock;
+        clock.UtcNow = new DateTime(2026, 12, 26, 23, 59, 0, DateTimeKind.Utc);
+        var snapshots = ForYouContext.CacheVersion;
+
+        objective.UpdateProgress(1);
+        objective.ShowCompleteNotification("");
+        Assert.True(objective.ClaimRewards());
+        Assert.False(objective.ClaimRewards());
+        Assert.Equal(snapshots + 1, ForYouContext.CacheVersion);
+
+        clock.UtcNow = new DateTime(2026, 12, 27, 0, 0, 0, DateTimeKind.Utc);
+        Assert.False(objective.ClaimRewards());
+        objective.UpdateProgress(1);
+        objective.ShowCompleteNotification("");
+        Assert.True(objective.ClaimRewards());
+
+        Assert.Equal(10, _fixture.Scene.Root.Balance.Gems);
+        Assert.Equal(2, _fixture.Probe.Messages.Single().Count);
+        Assert.Equal(2, Analytics.Events.Count(e => e.Name == "objective_claimed"));
     }
 
     [Fact]
@@ -83,6 +110,7 @@ public sealed class ObjectiveClaimTests : IDisposable
         var exp = Live("exp", target: 0, new ClubExpReward { ExpAmount = 100 });
         var broken = Live("broken", target: 0, new ThrowingReward());
         var savesBefore = ClubScene.Saves;
+        var snapshots = ForYouContext.CacheVersion;
 
         Assert.False(exp.ClaimRewards());
         Assert.False(broken.ClaimRewards());
@@ -94,6 +122,7 @@ public sealed class ObjectiveClaimTests : IDisposable
             _fixture.Probe.Texts);
         Assert.Contains(_fixture.Scene.Log.Entries, e => e.Message.Contains("RewardClaim: The claim of ThrowingReward failed", StringComparison.Ordinal));
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "objective_claimed");
+        Assert.Equal(snapshots, ForYouContext.CacheVersion);
 
         _fixture.Ladders.AddOrUpdateFromLiveContent(new ExperienceLadder(RewardFixture.ClubLadderId, ExperienceLadderType.ClubLadder, "Club Ladder", tierRequirements: [500]));
         Assert.True(exp.ClaimRewards());

@@ -31,10 +31,10 @@ internal sealed class ShellProbe
             Navigator = new SceneObject("Navigator", root).AddComponent<NavigationManager>();
         }
 
-        _savesAtStart = SaveManager.Instance.SaveCount;
+        _savesAtStart = SaveManager.Instance.SaveRequestCount;
         PlatformServices.DataFolder = new SaveWatchingFolder(PlatformServices.DataFolder, text =>
         {
-            _saves.Add((SaveManager.Instance.SaveCount, Messages.Count));
+            _saves.Add((SaveManager.Instance.SaveRequestCount, Messages.Count));
             SavedFiles.Add(text);
         });
     }

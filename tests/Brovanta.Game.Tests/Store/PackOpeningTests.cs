@@ -73,7 +73,7 @@ public sealed class PackOpeningTests : IDisposable
         Assert.False(PackOpening.DiscardPending());
         Assert.Equal(saves + 1, ClubSceneSaves());
         Assert.Single(_scene.Club.PlayersInClub, p => p.UniqueId == card.UniqueId);
-        Assert.EndsWith("\"PendingPackReveal\":{\"PackId\":\"\",\"PlayerCardId\":0}}", _scene.SavedText, StringComparison.Ordinal);
+        Assert.Contains("\"PendingPackReveal\":{\"PackId\":\"\",\"PlayerCardId\":0}", _scene.SavedText, StringComparison.Ordinal);
 
         PackOpening.OpenHeldPack("any");
         var discarded = PackOpening.PendingCard!;

@@ -13,7 +13,7 @@ namespace Brovanta.Engine.Platform.Notifications;
 /// notification command when there is one (started with an argument list, never through a shell),
 /// else only logged. The permission is always granted.
 /// </summary>
-public sealed class DesktopNotificationService : ILocalNotificationService
+public sealed partial class DesktopNotificationService : ILocalNotificationService
 {
     public const string FileName = "notifications.json";
     public const string AppName = "Brovanta";
@@ -26,6 +26,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     private readonly List<int> _shown = [];
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private int _nextId = 1;
+    private bool _unreadableFileInPlace;
 
     /// <param name="commandPath">The full path of the notification command, or none to only log.</param>
     /// <param name="start">Starts the command and tells whether it started; tests record instead.</param>
@@ -207,11 +208,13 @@ public sealed class DesktopNotificationService : ILocalNotificationService
             return;
         }
 
+        var text = "";
+        var highestId = 0;
         try
         {
-            using var document = JsonDocument.Parse(_folder.ReadAllText(FileName));
+            text = _folder.ReadAllText(FileName);
+            using var document = JsonDocument.Parse(text);
             var root = document.RootElement;
-            var highestId = 0;
             foreach (var item in root.GetProperty("scheduled").EnumerateArray())
             {
                 var entry = new ScheduledNotification(
@@ -220,13 +223,13 @@ public sealed class DesktopNotificationService : ILocalNotificationService
                     item.GetProperty("body").GetString() ?? "",
                     item.GetProperty("channel").GetString() ?? "",
                     item.GetProperty("fireUtcTicks").GetInt64());
+                highestId = Math.Max(highestId, entry.Id);
                 if (entry.FireUtcTicks < 0 || entry.FireUtcTicks > DateTime.MaxValue.Ticks)
                 {
                     throw new FormatException($"Fire time {entry.FireUtcTicks} of notification {entry.Id} is out of range.");
                 }
 
                 _scheduled.Add(entry);
-                highestId = Math.Max(highestId, entry.Id);
             }
 
             // Ids are never reused, also when the counter in the file is behind its entries.
@@ -236,13 +239,57 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException or UnauthorizedAccessException)
         {
             _scheduled.Clear();
-            _nextId = 1;
-            Log.Warning($"Notifications: Could not read '{FileName}'; starting with an empty schedule. {e.Message}");
+
+            // Ids already handed out may still be cancelled by the game: new ones start above them.
+            _nextId = Math.Max(Math.Max(highestId, HighestIdIn(text)), 0) + 1;
+            KeepUnreadableFileAside(e.Message);
+        }
+    }
+
+    /// <summary>The highest number stored under an "id" or "nextId" key anywhere in the text, read without parsing it.</summary>
+    private static int HighestIdIn(string text)
+    {
+        var highest = 0;
+        foreach (System.Text.RegularExpressions.Match match in IdPattern().Matches(text))
+        {
+            if (int.TryParse(match.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+            {
+                highest = Math.Max(highest, match.Groups[1].Value == "nextId" ? id - 1 : id);
+            }
+        }
+
+        return highest;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"(id|nextId)\"\\s*:\\s*(\\d{1,10})")]
+    private static partial System.Text.RegularExpressions.Regex IdPattern();
+
+    private void KeepUnreadableFileAside(string reason)
+    {
+        try
+        {
+            var kept = KeptAsideFiles.MoveAside(_folder, FileName, (_clock ?? SystemClock.Current).UtcNow);
+            _unreadableFileInPlace = false;
+            Log.Warning($"Notifications: Could not read '{FileName}'; kept it as '{kept}' and starting with an empty schedule from id {_nextId}. {reason}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _unreadableFileInPlace = true;
+            Log.Warning($"Notifications: Could not read '{FileName}' nor keep it aside; it is not replaced. {reason} {e.Message}");
         }
     }
 
     private void Persist()
     {
+        if (_unreadableFileInPlace)
+        {
+            KeepUnreadableFileAside("A schedule is to be written.");
+            if (_unreadableFileInPlace)
+            {
+                return;
+            }
+        }
+
         try
         {
             _folder.WriteAllText(FileName, Serialise());

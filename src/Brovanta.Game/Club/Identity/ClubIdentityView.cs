@@ -30,21 +30,10 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
         CanGoBack = true;
     }
 
-    public InputField? ClubNameInput { get; set; }
-    public Image? ColorPreview { get; set; }
-    public Label? ClubNamePreview { get; set; }
-    public Label? ClubEstPreview { get; set; }
-    public Button? SaveButton { get; set; }
-
-    /// <summary>Says why the typed name cannot be saved, or how many characters are left.</summary>
-    public Label? NameMessage { get; set; }
+    public InputField ClubNameInput => _nameInput;
 
     /// <summary>The swatches, in palette order; extra swatches are hidden, extra entries not offered.</summary>
-    public List<ColorButton> ColorButtons
-    {
-        get => _colorButtons;
-        set => _colorButtons = value ?? [];
-    }
+    public IReadOnlyList<ColorButton> ColorButtons => _colorButtons;
 
     /// <summary>The palette in its configured order until the swatches are first filled, in hue order afterwards.</summary>
     public IReadOnlyList<ClubColorOption?> ClubColorOptions => _clubColorOptions;
@@ -127,7 +116,7 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
             return;
         }
 
-        var typed = ClubNameInput?.Text ?? "";
+        var typed = _nameInput.Text ?? "";
         if (string.IsNullOrWhiteSpace(typed))
         {
             Log.Warning("ClubIdentityView: Club name cannot be empty.");
@@ -157,24 +146,17 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
     }
 
     /// <summary>Whether the save button would save now.</summary>
-    public bool CanSave => HasValidSelection && ClubNameRules.IsValid(ClubNameInput?.Text);
+    public bool CanSave => HasValidSelection && ClubNameRules.IsValid(_nameInput.Text);
 
     private bool HasValidSelection =>
         _selectedColorIndex >= 0 && _selectedColorIndex < _clubColorOptions.Count && _clubColorOptions[_selectedColorIndex] is not null;
 
     private void Bind()
     {
-        if (ClubNameInput is not null)
-        {
-            ClubNameInput.OnValueChanged.RemoveListener(OnClubNameChanged);
-            ClubNameInput.OnValueChanged.AddListener(OnClubNameChanged);
-        }
-
-        if (SaveButton is not null)
-        {
-            SaveButton.OnClick.RemoveAllListeners();
-            SaveButton.OnClick.AddListener(Save);
-        }
+        _nameInput.OnValueChanged.RemoveListener(OnClubNameChanged);
+        _nameInput.OnValueChanged.AddListener(OnClubNameChanged);
+        _saveButton.OnClick.RemoveAllListeners();
+        _saveButton.OnClick.AddListener(Save);
     }
 
     private void FillSwatches()
@@ -212,43 +194,24 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
         var club = GameManager.Instance?.Club;
         if (club is null)
         {
-            ClubNameInput?.SetTextWithoutNotify("");
+            _nameInput.SetTextWithoutNotify("");
             SelectColor(0);
             return;
         }
 
-        ClubNameInput?.SetTextWithoutNotify(club.ClubName ?? "");
+        _nameInput.SetTextWithoutNotify(club.ClubName ?? "");
         SelectColor(Math.Max(0, ClubColorPalette.IndexOf(_clubColorOptions, club.PrimaryColor)));
     }
 
     private void Refresh()
     {
-        var typed = ClubNameInput?.Text ?? "";
-        if (ClubNamePreview is not null)
-        {
-            ClubNamePreview.Text = ClubNameRules.Preview(typed);
-        }
-
-        if (ClubEstPreview is not null)
-        {
-            ClubEstPreview.Text = string.Format(CultureInfo.InvariantCulture, "EST. {0}", SystemClock.Current.UtcNow.ToLocalTime().Year);
-        }
-
-        if (ColorPreview is not null)
-        {
-            ColorPreview.Color = HasValidSelection ? _clubColorOptions[_selectedColorIndex]!.Color : Color.White;
-        }
-
-        if (NameMessage is not null)
-        {
-            var problem = ClubNameRules.Validate(typed);
-            NameMessage.Text = problem ?? $"{ClubNameRules.Normalize(typed).Length}/{ClubNameRules.MaxLength}";
-            NameMessage.Color = problem is null ? ShellPalette.TextMuted : ShellPalette.Bad;
-        }
-
-        if (SaveButton is not null)
-        {
-            SaveButton.Interactable = CanSave;
-        }
+        var typed = _nameInput.Text ?? "";
+        _namePreview.Text = ClubNameRules.Preview(typed);
+        _estPreview.Text = string.Format(CultureInfo.InvariantCulture, "EST. {0}", SystemClock.Current.UtcNow.ToLocalTime().Year);
+        _colorPreview.Color = HasValidSelection ? _clubColorOptions[_selectedColorIndex]!.Color : Theme.Colors.White;
+        var problem = ClubNameRules.Validate(typed);
+        _nameMessage.Text = problem ?? $"{ClubNameRules.Normalize(typed).Length}/{ClubNameRules.MaxLength}";
+        _nameMessage.Color = problem is null ? Theme.Colors.TextMuted : Theme.Colors.Bad;
+        _saveButton.Interactable = CanSave;
     }
 }

@@ -3,6 +3,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Time;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Campaigns;
 
@@ -22,8 +23,13 @@ public sealed class CampaignConfig : ContentAsset
     [SaveField] private string _sprite = "";
     [SaveField] private List<CampaignEntry?> _entries = [];
 
-    // Set only by content; the store reads it with the featured player offer.
+    // Set only by content; the store shows the override as its featured player while this campaign is current.
     [SaveField] private bool _overrideFeaturedPlayer = false;
+    [SaveField] private PlayerStoreItem? _featuredPlayerOverride;
+    [SaveField] private List<CampaignPlayerStoreItem?> _specialPlayers = [];
+    [SaveField] private List<CampaignPackStoreItem?> _specialPacks = [];
+    [SaveField] private List<CampaignBundleStoreItem?> _specialBundles = [];
+    [SaveField] private List<CampaignTrainerStoreItem?> _specialTrainers = [];
 
     public CampaignConfig()
     {
@@ -57,6 +63,31 @@ public sealed class CampaignConfig : ContentAsset
     public string Sprite => _sprite;
     public IReadOnlyList<CampaignEntry?> Entries => _entries ?? [];
     public bool OverrideFeaturedPlayer => _overrideFeaturedPlayer;
+    public PlayerStoreItem? FeaturedPlayerOverride => _featuredPlayerOverride;
+
+    /// <summary>Authoring and test setter of the store's part of the campaign.</summary>
+    public void SetStoreOffers(
+        PlayerStoreItem? featuredPlayerOverride,
+        IEnumerable<CampaignPlayerStoreItem?>? players = null,
+        IEnumerable<CampaignPackStoreItem?>? packs = null,
+        IEnumerable<CampaignBundleStoreItem?>? bundles = null,
+        IEnumerable<CampaignTrainerStoreItem?>? trainers = null)
+    {
+        _overrideFeaturedPlayer = featuredPlayerOverride is not null;
+        _featuredPlayerOverride = featuredPlayerOverride;
+        _specialPlayers = [.. players ?? []];
+        _specialPacks = [.. packs ?? []];
+        _specialBundles = [.. bundles ?? []];
+        _specialTrainers = [.. trainers ?? []];
+    }
+
+    public List<PlayerStoreItem> GetSortedSpecialPlayers() => SortedOffers<PlayerStoreItem>(_specialPlayers);
+
+    public List<PackStoreItem> GetSortedSpecialPacks() => SortedOffers<PackStoreItem>(_specialPacks);
+
+    public List<BundleStoreItem> GetSortedSpecialBundles() => SortedOffers<BundleStoreItem>(_specialBundles);
+
+    public List<TrainerStoreItem> GetSortedSpecialTrainers() => SortedOffers<TrainerStoreItem>(_specialTrainers);
 
     /// <summary>Enabled, with a rule that is available now on its own (no campaign window).</summary>
     public bool IsActiveNow() => _enabled && _availability is not null && _availability.GetAvailability(out _, out _);
@@ -94,6 +125,10 @@ public sealed class CampaignConfig : ContentAsset
 
         return DistinctCardTypes(cards);
     }
+
+    private static List<T> SortedOffers<T>(IEnumerable<CampaignStoreItem<T>?>? wrappers)
+        where T : StoreItem =>
+        wrappers is null ? [] : [.. wrappers.Where(w => w?.Item is not null).OrderBy(w => w!.SortOrder).Select(w => w!.Item!)];
 
     internal static List<CardType> DistinctCardTypes(IEnumerable<PlayerCard?> cards)
     {

@@ -24,5 +24,8 @@ public static class ContentPaths
     public const string Textures = "Textures";
     public const string GameSettings = "Scene/GameSettings";
     public const string StartingGameState = "Scene/StartingGameState";
+
+    /// <summary>The scene's values of the user's club object (its league id).</summary>
+    public const string MyClub = "Scene/MyClub";
     public const string Portraits = "Portraits";
 }

@@ -42,6 +42,8 @@ public sealed class ContentResources : IBuiltInResources
         return result;
     }
 
+    public string? LoadText(string path) => Loader.LoadPlainText(path);
+
     /// <summary>Bad content is reported and skipped, never thrown.</summary>
     private static T? Parse<T>(string key, string text)
         where T : class

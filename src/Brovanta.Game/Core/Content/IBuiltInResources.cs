@@ -10,4 +10,7 @@ public interface IBuiltInResources
     /// <summary>Every record of the type stored under the folder, in a stable order.</summary>
     IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class;
+
+    /// <summary>The whole text of a plain-text asset (word lists), or none; sources without such assets have none.</summary>
+    string? LoadText(string path) => null;
 }

@@ -67,4 +67,7 @@ public sealed class SaveData
 
     /// <summary>A drawn pack card awaiting its claim or discard; none when no reveal is open.</summary>
     public PendingPackReveal? PendingPackReveal;
+
+    /// <summary>Kept only here; the purchase manager maintains it with the goods of each order, in the same save.</summary>
+    public List<GrantedStoreOrder>? GrantedStoreOrders;
 }

@@ -88,21 +88,23 @@ public sealed partial class SaveManager
         }
     }
 
-    private void WriteFile(string json)
+    private bool WriteFile(string json)
     {
         try
         {
             if (_unreadableFileInPlace && !KeepUnreadableFileAside())
             {
                 Log.Error("SaveManager: Failed to save. The unreadable save at '" + SavePath + "' could not be kept aside, so it is not replaced.");
-                return;
+                return false;
             }
 
             PlatformServices.DataFolder.WriteAllText(_fileName, json);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
+            return false;
         }
     }
 

@@ -104,22 +104,21 @@ public sealed partial class SaveManager
             || club.TrainersInClubAmount.Count > 0
             || root.PacksSavedInClub is { Count: > 0 });
 
-    /// <summary>Steps 3 to 18 of a save: the snapshot into the current record, then the write.</summary>
-    private void WriteSnapshot()
+    /// <summary>Steps 3 to 18 of a save: the snapshot into the current record, then the write. True when the file was written.</summary>
+    private bool WriteSnapshot()
     {
-        SaveCount++;
         var root = FindRoot();
         if (root is null)
         {
             Log.Error("SaveManager: Cannot save because GameManager is not present.");
-            return;
+            return false;
         }
 
         // A save requested while the snapshot is being taken (training jobs settling as they are
         // read) is already covered by the snapshot in progress.
         if (_isTakingSnapshot)
         {
-            return;
+            return true;
         }
 
         string json;
@@ -132,14 +131,20 @@ public sealed partial class SaveManager
         catch (Exception e)
         {
             Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
-            return;
+            return false;
         }
         finally
         {
             _isTakingSnapshot = false;
         }
 
-        WriteFile(json);
+        if (!WriteFile(json))
+        {
+            return false;
+        }
+
+        SaveCount++;
+        return true;
     }
 
     private void TakeSnapshot(GameManager root)

@@ -43,8 +43,11 @@ public sealed partial class SaveManager : Component
     public bool IsSavingEnabled => _savingEnabled;
     public bool IsDeferredSaveQueued => _saveQueued;
 
-    /// <summary>Counts saves that passed the applying and enabled guards; diagnostics and tests read it.</summary>
+    /// <summary>Counts the saves that were written; diagnostics and tests read it.</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>Counts the saves asked for past the applying and enabled guards, written or not.</summary>
+    public int SaveRequestCount { get; private set; }
 
     /// <summary>The current record; none before the first load or creation.</summary>
     public SaveData? CurrentSave { get; set; }
@@ -57,16 +60,25 @@ public sealed partial class SaveManager : Component
     /// <summary>Scene data: the save file's name inside the data folder.</summary>
     public void SetFileName(string fileName) => _fileName = string.IsNullOrWhiteSpace(fileName) ? DefaultFileName : fileName;
 
-    public void Save()
+    /// <summary>Takes the snapshot and writes it; true when the file was written, false when saving is off or the write failed (logged).</summary>
+    public bool Save()
     {
-        if (_isApplyingSave || !_savingEnabled)
+        if (_isApplyingSave || !_savingEnabled || DeferToBatch())
         {
-            return;
+            return false;
         }
 
         StopDeferred();
         _saveQueued = false;
-        WriteSnapshot();
+        SaveRequestCount++;
+        if (WriteSnapshot())
+        {
+            return true;
+        }
+
+        // Still owed: the flush on pause or quit tries again.
+        _saveQueued = true;
+        return false;
     }
 
     public void RequestDeferredSave(float delaySeconds)
@@ -92,19 +104,16 @@ public sealed partial class SaveManager : Component
         _deferredRoutine = StartRoutine(DeferredSave(delaySeconds));
     }
 
-    public void FlushDeferredSave()
+    /// <summary>Writes a pending deferred save now; false when one was pending and could not be written.</summary>
+    public bool FlushDeferredSave()
     {
         if (!_savingEnabled)
         {
-            return;
+            return !_saveQueued;
         }
 
         StopDeferred();
-        if (_saveQueued)
-        {
-            _saveQueued = false;
-            Save();
-        }
+        return !_saveQueued || Save();
     }
 
     public void SetSavingEnabled(bool enabled)

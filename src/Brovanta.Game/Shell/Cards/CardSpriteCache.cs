@@ -14,6 +14,8 @@ namespace Brovanta.Game.Shell.Cards;
 /// </summary>
 public sealed class CardSpriteCache
 {
+    private const string RemotePrefix = "remote:";
+
     private static CardSpriteCache? _shared;
 
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
@@ -54,6 +56,12 @@ public sealed class CardSpriteCache
             return null;
         }
 
+        // A live picture fetched earlier answers for its key, which records name like a resource path.
+        if (_byPath.TryGetValue(RemotePrefix + path, out var live) && live.Sprite is not null && !IsStale(live))
+        {
+            return live.Sprite;
+        }
+
         if (_byPath.TryGetValue(path, out var known) && !IsStale(known))
         {
             return known.Sprite;
@@ -87,7 +95,7 @@ public sealed class CardSpriteCache
             _remoteHandles.Add(handle);
         }
 
-        var key = "remote:" + picture.Key;
+        var key = RemotePrefix + picture.Key;
         if (_byPath.TryGetValue(key, out var known) && !IsStale(known))
         {
             return known.Sprite;
@@ -101,6 +109,44 @@ public sealed class CardSpriteCache
         }
 
         return Decode(key, picture.Bytes, backend);
+    }
+
+    /// <summary>
+    /// Makes a picture that live content names ("label/name.png") answer <see cref="Get(string?)"/>:
+    /// a built-in picture of that path wins, otherwise the live content's picture of that key is
+    /// fetched once. None when neither has it; the failure is logged.
+    /// </summary>
+    public async Task<Sprite?> FetchLiveAsync(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (_byPath.TryGetValue(RemotePrefix + path, out var fetched) && fetched.Sprite is not null && !IsStale(fetched))
+        {
+            return fetched.Sprite;
+        }
+
+        if ((Loader ?? ResourceLoader.Default).LoadBytes(path) is not null || !RemoteKeys.IsSafeAssetKey(path))
+        {
+            return Get(path);
+        }
+
+        var handle = RemoteServices.Assets.LoadAsset(path, typeof(RemotePicture));
+        await handle.Completion.ConfigureAwait(true);
+        if (handle.Status == RemoteOperationStatus.Succeeded && handle.Result is RemotePicture picture)
+        {
+            return Get(picture, handle);
+        }
+
+        Log.Warning($"CardSpriteCache: Live picture '{path}' could not be loaded.");
+        if (handle.IsValid)
+        {
+            handle.Release();
+        }
+
+        return null;
     }
 
     /// <summary>The art slots a card design has loaded (background, border, overlay), created empty on first use.</summary>

@@ -59,6 +59,7 @@ public sealed partial class CampaignShowcase
         var cache = CardSpriteCache.Shared;
         cache.Retain();
         showcase.Pictures = cache.Get;
+        showcase.FetchLivePicture = cache.FetchLiveAsync;
         showcase.ReleasePictures = cache.Release;
         return showcase;
     }

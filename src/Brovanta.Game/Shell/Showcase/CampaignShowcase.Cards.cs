@@ -126,7 +126,9 @@ public sealed partial class CampaignShowcase
             return;
         }
 
-        if (reward is not null && Pictures?.Invoke(reward.GetRewardSprite()) is { } sprite)
+        var picture = reward?.GetRewardSprite();
+        await FetchLivePictureAsync(picture);
+        if (reward is not null && Pictures?.Invoke(picture) is { } sprite)
         {
             CollectionsPreviewReward.Texture = sprite.Texture;
             CollectionsPreviewReward.Enabled = true;

@@ -50,6 +50,9 @@ public sealed partial class CampaignShowcase : Component
     /// <summary>Run once when the showcase is destroyed, to let go of what its pictures came from.</summary>
     public Action? ReleasePictures { get; set; }
 
+    /// <summary>Makes a picture of the live content answer <see cref="Pictures"/>; built-in pictures need nothing.</summary>
+    public Func<string?, Task<Sprite?>>? FetchLivePicture { get; set; }
+
     /// <summary>The campaign shown; none when cleared.</summary>
     public CampaignConfig? Campaign => _campaign;
 
@@ -81,7 +84,7 @@ public sealed partial class CampaignShowcase : Component
         return rule.GetAvailability(out _, out endUtc) && endUtc != DateTime.MaxValue;
     }
 
-    /// <summary>Loads the campaigns and shows the current one; a resolver failure fails the task, and start-up with it.</summary>
+    /// <summary>Loads the campaigns and shows the current one; when the delivered campaigns cannot be loaded, the local one.</summary>
     public async Task InitializeAndSetCampaignContentAsync()
     {
         if (CampaignResolver.Instance is not { } resolver)
@@ -92,14 +95,26 @@ public sealed partial class CampaignShowcase : Component
         }
 
         Log.Info("GameStagingView: Initializing CampaignResolver.");
-        await resolver.InitializeAsync();
-        var campaign = resolver.CurrentCampaign;
+        CampaignConfig? campaign;
+        try
+        {
+            await resolver.InitializeAsync();
+            campaign = resolver.CurrentCampaign;
+        }
+        catch (Exception e)
+        {
+            // One bad delivered file must not stop the game: the local campaign stands in.
+            Log.Error("GameStagingView: Delivered campaigns could not be loaded; showing the local campaign. " + e.Message);
+            campaign = resolver.ResolveCurrentCampaign();
+        }
+
         var cards = resolver.GetAllPlayerCards();
         var collections = resolver.GetAllCollections();
         Log.Info("GameStagingView: CampaignResolver completed. CurrentCampaign='" + (campaign?.Id ?? "null") + "', "
             + Format("LoadedCampaignCount={0}, ", resolver.LoadedCampaigns.Count)
             + Format("PlayerCardCount={0}, ", cards.Count)
             + Format("CollectionCount={0}.", collections.Count));
+        await FetchLivePictureAsync(campaign?.Sprite);
         ShowCampaign(campaign);
         await ShowCardRowsAsync(cards);
         await ShowCollectionRewardAsync(collections);
@@ -221,4 +236,7 @@ public sealed partial class CampaignShowcase : Component
     }
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private Task FetchLivePictureAsync(string? path) =>
+        string.IsNullOrEmpty(path) || FetchLivePicture is not { } fetch ? Task.CompletedTask : fetch(path);
 }

@@ -56,10 +56,18 @@ public sealed partial class GameStagingView
 
         InitializeLocalDatabases();
         Log.Info("GameStagingView: Local database initialization completed.");
-        await DownloadAllLiveContentAsync();
-        Log.Info("GameStagingView: Live content dependency download completed.");
-        await MergeAllLiveContentAsync();
-        Log.Info("GameStagingView: Live content merge completed.");
+        try
+        {
+            await DownloadAllLiveContentAsync();
+            Log.Info("GameStagingView: Live content dependency download completed.");
+            await MergeAllLiveContentAsync();
+            Log.Info("GameStagingView: Live content merge completed.");
+        }
+        catch (Exception e)
+        {
+            // The save must load whatever the live content does: the game starts on the built-in content.
+            Log.Error("GameStagingView: Live content could not be loaded; starting on local content. " + e.Message);
+        }
         if (Showcase is { } showcase)
         {
             await showcase.InitializeAndSetCampaignContentAsync();

@@ -28,6 +28,7 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
 
     private bool _hasStarted;
     private Task? _initializationTask;
+    private float _contentFade;
 
     static GameStagingView()
     {
@@ -124,21 +125,25 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
         return true;
     }
 
-    /// <summary>Opacity of the content group, clamped to 0..1; nothing without a group.</summary>
+    /// <summary>
+    /// How far the content has faded in over the game's name, clamped to 0..1; 0 without a content
+    /// group. The name gives way first and the content follows (see <see cref="LoadingFadePlan.GiveWay"/>).
+    /// </summary>
     public float ContentAlpha
     {
-        get => ContentCanvasGroup?.Alpha ?? 0f;
+        get => ContentCanvasGroup is null ? 0f : _contentFade;
         set
         {
-            var alpha = Math.Clamp(value, 0f, 1f);
+            _contentFade = Math.Clamp(value, 0f, 1f);
+            var (brand, content) = LoadingFadePlan.GiveWay(_contentFade);
             if (ContentCanvasGroup is not null)
             {
-                ContentCanvasGroup.Alpha = alpha;
+                ContentCanvasGroup.Alpha = content;
             }
 
             if (BrandCanvasGroup is not null)
             {
-                BrandCanvasGroup.Alpha = 1f - alpha;
+                BrandCanvasGroup.Alpha = brand;
             }
         }
     }

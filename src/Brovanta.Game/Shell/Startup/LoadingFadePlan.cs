@@ -45,6 +45,16 @@ public readonly record struct LoadingFadePlan(float FadeInSeconds, long HoldMill
         return from + (s * (to - from));
     }
 
+    /// <summary>
+    /// The name's and the content's opacity at a point of the fade from the name (0) to the content
+    /// (1): the name is gone before the content shows, so the two sets of text never overlap.
+    /// </summary>
+    public static (float Brand, float Content) GiveWay(float fade)
+    {
+        var t = float.IsFinite(fade) ? Math.Clamp(fade, 0f, 1f) : 0f;
+        return (Math.Clamp(1f - (2f * t), 0f, 1f), Math.Clamp((2f * t) - 1f, 0f, 1f));
+    }
+
     // Rounded to a microsecond first: 1.95 s must be 1950 ms, not 1951.
     private static long CeilingMilliseconds(double seconds) => (long)Math.Ceiling(Math.Round(seconds * 1000.0, 3));
 }

@@ -108,10 +108,11 @@ public sealed class DesktopNotificationServiceTests
     }
 
     [Theory]
-    [InlineData("not json")]
-    [InlineData("""{"nextId":3,"scheduled":[{"id":1}]}""")]
-    [InlineData("""{"nextId":3,"scheduled":[{"id":1,"title":"t","body":"b","channel":"c","fireUtcTicks":-5}]}""")]
-    public void An_unreadable_schedule_is_a_warning_and_an_empty_schedule(string text)
+    [InlineData("not json", 1)]
+    [InlineData("""{"nextId":3,"scheduled":[{"id":1}]}""", 3)]
+    [InlineData("""{"nextId":3,"scheduled":[{"id":1,"title":"t","body":"b","channel":"c","fireUtcTicks":-5}]}""", 3)]
+    [InlineData("""{"nextId":9,"scheduled":[{"id":12,"title":"cut off""", 13)]
+    public void An_unreadable_schedule_is_kept_aside_and_ids_go_on_above_the_highest_one(string text, int nextId)
     {
         using var log = CapturingLogSink.Attach();
         _folder.WriteAllText(DesktopNotificationService.FileName, text);
@@ -119,8 +120,9 @@ public sealed class DesktopNotificationServiceTests
         var service = Service();
 
         Assert.Empty(service.Scheduled);
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Notifications: Could not read", StringComparison.Ordinal));
-        Assert.Equal(1, service.Send(new LocalNotification("t", "b", Noon), "general"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Notifications: Could not read 'notifications.json'; kept it as 'notifications.broken-20260601T120000Z.json'", StringComparison.Ordinal));
+        Assert.Equal(nextId, service.Send(new LocalNotification("t", "b", Noon), "general"));
+        Assert.Equal(text, _folder.ReadAllText("notifications.broken-20260601T120000Z.json"));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ internal sealed class TrainingScene : IDisposable
     public TrainingJobList Jobs { get; } = new();
     public List<string> Trace { get; } = [];
 
-    public static int Saves => SaveManager.Instance.SaveCount;
+    public static int Saves => SaveManager.Instance.SaveRequestCount;
 
     public Balance Balance => Club.Root.Balance;
 

@@ -99,18 +99,22 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_the_next_save_tries_again()
+    public void A_failed_write_is_not_counted_tells_its_caller_and_stays_owed_to_the_next_flush()
     {
         _scene.Folder.NextWriteFailure = new IOException("Disk full");
         _scene.Club.ClubName = "Retry";
 
-        _scene.Manager.Save();
+        Assert.False(_scene.Manager.Save());
         Assert.Contains("SaveManager: Failed to save. Disk full", _scene.Messages(LogLevel.Error));
         Assert.Null(_scene.SavedText);
         Assert.Equal("Retry", _scene.Manager.CurrentSave!.ClubName);
+        Assert.Equal(0, _scene.Manager.SaveCount);
+        Assert.True(_scene.Manager.IsDeferredSaveQueued);
 
-        _scene.Manager.Save();
+        Assert.True(_scene.Manager.FlushDeferredSave());
         Assert.Contains("\"ClubName\":\"Retry\"", _scene.SavedText, StringComparison.Ordinal);
+        Assert.Equal(1, _scene.Manager.SaveCount);
+        Assert.False(_scene.Manager.IsDeferredSaveQueued);
     }
 
     [Theory]

@@ -202,6 +202,39 @@ public sealed class LoadTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_links_out_of_the_data_folder_is_kept_aside_unread_and_a_new_save_starts()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var root = Directory.CreateTempSubdirectory("brovanta-linked-save-").FullName;
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
+            var outside = Path.Combine(root, "elsewhere.json");
+            File.WriteAllText(outside, """{"ClubName":"Not Yours"}""");
+            File.CreateSymbolicLink(Path.Combine(data, SaveScene.FileName), outside);
+            PlatformServices.DataFolder = new DesktopDataFolder(data);
+
+            _scene.Manager.LoadOrCreateNew();
+            Assert.NotEqual("Not Yours", _scene.Club.ClubName);
+            _scene.Club.ClubName = "Mine";
+            Assert.True(_scene.Manager.Save());
+
+            Assert.Equal("""{"ClubName":"Not Yours"}""", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(Path.Combine(data, SaveScene.FileName)).LinkTarget);
+            Assert.Contains("\"ClubName\":\"Mine\"", File.ReadAllText(Path.Combine(data, SaveScene.FileName)), StringComparison.Ordinal);
+            Assert.Single(Directory.GetFiles(data, "savegame.broken-*"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Two_broken_files_in_the_same_second_are_both_kept()
     {
         _scene.Folder.WriteAllText(SaveScene.FileName, "first");
@@ -212,6 +245,25 @@ public sealed class LoadTests : IDisposable
         var kept = _scene.Folder.Files.Where(f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal)).ToList();
         Assert.Equal(["first", "second"], kept.Select(f => f.Value).Order());
         Assert.Equal(2, kept.Select(f => f.Key).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_save_that_breaks_at_every_start_keeps_only_the_newest_five_copies()
+    {
+        _scene.Folder.WriteAllText("savegame.broken-notes.json", "not a kept copy");
+        for (var start = 1; start <= 7; start++)
+        {
+            _scene.Folder.WriteAllText(SaveScene.FileName, "{broken " + start);
+            _scene.Manager.Load();
+            if (start % 2 == 0)
+            {
+                _scene.Host.Clock.Advance(TimeSpan.FromSeconds(1));
+            }
+        }
+
+        var kept = _scene.Folder.Files.Where(f => f.Key.StartsWith("savegame.broken-2", StringComparison.Ordinal)).Select(f => f.Value).Order();
+        Assert.Equal(["{broken 3", "{broken 4", "{broken 5", "{broken 6", "{broken 7"], kept);
+        Assert.True(_scene.Folder.Exists("savegame.broken-notes.json"));
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class SaveFileFormatTests : IDisposable
         "CompletedCollectionIds", "ExperienceLadderProgresses", "HasNextShowdown", "NextShowdownInitiated",
         "NextShowdownTeamLocked", "NextShowdownRewardsClaimed", "NextShowdownOpponent",
         "NextShowdownRegisteredTeamPlayerIds", "NextShowdownRegisteredTeamFormationId", "NextShowdownMatch",
-        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds", "PendingPackReveal",
+        "NextShowdownScheduledKickoffTicks", "ShownTutorialStepIds", "PendingPackReveal", "GrantedStoreOrders",
     ];
 
     private readonly SaveScene _scene = new();
@@ -151,5 +151,6 @@ public sealed class SaveFileFormatTests : IDisposable
         _scene.Root.SetNextShowdown(new ShowdownMatchEvent(ai, registered, null, new DateTime(2026, 6, 1, 16, 0, 0, DateTimeKind.Utc), rewardsClaimed: false));
         _scene.Manager.CurrentSave!.StoreItemCooldowns = [new StoreItemCooldownState { ItemId = "starter", NextAvailableUtcTicks = 639_000_000_000_000_000 }];
         _scene.Manager.CurrentSave.ShownTutorialStepIds = ["welcome"];
+        _scene.Manager.CurrentSave.GrantedStoreOrders = [new GrantedStoreOrder { OrderId = "SIM-20260601120000-1", ProductId = "gems_500", GrantedRewardCount = 0, Completed = true }];
     }
 }

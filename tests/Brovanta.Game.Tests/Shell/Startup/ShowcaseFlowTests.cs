@@ -15,10 +15,23 @@ public sealed class ShowcaseFlowTests
         Assert.Same(view.ContentCanvasGroup!.Owner, showcase.Owner.Parent);
 
         Assert.True(scene.RunUntil(() => scene.Logged("GameStagingView: Save loaded."), 15));
-        Assert.True(scene.RunUntil(() => view.ContentAlpha >= 1f, 1));
-
-        // The game's name has given way to the showcase in the same space.
+        // The game's name gives way to the showcase in the same space, never both seen at once.
+        var overlapped = false;
+        Assert.True(scene.RunUntil(
+            () =>
+            {
+                overlapped |= view.BrandCanvasGroup!.Alpha > 0f && view.ContentCanvasGroup.Alpha > 0f;
+                return view.ContentAlpha >= 1f;
+            },
+            1));
+        Assert.False(overlapped);
         Assert.Equal(0f, view.BrandCanvasGroup!.Alpha);
+
+        // The banner and the collection's reward (the live pack's art) are live pictures.
+        Assert.True(showcase.CampaignSprite!.Owner.ActiveSelf);
+        Assert.Equal("remote:live_campaign/aurora_banner.png", showcase.CampaignSprite.Sprite!.Name);
+        Assert.NotNull(showcase.CollectionsPreviewReward!.Texture);
+        Assert.True(showcase.CollectionsPreviewReward.Enabled);
 
         Assert.Equal("live_aurora", showcase.Campaign?.Id);
         Assert.Equal("Aurora Week", showcase.CampaignName!.Text);

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
@@ -155,6 +156,37 @@ public sealed class StartupFlowTests
         Assert.NotEmpty(savingDuringApply);
         Assert.DoesNotContain(true, savingDuringApply);
         Assert.True(SaveManager.Instance.IsSavingEnabled);
+        Assert.Empty(scene.Messages(LogLevel.Exception));
+    }
+
+    [Theory]
+    [InlineData(RemoteAssetOperationKind.Initialize)]
+    [InlineData(RemoteAssetOperationKind.LoadLocations)]
+    public void A_failing_live_content_service_skips_the_delivered_content_and_starts_on_local_content(RemoteAssetOperationKind failing)
+    {
+        using var scene = new StartupScene(withSave: true, beforeStart: s => s.Assets.Fail(failing));
+
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.Home)));
+
+        Assert.Equal("Harbour Lights FC", GameManager.Instance!.Club.ClubName);
+        Assert.Null(PlayerDatabase.Instance!.FindPlayerById(9001));
+        Assert.True(PlayerDatabase.Instance.IsInitialized);
+        Assert.Contains(scene.Messages(LogLevel.Error), m => m.StartsWith("GameStagingView: Live content could not be loaded; starting on local content.", StringComparison.Ordinal));
+        Assert.Contains(scene.Messages(LogLevel.Error), m => m.StartsWith("GameStagingView: Delivered campaigns could not be loaded; showing the local campaign.", StringComparison.Ordinal));
+        Assert.Equal("local_season_highlights", scene.Game.Campaigns.CurrentCampaign?.Id);
+        Assert.Empty(scene.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
+    public void A_refused_campaign_label_only_skips_the_delivered_campaigns()
+    {
+        using var scene = new StartupScene(withSave: true, beforeStart: s => s.Game.Campaigns.CampaignLabel = "../outside");
+
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.Home)));
+
+        Assert.NotNull(PlayerDatabase.Instance!.FindPlayerById(9001));
+        Assert.Contains(scene.Messages(LogLevel.Error), m => m.StartsWith("GameStagingView: Delivered campaigns could not be loaded; showing the local campaign.", StringComparison.Ordinal));
+        Assert.NotNull(scene.Game.Campaigns.CurrentCampaign);
         Assert.Empty(scene.Messages(LogLevel.Exception));
     }
 

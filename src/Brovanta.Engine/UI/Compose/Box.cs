@@ -1,0 +1,17 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>A plain container: its children keep the places they were given.</summary>
+public sealed class Box : UiNode
+{
+    public Box(string name)
+        : base(name)
+    {
+    }
+
+    public Box(SceneObject existing)
+        : base(existing)
+    {
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>Children in equal cells, row by row from the top left, a fixed number of columns wide.</summary>
+public sealed class Grid : UiNode
+{
+    public Grid(string name)
+        : base(name)
+    {
+        Group = Object.AddComponent<GridLayoutGroup>();
+        Group.Constraint = GridConstraint.FixedColumnCount;
+    }
+
+    public GridLayoutGroup Group { get; }
+
+    public Vector2 CellSize
+    {
+        get => Group.CellSize;
+        init => Group.CellSize = value;
+    }
+
+    public Vector2 Spacing
+    {
+        get => Group.Spacing;
+        init => Group.Spacing = value;
+    }
+
+    public int Columns
+    {
+        get => Group.ConstraintCount;
+        init => Group.ConstraintCount = value;
+    }
+
+    public Padding Padding
+    {
+        get => Group.Padding;
+        init => Group.Padding = value;
+    }
+
+    public TextAnchor Align
+    {
+        get => Group.ChildAlignment;
+        init => Group.ChildAlignment = value;
+    }
+}

@@ -1,0 +1,19 @@
+using Brovanta.Engine.Scenes;
+
+namespace Brovanta.Engine.UI;
+
+/// <summary>Children on top of one another, each filling the stack (later ones drawn above).</summary>
+public sealed class Stack : UiNode
+{
+    public Stack(string name)
+        : base(name)
+    {
+    }
+
+    public Stack(SceneObject existing)
+        : base(existing)
+    {
+    }
+
+    protected internal override void OnChildAdded(SceneObject child) => child.Rect.Stretch();
+}

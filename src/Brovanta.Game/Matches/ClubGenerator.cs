@@ -1,0 +1,116 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>
+/// Makes the AI clubs of a league season or a Daily Showdown: a generated name, two random club
+/// colours and a squad built toward the target rating, tried again until it meets the squad
+/// rules; a season's list ends with the user's club.
+/// </summary>
+public sealed class ClubGenerator : Component
+{
+    /// <summary>AI clubs of a league season; they take the league ids 0..8.</summary>
+    public const int SeasonAiClubCount = 9;
+
+    /// <summary>The name an AI club gets when no name generator is assigned.</summary>
+    public const string FallbackClubName = "AI Club";
+
+    private AIClubNameGenerator? _clubNameGenerator;
+    private List<Color> _possibleClubColors = [];
+
+    public static ClubGenerator? Instance => SingleInstance<ClubGenerator>.Instance;
+
+    public IReadOnlyList<Color> PossibleClubColors => _possibleClubColors;
+
+    /// <summary>
+    /// A generator on the object with its own name generator and the authored club colours as its
+    /// palette; a missing palette is reported and the default colour stands in.
+    /// </summary>
+    public static ClubGenerator AddFromContent(SceneObject owner, IBuiltInResources? resources = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        resources ??= BuiltInResources.Current;
+        var names = AIClubNameGenerator.AddFromContent(owner, resources);
+        var palette = resources.Load<ContentList<ClubColorOption>>(ContentPaths.ClubColorOptions)?.Records
+            .Where(option => option is not null)
+            .Select(option => option!.Color)
+            .ToList() ?? [];
+        if (palette.Count == 0)
+        {
+            Log.Warning($"ClubGenerator: No club colours at '{ContentPaths.ClubColorOptions}'; AI clubs wear white.");
+        }
+
+        var generator = owner.AddComponent<ClubGenerator>();
+        generator.Configure(names, palette);
+        return generator;
+    }
+
+    public void Configure(AIClubNameGenerator? clubNameGenerator, IEnumerable<Color>? possibleClubColors)
+    {
+        _clubNameGenerator = clubNameGenerator;
+        _possibleClubColors = [.. possibleClubColors ?? []];
+    }
+
+    /// <summary>AI clubs with the ids 0..amount-1, then the user's club under its league id.</summary>
+    public List<DivisionsClub> GenerateClubs(int amount, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub)
+    {
+        var clubs = new List<DivisionsClub>(Math.Max(0, amount) + 1);
+
+        // The registry is read once for the whole run, not once per attempt.
+        var pool = CardPool.FromRegistry();
+        for (var id = 0; id < amount; id++)
+        {
+            clubs.Add(GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub, pool));
+        }
+
+        var myClub = GameManager.Instance?.Club;
+        clubs.Add(new DivisionsClub(
+            myClub?.DivisionsClubIndex ?? Club.MyClub.DefaultDivisionsClubIndex,
+            myClub?.ClubName ?? "",
+            myClub?.PrimaryColor ?? Color.White,
+            myClub?.SecondaryColor ?? Color.White,
+            targetRating: -1,
+            myClub: true,
+            team: null,
+            squadRules: null));
+        return clubs;
+    }
+
+    /// <summary>
+    /// An AI club that meets the rules, trying up to the attempt count (at least once); when none
+    /// does, the last one made, with a warning.
+    /// </summary>
+    public DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub) =>
+        GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub, CardPool.FromRegistry());
+
+    private DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub, CardPool pool)
+    {
+        var attempts = Math.Max(1, maxAttemptsPerClub);
+        DivisionsClub? club = null;
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            var name = _clubNameGenerator is not null ? _clubNameGenerator.Generate() : FallbackClubName;
+            var primary = RandomColor();
+            var secondary = RandomColor();
+            club = new DivisionsClub(id, name, primary, secondary, targetRating, myClub: false, team: null, squadRules, pool);
+            if (club.PassesSquadRules(squadRules))
+            {
+                return club;
+            }
+        }
+
+        Log.Warning($"ClubGenerator: Could not generate a club matching showdown squad rules after {attempts} attempts. Using fallback club.");
+        return club!;
+    }
+
+    protected override void Awake() => SingleInstance<ClubGenerator>.Register(this, keepOnSceneLoad: false);
+
+    protected override void OnDestroy() => SingleInstance<ClubGenerator>.Unregister(this);
+
+    // An empty palette would have no entry to index: the default colour stands in, without a draw.
+    private Color RandomColor() => _possibleClubColors.Count == 0 ? Color.White : _possibleClubColors[RandomRange.Range(0, _possibleClubColors.Count)];
+}

@@ -1,0 +1,31 @@
+using Brovanta.Game.Core;
+
+namespace Brovanta.Game.Matches;
+
+public static partial class MatchSimulator
+{
+    /// <summary>One side of one simulated match.</summary>
+    public sealed class Participant
+    {
+        public List<int> PlayerIds { get; init; } = [];
+        public int Rating { get; init; }
+        public bool IsMyClub { get; init; }
+        public DivisionsClub? Club { get; init; }
+    }
+
+    /// <summary>
+    /// The side a club fields: its own squad list; the user's league club, which holds none, plays
+    /// the live line-up at its live rating.
+    /// </summary>
+    public static Participant CreateParticipant(DivisionsClub club)
+    {
+        ArgumentNullException.ThrowIfNull(club);
+        var ids = new List<int>(club.Team);
+        if (club.IsMyClub && ids.Count == 0 && GameManager.Instance?.Club?.Team is { } lineUp)
+        {
+            return new Participant { PlayerIds = lineUp.PlayersInTeam, Rating = lineUp.Rating, IsMyClub = true, Club = club };
+        }
+
+        return new Participant { PlayerIds = ids, Rating = club.GetTeamRating(), IsMyClub = club.IsMyClub, Club = club };
+    }
+}

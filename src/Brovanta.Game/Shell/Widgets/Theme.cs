@@ -1,0 +1,122 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>
+/// The game's one look, named once and used by name: palette, type sizes, spacing steps, corner
+/// radii and the label, panel, tile and button styles, with builders of the leaves that wear them.
+/// Screens take colours and sizes from here, never as literals.
+/// </summary>
+public static class Theme
+{
+    public static class Colors
+    {
+        public static readonly Color Background = Color.FromBytes(0x0B, 0x14, 0x2B);
+        public static readonly Color Panel = Color.FromBytes(0x16, 0x23, 0x45);
+        public static readonly Color PanelRaised = Color.FromBytes(0x20, 0x30, 0x5A);
+        public static readonly Color Outline = Color.FromBytes(0x34, 0x47, 0x7A);
+        public static readonly Color Text = Color.FromBytes(0xEE, 0xF2, 0xFA);
+        public static readonly Color TextMuted = Color.FromBytes(0x9A, 0xA8, 0xC7);
+        public static readonly Color Accent = Color.FromBytes(0x3D, 0xA5, 0xFF);
+        public static readonly Color OnAccent = Color.FromBytes(0x06, 0x10, 0x24);
+        public static readonly Color Good = Color.FromBytes(0x3C, 0xD0, 0x7A);
+        public static readonly Color Warning = Color.FromBytes(0xF5, 0xB4, 0x3C);
+        public static readonly Color Bad = Color.FromBytes(0xEF, 0x53, 0x50);
+
+        /// <summary>The veil under a popup.</summary>
+        public static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.72f);
+
+        /// <summary>The tint of a pressed button or tile.</summary>
+        public static readonly Color Pressed = new(0.8f, 0.8f, 0.85f);
+
+        /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
+        public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
+
+        /// <summary>A light band laid over a colour (a crest's stripe).</summary>
+        public static readonly Color Sheen = new(1f, 1f, 1f, 0.85f);
+
+        /// <summary>The near-black backdrop of a full-screen reveal.</summary>
+        public static readonly Color Veil = new(0.01f, 0.02f, 0.06f, 0.97f);
+
+        /// <summary>One layer of the soft accent light behind a revealed card.</summary>
+        public static readonly Color Glow = new(0x3D / 255f, 0xA5 / 255f, 1f, 0.05f);
+
+        /// <summary>The face of a button that cannot be pressed.</summary>
+        public static readonly Color Disabled = new(0.45f, 0.48f, 0.55f, 0.9f);
+
+        /// <summary>Untinted: images that show their own colours, or take a colour at run time.</summary>
+        public static readonly Color White = Color.White;
+    }
+
+    public static class FontSize
+    {
+        public const float Title = 64f;
+        public const float Heading = 48f;
+        public const float Body = 40f;
+        public const float Small = 30f;
+        public const float Tiny = 26f;
+    }
+
+    /// <summary>Spacing steps for padding and gaps.</summary>
+    public static class Space
+    {
+        public const float XS = 10f;
+        public const float S = 20f;
+        public const float M = 30f;
+        public const float L = 40f;
+        public const float XL = 60f;
+
+        /// <summary>The margin between a full-width column of panels and the screen's edges.</summary>
+        public const float Edge = 60f;
+    }
+
+    public static class Radius
+    {
+        public const float Panel = 36f;
+        public const float Button = 28f;
+        public const float Tile = 24f;
+    }
+
+    public static class Labels
+    {
+        public static readonly TextStyle Title = new(FontSize.Title, Colors.Text, FontStyle.Bold);
+        public static readonly TextStyle Heading = new(FontSize.Heading, Colors.Text, FontStyle.Bold, TextAnchor.MiddleLeft);
+        public static readonly TextStyle Body = new(FontSize.Body, Colors.Text);
+        public static readonly TextStyle Small = new(FontSize.Small, Colors.Text);
+        public static readonly TextStyle Muted = new(FontSize.Small, Colors.TextMuted);
+
+        /// <summary>The small capitals above a field or a group.</summary>
+        public static readonly TextStyle Caption = new(FontSize.Small, Colors.TextMuted, FontStyle.Bold, TextAnchor.MiddleLeft);
+    }
+
+    public static class Panels
+    {
+        public static readonly PanelStyle Screen = new(Colors.Background);
+        public static readonly PanelStyle Card = new(Colors.Panel, Radius.Panel);
+        public static readonly PanelStyle Raised = new(Colors.PanelRaised, Radius.Button);
+        public static readonly PanelStyle Field = new(Colors.PanelRaised, Radius.Button, Colors.Outline);
+    }
+
+    public static class Tiles
+    {
+        /// <summary>A selectable tile of a grid (a swatch, an option).</summary>
+        public static readonly PanelStyle Option = new(Colors.PanelRaised, Radius.Tile);
+    }
+
+    public static class Buttons
+    {
+        public static readonly ButtonStyle Primary = new(new PanelStyle(Colors.Accent, Radius.Button), new TextStyle(FontSize.Body, Colors.OnAccent, FontStyle.Bold), Colors.Pressed);
+        public static readonly ButtonStyle Secondary = new(new PanelStyle(Colors.PanelRaised, Radius.Button), new TextStyle(FontSize.Body, Colors.Text, FontStyle.Bold), Colors.Pressed);
+    }
+
+    public static Label Label(string name, string text, TextStyle style) => Widgets.Label(name, text, style);
+
+    public static Image Panel(string name, PanelStyle style) => Widgets.Panel(name, style);
+
+    public static Button Button(string name, string caption, ButtonStyle style) => Widgets.Button(name, caption, style);
+
+    /// <summary>A framed text field in the body size with a muted placeholder and an accent caret.</summary>
+    public static InputField Input(string name, string placeholder) =>
+        Widgets.Input(name, placeholder, Panels.Field, Labels.Body, Colors.TextMuted, Colors.Accent, 32f);
+}

@@ -1,0 +1,122 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Raylib;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Creation;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Desktop.Tests;
+
+/// <summary>
+/// Every screen of the club and shell drawn in the real window. Each must show something; with
+/// BROVANTA_COMPARE_LOOKS=1 each is also compared loosely with its stored look (ScreenLooks/), the
+/// check to run around a rework of how screens are built. Screens change on purpose while the game
+/// grows, so the comparison is asked for, not run by default. BROVANTA_WRITE_LOOKS=folder writes
+/// the current looks there instead.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenLookTests(WindowFixture fixture)
+{
+    [SkippableFact]
+    public void Every_screen_looks_as_stored()
+    {
+        var (_, backend) = fixture.Require();
+        var folder = Path.Combine(Path.GetTempPath(), "brovanta-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost();
+        PlatformServices.DataFolder = new DesktopDataFolder(folder);
+        PlatformServices.Analytics = new FakeAnalyticsService();
+        var input = InputSnapshot.Empty;
+        var ui = new UiSystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        ui.Install();
+        host.Loop.DrawStage = null;
+        var failures = new List<string>();
+        try
+        {
+            using var mainThread = host.UseMainThreadContext();
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
+            Assert.True(host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.CreateClub, 15));
+            var create = (CreateClubView)game.Navigator.CurrentScreenView!;
+            Assert.True(host.RunUntil(() => create.IsIntroComplete, 10));
+            host.RunFor(1);
+            Check("create-club");
+
+            void Click(string name)
+            {
+                var target = game.UiRoot.FindDeep(name) ?? throw new InvalidOperationException($"No object named {name}.");
+                var pixel = game.UiRoot.GetComponent<Canvas>()!.CanvasToPixel(target.Rect.WorldBounds.Center);
+                input = new InputSnapshot { PointerPosition = pixel, PointerDown = true, PointerPressed = true };
+                host.StepFrame();
+                input = new InputSnapshot { PointerPosition = pixel, PointerReleased = true };
+                host.StepFrame();
+            }
+
+            Click("Captain1");
+            Click("CreateClubButton");
+            Assert.True(host.RunUntil(() => game.Navigator.CurrentScreen == ScreenKey.Home, 10));
+            host.RunFor(1.5);
+            Check("home");
+
+            var player = GameManager.Instance!.Club.PlayersInClub.OrderBy(p => p.UniqueId).First();
+            var trainer = TrainerDatabase.Instance!.TrainersById.OrderBy(t => t.Key).First().Value;
+            (ScreenKey Key, object? Data, string Name)[] screens =
+            [
+                (ScreenKey.Club, null, "club"),
+                (ScreenKey.PlayerMain, player, "player"),
+                (ScreenKey.PlayerProgression, player, "level-road"),
+                (ScreenKey.Squad, null, "squad"),
+                (ScreenKey.Training, null, "training"),
+                (ScreenKey.ClubIdentity, null, "club-identity"),
+                (ScreenKey.TrainerPreview, trainer, "trainer-preview"),
+                (ScreenKey.PopupModal, new PopupModalData("Leave the squad without saving?", null, null), "popup"),
+            ];
+            foreach (var (key, data, name) in screens)
+            {
+                game.Navigator.GoToScreen(key, data);
+                host.RunFor(1.5);
+                Check(name);
+            }
+        }
+        finally
+        {
+            ui.Uninstall();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+
+        void Check(string name)
+        {
+            backend.BeginFrame();
+            ui.Draw();
+            var screen = backend.ReadScreenPixels(out var width, out var height);
+            backend.EndFrame();
+            Pixels.Save($"look-{name}.png", width, height, screen);
+            var thumb = ScreenLook.Thumbnail(screen, width, height, out var w, out var h);
+            var write = Environment.GetEnvironmentVariable("BROVANTA_WRITE_LOOKS");
+            if (!string.IsNullOrEmpty(write))
+            {
+                Directory.CreateDirectory(write);
+                File.WriteAllBytes(Path.Combine(write, name + ".png"), Brovanta.Engine.Rendering.PngEncoder.Encode(w, h, thumb));
+                return;
+            }
+
+            Assert.True(Pixels.ShareDifferentFrom(screen, width, 0, 0, width, height, (0x0B, 0x14, 0x2B)) > 0.05, $"the {name} screen is blank");
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BROVANTA_COMPARE_LOOKS")))
+            {
+                return;
+            }
+
+            var stored = ScreenLook.Load(Path.Combine(ScreenLook.Folder, name + ".png"), out var sw, out var sh);
+            var why = stored is null ? "no stored look" : ScreenLook.Compare(thumb, w, h, stored, sw, sh);
+            if (why is not null)
+            {
+                failures.Add($"{name}: {why} (see screenshots/look-{name}.png)");
+            }
+        }
+    }
+}

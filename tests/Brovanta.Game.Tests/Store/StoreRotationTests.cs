@@ -1,0 +1,143 @@
+using Brovanta.Engine.Content;
+using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Core.Time;
+using Brovanta.Game.Store;
+
+namespace Brovanta.Game.Tests.Store;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class StoreRotationTests : IDisposable
+{
+    private readonly StoreFixture _f = new();
+    private readonly CampaignResolver _resolver;
+    private readonly StoreView _store;
+
+    public StoreRotationTests()
+    {
+        _resolver = _f.Scene.Add<CampaignResolver>();
+        for (var id = 20; id < 30; id++)
+        {
+            _f.Scene.AddCard(id, outfield: 40 + id);
+        }
+
+        _store = _f.Scene.Add<StoreView>();
+        _store.StoreConfig = new StoreConfig
+        {
+            PlayerItemsAmount = 4,
+            PlayersAreRandomized = true,
+            PackItemsAmount = 1,
+            Packs = [null, Offer("first"), Offer("second")],
+            GemStoreItems = [new GemStoreItem(80, false, 0, false, 0, true, 0.99f, "gems.80", "80 gems", "")],
+        };
+        _store.Rotation.Generator = _f.Scene.Add<DebugStoreItemGenerator>();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(200, 1, 9)]
+    [InlineData(50, 0, 2)]
+    [InlineData(1, 0, 0)]
+    public void The_featured_band_spans_the_top_one_to_five_percent(int candidates, int first, int last) =>
+        Assert.Equal((first, last), StoreRotation.FeaturedBand(candidates, 1f, 5f));
+
+    [Fact]
+    public void A_rotation_is_kept_within_the_hour_and_across_a_restart_and_rebuilt_after_it()
+    {
+        _store.Open();
+        var first = Ids(_store);
+        Assert.Equal(4, _store.Rotation.PlayerItems.Count);
+        Assert.Empty(_store.Rotation.PackItems);
+        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), _store.RefreshTime);
+
+        // The rebuild reached the save by itself: a restart now cannot roll a new rotation.
+        var saved = JsonRecord.FromJson<SaveData>(JsonRecord.ToJson(_f.Save)).StoreState;
+        var restarted = _f.Scene.Add<StoreView>();
+        restarted.StoreConfig = _store.StoreConfig;
+        restarted.Rotation.Generator = _store.Rotation.Generator;
+        restarted.ApplySaveState(saved);
+        _f.Scene.Host.Clock.Advance(TimeSpan.FromMinutes(59));
+        restarted.Open();
+        Assert.Equal(first, Ids(restarted));
+        Assert.Single(restarted.Rotation.GemItems);
+
+        _f.Scene.Host.Clock.Advance(TimeSpan.FromMinutes(1));
+        var saves = _f.Saves;
+        restarted.Open();
+        Assert.Equal(1, _f.Saves - saves);
+        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), restarted.RefreshTime);
+    }
+
+    [Fact]
+    public void A_campaign_change_rebuilds_with_its_offers_first_and_its_featured_player_out_of_the_rows()
+    {
+        _store.StoreConfig!.PlayersAreRandomized = false;
+        _store.StoreConfig.Players = [Player(20, 900), Player(21, 100), Player(22, 500)];
+        _store.StoreConfig.PlayerItemsAmount = 3;
+        _store.StoreConfig.PackItemsAmount = 3;
+        _store.Open();
+        Assert.Equal("", _store.Rotation.LastResolvedCampaignId);
+        Assert.Equal([21, 22, 20], _store.Rotation.PlayerItems.Select(p => p.PlayerId));
+
+        var campaign = new CampaignConfig("winter", 1, new Availability());
+        campaign.SetStoreOffers(Player(22, 50), players: [new CampaignPlayerStoreItem(Player(23, 800), 2), new CampaignPlayerStoreItem(Player(24, 700), 1), null, new CampaignPlayerStoreItem(null, 0)]);
+        _resolver.LocalFallbackCampaign = campaign;
+        _resolver.ResolveCurrentCampaign();
+        _store.Open();
+
+        Assert.Equal(22, _store.Rotation.FeaturedPlayer!.PlayerId);
+        Assert.Equal([24, 23, 21, 20], _store.Rotation.PlayerItems.Select(p => p.PlayerId));
+        Assert.Equal("winter", _store.Rotation.LastResolvedCampaignId);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(50, 49, false)]
+    [InlineData(50, 60, true)]
+    public void A_paid_refresh_spends_and_saves_the_new_rotation_together(int cost, int gems, bool refreshed)
+    {
+        _store.ManualRefreshGemCost = cost;
+        _store.Open();
+        var before = _store.Rotation.PlayerItems.ToList();
+        _f.Wallet.SetGems(gems);
+        var saves = _f.Saves;
+
+        Assert.Equal(refreshed, _store.RefreshStoreWithGems());
+
+        Assert.Equal(refreshed ? 1 : 0, _f.Saves - saves);
+        Assert.Equal(refreshed ? gems - cost : gems, _f.Wallet.Gems);
+        Assert.Equal(refreshed, !ReferenceEquals(before[0], _store.Rotation.PlayerItems[0]));
+        if (refreshed)
+        {
+            Assert.Equal(_store.Rotation.PlayerItems.Select(p => p.PlayerId), _f.Save.StoreState!.PlayerItems!.Select(p => p.PlayerId));
+        }
+    }
+
+    [Fact]
+    public void Delivered_campaign_store_keys_are_read_and_ordered()
+    {
+        ContentKinds.RegisterAll();
+        var campaign = JsonRecord.FromJson<CampaignConfig>("""
+            {"_id":"c","_overrideFeaturedPlayer":true,"_featuredPlayerOverride":{"_id":"f","_playerId":7,"_title":"Star"},
+             "_specialPacks":[{"_item":{"_packId":"b","_amount":1},"_sortOrder":5},{"_item":{"_packId":"a","_amount":2},"_sortOrder":1}],
+             "_specialBundles":[{"_item":{"_iapIdentifier":"bundle.x","_availableToBuyWithMoney":true,"BundleItems":[{"$type":"GemReward","Amount":30}]},"_sortOrder":0}],
+             "_specialTrainers":[{"_item":{"_trainerId":4},"_sortOrder":0}]}
+            """);
+
+        Assert.Equal("Star", campaign.FeaturedPlayerOverride!.Title);
+        Assert.True(campaign.OverrideFeaturedPlayer);
+        Assert.Equal(["a", "b"], campaign.GetSortedSpecialPacks().Select(p => p.PackId));
+        Assert.Equal(30, Assert.IsType<GemReward>(Assert.Single(campaign.GetSortedSpecialBundles()).BundleItems[0]).Amount);
+        Assert.Equal(4, Assert.Single(campaign.GetSortedSpecialTrainers()).TrainerId);
+        Assert.Empty(campaign.GetSortedSpecialPlayers());
+    }
+
+    private static List<int> Ids(StoreView store) => [.. store.Rotation.PlayerItems.Select(p => p.PlayerId)];
+
+    private static PackStoreItem Offer(string title) => new(StoreFixture.PackId, 1, true, 100, false, 0, false, 0f, "", title, "");
+
+    private static PlayerStoreItem Player(int id, int coins) => new(id, true, coins, false, 0, false, 0f, "", "P" + id, "");
+}
