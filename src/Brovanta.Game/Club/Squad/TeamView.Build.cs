@@ -3,6 +3,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
@@ -46,6 +47,7 @@ public sealed partial class TeamView
         BuildMatchPanel(view, root);
         BuildSelectionBar(view, root);
         view.PlayerPopup = PlayerItemSelectionView.Build(root);
+        view.Preview = PlayerPreview.BuildOverPopup(view.PlayerPopup.Owner, "SELECTED");
 
         NavigationManager.Instance?.RegisterScreen(view);
         return view;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
@@ -46,6 +47,9 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     /// <summary>The popup the slots open; the scene's first club-player popup when not set.</summary>
     public SelectionPopup<ClubPlayer>? PlayerPopup { get; set; }
+
+    /// <summary>Shows the player the popup has selected; the scene's first preview when not set.</summary>
+    public PlayerPreview? Preview { get; set; }
 
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
     public Label? TitleText { get; set; }
@@ -197,7 +201,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         popup.Open(
             SelectPlayerTitle,
             candidates,
-            onSelectionChanged: null,
+            onSelectionChanged: selected => ShowPreview(selected, position),
             onConfirm: chosen =>
             {
                 slot.AssignPlayerToSpot(chosen, position, TapAction(slot, position));
@@ -260,6 +264,12 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         SetSync(true);
+    }
+
+    private void ShowPreview(ClubPlayer? player, Position position)
+    {
+        var preview = Preview.IsAlive() ? Preview : Scene.Active?.FindFirst<PlayerPreview>(includeInactive: true);
+        preview?.SetPlayerPreview(player, player?.Level ?? 1, position);
     }
 
     private static void SetSync(bool enabled) => GameManager.Instance?.SetPlayerSlotTeamSyncEnabled(enabled);
