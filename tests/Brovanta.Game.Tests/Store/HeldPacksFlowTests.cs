@@ -88,6 +88,14 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Click("CancelButton", _harness.Game.Odds.Owner);
         _harness.Step(2);
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+
+        // Escape closes it too, and only it.
+        _harness.Click("SeeOddsButton", Row("player_pack60"));
+        _harness.Step(20);
+        _harness.Ui.RaiseBack();
+        _harness.Step(2);
+        Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+        Assert.False(_harness.Game.Odds.Owner.ActiveSelf);
     }
 
     [Fact]
