@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.ContentTool;
 
