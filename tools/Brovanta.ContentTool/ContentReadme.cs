@@ -41,6 +41,7 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `live/live_card_type/aurora_background`, `aurora_border` | the live Aurora design's layers, 512 x 768 |
 | `live/live_campaign/aurora_banner`, `live/live_pack/aurora_pack` | the live Aurora campaign's banner (1024 x 384) and pack art (256 x 384) |
 | `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
+| `Scene/FPSSettings` | `_vSyncCount`, `_desktopTargetFrameRate`, `_mobileTargetFrameRate`, `_lowEndTargetFrameRate`, `_lowEndMemoryThresholdMb`, `_lowEndProcessorCountThreshold` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
 | `Scene/MyClub` | `DivisionsClubIndex`: the user's club's league id (never 0..8 or -1) |
 | `MatchSimulationConfig` | the match engine's stat weights per event: `GoalWeights`, `AssistWeights`, `ShotWeights`, `ShotOnTargetWeights`, `YellowCardWeights`, `RedCardWeights` |

@@ -53,6 +53,8 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Click("StoreButton");
         _harness.Step(2);
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+        Assert.True(_harness.Game.TopBar.Owner.ActiveSelf);
+        Assert.Equal("1,250", _harness.Game.TopBar.CoinsText!.Text);
         Assert.Equal(["x3", "x1"], _harness.Game.HeldPacks.Rows.Select(r => r.PackAmount!.Text));
         Assert.Equal(3, _harness.Game.HeldPacks.Rows[0].PackArt.Count(i => i.Owner.ActiveSelf));
         Assert.Equal("pack:player_pack60", _harness.Game.HeldPacks.Rows[0].TutorialTargetAnchor!.Id);
