@@ -223,6 +223,17 @@ public sealed class ContentBuilder(ContentWriter writer)
     {
         writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
 
+        // A desktop window: the vertical sync at 60 a second, and low-end only on very few cores.
+        writer.Json(ContentPaths.FPSSettings, new JsonObject
+        {
+            ["_vSyncCount"] = 1,
+            ["_desktopTargetFrameRate"] = 60,
+            ["_mobileTargetFrameRate"] = 60,
+            ["_lowEndTargetFrameRate"] = 30,
+            ["_lowEndMemoryThresholdMb"] = 3000,
+            ["_lowEndProcessorCountThreshold"] = 2,
+        });
+
         // Clear of the AI clubs' ids 0..8 and of the fixture list's bye marker -1.
         writer.Json(ContentPaths.MyClub, new JsonObject { ["DivisionsClubIndex"] = MyClub.DefaultDivisionsClubIndex });
 
