@@ -61,6 +61,7 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public DivisionsView Divisions { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
@@ -123,7 +124,6 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        Add<DivisionsView>("DivisionsView", holders);
         var store = Add<StoreView>("StoreView", holders);
         store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
@@ -148,6 +148,7 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
+        Divisions = DivisionsView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
