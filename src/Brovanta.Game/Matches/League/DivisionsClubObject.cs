@@ -123,7 +123,12 @@ public sealed class DivisionsClubObject : Component
         markerImage.Enabled = false;
         if (texts[0] == "#")
         {
+            // The header keeps the swatch's place without showing one.
             colorImage.Enabled = false;
+            foreach (var child in colorImage.Owner.Children)
+            {
+                child.SetActive(false);
+            }
         }
 
         return row;

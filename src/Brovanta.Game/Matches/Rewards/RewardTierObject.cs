@@ -13,7 +13,7 @@ namespace Brovanta.Game.Matches;
 /// </summary>
 public sealed class RewardTierObject : Component
 {
-    public const float TileWidth = 214f;
+    public const float TileWidth = 288f;
     public const float TileHeight = 56f;
 
     private readonly Dictionary<RewardTileKind, RewardObject> _tiles = [];
@@ -33,7 +33,8 @@ public sealed class RewardTierObject : Component
     public static RewardTierObject Build(string name, int tileColumns = 2)
     {
         Image band = null!;
-        Label rank = null!, title = null!, marker = null!;
+        Label rank = null!, title = null!;
+        Image markerImage = null!;
         var tiles = new Dictionary<RewardTileKind, RewardObject>();
         var row = new Row(name)
         {
@@ -53,8 +54,13 @@ public sealed class RewardTierObject : Component
                     {
                         Theme.Label("Rank", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body }).Into(out rank).Height(48f),
                         Theme.Label("Title", "", Theme.Labels.Caption).Into(out title).Height(36f),
-                        Theme.Label("Current", "YOU", new TextStyle(Theme.FontSize.Tiny, Theme.Colors.OnAccent, FontStyle.Bold))
-                            .Into(out marker).Size(96f, 38f),
+                        new Stack("Current")
+                        {
+                            Width = 96f,
+                            Height = 38f,
+                            Background = new PanelStyle(Theme.Colors.Accent, 19f),
+                            Children = { Theme.Label("CurrentText", "YOU", new TextStyle(Theme.FontSize.Tiny, Theme.Colors.OnAccent, FontStyle.Bold)) },
+                        }.Keep(out markerImage),
                     },
                 },
                 new Grid("Rewards")
@@ -69,12 +75,11 @@ public sealed class RewardTierObject : Component
             },
         };
 
-        new PanelStyle(Theme.Colors.Accent, 19f).ApplyTo(marker.Owner);
         var tier = row.Object.AddComponent<RewardTierObject>();
         tier._tierColor = band;
         tier._rankText = rank;
         tier._titleText = title;
-        tier._currentRewardIdentifierObject = marker.Owner;
+        tier._currentRewardIdentifierObject = markerImage.Owner;
         foreach (var (kind, tile) in tiles)
         {
             tier._tiles[kind] = tile;
