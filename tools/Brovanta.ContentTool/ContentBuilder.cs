@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.ContentTool;
 
@@ -222,6 +223,17 @@ public sealed class ContentBuilder(ContentWriter writer)
     {
         writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
 
+        // A desktop window: the vertical sync at 60 a second, and low-end only on very few cores.
+        writer.Json(ContentPaths.FPSSettings, new JsonObject
+        {
+            ["_vSyncCount"] = 1,
+            ["_desktopTargetFrameRate"] = 60,
+            ["_mobileTargetFrameRate"] = 60,
+            ["_lowEndTargetFrameRate"] = 30,
+            ["_lowEndMemoryThresholdMb"] = 3000,
+            ["_lowEndProcessorCountThreshold"] = 2,
+        });
+
         // Clear of the AI clubs' ids 0..8 and of the fixture list's bye marker -1.
         writer.Json(ContentPaths.MyClub, new JsonObject { ["DivisionsClubIndex"] = MyClub.DefaultDivisionsClubIndex });
 
@@ -269,6 +281,8 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Text(AIClubNameGenerator.PrefixResource + ".txt", ClubNameWords.File("AI club name prefixes", ClubNameWords.Prefixes));
         writer.Text(AIClubNameGenerator.CoreResource + ".txt", ClubNameWords.File("AI club name cores", ClubNameWords.Cores));
         writer.Text(AIClubNameGenerator.SuffixResource + ".txt", ClubNameWords.File("AI club name suffixes", ClubNameWords.Suffixes));
+        writer.Json(ContentPaths.DailyShowdownSettings, ShowdownCatalog.Settings());
+        writer.Json(ContentPaths.DailyShowdownSchedule, ShowdownCatalog.Schedule());
     }
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;

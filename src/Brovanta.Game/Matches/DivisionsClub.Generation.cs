@@ -21,6 +21,12 @@ public sealed partial class DivisionsClub
     /// the list is empty).
     /// </summary>
     public DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules)
+        : this(id, teamName, primaryColor, secondaryColor, targetRating, myClub, team, squadRules, null)
+    {
+    }
+
+    /// <param name="pool">The registry as read for earlier clubs of the same generation run; read afresh when none.</param>
+    internal DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules, CardPool? pool)
     {
         _divisionsClubId = id;
         _teamName = teamName ?? "";
@@ -46,7 +52,7 @@ public sealed partial class DivisionsClub
         }
         else if (!myClub)
         {
-            GenerateTeam(squadRules);
+            GenerateTeam(squadRules, pool);
         }
     }
 
@@ -55,7 +61,9 @@ public sealed partial class DivisionsClub
     /// ten of the target where the position has one, else the closest; one card per footballer.
     /// Then the card-type minimums of the rules, then the boosts.
     /// </summary>
-    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules)
+    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules) => GenerateTeam(squadRules, null);
+
+    private void GenerateTeam(IReadOnlyList<SquadRule>? squadRules, CardPool? pool)
     {
         if (_isMyClub)
         {
@@ -72,7 +80,7 @@ public sealed partial class DivisionsClub
             return;
         }
 
-        var pool = CardPool.FromRegistry();
+        pool ??= CardPool.FromRegistry();
         if (pool.Count == 0)
         {
             Log.Warning("No player cards available to generate team for " + Clubname + ".");
@@ -86,8 +94,14 @@ public sealed partial class DivisionsClub
             var pick = PickForSlot(pool, slots[slot], used);
             if (pick is null)
             {
+                // A side short of eleven cannot play and would be replaced on every showdown check:
+                // the slot takes the closest card out of position instead.
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "No eligible players found for position {0} in club {1}.", slots[slot], Clubname));
-                continue;
+                pick = PickOutOfPosition(pool, slots[slot], used);
+                if (pick is null)
+                {
+                    continue;
+                }
             }
 
             used.Add(pick.PlayerId);
@@ -186,6 +200,29 @@ public sealed partial class DivisionsClub
         }
 
         return best.Card;
+    }
+
+    /// <summary>The unused footballer rated closest to the target at the slot's position, whatever his own positions; registry order on ties.</summary>
+    private PoolCard? PickOutOfPosition(CardPool pool, Position required, HashSet<int> used)
+    {
+        PoolCard? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var entry in pool.Cards)
+        {
+            if (used.Contains(entry.PlayerId))
+            {
+                continue;
+            }
+
+            var distance = Math.Abs(entry.RatingAt(required) - _targetRating);
+            if (distance < bestDistance)
+            {
+                best = entry;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
     }
 
     private void EnforceMinimumCardTypeRules(IReadOnlyList<SquadRule>? squadRules, List<int> squad, List<Position> slots, CardPool pool, HashSet<int> used)
@@ -292,10 +329,10 @@ public sealed partial class DivisionsClub
                 continue;
             }
 
-            var player = new ClubPlayer(card);
+            var player = ClubPlayer.ForSquadCheck(card);
             if (FindBoost(card.UniqueId)?.StatBoosts is { } boost)
             {
-                foreach (var stat in Enum.GetValues<PlayerStat>())
+                foreach (var stat in AllStats)
                 {
                     if (boost.GetStat(stat) != 0)
                     {

@@ -12,7 +12,7 @@ namespace Brovanta.Game.Matches;
 /// index of the next matchday to play (also the number played). The save finds this component
 /// while its screen is hidden and writes and restores the season through it.
 /// </summary>
-public sealed partial class DivisionsView : ScreenBase, ISettable
+public sealed partial class DivisionsView : ScreenBase, ISettable, ISaveSection
 {
     /// <summary>Nine generated clubs and the user's.</summary>
     public const int SeasonClubCount = ClubGenerator.SeasonAiClubCount + 1;

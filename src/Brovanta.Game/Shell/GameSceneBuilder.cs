@@ -16,6 +16,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
@@ -48,6 +49,7 @@ public sealed class GameSceneBuilder
     public LiveContentService LiveContent { get; private set; } = null!;
     public CampaignResolver Campaigns { get; private set; } = null!;
     public ClubGenerator ClubGenerator { get; private set; } = null!;
+    public DailyShowdownSettings ShowdownSettings { get; private set; } = null!;
     public CardRenderService CardRenderer { get; private set; } = null!;
     public InGameNotification Toast { get; private set; } = null!;
     public NavigationManager Navigator { get; private set; } = null!;
@@ -66,6 +68,9 @@ public sealed class GameSceneBuilder
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
+    public TopBarCurrencies TopBar { get; private set; } = null!;
+    public HeldPacksView HeldPacks { get; private set; } = null!;
+    public OddsModal Odds { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -96,6 +101,7 @@ public sealed class GameSceneBuilder
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
         GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
+        FPSSettings.AddFromContent(new SceneObject("FPSSettings", ServicesRoot), resources);
         StartingGameState.AddFromContent(new SceneObject("StartingGameState", ServicesRoot), resources);
         SaveManager = Add<SaveManager>("SaveManager");
 
@@ -121,6 +127,7 @@ public sealed class GameSceneBuilder
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
+        ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
@@ -149,11 +156,15 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
         Divisions = DivisionsView.Build(UiRoot);
+        HeldPacks = HeldPacksView.Build(UiRoot);
+        Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
+
+        TopBar = TopBarCurrencies.Build(UiRoot);
 
         // Over every screen and the back button: a reveal takes the pointer and Escape first.
         PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
@@ -162,6 +173,8 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(false);
         Navigator = navigatorObject.AddComponent<NavigationManager>();
         Navigator.BackButton = BackButton;
+        Navigator.TopBar = TopBar.Owner;
+        Navigator.TopBarHeight = TopBarCurrencies.Height;
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);

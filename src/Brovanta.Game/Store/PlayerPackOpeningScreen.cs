@@ -35,6 +35,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     private int _renderAttempts;
 
     public CanvasGroup? BlackOverlay { get; set; }
+
+    /// <summary>The light behind the card: faint under the pack, full once the card is out.</summary>
+    public CanvasGroup? Glow { get; set; }
     public RectTransform? CardRoot { get; set; }
     public Image? PackArt { get; set; }
     public RawImage? CardImage { get; set; }
@@ -58,6 +61,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     public string BrightnessParam { get; set; } = BuiltInShaders.Brightness;
     public string ShakeSpeedParam { get; set; } = BuiltInShaders.ShakeUvSpeed;
     public string PackFadeParam { get; set; } = BuiltInShaders.FadeAmount;
+
+    /// <summary>Whitens the card: it comes out of the burning pack white-hot and cools to its colours.</summary>
+    public string CardFlashParam { get; set; } = BuiltInShaders.Glow;
     public float NormalBrightness { get; set; }
     public float ShakeOnSpeed { get; set; } = 5f;
     public float ShakeOffSpeed { get; set; }
@@ -67,6 +73,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
 
     /// <summary>How bright the pack burns as it dissolves, on top of the normal brightness.</summary>
     public float PackBurnBrightness { get; set; } = 0.8f;
+
+    /// <summary>The light behind the pack before the card comes out.</summary>
+    public float PackGlowAlpha { get; set; } = 0.35f;
 
     public Material? CardMaterial => _cardMat;
     public Material? PackMaterial => _packMat;
@@ -137,6 +146,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
             {
                 item.Set(stat.Label, Number(stat.FromValue));
                 item.Owner.Rect.LocalScale = System.Numerics.Vector3.One;
+                SetCounted(item, false);
             }
         }
 
@@ -171,8 +181,10 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
             CardRoot.LocalScale = new System.Numerics.Vector3(CardIntroScale);
         }
 
+        SetGlow(PackGlowAlpha);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+        SetParam(_cardMat, CardFlashParam, 0f);
 
         BeginOpenExclusive();
         SetRootActive(true);
@@ -340,6 +352,24 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         if (material is not null && !string.IsNullOrEmpty(name) && material.HasParameter(name))
         {
             material.SetFloat(name, value);
+        }
+    }
+
+    /// <summary>A stat not counted yet shows its value muted.</summary>
+    private static void SetCounted(TrainingUpgradeItem item, bool counted)
+    {
+        if (item.ValueText is not null)
+        {
+            item.ValueText.Color = counted ? Theme.Colors.Good : Theme.Colors.TextMuted;
+        }
+    }
+
+    private void SetGlow(float alpha, System.Numerics.Vector3? scale = null)
+    {
+        if (Glow is not null)
+        {
+            Glow.Alpha = alpha;
+            Glow.Owner.Rect.LocalScale = scale ?? System.Numerics.Vector3.One;
         }
     }
 

@@ -6,7 +6,7 @@ using Brovanta.Game.Core.Persistence;
 namespace Brovanta.Game.Store;
 
 /// <summary>The store screen, owner of the current offer rotation and its refresh time.</summary>
-public sealed class StoreView : Component
+public sealed class StoreView : Component, ISaveSection
 {
     private readonly StoreRotation _rotation = new();
     private int _manualRefreshGemCost;
@@ -88,4 +88,20 @@ public sealed class StoreView : Component
     /// <summary>Sets the kept part of the rotation; tests and benchmarks use it.</summary>
     public void SetRotation(DateTime? nextRefreshUtc, string campaignId, PlayerStoreItem? featured, List<PlayerStoreItem>? players, List<PackStoreItem>? packs, List<TrainerStoreItem>? trainers) =>
         _rotation.SetRotation(nextRefreshUtc, campaignId, featured, players, packs, trainers);
+
+    string ISaveSection.SaveStepName => "store";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.Objectives + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.StoreState = CreateSaveState();
+
+    void ISaveSection.ReadFrom(SaveData save)
+    {
+        if (save.StoreState is not null)
+        {
+            ApplySaveState(save.StoreState);
+        }
+    }
+
+    void ISaveSection.ResetToDefault() => ApplySaveState(new StoreViewSaveState());
 }

@@ -5,6 +5,7 @@ using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Store;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Store;
 
