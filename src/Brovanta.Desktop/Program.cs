@@ -8,15 +8,16 @@ public static class Program
     /// <summary>The exit code of a game that found another one on its data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
-    public static int Main() => Run(DesktopDataFolder.DefaultRootPath);
+    public static int Main() => Run(DesktopDataFolder.DefaultRootPath, tellPlayer: FolderInUseNotice.Show);
 
-    internal static int Run(string dataRoot, Action<DesktopApp>? run = null)
+    internal static int Run(string dataRoot, Action<DesktopApp>? run = null, Action<string>? tellPlayer = null)
     {
         // Taken before anything reads the folder: two games on one save overwrite each other.
         using var folderLock = DataFolderLock.TryTake(dataRoot);
         if (folderLock is null)
         {
-            Console.Error.WriteLine(FolderInUseMessage(dataRoot));
+            Console.Error.WriteLine("Brovanta: " + FolderInUseMessage(dataRoot));
+            tellPlayer?.Invoke(FolderInUseMessage(dataRoot));
             return FolderInUseExitCode;
         }
 
@@ -39,5 +40,5 @@ public static class Program
     }
 
     internal static string FolderInUseMessage(string dataRoot) =>
-        $"Brovanta: Another Brovanta game is already running on the data folder '{dataRoot}'. Close it, then start the game again.";
+        $"Another Brovanta game is already running on the data folder '{dataRoot}'. Close it, then start the game again.";
 }

@@ -15,10 +15,11 @@ public sealed class DataFolderInUseTests : IDisposable
         var error = new StringWriter();
         var previous = Console.Error;
         Console.SetError(error);
+        var told = new List<string>();
         int code;
         try
         {
-            code = Program.Run(_root, _ => throw new InvalidOperationException("the second game must not start"));
+            code = Program.Run(_root, _ => throw new InvalidOperationException("the second game must not start"), told.Add);
         }
         finally
         {
@@ -27,6 +28,7 @@ public sealed class DataFolderInUseTests : IDisposable
 
         Assert.Equal(Program.FolderInUseExitCode, code);
         Assert.Contains("Another Brovanta game is already running on the data folder", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal([Program.FolderInUseMessage(_root)], told);
         Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(_root).Select(Path.GetFileName));
     }
 }

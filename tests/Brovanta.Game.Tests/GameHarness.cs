@@ -20,9 +20,10 @@ public sealed class GameHarness : IDisposable
 {
     private SceneObject? _root;
 
-    public GameHarness()
+    public GameHarness(DateTime? startUtc = null, double frameSeconds = 1.0 / 60.0)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameSeconds, startUtc);
+        Log = CapturingLogSink.Attach();
         Input = new ScriptedInput(Host);
         Backend = new HeadlessRenderBackend();
         CardGraphics.Backend = Backend;
@@ -33,6 +34,7 @@ public sealed class GameHarness : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public CapturingLogSink Log { get; }
     public ScriptedInput Input { get; }
     public HeadlessRenderBackend Backend { get; }
     public UiSystem Ui { get; }
@@ -79,20 +81,51 @@ public sealed class GameHarness : IDisposable
         return canvas.CanvasToPixel(target.Rect.WorldBounds.Center);
     }
 
-    /// <summary>A player's tap on the centre of the named object: press, then release a frame later.</summary>
-    public void Click(string name, SceneObject? under = null)
+    /// <summary>
+    /// A player's tap on the centre of the named object: press, then release a frame later. True
+    /// when the object's button took the click (false for a disabled or covered one); for an
+    /// object without a button, true when it is shown.
+    /// </summary>
+    public bool Click(string name, SceneObject? under = null)
     {
         var target = Find(name, under);
         if (!target.ActiveInHierarchy)
         {
-            throw new InvalidOperationException($"GameHarness: {name} is not shown, so it cannot be clicked.");
+            return false;
         }
 
-        Input.Click(PixelOf(name, under));
+        var button = target.GetComponent<Button>();
+        var clicked = false;
+        void Took() => clicked = true;
+        button?.OnClick.AddListener(Took);
+        try
+        {
+            Input.Click(PixelOf(name, under));
+        }
+        finally
+        {
+            button?.OnClick.RemoveListener(Took);
+        }
+
+        return button is null || clicked;
     }
+
+    /// <summary>A card renderer with two stand-in card views and a camera that draws nothing, so renders finish at once.</summary>
+    public CardRenderService StubCardRenderer()
+    {
+        var o = new SceneObject("CardRenderer");
+        var service = o.AddComponent<CardRenderService>();
+        service.CardViewA = new SceneObject("ViewA", o).AddComponent<Tests.Shell.StubCardView>();
+        service.CardViewB = new SceneObject("ViewB", o).AddComponent<Tests.Shell.StubCardView>();
+        service.RenderCamera = new Tests.Shell.StubCamera();
+        return service;
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) => Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     public void Dispose()
     {
+        Log.Dispose();
         Ui.Uninstall();
         Host.Dispose();
         PlatformServices.Reset();

@@ -1,6 +1,6 @@
 namespace Brovanta.Engine.Platform;
 
-/// <summary>Records every event in order.</summary>
+/// <summary>Records every event in order; set to fail, it throws as an unreachable service would.</summary>
 public sealed class FakeAnalyticsService : IAnalyticsService
 {
     private readonly Lock _lock = new();
@@ -17,8 +17,19 @@ public sealed class FakeAnalyticsService : IAnalyticsService
         }
     }
 
+    /// <summary>The events as "name: key=value key=value" lines.</summary>
+    public List<string> Lines => [.. Events.Select(e => $"{e.Name}: {string.Join(" ", e.Parameters)}")];
+
+    /// <summary>While set, every event throws ("offline") and is not recorded.</summary>
+    public bool Fail { get; set; }
+
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
+        if (Fail)
+        {
+            throw new InvalidOperationException("offline");
+        }
+
         lock (_lock)
         {
             _events.Add(new AnalyticsEvent(name, [.. parameters]));

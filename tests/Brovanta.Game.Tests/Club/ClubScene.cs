@@ -23,8 +23,7 @@ internal sealed class ClubScene : IDisposable
 
     public ClubScene(bool withWeightTable = true)
     {
-        Host = new HeadlessHost();
-        Log = CapturingLogSink.Attach();
+        Harness = new GameHarness();
         if (withWeightTable)
         {
             _resources.Add(GameConfig.ResourceName, new PositionWeightTable
@@ -55,8 +54,9 @@ internal sealed class ClubScene : IDisposable
         Log.Clear();
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
+    public GameHarness Harness { get; }
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
     public PlayerDatabase Players { get; }
     public CardTypeDatabase CardTypes { get; }
     public PlayerCardDatabase Cards { get; }
@@ -113,8 +113,7 @@ internal sealed class ClubScene : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
-        Host.Dispose();
+        Harness.Dispose();
         BuiltInResources.Reset();
         GameConfig.Reset();
     }

@@ -1,5 +1,6 @@
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Tests.Club;
 
@@ -82,6 +83,26 @@ public sealed class LevelPathTests : IDisposable
         Assert.Equal(Stats(first), Stats(second));
         Assert.NotEqual(Stats(first), Stats(other));
         Assert.True(Stats(first).Distinct().Count() > 3, "six evenly weighted stats should spread over the levels");
+    }
+
+    [Theory]
+    // Pinned paths of levels 2 to 16: the uniform factor, the repeat penalty and the pick decay each change them.
+    [InlineData(1234, false, "DEF DRI DEF SHO PAS PAS DEF PHY PAC DRI DRI PAC PHY DRI PHY")]
+    [InlineData(2026, true, "DRI SHO PAC PAC SHO PAS PAC SHO DEF SHO PAS PAC PAS SHO PHY")]
+    public void A_fixed_seed_gives_the_pinned_path(int uniqueId, bool shootingHeavy, string expected)
+    {
+        if (shootingHeavy)
+        {
+            _scene.Resources.Add(GameConfig.ResourceName, new PositionWeightTable
+            {
+                entries = [new PositionWeightsEntry(Position.Striker, new StatWeights(2, 5, 1, 1, 0.5f, 1, 0, 0))],
+            });
+            GameConfig.Reset();
+        }
+
+        var path = new PlayerProgression(Position.Striker, 16, uniqueId, 1000, false, 1f);
+
+        Assert.Equal(expected, string.Join(" ", path.LevelSteps.Select(s => s.Boosts[0].Stat.GetStatAbbreviation())));
     }
 
     [Fact]

@@ -12,13 +12,13 @@ internal sealed class ContentScene : IDisposable
 {
     public ContentScene(DateTime? startUtc = null)
     {
-        Host = new HeadlessHost(startUtc: startUtc);
-        Log = CapturingLogSink.Attach();
+        Harness = new GameHarness(startUtc);
         Root = new SceneObject("Registries", Host.Scene);
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
+    public GameHarness Harness { get; }
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
     public SceneObject Root { get; }
 
     public T Add<T>()
@@ -61,7 +61,6 @@ internal sealed class ContentScene : IDisposable
 
     public void Dispose()
     {
-        Brovanta.Engine.Platform.Log.RemoveSink(Log);
-        Host.Dispose();
+        Harness.Dispose();
     }
 }

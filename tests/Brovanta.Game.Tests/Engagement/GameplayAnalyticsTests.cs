@@ -10,11 +10,11 @@ namespace Brovanta.Game.Tests.Engagement;
 public sealed class GameplayAnalyticsTests : IDisposable
 {
     private readonly ClubScene _scene = new();
-    private readonly RecordingLogger _logger = new();
+    private readonly AnalyticsLog _logger = new(new FakeAnalyticsService());
 
     public GameplayAnalyticsTests()
     {
-        PlatformServices.Analytics = _logger;
+        PlatformServices.Analytics = _logger.Service;
     }
 
     public void Dispose() => _scene.Dispose();
@@ -94,22 +94,5 @@ public sealed class GameplayAnalyticsTests : IDisposable
         Assert.Equal("", GameplayAnalytics.ResolvePlayerName(6));
         Assert.Equal("", GameplayAnalytics.ResolvePlayerName(0));
         Assert.Equal("", GameplayAnalytics.BuildPlayerIdsCsv(null));
-    }
-
-    private sealed class RecordingLogger : IAnalyticsService
-    {
-        public List<string> Events { get; } = [];
-
-        public bool Fail { get; set; }
-
-        public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
-        {
-            if (Fail)
-            {
-                throw new InvalidOperationException("offline");
-            }
-
-            Events.Add($"{eventName}: {string.Join(" ", parameters)}");
-        }
     }
 }

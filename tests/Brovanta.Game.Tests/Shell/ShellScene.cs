@@ -12,20 +12,11 @@ namespace Brovanta.Game.Tests.Shell;
 /// <summary>A headless scene with a UI system, a canvas for screens and a log of screen openings.</summary>
 public sealed class ShellScene : IDisposable
 {
-    public ShellScene()
-    {
-        Host = new HeadlessHost();
-        Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Host.Loop, Backend);
-        Ui.Install();
-        Root = new SceneObject("UI");
-        Root.AddComponent<Canvas>();
-    }
-
-    public HeadlessHost Host { get; }
-    public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
-    public SceneObject Root { get; }
+    public GameHarness Harness { get; } = new();
+    public HeadlessHost Host => Harness.Host;
+    public HeadlessRenderBackend Backend => Harness.Backend;
+    public UiSystem Ui => Harness.Ui;
+    public SceneObject Root => Harness.Root;
     public List<string> Log { get; } = [];
     public NavigationManager Navigator { get; private set; } = null!;
     public Button SharedBack { get; private set; } = null!;
@@ -60,24 +51,11 @@ public sealed class ShellScene : IDisposable
     public string Active => string.Join(",", Navigator.Screens.Where(s => s.Owner.ActiveInHierarchy).Select(s => s.ScreenKey));
 
     /// <summary>A render service with two stub views and a camera that draws nothing.</summary>
-    public CardRenderService CardRenderer()
-    {
-        CardGraphics.Backend = Backend;
-        var o = new SceneObject("CardRenderer");
-        var service = o.AddComponent<CardRenderService>();
-        service.CardViewA = new SceneObject("ViewA", o).AddComponent<StubCardView>();
-        service.CardViewB = new SceneObject("ViewB", o).AddComponent<StubCardView>();
-        service.RenderCamera = new StubCamera();
-        return service;
-    }
+    public CardRenderService CardRenderer() => Harness.StubCardRenderer();
 
     public RenderTexture CardTexture(string name = "card") => Backend.CreateRenderTexture(256, 384, 24, RenderTextureFormat.Rgba32, name);
 
-    public void Dispose()
-    {
-        Ui.Uninstall();
-        Host.Dispose();
-    }
+    public void Dispose() => Harness.Dispose();
 }
 
 public sealed class TestScreen : ScreenBase, ISettable

@@ -5,7 +5,7 @@ using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club.LevelRoad;
 
-/// <summary>The road's preview rows: each outfield stat's value without levels and with them.</summary>
+/// <summary>The road's preview rows: each outfield stat's base value and that value with the levels' increases.</summary>
 internal static class LevelRoadPreviewRows
 {
     public static readonly Color RaisedColor = Color.FromBytes(34, 139, 34);
@@ -15,13 +15,11 @@ internal static class LevelRoadPreviewRows
     public static readonly PlayerStat[] Order =
         [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Dribbling, PlayerStat.Passing, PlayerStat.Defending, PlayerStat.Physical];
 
-    /// <param name="baseline">The player without its level increases.</param>
-    /// <param name="player">The player whose level increases are shown.</param>
-    public static List<TrainingUpgradeData?> Build(ClubPlayer baseline, ClubPlayer player)
+    /// <summary>Each stat's value is the card's own, before training and levels; the change adds the levels' increase.</summary>
+    public static List<TrainingUpgradeData?> Build(ClubPlayer player)
     {
-        ArgumentNullException.ThrowIfNull(baseline);
         ArgumentNullException.ThrowIfNull(player);
-        var baseStats = baseline.GetTotalStats();
+        var baseStats = player.ResolvedPlayerCard?.GetStats() ?? new Stats();
         var levelStats = player.GetTotalProgressionStats();
         var rows = new List<TrainingUpgradeData?>(Order.Length);
         foreach (var stat in Order)

@@ -253,7 +253,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
     {
         var version = ++_previewVersion;
         var baseline = CardPreviewService.GetTrainingOnlyBaseline(player)!;
-        var rows = LevelRoadPreviewRows.Build(baseline, player);
+        var rows = LevelRoadPreviewRows.Build(player);
         var level = player.Level;
         var service = Scene.Active?.FindFirst<CardRenderService>();
         if (service is null)

@@ -128,6 +128,11 @@ public static class TrainingScreenLayout
         slot.NewPlayerCardPreview = card.AddComponent<RawImage>();
         slot.NewPlayerCardPreview.RaycastTarget = false;
         slot.NewPlayerCardPreview.Enabled = false;
+        var badge = ShellWidgets.Box(cardFrame, "PreviewBadge", new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(230f, 50f));
+        ShellWidgets.Panel(badge, ShellPalette.Warning, 25f).RaycastTarget = false;
+        ShellWidgets.Text(badge, "Text", "PREVIEW", ShellPalette.SmallSize - 4f, ShellPalette.OnAccent, style: FontStyle.Bold);
+        badge.SetActive(false);
+        slot.PreviewBadge = badge;
 
         const float left = 350f;
         const float width = 620f;

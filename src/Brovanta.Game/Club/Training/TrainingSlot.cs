@@ -38,6 +38,9 @@ public sealed class TrainingSlot : Component
 
     /// <summary>Shows the card as it will be after training.</summary>
     public RawImage? NewPlayerCardPreview { get; set; }
+
+    /// <summary>Marks that card as a preview: the player has not got the improvement until the claim.</summary>
+    public SceneObject? PreviewBadge { get; set; }
     public Label? TimeLeftText { get; set; }
 
     /// <summary>A filled image, 0..1 of the job's length done.</summary>
@@ -238,6 +241,8 @@ public sealed class TrainingSlot : Component
             NewPlayerCardPreview!.Texture = texture;
             NewPlayerCardPreview.Enabled = texture is not null;
         }
+
+        PreviewBadge?.SetActive(texture is not null);
     }
 
     private void ReleaseCards()

@@ -3,7 +3,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Identity;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Tests.Club.Creation;
+
 using Brovanta.Game.Tests.Progression;
 
 namespace Brovanta.Game.Tests.Club.Identity;

@@ -17,20 +17,15 @@ internal sealed class LevelRoadScene : IDisposable
     public LevelRoadScene()
     {
         Club = new ClubScene();
-        Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Club.Host.Loop, Backend);
-        Ui.Install();
-        Root = new SceneObject("UI");
-        Root.AddComponent<Canvas>();
         View = PlayerProgressionView.Build(Root);
         View.Owner.SetActive(true);
         Club.Host.StepFrame();
     }
 
     public ClubScene Club { get; }
-    public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
-    public SceneObject Root { get; }
+    public HeadlessRenderBackend Backend => Club.Harness.Backend;
+    public UiSystem Ui => Club.Harness.Ui;
+    public SceneObject Root => Club.Harness.Root;
     public PlayerProgressionView View { get; }
 
     /// <summary>A club player at an experience, on a path of the given steps (levels 2, 3, ...), with level increases.</summary>
@@ -56,16 +51,7 @@ internal sealed class LevelRoadScene : IDisposable
         required.Select((r, i) => new LevelStep(i + 2, r, [new StatBoost(PlayerStat.Pace, 1)]));
 
     /// <summary>A render service with stub views and a camera that draws nothing.</summary>
-    public CardRenderService CardRenderer()
-    {
-        CardGraphics.Backend = Backend;
-        var o = new SceneObject("CardRenderer");
-        var service = o.AddComponent<CardRenderService>();
-        service.CardViewA = new SceneObject("ViewA", o).AddComponent<StubCardView>();
-        service.CardViewB = new SceneObject("ViewB", o).AddComponent<StubCardView>();
-        service.RenderCamera = new StubCamera();
-        return service;
-    }
+    public CardRenderService CardRenderer() => Club.Harness.StubCardRenderer();
 
     public void Show(ClubPlayer player)
     {
@@ -73,9 +59,5 @@ internal sealed class LevelRoadScene : IDisposable
         Club.Host.StepFrame();
     }
 
-    public void Dispose()
-    {
-        Ui.Uninstall();
-        Club.Dispose();
-    }
+    public void Dispose() => Club.Dispose();
 }

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Content;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
@@ -205,7 +206,11 @@ public sealed class LevelRoadTests : IDisposable
     {
         // Pace and Dribbling raised; the constructor takes Dribbling before Passing.
         var increases = new Stats(2, 0, 1, 0, 0, 0, 0, 0);
-        _scene.Show(_scene.Player(1, 1950, LevelRoadScene.Steps(1000, 2400, 4000), increases, outfield: 98));
+        var player = _scene.Player(1, 1950, LevelRoadScene.Steps(1000, 2400, 4000), increases, outfield: 98);
+
+        // Training raised Defending: the rows still start from the card's own value.
+        JsonRecord.FromJsonOverwrite("{\"_trainingStatIncreases\":" + JsonRecord.ToJson(new Stats(0, 0, 0, 0, 1, 0, 0, 0)) + "}", player);
+        _scene.Show(player);
 
         var panel = View.Owner.GetComponentInChildren<PlayerPreview>(includeInactive: true)!;
         Assert.True(panel.Owner.ActiveSelf);

@@ -7,7 +7,7 @@ namespace Brovanta.Game.Tests.Club.Screens;
 [Collection(GameSceneCollection.Name)]
 public sealed class ClubPlayerObjectTests : IDisposable
 {
-    private readonly ClubScreensScene _scene = new(withWeightTable: false);
+    private readonly ClubScreensScene _scene = new(withClubPages: true, withWeightTable: false);
 
     public ClubPlayerObjectTests()
     {

@@ -9,7 +9,7 @@ namespace Brovanta.Game.Tests.Club.Screens;
 [Collection(GameSceneCollection.Name)]
 public sealed class ClubViewTests : IDisposable
 {
-    private readonly ClubScreensScene _scene = new();
+    private readonly ClubScreensScene _scene = new(withClubPages: true);
 
     public void Dispose() => _scene.Dispose();
 

@@ -9,7 +9,7 @@ namespace Brovanta.Game.Tests.Club.Screens;
 [Collection(GameSceneCollection.Name)]
 public sealed class PlayerPreviewTests : IDisposable
 {
-    private readonly ClubScreensScene _scene = new();
+    private readonly ClubScreensScene _scene = new(withClubPages: true);
     private readonly PlayerPreview _preview;
 
     public PlayerPreviewTests()

@@ -11,7 +11,7 @@ namespace Brovanta.Game.Tests.Club.Screens;
 [Collection(GameSceneCollection.Name)]
 public sealed class PlayerViewTests : IDisposable
 {
-    private readonly ClubScreensScene _scene = new();
+    private readonly ClubScreensScene _scene = new(withClubPages: true);
 
     public void Dispose() => _scene.Dispose();
 

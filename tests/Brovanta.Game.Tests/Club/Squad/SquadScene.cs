@@ -19,9 +19,6 @@ namespace Brovanta.Game.Tests.Club.Squad;
 /// </summary>
 internal sealed class SquadScene : IDisposable
 {
-    private InputSnapshot _next = InputSnapshot.Empty;
-    private Vector2 _pointer;
-
     /// <summary>Goalkeeper; two centre backs; a striker.</summary>
     public static readonly FormationSO Small = Formation("1-2-1", [Position.Goalkeeper], [Position.Centerback, Position.Centerback], [Position.Striker]);
 
@@ -31,20 +28,11 @@ internal sealed class SquadScene : IDisposable
     public SquadScene(bool withScreen = true)
     {
         Club = new ClubScene();
-        Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Club.Host.Loop, Backend, Take);
-        Ui.Install();
-        CardGraphics.Backend = Backend;
         Club.Formations.Formations.AddRange([Small, Wide, Formation("4-4-2", [Position.Goalkeeper],
             [Position.LeftBack, Position.Centerback, Position.Centerback, Position.RightBack],
             [Position.LeftMidfielder, Position.CentralMidfielder, Position.CentralMidfielder, Position.RightMidfielder],
             [Position.Striker, Position.Striker])]);
-        Renderer = new SceneObject("CardRenderer").AddComponent<CardRenderService>();
-        Renderer.CardViewA = new SceneObject("ViewA", Renderer.Owner).AddComponent<StubCardView>();
-        Renderer.CardViewB = new SceneObject("ViewB", Renderer.Owner).AddComponent<StubCardView>();
-        Renderer.RenderCamera = new StubCamera();
-        Root = new SceneObject("UI");
-        Root.AddComponent<Canvas>();
+        Renderer = Club.Harness.StubCardRenderer();
         if (withScreen)
         {
             new SceneObject("Home", Root).AddComponent<TestScreen>().ScreenKey = ScreenKey.Home;
@@ -55,10 +43,10 @@ internal sealed class SquadScene : IDisposable
     }
 
     public ClubScene Club { get; }
-    public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
+    public HeadlessRenderBackend Backend => Club.Harness.Backend;
+    public UiSystem Ui => Club.Harness.Ui;
     public CardRenderService Renderer { get; }
-    public SceneObject Root { get; }
+    public SceneObject Root => Club.Harness.Root;
     public TeamView View { get; } = null!;
     public NavigationManager Navigator { get; } = null!;
     public List<string> Events { get; } = [];
@@ -116,42 +104,11 @@ internal sealed class SquadScene : IDisposable
 
     public Vector2 PixelOf(RectTransform rect) => Ui.ScreenPointOf(rect)!.Value;
 
-    public void Click(Vector2 pixel)
-    {
-        Frame(new InputSnapshot { PointerPosition = pixel, PointerDown = true, PointerPressed = true });
-        Frame(new InputSnapshot { PointerPosition = pixel, PointerReleased = true });
-    }
+    public void Click(Vector2 pixel) => Club.Harness.Input.Click(pixel);
 
-    public void Drag(Vector2 from, Vector2 to, int steps = 6)
-    {
-        Frame(new InputSnapshot { PointerPosition = from, PointerDown = true, PointerPressed = true });
-        for (var i = 1; i <= steps; i++)
-        {
-            Frame(new InputSnapshot { PointerPosition = Vector2.Lerp(from, to, i / (float)steps), PointerDown = true });
-        }
+    public void Drag(Vector2 from, Vector2 to, int steps = 6) => Club.Harness.Input.Drag(from, to, steps);
 
-        Frame(new InputSnapshot { PointerPosition = to, PointerReleased = true });
-    }
+    public void Wheel(Vector2 pixel, float notches) => Club.Harness.Input.Wheel(pixel, notches);
 
-    public void Wheel(Vector2 pixel, float notches) => Frame(new InputSnapshot { PointerPosition = pixel, WheelDelta = notches });
-
-    public void Dispose()
-    {
-        Ui.Uninstall();
-        Club.Dispose();
-    }
-
-    private void Frame(InputSnapshot input)
-    {
-        _next = input;
-        _pointer = input.PointerPosition;
-        Club.Host.StepFrame();
-    }
-
-    private InputSnapshot Take()
-    {
-        var s = _next;
-        _next = new InputSnapshot { PointerPosition = _pointer };
-        return s;
-    }
+    public void Dispose() => Club.Dispose();
 }

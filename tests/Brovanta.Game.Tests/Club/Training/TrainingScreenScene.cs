@@ -20,20 +20,11 @@ internal sealed class TrainingScreenScene : IDisposable
     public TrainingScreenScene(FakeDataFolder? folder = null)
     {
         Training = new TrainingScene();
-        Folder = folder ?? new FakeDataFolder();
+        Folder = folder ?? Club.Harness.Folder;
         PlatformServices.DataFolder = Folder;
         Saves = SaveManager.Instance;
-        Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Host.Loop, Backend);
-        Ui.Install();
-        CardGraphics.Backend = Backend;
-        var renderer = new SceneObject("CardRenderer");
-        Renderer = renderer.AddComponent<CardRenderService>();
-        Renderer.CardViewA = new SceneObject("ViewA", renderer).AddComponent<StubCardView>();
-        Renderer.CardViewB = new SceneObject("ViewB", renderer).AddComponent<StubCardView>();
-        Renderer.RenderCamera = new StubCamera();
-        var canvas = UiFactory.CreateCanvas("Screens");
-        Screen = TrainingSystem.Build(canvas.Owner);
+        Renderer = Club.Harness.StubCardRenderer();
+        Screen = TrainingSystem.Build(Club.Harness.Root);
     }
 
     public TrainingScene Training { get; }
@@ -41,8 +32,8 @@ internal sealed class TrainingScreenScene : IDisposable
     public Brovanta.Engine.Hosting.HeadlessHost Host => Training.Club.Host;
     public FakeDataFolder Folder { get; }
     public SaveManager Saves { get; }
-    public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
+    public HeadlessRenderBackend Backend => Club.Harness.Backend;
+    public UiSystem Ui => Club.Harness.Ui;
     public CardRenderService Renderer { get; }
     public TrainingSystem Screen { get; }
     public ClaimUpgradeController Reveal => Screen.Reveal!;
@@ -59,9 +50,5 @@ internal sealed class TrainingScreenScene : IDisposable
     /// <summary>Steps frames until the render queue is empty.</summary>
     public void RenderAll() => Assert.True(Host.RunUntil(() => Renderer.QueueCount == 0 && !Renderer.IsProcessing, 5));
 
-    public void Dispose()
-    {
-        Ui.Uninstall();
-        Training.Dispose();
-    }
+    public void Dispose() => Training.Dispose();
 }

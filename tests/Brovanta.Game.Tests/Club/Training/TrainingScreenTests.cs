@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Club.Training;
 using Brovanta.Game.Core.Content;
@@ -285,6 +286,10 @@ public sealed class TrainingScreenTests : IDisposable
         var slot = _scene.Slot(0);
         var first = new[] { slot.BeforeCard!, slot.AfterCard! };
         Assert.Same(first[1], slot.NewPlayerCardPreview!.Texture);
+
+        // The improved card is shown while the job runs, marked as what the claim will bring.
+        Assert.True(slot.PreviewBadge!.ActiveSelf);
+        Assert.Equal("PREVIEW", slot.PreviewBadge.GetComponentInChildren<Label>()!.Text);
 
         Screen.UpdateTrainingJobs();
         Assert.All(first, texture => Assert.True(texture.IsReleased));

@@ -21,14 +21,14 @@ internal sealed class CampaignScene : IDisposable
 
     public CampaignScene()
     {
-        Host = new HeadlessHost(frameSeconds: 0.05, startUtc: StartUtc);
-        Log = CapturingLogSink.Attach();
+        Harness = new GameHarness(StartUtc, frameSeconds: 0.05);
         Assets = new DesktopRemoteAssetService(_root);
         Directory.CreateDirectory(Path.Combine(_root, LiveContentLabels.Campaign));
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
+    public GameHarness Harness { get; }
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
     public DesktopRemoteAssetService Assets { get; }
 
     public LiveContentService Live =>
@@ -44,7 +44,7 @@ internal sealed class CampaignScene : IDisposable
         return Add<CampaignResolver>();
     }
 
-    public IEnumerable<string> Messages(LogLevel level) => Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    public IEnumerable<string> Messages(LogLevel level) => Harness.Messages(level);
 
     /// <summary>A delivered campaign record; "active" campaigns are enabled and always available.</summary>
     public void WriteCampaign(string file, string id, int priority, bool enabled = true, string label = LiveContentLabels.Campaign)
@@ -74,8 +74,7 @@ internal sealed class CampaignScene : IDisposable
 
     public void Dispose()
     {
-        Brovanta.Engine.Platform.Log.RemoveSink(Log);
-        Host.Dispose();
+        Harness.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 }

@@ -28,11 +28,6 @@ internal sealed class CardScene : IDisposable
 
     public CardScene()
     {
-        Host = new HeadlessHost();
-        Log = CapturingLogSink.Attach();
-        Backend = new HeadlessRenderBackend();
-        new UiSystem(Host.Loop, Backend).Install();
-        CardGraphics.Backend = Backend;
 
         Directory.CreateDirectory(_folder);
         foreach (var design in new[] { Gold, Hero })
@@ -70,9 +65,10 @@ internal sealed class CardScene : IDisposable
         Log.Clear();
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
-    public HeadlessRenderBackend Backend { get; }
+    public GameHarness Harness { get; } = new();
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
+    public HeadlessRenderBackend Backend => Harness.Backend;
     public PlayerDatabase Players { get; }
     public CardTypeDatabase Designs { get; }
     public PlayerCardDatabase Cards { get; }
@@ -109,8 +105,7 @@ internal sealed class CardScene : IDisposable
 
     public void Dispose()
     {
-        Brovanta.Engine.Platform.Log.RemoveSink(Log);
-        Host.Dispose();
+        Harness.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

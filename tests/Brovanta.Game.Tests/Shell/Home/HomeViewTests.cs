@@ -135,7 +135,7 @@ public sealed class HomeViewTests
 
     private static CountingWidget Widget(HomeView home, string name) => new SceneObject(name, home.Owner).AddComponent<CountingWidget>();
 
-    private static bool Click(ShellScene scene, string button) => scene.Root.FindDeep(button)!.GetComponent<Button>()!.Click();
+    private static bool Click(ShellScene scene, string button) => scene.Harness.Click(button);
 
     private sealed class CountingWidget : Component, IUpdatable
     {

@@ -20,10 +20,7 @@ internal sealed class StartupScene : IDisposable
 
     public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null)
     {
-        Host = new HeadlessHost(startUtc: startUtc ?? new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
-        Log = CapturingLogSink.Attach();
-        Folder = new FakeDataFolder();
-        PlatformServices.DataFolder = Folder;
+        Harness = new GameHarness(startUtc ?? new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Links = new FakeExternalLinks();
         PlatformServices.ExternalLinks = Links;
         if (withSave)
@@ -37,9 +34,6 @@ internal sealed class StartupScene : IDisposable
         Assets = DesktopRemoteAssetService.CreateDefault();
         RemoteServices.Assets = Assets;
 
-        Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Host.Loop, Backend);
-        Ui.Install();
         try
         {
             Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = Backend, ConfigureLoadingScreen = loadingScreen });
@@ -53,21 +47,22 @@ internal sealed class StartupScene : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
-    public CapturingLogSink Log { get; }
-    public FakeDataFolder Folder { get; }
+    public GameHarness Harness { get; }
+    public HeadlessHost Host => Harness.Host;
+    public CapturingLogSink Log => Harness.Log;
+    public FakeDataFolder Folder => Harness.Folder;
     public FakeExternalLinks Links { get; }
     public DesktopRemoteConfigService RemoteConfig { get; }
     public DesktopRemoteAssetService Assets { get; }
-    public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
+    public HeadlessRenderBackend Backend => Harness.Backend;
+    public UiSystem Ui => Harness.Ui;
     public GameSceneBuilder Game { get; } = null!;
 
     public NavigationManager Navigator => Game.Navigator;
 
     public bool IsOn(ScreenKey key) => Navigator.HasCurrentScreen && Navigator.CurrentScreen == key;
 
-    public IEnumerable<string> Messages(LogLevel level) => Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    public IEnumerable<string> Messages(LogLevel level) => Harness.Messages(level);
 
     public IEnumerable<string> Infos => Messages(LogLevel.Info);
 
@@ -75,10 +70,5 @@ internal sealed class StartupScene : IDisposable
 
     public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
 
-    public void Dispose()
-    {
-        Ui.Uninstall();
-        Brovanta.Engine.Platform.Log.RemoveSink(Log);
-        Host.Dispose();
-    }
+    public void Dispose() => Harness.Dispose();
 }

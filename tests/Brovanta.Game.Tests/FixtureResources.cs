@@ -1,8 +1,8 @@
 using Brovanta.Game.Core.Content;
 
-namespace Brovanta.Game.Tests.Core;
+namespace Brovanta.Game.Tests;
 
-/// <summary>Built-in records held in memory: one record per path, folders as lists.</summary>
+/// <summary>Built-in records held in memory: one record per path, folders as lists; counts the loads.</summary>
 internal sealed class FixtureResources : IBuiltInResources
 {
     private readonly Dictionary<string, object> _byPath = [];
@@ -10,9 +10,21 @@ internal sealed class FixtureResources : IBuiltInResources
 
     public int LoadCount { get; private set; }
 
+    public void Add(string path, object record) => _byPath[path] = record;
+
+    public void AddToFolder(string folder, object record)
+    {
+        if (!_byFolder.TryGetValue(folder, out var list))
+        {
+            _byFolder[folder] = list = [];
+        }
+
+        list.Add(record);
+    }
+
     public FixtureResources With(string path, object record)
     {
-        _byPath[path] = record;
+        Add(path, record);
         return this;
     }
 
