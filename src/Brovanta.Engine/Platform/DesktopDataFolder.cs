@@ -39,13 +39,7 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public string GetPath(string fileName)
     {
-        DataFolderNames.Check(fileName);
-        var full = Path.GetFullPath(Path.Combine(RootPath, fileName));
-        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
-        {
-            throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
-        }
-
+        var full = EntryPath(fileName);
         if (!ContainedPath.IsInside(RootPath, full))
         {
             throw new ArgumentException($"'{fileName}' leads out of the data folder through a symbolic link; it is refused.", nameof(fileName));
@@ -54,7 +48,12 @@ public sealed class DesktopDataFolder : IDataFolder
         return full;
     }
 
-    public bool Exists(string fileName) => File.Exists(GetPath(fileName));
+    /// <summary>A link counts as a file here, also one that leads out: it is then kept aside or replaced, never read through.</summary>
+    public bool Exists(string fileName)
+    {
+        var entry = EntryPath(fileName);
+        return File.Exists(entry) || new FileInfo(entry).LinkTarget is not null;
+    }
 
     public string ReadAllText(string fileName) => File.ReadAllText(GetPath(fileName), Encoding.UTF8);
 
@@ -103,20 +102,22 @@ public sealed class DesktopDataFolder : IDataFolder
         return info.Exists ? info.Length : 0;
     }
 
+    /// <summary>Deletes the entry itself: a link goes, what it points to stays.</summary>
     public void Delete(string fileName)
     {
-        var path = GetPath(fileName);
-        if (File.Exists(path))
+        var path = EntryPath(fileName);
+        if (Exists(fileName))
         {
             File.Delete(path);
         }
     }
 
+    /// <summary>Renames the entry itself: a link is moved as a link, what it points to is not touched.</summary>
     public void Move(string fromFileName, string toFileName)
     {
-        var to = GetPath(toFileName);
+        var to = EntryPath(toFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-        File.Move(GetPath(fromFileName), to, overwrite: true);
+        File.Move(EntryPath(fromFileName), to, overwrite: true);
     }
 
     public IReadOnlyList<string> FileNamesStartingWith(string prefix)
@@ -131,6 +132,24 @@ public sealed class DesktopDataFolder : IDataFolder
             .OfType<string>()
             .Where(n => n.StartsWith(prefix, StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>The full path of a name whose folders stay inside the data folder; its last part itself is not followed.</summary>
+    private string EntryPath(string fileName)
+    {
+        DataFolderNames.Check(fileName);
+        var full = Path.GetFullPath(Path.Combine(RootPath, fileName));
+        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
+        }
+
+        if (!ContainedPath.IsInside(RootPath, Path.GetDirectoryName(full)!))
+        {
+            throw new ArgumentException($"'{fileName}' leads out of the data folder through a symbolic link; it is refused.", nameof(fileName));
+        }
+
+        return full;
     }
 
     private static void TryDelete(string path)

@@ -43,6 +43,16 @@ public sealed class ClubPlayer
         EnsureProgressionExists(forceRegenerate: true);
     }
 
+    /// <summary>
+    /// A throw-away level-1 player of a card for squad-rule checks: such a player never levels,
+    /// so no level path is generated for it.
+    /// </summary>
+    internal static ClubPlayer ForSquadCheck(PlayerCard playerCard)
+    {
+        ArgumentNullException.ThrowIfNull(playerCard);
+        return new ClubPlayer { _uniquePlayerId = playerCard.UniqueId };
+    }
+
     public int UniqueId => _uniquePlayerId;
     public string OverwriteCardTypeId => _overwriteCardTypeId ?? "";
     public PlayerStatus Status => _status;

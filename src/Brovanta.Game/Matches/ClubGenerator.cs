@@ -59,9 +59,12 @@ public sealed class ClubGenerator : Component
     public List<DivisionsClub> GenerateClubs(int amount, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub)
     {
         var clubs = new List<DivisionsClub>(Math.Max(0, amount) + 1);
+
+        // The registry is read once for the whole run, not once per attempt.
+        var pool = CardPool.FromRegistry();
         for (var id = 0; id < amount; id++)
         {
-            clubs.Add(GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub));
+            clubs.Add(GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub, pool));
         }
 
         var myClub = GameManager.Instance?.Club;
@@ -81,7 +84,10 @@ public sealed class ClubGenerator : Component
     /// An AI club that meets the rules, trying up to the attempt count (at least once); when none
     /// does, the last one made, with a warning.
     /// </summary>
-    public DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub)
+    public DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub) =>
+        GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub, CardPool.FromRegistry());
+
+    private DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub, CardPool pool)
     {
         var attempts = Math.Max(1, maxAttemptsPerClub);
         DivisionsClub? club = null;
@@ -90,7 +96,7 @@ public sealed class ClubGenerator : Component
             var name = _clubNameGenerator is not null ? _clubNameGenerator.Generate() : FallbackClubName;
             var primary = RandomColor();
             var secondary = RandomColor();
-            club = new DivisionsClub(id, name, primary, secondary, targetRating, myClub: false, team: null, squadRules);
+            club = new DivisionsClub(id, name, primary, secondary, targetRating, myClub: false, team: null, squadRules, pool);
             if (club.PassesSquadRules(squadRules))
             {
                 return club;

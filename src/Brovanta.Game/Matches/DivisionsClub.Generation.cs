@@ -21,6 +21,12 @@ public sealed partial class DivisionsClub
     /// the list is empty).
     /// </summary>
     public DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules)
+        : this(id, teamName, primaryColor, secondaryColor, targetRating, myClub, team, squadRules, null)
+    {
+    }
+
+    /// <param name="pool">The registry as read for earlier clubs of the same generation run; read afresh when none.</param>
+    internal DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules, CardPool? pool)
     {
         _divisionsClubId = id;
         _teamName = teamName ?? "";
@@ -46,7 +52,7 @@ public sealed partial class DivisionsClub
         }
         else if (!myClub)
         {
-            GenerateTeam(squadRules);
+            GenerateTeam(squadRules, pool);
         }
     }
 
@@ -55,7 +61,9 @@ public sealed partial class DivisionsClub
     /// ten of the target where the position has one, else the closest; one card per footballer.
     /// Then the card-type minimums of the rules, then the boosts.
     /// </summary>
-    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules)
+    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules) => GenerateTeam(squadRules, null);
+
+    private void GenerateTeam(IReadOnlyList<SquadRule>? squadRules, CardPool? pool)
     {
         if (_isMyClub)
         {
@@ -72,7 +80,7 @@ public sealed partial class DivisionsClub
             return;
         }
 
-        var pool = CardPool.FromRegistry();
+        pool ??= CardPool.FromRegistry();
         if (pool.Count == 0)
         {
             Log.Warning("No player cards available to generate team for " + Clubname + ".");
@@ -292,10 +300,10 @@ public sealed partial class DivisionsClub
                 continue;
             }
 
-            var player = new ClubPlayer(card);
+            var player = ClubPlayer.ForSquadCheck(card);
             if (FindBoost(card.UniqueId)?.StatBoosts is { } boost)
             {
-                foreach (var stat in Enum.GetValues<PlayerStat>())
+                foreach (var stat in AllStats)
                 {
                     if (boost.GetStat(stat) != 0)
                     {

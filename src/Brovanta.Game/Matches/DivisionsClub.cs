@@ -17,6 +17,8 @@ public sealed partial class DivisionsClub
     private const int FictionalTrainingMaxPasses = 500;
     private const int TargetJitter = 2;
 
+    private static readonly PlayerStat[] AllStats = Enum.GetValues<PlayerStat>();
+
     [SaveField] private int _divisionsClubId;
     [SaveField] private string _teamName = "";
     [SaveField] private bool _isMyClub;
@@ -79,14 +81,15 @@ public sealed partial class DivisionsClub
 
     public List<Position> GetFormationSlots() => GetFormation()?.GetSlotPositions() ?? [];
 
-    public Position GetSlotPositionAtIndex(int teamIndex)
+    public Position GetSlotPositionAtIndex(int teamIndex) => GetSlotPositionAtIndex(teamIndex, GetFormationSlots());
+
+    private Position GetSlotPositionAtIndex(int teamIndex, List<Position> slots)
     {
         if (teamIndex < 0)
         {
             return Position.Striker;
         }
 
-        var slots = GetFormationSlots();
         if (teamIndex < slots.Count)
         {
             return slots[teamIndex];
@@ -112,7 +115,7 @@ public sealed partial class DivisionsClub
         var stats = card.GetStats().Clone();
         if (FindBoost(playerUniqueId)?.StatBoosts is { } boost)
         {
-            foreach (var stat in Enum.GetValues<PlayerStat>())
+            foreach (var stat in AllStats)
             {
                 stats.UpdateStat(stat, boost.GetStat(stat));
             }
@@ -148,8 +151,7 @@ public sealed partial class DivisionsClub
 
     public int GetPlayerBestRating(int playerUniqueId) => GetPlayerRating(playerUniqueId, GetBestPositionForPlayer(playerUniqueId));
 
-    public int GetPlayerRatingAtIndex(int teamIndex) =>
-        teamIndex < 0 || _team is null || teamIndex >= _team.Count ? 0 : GetPlayerRating(_team[teamIndex], GetSlotPositionAtIndex(teamIndex));
+    public int GetPlayerRatingAtIndex(int teamIndex) => GetPlayerRatingAtIndex(teamIndex, GetFormationSlots());
 
     /// <summary>The index-th best card of the squad by best-position rating (0 the best), ties in squad order; none past the end.</summary>
     public PlayerCard? GetBestPlayer(int index)
@@ -178,14 +180,18 @@ public sealed partial class DivisionsClub
         return cards;
     }
 
+    private int GetPlayerRatingAtIndex(int teamIndex, List<Position> slots) =>
+        teamIndex < 0 || _team is null || teamIndex >= _team.Count ? 0 : GetPlayerRating(_team[teamIndex], GetSlotPositionAtIndex(teamIndex, slots));
+
     /// <summary>Recomputes and stores the mean of the positive slot ratings, halves to even.</summary>
     public int GetTeamRating()
     {
         var sum = 0;
         var count = 0;
+        var slots = GetFormationSlots();
         for (var i = 0; i < Team.Count; i++)
         {
-            var rating = GetPlayerRatingAtIndex(i);
+            var rating = GetPlayerRatingAtIndex(i, slots);
             if (rating >= 0)
             {
                 sum += rating;
@@ -359,8 +365,18 @@ public sealed partial class DivisionsClub
             : [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Dribbling, PlayerStat.Passing, PlayerStat.Defending, PlayerStat.Physical];
     }
 
-    private AiPlayerBoost? FindBoost(int playerUniqueId) =>
-        _fictionalTrainingBoosts?.FirstOrDefault(b => b is not null && b.PlayerUniqueId == playerUniqueId);
+    private AiPlayerBoost? FindBoost(int playerUniqueId)
+    {
+        foreach (var boost in _fictionalTrainingBoosts ?? [])
+        {
+            if (boost is not null && boost.PlayerUniqueId == playerUniqueId)
+            {
+                return boost;
+            }
+        }
+
+        return null;
+    }
 
     private AiPlayerBoost GetOrCreateBoost(int playerUniqueId)
     {

@@ -46,9 +46,35 @@ public sealed class Match
     /// <summary>Appends and re-sorts by minute, stably, so highlights of one minute keep their order.</summary>
     public void AddHighlight(MatchHighlight highlight)
     {
+        ArgumentNullException.ThrowIfNull(highlight);
         _highlights ??= [];
-        _highlights.Add(highlight);
-        _highlights = [.. _highlights.OrderBy(h => h.Minute)];
+        if (!IsInMinuteOrder(_highlights))
+        {
+            // Only a list read from elsewhere can be out of order; a stable sort mends it first.
+            _highlights = [.. _highlights.OrderBy(h => h.Minute)];
+        }
+
+        // After the last highlight of the same or an earlier minute: what a stable re-sort gives.
+        var index = _highlights.Count;
+        while (index > 0 && _highlights[index - 1].Minute > highlight.Minute)
+        {
+            index--;
+        }
+
+        _highlights.Insert(index, highlight);
+    }
+
+    private static bool IsInMinuteOrder(List<MatchHighlight> highlights)
+    {
+        for (var i = 1; i < highlights.Count; i++)
+        {
+            if (highlights[i - 1].Minute > highlights[i].Minute)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Copies every value; the copy's highlights are new records, never shared.</summary>

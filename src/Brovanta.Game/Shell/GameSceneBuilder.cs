@@ -68,6 +68,9 @@ public sealed class GameSceneBuilder
     public StoreView Store { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
+    public TopBarCurrencies TopBar { get; private set; } = null!;
+    public HeldPacksView HeldPacks { get; private set; } = null!;
+    public OddsModal Odds { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -149,12 +152,16 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
+        HeldPacks = HeldPacksView.Build(UiRoot);
+        Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
+
+        TopBar = TopBarCurrencies.Build(UiRoot);
 
         // Over every screen and the back button: a reveal takes the pointer and Escape first.
         PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
@@ -163,6 +170,8 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(false);
         Navigator = navigatorObject.AddComponent<NavigationManager>();
         Navigator.BackButton = BackButton;
+        Navigator.TopBar = TopBar.Owner;
+        Navigator.TopBarHeight = TopBarCurrencies.Height;
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);

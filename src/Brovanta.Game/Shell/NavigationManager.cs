@@ -28,6 +28,11 @@ public sealed class NavigationManager : Component
     /// <summary>The shared back button.</summary>
     public Button? BackButton { get; set; }
 
+    /// <summary>The bar shown over the top of every screen whose <see cref="ScreenBase.ShowTopBar"/> is set; such a screen is laid out below it.</summary>
+    public SceneObject? TopBar { get; set; }
+
+    public float TopBarHeight { get; set; }
+
     public bool UseScreenToStartOn { get; set; }
 
     public ScreenKey ScreenToStartOn { get; set; } = ScreenKey.GameStaging;
@@ -114,6 +119,10 @@ public sealed class NavigationManager : Component
         _currentScreen = target;
         _currentKey = key;
         DisposeLeaving(left, target);
+        if (!target.IsOverlay)
+        {
+            ApplyTopBar(target);
+        }
 
         if (target is ISettable settable)
         {
@@ -245,7 +254,8 @@ public sealed class NavigationManager : Component
             return;
         }
 
-        if (screen is not null)
+        // A screen with its own back button leaves the shared one where it is (under a popup, in the screen beneath).
+        if (screen is not null && button == BackButton)
         {
             PlaceSharedBackButton(screen);
         }
@@ -253,6 +263,18 @@ public sealed class NavigationManager : Component
         button.Owner.SetActive(screen?.CanGoBack ?? false);
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(GoBack);
+    }
+
+    private void ApplyTopBar(ScreenBase screen)
+    {
+        if (!TopBar.IsAlive())
+        {
+            return;
+        }
+
+        TopBar!.SetActive(screen.ShowTopBar);
+        var rect = screen.Owner.Rect;
+        rect.OffsetMax = new System.Numerics.Vector2(rect.OffsetMax.X, screen.ShowTopBar ? -TopBarHeight : 0f);
     }
 
     /// <summary>Moves the shared back button into the screen, before the first child that holds an overlay.</summary>

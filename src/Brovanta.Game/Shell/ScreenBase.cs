@@ -12,7 +12,7 @@ public abstract class ScreenBase : Component
 {
     public ScreenKey ScreenKey { get; set; }
 
-    /// <summary>Presentation flags kept with the screen; the navigator does not read them.</summary>
+    /// <summary>The navigator shows the top bar over this screen and lays the screen out below it.</summary>
     public bool ShowTopBar { get; set; }
 
     public bool ShowBottomMenu { get; set; }

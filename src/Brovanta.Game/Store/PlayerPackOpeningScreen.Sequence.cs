@@ -125,7 +125,10 @@ public sealed partial class PlayerPackOpeningScreen
             var k = Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f));
             SetParam(_packMat, PackFadeParam, PackFadeStart + ((PackFadeEnd - PackFadeStart) * k));
             SetParam(_packMat, BrightnessParam, NormalBrightness + (PackBurnBrightness * k));
+            SetGlow(PackGlowAlpha + ((1f - PackGlowAlpha) * k));
         }
+
+        SetGlow(1f);
 
         HidePack();
         if (CardRoot is not null)
@@ -154,6 +157,7 @@ public sealed partial class PlayerPackOpeningScreen
         }
 
         ShowCard(true);
+        SetGlow(1f);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
         SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);

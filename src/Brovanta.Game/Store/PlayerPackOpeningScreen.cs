@@ -35,6 +35,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     private int _renderAttempts;
 
     public CanvasGroup? BlackOverlay { get; set; }
+
+    /// <summary>The light behind the card: faint under the pack, full once the card is out.</summary>
+    public CanvasGroup? Glow { get; set; }
     public RectTransform? CardRoot { get; set; }
     public Image? PackArt { get; set; }
     public RawImage? CardImage { get; set; }
@@ -67,6 +70,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
 
     /// <summary>How bright the pack burns as it dissolves, on top of the normal brightness.</summary>
     public float PackBurnBrightness { get; set; } = 0.8f;
+
+    /// <summary>The light behind the pack before the card comes out.</summary>
+    public float PackGlowAlpha { get; set; } = 0.35f;
 
     public Material? CardMaterial => _cardMat;
     public Material? PackMaterial => _packMat;
@@ -171,6 +177,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
             CardRoot.LocalScale = new System.Numerics.Vector3(CardIntroScale);
         }
 
+        SetGlow(PackGlowAlpha);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
 
@@ -340,6 +347,14 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         if (material is not null && !string.IsNullOrEmpty(name) && material.HasParameter(name))
         {
             material.SetFloat(name, value);
+        }
+    }
+
+    private void SetGlow(float alpha)
+    {
+        if (Glow is not null)
+        {
+            Glow.Alpha = alpha;
         }
     }
 

@@ -105,8 +105,16 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(_folder.RootPath, "linked"), outside);
         File.CreateSymbolicLink(Path.Combine(_folder.RootPath, "savegame.json"), Path.Combine(outside, "secret.json"));
 
+        Assert.Throws<ArgumentException>(() => _folder.ReadAllText("savegame.json"));
         Assert.Throws<ArgumentException>(() => _folder.WriteAllText("savegame.json", "mine"));
         Assert.Throws<ArgumentException>(() => _folder.ReadAllText("linked/secret.json"));
+        Assert.Throws<ArgumentException>(() => _folder.Delete("linked/secret.json"));
+
+        // The link itself can be kept aside, and a real file then takes its place.
+        Assert.True(_folder.Exists("savegame.json"));
+        _folder.Move("savegame.json", "savegame.broken-1.json");
+        _folder.WriteAllText("savegame.json", "mine");
+        Assert.Equal("mine", _folder.ReadAllText("savegame.json"));
         Assert.Equal("theirs", File.ReadAllText(Path.Combine(outside, "secret.json")));
     }
 

@@ -7,15 +7,13 @@ using Brovanta.Game.Engagement;
 
 namespace Brovanta.Game.Shell.Home;
 
-/// <summary>The hub's top bar: the club's name and colours and the wallet, refreshed with the hub.</summary>
+/// <summary>The hub's header: the club's name and colours and the match tickets, refreshed with the hub.</summary>
 public sealed class HomeHeader : Component, IUpdatable
 {
     public Label? ClubName { get; set; }
     public Label? DivisionText { get; set; }
     public Image? ClubBadge { get; set; }
     public Image? ClubBadgeStripe { get; set; }
-    public Label? Coins { get; set; }
-    public Label? Gems { get; set; }
     public Label? MatchTickets { get; set; }
 
     public void UpdateSelf()
@@ -47,8 +45,6 @@ public sealed class HomeHeader : Component, IUpdatable
             ClubBadgeStripe.Color = Opaque(club.SecondaryColor);
         }
 
-        SetAmount(Coins, root.Balance.Coins);
-        SetAmount(Gems, root.Balance.Gems);
         SetAmount(MatchTickets, root.Balance.MatchTickets);
     }
 

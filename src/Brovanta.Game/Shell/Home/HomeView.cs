@@ -39,6 +39,7 @@ public sealed class HomeView : ScreenBase, ISettable
     public HomeView()
     {
         ScreenKey = ScreenKey.Home;
+        ShowTopBar = true;
     }
 
     public Button? ClubIdentityButton { get; set; }

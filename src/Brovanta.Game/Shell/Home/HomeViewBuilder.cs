@@ -72,9 +72,8 @@ public static class HomeViewBuilder
         var division = ShellWidgets.Box(bar, "Division", new Vector2(0f, 1f), new Vector2(204f, -112f), new Vector2(560f, 50f));
         header.DivisionText = ShellWidgets.Text(division, "Text", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
 
-        header.Coins = Amount(bar, "Coins", ShellPalette.Warning, 0);
-        header.Gems = Amount(bar, "Gems", ShellPalette.Accent, 1);
-        header.MatchTickets = Amount(bar, "Tickets", ShellPalette.Good, 2);
+        // Coins and gems count in the top bar above.
+        header.MatchTickets = Amount(bar, "Tickets", ShellPalette.Good, 1);
         return header;
     }
 

@@ -36,6 +36,15 @@ public static class Theme
         /// <summary>A light band laid over a colour (a crest's stripe).</summary>
         public static readonly Color Sheen = new(1f, 1f, 1f, 0.85f);
 
+        /// <summary>The near-black backdrop of a full-screen reveal.</summary>
+        public static readonly Color Veil = new(0.01f, 0.02f, 0.06f, 0.97f);
+
+        /// <summary>One layer of the soft accent light behind a revealed card.</summary>
+        public static readonly Color Glow = new(0x3D / 255f, 0xA5 / 255f, 1f, 0.05f);
+
+        /// <summary>The face of a button that cannot be pressed.</summary>
+        public static readonly Color Disabled = new(0.45f, 0.48f, 0.55f, 0.9f);
+
         /// <summary>Untinted: images that show their own colours, or take a colour at run time.</summary>
         public static readonly Color White = Color.White;
     }

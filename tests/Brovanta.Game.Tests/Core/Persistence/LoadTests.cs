@@ -202,6 +202,39 @@ public sealed class LoadTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_links_out_of_the_data_folder_is_kept_aside_unread_and_a_new_save_starts()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var root = Directory.CreateTempSubdirectory("brovanta-linked-save-").FullName;
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
+            var outside = Path.Combine(root, "elsewhere.json");
+            File.WriteAllText(outside, """{"ClubName":"Not Yours"}""");
+            File.CreateSymbolicLink(Path.Combine(data, SaveScene.FileName), outside);
+            PlatformServices.DataFolder = new DesktopDataFolder(data);
+
+            _scene.Manager.LoadOrCreateNew();
+            Assert.NotEqual("Not Yours", _scene.Club.ClubName);
+            _scene.Club.ClubName = "Mine";
+            Assert.True(_scene.Manager.Save());
+
+            Assert.Equal("""{"ClubName":"Not Yours"}""", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(Path.Combine(data, SaveScene.FileName)).LinkTarget);
+            Assert.Contains("\"ClubName\":\"Mine\"", File.ReadAllText(Path.Combine(data, SaveScene.FileName)), StringComparison.Ordinal);
+            Assert.Single(Directory.GetFiles(data, "savegame.broken-*"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Two_broken_files_in_the_same_second_are_both_kept()
     {
         _scene.Folder.WriteAllText(SaveScene.FileName, "first");

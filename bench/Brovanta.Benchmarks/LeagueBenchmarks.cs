@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Benchmarks;
+
+/// <summary>
+/// The league core on the shipped content: the nine AI clubs of a season, the 90 matches of a
+/// season with full highlights, and a showdown opponent whose rules no attempt can meet (all 100
+/// attempts, with card-type injections, then the fallback).
+/// </summary>
+[MemoryDiagnoser]
+public class LeagueBenchmarks
+{
+    private static readonly List<SquadRule> ImpossibleRules =
+    [
+        new CardTypeSquadRule { CardTypeId = "gold", Comparer = Comparer.HigherThanOrEqual, Amount = 3 },
+        new CardTypeSquadRule { CardTypeId = "silver", Comparer = Comparer.HigherThan, Amount = 1 },
+        new RatingSquadRule { Rating = 99, Comparer = Comparer.HigherThan },
+    ];
+
+    private HeadlessHost _host = null!;
+    private UiSystem _ui = null!;
+    private GameSceneBuilder _game = null!;
+    private Dictionary<int, DivisionsClub> _clubs = null!;
+    private List<Match> _fixtures = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        PlatformServices.DataFolder = new FakeDataFolder();
+        var backend = new HeadlessRenderBackend();
+        _ui = new UiSystem(_host.Loop, backend);
+        _ui.Install();
+        _game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
+        PlayerDatabase.Instance!.Initialize();
+        CardTypeDatabase.Instance!.Initialize();
+        PlayerCardDatabase.Instance!.Initialize();
+        RandomRange.Reseed(15);
+
+        // The user's side plays a full line-up, so its matches cost what a real season's do.
+        var club = _game.GameManager.Club;
+        var slot = 0;
+        foreach (var card in PlayerCardDatabase.Instance.GetAllCards().Take(11))
+        {
+            club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+            club.Team!.AddPlayerToTeam(slot++, card.UniqueId);
+        }
+
+        var season = _game.ClubGenerator.GenerateClubs(ClubGenerator.SeasonAiClubCount, 68, null, 100);
+        _clubs = season.ToDictionary(c => c.DivisionsClubId);
+        _fixtures = [.. MatchScheduler.GenerateDoubleRoundRobin(season).SelectMany(d => d.Matches)];
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _ui.Uninstall();
+        _host.Dispose();
+    }
+
+    [Benchmark]
+    public int GenerateSeasonClubs() => _game.ClubGenerator.GenerateClubs(ClubGenerator.SeasonAiClubCount, 68, null, 100).Count;
+
+    [Benchmark]
+    public int SimulateSeason()
+    {
+        var goals = 0;
+        for (var i = 0; i < _fixtures.Count; i++)
+        {
+            var fixture = _fixtures[i];
+            var match = MatchSimulator.SimulateMatch(fixture.DayIndex, fixture.HomeClubIndex, fixture.AwayClubIndex, _clubs[fixture.HomeClubIndex], _clubs[fixture.AwayClubIndex], true, true, i);
+            goals += match.GoalsHome + match.GoalsAway;
+        }
+
+        return goals;
+    }
+
+    [Benchmark]
+    public int WorstCaseShowdownOpponent() => _game.ClubGenerator.GenerateClubs(1, 70, ImpossibleRules, 100)[0].Team.Count;
+}
