@@ -69,7 +69,6 @@ public sealed class GameSceneBuilder
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
-    public HeldPacksView HeldPacks { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
@@ -152,7 +151,6 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
-        HeldPacks = HeldPacksView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);

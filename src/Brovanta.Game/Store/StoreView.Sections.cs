@@ -28,6 +28,9 @@ public sealed partial class StoreView
     public IReadOnlyList<BundleStoreItemObject> BundleTiles => _bundleTiles;
     public PlayerStoreItemObject FeaturedTile => _featuredPlayer;
 
+    /// <summary>The held-pack rows shown now, in order.</summary>
+    public IReadOnlyList<PackClubItem> HeldPackRows => [.. _itemsParent.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<PackClubItem>()).OfType<PackClubItem>()];
+
     /// <summary>Fills the sections from the rotation; the layout settles a frame later.</summary>
     private void DrawSections()
     {
