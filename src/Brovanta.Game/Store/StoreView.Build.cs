@@ -41,7 +41,7 @@ public sealed partial class StoreView
         scroll.Owner.Rules().FlexibleHeight = 1f;
         _featuredPlayer = PlayerStoreItemObject.BuildFeatured("FeaturedPlayer");
         var heldRows = new Column("HeldPackRows") { Spacing = Theme.Space.S };
-        var players = Grid("PlayerItems", Columns3, 640f, 3);
+        var players = Grid("PlayerItems", Columns3, 680f, 3);
         var packs = Grid("PackItems", Columns3, 600f, 3);
         var bundles = new Column("BundleItems") { Spacing = Theme.Space.S };
         var trainers = Grid("TrainerItems", Columns2, 470f, 2);
@@ -132,7 +132,7 @@ public sealed partial class StoreView
         var rows = new Column("GemRows") { Spacing = Theme.Space.S };
         for (var r = 0; r < GemRows; r++)
         {
-            var row = new Row("GemRow" + r) { Height = 560f, Spacing = Theme.Space.S };
+            var row = new Row("GemRow" + r) { Height = 470f, Spacing = Theme.Space.S };
             for (var s = 0; s < GemSlotsPerRow; s++)
             {
                 row.Children.Add(GemStoreItemObject.Build("GemSlot" + ((r * GemSlotsPerRow) + s)).Flexible(width: 1f));

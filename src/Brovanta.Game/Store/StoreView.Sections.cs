@@ -67,7 +67,8 @@ public sealed partial class StoreView
 
         _featuredPlayer.Owner.SetActive(true);
         _featuredPlayer.Initialize(featured);
-        var fromCampaign = campaign is { OverrideFeaturedPlayer: true } && ReferenceEquals(campaign.FeaturedPlayerOverride, featured);
+        // By card, not identity: a featured offer read back from the save is a copy of the override.
+        var fromCampaign = campaign is { OverrideFeaturedPlayer: true } && StoreRotation.IsSamePlayerStoreItem(campaign.FeaturedPlayerOverride, featured);
         _featuredPlayer.SetCampaignEndTime(fromCampaign && StoreRotation.TryGetCampaignEndUtc(campaign, out var end) ? end : DateTime.MinValue);
     }
 

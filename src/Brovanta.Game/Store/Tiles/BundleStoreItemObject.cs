@@ -6,7 +6,6 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 using TimerWidget = Brovanta.Game.Shell.Timer;
 
 namespace Brovanta.Game.Store;
@@ -137,7 +136,7 @@ public sealed class BundleStoreItemObject : Component
             }
             else if (reward is not null)
             {
-                line.SetContent(CardSpriteCache.Shared.Get(reward.GetRewardSprite()), reward.GetRewardText());
+                line.SetContent(reward.GetRewardSprite(), reward.GetRewardText());
             }
         }
     }
@@ -160,8 +159,7 @@ public sealed class BundleStoreItemObject : Component
         }
 
         art ??= (bundle.BundleItems ?? []).Select(r => r?.GetRewardSprite()).FirstOrDefault(s => !string.IsNullOrEmpty(s));
-        BundleImage.Sprite = CardSpriteCache.Shared.Get(art);
-        BundleImage.Enabled = BundleImage.Sprite is not null;
+        StoreTileParts.Show(BundleImage, art);
     }
 
     public void SetBuyButtons(BundleStoreItem bundle)

@@ -1,7 +1,6 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 using TimerWidget = Brovanta.Game.Shell.Timer;
 
 namespace Brovanta.Game.Store;
@@ -82,8 +81,8 @@ public sealed class GemStoreItemObject : StoreItemObject
         }
 
         var picture = StoreTileParts.Picture("GemArt", 140f, 140f).At(Place.Center(0f, 0f, 140f, 140f));
-        picture.Sprite = CardSpriteCache.Shared.Get(spriteKey);
         picture.Owner.SetParent(GemSpritePosition);
+        StoreTileParts.Show(picture, spriteKey);
     }
 
     protected override void RefreshAdditionalVisuals() => UpdateCooldownTimer();

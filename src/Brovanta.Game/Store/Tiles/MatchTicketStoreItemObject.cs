@@ -3,7 +3,6 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Store;
 
@@ -37,7 +36,7 @@ public sealed class MatchTicketStoreItemObject : StoreItemObject
         });
         tile.Children.Add(Spacer.Flexible());
         tile.Children.Add(StoreTileParts.BuyButtons(item));
-        icon.Sprite = CardSpriteCache.Shared.Get(TextureDatabase.Instance?.MatchTicketSprite);
+        StoreTileParts.Show(icon, TextureDatabase.Instance?.MatchTicketSprite);
         item.TitleText = title;
         item.AmountText = amount;
         return item;

@@ -5,7 +5,6 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 using TimerWidget = Brovanta.Game.Shell.Timer;
 
 namespace Brovanta.Game.Store;
@@ -83,11 +82,13 @@ public sealed class PackStoreItemObject : StoreItemObject
             PackNameText.Text = pack.PackName;
         }
 
-        var art = CardSpriteCache.Shared.Get(pack.PackArt);
+        // The pictures fan out around the tile's middle, however many there are.
+        var shown = Math.Clamp(offer.Amount, 1, PackImages.Count);
         for (var i = 0; i < PackImages.Count; i++)
         {
-            PackImages[i].Sprite = art;
-            PackImages[i].Owner.SetActive(i < Math.Max(offer.Amount, 1));
+            StoreTileParts.Show(PackImages[i], pack.PackArt);
+            PackImages[i].Owner.SetActive(i < shown);
+            PackImages[i].Rect.AnchoredPosition = new System.Numerics.Vector2((i - ((shown - 1) / 2f)) * 60f, 0f);
         }
 
         if (SeeOddsButton is not null)

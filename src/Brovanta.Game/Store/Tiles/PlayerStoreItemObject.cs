@@ -16,6 +16,9 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     public RawImage? PlayerCard { get; set; }
     public List<ClubPlayerStatDisplay> Stats { get; set; } = [];
     public Label? AlreadyOwnedTag { get; set; }
+
+    /// <summary>What is shown for the owned tag: its badge when it has one, else the label.</summary>
+    public Brovanta.Engine.Scenes.SceneObject? OwnedTagRoot { get; set; }
     public Label? PlayerName { get; set; }
     public TimerWidget? CampaignTimer { get; set; }
 
@@ -23,17 +26,19 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     {
         var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS, Align = TextAnchor.UpperCenter };
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
-        tile.Children.Add(new Stack("CardArea")
+        var ownedTag = new Box("AlreadyOwnedTag") { Place = Place.Bottom(0f, 6f, 210f, 44f), Background = new PanelStyle(Theme.Colors.Good, 18f) };
+        ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out Label owned).Fill());
+        tile.Children.Add(new Box("CardArea")
         {
-            Height = 330f,
-            Children = { new Box("CardFrame") { Children = { StoreTileParts.CardImage("PlayerCard", 220f, 330f).At(Place.Center(0f, 0f, 220f, 330f)).Into(out RawImage card) } } },
+            Height = 300f,
+            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out RawImage card), ownedTag },
         });
         item.PlayerCard = card;
         tile.Children.Add(Theme.Label("PlayerName", "", StoreTileParts.Name).Into(out Label playerName).Height(44f));
         item.PlayerName = playerName;
         tile.Children.Add(StatRow(item, 3));
-        tile.Children.Add(Theme.Label("AlreadyOwnedTag", "In your club", Theme.Labels.Muted with { Color = Theme.Colors.Good, Weight = FontStyle.Bold }).Into(out Label owned).Height(40f));
         item.AlreadyOwnedTag = owned;
+        item.OwnedTagRoot = ownedTag.Object;
         tile.Children.Add(Spacer.Flexible());
         tile.Children.Add(StoreTileParts.BuyButtons(item));
         return item;
@@ -47,6 +52,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
         tile.Children.Add(StoreTileParts.CardImage("PlayerCard", 330f, 495f).Into(out RawImage card));
         item.PlayerCard = card;
         var timer = StoreTileParts.Countdown("CampaignTimer", out var timerLabel);
+        timerLabel.Alignment = TextAnchor.MiddleLeft;
         var texts = new Column("Details")
         {
             FlexibleWidth = 1f,
@@ -91,10 +97,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             return;
         }
 
-        if (AlreadyOwnedTag is not null)
-        {
-            AlreadyOwnedTag.Owner.SetActive(GameManager.Instance?.Club.Player(card.UniqueId) is not null);
-        }
+        (OwnedTagRoot ?? AlreadyOwnedTag?.Owner)?.SetActive(GameManager.Instance?.Club.Player(card.UniqueId) is not null);
 
         if (PlayerName is not null)
         {
@@ -124,12 +127,12 @@ public sealed class PlayerStoreItemObject : StoreItemObject
 
     private static Row StatRow(PlayerStoreItemObject item, int count)
     {
-        var row = new Row("Stats") { Height = 56f, Spacing = Theme.Space.XS };
+        var row = new Row("Stats") { Height = 72f, Spacing = Theme.Space.XS };
         for (var i = 0; i < count; i++)
         {
-            var cell = new Row("Stat" + item.Stats.Count) { FlexibleWidth = 1f, Background = Theme.Panels.Raised with { Radius = 14f }, Padding = new Padding(Theme.Space.XS, Theme.Space.XS, 0f, 0f) };
-            cell.Children.Add(Theme.Label("StatTitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny }).Into(out Label title).Flexible(width: 1f));
-            cell.Children.Add(Theme.Label("StatValue", "", StoreTileParts.Name).Into(out Label value).Flexible(width: 1f));
+            var cell = new Column("Stat" + item.Stats.Count) { FlexibleWidth = 1f, Background = Theme.Panels.Raised with { Radius = 14f } };
+            cell.Children.Add(Theme.Label("StatTitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Wrap = false }).Into(out Label title).Height(30f));
+            cell.Children.Add(Theme.Label("StatValue", "", StoreTileParts.Name with { Wrap = false }).Into(out Label value).Height(36f));
             var display = cell.Object.AddComponent<ClubPlayerStatDisplay>();
             display.Background = cell.Object;
             display.StatTitle = title;

@@ -27,12 +27,13 @@ public sealed class StoreBundleContent : Component
         return line;
     }
 
-    public void SetContent(Sprite? sprite, string title)
+    /// <summary>The picture form: the reward's picture by path.</summary>
+    public void SetContent(string? picture, string title)
     {
         if (ContentImage is not null)
         {
             ContentImage.Owner.SetActive(true);
-            ContentImage.Sprite = sprite;
+            StoreTileParts.Show(ContentImage, picture);
         }
 
         ContentRawImage?.Owner.SetActive(false);

@@ -56,8 +56,13 @@ internal static class StoreTileParts
         var image = new SceneObject(name).AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        image.Enabled = false;
+        image.Owner.AddComponent<TilePicture>();
         return image.Size(width, height);
     }
+
+    /// <summary>Shows the picture at the path on an image made by <see cref="Picture"/>.</summary>
+    public static void Show(Image image, string? path) => image.Owner.GetOrAddComponent<TilePicture>().Show(path);
 
     /// <summary>A countdown label, hidden while it has no end.</summary>
     public static TimerWidget Countdown(string name, out Label label)

@@ -2,7 +2,6 @@ using System.Globalization;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Store;
 
@@ -68,7 +67,7 @@ public sealed class TrainerStoreItemObject : StoreItemObject
         TrainerNameText!.Text = trainer.Name;
         TrainerRarityText!.Text = trainer.Rarity.ToString().ToUpperInvariant();
         UpgradeAmountText!.Text = string.Format(CultureInfo.InvariantCulture, "{0} upgrades", trainer.TrainingEffects?.Count ?? 0);
-        TrainerSprite!.Sprite = CardSpriteCache.Shared.Get(trainer.TrainerIcon());
+        StoreTileParts.Show(TrainerSprite!, trainer.TrainerIcon());
         PreviewButton!.OnClick.RemoveAllListeners();
         PreviewButton.OnClick.AddListener(() => PreviewTrainer(trainer));
     }
