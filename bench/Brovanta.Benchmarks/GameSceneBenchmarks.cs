@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Benchmarks;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Shell;
@@ -29,6 +30,7 @@ public sealed class DesktopApp : IDisposable
         _backend = backend ?? new RaylibRenderBackend();
         _host = new GameHost(new WindowFrameClock(_window), _window);
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
+        PlatformServices.FrameRate = _window.FrameRate;
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
 
         // A system shutdown or "kill" ends the game as closing the window does: the quit steps

@@ -10,6 +10,7 @@ namespace Brovanta.Engine.Raylib;
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     /// <param name="edges">The server's count of primary presses and releases since the last frame, when known.</param>
     public static InputSnapshot Read(Vector2 pixelScale, (int Presses, int Releases) edges = default)
@@ -32,6 +33,16 @@ internal static class RaylibInput
             if (Rl.IsKeyDown(raylib))
             {
                 held.Add(key);
+            }
+        }
+
+        // Raylib compares key states at two frames, so a tap shorter than a frame is only in its
+        // queue of presses; read that too, so a quick Escape is not lost.
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue((KeyboardKey)code, out var key))
+            {
+                pressed.Add(key);
             }
         }
 

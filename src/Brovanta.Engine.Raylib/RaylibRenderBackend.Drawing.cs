@@ -40,6 +40,7 @@ public sealed partial class RaylibRenderBackend
         }
 
         _inFrame = true;
+        StartRecording();
         Rl.BeginDrawing();
         // Draw in render pixels: drop the high-density scale Raylib puts on the screen's model view.
         Rlgl.LoadIdentity();
@@ -60,6 +61,7 @@ public sealed partial class RaylibRenderBackend
             throw new InvalidOperationException($"EndFrame called while render texture {_targets.Peek().Target} is still the target.");
         }
 
+        FinishRecording();
         FlushBatch();
         _inFrame = false;
         Rl.EndDrawing();
@@ -73,6 +75,9 @@ public sealed partial class RaylibRenderBackend
             throw new InvalidOperationException($"Render texture {target} is already a target.");
         }
 
+        // The screen drawn so far goes out first, so it shows the target's old pixels as it would have.
+        PlayRecording();
+        handle.Version++;
         _targets.Push(new TargetState(target));
         Rl.BeginTextureMode(handle.Target);
         ApplyClip();
@@ -102,6 +107,17 @@ public sealed partial class RaylibRenderBackend
 
     public void Clear(Color color)
     {
+        if (Recording)
+        {
+            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Clear) { Color = color });
+            return;
+        }
+
+        ExecuteClear(color);
+    }
+
+    private void ExecuteClear(Color color)
+    {
         FlushBatch();
         // Render textures hold premultiplied colour.
         Rl.ClearBackground(ToRl(Current.Target is null ? color : Premultiply(color)));
@@ -121,14 +137,37 @@ public sealed partial class RaylibRenderBackend
         }
 
         var program = material?.Shader.BackendData as RaylibShaderProgram;
+        Span<float> values = stackalloc float[program?.Locations.Count ?? 0];
+        if (program is not null)
+        {
+            var i = 0;
+            foreach (var name in program.Locations.Keys)
+            {
+                values[i++] = material!.GetFloat(name);
+            }
+        }
+
+        if (Recording)
+        {
+            _record.Animated |= program is not null && program.TimeLocation >= 0;
+            _record.AddQuad(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Texture) { Texture = texture, Version = handle.Version, Rect = source, Color = tint, Program = program }, corners, values);
+            return;
+        }
+
+        ExecuteTexture(handle, source, corners, tint, program, values);
+    }
+
+    private void ExecuteTexture(RaylibTextureHandle handle, RectF source, ReadOnlySpan<Vector2> corners, Color tint, RaylibShaderProgram? program, ReadOnlySpan<float> values)
+    {
         if (program is not null)
         {
             // The card shader turns the premultiplied texels back to straight colour itself.
             ApplyBlend(BlendKind.Straight);
             Rl.BeginShaderMode(program.Program);
-            foreach (var (name, location) in program.Locations)
+            var i = 0;
+            foreach (var location in program.Locations.Values)
             {
-                Rl.SetShaderValue(program.Program, location, material!.GetFloat(name), ShaderUniformDataType.Float);
+                Rl.SetShaderValue(program.Program, location, values[i++], ShaderUniformDataType.Float);
             }
 
             Rl.SetShaderValue(program.Program, program.TimeLocation, (float)Rl.GetTime(), ShaderUniformDataType.Float);
@@ -181,6 +220,17 @@ public sealed partial class RaylibRenderBackend
             return;
         }
 
+        if (Recording)
+        {
+            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Rect) { Rect = rect, Color = color, A = cornerRadius });
+            return;
+        }
+
+        ExecuteRect(rect, color, cornerRadius);
+    }
+
+    private void ExecuteRect(RectF rect, Color color, float cornerRadius)
+    {
         ApplyBlend(BlendKind.Straight);
         var radius = ClampRadius(rect, cornerRadius);
         if (radius <= 0f)
@@ -201,6 +251,17 @@ public sealed partial class RaylibRenderBackend
             return;
         }
 
+        if (Recording)
+        {
+            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.RectOutline) { Rect = rect, Color = color, A = cornerRadius, B = thickness });
+            return;
+        }
+
+        ExecuteRectOutline(rect, color, thickness, cornerRadius);
+    }
+
+    private void ExecuteRectOutline(RectF rect, Color color, float thickness, float cornerRadius)
+    {
         ApplyBlend(BlendKind.Straight);
         var radius = ClampRadius(rect, cornerRadius);
         if (radius <= 0f)
@@ -214,6 +275,17 @@ public sealed partial class RaylibRenderBackend
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, FontStyle style, Color color)
+    {
+        if (Recording)
+        {
+            _record.AddText(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Text) { Position = position, A = fontSize, Style = style, Color = color }, text);
+            return;
+        }
+
+        ExecuteText(text, position, fontSize, style, color);
+    }
+
+    private void ExecuteText(ReadOnlySpan<char> text, Vector2 position, float fontSize, FontStyle style, Color color)
     {
         ApplyBlend(BlendKind.Straight);
         _fonts.Draw(text, position, fontSize, style, ToRl(color));
@@ -231,6 +303,17 @@ public sealed partial class RaylibRenderBackend
             return;
         }
 
+        if (Recording)
+        {
+            _record.AddMesh(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Mesh), triangles);
+            return;
+        }
+
+        ExecuteMesh(triangles);
+    }
+
+    private void ExecuteMesh(ReadOnlySpan<MeshVertex> triangles)
+    {
         ApplyBlend(BlendKind.Straight);
         // The 1x1 white shapes texture, so the colours come through untouched.
         var shapes = Rl.GetShapesTexture();
@@ -253,12 +336,41 @@ public sealed partial class RaylibRenderBackend
 
     public void PushClip(RectF rect)
     {
+        if (Recording)
+        {
+            _record.ClipDepth++;
+            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.PushClip) { Rect = rect });
+            return;
+        }
+
+        ExecutePushClip(rect);
+    }
+
+    private void ExecutePushClip(RectF rect)
+    {
         var clips = Current.Clips;
         clips.Add(clips.Count == 0 ? rect : clips[^1].Intersect(rect));
         ApplyClip();
     }
 
     public void PopClip()
+    {
+        if (Recording)
+        {
+            if (_record.ClipDepth + _screen.Clips.Count == 0)
+            {
+                throw new InvalidOperationException("PopClip called without PushClip.");
+            }
+
+            _record.ClipDepth--;
+            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.PopClip));
+            return;
+        }
+
+        ExecutePopClip();
+    }
+
+    private void ExecutePopClip()
     {
         var clips = Current.Clips;
         if (clips.Count == 0)

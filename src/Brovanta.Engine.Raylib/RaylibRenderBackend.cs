@@ -118,6 +118,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             throw new InvalidOperationException($"Render texture {target} is released while it is being drawn into.");
         }
 
+        if (texture.IsReleased || texture.BackendData is not RaylibTextureHandle)
+        {
+            return;
+        }
+
+        // What this frame recorded may draw it: that goes out before the texture does.
+        PlayRecording();
         if (!Textures.Remove(texture) || texture.BackendData is not RaylibTextureHandle handle)
         {
             return;
@@ -168,6 +175,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>8-bit RGBA of the screen as drawn so far this frame, top row first, opaque; call before <see cref="EndFrame"/>.</summary>
     public unsafe byte[] ReadScreenPixels(out int width, out int height)
     {
+        PlayRecording();
         FlushBatch();
         var image = Rl.LoadImageFromScreen();
         try
@@ -240,6 +248,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _programs.Clear();
         _fonts.Dispose();
+        DropStillFrame();
     }
 
     private Texture? Register(Texture2D gpu, string name)

@@ -23,4 +23,7 @@ internal sealed class RaylibTextureHandle
 
     /// <summary>Render textures are stored bottom row first. Every texture holds premultiplied alpha.</summary>
     public bool IsTarget { get; }
+
+    /// <summary>How many times a render texture was made the target: its pixels may differ after each.</summary>
+    public int Version { get; set; }
 }

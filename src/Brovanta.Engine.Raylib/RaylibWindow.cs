@@ -67,6 +67,9 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
     public IClipboard Clipboard { get; } = new RaylibClipboard();
 
+    /// <summary>The window's frame rate and vertical sync, for the game's frame-rate settings.</summary>
+    public IFrameRateSettings FrameRate { get; } = new RaylibFrameRate(TargetFps);
+
     /// <summary>The input of the current frame, as read by the last <see cref="Update"/>.</summary>
     public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;
 

@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.ContentTool;
 
@@ -221,6 +222,17 @@ public sealed class ContentBuilder(ContentWriter writer)
     private void WriteSceneValues(List<Player> players, List<PlayerCard> cards)
     {
         writer.Json(ContentPaths.GameSettings, new JsonObject { ["MaxMatchTicketsRegen"] = 5, ["MinutesToRegenOneTicket"] = 30 });
+
+        // A desktop window: the vertical sync at 60 a second, and low-end only on very few cores.
+        writer.Json(ContentPaths.FPSSettings, new JsonObject
+        {
+            ["_vSyncCount"] = 1,
+            ["_desktopTargetFrameRate"] = 60,
+            ["_mobileTargetFrameRate"] = 60,
+            ["_lowEndTargetFrameRate"] = 30,
+            ["_lowEndMemoryThresholdMb"] = 3000,
+            ["_lowEndProcessorCountThreshold"] = 2,
+        });
 
         // Clear of the AI clubs' ids 0..8 and of the fixture list's bye marker -1.
         writer.Json(ContentPaths.MyClub, new JsonObject { ["DivisionsClubIndex"] = MyClub.DefaultDivisionsClubIndex });

@@ -23,7 +23,7 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Players` | `ContentList<Player>`: every footballer, in id order |
 | `PlayerCards` | `ContentList<PlayerCard>`: base cards (unique id = player id), specials from 1001 |
 | `Cards/<id>` | one `CardType` per design id (the resource "Cards/" + id) |
-| `Cards/Art/<id>/background`, `border`, `overlay` | the design's art layers, 1024 x 1536 |
+| `Cards/Art/<id>/background`, `border`, `overlay` | the design's art layers, 512 x 768 |
 | `Trainers/<NN>_<name>` | one `Trainer` per file (the folder "Trainers/") |
 | `Trainers/Icons/trainer_<n>` | the shared trainer icons |
 | `Nationalities/<NN>_<code>` | one `Nationality` per file (the folder "Nationalities") |
@@ -38,9 +38,10 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `ClubColorOptions` | `ContentList<ClubColorOption>` |
 | `Textures` | `TextureSet`: keys of the coin, gem, ticket, club and season-pass experience icons and trainer icons |
 | `Campaigns/Art/season_highlights`, `debug` | banners of the local campaigns `Campaigns/LocalFallback` and `LocalDebug`, 1024 x 384 |
-| `live/live_card_type/aurora_background`, `aurora_border` | the live Aurora design's layers, 1024 x 1536 |
+| `live/live_card_type/aurora_background`, `aurora_border` | the live Aurora design's layers, 512 x 768 |
 | `live/live_campaign/aurora_banner`, `live/live_pack/aurora_pack` | the live Aurora campaign's banner (1024 x 384) and pack art (256 x 384) |
 | `Scene/GameSettings` | `MaxMatchTicketsRegen`, `MinutesToRegenOneTicket` |
+| `Scene/FPSSettings` | `_vSyncCount`, `_desktopTargetFrameRate`, `_mobileTargetFrameRate`, `_lowEndTargetFrameRate`, `_lowEndMemoryThresholdMb`, `_lowEndProcessorCountThreshold` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
 | `Scene/MyClub` | `DivisionsClubIndex`: the user's club's league id (never 0..8 or -1) |
 | `MatchSimulationConfig` | the match engine's stat weights per event: `GoalWeights`, `AssistWeights`, `ShotWeights`, `ShotOnTargetWeights`, `YellowCardWeights`, `RedCardWeights` |

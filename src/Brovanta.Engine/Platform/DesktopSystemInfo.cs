@@ -12,5 +12,9 @@ public sealed class DesktopSystemInfo : ISystemInfo
 
     public int ProcessorCount => Environment.ProcessorCount;
 
+    public long SystemMemoryMb => Math.Max(0L, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024L * 1024L));
+
+    public bool IsMobilePlatform => false;
+
     public string OperatingSystem => RuntimeInformation.OSDescription;
 }

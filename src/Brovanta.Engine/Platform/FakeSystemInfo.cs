@@ -11,5 +11,9 @@ public sealed class FakeSystemInfo : ISystemInfo
 
     public int ProcessorCount { get; set; } = 4;
 
+    public long SystemMemoryMb { get; set; } = 8192;
+
+    public bool IsMobilePlatform { get; set; }
+
     public string OperatingSystem { get; set; } = "Test OS";
 }

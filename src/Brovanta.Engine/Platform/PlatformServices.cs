@@ -25,6 +25,9 @@ public static class PlatformServices
 
     public static ISystemInfo SystemInfo { get; set; } = null!;
 
+    /// <summary>The window's pacing; the desktop app installs the window's own once it is open.</summary>
+    public static IFrameRateSettings FrameRate { get; set; } = null!;
+
     /// <summary>Installs the desktop implementations over the data folder and returns it.</summary>
     public static DesktopDataFolder UseDesktop(string? dataRoot = null)
     {
@@ -45,5 +48,6 @@ public static class PlatformServices
         Analytics = new FakeAnalyticsService();
         ExternalLinks = new FakeExternalLinks();
         SystemInfo = new FakeSystemInfo();
+        FrameRate = new FakeFrameRateSettings();
     }
 }

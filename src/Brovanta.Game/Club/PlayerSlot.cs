@@ -2,6 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
@@ -168,7 +169,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         ArgumentNullException.ThrowIfNull(target);
         var moved = _player;
-        if (moved is null || ReferenceEquals(target, this) || !moved.AllPositions().Contains(target._position))
+        if (moved is null || ReferenceEquals(target, this) || !LineUpEditor.CanPlay(moved, target._position))
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Matches;
 
@@ -6,7 +7,7 @@ namespace Brovanta.Game.Matches;
 /// The league screen, which also holds the current season: its clubs, its matchdays and the
 /// index of the next matchday to play.
 /// </summary>
-public sealed class DivisionsView : Component
+public sealed class DivisionsView : Component, ISaveSection
 {
     private List<DivisionsClub> _opponentsInDivision = [];
     private List<MatchDay> _matchdays = [];
@@ -25,5 +26,37 @@ public sealed class DivisionsView : Component
         _opponentsInDivision = opponents ?? [];
         _matchdays = matchdays ?? [];
         _currentMatchday = Math.Clamp(currentMatchday, 0, _matchdays.Count);
+    }
+
+    string ISaveSection.SaveStepName => "league";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.Objectives - 5;
+
+    void ISaveSection.WriteTo(SaveData save)
+    {
+        save.SeasonClubs = [.. OpponentsInDivision ?? []];
+        save.SeasonMatchdays = [.. Matchdays ?? []];
+        save.CurrentMatchdayIndex = CurrentMatchday;
+    }
+
+    void ISaveSection.ReadFrom(SaveData save)
+    {
+        if (save.SeasonClubs is not { Count: > 0 } clubs || save.SeasonMatchdays is not { Count: > 0 } matchdays)
+        {
+            return;
+        }
+
+        SetSeasonState([.. clubs], [.. matchdays], Math.Clamp(save.CurrentMatchdayIndex, 0, matchdays.Count));
+        foreach (var seasonClub in OpponentsInDivision)
+        {
+            if (seasonClub is { IsMyClub: false, HasFictionalTrainingBoosts: false })
+            {
+                seasonClub.AiAdjustTeam();
+            }
+        }
+    }
+
+    void ISaveSection.ResetToDefault()
+    {
     }
 }

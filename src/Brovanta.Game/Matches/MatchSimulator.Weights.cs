@@ -11,7 +11,11 @@ public static partial class MatchSimulator
     /// weights (or the plain rating without the config), at least 1. A repeated id keeps its
     /// first place and its last weight.
     /// </summary>
-    public static OrderedDictionary<int, int> BuildPlayerWeightMap(IReadOnlyList<int> playerIds, HighlightType type, bool isMyClub, DivisionsClub? aiClub)
+    public static OrderedDictionary<int, int> BuildPlayerWeightMap(IReadOnlyList<int> playerIds, HighlightType type, bool isMyClub, DivisionsClub? aiClub) =>
+        BuildPlayerWeightMap(playerIds, type, isMyClub, aiClub, null);
+
+    /// <param name="statsById">The stats each player is weighed by, kept across the kinds of one match.</param>
+    private static OrderedDictionary<int, int> BuildPlayerWeightMap(IReadOnlyList<int> playerIds, HighlightType type, bool isMyClub, DivisionsClub? aiClub, Dictionary<int, Stats?>? statsById)
     {
         ArgumentNullException.ThrowIfNull(playerIds);
         StatWeights? weights = Config?.GetWeightsFor(type);
@@ -21,7 +25,7 @@ public static partial class MatchSimulator
             int weight;
             try
             {
-                weight = Math.Max(1, Rate(id, weights, isMyClub, aiClub));
+                weight = Math.Max(1, weights is { } w && statsById is not null ? RateCached(id, w, isMyClub, aiClub, statsById) : Rate(id, weights, isMyClub, aiClub));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -73,6 +77,27 @@ public static partial class MatchSimulator
         return weights.GetAt(weights.Count - 1).Key;
     }
 
+    private static int RateCached(int id, StatWeights weights, bool isMyClub, DivisionsClub? aiClub, Dictionary<int, Stats?> statsById)
+    {
+        if (!statsById.TryGetValue(id, out var stats))
+        {
+            statsById[id] = stats = WeighedStats(id, isMyClub, aiClub);
+        }
+
+        return stats?.GetRating(weights, Stats.MaxStat) ?? 1;
+    }
+
+    /// <summary>The stats a player is weighed by; none (weight 1) for a player or card that cannot be found.</summary>
+    private static Stats? WeighedStats(int id, bool isMyClub, DivisionsClub? aiClub)
+    {
+        if (isMyClub)
+        {
+            return GameManager.Instance?.Club?.Player(id)?.GetTotalStats();
+        }
+
+        return aiClub is not null ? aiClub.GetEffectiveStats(id) : PlayerCardDatabase.Instance?.GetByUniqueId(id)?.GetStats();
+    }
+
     private static int Rate(int id, StatWeights? weights, bool isMyClub, DivisionsClub? aiClub)
     {
         if (isMyClub)
@@ -105,10 +130,11 @@ public static partial class MatchSimulator
     private sealed class SideWeights(Participant side)
     {
         private readonly OrderedDictionary<int, int>?[] _maps = new OrderedDictionary<int, int>?[Enum.GetValues<HighlightType>().Length];
+        private readonly Dictionary<int, Stats?> _statsById = [];
 
         public List<int> PlayerIds => side.PlayerIds;
 
         public OrderedDictionary<int, int> Map(HighlightType type) =>
-            _maps[(int)type] ??= BuildPlayerWeightMap(side.PlayerIds, type, side.IsMyClub, side.Club);
+            _maps[(int)type] ??= BuildPlayerWeightMap(side.PlayerIds, type, side.IsMyClub, side.Club, _statsById);
     }
 }

@@ -119,7 +119,8 @@ public static partial class MatchSimulator
         return k;
     }
 
-    internal static Func<int> FreshSeed { get; set; } = () => RandomRange.Range(0, int.MaxValue);
+    // From the engine's process-wide source, so a seeded test run stays repeatable.
+    private static int FreshSeed() => RandomRange.Range(0, int.MaxValue);
 
     private static void AssignGoalsAsHighlights(Match match, GameRandom rng, SideWeights side, int goals, bool addShots, int clubId)
     {

@@ -5,6 +5,8 @@ namespace Brovanta.Game.Matches;
 /// <summary>The closed table of squad-rule kinds authored rule lists may name; tags are the kinds' names.</summary>
 public static class SquadRuleKinds
 {
+    public static void Register() => JsonKinds.Register(Create());
+
     public static KindTable<SquadRule> Create() => new KindTable<SquadRule>()
         .Register<SquadRule>(nameof(SquadRule))
         .Register<CardTypeSquadRule>(nameof(CardTypeSquadRule))

@@ -5,6 +5,8 @@ namespace Brovanta.Game.Progression;
 /// <summary>The closed table of objective kinds authored and live records may hold; each tag is the kind's name.</summary>
 public static class ObjectiveKinds
 {
+    public static void Register() => JsonKinds.Register(CreateTable());
+
     public static KindTable<Objective> CreateTable() => new KindTable<Objective>()
         .Register<GamesObjective>(nameof(GamesObjective))
         .Register<WinsObjective>(nameof(WinsObjective))

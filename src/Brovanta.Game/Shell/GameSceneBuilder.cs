@@ -100,6 +100,7 @@ public sealed class GameSceneBuilder
 
         Add<TimeService>("TimeService").Configure(useDebugTime: false, debugUtcTicks: 0, debugOffsetMinutes: 0);
         GameSettings.AddFromContent(new SceneObject("GameSettings", ServicesRoot), resources);
+        FPSSettings.AddFromContent(new SceneObject("FPSSettings", ServicesRoot), resources);
         StartingGameState.AddFromContent(new SceneObject("StartingGameState", ServicesRoot), resources);
         SaveManager = Add<SaveManager>("SaveManager");
 

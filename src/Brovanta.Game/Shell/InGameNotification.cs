@@ -5,6 +5,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Rewards;
 
 namespace Brovanta.Game.Shell;
 
@@ -138,6 +139,7 @@ public sealed class InGameNotification : Component
         root.KeepOnSceneLoad();
         SetPanelOffscreen();
         ClickButton?.OnClick.AddBuiltInListener(Tap);
+        Reward.Granted += AnnounceGrant;
     }
 
     protected override void OnEnable()
@@ -162,8 +164,11 @@ public sealed class InGameNotification : Component
 
     protected override void OnDestroy()
     {
+        Reward.Granted -= AnnounceGrant;
         SingleInstance<InGameNotification>.Unregister(this);
     }
+
+    private void AnnounceGrant(RewardGrant grant) => Show(grant.Notice);
 
     private void StartQueue()
     {

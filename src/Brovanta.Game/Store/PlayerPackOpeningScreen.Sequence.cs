@@ -81,6 +81,7 @@ public sealed partial class PlayerPackOpeningScreen
     private IEnumerator CountStat(Club.Training.TrainingUpgradeItem item, StatUpgradeData stat)
     {
         item.Set(stat.Label, Number(stat.FromValue));
+        SetCounted(item, true);
         var duration = MathF.Max(SingleStatCountDuration, MinDuration);
         var t = 0f;
         while (true)
@@ -114,8 +115,10 @@ public sealed partial class PlayerPackOpeningScreen
         }
 
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
+        SetParam(_cardMat, CardFlashParam, 1f);
 
-        // The pack burns away over the card, brightening as it goes.
+        // The pack burns away, brightening, and its light goes out with it; through the holes the card
+        // shows white-hot.
         var duration = MathF.Max(PackFadeDuration, MinDuration);
         var t = 0f;
         while (t < duration && !_skipRequested)
@@ -125,21 +128,27 @@ public sealed partial class PlayerPackOpeningScreen
             var k = Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f));
             SetParam(_packMat, PackFadeParam, PackFadeStart + ((PackFadeEnd - PackFadeStart) * k));
             SetParam(_packMat, BrightnessParam, NormalBrightness + (PackBurnBrightness * k));
-            SetGlow(PackGlowAlpha + ((1f - PackGlowAlpha) * k));
+            SetGlow(PackGlowAlpha * (1f - k));
         }
-
-        SetGlow(1f);
 
         HidePack();
         if (CardRoot is not null)
         {
+            // The card grows into its own light and cools to its colours.
             var card = CardRoot;
             var from = CardIntroScale;
-            yield return Animate(CardIntroDuration, k => card.LocalScale = new Vector3(from + ((1f - from) * k)));
+            yield return Animate(CardIntroDuration, k =>
+            {
+                card.LocalScale = new Vector3(from + ((1f - from) * k));
+                SetGlow(k, card.LocalScale);
+                SetParam(_cardMat, CardFlashParam, 1f - k);
+            });
             card.LocalScale = Vector3.One;
             yield return Bounce(card, CardBounceScale, CardBounceDuration);
         }
 
+        SetGlow(1f);
+        SetParam(_cardMat, CardFlashParam, 0f);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
         SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
     }
@@ -153,11 +162,13 @@ public sealed partial class PlayerPackOpeningScreen
             {
                 item.Set(stat.Label, Number(stat.ToValue));
                 item.Owner.Rect.LocalScale = Vector3.One;
+                SetCounted(item, true);
             }
         }
 
         ShowCard(true);
         SetGlow(1f);
+        SetParam(_cardMat, CardFlashParam, 0f);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
         SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);

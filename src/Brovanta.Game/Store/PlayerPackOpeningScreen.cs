@@ -61,6 +61,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     public string BrightnessParam { get; set; } = BuiltInShaders.Brightness;
     public string ShakeSpeedParam { get; set; } = BuiltInShaders.ShakeUvSpeed;
     public string PackFadeParam { get; set; } = BuiltInShaders.FadeAmount;
+
+    /// <summary>Whitens the card: it comes out of the burning pack white-hot and cools to its colours.</summary>
+    public string CardFlashParam { get; set; } = BuiltInShaders.Glow;
     public float NormalBrightness { get; set; }
     public float ShakeOnSpeed { get; set; } = 5f;
     public float ShakeOffSpeed { get; set; }
@@ -143,6 +146,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
             {
                 item.Set(stat.Label, Number(stat.FromValue));
                 item.Owner.Rect.LocalScale = System.Numerics.Vector3.One;
+                SetCounted(item, false);
             }
         }
 
@@ -180,6 +184,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         SetGlow(PackGlowAlpha);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
+        SetParam(_cardMat, CardFlashParam, 0f);
 
         BeginOpenExclusive();
         SetRootActive(true);
@@ -350,11 +355,21 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         }
     }
 
-    private void SetGlow(float alpha)
+    /// <summary>A stat not counted yet shows its value muted.</summary>
+    private static void SetCounted(TrainingUpgradeItem item, bool counted)
+    {
+        if (item.ValueText is not null)
+        {
+            item.ValueText.Color = counted ? Theme.Colors.Good : Theme.Colors.TextMuted;
+        }
+    }
+
+    private void SetGlow(float alpha, System.Numerics.Vector3? scale = null)
     {
         if (Glow is not null)
         {
             Glow.Alpha = alpha;
+            Glow.Owner.Rect.LocalScale = scale ?? System.Numerics.Vector3.One;
         }
     }
 

@@ -15,7 +15,7 @@ namespace Brovanta.Game.Store;
 /// change and refresh applies the rotation's refresh rule and draws every section again. A rotation
 /// that was rebuilt is saved at once, so a restart cannot roll it again.
 /// </summary>
-public sealed partial class StoreView : ScreenBase, ISettable
+public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 {
     private readonly StoreRotation _rotation = new();
     private int _manualRefreshGemCost;
@@ -157,6 +157,22 @@ public sealed partial class StoreView : ScreenBase, ISettable
     /// <summary>Sets the kept part of the rotation; tests and benchmarks use it.</summary>
     public void SetRotation(DateTime? nextRefreshUtc, string campaignId, PlayerStoreItem? featured, List<PlayerStoreItem>? players, List<PackStoreItem>? packs, List<TrainerStoreItem>? trainers) =>
         _rotation.SetRotation(nextRefreshUtc, campaignId, featured, players, packs, trainers);
+
+    string ISaveSection.SaveStepName => "store";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.Objectives + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.StoreState = CreateSaveState();
+
+    void ISaveSection.ReadFrom(SaveData save)
+    {
+        if (save.StoreState is not null)
+        {
+            ApplySaveState(save.StoreState);
+        }
+    }
+
+    void ISaveSection.ResetToDefault() => ApplySaveState(new StoreViewSaveState());
 
     /// <summary>Kept for callers that open the store without the navigator.</summary>
     public void Open() => SetData(null);

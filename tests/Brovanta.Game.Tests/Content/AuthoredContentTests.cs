@@ -7,6 +7,7 @@ using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Core;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Content;
 

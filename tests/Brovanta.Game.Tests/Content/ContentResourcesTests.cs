@@ -4,6 +4,7 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Tests.Core;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Content;
 

@@ -161,6 +161,6 @@ public sealed class ObjectiveClaimTests : IDisposable
 
     private sealed class ThrowingReward : Reward
     {
-        public override bool ClaimReward() => throw new InvalidOperationException("broken reward");
+        protected override RewardGrant Grant() => throw new InvalidOperationException("broken reward");
     }
 }

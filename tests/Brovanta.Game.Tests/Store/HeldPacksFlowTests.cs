@@ -53,6 +53,8 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Click("StoreButton");
         _harness.Step(2);
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+        Assert.True(_harness.Game.TopBar.Owner.ActiveSelf);
+        Assert.Equal("1,250", _harness.Game.TopBar.CoinsText!.Text);
         Assert.Equal(["x3", "x1"], _harness.Game.Store.HeldPackRows.Select(r => r.PackAmount!.Text));
         Assert.Equal(3, _harness.Game.Store.HeldPackRows[0].PackArt.Count(i => i.Owner.ActiveSelf));
         Assert.Equal("pack:player_pack60", _harness.Game.Store.HeldPackRows[0].TutorialTargetAnchor!.Id);
@@ -86,6 +88,14 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Click("CancelButton", _harness.Game.Odds.Owner);
         _harness.Step(2);
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+
+        // Escape closes it too, and only it.
+        _harness.Click("SeeOddsButton", Row("player_pack60"));
+        _harness.Step(20);
+        _harness.Ui.RaiseBack();
+        _harness.Step(2);
+        Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+        Assert.False(_harness.Game.Odds.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -187,7 +187,7 @@ public sealed class IAPManagerTests : IDisposable
         public bool Fail { get; set; } = true;
         public int Claims { get; private set; }
 
-        public override bool ClaimReward()
+        protected override RewardGrant Grant()
         {
             if (Fail)
             {
@@ -195,7 +195,7 @@ public sealed class IAPManagerTests : IDisposable
             }
 
             Claims++;
-            return base.ClaimReward();
+            return base.Grant();
         }
     }
 }

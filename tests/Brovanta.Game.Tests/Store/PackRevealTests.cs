@@ -56,6 +56,8 @@ public sealed class PackRevealTests : IDisposable
         Assert.Contains(stats.Pace.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join(",", _scene.StatValues));
         Assert.Equal([0f], brightness);
         Assert.Equal("0", Shake(Overlay.CardMaterial));
+        Assert.Equal(0f, Overlay.CardMaterial!.GetFloat(BuiltInShaders.Glow));
+        Assert.Equal(1f, Overlay.Glow!.Alpha);
         Assert.Equal(1f, Overlay.PackMaterial!.GetFloat(BuiltInShaders.FadeAmount));
         Assert.False(Overlay.PackArt!.Enabled);
         Assert.Equal(Vector3.One, Overlay.CardRoot!.LocalScale);

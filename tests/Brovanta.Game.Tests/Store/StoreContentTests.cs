@@ -2,6 +2,7 @@ using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Shell.Startup;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Tests.Store;

@@ -4,7 +4,8 @@ namespace Brovanta.ContentTool.Art;
 
 /// <summary>
 /// The three art layers of a card design, drawn in units of a 512 x 768 card and written at
-/// <see cref="PixelScale"/> times that (1024 x 1536, the largest card size): the background clipped
+/// <see cref="PixelScale"/> times that. 512 x 768 is more than any card shows on screen (the list's
+/// cards are 320 x 480) and a quarter of the pixels to decode of twice the size: the background clipped
 /// to the card shape, the frame with a clear centre, and an overlay of light and shade. Everything
 /// is smooth gradients and distance-field shapes, so it also stays clean when scaled down.
 /// </summary>
@@ -12,7 +13,7 @@ public static class CardArtPainter
 {
     public const int Width = 512;
     public const int Height = 768;
-    public const int PixelScale = 2;
+    public const int PixelScale = 1;
     private const float Cx = Width / 2f;
     private const float Cy = Height / 2f;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
@@ -33,6 +34,7 @@ public sealed partial class TeamView
         var root = ShellWidgets.Stretched(screensParent, "Squad");
         root.SetActive(false);
         var view = root.AddComponent<TeamView>();
+        view.MatchPanel = root.AddComponent<SquadMatchPanel>();
         view.ScreenKey = ScreenKey.Squad;
         view.CanGoBack = true;
         view.ShowTopBar = true;
@@ -45,6 +47,7 @@ public sealed partial class TeamView
         BuildMatchPanel(view, root);
         BuildSelectionBar(view, root);
         view.PlayerPopup = PlayerItemSelectionView.Build(root);
+        view.Preview = PlayerPreview.BuildOverPopup(view.PlayerPopup.Owner, "SELECTED");
 
         NavigationManager.Instance?.RegisterScreen(view);
         return view;
@@ -197,12 +200,12 @@ public sealed partial class TeamView
     {
         var top = new Vector2(0.5f, 1f);
         var toggle = ShellWidgets.Box(root, "SquadRulesToggle", top, new Vector2(0f, -300f), new Vector2(1000f, 0f));
-        view.SquadRulesToggleContainer = toggle;
+        view.MatchPanel.SquadRulesToggleContainer = toggle;
         var button = ShellWidgets.Button(toggle, "ToggleRulesButton", "Squad rules", top, new Vector2(-150f, 0f), new Vector2(520f, 76f), primary: false);
         button.Owner.Rect.Pivot = new Vector2(0.5f, 1f);
-        view.ToggleRulesButton = button;
-        view.RulesCompletedIcon = StatusPill(toggle, "RulesCompleted", "Rules met", ShellPalette.Good);
-        view.RulesIncompleteIcon = StatusPill(toggle, "RulesIncomplete", "Rules not met", ShellPalette.Bad);
+        view.MatchPanel.ToggleRulesButton = button;
+        view.MatchPanel.RulesCompletedIcon = StatusPill(toggle, "RulesCompleted", "Rules met", ShellPalette.Good);
+        view.MatchPanel.RulesIncompleteIcon = StatusPill(toggle, "RulesIncomplete", "Rules not met", ShellPalette.Bad);
 
         var list = ShellWidgets.Box(root, "RulesList", top, new Vector2(0f, -390f), new Vector2(1000f, 0f));
         list.Rect.Pivot = new Vector2(0.5f, 1f);
@@ -216,9 +219,9 @@ public sealed partial class TeamView
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = false;
-        view.RulesContainerParent = list;
-        view.RulesContainer = list;
-        view.SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
+        view.MatchPanel.RulesContainerParent = list;
+        view.MatchPanel.RulesContainer = list;
+        view.MatchPanel.SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
     }
 
     private static SceneObject StatusPill(SceneObject parent, string name, string text, Color color)
@@ -270,8 +273,8 @@ public sealed partial class TeamView
         enter.Owner.Rect.Pivot = new Vector2(0.5f, 0.5f);
         // Dimmed but still legible while the line-up is not eligible.
         enter.DisabledColor = new Color(0.62f, 0.66f, 0.74f, 0.7f);
-        view.EnterMatchButton = enter;
-        view.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
+        view.MatchPanel.EnterMatchButton = enter;
+        view.MatchPanel.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
 
         var note = ShellWidgets.Box(root, "EligibilityNotification", bottom, new Vector2(0f, 186f), new Vector2(1000f, 120f));
         note.Rect.Pivot = new Vector2(0.5f, 0f);
@@ -281,13 +284,13 @@ public sealed partial class TeamView
         text.Rect.OffsetMax = new Vector2(-30f, -8f);
         text.Wrap = true;
         text.RichText = false;
-        view.EligibilityNotification = note;
+        view.MatchPanel.EligibilityNotification = note;
 
         var hint = ShellWidgets.Box(root, "Hint", bottom, new Vector2(0f, 150f), new Vector2(1000f, 90f));
         hint.Rect.Pivot = new Vector2(0.5f, 0f);
         var hintText = ShellWidgets.Text(hint, "Text", HintText, ShellPalette.SmallSize, ShellPalette.TextMuted);
         hintText.Wrap = true;
-        view.HintObject = hint;
-        view.EligibilityNotificationText = text;
+        view.MatchPanel.HintObject = hint;
+        view.MatchPanel.EligibilityNotificationText = text;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
@@ -31,7 +32,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     private FormationSO? _currentFormation;
     private Team? _activeTeam;
-    private bool _areRulesExpanded;
     private int _selectedFormation;
     private MatchSetupData? _currentMatchSetup;
     private bool _subscribed;
@@ -43,21 +43,13 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     public PlayerSelectionBar? SelectionObject { get; set; }
     public Label? AverageTeamRating { get; set; }
-    public Label? ContinueButtonText { get; set; }
     public Button? AutofillButton { get; set; }
-    public SceneObject? SquadRulesToggleContainer { get; set; }
-    public Button? ToggleRulesButton { get; set; }
-    public SceneObject? RulesCompletedIcon { get; set; }
-    public SceneObject? RulesIncompleteIcon { get; set; }
-    public SceneObject? RulesContainerParent { get; set; }
-    public SceneObject? RulesContainer { get; set; }
-    public Func<SceneObject, SquadRuleEntryObject>? SquadRuleEntryPrefab { get; set; }
-    public Button? EnterMatchButton { get; set; }
-    public SceneObject? EligibilityNotification { get; set; }
-    public Label? EligibilityNotificationText { get; set; }
 
     /// <summary>The popup the slots open; the scene's first club-player popup when not set.</summary>
     public SelectionPopup<ClubPlayer>? PlayerPopup { get; set; }
+
+    /// <summary>Shows the player the popup has selected; the scene's first preview when not set.</summary>
+    public PlayerPreview? Preview { get; set; }
 
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
     public Label? TitleText { get; set; }
@@ -66,7 +58,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public SceneObject? FormationArrow { get; set; }
 
     /// <summary>How to edit the line-up, shown while the bottom holds no match panel.</summary>
-    public SceneObject? HintObject { get; set; }
 
     public FormationSO? CurrentFormation => _currentFormation;
 
@@ -76,7 +67,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     public int SelectedFormation => _selectedFormation;
 
-    public bool AreRulesExpanded => _areRulesExpanded;
 
     /// <summary>A match setup's working copy rather than the club's own line-up.</summary>
     public bool IsEditingTemporaryTeam =>
@@ -85,7 +75,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public void SetData(object? data)
     {
         ShowObject(AutofillButton?.Owner, true);
-        _areRulesExpanded = false;
         var club = GameManager.Instance?.Club;
         CanGoBack = true;
 
@@ -156,7 +145,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         RequestLineUpSave();
     }
 
-    /// <summary>Greedy in slot order: each slot takes the best remaining player for its position.</summary>
+    /// <summary>Fills the shown slots as the line-up editor decides (greedy in slot order, best first).</summary>
     public void AutoFillTeam()
     {
         SetFormation();
@@ -167,9 +156,9 @@ public sealed partial class TeamView : ScreenBase, ISettable
             return;
         }
 
-        var used = new HashSet<int>();
-        var players = club?.PlayersInClub ?? [];
         var slots = ShownSlots(formation);
+        var editor = new LineUpEditor([.. slots.Select(s => s.Position)]);
+        editor.AutoFill(club?.PlayersInClub ?? []);
 
         // Every slot is emptied before any is filled: a player moved to an earlier slot must not
         // lose his line-up status when his old slot is emptied afterwards.
@@ -186,15 +175,10 @@ public sealed partial class TeamView : ScreenBase, ISettable
             }
         }
 
-        foreach (var (slot, _, position) in slots)
+        for (var i = 0; i < slots.Count; i++)
         {
-            var best = LineUpCandidates.ForPosition(players, position, used).FirstOrDefault();
-            var tap = TapAction(slot, position);
-            slot.AssignPlayerToSpot(best, position, tap);
-            if (best?.ResolvedPlayerCard is { } card)
-            {
-                used.Add(card.PlayerId);
-            }
+            var (slot, _, position) = slots[i];
+            slot.AssignPlayerToSpot(editor.Slots[i], position, TapAction(slot, position));
         }
 
         RefreshLineUpState();
@@ -217,7 +201,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
         popup.Open(
             SelectPlayerTitle,
             candidates,
-            onSelectionChanged: null,
+            onSelectionChanged: selected => ShowPreview(selected, position),
             onConfirm: chosen =>
             {
                 slot.AssignPlayerToSpot(chosen, position, TapAction(slot, position));
@@ -280,6 +264,12 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         SetSync(true);
+    }
+
+    private void ShowPreview(ClubPlayer? player, Position position)
+    {
+        var preview = Preview.IsAlive() ? Preview : Scene.Active?.FindFirst<PlayerPreview>(includeInactive: true);
+        preview?.SetPlayerPreview(player, player?.Level ?? 1, position);
     }
 
     private static void SetSync(bool enabled) => GameManager.Instance?.SetPlayerSlotTeamSyncEnabled(enabled);

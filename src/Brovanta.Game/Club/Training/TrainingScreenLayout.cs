@@ -72,7 +72,7 @@ public static class TrainingScreenLayout
         screen.TrainerCarousel.Screen = screen;
 
         screen.PlayerSelection = PlayerItemSelectionView.Build(root);
-        screen.Preview = BuildPreview(screen.PlayerSelection);
+        screen.Preview = PlayerPreview.BuildOverPopup(screen.PlayerSelection.Owner, "AFTER TRAINING");
         screen.Reveal = BuildReveal(root);
         return screen;
     }
@@ -328,49 +328,6 @@ public static class TrainingScreenLayout
     {
         var box = ShellWidgets.Box(parent, name, TopLeft, new Vector2(x, y), new Vector2(width, height));
         return ShellWidgets.Text(box, "Text", "", size, color, TextAnchor.MiddleLeft, style);
-    }
-
-    /// <summary>The before/after panel above the player choice; it shows with the popup and hides with it.</summary>
-    private static PlayerPreview BuildPreview(PlayerItemSelectionView popup)
-    {
-        // The popup's panel makes room at the top for the preview.
-        if (popup.Owner.Find("Panel") is { } panel)
-        {
-            panel.Rect.OffsetMax = new Vector2(-20f, -700f);
-        }
-
-        var o = ShellWidgets.Box(popup.Owner, "TrainingPreview", Top, new Vector2(0f, -70f), new Vector2(1040f, 610f));
-        ShellWidgets.Panel(o, ShellPalette.Panel).RaycastTarget = false;
-        var preview = o.AddComponent<PlayerPreview>();
-        var caption = LeftText(o, "Caption", 40f, -24f, 320f, 40f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
-        caption.Text = "AFTER TRAINING";
-
-        var cardFrame = ShellWidgets.Box(o, "CardFrame", new Vector2(0f, 0f), new Vector2(40f, 36f), new Vector2(320f, 480f));
-        cardFrame.Rect.Pivot = Vector2.Zero;
-        ShellWidgets.Panel(cardFrame, ShellPalette.PanelRaised, 24f).RaycastTarget = false;
-        var card = ShellWidgets.Stretched(cardFrame, "PlayerCard");
-        preview.PlayerCard = card.AddComponent<RawImage>();
-        preview.PlayerCard.RaycastTarget = false;
-        preview.PlayerCard.Enabled = false;
-        card.AddComponent<PlayerCardRawImage>();
-
-        preview.PlayerName = LeftText(o, "PlayerName", 400f, -24f, 600f, 60f, ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
-        preview.PlayerName.Overflow = TextOverflow.Ellipsis;
-        preview.Positions = LeftText(o, "Positions", 400f, -88f, 600f, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
-        for (var i = 0; i < 6; i++)
-        {
-            var row = TrainingUpgradeVisual.Build(o, "TrainingUpgrade" + i, new Vector2(600f, 62f));
-            var rect = row.Owner.Rect;
-            rect.AnchorMin = TopLeft;
-            rect.AnchorMax = TopLeft;
-            rect.Pivot = TopLeft;
-            rect.AnchoredPosition = new Vector2(400f, -148f - (i * 72f));
-            row.Owner.SetActive(false);
-            preview.TrainingUpgrades.Add(row);
-        }
-
-        o.SetActive(false);
-        return preview;
     }
 
     private static ClaimUpgradeController BuildReveal(SceneObject root)

@@ -23,6 +23,7 @@ public static class ContentPaths
     public const string ClubColorOptions = "ClubColorOptions";
     public const string Textures = "Textures";
     public const string GameSettings = "Scene/GameSettings";
+    public const string FPSSettings = "Scene/FPSSettings";
     public const string StartingGameState = "Scene/StartingGameState";
 
     /// <summary>The scene's values of the user's club object (its league id).</summary>

@@ -9,8 +9,8 @@ public sealed class ClubExpReward : Reward
     public int ExpAmount;
 
     /// <summary>Without an active club ladder the reward is refused: logged, nothing granted or saved.</summary>
-    public override bool ClaimReward() =>
-        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.ClubLadder, ExpAmount, nameof(ClubExpReward)) && base.ClaimReward();
+    protected override RewardGrant Grant() =>
+        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.ClubLadder, ExpAmount, nameof(ClubExpReward)) ? RewardGrant.Granted() : RewardGrant.Refused;
 
     public override string GetRewardText() => RewardScene.N0(ExpAmount) + " CLUB EXP";
 

@@ -7,15 +7,15 @@ public sealed class CoinReward : Reward
     public int Amount;
 
     /// <summary>An amount of 0 does nothing at all; a negative one adds nothing (the wallet ignores it) but saves.</summary>
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         if (Amount == 0)
         {
-            return true;
+            return RewardGrant.Nothing;
         }
 
         RewardScene.RequireRoot(this).Balance.AddCoins(Amount);
-        return base.ClaimReward();
+        return RewardGrant.Granted();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <sprite name=coin>";

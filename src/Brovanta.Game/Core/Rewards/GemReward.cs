@@ -6,15 +6,15 @@ public sealed class GemReward : Reward
 {
     public int Amount;
 
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         if (Amount == 0)
         {
-            return true;
+            return RewardGrant.Nothing;
         }
 
         RewardScene.RequireRoot(this).Balance.AddGems(Amount);
-        return base.ClaimReward();
+        return RewardGrant.Granted();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <sprite name=gem>";

@@ -7,15 +7,15 @@ public sealed class MatchTicketReward : Reward
     public int Amount;
 
     /// <summary>Through the ticket regeneration when the root has it, so its timer sees the new count.</summary>
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         if (Amount == 0)
         {
-            return true;
+            return RewardGrant.Nothing;
         }
 
         RewardScene.RequireRoot(this).AddMatchTickets(Amount);
-        return base.ClaimReward();
+        return RewardGrant.Granted();
     }
 
     public override string GetRewardText() => RewardScene.N0(Amount) + " <color=#6D8BFF><sprite name=\"ticket\" tint></color>";

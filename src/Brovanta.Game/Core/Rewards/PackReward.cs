@@ -10,21 +10,21 @@ public sealed class PackReward : Reward
     public string PackId = "";
 
     /// <summary>Adds unopened packs (which saves), then saves again.</summary>
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         if (Amount == 0)
         {
-            return true;
+            return RewardGrant.Nothing;
         }
 
         if (string.IsNullOrEmpty(PackId) || FindPack() is null)
         {
             RewardScene.WarnUnknown(this, "pack", PackId);
-            return false;
+            return RewardGrant.Refused;
         }
 
         RewardScene.RequireRoot(this).AddPack(Amount, PackId);
-        return base.ClaimReward();
+        return RewardGrant.Granted();
     }
 
     /// <summary>One pack reads as its name; more as "3x " and the name.</summary>

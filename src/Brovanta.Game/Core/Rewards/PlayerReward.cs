@@ -4,7 +4,6 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Core.Rewards;
 
@@ -14,36 +13,33 @@ public sealed class PlayerReward : Reward
     public int PlayerId;
 
     /// <summary>
-    /// Adds a new club player of the card (collections and objectives are told), announces it and
-    /// saves. A card the club already owns adds nothing, so the toast says so instead of
-    /// announcing a new player.
+    /// Adds a new club player of the card (collections and objectives are told) and says so. A
+    /// card the club already owns adds nothing, so the notice says that instead.
     /// </summary>
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         var card = FindCard();
         if (card is null)
         {
             RewardScene.WarnUnknown(this, "player card", PlayerId);
-            return false;
+            return RewardGrant.Refused;
         }
 
         var club = RewardScene.RequireRoot(this).Club;
         var fullName = card.GetPlayer()?.FullName ?? "";
         if (club.Player(card.UniqueId) is not null)
         {
-            InGameNotification.Instance?.Show(fullName + " is already in your club.");
-            return base.ClaimReward();
+            return RewardGrant.Granted(fullName + " is already in your club.");
         }
 
         club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
         if (club.Player(card.UniqueId) is null)
         {
             Log.Warning($"PlayerReward: The card with id '{PlayerId}' could not be added to the club.");
-            return false;
+            return RewardGrant.Refused;
         }
 
-        InGameNotification.Instance?.Show("New Player Added. " + fullName + " has been added to your club!");
-        return base.ClaimReward();
+        return RewardGrant.Granted("New Player Added. " + fullName + " has been added to your club!");
     }
 
     /// <summary>The last name and the card's rating at its best position.</summary>

@@ -5,6 +5,8 @@ namespace Brovanta.Game.Core.Rewards;
 /// <summary>The closed table of reward kinds authored content may hold; each tag is the kind's name.</summary>
 public static class RewardKinds
 {
+    public static void Register() => JsonKinds.Register(CreateTable());
+
     public static KindTable<Reward> CreateTable() => new KindTable<Reward>()
         .Register<CoinReward>(nameof(CoinReward))
         .Register<GemReward>(nameof(GemReward))

@@ -9,8 +9,8 @@ public sealed class SeasonPassExpReward : Reward
     public int ExpAmount;
 
     /// <summary>Without an active season-pass ladder the reward is refused: logged, nothing granted or saved.</summary>
-    public override bool ClaimReward() =>
-        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.SeasonPassLadder, ExpAmount, nameof(SeasonPassExpReward)) && base.ClaimReward();
+    protected override RewardGrant Grant() =>
+        ExperienceLadderProgressManager.TryAddToActiveLadder(ExperienceLadderType.SeasonPassLadder, ExpAmount, nameof(SeasonPassExpReward)) ? RewardGrant.Granted() : RewardGrant.Refused;
 
     /// <summary>A plain number, without group separators.</summary>
     public override string GetRewardText() => string.Format(CultureInfo.InvariantCulture, "{0} SP EXP", ExpAmount);

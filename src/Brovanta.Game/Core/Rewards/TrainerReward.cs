@@ -9,16 +9,16 @@ public sealed class TrainerReward : Reward
     public int TrainerId;
 
     /// <summary>One more of the trainer in the stock, also when the club holds some already; then saves.</summary>
-    public override bool ClaimReward()
+    protected override RewardGrant Grant()
     {
         if (FindTrainer() is null)
         {
             RewardScene.WarnUnknown(this, "trainer", TrainerId);
-            return false;
+            return RewardGrant.Refused;
         }
 
         RewardScene.RequireRoot(this).Club.AddTrainerToClub(TrainerId, 1);
-        return base.ClaimReward();
+        return RewardGrant.Granted();
     }
 
     public override string GetRewardText() => FindTrainer()?.Name ?? "";

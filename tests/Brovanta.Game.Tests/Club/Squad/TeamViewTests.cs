@@ -95,6 +95,27 @@ public sealed class TeamViewTests : IDisposable
     }
 
     [Fact]
+    public void The_popup_previews_the_selected_player_at_his_level_above_the_grid()
+    {
+        _scene.Own(1, 80, Position.Centerback);
+        var second = _scene.Own(2, 70, Position.Centerback);
+        _scene.Open();
+
+        View.SlotsOfRow(1)[0].SelectPlayerButton!.Click();
+        var preview = View.Preview!;
+        Assert.True(preview.Owner.ActiveInHierarchy);
+        Assert.Equal("First1 Last1", preview.PlayerName!.Text);
+        Assert.Equal("LVL 1", preview.Positions!.Text);
+
+        View.PlayerPopup!.OnItemClicked(second);
+        Assert.Equal("First2 Last2", preview.PlayerName.Text);
+        Assert.Equal("70", preview.TrainingUpgrades[0].Value!.Text);
+
+        View.PlayerPopup.Cancel();
+        Assert.False(preview.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_the_sync_flag_off_slot_changes_do_not_reach_the_club_team()
     {
         var striker = _scene.Own(1, 70, Position.Striker);

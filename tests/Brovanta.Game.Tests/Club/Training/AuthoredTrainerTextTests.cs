@@ -1,6 +1,7 @@
 using Brovanta.Engine.Content;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

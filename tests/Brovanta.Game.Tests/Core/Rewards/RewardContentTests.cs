@@ -5,6 +5,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Core.Rewards;
 

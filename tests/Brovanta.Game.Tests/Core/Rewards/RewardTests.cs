@@ -34,6 +34,23 @@ public sealed class RewardTests : IDisposable
     }
 
     [Theory]
+    [InlineData("CoinReward", 50, "", true, true, "")]
+    [InlineData("CoinReward", 0, "", true, false, "")]
+    [InlineData("PackReward", 1, "missing", false, false, "")]
+    [InlineData("PlayerReward", 0, "7", true, true, "New Player Added. First7 Last7 has been added to your club!")]
+    [InlineData("PlayerReward", 0, "999", false, false, "")]
+    public void A_claim_returns_what_it_granted_and_the_notice_without_a_banner(string kind, int amount, string id, bool granted, bool changed, string notice)
+    {
+        _fixture.Probe.Banner.Owner.Destroy();
+        var savesBefore = ClubScene.Saves;
+
+        var grant = RewardFixture.Make(kind, amount, id).Claim();
+
+        Assert.Equal(new RewardGrant(granted, changed, notice), grant);
+        Assert.Equal(changed, ClubScene.Saves > savesBefore);
+    }
+
+    [Theory]
     [InlineData("CoinReward", 0, "", "Icons/coin")]
     [InlineData("GemReward", 0, "", "Icons/gem")]
     [InlineData("MatchTicketReward", 0, "", "Icons/ticket")]

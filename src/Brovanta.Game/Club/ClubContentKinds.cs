@@ -1,16 +1,11 @@
 using Brovanta.Engine.Content;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Store;
 
-namespace Brovanta.Game.Core.Content;
+namespace Brovanta.Game.Club;
 
-/// <summary>The closed tables of the polymorphic kinds that content records hold; tags are the kinds' names.</summary>
-public static class ContentKinds
+/// <summary>The club's polymorphic content kinds: trainer effects and requirements; tags are the kinds' names.</summary>
+public static class ClubContentKinds
 {
-    public static void RegisterAll()
+    public static void Register()
     {
         JsonKinds.Register(new KindTable<ITrainerEffect>()
             .Register<AddExpTrainerEffect>(nameof(AddExpTrainerEffect))
@@ -22,11 +17,5 @@ public static class ContentKinds
             .Register<GamesPlayedRequirement>(nameof(GamesPlayedRequirement))
             .Register<PositionRequirement>(nameof(PositionRequirement))
             .Register<RatingRequirement>(nameof(RatingRequirement)));
-        JsonKinds.Register(new KindTable<Pack>()
-            .Register<Pack>(nameof(Pack))
-            .Register<PlayerPack>(nameof(PlayerPack)));
-        JsonKinds.Register(RewardKinds.CreateTable());
-        JsonKinds.Register(SquadRuleKinds.Create());
-        JsonKinds.Register(ObjectiveKinds.CreateTable());
     }
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Color = Brovanta.Engine.Rendering.Color;
+
+namespace Brovanta.Engine.Raylib;
+
+/// <summary>
+/// The drawing commands of one frame on the screen, with their texts, vertices and shader values,
+/// so a frame can be compared with the one before and played later.
+/// </summary>
+internal sealed class ScreenFrameRecord
+{
+    private Command[] _commands = new Command[256];
+    private char[] _chars = new char[4096];
+    private Vector2[] _points = new Vector2[1024];
+    private MeshVertex[] _vertices = new MeshVertex[1024];
+    private float[] _floats = new float[64];
+    private int _charCount;
+    private int _pointCount;
+    private int _vertexCount;
+    private int _floatCount;
+
+    public enum Kind : byte
+    {
+        Clear,
+        Texture,
+        Rect,
+        RectOutline,
+        Text,
+        Mesh,
+        PushClip,
+        PopClip,
+    }
+
+    public int Count { get; private set; }
+
+    /// <summary>True when something drawn changes with time alone (a shader that reads the clock).</summary>
+    public bool Animated { get; set; }
+
+    /// <summary>Open clips at this point of the frame, for the checks made as commands are recorded.</summary>
+    public int ClipDepth { get; set; }
+
+    public ref readonly Command this[int index] => ref _commands[index];
+
+    public ReadOnlySpan<char> Chars(in Command c) => _chars.AsSpan(c.Start, c.Length);
+
+    public ReadOnlySpan<Vector2> Points(in Command c) => _points.AsSpan(c.Start, c.Length);
+
+    public ReadOnlySpan<MeshVertex> Vertices(in Command c) => _vertices.AsSpan(c.Start, c.Length);
+
+    public ReadOnlySpan<float> Floats(in Command c) => _floats.AsSpan(c.FloatStart, c.FloatLength);
+
+    public void Clear()
+    {
+        Count = 0;
+        _charCount = _pointCount = _vertexCount = _floatCount = 0;
+        Animated = false;
+        ClipDepth = 0;
+        // Drops the references to textures and programs.
+        Array.Clear(_commands);
+    }
+
+    public void Add(in Command command) => Append(command, 0, 0);
+
+    public void AddText(Command command, ReadOnlySpan<char> text)
+    {
+        Grow(ref _chars, _charCount + text.Length);
+        text.CopyTo(_chars.AsSpan(_charCount));
+        Append(command, _charCount, text.Length);
+        _charCount += text.Length;
+    }
+
+    public void AddQuad(Command command, ReadOnlySpan<Vector2> corners, ReadOnlySpan<float> values)
+    {
+        Grow(ref _points, _pointCount + corners.Length);
+        corners.CopyTo(_points.AsSpan(_pointCount));
+        Grow(ref _floats, _floatCount + values.Length);
+        values.CopyTo(_floats.AsSpan(_floatCount));
+        command.FloatStart = _floatCount;
+        command.FloatLength = values.Length;
+        _floatCount += values.Length;
+        Append(command, _pointCount, corners.Length);
+        _pointCount += corners.Length;
+    }
+
+    public void AddMesh(Command command, ReadOnlySpan<MeshVertex> triangles)
+    {
+        Grow(ref _vertices, _vertexCount + triangles.Length);
+        triangles.CopyTo(_vertices.AsSpan(_vertexCount));
+        Append(command, _vertexCount, triangles.Length);
+        _vertexCount += triangles.Length;
+    }
+
+    /// <summary>The same commands with the same texts, vertices and values, drawing the same texture contents.</summary>
+    public bool SameAs(ScreenFrameRecord other) =>
+        Count == other.Count && _charCount == other._charCount && _pointCount == other._pointCount
+        && _vertexCount == other._vertexCount && _floatCount == other._floatCount
+        && _commands.AsSpan(0, Count).SequenceEqual(other._commands.AsSpan(0, Count))
+        && _chars.AsSpan(0, _charCount).SequenceEqual(other._chars.AsSpan(0, _charCount))
+        && _points.AsSpan(0, _pointCount).SequenceEqual(other._points.AsSpan(0, _pointCount))
+        && _vertices.AsSpan(0, _vertexCount).SequenceEqual(other._vertices.AsSpan(0, _vertexCount))
+        && _floats.AsSpan(0, _floatCount).SequenceEqual(other._floats.AsSpan(0, _floatCount));
+
+    private void Append(Command command, int start, int length)
+    {
+        Grow(ref _commands, Count + 1);
+        command.Start = start;
+        command.Length = length;
+        _commands[Count++] = command;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (needed > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+        }
+    }
+
+    /// <summary>One command; which fields count depends on its kind, the others stay at their defaults.</summary>
+    public record struct Command(Kind Kind)
+    {
+        public RectF Rect { get; init; }
+        public Color Color { get; init; }
+        public float A { get; init; }
+        public float B { get; init; }
+        public Vector2 Position { get; init; }
+        public FontStyle Style { get; init; }
+        public Texture? Texture { get; init; }
+
+        /// <summary>The texture's drawn-into count when recorded: a render texture drawn again is other pixels.</summary>
+        public int Version { get; init; }
+
+        public RaylibShaderProgram? Program { get; init; }
+        public int Start { get; set; }
+        public int Length { get; set; }
+        public int FloatStart { get; set; }
+        public int FloatLength { get; set; }
+    }
+}
