@@ -16,6 +16,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
@@ -50,6 +51,7 @@ public sealed class GameSceneBuilder
     public LiveContentService LiveContent { get; private set; } = null!;
     public CampaignResolver Campaigns { get; private set; } = null!;
     public ClubGenerator ClubGenerator { get; private set; } = null!;
+    public DailyShowdownSettings ShowdownSettings { get; private set; } = null!;
     public CardRenderService CardRenderer { get; private set; } = null!;
     public InGameNotification Toast { get; private set; } = null!;
     public NavigationManager Navigator { get; private set; } = null!;
@@ -126,6 +128,7 @@ public sealed class GameSceneBuilder
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
+        ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
