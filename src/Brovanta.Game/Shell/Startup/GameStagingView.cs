@@ -77,12 +77,6 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
     public string ExperienceLadderLabel { get; set; } = LiveContentLabels.ExperienceLadder;
     public string DailyShowdownScheduleLabel { get; set; } = LiveContentLabels.DailyShowdown;
 
-    /// <summary>
-    /// Finds the scene's Daily Showdown settings and binds the schedule label to them; none when the
-    /// scene has no settings. Set by the scene builder once the showdown settings exist.
-    /// </summary>
-    public Func<string, LiveLabelMerge?>? FindShowdownScheduleMerge { get; set; }
-
     public bool HasStarted => _hasStarted;
 
     /// <summary>The start-up task of this screen; none before it began.</summary>
