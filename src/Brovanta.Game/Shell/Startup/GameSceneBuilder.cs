@@ -36,6 +36,8 @@ namespace Brovanta.Game.Shell;
 /// </summary>
 public sealed class GameSceneBuilder
 {
+    private StoreConfig? _storeConfig;
+
     private GameSceneBuilder()
     {
     }
@@ -63,12 +65,13 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public DivisionsView Divisions { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
+    public StoreView Store { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
-    public HeldPacksView HeldPacks { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
@@ -130,10 +133,7 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        Add<DivisionsView>("DivisionsView", holders);
-        var store = Add<StoreView>("StoreView", holders);
-        store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
-        store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
+        _storeConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
@@ -155,9 +155,10 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
-        HeldPacks = HeldPacksView.Build(UiRoot);
+        Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
+        Store = StoreView.Build(UiRoot, _storeConfig);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
