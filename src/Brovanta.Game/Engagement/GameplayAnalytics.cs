@@ -4,6 +4,8 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Engagement;
 
@@ -84,6 +86,45 @@ public static class GameplayAnalytics
         {
             Log.Error($"GameplayAnalytics: Failed to log training start. {e.Message}");
         }
+    }
+
+    /// <summary>One event per claimed ladder reward; <paramref name="tierIndex"/> is the 1-based tier number.</summary>
+    public static void LogLadderLevelClaimed(ExperienceLadder? ladder, int tierIndex, bool isPremiumReward, Reward? reward)
+    {
+        if (ladder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Send(
+                "ladder_level_claimed",
+                AnalyticsParameter.String("ladder_id", ladder.Id ?? ""),
+                AnalyticsParameter.String("ladder_name", ladder.ExperienceLadderName ?? ""),
+                AnalyticsParameter.String("ladder_type", ladder.ExperienceLadderType.ToString()),
+                AnalyticsParameter.String("season_code", ladder.SeasonCode ?? ""),
+                AnalyticsParameter.Integer("tier_index", tierIndex),
+                AnalyticsParameter.String("reward_track", isPremiumReward ? "premium" : "free"),
+                AnalyticsParameter.String("reward_type", GetRewardTypeName(reward)),
+                AnalyticsParameter.String("reward_text", reward?.GetRewardText() ?? ""));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log ladder claim. {e.Message}");
+        }
+    }
+
+    /// <summary>The reward's kind name without a trailing "Reward"; empty for none.</summary>
+    public static string GetRewardTypeName(Reward? reward)
+    {
+        if (reward is null)
+        {
+            return "";
+        }
+
+        var name = reward.GetType().Name;
+        return name.EndsWith("Reward", StringComparison.Ordinal) && name.Length > "Reward".Length ? name[..^"Reward".Length] : name;
     }
 
     private static void Send(string eventName, params AnalyticsParameter[] parameters) => PlatformServices.Analytics.LogEvent(eventName, parameters);

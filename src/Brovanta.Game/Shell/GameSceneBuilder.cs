@@ -17,6 +17,7 @@ using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Progression.Screens;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
@@ -68,6 +69,7 @@ public sealed class GameSceneBuilder
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public HeldPacksView HeldPacks { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public ObjectivesView Objectives { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -154,6 +156,7 @@ public sealed class GameSceneBuilder
         Training = TrainingSystem.Build(UiRoot);
         HeldPacks = HeldPacksView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
+        Objectives = ObjectivesView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
