@@ -65,6 +65,7 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public DivisionsView Divisions { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -132,7 +133,6 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        Add<DivisionsView>("DivisionsView", holders);
         _storeConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
@@ -156,6 +156,7 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
+        Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
