@@ -105,9 +105,14 @@ public sealed class RateGamePrompt : Component
             return false;
         }
 
-        var data = new PopupModalData(text, null, onConfirm);
-        navigator.GoToScreen(ScreenKey.PopupModal, data);
-        return navigator.CurrentScreenView is PopupModal popup && ReferenceEquals(popup.Data, data);
+        if (!navigator.HasScreen(ScreenKey.PopupModal))
+        {
+            Log.Warning("RateGamePrompt: The confirm popup is missing.");
+            return false;
+        }
+
+        navigator.GoToScreen(ScreenKey.PopupModal, new PopupModalData(text, null, onConfirm));
+        return navigator.HasCurrentScreen && navigator.CurrentScreen == ScreenKey.PopupModal;
     }
 
     private void OnAcceptedReviewPrompt()
