@@ -281,6 +281,8 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Text(AIClubNameGenerator.PrefixResource + ".txt", ClubNameWords.File("AI club name prefixes", ClubNameWords.Prefixes));
         writer.Text(AIClubNameGenerator.CoreResource + ".txt", ClubNameWords.File("AI club name cores", ClubNameWords.Cores));
         writer.Text(AIClubNameGenerator.SuffixResource + ".txt", ClubNameWords.File("AI club name suffixes", ClubNameWords.Suffixes));
+        writer.Json(ContentPaths.DailyShowdownSettings, ShowdownCatalog.Settings());
+        writer.Json(ContentPaths.DailyShowdownSchedule, ShowdownCatalog.Schedule());
     }
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;

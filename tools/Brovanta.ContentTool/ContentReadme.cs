@@ -44,10 +44,16 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Scene/FPSSettings` | `_vSyncCount`, `_desktopTargetFrameRate`, `_mobileTargetFrameRate`, `_lowEndTargetFrameRate`, `_lowEndMemoryThresholdMb`, `_lowEndProcessorCountThreshold` |
 | `Scene/StartingGameState` | `_startingPlayers`, `_startingTrainers`, `_startingPacks`, `_startingCoins`, `_startingGems`, `_startingMatchTickets`, `_startingDivision`, `_startingFormationId`, `_selectableCaptains` |
 | `Scene/MyClub` | `DivisionsClubIndex`: the user's club's league id (never 0..8 or -1) |
+| `Scene/DailyShowdownSettings` | `_gmt2HourOfMatch` (kickoff hour in UTC+2, 0..23), `_matchLengthMinutes`, the default `_winRewards`, `_drawRewards`, `_lossRewards` (paid on any date the schedules leave open), `_fallbackRuleSets` (`_id`, `_squadRules`; one is chosen per date) and `_resourcesSchedulePath` |
+| `DailyShowdownSchedule` | the built-in `DailyShowdownScheduleAsset`: `_scheduledContent` entries (`_year`, `_month`, `_day` in UTC+2, `_squadRules`, `_winRewards`, `_drawRewards`, `_lossRewards`) for the winter holidays; the live schedule under `live/live_daily_showdown` comes first |
 | `MatchSimulationConfig` | the match engine's stat weights per event: `GoalWeights`, `AssistWeights`, `ShotWeights`, `ShotOnTargetWeights`, `YellowCardWeights`, `RedCardWeights` |
 | `AIClubNames/prefixes`, `cores`, `suffixes` | plain-text word lists (`.txt`) of the AI club name generator: one invented word per line, `#` lines are comments |
 
-Rewards in division lists, objectives and ladder tiers are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
+Squad rules are "$type" entries of `RatingSquadRule` (`Rating`), `CardTypeSquadRule` (`CardTypeId`),
+`MaxNationalitiesSquadRule`, `PlayersOfNationalitySquadRule` (`NationalityId`) and `PlayerRatingSquadRule`
+(`PlayerRating`), each with `Comparer` (0 <, 1 >, 2 =, 3 <=, 4 >=) and `Amount`.
+
+Rewards in division lists, objectives, ladder tiers and showdown lists are "$type" entries of `CoinReward`, `GemReward`, `MatchTicketReward`
 (`Amount`), `PackReward` (`Amount`, `PackId`), `PlayerReward` (`PlayerId`, a card's unique id),
 `TrainerReward` (`TrainerId`), `ClubExpReward` and `SeasonPassExpReward` (`ExpAmount`).
 

@@ -10,6 +10,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
+using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Club;
 
@@ -19,7 +20,7 @@ namespace Brovanta.Game.Club;
 /// read and compared with it every frame while the screen is shown. Slot i shows job i; the
 /// trainer carousel offers the club's trainers, the player choice starts a job.
 /// </summary>
-public sealed class TrainingSystem : ScreenBase, ISettable
+public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
 {
     private readonly TrainingJobList _jobs = new();
     private int _previewVersion;
@@ -305,4 +306,14 @@ public sealed class TrainingSystem : ScreenBase, ISettable
             SetData(null);
         }
     }
+
+    string ISaveSection.SaveStepName => "training";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.LineUp + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.TrainingJobs = [.. CurrentJobs];
+
+    void ISaveSection.ReadFrom(SaveData save) => SetJobs([.. save.TrainingJobs ?? []]);
+
+    void ISaveSection.ResetToDefault() => SetJobs([]);
 }

@@ -94,8 +94,14 @@ public sealed partial class DivisionsClub
             var pick = PickForSlot(pool, slots[slot], used);
             if (pick is null)
             {
+                // A side short of eleven cannot play and would be replaced on every showdown check:
+                // the slot takes the closest card out of position instead.
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "No eligible players found for position {0} in club {1}.", slots[slot], Clubname));
-                continue;
+                pick = PickOutOfPosition(pool, slots[slot], used);
+                if (pick is null)
+                {
+                    continue;
+                }
             }
 
             used.Add(pick.PlayerId);
@@ -194,6 +200,29 @@ public sealed partial class DivisionsClub
         }
 
         return best.Card;
+    }
+
+    /// <summary>The unused footballer rated closest to the target at the slot's position, whatever his own positions; registry order on ties.</summary>
+    private PoolCard? PickOutOfPosition(CardPool pool, Position required, HashSet<int> used)
+    {
+        PoolCard? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var entry in pool.Cards)
+        {
+            if (used.Contains(entry.PlayerId))
+            {
+                continue;
+            }
+
+            var distance = Math.Abs(entry.RatingAt(required) - _targetRating);
+            if (distance < bestDistance)
+            {
+                best = entry;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
     }
 
     private void EnforceMinimumCardTypeRules(IReadOnlyList<SquadRule>? squadRules, List<int> squad, List<Position> slots, CardPool pool, HashSet<int> used)

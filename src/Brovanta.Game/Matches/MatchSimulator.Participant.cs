@@ -1,3 +1,4 @@
+using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 
 namespace Brovanta.Game.Matches;
@@ -15,7 +16,8 @@ public static partial class MatchSimulator
 
     /// <summary>
     /// The side a club fields: its own squad list; the user's league club, which holds none, plays
-    /// the live line-up at its live rating.
+    /// the live line-up at its live rating. A user's side given as a list (a registered showdown
+    /// line-up) is rated the same way, from the owned players' levels and training, not bare cards.
     /// </summary>
     public static Participant CreateParticipant(DivisionsClub club)
     {
@@ -24,6 +26,17 @@ public static partial class MatchSimulator
         if (club.IsMyClub && ids.Count == 0 && GameManager.Instance?.Club?.Team is { } lineUp)
         {
             return new Participant { PlayerIds = lineUp.PlayersInTeam, Rating = lineUp.Rating, IsMyClub = true, Club = club };
+        }
+
+        if (club.IsMyClub && ids.Count > 0 && GameManager.Instance?.Club is not null)
+        {
+            var listed = new Team();
+            for (var slot = 0; slot < ids.Count; slot++)
+            {
+                listed.AddPlayerToTeam(slot, ids[slot]);
+            }
+
+            return new Participant { PlayerIds = ids, Rating = listed.Rating, IsMyClub = true, Club = club };
         }
 
         return new Participant { PlayerIds = ids, Rating = club.GetTeamRating(), IsMyClub = club.IsMyClub, Club = club };

@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Time;
+using Brovanta.Game.Matches.Showdown;
 
 namespace Brovanta.Game.Matches;
 
@@ -100,7 +101,50 @@ public sealed class ShowdownMatchEvent
         _scheduledKickoffTicks = 0;
     }
 
-    // The showdown settings' next kickoff takes over here once they exist in the scene; until
-    // then the game clock's now, which the lifecycle treats as due at once.
-    private static DateTime DefaultKickoffUtc() => TimeService.UtcNowOrSystem;
+    /// <summary>
+    /// Plays the match once: needs the registered eleven and an opponent of eleven. The user's side
+    /// plays at the registered line-up's formation and rating, as in the league.
+    /// </summary>
+    public void SimulateMatch()
+    {
+        if (GameManager.Instance?.Club is not { } club)
+        {
+            Log.Error("ShowdownMatchEvent: GameManager or Club is null.");
+            return;
+        }
+
+        if (_match is not null)
+        {
+            return;
+        }
+
+        if (!HasRegisteredTeam)
+        {
+            Log.Info("ShowdownMatchEvent: No valid registered team. Skipping showdown simulation.");
+            return;
+        }
+
+        if (_opponent is null || _opponent.Team.Count <= MatchSimulator.ShortSideMaxPlayers)
+        {
+            Log.Warning("ShowdownMatchEvent: Opponent is invalid. Skipping showdown simulation.");
+            return;
+        }
+
+        var home = CreateMyClubSide(club, _registeredTeam);
+        _match = MatchSimulator.SimulateMatch(-1, club.DivisionsClubIndex, _opponent.DivisionsClubId, home, _opponent, generateGoalscorers: true, generateFullHighlights: true, rngSeed: -1);
+    }
+
+    /// <summary>
+    /// The league record standing for the user's registered side: the club's id, name and colours,
+    /// the line-up's ids in slot order at its own formation, so each card stands where it was placed.
+    /// </summary>
+    public static DivisionsClub CreateMyClubSide(MyClub club, Team? lineUp)
+    {
+        ArgumentNullException.ThrowIfNull(club);
+        var team = lineUp ?? new Team();
+        return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, team.FormationId, team.Rating, isMyClub: true, team.PlayersInTeam);
+    }
+
+    // The settings' next kickoff; without settings the game clock's now.
+    private static DateTime DefaultKickoffUtc() => DailyShowdownSettings.Instance?.GetNextKickoffUtc() ?? TimeService.UtcNowOrSystem;
 }

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Progression;
 
@@ -8,7 +9,7 @@ namespace Brovanta.Game.Progression;
 /// Holder of the user's ladder progress, one record per ladder id; the save reads and replaces it
 /// whole. Experience is added here only through the two experience rewards, which save afterwards.
 /// </summary>
-public sealed class ExperienceLadderProgressManager : Component
+public sealed class ExperienceLadderProgressManager : Component, ISaveSection
 {
     private List<ExperienceLadderProgress> _ladders = [];
     private readonly Dictionary<string, ExperienceLadderProgress> _ladderById = new(StringComparer.Ordinal);
@@ -204,4 +205,14 @@ public sealed class ExperienceLadderProgressManager : Component
             }
         }
     }
+
+    string ISaveSection.SaveStepName => "ladders";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.Collections + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.ExperienceLadderProgresses = GetAllProgress();
+
+    void ISaveSection.ReadFrom(SaveData save) => SetAllProgress(save.ExperienceLadderProgresses);
+
+    void ISaveSection.ResetToDefault() => SetAllProgress([]);
 }

@@ -29,4 +29,10 @@ public static class ContentPaths
     /// <summary>The scene's values of the user's club object (its league id).</summary>
     public const string MyClub = "Scene/MyClub";
     public const string Portraits = "Portraits";
+
+    /// <summary>The showdown's kickoff hour, match length, default rewards and fallback rule sets.</summary>
+    public const string DailyShowdownSettings = "Scene/DailyShowdownSettings";
+
+    /// <summary>The built-in dated showdown schedule the settings name.</summary>
+    public const string DailyShowdownSchedule = "DailyShowdownSchedule";
 }

@@ -2,7 +2,6 @@ using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Persistence;
@@ -87,9 +86,19 @@ public sealed partial class SaveManager
             root.PacksSavedInClub = [];
             root.SetPendingPackReveal(null);
         });
+        var sections = FindSections();
+        var next = 0;
+        void SectionsBefore(int order)
+        {
+            for (; next < sections.Count && sections[next].SaveStepOrder < order; next++)
+            {
+                var section = sections[next];
+                RunStep(section.SaveStepName, () => section.ReadFrom(save), section.ResetToDefault);
+            }
+        }
+
         RunStep("lineup", () => ApplyLineUp(club, save));
-        RunStep("training", () => FindHolder<TrainingSystem>()?.SetJobs([.. save.TrainingJobs ?? []]), () => FindHolder<TrainingSystem>()?.SetJobs([]));
-        RunStep("league", () => ApplyLeague(save));
+        SectionsBefore(SaveStepOrder.Objectives);
         RunStep(
             "objectives",
             () =>
@@ -101,20 +110,11 @@ public sealed partial class SaveManager
             },
             () => root.SetProgresses([]));
 
-        RunStep(
-            "store",
-            () =>
-            {
-                if (FindHolder<StoreView>() is { } store && save.StoreState is not null)
-                {
-                    store.ApplySaveState(save.StoreState);
-                }
-            },
-            () => FindHolder<StoreView>()?.ApplySaveState(new StoreViewSaveState()));
-
+        SectionsBefore(SaveStepOrder.Collections);
         RunStep("collections", () => root.SetCompletedCollections([.. save.CompletedCollectionIds!]));
-        RunStep("ladders", () => FindHolder<ExperienceLadderProgressManager>()?.SetAllProgress(save.ExperienceLadderProgresses), () => FindHolder<ExperienceLadderProgressManager>()?.SetAllProgress([]));
+        SectionsBefore(SaveStepOrder.Showdown);
         RunStep("showdown", () => ApplyShowdown(root, save), () => root.SetNextShowdown(null));
+        SectionsBefore(int.MaxValue);
         if (_failedApplySteps.Count > 0)
         {
             KeepCopyOfPartlyAppliedFile();
@@ -173,21 +173,6 @@ public sealed partial class SaveManager
 
         // A record of defaults stands for no reveal.
         root.SetPendingPackReveal(save.PendingPackReveal is { PlayerCardId: > 0 } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null);
-    }
-
-    private static void ApplyLeague(SaveData save)
-    {
-        if (FindHolder<DivisionsView>() is { } league && save.SeasonClubs is { Count: > 0 } clubs && save.SeasonMatchdays is { Count: > 0 } matchdays)
-        {
-            league.SetSeasonState([.. clubs], [.. matchdays], Math.Clamp(save.CurrentMatchdayIndex, 0, matchdays.Count));
-            foreach (var seasonClub in league.OpponentsInDivision)
-            {
-                if (seasonClub is { IsMyClub: false, HasFictionalTrainingBoosts: false })
-                {
-                    seasonClub.AiAdjustTeam();
-                }
-            }
-        }
     }
 
     private static void ApplyShowdown(GameManager root, SaveData save)

@@ -3,7 +3,6 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Persistence;
@@ -77,8 +76,14 @@ public sealed partial class SaveManager
 
     private static GameManager? FindRoot() => Scene.Active?.FindFirst<GameManager>();
 
-    private static T? FindHolder<T>()
-        where T : Component => Scene.Active?.FindFirst<T>(includeInactive: true);
+    /// <summary>The save sections in the scene, the first of each kind, in step order.</summary>
+    private static List<ISaveSection> FindSections() =>
+    [
+        .. (Scene.Active?.FindAll<ISaveSection>(includeInactive: true) ?? [])
+            .GroupBy(section => section.GetType())
+            .Select(kind => kind.First())
+            .OrderBy(section => section.SaveStepOrder),
+    ];
 
     private static List<ClubPlayer> CopyClubPlayers(MyClub club) =>
         [.. club.PlayersInClub.Select(player => player.CloneForPreview(includeTraining: true, includeProgression: true))];
@@ -165,13 +170,6 @@ public sealed partial class SaveManager
         save.NextMatchTicketRegenTicks = root.NextMatchTicketRegenTicks;
         save.CurrentDivision = root.CurrentDivision;
 
-        if (FindHolder<DivisionsView>() is { } league)
-        {
-            save.SeasonClubs = [.. league.OpponentsInDivision ?? []];
-            save.SeasonMatchdays = [.. league.Matchdays ?? []];
-            save.CurrentMatchdayIndex = league.CurrentMatchday;
-        }
-
         save.ClubPlayers = CopyClubPlayers(club);
         foreach (var held in _unresolvedClubPlayers)
         {
@@ -198,20 +196,15 @@ public sealed partial class SaveManager
             save.TeamFormationId = team.FormationId;
         }
 
-        if (FindHolder<TrainingSystem>() is { } training)
+        foreach (var section in FindSections())
         {
-            save.TrainingJobs = [.. training.CurrentJobs];
+            section.WriteTo(save);
         }
 
         save.TrainingJobs ??= [];
         if (root.ObjectiveProgresses is { Count: > 0 } progresses)
         {
             save.ObjectiveProgresses = [.. progresses];
-        }
-
-        if (FindHolder<StoreView>() is { } store)
-        {
-            save.StoreState = store.CreateSaveState();
         }
 
         if (save.StoreState is { } state)
@@ -222,11 +215,6 @@ public sealed partial class SaveManager
         if (root.CompletedCollections is { } completed)
         {
             save.CompletedCollectionIds = [.. completed];
-        }
-
-        if (FindHolder<ExperienceLadderProgressManager>() is { } ladders)
-        {
-            save.ExperienceLadderProgresses = ladders.GetAllProgress();
         }
 
         WriteShowdown(save, root.NextShowdown);

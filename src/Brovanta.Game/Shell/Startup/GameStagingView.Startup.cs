@@ -6,6 +6,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Shell.Startup;
@@ -229,6 +230,12 @@ public sealed partial class GameStagingView
         LiveLabelMerge.Each<ExperienceLadder>(ExperienceLadderLabel, Require(ExperienceLadderDatabase.Instance).AddOrUpdateFromLiveContent),
     ];
 
+    /// <summary>The last label bound to the scene's showdown settings: its first schedule replaces the live one; none without settings.</summary>
+    public LiveLabelMerge? BuildShowdownScheduleMerge() =>
+        DailyShowdownSettings.Instance is { } settings
+            ? LiveLabelMerge.Single<DailyShowdownScheduleAsset>(DailyShowdownScheduleLabel, settings.ApplyScheduleAsset)
+            : null;
+
     private async Task MergeAllLiveContentAsync()
     {
         var service = RequireLiveContent();
@@ -237,7 +244,7 @@ public sealed partial class GameStagingView
             await merge.RunAsync(service);
         }
 
-        if (FindShowdownScheduleMerge?.Invoke(DailyShowdownScheduleLabel) is { } schedule)
+        if (BuildShowdownScheduleMerge() is { } schedule)
         {
             await schedule.RunAsync(service);
         }

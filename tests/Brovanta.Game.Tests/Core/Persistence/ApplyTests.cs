@@ -43,6 +43,42 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
+    public void A_subsystem_joins_the_save_by_its_section_in_the_scene_once_per_kind_at_its_place()
+    {
+        _scene.BuildRichGame();
+        var trace = new List<string>();
+        foreach (var name in new[] { "Late", "LateAgain" })
+        {
+            var section = new Brovanta.Engine.Scenes.SceneObject(name).AddComponent<ProbeSection>();
+            section.Trace = trace;
+        }
+
+        _scene.Manager.Save();
+        _scene.Manager.Load();
+        var steps = new List<string>();
+        _scene.Manager.ApplyStep += steps.Add;
+        _scene.Manager.ApplyToRuntime();
+
+        Assert.Equal(["write", "read"], trace);
+        Assert.Equal(["showdown", "probe"], steps.TakeLast(2));
+    }
+
+    private sealed class ProbeSection : Brovanta.Engine.Scenes.Component, ISaveSection
+    {
+        public List<string> Trace { get; set; } = [];
+
+        public string SaveStepName => "probe";
+
+        public int SaveStepOrder => Brovanta.Game.Core.Persistence.SaveStepOrder.Showdown + 1;
+
+        public void WriteTo(SaveData save) => Trace.Add("write");
+
+        public void ReadFrom(SaveData save) => Trace.Add("read");
+
+        public void ResetToDefault() => Trace.Add("reset");
+    }
+
+    [Fact]
     public void A_failing_step_is_logged_and_reset_while_the_rest_applies_and_the_file_is_copied_aside()
     {
         _scene.BuildRichGame();

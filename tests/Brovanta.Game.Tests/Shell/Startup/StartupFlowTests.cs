@@ -45,6 +45,10 @@ public sealed class StartupFlowTests
         Assert.Equal("season_pass_season_2", ExperienceLadderDatabase.Instance!.GetActiveLadder(ExperienceLadderType.SeasonPassLadder)?.Id);
         Assert.Equal(scene.Game.Campaigns.CurrentCampaign!.Title, scene.Game.LoadingScreen.Showcase!.CampaignName!.Text);
 
+        // The last label, the live showdown schedule, reached the showdown settings.
+        Assert.Equal(3, scene.Game.ShowdownSettings.LiveScheduleAsset?.ScheduledContent.Count);
+        Assert.True(scene.Logged("DailyShowdownSettings: Applied live showdown schedule. Entries=3"));
+
         var started = scene.Log.Entries.First(e => e.Message.StartsWith("GameStagingView: InitializeAsync started", StringComparison.Ordinal));
         Assert.Equal("GameStagingView: InitializeAsync started. HadSave=True.", started.Message);
         Assert.True(scene.Logged("GameStagingView: Navigating to 'Home'."));
