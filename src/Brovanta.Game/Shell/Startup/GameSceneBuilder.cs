@@ -145,6 +145,7 @@ public sealed class GameSceneBuilder
 
         LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
         LoadingScreen.ApplicationId = options.ApplicationId;
+        Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
         Home = HomeViewBuilder.Build(UiRoot);
         CreateClub = CreateClubView.Build(UiRoot);
