@@ -18,6 +18,7 @@ using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Progression.Screens;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
@@ -73,6 +74,7 @@ public sealed class GameSceneBuilder
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public ObjectivesView Objectives { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -145,6 +147,7 @@ public sealed class GameSceneBuilder
 
         LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
         LoadingScreen.ApplicationId = options.ApplicationId;
+        Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
         Home = HomeViewBuilder.Build(UiRoot);
         CreateClub = CreateClubView.Build(UiRoot);
@@ -157,8 +160,10 @@ public sealed class GameSceneBuilder
         Training = TrainingSystem.Build(UiRoot);
         Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
+        Objectives = ObjectivesView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
+        Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
