@@ -75,6 +75,7 @@ public sealed class GameSceneBuilder
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
+    public ExperienceLadderView Ladder { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -161,6 +162,7 @@ public sealed class GameSceneBuilder
         Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Objectives = ObjectivesView.Build(UiRoot);
+        Ladder = ExperienceLadderView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
