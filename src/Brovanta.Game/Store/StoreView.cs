@@ -48,6 +48,8 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 
     public bool IsInitialized => _rotation.IsInitialized;
 
+    public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) => StoreRotation.IsSamePlayerStoreItem(left, right);
+
     /// <summary>The store screen with its sections, its catalogue from content and its offer generator.</summary>
     public static StoreView Build(SceneObject screensParent, StoreConfig? config)
     {
