@@ -58,7 +58,11 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         view.CanGoBack = true;
         view.ShowTopBar = true;
         view.StoreConfig = config;
-        view._rotation.Generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+        var generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+
+        // Scene value: the game's plain designs, priced without the special-card factor.
+        generator.BasePlayerCardTypeIds = ["bronze", "silver", "gold"];
+        view._rotation.Generator = generator;
         view.Compose();
         view._composed = true;
         return view;
