@@ -16,6 +16,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell.Cards;
@@ -70,6 +71,7 @@ public sealed class GameSceneBuilder
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public HeldPacksView HeldPacks { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public MatchView Match { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -157,6 +159,7 @@ public sealed class GameSceneBuilder
         Training = TrainingSystem.Build(UiRoot);
         HeldPacks = HeldPacksView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
+        Match = MatchView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
