@@ -90,6 +90,7 @@ public sealed partial class IAPManager : Component
         {
             _ = InitializeAsync();
             Log.Warning("IAPManager: Purchasing is not initialized yet for product '" + bundleCode + "'.");
+            Shell.InGameNotification.Instance?.Show("The store is not available right now. Please try again in a moment.");
             return;
         }
 
@@ -302,5 +303,11 @@ public sealed partial class IAPManager : Component
             failed?.Reason.ToString() ?? "",
             failed?.Message ?? "");
         Log.Warning(message);
+
+        // Backing out needs no answer; any other failure is told, so a press never ends in silence.
+        if (failed is not null && failed.Reason != PaymentFailureReason.UserCancelled)
+        {
+            Shell.InGameNotification.Instance?.Show("The purchase did not go through. Nothing was charged.");
+        }
     }
 }

@@ -1,15 +1,27 @@
+using System.Collections;
+using System.Globalization;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
-/// <summary>The store screen, owner of the current offer rotation and its refresh time.</summary>
-public sealed class StoreView : Component, ISaveSection
+/// <summary>
+/// The store screen, owner of the offer rotation (<see cref="StoreRotation"/>): each opening, wallet
+/// change and refresh applies the rotation's refresh rule and draws every section again. A rotation
+/// that was rebuilt is saved at once, so a restart cannot roll it again.
+/// </summary>
+public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 {
     private readonly StoreRotation _rotation = new();
     private int _manualRefreshGemCost;
+    private Routine? _refreshTimerCoroutine;
+    private Balance? _subscribedBalance;
+    private bool _composed;
 
     /// <summary>The catalogue.</summary>
     public StoreConfig? StoreConfig
@@ -33,17 +45,35 @@ public sealed class StoreView : Component, ISaveSection
 
     public bool IsInitialized => _rotation.IsInitialized;
 
-    /// <summary>Applies the refresh rule; a rebuilt rotation is saved at once, so a restart cannot roll it again.</summary>
-    public void RefreshStoreIfNeeded()
+    /// <summary>The store screen with its sections, its catalogue from content and its offer generator.</summary>
+    public static StoreView Build(SceneObject screensParent, StoreConfig? config)
     {
-        if (_rotation.RefreshIfNeeded())
-        {
-            SaveManager.Instance.Save();
-        }
+        var view = Create<StoreView>(screensParent, "Store");
+        view.ScreenKey = ScreenKey.Store;
+        view.CanGoBack = true;
+        view.ShowTopBar = true;
+        view.StoreConfig = config;
+        view._rotation.Generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+        view.Compose();
+        view._composed = true;
+        return view;
     }
 
-    /// <summary>What opening the store does to the rotation.</summary>
-    public void Open()
+    /// <summary>The refresh label's text: total hours (not wrapped at a day), minutes and seconds.</summary>
+    public static string RefreshLabel(DateTime nowUtc, DateTime? nextRefreshUtc)
+    {
+        if (nextRefreshUtc is not { } next || nowUtc >= next)
+        {
+            return "Refreshing soon...";
+        }
+
+        var left = next - nowUtc;
+        return left.TotalHours >= 1
+            ? string.Format(CultureInfo.InvariantCulture, "Refreshes in {0:D2}:{1:D2}:{2:D2}", (long)left.TotalHours, left.Minutes, left.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "Refreshes in {0:D2}:{1:D2}", left.Minutes, left.Seconds);
+    }
+
+    public void SetData(object? data)
     {
         if (StoreConfig is null)
         {
@@ -51,8 +81,45 @@ public sealed class StoreView : Component, ISaveSection
             return;
         }
 
+        SubscribeToBalance();
         _rotation.EnsureRefreshTime();
         RefreshStoreIfNeeded();
+        _refreshTimerCoroutine?.Stop();
+        _refreshTimerCoroutine = IsActiveAndEnabled ? StartRoutine(UpdateRefreshTimerCoroutine()) : null;
+        SetMyPacks();
+        UpdateRefreshButtonState();
+    }
+
+    /// <summary>Applies the refresh rule and draws the sections; a rebuilt rotation is saved at once.</summary>
+    public void RefreshStoreIfNeeded()
+    {
+        if (_rotation.RefreshIfNeeded())
+        {
+            SaveManager.Instance.Save();
+        }
+
+        DrawSections();
+    }
+
+    /// <summary>Drops the rotation and builds a new one now.</summary>
+    public void ForceRefreshStore()
+    {
+        _rotation.ForceRefresh();
+        SaveManager.Instance.Save();
+        DrawSections();
+    }
+
+    public void RefreshStoreContent() => ForceRefreshStore();
+
+    /// <summary>Sets the refresh time and applies the refresh rule at once.</summary>
+    public void SetRefreshTime(DateTime utc)
+    {
+        if (_rotation.SetRefreshTime(utc))
+        {
+            SaveManager.Instance.Save();
+        }
+
+        DrawSections();
     }
 
     /// <summary>The refresh button: the gems and the new rotation reach the file in one save.</summary>
@@ -70,7 +137,7 @@ public sealed class StoreView : Component, ISaveSection
         {
             if (_manualRefreshGemCost > 0 && !wallet.TrySpendGems(_manualRefreshGemCost))
             {
-                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "StoreView: Not enough gems to refresh the store. Required: {0}, Available: {1}.", _manualRefreshGemCost, wallet.Gems));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "StoreView: Not enough gems to refresh the store. Required: {0}, Available: {1}.", _manualRefreshGemCost, wallet.Gems));
                 return;
             }
 
@@ -78,6 +145,8 @@ public sealed class StoreView : Component, ISaveSection
             refreshed = true;
             SaveManager.Instance.Save();
         });
+        DrawSections();
+        UpdateRefreshButtonState();
         return refreshed;
     }
 
@@ -104,4 +173,61 @@ public sealed class StoreView : Component, ISaveSection
     }
 
     void ISaveSection.ResetToDefault() => ApplySaveState(new StoreViewSaveState());
+
+    /// <summary>Kept for callers that open the store without the navigator.</summary>
+    public void Open() => SetData(null);
+
+    protected override void OnDisable()
+    {
+        UnsubscribeFromBalance();
+        _refreshTimerCoroutine?.Stop();
+        _refreshTimerCoroutine = null;
+    }
+
+    protected override void OnDestroy() => UnsubscribeFromBalance();
+
+    private void SubscribeToBalance()
+    {
+        var wallet = GameManager.Instance?.Balance;
+        if (ReferenceEquals(wallet, _subscribedBalance))
+        {
+            return;
+        }
+
+        UnsubscribeFromBalance();
+        if (wallet is not null)
+        {
+            wallet.OnBalanceChanged += HandleBalanceChanged;
+            _subscribedBalance = wallet;
+        }
+    }
+
+    private void UnsubscribeFromBalance()
+    {
+        if (_subscribedBalance is not null)
+        {
+            _subscribedBalance.OnBalanceChanged -= HandleBalanceChanged;
+            _subscribedBalance = null;
+        }
+    }
+
+    private void HandleBalanceChanged(int coins, int gems)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        RefreshStoreIfNeeded();
+        UpdateRefreshButtonState();
+    }
+
+    private IEnumerator UpdateRefreshTimerCoroutine()
+    {
+        while (IsActiveAndEnabled)
+        {
+            UpdateRefreshTimerLabel();
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
 }

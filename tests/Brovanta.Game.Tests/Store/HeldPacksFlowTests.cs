@@ -28,7 +28,7 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Step(2);
     }
 
-    private SceneObject Row(string packId) => _harness.Find("Pack_" + packId, _harness.Game.HeldPacks.Owner);
+    private SceneObject Row(string packId) => _harness.Find("Pack_" + packId, _harness.Game.Store.Owner);
 
     private void OpenAndClaim(string packId)
     {
@@ -55,9 +55,9 @@ public sealed class HeldPacksFlowTests : IDisposable
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
         Assert.True(_harness.Game.TopBar.Owner.ActiveSelf);
         Assert.Equal("1,250", _harness.Game.TopBar.CoinsText!.Text);
-        Assert.Equal(["x3", "x1"], _harness.Game.HeldPacks.Rows.Select(r => r.PackAmount!.Text));
-        Assert.Equal(3, _harness.Game.HeldPacks.Rows[0].PackArt.Count(i => i.Owner.ActiveSelf));
-        Assert.Equal("pack:player_pack60", _harness.Game.HeldPacks.Rows[0].TutorialTargetAnchor!.Id);
+        Assert.Equal(["x3", "x1"], _harness.Game.Store.HeldPackRows.Select(r => r.PackAmount!.Text));
+        Assert.Equal(3, _harness.Game.Store.HeldPackRows[0].PackArt.Count(i => i.Owner.ActiveSelf));
+        Assert.Equal("pack:player_pack60", _harness.Game.Store.HeldPackRows[0].TutorialTargetAnchor!.Id);
         var players = GameManager.Instance!.Club.PlayersInClub.Count;
 
         OpenAndClaim("player_pack60");
@@ -65,7 +65,7 @@ public sealed class HeldPacksFlowTests : IDisposable
         Assert.Equal(players + 1, GameManager.Instance.Club.PlayersInClub.Count);
 
         OpenAndClaim("player_pack_starter");
-        Assert.Equal(["player_pack60"], _harness.Game.HeldPacks.Rows.Select(r => r.Pack!.PackId));
+        Assert.Equal(["player_pack60"], _harness.Game.Store.HeldPackRows.Select(r => r.Pack!.PackId));
         Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
     }
 

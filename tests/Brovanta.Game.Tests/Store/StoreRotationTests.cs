@@ -4,8 +4,8 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
-using Brovanta.Game.Store;
 using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Tests.Store;
 

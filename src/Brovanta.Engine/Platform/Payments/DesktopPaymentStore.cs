@@ -17,6 +17,9 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
     public const string DefaultOrdersFileName = "payment_orders.json";
     public const string CatalogueFileName = "payment_catalogue.json";
 
+    /// <summary>Beside the remote configuration's files, in a folder of its own so it is never served as one of them.</summary>
+    public const string CatalogueFolder = "payment_store";
+
     private readonly Func<string?> _readCatalogue;
     private readonly IDataFolder _folder;
     private readonly string _ordersFileName;
@@ -69,7 +72,7 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
     /// <summary>The catalogue file in content/remote beside the binaries, orders in the platform's data folder.</summary>
     public static DesktopPaymentStore CreateDefault()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "remote", CatalogueFileName);
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "remote", CatalogueFolder, CatalogueFileName);
         return new DesktopPaymentStore(() => File.Exists(path) ? File.ReadAllText(path) : null, PlatformServices.DataFolder);
     }
 

@@ -24,6 +24,12 @@ public static class Theme
         public static readonly Color Warning = Color.FromBytes(0xF5, 0xB4, 0x3C);
         public static readonly Color Bad = Color.FromBytes(0xEF, 0x53, 0x50);
 
+        /// <summary>First place and the champion.</summary>
+        public static readonly Color Gold = Color.FromBytes(0xFF, 0xD1, 0x4A);
+
+        /// <summary>The user's own row of a table.</summary>
+        public static readonly Color Highlight = new(0.24f, 0.65f, 1f, 0.16f);
+
         /// <summary>The veil under a popup.</summary>
         public static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.72f);
 
@@ -102,6 +108,9 @@ public static class Theme
     {
         /// <summary>A selectable tile of a grid (a swatch, an option).</summary>
         public static readonly PanelStyle Option = new(Colors.PanelRaised, Radius.Tile);
+
+        /// <summary>A small tile naming one reward.</summary>
+        public static readonly PanelStyle Reward = new(Colors.Background, 16f, Colors.Outline, 2f);
     }
 
     public static class Buttons

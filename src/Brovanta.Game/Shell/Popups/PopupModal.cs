@@ -127,10 +127,8 @@ public sealed class PopupModal : ScreenBase, ISettable
 
         if (Modal is not null)
         {
-            var modal = Modal;
-            TweenRunner.Default.KillByTarget(modal);
-            TweenRunner.Default.To(modal, modal.AnchoredPosition, _hiddenAnchoredPos, AnimationDuration, p => modal.AnchoredPosition = p)
-                .SetEase(Easing.CubicIn).SetUnscaledTime();
+            Modal.Owner.KillTweens();
+            Modal.Owner.MoveTo(_hiddenAnchoredPos, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime();
         }
 
         if (BackgroundBlocker is null)
@@ -139,43 +137,30 @@ public sealed class PopupModal : ScreenBase, ISettable
             return;
         }
 
-        var blocker = BackgroundBlocker;
-        TweenRunner.Default.KillByTarget(blocker);
-        TweenRunner.Default.To(blocker, blocker.Alpha, 0f, AnimationDuration, a => blocker.Alpha = a)
-            .SetEase(Easing.CubicIn).SetUnscaledTime().OnComplete(Complete);
+        BackgroundBlocker.Owner.KillTweens();
+        BackgroundBlocker.FadeTo(0f, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime().OnComplete(Complete);
     }
 
     protected override void OnDisable()
     {
-        if (Modal is not null)
-        {
-            TweenRunner.Default.KillByTarget(Modal);
-        }
-
-        if (BackgroundBlocker is not null)
-        {
-            TweenRunner.Default.KillByTarget(BackgroundBlocker);
-        }
+        Modal?.Owner.KillTweens();
+        BackgroundBlocker?.Owner.KillTweens();
     }
 
     private void PlayOpen()
     {
         if (Modal is not null)
         {
-            var modal = Modal;
-            TweenRunner.Default.KillByTarget(modal);
-            modal.AnchoredPosition = _hiddenAnchoredPos;
-            TweenRunner.Default.To(modal, _hiddenAnchoredPos, _shownAnchoredPos, AnimationDuration, p => modal.AnchoredPosition = p)
-                .SetEase(Easing.CubicOut).SetUnscaledTime();
+            Modal.Owner.KillTweens();
+            Modal.AnchoredPosition = _hiddenAnchoredPos;
+            Modal.Owner.MoveTo(_shownAnchoredPos, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
         }
 
         if (BackgroundBlocker is not null)
         {
-            var blocker = BackgroundBlocker;
-            TweenRunner.Default.KillByTarget(blocker);
-            blocker.Alpha = 0f;
-            TweenRunner.Default.To(blocker, 0f, 1f, AnimationDuration, a => blocker.Alpha = a)
-                .SetEase(Easing.CubicOut).SetUnscaledTime();
+            BackgroundBlocker.Owner.KillTweens();
+            BackgroundBlocker.Alpha = 0f;
+            BackgroundBlocker.FadeTo(1f, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
         }
     }
 

@@ -19,6 +19,7 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Progression.Screens;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
@@ -37,6 +38,8 @@ namespace Brovanta.Game.Shell;
 /// </summary>
 public sealed class GameSceneBuilder
 {
+    private StoreConfig? _storeConfig;
+
     private GameSceneBuilder()
     {
     }
@@ -64,14 +67,16 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public DivisionsView Divisions { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
+    public StoreView Store { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
-    public HeldPacksView HeldPacks { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
     public MatchView Match { get; private set; } = null!;
+    public ObjectivesView Objectives { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -132,10 +137,7 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        Add<DivisionsView>("DivisionsView", holders);
-        var store = Add<StoreView>("StoreView", holders);
-        store.StoreConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
-        store.Rotation.Generator = store.Owner.AddComponent<DebugStoreItemGenerator>();
+        _storeConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
@@ -147,6 +149,7 @@ public sealed class GameSceneBuilder
 
         LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
         LoadingScreen.ApplicationId = options.ApplicationId;
+        Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
         Home = HomeViewBuilder.Build(UiRoot);
         CreateClub = CreateClubView.Build(UiRoot);
@@ -157,10 +160,12 @@ public sealed class GameSceneBuilder
         LevelRoad = PlayerProgressionView.Build(UiRoot);
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
-        HeldPacks = HeldPacksView.Build(UiRoot);
+        Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Match = MatchView.Build(UiRoot);
+        Objectives = ObjectivesView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
+        Store = StoreView.Build(UiRoot, _storeConfig);
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);

@@ -1,0 +1,204 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Shell;
+using TimerWidget = Brovanta.Game.Shell.Timer;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>A money bundle: its picture, one line per reward, the campaign countdown and the money button.</summary>
+public sealed class BundleStoreItemObject : Component
+{
+    public const int ContentLines = 3;
+
+    private int _renderVersion;
+
+    public Label? BundleNameText { get; set; }
+    public Label? BundleNameDynamicText { get; set; }
+    public Image? BundleImage { get; set; }
+    public List<StoreBundleContent?> BundleContextObjects { get; set; } = [];
+    public List<Button> BuyButtons { get; set; } = [];
+    public TimerWidget? Timer { get; set; }
+    public BundleStoreItem? CurrentBundle { get; private set; }
+
+    public static BundleStoreItemObject Build(string name)
+    {
+        var tile = new Row(name) { Height = 470f, Background = StoreTileParts.Tile with { Rim = Theme.Colors.Good }, Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M), Spacing = Theme.Space.M, Align = TextAnchor.MiddleLeft };
+        var item = tile.Object.AddComponent<BundleStoreItemObject>();
+        var timer = StoreTileParts.Countdown("Timer", out var timerLabel);
+        var lines = new Column("Contents") { Spacing = Theme.Space.XS };
+        for (var i = 0; i < ContentLines; i++)
+        {
+            var line = StoreBundleContent.Build("Content" + i);
+            lines.Children.Add(line);
+            item.BundleContextObjects.Add(line);
+        }
+
+        tile.Children.Add(new Column("Picture")
+        {
+            Width = 260f,
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                Theme.Label("BundleName", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body, Align = TextAnchor.MiddleCenter }).Into(out Label bundleName).Height(100f),
+                StoreTileParts.Picture("BundleImage", 220f, 260f).Into(out Image bundleImage),
+            },
+        });
+        tile.Children.Add(new Column("Details")
+        {
+            FlexibleWidth = 1f,
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                Theme.Label("BundleDescription", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out Label description).Height(70f),
+                lines,
+                timerLabel.Height(36f),
+                Spacer.Flexible(),
+                Theme.Button("BuyButton", "", StoreTileParts.Money).Into(out Button buy).Height(96f),
+            },
+        });
+        item.BundleNameText = bundleName;
+        item.BundleNameDynamicText = description;
+        item.BundleImage = bundleImage;
+        item.BuyButtons = [buy];
+        item.Timer = timer;
+        return item;
+    }
+
+    /// <summary>Shows the bundle with its countdown to the campaign's end (the maximum instant shows none); none hides the tile.</summary>
+    public void SetBundleContents(BundleStoreItem? bundle, DateTime campaignEndUtc)
+    {
+        CurrentBundle = bundle;
+        _renderVersion++;
+        if (bundle is null)
+        {
+            foreach (var button in BuyButtons)
+            {
+                button.OnClick.RemoveAllListeners();
+            }
+
+            Owner.SetActive(false);
+            return;
+        }
+
+        Owner.SetActive(true);
+        if (BundleNameText is not null)
+        {
+            BundleNameText.Text = bundle.Title;
+        }
+
+        if (BundleNameDynamicText is not null)
+        {
+            BundleNameDynamicText.Text = bundle.Description;
+        }
+
+        SetBundleRewards(bundle);
+        SetBundleImage(bundle);
+        SetBuyButtons(bundle);
+        SetTimer(campaignEndUtc);
+    }
+
+    public void SetBundleRewards(BundleStoreItem bundle)
+    {
+        var rewards = bundle.BundleItems ?? [];
+        var version = _renderVersion;
+        for (var i = 0; i < BundleContextObjects.Count; i++)
+        {
+            if (BundleContextObjects[i] is not { } line)
+            {
+                continue;
+            }
+
+            var reward = i < rewards.Count ? rewards[i] : null;
+            line.Owner.SetActive(reward is not null);
+            if (reward is PlayerReward player && CardRenderService.Find() is { } service)
+            {
+                var card = PlayerCardDatabase.Instance?.GetByUniqueId(player.PlayerId);
+                var text = reward.GetRewardText();
+                var owner = line.ContentRawImage is null ? null : PlayerCardRawImage.Get(line.ContentRawImage);
+                var request = owner?.BeginRenderRequest() ?? 0;
+                service.RenderCard(card, texture =>
+                {
+                    // A render for a line that is gone or was given another bundle is released, not shown.
+                    if (version != _renderVersion || !line.IsAlive() || owner is null)
+                    {
+                        PlayerCardRawImage.Release(texture);
+                        return;
+                    }
+
+                    PlayerCardRawImage.Accept(owner, texture, request);
+                    line.SetContent(texture, text);
+                }, Position.UNDEFINED, CardRenderSize.Small);
+            }
+            else if (reward is not null)
+            {
+                line.SetContent(reward.GetRewardSprite(), reward.GetRewardText());
+            }
+        }
+    }
+
+    public void SetBundleImage(BundleStoreItem bundle)
+    {
+        if (BundleImage is null)
+        {
+            return;
+        }
+
+        string? art = null;
+        foreach (var reward in bundle.BundleItems ?? [])
+        {
+            if (reward is PackReward pack && PackDatabase.Instance?.GetById(pack.PackId) is { PackArt.Length: > 0 } found)
+            {
+                art = found.PackArt;
+                break;
+            }
+        }
+
+        art ??= (bundle.BundleItems ?? []).Select(r => r?.GetRewardSprite()).FirstOrDefault(s => !string.IsNullOrEmpty(s));
+        StoreTileParts.Show(BundleImage, art);
+    }
+
+    public void SetBuyButtons(BundleStoreItem bundle)
+    {
+        for (var i = 0; i < BuyButtons.Count; i++)
+        {
+            var button = BuyButtons[i];
+            button.OnClick.RemoveAllListeners();
+            var shown = i == 0 && bundle.AvailableToBuyWithMoney;
+            button.Owner.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            if (button.Owner.GetComponentInChildren<Label>() is { } label)
+            {
+                label.Text = "Buy " + StoreButtonState.MoneyPrice(bundle);
+            }
+
+            button.Interactable = true;
+            button.OnClick.AddListener(() => bundle.OnBuy(1, CurrencyType.Money));
+        }
+    }
+
+    public void SetTimer(DateTime campaignEndUtc)
+    {
+        if (Timer is null)
+        {
+            return;
+        }
+
+        if (campaignEndUtc == DateTime.MinValue || campaignEndUtc == DateTime.MaxValue)
+        {
+            Timer.Clear();
+        }
+        else
+        {
+            Timer.SetEndTime(campaignEndUtc);
+        }
+    }
+}

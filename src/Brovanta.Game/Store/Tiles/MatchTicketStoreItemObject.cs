@@ -1,0 +1,54 @@
+using System.Globalization;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>A match-ticket offer.</summary>
+public sealed class MatchTicketStoreItemObject : StoreItemObject
+{
+    public Label? TitleText { get; set; }
+    public Label? AmountText { get; set; }
+
+    public static MatchTicketStoreItemObject Build(string name)
+    {
+        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS };
+        var item = tile.Object.AddComponent<MatchTicketStoreItemObject>();
+        tile.Children.Add(new Row("Header")
+        {
+            Height = 110f,
+            Spacing = Theme.Space.S,
+            Children =
+            {
+                StoreTileParts.Picture("TicketIcon", 100f, 100f).Into(out Image icon),
+                new Column("Texts")
+                {
+                    FlexibleWidth = 1f,
+                    Children =
+                    {
+                        Theme.Label("Title", "", StoreTileParts.Name with { Align = TextAnchor.MiddleLeft }).Into(out Label title).Height(55f),
+                        Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out Label amount).Height(55f),
+                    },
+                },
+            },
+        });
+        tile.Children.Add(Spacer.Flexible());
+        tile.Children.Add(StoreTileParts.BuyButtons(item));
+        StoreTileParts.Show(icon, TextureDatabase.Instance?.MatchTicketSprite);
+        item.TitleText = title;
+        item.AmountText = amount;
+        return item;
+    }
+
+    public override void Initialize(StoreItem? storeItem)
+    {
+        base.Initialize(storeItem);
+        if (storeItem is MatchTicketStoreItem offer)
+        {
+            TitleText!.Text = string.Format(CultureInfo.InvariantCulture, "{0} match tickets", offer.Amount);
+            AmountText!.Text = "x" + offer.Amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

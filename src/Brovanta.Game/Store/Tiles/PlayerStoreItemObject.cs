@@ -1,0 +1,190 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
+using TimerWidget = Brovanta.Game.Shell.Timer;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>A player offer: the rendered card, the owned tag, the card's best stats and, for the featured one, the campaign countdown.</summary>
+public sealed class PlayerStoreItemObject : StoreItemObject
+{
+    public RawImage? PlayerCard { get; set; }
+    public List<ClubPlayerStatDisplay> Stats { get; set; } = [];
+    public Label? AlreadyOwnedTag { get; set; }
+
+    /// <summary>What is shown for the owned tag: its badge when it has one, else the label.</summary>
+    public Brovanta.Engine.Scenes.SceneObject? OwnedTagRoot { get; set; }
+    public Label? PlayerName { get; set; }
+    public TimerWidget? CampaignTimer { get; set; }
+
+    public static PlayerStoreItemObject Build(string name)
+    {
+        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS, Align = TextAnchor.UpperCenter };
+        var item = tile.Object.AddComponent<PlayerStoreItemObject>();
+        var ownedTag = new Box("AlreadyOwnedTag") { Place = Place.Bottom(0f, 6f, 210f, 44f), Background = new PanelStyle(Theme.Colors.Good, 18f) };
+        ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out Label owned).Fill());
+        tile.Children.Add(new Box("CardArea")
+        {
+            Height = 300f,
+            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out RawImage card), ownedTag },
+        });
+        item.PlayerCard = card;
+        tile.Children.Add(Theme.Label("PlayerName", "", StoreTileParts.Name).Into(out Label playerName).Height(44f));
+        item.PlayerName = playerName;
+        tile.Children.Add(StatRow(item, 3));
+        item.AlreadyOwnedTag = owned;
+        item.OwnedTagRoot = ownedTag.Object;
+        tile.Children.Add(Spacer.Flexible());
+        tile.Children.Add(StoreTileParts.BuyButtons(item));
+        return item;
+    }
+
+    /// <summary>The featured tile: a large card beside its name, six stats, the countdown and the buttons.</summary>
+    public static PlayerStoreItemObject BuildFeatured(string name)
+    {
+        var tile = new Row(name) { Height = 560f, Background = Theme.Panels.Card with { Rim = Theme.Colors.Warning }, Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M), Spacing = Theme.Space.L, Align = TextAnchor.MiddleLeft };
+        var item = tile.Object.AddComponent<PlayerStoreItemObject>();
+        tile.Children.Add(StoreTileParts.CardImage("PlayerCard", 330f, 495f).Into(out RawImage card));
+        item.PlayerCard = card;
+        var timer = StoreTileParts.Countdown("CampaignTimer", out var timerLabel);
+        timerLabel.Alignment = TextAnchor.MiddleLeft;
+        var texts = new Column("Details")
+        {
+            FlexibleWidth = 1f,
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                Theme.Label("FeaturedCaption", "FEATURED PLAYER", Theme.Labels.Caption with { Color = Theme.Colors.Warning }).Height(44f),
+                Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out Label playerName).Height(70f),
+                timerLabel.Height(40f),
+                StatRow(item, 3),
+                StatRow(item, 3),
+                Theme.Label("AlreadyOwnedTag", "In your club", Theme.Labels.Muted with { Color = Theme.Colors.Good, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out Label owned).Height(40f),
+                Spacer.Flexible(),
+                StoreTileParts.BuyButtons(item, 76f),
+            },
+        };
+        tile.Children.Add(texts);
+        item.PlayerName = playerName;
+        item.AlreadyOwnedTag = owned;
+        item.CampaignTimer = timer;
+        timer.Text = timerLabel;
+        return item;
+    }
+
+    public override void Initialize(StoreItem? storeItem)
+    {
+        base.Initialize(storeItem);
+        if (storeItem is not PlayerStoreItem offer)
+        {
+            foreach (var display in Stats)
+            {
+                display.Toggle(false);
+            }
+
+            return;
+        }
+
+        if (offer.PlayerCard is not { } card)
+        {
+            Log.Warning("PlayerStoreItemObject: PlayerCard is null for PlayerStoreItem.");
+            Clear();
+            return;
+        }
+
+        (OwnedTagRoot ?? AlreadyOwnedTag?.Owner)?.SetActive(GameManager.Instance?.Club.Player(card.UniqueId) is not null);
+
+        if (PlayerName is not null)
+        {
+            PlayerName.Text = card.GetPlayer()?.FullName ?? offer.Title;
+        }
+
+        RenderCard(card);
+        ShowStats(card);
+    }
+
+    /// <summary>The campaign countdown; the minimum or maximum instant hides it.</summary>
+    public void SetCampaignEndTime(DateTime endUtc)
+    {
+        if (CampaignTimer is null)
+        {
+            return;
+        }
+
+        if (endUtc == DateTime.MinValue || endUtc == DateTime.MaxValue)
+        {
+            CampaignTimer.Clear();
+            return;
+        }
+
+        CampaignTimer.SetEndTime(endUtc);
+    }
+
+    private static Row StatRow(PlayerStoreItemObject item, int count)
+    {
+        var row = new Row("Stats") { Height = 72f, Spacing = Theme.Space.XS };
+        for (var i = 0; i < count; i++)
+        {
+            var cell = new Column("Stat" + item.Stats.Count) { FlexibleWidth = 1f, Background = Theme.Panels.Raised with { Radius = 14f } };
+            cell.Children.Add(Theme.Label("StatTitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Wrap = false }).Into(out Label title).Height(30f));
+            cell.Children.Add(Theme.Label("StatValue", "", StoreTileParts.Name with { Wrap = false }).Into(out Label value).Height(36f));
+            var display = cell.Object.AddComponent<ClubPlayerStatDisplay>();
+            display.Background = cell.Object;
+            display.StatTitle = title;
+            display.StatValue = value;
+            item.Stats.Add(display);
+            row.Children.Add(cell);
+        }
+
+        return row;
+    }
+
+    private void RenderCard(PlayerCard card)
+    {
+        if (PlayerCard is null)
+        {
+            return;
+        }
+
+        var service = CardRenderService.Find();
+        var owner = PlayerCardRawImage.Get(PlayerCard);
+        if (service is null || owner is null)
+        {
+            Log.Warning("PlayerStoreItemObject: CardRenderService or PlayerCardRawImage not found in scene.");
+            owner?.Clear();
+            return;
+        }
+
+        var version = owner.BeginRenderRequest();
+        service.RenderCard(card, texture =>
+        {
+            PlayerCardRawImage.Accept(owner, texture, version);
+            PlayerCard.Enabled = texture is not null;
+        }, Position.UNDEFINED, CardRenderSize.Small);
+    }
+
+    private void ShowStats(PlayerCard card)
+    {
+        var stats = card.GetStats();
+        var ordered = Enum.GetValues<PlayerStat>()
+            .Select(stat => (Stat: stat, Value: stats.GetStat(stat)))
+            .OrderByDescending(s => s.Value)
+            .ThenBy(s => (int)s.Stat)
+            .ToList();
+        for (var i = 0; i < Stats.Count; i++)
+        {
+            var shown = i < ordered.Count;
+            if (shown)
+            {
+                Stats[i].SetStat(ordered[i].Stat, ordered[i].Value);
+            }
+
+            Stats[i].Toggle(shown);
+        }
+    }
+}

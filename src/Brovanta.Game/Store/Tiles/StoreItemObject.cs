@@ -1,0 +1,132 @@
+using System.Collections;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>
+/// The base of the offer tiles: one buy button per currency the offer takes, with its price, the
+/// free-claim word or the cooldown left, refreshed every second while shown. A tile given another
+/// offer, or none, drops the old one's actions, so a reused tile never sells an offer that left.
+/// </summary>
+public abstract class StoreItemObject : Component
+{
+    private Routine? _refreshButtonsCoroutine;
+
+    public Button? BuyWithCoinsButton { get; set; }
+    public Button? BuyWithGemsButton { get; set; }
+    public Button? BuyWithMoneyButton { get; set; }
+
+    public StoreItem? CurrentStoreItem { get; private set; }
+
+    public virtual void Initialize(StoreItem? storeItem)
+    {
+        CurrentStoreItem = storeItem;
+        if (storeItem is null)
+        {
+            Clear();
+            return;
+        }
+
+        RefreshStoreItemState();
+        StartRefresh();
+    }
+
+    /// <summary>Hides the tile and forgets its offer and every button action.</summary>
+    public void Clear()
+    {
+        CurrentStoreItem = null;
+        foreach (var button in new[] { BuyWithCoinsButton, BuyWithGemsButton, BuyWithMoneyButton })
+        {
+            button?.OnClick.RemoveAllListeners();
+        }
+
+        StopRefresh();
+        Owner.SetActive(false);
+    }
+
+    public void RefreshStoreItemState()
+    {
+        if (CurrentStoreItem is not { } item)
+        {
+            return;
+        }
+
+        SetButton(BuyWithCoinsButton, item, CurrencyType.Coins);
+        SetButton(BuyWithGemsButton, item, CurrencyType.Gems);
+        SetButton(BuyWithMoneyButton, item, CurrencyType.Money);
+        RefreshAdditionalVisuals();
+    }
+
+    protected virtual void RefreshAdditionalVisuals()
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        if (CurrentStoreItem is not null)
+        {
+            RefreshStoreItemState();
+            StartRefresh();
+        }
+    }
+
+    protected override void OnDisable() => StopRefresh();
+
+    protected override void OnDestroy() => StopRefresh();
+
+    private static void SetButton(Button? button, StoreItem item, CurrencyType currency)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        var state = StoreButtonState.For(item, currency);
+        button.Owner.SetActive(state.Shown);
+        button.OnClick.RemoveAllListeners();
+        if (!state.Shown)
+        {
+            return;
+        }
+
+        if (button.Owner.GetComponentInChildren<Label>() is { } label)
+        {
+            label.Text = state.Text;
+        }
+
+        button.Interactable = state.Interactable;
+        button.OnClick.AddListener(() => item.OnBuy(state.Amount, currency));
+    }
+
+    private void StartRefresh()
+    {
+        if (IsActiveAndEnabled && _refreshButtonsCoroutine is not { IsDone: false })
+        {
+            _refreshButtonsCoroutine = StartRoutine(RefreshButtonsCoroutine());
+        }
+    }
+
+    private void StopRefresh()
+    {
+        _refreshButtonsCoroutine?.Stop();
+        _refreshButtonsCoroutine = null;
+    }
+
+    private IEnumerator RefreshButtonsCoroutine()
+    {
+        while (IsActiveAndEnabled && CurrentStoreItem is not null)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            if (!IsActiveAndEnabled || CurrentStoreItem is null)
+            {
+                break;
+            }
+
+            RefreshStoreItemState();
+        }
+
+        _refreshButtonsCoroutine = null;
+    }
+}

@@ -1,0 +1,76 @@
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+using TimerWidget = Brovanta.Game.Shell.Timer;
+
+namespace Brovanta.Game.Store;
+
+/// <summary>The pieces every offer tile is made of, in the store's look.</summary>
+internal static class StoreTileParts
+{
+    public const float ButtonHeight = 84f;
+
+    public static readonly TextStyle ButtonCaption = new(Theme.FontSize.Small, Theme.Colors.OnAccent, FontStyle.Bold);
+    public static readonly ButtonStyle Coins = new(new PanelStyle(Theme.Colors.Warning, Theme.Radius.Button), ButtonCaption, Theme.Colors.Pressed);
+    public static readonly ButtonStyle Gems = new(new PanelStyle(Theme.Colors.Accent, Theme.Radius.Button), ButtonCaption, Theme.Colors.Pressed);
+    public static readonly ButtonStyle Money = new(new PanelStyle(Theme.Colors.Good, Theme.Radius.Button), ButtonCaption, Theme.Colors.Pressed);
+    public static readonly ButtonStyle Small = Theme.Buttons.Secondary with { Caption = new TextStyle(Theme.FontSize.Tiny, Theme.Colors.Text, FontStyle.Bold) };
+    public static readonly TextStyle Name = new(Theme.FontSize.Small, Theme.Colors.Text, FontStyle.Bold);
+    public static readonly TextStyle CountdownText = new(Theme.FontSize.Tiny, Theme.Colors.Warning, FontStyle.Bold);
+    public static readonly PanelStyle Tile = Theme.Panels.Card with { Radius = Theme.Radius.Tile };
+
+    /// <summary>The three buy buttons stacked, one per currency; the tile shows those its offer takes.</summary>
+    public static Column BuyButtons(StoreItemObject tile, float buttonHeight = ButtonHeight)
+    {
+        Button coins = null!;
+        Button gems = null!;
+        Button money = null!;
+        var column = new Column("BuyButtons")
+        {
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                Theme.Button("BuyWithCoinsButton", "", Coins).Into(out coins).Height(buttonHeight),
+                Theme.Button("BuyWithGemsButton", "", Gems).Into(out gems).Height(buttonHeight),
+                Theme.Button("BuyWithMoneyButton", "", Money).Into(out money).Height(buttonHeight),
+            },
+        };
+        tile.BuyWithCoinsButton = coins;
+        tile.BuyWithGemsButton = gems;
+        tile.BuyWithMoneyButton = money;
+        return column;
+    }
+
+    /// <summary>A card picture that keeps and releases its own render texture.</summary>
+    public static RawImage CardImage(string name, float width, float height)
+    {
+        var image = new SceneObject(name).AddComponent<RawImage>();
+        image.Owner.AddComponent<PlayerCardRawImage>();
+        image.Enabled = false;
+        return image.Size(width, height);
+    }
+
+    public static Image Picture(string name, float width, float height)
+    {
+        var image = new SceneObject(name).AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        image.Owner.AddComponent<TilePicture>();
+        return image.Size(width, height);
+    }
+
+    /// <summary>Shows the picture at the path on an image made by <see cref="Picture"/>.</summary>
+    public static void Show(Image image, string? path) => image.Owner.GetOrAddComponent<TilePicture>().Show(path);
+
+    /// <summary>A countdown label, hidden while it has no end.</summary>
+    public static TimerWidget Countdown(string name, out Label label)
+    {
+        label = Theme.Label(name, "", CountdownText);
+        var timer = label.Owner.AddComponent<TimerWidget>();
+        timer.Text = label;
+        timer.HideWhenNoEndTime = true;
+        return timer;
+    }
+}
