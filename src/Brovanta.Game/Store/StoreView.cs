@@ -17,6 +17,9 @@ namespace Brovanta.Game.Store;
 /// </summary>
 public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 {
+    /// <summary>The game scene's price of a refresh before its time.</summary>
+    public const int DefaultManualRefreshGemCost = 20;
+
     private readonly StoreRotation _rotation = new();
     private int _manualRefreshGemCost;
     private Routine? _refreshTimerCoroutine;

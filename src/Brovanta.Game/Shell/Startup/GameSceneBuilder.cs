@@ -166,6 +166,7 @@ public sealed class GameSceneBuilder
         Objectives = ObjectivesView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
+        Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
         PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
 
         BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);

@@ -92,6 +92,9 @@ public static class Theme
         public static readonly TextStyle Small = new(FontSize.Small, Colors.Text);
         public static readonly TextStyle Muted = new(FontSize.Small, Colors.TextMuted);
 
+        /// <summary>A popup's question or a notice: large, centred, wrapping.</summary>
+        public static readonly TextStyle Message = new(FontSize.Heading, Colors.Text);
+
         /// <summary>The small capitals above a field or a group.</summary>
         public static readonly TextStyle Caption = new(FontSize.Small, Colors.TextMuted, FontStyle.Bold, TextAnchor.MiddleLeft);
     }
@@ -102,6 +105,12 @@ public static class Theme
         public static readonly PanelStyle Card = new(Colors.Panel, Radius.Panel);
         public static readonly PanelStyle Raised = new(Colors.PanelRaised, Radius.Button);
         public static readonly PanelStyle Field = new(Colors.PanelRaised, Radius.Button, Colors.Outline);
+
+        /// <summary>The veil that dims the screen under a popup.</summary>
+        public static readonly PanelStyle Veil = new(Colors.Dim);
+
+        /// <summary>The short accent bar at the top of a popup.</summary>
+        public static readonly PanelStyle AccentBar = new(Colors.Accent, 5f);
     }
 
     public static class Tiles
