@@ -34,6 +34,7 @@ public sealed partial class DivisionsView
     private SceneObject _seasonCompletedObject = null!;
     private Label _finalPositionText = null!;
     private Label _finalRecordText = null!;
+    private Label _finalResultText = null!;
     private Button _nextSeasonButton = null!;
     private SceneObject _lastResultObject = null!;
     private Label _lastResultText = null!;
@@ -165,7 +166,8 @@ public sealed partial class DivisionsView
         Children =
         {
             Theme.Label("SeasonCompletedCaption", "SEASON COMPLETE", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(40f),
-            Theme.Label("FinalPosition", "", Theme.Labels.Title with { Size = 96f, Color = Theme.Colors.Gold }).Into(out _finalPositionText).Height(120f),
+            Theme.Label("FinalPosition", "", Theme.Labels.Title with { Size = 96f }).Into(out _finalPositionText).Height(120f),
+            Theme.Label("FinalResult", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _finalResultText).Height(60f),
             Theme.Label("FinalRecord", "", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }).Into(out _finalRecordText).Height(56f),
             new Spacer { Height = Theme.Space.XS },
             Theme.Button("NextSeasonButton", "Start next season", Theme.Buttons.Primary).Into(out _nextSeasonButton).Size(620f, 130f),

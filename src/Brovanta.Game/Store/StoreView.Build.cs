@@ -37,12 +37,15 @@ public sealed partial class StoreView
     {
         var scroll = UiFactory.CreateScrollView(null, "StoreScroll");
         scroll.Horizontal = false;
+
+        // A long page: a wheel notch moves a tile's third rather than a line.
+        scroll.ScrollSensitivity = 160f;
         scroll.Owner.AddComponent<RectMask>();
         scroll.Owner.Rules().FlexibleHeight = 1f;
         _featuredPlayer = PlayerStoreItemObject.BuildFeatured("FeaturedPlayer");
         var heldRows = new Column("HeldPackRows") { Spacing = Theme.Space.S };
-        var players = Grid("PlayerItems", Columns3, 680f, 3);
-        var packs = Grid("PackItems", Columns3, 600f, 3);
+        var players = Grid("PlayerItems", Columns3, 700f, 3);
+        var packs = Grid("PackItems", Columns3, 670f, 3);
         var bundles = new Column("BundleItems") { Spacing = Theme.Space.S };
         var trainers = Grid("TrainerItems", Columns2, 470f, 2);
         var tickets = Grid("MatchTicketItems", Columns2, 380f, 2);
@@ -132,7 +135,7 @@ public sealed partial class StoreView
         var rows = new Column("GemRows") { Spacing = Theme.Space.S };
         for (var r = 0; r < GemRows; r++)
         {
-            var row = new Row("GemRow" + r) { Height = 470f, Spacing = Theme.Space.S };
+            var row = new Row("GemRow" + r) { Height = 530f, Spacing = Theme.Space.S };
             for (var s = 0; s < GemSlotsPerRow; s++)
             {
                 row.Children.Add(GemStoreItemObject.Build("GemSlot" + ((r * GemSlotsPerRow) + s)).Flexible(width: 1f));

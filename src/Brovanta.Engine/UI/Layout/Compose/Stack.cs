@@ -2,7 +2,7 @@ using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.UI;
 
-/// <summary>Children on top of one another, each filling the stack (later ones drawn above).</summary>
+/// <summary>Children on top of one another, each filling the stack (later ones drawn above) unless given a place of its own.</summary>
 public sealed class Stack : UiNode
 {
     public Stack(string name)
@@ -15,5 +15,11 @@ public sealed class Stack : UiNode
     {
     }
 
-    protected internal override void OnChildAdded(SceneObject child) => child.Rect.Stretch();
+    protected internal override void OnChildAdded(SceneObject child)
+    {
+        if (child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
+        {
+            child.Rect.Stretch();
+        }
+    }
 }

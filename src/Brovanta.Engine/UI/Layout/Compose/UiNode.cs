@@ -72,10 +72,14 @@ public abstract class UiNode
         init => Object.Rules().IgnoreLayout = value;
     }
 
-    /// <summary>A free-form spot in the parent (see <see cref="UI.Place"/>).</summary>
+    /// <summary>A free-form spot in the parent (see <see cref="UI.Place"/>); the parent's layout group leaves it there.</summary>
     public Place Place
     {
-        init => value.ApplyTo(Rect);
+        init
+        {
+            value.ApplyTo(Rect);
+            Object.Rules().IgnoreLayout = true;
+        }
     }
 
     /// <summary>Fills the parent, inset by the padding.</summary>
