@@ -16,6 +16,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Progression.Screens;
@@ -74,7 +75,9 @@ public sealed class GameSceneBuilder
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public MatchView Match { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
+    public ExperienceLadderView Ladder { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -160,7 +163,9 @@ public sealed class GameSceneBuilder
         Training = TrainingSystem.Build(UiRoot);
         Divisions = DivisionsView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
+        Match = MatchView.Build(UiRoot);
         Objectives = ObjectivesView.Build(UiRoot);
+        Ladder = ExperienceLadderView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;

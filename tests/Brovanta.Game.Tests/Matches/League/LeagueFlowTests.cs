@@ -31,7 +31,15 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.Equal(11, _game.Root.Club.Team!.PlayersInTeam.Count(id => id > 0));
         Assert.True(_game.Harness.Click("EnterMatchButton"));
 
-        // No match screen yet: back on the table, showing the result.
+        // The match screen replays the user's match, already paid for in one save.
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+        Assert.Equal(1, SaveManager.Instance.SaveCount - writesBefore);
+        _game.Harness.Step();
+        Assert.True(_game.Harness.Click("MatchButton"));
+        _game.Harness.Host.RunFor(5.2);
+        Assert.True(_game.Harness.Click("MatchButton"));
+
+        // Without a post-match screen its continue leads back to the table, showing the result.
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
         Assert.Equal(1, SaveManager.Instance.SaveCount - writesBefore);
         var saved = _game.SavedFile();
