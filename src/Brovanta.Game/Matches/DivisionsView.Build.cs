@@ -63,7 +63,7 @@ public sealed partial class DivisionsView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "Scroll");
+        var scroll = UIFactory.CreateScrollView(null, "Scroll");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(scroll.Content!.Owner)
         {
@@ -252,7 +252,7 @@ public sealed partial class DivisionsView
     }
 
     private static T Kept<T>(out SceneObject field, T node)
-        where T : UiNode
+        where T : UINode
     {
         field = node.Object;
         return node;
