@@ -66,6 +66,7 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
+    public PostMatchView PostMatch { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -157,6 +158,7 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
         Training = TrainingSystem.Build(UiRoot);
         Divisions = DivisionsView.Build(UiRoot);
+        PostMatch = PostMatchView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
