@@ -67,6 +67,7 @@ public sealed class GameSceneBuilder
     public TrainingSystem Training { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
     public PostMatchView PostMatch { get; private set; } = null!;
+    public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -159,6 +160,7 @@ public sealed class GameSceneBuilder
         Training = TrainingSystem.Build(UiRoot);
         Divisions = DivisionsView.Build(UiRoot);
         PostMatch = PostMatchView.Build(UiRoot);
+        ShowdownStaging = ShowdownStagingView.Build(UiRoot);
         Odds = OddsModal.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
