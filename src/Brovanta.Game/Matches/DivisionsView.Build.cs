@@ -34,6 +34,7 @@ public sealed partial class DivisionsView
     private SceneObject _seasonCompletedObject = null!;
     private Label _finalPositionText = null!;
     private Label _finalRecordText = null!;
+    private Label _finalResultText = null!;
     private Button _nextSeasonButton = null!;
     private SceneObject _lastResultObject = null!;
     private Label _lastResultText = null!;
@@ -62,7 +63,7 @@ public sealed partial class DivisionsView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "Scroll");
+        var scroll = UIFactory.CreateScrollView(null, "Scroll");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(scroll.Content!.Owner)
         {
@@ -165,7 +166,8 @@ public sealed partial class DivisionsView
         Children =
         {
             Theme.Label("SeasonCompletedCaption", "SEASON COMPLETE", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(40f),
-            Theme.Label("FinalPosition", "", Theme.Labels.Title with { Size = 96f, Color = Theme.Colors.Gold }).Into(out _finalPositionText).Height(120f),
+            Theme.Label("FinalPosition", "", Theme.Labels.Title with { Size = 96f }).Into(out _finalPositionText).Height(120f),
+            Theme.Label("FinalResult", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _finalResultText).Height(60f),
             Theme.Label("FinalRecord", "", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }).Into(out _finalRecordText).Height(56f),
             new Spacer { Height = Theme.Space.XS },
             Theme.Button("NextSeasonButton", "Start next season", Theme.Buttons.Primary).Into(out _nextSeasonButton).Size(620f, 130f),
@@ -250,7 +252,7 @@ public sealed partial class DivisionsView
     }
 
     private static T Kept<T>(out SceneObject field, T node)
-        where T : UiNode
+        where T : UINode
     {
         field = node.Object;
         return node;

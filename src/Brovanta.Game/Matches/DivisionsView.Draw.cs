@@ -95,7 +95,11 @@ public sealed partial class DivisionsView
         var mine = sortedClubs[index];
         _nextOpponentObject.SetActive(false);
         _seasonCompletedObject.SetActive(true);
+        var result = GetSeasonResult(index + 1, division);
         _finalPositionText.Text = (index + 1).ToOrdinal();
+        _finalPositionText.Color = ResultColor(result);
+        _finalResultText.Text = SeasonCompleteAnimationController.ResultText(result);
+        _finalResultText.Color = ResultColor(result);
         _finalRecordText.Text = string.Format(CultureInfo.InvariantCulture, "{0}W - {1}D - {2}L", mine.Won, mine.Drawn, mine.Lost);
         _nextSeasonButton.Interactable = true;
         _nextSeasonButton.OnClick.AddListener(() =>
@@ -105,6 +109,14 @@ public sealed partial class DivisionsView
             PlayNextSeason();
         });
     }
+
+    private Color ResultColor(SeasonResult result) => result switch
+    {
+        SeasonResult.Champion => TopPlaceColor,
+        SeasonResult.Promotion => PromotionColor,
+        SeasonResult.Relegation => RelegationColor,
+        _ => Theme.Colors.Text,
+    };
 
     /// <summary>The ticket count, the play button and the time to the next regenerated ticket.</summary>
     public void RefreshMatchTicketUi()

@@ -1,4 +1,5 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Matches.Showdown;
 
 namespace Brovanta.Game.Matches;
 
@@ -47,16 +48,20 @@ public sealed class MatchViewData
     }
 
     /// <summary>
-    /// The pending showdown, played: the user's registered side at home, the opponent away. The
-    /// kickoff is the event's own when it has one; without it none.
+    /// The pending showdown, played: the user's registered side at home, at its registered
+    /// formation, the opponent away. The kickoff is the event's own; without it the settings' next
+    /// one; without settings none.
     /// </summary>
     public static MatchViewData FromShowdownMatchEvent(ShowdownMatchEvent showdownMatchEvent)
     {
         ArgumentNullException.ThrowIfNull(showdownMatchEvent);
         var match = showdownMatchEvent.Match ?? throw new InvalidOperationException("Showdown match has not been simulated yet.");
         var opponent = showdownMatchEvent.Opponent ?? throw new InvalidOperationException("Showdown opponent is missing.");
-        DateTime? kickoff = showdownMatchEvent.ScheduledKickoffUtc != DateTime.MinValue ? showdownMatchEvent.ScheduledKickoffUtc : null;
-        return new MatchViewData(match, CreateMyClubProxy(showdownMatchEvent.RegisteredTeam), opponent, MatchContextType.DailyShowdown, kickoff);
+        DateTime? kickoff = showdownMatchEvent.ScheduledKickoffUtc != DateTime.MinValue
+            ? showdownMatchEvent.ScheduledKickoffUtc
+            : DailyShowdownSettings.Instance?.GetNextKickoffUtc();
+        var home = CreateMyClubProxy(showdownMatchEvent.RegisteredTeam, showdownMatchEvent.RegisteredSquad.FormationId);
+        return new MatchViewData(match, home, opponent, MatchContextType.DailyShowdown, kickoff);
     }
 
     /// <summary>The general form of the showdown factory: the user's side at home against an opponent.</summary>
@@ -69,12 +74,21 @@ public sealed class MatchViewData
 
     /// <summary>
     /// A league record standing for the user's club: its league id, name and colours, the given
-    /// line-up ids (else the club's line-up) and the line-up's rating as target.
+    /// line-up ids (else the club's line-up) and the line-up's rating as target. With a formation
+    /// (a registered line-up's) each id stands at the slot it was placed in; else one is drawn.
     /// </summary>
-    public static DivisionsClub CreateMyClubProxy(IReadOnlyList<int>? registeredTeam)
+    public static DivisionsClub CreateMyClubProxy(IReadOnlyList<int>? registeredTeam, int? formationId = null)
     {
         var club = GameManager.Instance?.Club ?? throw new InvalidOperationException("GameManager or MyClub is not available.");
         var ids = registeredTeam is not null ? [.. registeredTeam] : club.Team is { } team ? [.. team.PlayersInTeam] : new List<int>();
-        return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, club.Team?.Rating ?? 0, myClub: true, ids, squadRules: null);
+        var target = club.Team?.Rating ?? 0;
+        if (formationId is not { } formation)
+        {
+            return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, target, myClub: true, ids, squadRules: null);
+        }
+
+        var proxy = new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, formation, target, isMyClub: true, ids);
+        proxy.GetTeamRating();
+        return proxy;
     }
 }

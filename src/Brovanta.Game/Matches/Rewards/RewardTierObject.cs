@@ -15,6 +15,7 @@ public sealed class RewardTierObject : Component
 {
     public const float TileWidth = 288f;
     public const float TileHeight = 56f;
+    private const int LongRankLength = 12;
 
     private readonly Dictionary<RewardTileKind, RewardObject> _tiles = [];
     private Image _tierColor = null!;
@@ -93,6 +94,7 @@ public sealed class RewardTierObject : Component
     public void SetTierData(string? rankText, string? titleText, Color tierColor, IEnumerable<Reward?>? rewards, bool enableColor)
     {
         _rankText.Text = rankText ?? "";
+        _rankText.FontSize = _rankText.Text.Length > LongRankLength ? Theme.FontSize.Small : Theme.FontSize.Body; // a sentence, not a place
         _titleText.Text = titleText ?? "";
         _titleText.Owner.SetActive(!string.IsNullOrEmpty(titleText));
         _tierColor.Color = tierColor;

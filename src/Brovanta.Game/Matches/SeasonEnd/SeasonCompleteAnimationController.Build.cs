@@ -19,6 +19,7 @@ public sealed partial class SeasonCompleteAnimationController
         ArgumentNullException.ThrowIfNull(screenRoot);
         var root = new Stack("SeasonCompleteOverlay");
         root.Object.SetParent(screenRoot);
+        root.Object.Rules().IgnoreLayout = true; // over the screen's own layout, not in it
         root.Rect.Stretch();
         root.Object.SetActive(false);
         var overlay = root.Object.AddComponent<SeasonCompleteAnimationController>();

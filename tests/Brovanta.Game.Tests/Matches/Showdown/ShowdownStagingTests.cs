@@ -52,7 +52,8 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.Contains(string.Join(",", team.PlayersInTeam), Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
 
         // Past kickoff the screen plays the registered side and offers the result.
-        TimeService.Instance!.SetUtcNow(Kickoff.AddMinutes(1));
+        var clock = Harness.Host.Clock;
+        clock.Advance(Kickoff.AddMinutes(1) - TimeService.UtcNowOrSystem);
         Staging.SetData(null);
         var match = Showdown.Match!;
         Assert.False(Staging.TeamButton.Interactable);
@@ -60,7 +61,8 @@ public sealed class ShowdownStagingTests : IDisposable
         var coins = Root.Balance.Coins;
         Harness.Step(2);
         Assert.True(Harness.Click("ShowResultButton"));
-        Assert.True(Harness.RunUntilScreen(ScreenKey.Postmatch, 2));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+        WatchToTheEnd();
         Assert.Equal((tickets, coins, false), (Root.Balance.MatchTickets, Root.Balance.Coins, Showdown.RewardsClaimed));
 
         var paid = settings.GetRewardsForKickoff(Kickoff, Root.GetShowdownOutcomeForMyClub(match)).OfType<CoinReward>().Sum(r => r.Amount);
@@ -116,6 +118,17 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Assert.Equal(ShowdownRegistration.NotEnoughPlayersText, ShowdownRegistration.Register(ten));
         Assert.False(Showdown.HasRegisteredTeam);
+    }
+
+    /// <summary>Live from a minute after kickoff: the button waits for the whistle, then continues.</summary>
+    private void WatchToTheEnd()
+    {
+        Harness.Step();
+        Assert.False(Harness.Click("MatchButton"));
+        Harness.Host.Clock.Advance(TimeSpan.FromMinutes(90));
+        Harness.Host.RunFor(1.1);
+        Assert.True(Harness.Click("MatchButton"));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.Postmatch, 2));
     }
 
     private void OpenStaging()

@@ -45,7 +45,7 @@ public sealed partial class ShowdownStagingView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "Scroll");
+        var scroll = UIFactory.CreateScrollView(null, "Scroll");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(scroll.Content!.Owner)
         {

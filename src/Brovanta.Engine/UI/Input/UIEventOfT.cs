@@ -4,28 +4,28 @@ namespace Brovanta.Engine.UI;
 
 /// <summary>
 /// A UI event with two listener lists: built-in listeners, wired when a widget is built, and
-/// run-time listeners, which <see cref="RemoveAllListeners"/> clears without touching the
+/// run-time listeners, which RemoveAllListeners clears without touching the
 /// built-in ones. Built-in listeners run first; a failing listener is logged and the rest still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UIEvent<T>
 {
-    private readonly List<Action> _builtIn = [];
-    private readonly List<Action> _runtime = [];
-    private Action[] _snapshot = [];
+    private readonly List<Action<T>> _builtIn = [];
+    private readonly List<Action<T>> _runtime = [];
+    private Action<T>[] _snapshot = [];
     private bool _changed;
 
     public int BuiltInCount => _builtIn.Count;
 
     public int ListenerCount => _runtime.Count;
 
-    public void AddBuiltInListener(Action listener)
+    public void AddBuiltInListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _builtIn.Add(listener);
         _changed = true;
     }
 
-    public void AddListener(Action listener)
+    public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _runtime.Add(listener);
@@ -33,7 +33,7 @@ public sealed class UiEvent
     }
 
     /// <summary>Removes one run-time registration of the listener.</summary>
-    public void RemoveListener(Action listener) => _changed |= _runtime.Remove(listener);
+    public void RemoveListener(Action<T> listener) => _changed |= _runtime.Remove(listener);
 
     /// <summary>Removes every run-time listener; built-in ones stay.</summary>
     public void RemoveAllListeners()
@@ -42,7 +42,7 @@ public sealed class UiEvent
         _runtime.Clear();
     }
 
-    public void Invoke()
+    public void Invoke(T value)
     {
         if (_changed)
         {
@@ -55,11 +55,11 @@ public sealed class UiEvent
         {
             try
             {
-                listener();
+                listener(value);
             }
             catch (Exception e)
             {
-                Log.Exception(e, "UiEvent: a listener failed:");
+                Log.Exception(e, "UIEvent: a listener failed:");
             }
         }
     }
