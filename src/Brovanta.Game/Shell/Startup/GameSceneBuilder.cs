@@ -72,6 +72,7 @@ public sealed class GameSceneBuilder
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -127,6 +128,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -177,6 +179,9 @@ public sealed class GameSceneBuilder
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);
+
+        // Last, so the tutorial lies over every screen, popup and reveal.
+        Tutorial = FirstStartTutorial.Build(UiRoot, Navigator, options.PlayTutorial);
     }
 
     private T Add<T>(string name, SceneObject? parent = null)
