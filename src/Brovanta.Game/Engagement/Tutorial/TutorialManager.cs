@@ -98,7 +98,7 @@ public sealed class TutorialManager : Component
         step is not null && !string.IsNullOrWhiteSpace(step.Id)
         && ((SaveManager.Instance.CurrentSave?.ShownTutorialStepIds is { } ids && ids.Contains(step.Id, StringComparer.Ordinal)) || _finishedBeforeSave.Contains(step.Id, StringComparer.Ordinal));
 
-    /// <summary>The step's screen is current, its overlay condition and objective hold, and a click step has a target it can be clicked on.</summary>
+    /// <summary>The step's screen is current, its overlay condition and objective hold, and its target (if it names one) is there, clickable when the step waits for a click.</summary>
     public bool MayShow(TutorialStep step)
     {
         if (NavigationManager.Instance is not { HasCurrentScreen: true } navigator || navigator.CurrentScreen != step.Screen)
@@ -117,8 +117,14 @@ public sealed class TutorialManager : Component
             return false;
         }
 
-        // A step waiting for a click on a target that is gone would lock the screen: it waits hidden instead.
-        return !step.NeedsTargetClick || IsClickable(step);
+        // A step pointing at a target that is gone (or waiting for a click it cannot get) would
+        // lock the screen without a hole or a way on: it waits hidden instead.
+        if (step.HasAnyTargetReference && !IsPresent(step.PointerTarget))
+        {
+            return false;
+        }
+
+        return !step.NeedsTargetClick || step.EffectiveButton is { IsDestroyed: false } button && button.IsInteractable();
     }
 
     protected override void Awake() => SingleInstance<TutorialManager>.Register(this);
@@ -165,9 +171,7 @@ public sealed class TutorialManager : Component
         return false;
     }
 
-    private static bool IsClickable(TutorialStep step) =>
-        step.EffectiveButton is { IsDestroyed: false } button && button.IsInteractable()
-        && step.PointerTarget is { } target && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy;
+    private static bool IsPresent(RectTransform? target) => target is not null && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy;
 
     private static void ResolveRuntimeTargets(TutorialStep step)
     {
@@ -210,7 +214,7 @@ public sealed class TutorialManager : Component
             return false;
         }
 
-        return !step.HasAnyTargetReference || step.PointerTarget is { } target && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy;
+        return !step.HasAnyTargetReference || IsPresent(step.PointerTarget);
     }
 
     private void StartWaiting()

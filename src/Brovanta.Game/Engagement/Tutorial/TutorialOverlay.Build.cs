@@ -71,7 +71,7 @@ public sealed partial class TutorialOverlay
                     Spacing = Theme.Space.S,
                     Children =
                     {
-                        Theme.Label("TutorialMessage", "", Theme.Labels.Small with { Align = TextAnchor.UpperLeft }).Into(out _bodyText).Flexible(height: 1f),
+                        Theme.Label("TutorialMessage", "", Theme.Labels.Body with { Size = 38f, Align = TextAnchor.UpperLeft }).Into(out _bodyText).Flexible(height: 1f),
                         new Row("TutorialButtons")
                         {
                             Height = 90f,

@@ -160,7 +160,7 @@ public sealed partial class TutorialOverlay : Component
         _nextButton.OnClick.RemoveAllListeners();
         _nextButton.OnClick.AddListener(OnNextClicked);
         _backgroundDismissButton.OnClick.RemoveAllListeners();
-        _backgroundDismissButton.OnClick.AddListener(RequestDismiss);
+        _backgroundDismissButton.OnClick.AddListener(OnBackgroundClicked);
 
         _textBaseShownAnchoredPosition = _textPanel.AnchoredPosition;
         _avatarBaseShownAnchoredPosition = _avatarPanel.AnchoredPosition;
@@ -221,6 +221,15 @@ public sealed partial class TutorialOverlay : Component
         if (TakeActionThisFrame())
         {
             _onNextButtonClicked?.Invoke();
+        }
+    }
+
+    /// <summary>A press the watch below saw drag away is no tap, even when it ends on the button.</summary>
+    private void OnBackgroundClicked()
+    {
+        if (!_dragExceededThreshold)
+        {
+            RequestDismiss();
         }
     }
 
