@@ -11,6 +11,9 @@ namespace Brovanta.Desktop;
 /// <summary>The game in a native window: the shared game host with the window, its renderer and its clock.</summary>
 public sealed class DesktopApp : IDisposable
 {
+    // Long enough for a screen's cards to be drawn from the pictures already decoded.
+    private const float PictureIdleSeconds = 5f;
+
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;
     private readonly bool _ownsWindow;
@@ -32,6 +35,7 @@ public sealed class DesktopApp : IDisposable
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         PlatformServices.FrameRate = _window.FrameRate;
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true });
+        Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
 
         // A system shutdown or "kill" ends the game as closing the window does: the quit steps
         // run and the pending save is written.

@@ -15,6 +15,7 @@ public sealed partial class RaylibRenderBackend
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const long TrimAfterBytes = 8L * 1024 * 1024;
 
     private readonly Stack<TargetState> _targets = new();
     private readonly TargetState _screen = new(null);
@@ -65,6 +66,12 @@ public sealed partial class RaylibRenderBackend
         FlushBatch();
         _inFrame = false;
         Rl.EndDrawing();
+        if (_releasedSinceTrim >= TrimAfterBytes)
+        {
+            // A screen let go of its pictures: the memory goes back to the system, not to the heap's free lists.
+            _releasedSinceTrim = 0;
+            NativeHeap.Trim();
+        }
     }
 
     public void BeginTarget(RenderTexture target)

@@ -109,7 +109,10 @@ public sealed partial class RaylibRenderBackend
                 StillFramesReused++;
             }
 
-            DrawStillFrame();
+            if (_stillValid)
+            {
+                DrawStillFrame();
+            }
         }
 
         (_record, _previous) = (_previous, _record);
@@ -119,13 +122,19 @@ public sealed partial class RaylibRenderBackend
 
     private void MakeStillFrame(ScreenFrameRecord record)
     {
+        _stillValid = false;
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
         if (_still.Id == 0 || _still.Texture.Width != width || _still.Texture.Height != height)
         {
             DropStillFrame();
-            _still = Rl.LoadRenderTexture(width, height);
-            Rl.SetTextureFilter(_still.Texture, TextureFilter.Point);
+            _still = LoadColourTarget(width, height);
+            if (_still.Id == 0)
+            {
+                // No target to keep it in: this frame is drawn directly, like a changing one.
+                Play(record);
+                return;
+            }
         }
 
         FlushBatch();

@@ -20,6 +20,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
     private readonly List<RaylibShaderProgram> _programs = [];
     private bool _disposed;
+    private long _releasedSinceTrim;
 
     /// <param name="regularFontPath">The typeface file; null finds the system's sans-serif.</param>
     /// <param name="boldFontPath">The bold typeface file; null finds the system's bold sans-serif (or uses the regular one).</param>
@@ -97,7 +98,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(depthBits);
 
         // Every format is drawn as 8-bit RGBA; the format only changes what the budget counts.
-        var target = Rl.LoadRenderTexture(width, height);
+        var target = LoadColourTarget(width, height);
         if (target.Id == 0 || !Rl.IsTextureValid(target.Texture))
         {
             throw new InvalidOperationException($"The GPU refused render texture \"{name}\" ({width}x{height}).");
@@ -141,6 +142,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         texture.BackendData = null;
+        _releasedSinceTrim += texture.EstimatedBytes;
     }
 
     public Shader? GetShader(string name)
@@ -250,6 +252,37 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _programs.Clear();
         _fonts.Dispose();
         DropStillFrame();
+    }
+
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer: nothing drawn here tests depth,
+    /// and on a software renderer the depth buffer would be as large as the colour.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(id);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            Rl.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
     }
 
     private Texture? Register(Texture2D gpu, string name)

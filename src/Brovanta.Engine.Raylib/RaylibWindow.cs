@@ -81,6 +81,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
             throw new InvalidOperationException("The window is already open.");
         }
 
+        NativeHeap.Configure();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(WindowSizing.SmallWidth, WindowSizing.SmallHeight, title);

@@ -10,8 +10,8 @@ namespace Brovanta.Desktop.Tests;
 internal static class ScreenLook
 {
     public const int Shrink = 4;
-    private const double MeanLimit = 6.0;
-    private const double ShareLimit = 0.03;
+    private const double MeanLimit = 3.0;
+    private const double ShareLimit = 0.01;
     private const int FarApart = 60;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "ScreenLooks");

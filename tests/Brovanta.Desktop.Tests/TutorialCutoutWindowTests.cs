@@ -17,17 +17,17 @@ public sealed class TutorialCutoutWindowTests(WindowFixture fixture)
     {
         var (_, backend) = fixture.Require();
         using var host = new HeadlessHost();
-        var ui = new UiSystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false };
         ui.Install();
         host.Loop.DrawStage = null;
         CardGraphics.Backend = backend;
         try
         {
             // Drawn into a texture of half the canvas, so the pixels do not depend on the window's size.
-            var canvas = UiFactory.CreateCanvas("Screen");
+            var canvas = UIFactory.CreateCanvas("Screen");
             canvas.RenderMode = CanvasRenderMode.Offscreen;
-            UiFactory.CreateImage(canvas.Owner, "Background", Field).Rect.Stretch();
-            var target = UiFactory.CreateImage(canvas.Owner, "Target", Field);
+            UIFactory.CreateImage(canvas.Owner, "Background", Field).Rect.Stretch();
+            var target = UIFactory.CreateImage(canvas.Owner, "Target", Field);
             Place.Center(0f, 0f, 400f, 200f).ApplyTo(target.Rect);
             var overlay = TutorialOverlay.Build(canvas.Owner);
             overlay.Show(new TutorialStep { Target = target.Rect, RequireTargetClick = false, Message = "Tap the highlighted tile." }, null, null);

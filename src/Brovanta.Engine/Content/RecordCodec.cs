@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 
@@ -79,8 +78,11 @@ internal sealed class RecordCodec : JsonCodec
             writer.WriteString(JsonKinds.TagKey, tag);
         }
 
-        foreach (var field in Fields)
+        // By index: an interface enumerator would be one allocation per record written.
+        var fields = _plan.Value.Ordered;
+        for (var i = 0; i < fields.Count; i++)
         {
+            var field = fields[i];
             if (field.WriteDirect is { } direct)
             {
                 direct(value, writer);
@@ -191,77 +193,10 @@ internal sealed class RecordCodec : JsonCodec
             }
         }
 
+        // The fast accessors are compiled away from the thread that asked; reflection serves until then.
+        ThreadPool.UnsafeQueueUserWorkItem(static fields => fields.ForEach(f => f.Compile()), ordered, preferLocal: false);
         return new Plan(ordered, byName);
     }
 
     private sealed record Plan(List<FieldPlan> Ordered, Dictionary<string, FieldPlan> ByName);
-}
-
-internal sealed class FieldPlan
-{
-    private static readonly MethodInfo WriteInt = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumber), [typeof(JsonEncodedText), typeof(long)])!;
-    private static readonly MethodInfo WriteFloat = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumber), [typeof(JsonEncodedText), typeof(float)])!;
-    private static readonly MethodInfo WriteBool = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteBoolean), [typeof(JsonEncodedText), typeof(bool)])!;
-    private static readonly MethodInfo WriteString = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteString), [typeof(JsonEncodedText), typeof(string)])!;
-
-    public FieldPlan(string name, FieldInfo info, JsonCodec codec, int index)
-    {
-        Name = name;
-        Index = index;
-        Utf8Name = System.Text.Encoding.UTF8.GetBytes(name);
-        Info = info;
-        Codec = codec;
-        EncodedName = JsonEncodedText.Encode(name, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
-        var t = info.FieldType;
-        IsPlain = t.IsPrimitive || t.IsEnum || t == typeof(string);
-        var obj = Expression.Parameter(typeof(object), "obj");
-        var owner = Expression.Convert(obj, info.DeclaringType!);
-        var access = Expression.Field(owner, info);
-        Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), obj).Compile();
-        if (!info.DeclaringType!.IsValueType)
-        {
-            var v = Expression.Parameter(typeof(object), "v");
-            Set = Expression.Lambda<Action<object, object?>>(Expression.Assign(access, Expression.Convert(v, t)), obj, v).Compile();
-            var writer = Expression.Parameter(typeof(Utf8JsonWriter), "writer");
-            var nameConst = Expression.Constant(EncodedName);
-            var underlying = t.IsEnum ? Enum.GetUnderlyingType(t) : t;
-            Expression? call = null;
-            if (underlying == typeof(int) || underlying == typeof(long) || underlying == typeof(short) || underlying == typeof(byte))
-            {
-                call = Expression.Call(writer, WriteInt, nameConst, Expression.Convert(access, typeof(long)));
-            }
-            else if (underlying == typeof(bool))
-            {
-                call = Expression.Call(writer, WriteBool, nameConst, access);
-            }
-            else if (underlying == typeof(string))
-            {
-                call = Expression.Call(writer, WriteString, nameConst, Expression.Coalesce(access, Expression.Constant(string.Empty)));
-            }
-            else if (underlying == typeof(float))
-            {
-                call = null; // non-finite floats need the codec's string form
-            }
-
-            if (call is not null)
-            {
-                WriteDirect = Expression.Lambda<Action<object, Utf8JsonWriter>>(call, obj, writer).Compile();
-            }
-        }
-        else
-        {
-            Set = info.SetValue;
-        }
-    }
-
-    public string Name { get; }
-    public int Index { get; }
-    public byte[] Utf8Name { get; }
-    public FieldInfo Info { get; }
-    public JsonCodec Codec { get; }
-    public JsonEncodedText EncodedName { get; }
-    public bool IsPlain { get; }
-    public Func<object, object?> Get { get; }
-    public Action<object, object?> Set { get; }
-    public Action<object, Utf8JsonWriter>? WriteDirect { get; }
 }

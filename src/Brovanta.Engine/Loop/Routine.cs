@@ -6,8 +6,8 @@ namespace Brovanta.Engine.Loop;
 /// <summary>
 /// A frame-stepped routine started on a component. Yield null (next frame), <see cref="WaitForFrames"/>,
 /// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>,
-/// <see cref="WaitForEndOfFrame"/>, a nested enumerator (run in place), another <see cref="Routine"/>
-/// or a <see cref="Task"/>.
+/// <see cref="WaitForEndOfFrame"/>, a nested enumerator (run in place), another <see cref="Routine"/>,
+/// a <see cref="Task"/> or a tween (until it completes or is killed).
 /// </summary>
 public sealed class Routine
 {
@@ -72,6 +72,8 @@ public sealed class Routine
                 return !endOfFrame && r.IsDone;
             case Task t:
                 return !endOfFrame && t.IsCompleted;
+            case Tweening.Tween tween:
+                return !endOfFrame && !tween.IsActive;
             default:
                 return !endOfFrame && clock.FrameCount > _waitFrame;
         }

@@ -145,6 +145,15 @@ public sealed partial class GameManager : Component
         ForYouContext.InvalidateCache();
     }
 
+    /// <summary>Takes back a claim whose reward was refused, so the collection stays claimable.</summary>
+    public void RemoveCompletedCollection(int id)
+    {
+        if (_collectionsCompleted?.Remove(id) ?? false)
+        {
+            ForYouContext.InvalidateCache();
+        }
+    }
+
     public void SetCompletedCollections(List<int>? collections) => _collectionsCompleted = collections;
 
     /// <summary>Adds to a held pack's count (neither argument is checked), then saves; only <see cref="RemovePack"/> drops entries.</summary>

@@ -4,6 +4,9 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Engagement;
 
@@ -13,6 +16,82 @@ namespace Brovanta.Game.Engagement;
 /// </summary>
 public static class GameplayAnalytics
 {
+    private const string RewardSuffix = "Reward";
+
+    /// <summary>
+    /// "match_played", then "match_won" on a win, then one "goal_scored" per goal of the user's
+    /// club in highlight order. <paramref name="playerIds"/> are the user's players the screen shows.
+    /// </summary>
+    public static void LogMatchPlayed(MatchViewData? matchViewData, IReadOnlyList<int>? playerIds)
+    {
+        var match = matchViewData?.Match;
+        if (match is null || GameManager.Instance?.Club is not { } club)
+        {
+            return;
+        }
+
+        try
+        {
+            var home = club.DivisionsClubIndex == match.HomeClubIndex;
+            var myGoals = home ? match.GoalsHome : match.GoalsAway;
+            var opponentGoals = home ? match.GoalsAway : match.GoalsHome;
+            var outcome = myGoals > opponentGoals ? "win" : myGoals < opponentGoals ? "loss" : "draw";
+            var context = matchViewData!.ContextType.ToString();
+            var count = playerIds?.Count ?? 0;
+            Send(
+                "match_played",
+                AnalyticsParameter.String("match_context", context),
+                AnalyticsParameter.String("outcome", outcome),
+                AnalyticsParameter.Integer("my_goals", myGoals),
+                AnalyticsParameter.Integer("opponent_goals", opponentGoals),
+                AnalyticsParameter.Integer("players_used_count", count),
+                AnalyticsParameter.String("players_used_ids", BuildPlayerIdsCsv(playerIds)),
+                AnalyticsParameter.Integer("day_index", match.DayIndex));
+            if (outcome == "win")
+            {
+                Send(
+                    "match_won",
+                    AnalyticsParameter.String("match_context", context),
+                    AnalyticsParameter.Integer("my_goals", myGoals),
+                    AnalyticsParameter.Integer("opponent_goals", opponentGoals),
+                    AnalyticsParameter.Integer("players_used_count", count));
+            }
+
+            LogGoalsScored(matchViewData);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log match analytics. {e.Message}");
+        }
+    }
+
+    /// <summary>One event per reward a ladder claim paid; <paramref name="tierIndex"/> counts tiers from 1.</summary>
+    public static void LogLadderLevelClaimed(ExperienceLadder? ladder, int tierIndex, bool isPremiumReward, Reward? reward)
+    {
+        if (ladder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Send(
+                "ladder_level_claimed",
+                AnalyticsParameter.String("ladder_id", ladder.Id ?? ""),
+                AnalyticsParameter.String("ladder_name", ladder.ExperienceLadderName ?? ""),
+                AnalyticsParameter.String("ladder_type", ladder.ExperienceLadderType.ToString()),
+                AnalyticsParameter.String("season_code", ladder.SeasonCode ?? ""),
+                AnalyticsParameter.Integer("tier_index", tierIndex),
+                AnalyticsParameter.String("reward_track", isPremiumReward ? "premium" : "free"),
+                AnalyticsParameter.String("reward_type", GetRewardTypeName(reward)),
+                AnalyticsParameter.String("reward_text", reward?.GetRewardText() ?? ""));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameplayAnalytics: Failed to log ladder claim. {e.Message}");
+        }
+    }
+
     public static void LogShowdownTeamRegistered(Team? team)
     {
         if (team is null)
@@ -84,6 +163,48 @@ public static class GameplayAnalytics
         {
             Log.Error($"GameplayAnalytics: Failed to log training start. {e.Message}");
         }
+    }
+
+    /// <summary>Runs inside the match sender's guard, so events sent before a failure stay sent.</summary>
+    private static void LogGoalsScored(MatchViewData matchViewData)
+    {
+        var match = matchViewData.Match;
+        if (GameManager.Instance?.Club is not { } club)
+        {
+            return;
+        }
+
+        var context = matchViewData.ContextType.ToString();
+        foreach (var goal in match.Highlights)
+        {
+            if (goal is not { Type: HighlightType.Goal } || goal.ClubId is not (0 or 1)
+                || (goal.ClubId == 0 ? match.HomeClubIndex : match.AwayClubIndex) != club.DivisionsClubIndex)
+            {
+                continue;
+            }
+
+            var assist = goal.AssistPlayerUniqueId;
+            Send(
+                "goal_scored",
+                AnalyticsParameter.String("match_context", context),
+                AnalyticsParameter.Integer("minute", goal.Minute),
+                AnalyticsParameter.Integer("scorer_player_card_unique_id", goal.PlayerUniqueId),
+                AnalyticsParameter.String("scorer_name", ResolvePlayerName(goal.PlayerUniqueId)),
+                AnalyticsParameter.Integer("assist_player_card_unique_id", assist ?? 0),
+                AnalyticsParameter.String("assist_name", assist is { } id ? ResolvePlayerName(id) : ""));
+        }
+    }
+
+    /// <summary>The reward's kind name without its "Reward" ending: Coin, Pack, MatchTicket...</summary>
+    internal static string GetRewardTypeName(Reward? reward)
+    {
+        if (reward is null)
+        {
+            return "";
+        }
+
+        var name = reward.GetType().Name;
+        return name.EndsWith(RewardSuffix, StringComparison.Ordinal) ? name[..^RewardSuffix.Length] : name;
     }
 
     private static void Send(string eventName, params AnalyticsParameter[] parameters) => PlatformServices.Analytics.LogEvent(eventName, parameters);

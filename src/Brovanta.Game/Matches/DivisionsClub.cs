@@ -234,6 +234,14 @@ public sealed partial class DivisionsClub
         away.RecordMatch(awayGoals, homeGoals);
     }
 
+    /// <summary>The name and colours shown for the club; the user's row follows the club's identity with it.</summary>
+    public void TakeIdentity(string? teamName, Color primaryColor, Color secondaryColor)
+    {
+        _teamName = teamName ?? "";
+        _primaryColor = primaryColor;
+        _secondaryColor = secondaryColor;
+    }
+
     public void ResetRecord() => _played = _won = _drawn = _lost = _goalsFor = _goalsAgainst = 0;
 
     /// <summary>

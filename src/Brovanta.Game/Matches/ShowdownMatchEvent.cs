@@ -103,7 +103,7 @@ public sealed class ShowdownMatchEvent
 
     /// <summary>
     /// Plays the match once: needs the registered eleven and an opponent of eleven. The user's side
-    /// plays at the registered line-up's formation and rating, as in the league.
+    /// plays at the registered line-up's formation and is rated from the owned players, as in the league.
     /// </summary>
     public void SimulateMatch()
     {
@@ -130,19 +130,8 @@ public sealed class ShowdownMatchEvent
             return;
         }
 
-        var home = CreateMyClubSide(club, _registeredTeam);
+        var home = MatchViewData.CreateMyClubProxy(RegisteredTeam, _registeredTeam.FormationId);
         _match = MatchSimulator.SimulateMatch(-1, club.DivisionsClubIndex, _opponent.DivisionsClubId, home, _opponent, generateGoalscorers: true, generateFullHighlights: true, rngSeed: -1);
-    }
-
-    /// <summary>
-    /// The league record standing for the user's registered side: the club's id, name and colours,
-    /// the line-up's ids in slot order at its own formation, so each card stands where it was placed.
-    /// </summary>
-    public static DivisionsClub CreateMyClubSide(MyClub club, Team? lineUp)
-    {
-        ArgumentNullException.ThrowIfNull(club);
-        var team = lineUp ?? new Team();
-        return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, team.FormationId, team.Rating, isMyClub: true, team.PlayersInTeam);
     }
 
     // The settings' next kickoff; without settings the game clock's now.

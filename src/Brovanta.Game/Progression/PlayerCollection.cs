@@ -52,8 +52,11 @@ public sealed class PlayerCollection : ContentAsset
     public int GetEntryCount() => PlayersInCollection?.Count ?? 0;
 
     /// <summary>
-    /// One element per slot: the owned player filling it, or none. Slots with fewer candidates are
-    /// served first (equal counts in slot order), and each card fills at most one slot.
+    /// One element per slot: the owned player filling it, or none. Each card fills at most one
+    /// slot, and as many slots are filled as the club's cards allow: slots with fewer candidates
+    /// are served first (equal counts in slot order), and a slot whose candidates are all taken
+    /// moves an earlier slot to another of its cards when that frees one (augmenting paths).
+    /// Every call recomputes the matching; screens ask when they are filled, never per frame.
     /// </summary>
     public List<ClubPlayer?> GetMatchedPlayers()
     {
@@ -64,47 +67,88 @@ public sealed class PlayerCollection : ContentAsset
             return result;
         }
 
-        var owned = (GameManager.Instance?.Club?.PlayersInClub ?? [])
-            .Where(player => player?.ResolvedPlayerCard is not null)
-            .ToList();
-        if (owned.Count == 0)
+        // One candidate per card: the first owned player holding it stands for it.
+        var cards = new List<ClubPlayer>();
+        var seen = new HashSet<int>();
+        foreach (var player in GameManager.Instance?.Club?.PlayersInClub ?? [])
+        {
+            if (player?.ResolvedPlayerCard is not null && seen.Add(player.UniqueId))
+            {
+                cards.Add(player);
+            }
+        }
+
+        if (cards.Count == 0)
         {
             return result;
         }
 
-        var candidates = new List<(int EntryIndex, List<int> CandidatePlayerIndices)>(slots.Count);
+        var candidates = new List<int>[slots.Count];
         for (var slot = 0; slot < slots.Count; slot++)
         {
-            var entry = slots[slot];
-            var indices = new List<int>();
-            if (entry is not null)
+            candidates[slot] = [];
+            if (slots[slot] is { } entry)
             {
-                for (var p = 0; p < owned.Count; p++)
+                for (var c = 0; c < cards.Count; c++)
                 {
-                    if (entry.Matches(owned[p]))
+                    if (entry.Matches(cards[c]))
                     {
-                        indices.Add(p);
+                        candidates[slot].Add(c);
                     }
                 }
             }
-
-            candidates.Add((slot, indices));
         }
 
-        var taken = new HashSet<int>();
-        foreach (var (entryIndex, indices) in candidates.OrderBy(c => c.CandidatePlayerIndices.Count))
+        var slotOfCard = new int[cards.Count];
+        Array.Fill(slotOfCard, -1);
+        var order = Enumerable.Range(0, slots.Count).OrderBy(slot => candidates[slot].Count).ToList();
+        var visited = new bool[cards.Count];
+        foreach (var slot in order)
         {
-            foreach (var p in indices)
+            Array.Clear(visited);
+            TryAugment(slot, candidates, slotOfCard, visited);
+        }
+
+        for (var c = 0; c < cards.Count; c++)
+        {
+            if (slotOfCard[c] >= 0)
             {
-                if (taken.Add(owned[p].UniqueId))
-                {
-                    result[entryIndex] = owned[p];
-                    break;
-                }
+                result[slotOfCard[c]] = cards[c];
             }
         }
 
         return result;
+    }
+
+    // Kuhn's step. A free card is taken before any is moved, so where the plain first-free walk
+    // fills every slot it reads the same.
+    private static bool TryAugment(int slot, List<int>[] candidates, int[] slotOfCard, bool[] visited)
+    {
+        foreach (var card in candidates[slot])
+        {
+            if (slotOfCard[card] < 0)
+            {
+                slotOfCard[card] = slot;
+                return true;
+            }
+        }
+
+        foreach (var card in candidates[slot])
+        {
+            if (visited[card])
+            {
+                continue;
+            }
+
+            visited[card] = true;
+            if (TryAugment(slotOfCard[card], candidates, slotOfCard, visited))
+            {
+                slotOfCard[card] = slot;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public int CheckProgress() => GetMatchedPlayers().Count(player => player is not null);

@@ -35,14 +35,17 @@ public sealed partial class StoreView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "StoreScroll");
+        var scroll = UIFactory.CreateScrollView(null, "StoreScroll");
         scroll.Horizontal = false;
+
+        // A long page: a wheel notch moves a tile's third rather than a line.
+        scroll.ScrollSensitivity = 160f;
         scroll.Owner.AddComponent<RectMask>();
         scroll.Owner.Rules().FlexibleHeight = 1f;
         _featuredPlayer = PlayerStoreItemObject.BuildFeatured("FeaturedPlayer");
         var heldRows = new Column("HeldPackRows") { Spacing = Theme.Space.S };
-        var players = Grid("PlayerItems", Columns3, 680f, 3);
-        var packs = Grid("PackItems", Columns3, 600f, 3);
+        var players = Grid("PlayerItems", Columns3, 700f, 3);
+        var packs = Grid("PackItems", Columns3, 670f, 3);
         var bundles = new Column("BundleItems") { Spacing = Theme.Space.S };
         var trainers = Grid("TrainerItems", Columns2, 470f, 2);
         var tickets = Grid("MatchTicketItems", Columns2, 380f, 2);
@@ -105,14 +108,14 @@ public sealed partial class StoreView
         };
     }
 
-    private static UiNode Grid(string name, float cellWidth, float cellHeight, int columns) => new Grid(name)
+    private static UINode Grid(string name, float cellWidth, float cellHeight, int columns) => new Grid(name)
     {
         CellSize = new Vector2(cellWidth, cellHeight),
         Spacing = new Vector2(Theme.Space.S),
         Columns = columns,
     };
 
-    private static Column Section(string name, string heading, out SceneObject root, UiNode body)
+    private static Column Section(string name, string heading, out SceneObject root, UINode body)
     {
         var section = new Column(name)
         {
@@ -127,12 +130,12 @@ public sealed partial class StoreView
         return section;
     }
 
-    private UiNode BuildGemRows()
+    private UINode BuildGemRows()
     {
         var rows = new Column("GemRows") { Spacing = Theme.Space.S };
         for (var r = 0; r < GemRows; r++)
         {
-            var row = new Row("GemRow" + r) { Height = 470f, Spacing = Theme.Space.S };
+            var row = new Row("GemRow" + r) { Height = 530f, Spacing = Theme.Space.S };
             for (var s = 0; s < GemSlotsPerRow; s++)
             {
                 row.Children.Add(GemStoreItemObject.Build("GemSlot" + ((r * GemSlotsPerRow) + s)).Flexible(width: 1f));

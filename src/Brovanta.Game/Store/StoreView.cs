@@ -17,6 +17,9 @@ namespace Brovanta.Game.Store;
 /// </summary>
 public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 {
+    /// <summary>The game scene's price of a refresh before its time.</summary>
+    public const int DefaultManualRefreshGemCost = 20;
+
     private readonly StoreRotation _rotation = new();
     private int _manualRefreshGemCost;
     private Routine? _refreshTimerCoroutine;
@@ -45,6 +48,8 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 
     public bool IsInitialized => _rotation.IsInitialized;
 
+    public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) => StoreRotation.IsSamePlayerStoreItem(left, right);
+
     /// <summary>The store screen with its sections, its catalogue from content and its offer generator.</summary>
     public static StoreView Build(SceneObject screensParent, StoreConfig? config)
     {
@@ -53,7 +58,11 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         view.CanGoBack = true;
         view.ShowTopBar = true;
         view.StoreConfig = config;
-        view._rotation.Generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+        var generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+
+        // Scene value: the game's plain designs, priced without the special-card factor.
+        generator.BasePlayerCardTypeIds = ["bronze", "silver", "gold"];
+        view._rotation.Generator = generator;
         view.Compose();
         view._composed = true;
         return view;

@@ -19,6 +19,7 @@ public sealed class RichTextTests
     [InlineData("<sprite name=coin>", "[coin]")]
     [InlineData("<sprite name=\"coin\"> 250", "[coin]  250")]
     [InlineData("x<sprite name = 'gem'>y", "x [gem] y")]
+    [InlineData("2 <sprite name=\"ticket\" tint>", "2  [ticket]")] // the match ticket reward's own text
     [InlineData("<color=#FF0000>red <color=#00FF00>green</color> red</color> plain", "red #FF0000 green#00FF00  red#FF0000  plain")]
     [InlineData("<b><color=#112233>both</color></b>", "*both*#112233")]
     [InlineData("<i>tag</i> <u>", "<i>tag</i> <u>")]

@@ -1,6 +1,9 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Tests.Club;
 
@@ -18,6 +21,99 @@ public sealed class GameplayAnalyticsTests : IDisposable
     }
 
     public void Dispose() => _scene.Dispose();
+
+    private const int Me = MyClub.DefaultDivisionsClubIndex;
+    private const int Them = 3;
+
+    public static TheoryData<string, int, int, bool, string[]> Matches => new()
+    {
+        {
+            "draw", 2, 2, true,
+            [
+                "match_played: match_context=Divisions outcome=draw my_goals=2 opponent_goals=2 players_used_count=2 players_used_ids=4,5 day_index=6",
+                "goal_scored: match_context=Divisions minute=10 scorer_player_card_unique_id=4 scorer_name=First4 Last4 assist_player_card_unique_id=5 assist_name=First5 Last5",
+                "goal_scored: match_context=Divisions minute=60 scorer_player_card_unique_id=5 scorer_name=First5 Last5 assist_player_card_unique_id=0 assist_name=",
+            ]
+        },
+        {
+            "away win", 1, 3, false,
+            [
+                "match_played: match_context=Divisions outcome=win my_goals=3 opponent_goals=1 players_used_count=2 players_used_ids=4,5 day_index=6",
+                "match_won: match_context=Divisions my_goals=3 opponent_goals=1 players_used_count=2",
+                "goal_scored: match_context=Divisions minute=10 scorer_player_card_unique_id=4 scorer_name=First4 Last4 assist_player_card_unique_id=5 assist_name=First5 Last5",
+                "goal_scored: match_context=Divisions minute=60 scorer_player_card_unique_id=5 scorer_name=First5 Last5 assist_player_card_unique_id=0 assist_name=",
+                "goal_scored: match_context=Divisions minute=80 scorer_player_card_unique_id=9 scorer_name=First9 Last9 assist_player_card_unique_id=0 assist_name=",
+            ]
+        },
+    };
+
+    /// <summary>
+    /// The user's goals in highlight order, with the opponent's goals and other highlights
+    /// between them skipped; a registry-only assister (9) is still named.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Matches))]
+    public void A_match_sends_played_won_and_the_users_goals_in_order(string _, int homeGoals, int awayGoals, bool atHome, string[] expected)
+    {
+        _scene.Club.DivisionsClubIndex = Me;
+        _scene.Own(4);
+        _scene.Own(5);
+        _scene.AddCard(9);
+        var mySide = atHome ? 0 : 1;
+        var match = atHome ? new Match(6, Me, Them) : new Match(6, Them, Me);
+        match.SetScore(homeGoals, awayGoals);
+        match.AddHighlight(new MatchHighlight(HighlightType.Goal, 10, 4, 5, mySide));
+        match.AddHighlight(new MatchHighlight(HighlightType.Goal, 20, 70, null, 1 - mySide));
+        match.AddHighlight(new MatchHighlight(HighlightType.Shot, 30, 4, null, mySide));
+        match.AddHighlight(new MatchHighlight(HighlightType.Goal, 60, 5, null, mySide));
+        if (!atHome)
+        {
+            match.AddHighlight(new MatchHighlight(HighlightType.Goal, 80, 9, null, mySide));
+        }
+
+        GameplayAnalytics.LogMatchPlayed(View(match), [4, 5]);
+
+        Assert.Equal(expected, _logger.Events);
+    }
+
+    [Fact]
+    public void A_match_without_player_ids_or_data_sends_an_empty_list_or_nothing()
+    {
+        _scene.Club.DivisionsClubIndex = Me;
+        var match = new Match(-1, Me, Them);
+
+        GameplayAnalytics.LogMatchPlayed(null, [1]);
+        GameplayAnalytics.LogMatchPlayed(View(match, MatchContextType.DailyShowdown), null);
+
+        Assert.Equal(["match_played: match_context=DailyShowdown outcome=draw my_goals=0 opponent_goals=0 players_used_count=0 players_used_ids= day_index=-1"], _logger.Events);
+    }
+
+    [Fact]
+    public void A_ladder_claim_names_the_reward_kind_and_the_track()
+    {
+        var ladder = new ExperienceLadder("season_pass", ExperienceLadderType.SeasonPassLadder, "Season pass", "S1");
+
+        GameplayAnalytics.LogLadderLevelClaimed(ladder, 1, isPremiumReward: true, new MatchTicketReward { Amount = 2 });
+        GameplayAnalytics.LogLadderLevelClaimed(ladder, 3, isPremiumReward: false, null);
+        GameplayAnalytics.LogLadderLevelClaimed(null, 1, false, null);
+
+        Assert.Equal(
+            [
+                "ladder_level_claimed: ladder_id=season_pass ladder_name=Season pass ladder_type=SeasonPassLadder season_code=S1 tier_index=1 reward_track=premium reward_type=MatchTicket reward_text=" + new MatchTicketReward { Amount = 2 }.GetRewardText(),
+                "ladder_level_claimed: ladder_id=season_pass ladder_name=Season pass ladder_type=SeasonPassLadder season_code=S1 tier_index=3 reward_track=free reward_type= reward_text=",
+            ],
+            _logger.Events);
+        Assert.Equal("ClubExp", GameplayAnalytics.GetRewardTypeName(new ClubExpReward()));
+    }
+
+    private MatchViewData View(Match match, MatchContextType context = MatchContextType.Divisions)
+    {
+        var mine = new DivisionsClub(Me, "Mine", default, default, 0, 0, true, []);
+        var theirs = new DivisionsClub(Them, "Theirs", default, default, 0, 0, false, []);
+        return match.HomeClubIndex == Me
+            ? new MatchViewData(match, mine, theirs, context, null)
+            : new MatchViewData(match, theirs, mine, context, null);
+    }
 
     [Fact]
     public void A_release_sends_its_parameters_in_order()
@@ -75,11 +171,25 @@ public sealed class GameplayAnalyticsTests : IDisposable
         _logger.Fail = true;
         var player = _scene.Own(7);
 
+        _scene.Club.DivisionsClubIndex = Me;
+        var win = new Match(1, Me, Them);
+        win.SetScore(2, 0);
+        win.AddHighlight(new MatchHighlight(HighlightType.Goal, 5, 7, null, 0));
+
         GameplayAnalytics.LogPlayerReleased(player, 1);
         GameplayAnalytics.LogTrainingStarted(new Trainer { Id = 1 }, player);
+        GameplayAnalytics.LogMatchPlayed(View(win), [7]);
+        GameplayAnalytics.LogLadderLevelClaimed(new ExperienceLadder("l", ExperienceLadderType.ClubLadder), 1, false, null);
+        GameplayAnalytics.LogShowdownTeamRegistered(new Team());
 
         Assert.Equal(
-            ["GameplayAnalytics: Failed to log player release. offline", "GameplayAnalytics: Failed to log training start. offline"],
+            [
+                "GameplayAnalytics: Failed to log player release. offline",
+                "GameplayAnalytics: Failed to log training start. offline",
+                "GameplayAnalytics: Failed to log match analytics. offline",
+                "GameplayAnalytics: Failed to log ladder claim. offline",
+                "GameplayAnalytics: Failed to log showdown registration. offline",
+            ],
             _scene.Errors);
     }
 

@@ -51,6 +51,28 @@ public sealed class PlayerCollectionTests : IDisposable
         Assert.True(collection.CheckIfComplete());
     }
 
+    [Fact]
+    public void Cards_are_moved_between_slots_when_that_fills_one_more()
+    {
+        // First-free filling gives A p2 and B p1 and leaves C empty; A can take p3 instead.
+        const int Home = 1;
+        foreach (var (id, rating, nationality) in new[] { (1, 60, Home), (2, 80, Home), (3, 80, 2) })
+        {
+            _scene.Club.AddPlayerToClub(new ClubPlayer(_scene.AddCard(id, rating, nationalityId: nationality)), false, false);
+        }
+
+        var fromHome = new PlayerCollectionEntry { UseNationality = true, NationalityId = Home };
+        var collection = new PlayerCollection
+        {
+            PlayersInCollection = [new PlayerCollectionEntry { UseMinimumRating = true, MinimumRating = 70 }, fromHome, fromHome],
+        };
+
+        var matched = collection.GetMatchedPlayers().Select(p => p?.UniqueId ?? -1).ToList();
+        Assert.Equal(3, matched[0]);
+        Assert.Equal([1, 2], matched.Skip(1).Order());
+        Assert.True(collection.CheckIfComplete());
+    }
+
     [Theory]
     [InlineData(false, 0, true)]
     [InlineData(true, 0, true)]

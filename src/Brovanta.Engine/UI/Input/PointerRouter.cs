@@ -13,7 +13,7 @@ namespace Brovanta.Engine.UI;
 /// </summary>
 internal sealed class PointerRouter
 {
-    private readonly UiSystem _system;
+    private readonly UISystem _system;
     private readonly PointerEventData _scroll = new();
     private readonly PointerEventData _hover = new();
     private readonly List<SceneObject> _hoverChain = [];
@@ -24,7 +24,7 @@ internal sealed class PointerRouter
     private Canvas? _rayCanvas;
     private bool _pressing;
 
-    public PointerRouter(UiSystem system)
+    public PointerRouter(UISystem system)
     {
         _system = system;
     }

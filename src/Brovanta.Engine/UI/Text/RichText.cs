@@ -4,7 +4,7 @@ namespace Brovanta.Engine.UI;
 
 /// <summary>
 /// The label markup: &lt;b&gt;..&lt;/b&gt;, &lt;color=#RRGGBB&gt; (or #RRGGBBAA)..&lt;/color&gt; nested,
-/// &lt;sprite name=coin&gt; or &lt;sprite name="coin"&gt;, and line breaks ("\n", "\r\n", and the two
+/// &lt;sprite name=coin&gt; or &lt;sprite name="coin"&gt; (words after the name are ignored), and line breaks ("\n", "\r\n", and the two
 /// characters backslash n). Any other tag is ordinary text. With rich text off only real line
 /// breaks count, so typed names show exactly as typed.
 /// </summary>
@@ -160,7 +160,7 @@ public static class RichText
                 return false;
             }
 
-            var name = Unquote(rest[1..]);
+            var name = SpriteName(rest[1..]);
             if (name.Length == 0 || name.ContainsAny(" \t\"'"))
             {
                 return false;
@@ -172,6 +172,20 @@ public static class RichText
         }
 
         return false;
+    }
+
+    /// <summary>The name's value, quoted or up to the first blank; words after it (a "tint" flag) are left aside.</summary>
+    private static ReadOnlySpan<char> SpriteName(ReadOnlySpan<char> value)
+    {
+        value = value.TrimStart();
+        if (value.Length > 0 && (value[0] == '"' || value[0] == '\''))
+        {
+            var end = value[1..].IndexOf(value[0]);
+            return end < 0 ? [] : value.Slice(1, end);
+        }
+
+        var blank = value.IndexOfAny(" \t");
+        return blank < 0 ? value : value[..blank];
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value)

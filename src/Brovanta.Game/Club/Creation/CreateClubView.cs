@@ -379,24 +379,12 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
     private IEnumerator Slide(CaptainSelectObject tile, Vector2 target)
     {
-        var start = tile.Rect.AnchoredPosition;
         var duration = MathF.Max(CaptainIntroDuration, 0.01f);
-        var elapsed = 0f;
-        while (elapsed < duration)
+        yield return tile.Owner.MoveTo(target, duration).SetEase(CaptainIntroCurve ?? Easing.Linear).SetUnscaledTime();
+        if (tile.IsAlive())
         {
-            yield return null;
-            if (!tile.IsAlive())
-            {
-                yield break;
-            }
-
-            elapsed += UnscaledDelta();
-            var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            var eased = CaptainIntroCurve?.Invoke(t) ?? t;
-            tile.Rect.AnchoredPosition = start + ((target - start) * eased);
+            tile.Rect.AnchoredPosition = target;
         }
-
-        tile.Rect.AnchoredPosition = target;
     }
 
     private void UpdateTiles()
@@ -430,24 +418,14 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
     private IEnumerator ScaleTile(CaptainSelectObject tile, float target)
     {
-        var start = tile.Rect.LocalScale.X;
+        // The last selection wins: an earlier scale still running stops here.
+        tile.Owner.KillTweens();
         var duration = MathF.Max(SelectionScaleDuration, 0.01f);
-        var elapsed = 0f;
-        while (elapsed < duration)
+        yield return tile.Owner.TweenValue(tile.Rect.LocalScale.X, target, duration, s => SetScale(tile, s)).SetEase(SelectionScaleCurve ?? Easing.Linear).SetUnscaledTime();
+        if (tile.IsAlive())
         {
-            yield return null;
-            if (!tile.IsAlive())
-            {
-                yield break;
-            }
-
-            elapsed += UnscaledDelta();
-            var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            var eased = SelectionScaleCurve?.Invoke(t) ?? t;
-            SetScale(tile, start + ((target - start) * eased));
+            SetScale(tile, target);
         }
-
-        SetScale(tile, target);
     }
 
     private void StopSlides()
@@ -461,6 +439,4 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
     }
 
     private static void SetScale(CaptainSelectObject tile, float scale) => tile.Rect.LocalScale = new Vector3(scale, scale, 1f);
-
-    private static float UnscaledDelta() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
 }

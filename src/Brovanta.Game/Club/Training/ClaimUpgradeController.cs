@@ -354,19 +354,13 @@ public sealed class ClaimUpgradeController : OverlayScreen
     /// <summary>t grows by the unscaled frame time from 0; the step sets k = curve(t / duration) and ends at exactly 1.</summary>
     private IEnumerator Animate(float duration, Action<float> apply, Func<float, float> curve, bool skippable)
     {
-        duration = MathF.Max(0.0001f, duration);
-        var t = 0f;
         apply(0f);
-        while (t < duration)
+        var tween = Owner.TweenValue(0f, 1f, MathF.Max(0.0001f, duration), apply).SetEase(curve).SetUnscaledTime();
+        yield return skippable ? new WaitUntil(() => !tween.IsActive || _skipRequested) : tween;
+        if (skippable && _skipRequested)
         {
-            yield return null;
-            if (skippable && _skipRequested)
-            {
-                yield break;
-            }
-
-            t += FrameTime();
-            apply(curve(Math.Clamp(t / duration, 0f, 1f)));
+            tween.Kill();
+            yield break;
         }
 
         apply(1f);

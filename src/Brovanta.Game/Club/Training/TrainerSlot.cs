@@ -326,16 +326,9 @@ public sealed class TrainerSlot : Component
 
     private IEnumerator Slide(RectTransform target, Vector2 from, Vector2 to)
     {
-        var duration = MathF.Max(0.0001f, SlideDuration);
-        var t = 0f;
-        while (t < duration)
-        {
-            yield return null;
-            var clock = FrameLoop.Current?.Time;
-            t += (UseUnscaledTime ? clock?.UnscaledDeltaTime : clock?.DeltaTime) ?? 0f;
-            target.AnchoredPosition = Vector2.Lerp(from, to, Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f)));
-        }
-
+        target.Owner.KillTweens();
+        target.AnchoredPosition = from;
+        yield return target.Owner.MoveTo(to, MathF.Max(0.0001f, SlideDuration)).SetEase(Easing.SmoothStep).SetUnscaledTime(UseUnscaledTime);
         target.AnchoredPosition = to;
     }
 

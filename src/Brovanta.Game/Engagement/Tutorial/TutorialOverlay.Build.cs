@@ -133,7 +133,7 @@ public sealed partial class TutorialOverlay
 
     private static Sprite? WhiteSprite()
     {
-        var backend = UiSystem.Current?.Backend ?? CardGraphics.Backend;
+        var backend = UISystem.Current?.Backend ?? CardGraphics.Backend;
         if (backend is null)
         {
             return null;

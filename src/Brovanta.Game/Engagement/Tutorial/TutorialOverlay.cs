@@ -170,7 +170,7 @@ public sealed partial class TutorialOverlay : Component
         _textPanelYOffset = _textBaseShownAnchoredPosition.Y - mean;
         _avatarPanelYOffset = _avatarBaseShownAnchoredPosition.Y - mean;
 
-        var backend = UiSystem.Current?.Backend ?? CardGraphics.Backend;
+        var backend = UISystem.Current?.Backend ?? CardGraphics.Backend;
         _maskMaterialInstance = _maskImage.Material?.Clone()
             ?? (backend?.GetShader(BuiltInShaders.TutorialCutoutMask) is { } shader ? new Material(shader, "TutorialCutoutMask") : null);
         _maskImage.Material = _maskMaterialInstance;
@@ -256,7 +256,7 @@ public sealed partial class TutorialOverlay : Component
 
     private void ProcessDismissInput()
     {
-        if (!_dismissOnBackgroundClick || _currentStep is null || UiSystem.Current is not { } ui)
+        if (!_dismissOnBackgroundClick || _currentStep is null || UISystem.Current is not { } ui)
         {
             return;
         }

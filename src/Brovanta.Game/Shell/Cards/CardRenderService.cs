@@ -27,6 +27,7 @@ public sealed partial class CardRenderService : Component
     private int _cancelVersion;
     private bool _processing;
     private IRequest? _drawing;
+    private int _idleVersion;
 
     static CardRenderService()
     {
@@ -50,6 +51,9 @@ public sealed partial class CardRenderService : Component
     public int LargeHeight { get; set; } = 1536;
     public int DepthBuffer { get; set; } = 24;
     public RenderTextureFormat Format { get; set; } = RenderTextureFormat.Rgba32;
+
+    /// <summary>Seconds without a card render after which the card pictures are released; 0 (the default) keeps them.</summary>
+    public float ReleasePicturesAfterIdleSeconds { get; set; }
 
     public int QueueCount => _queue.Count;
     public bool IsProcessing => _processing;
@@ -150,6 +154,7 @@ public sealed partial class CardRenderService : Component
         }
 
         _queue.Enqueue(request);
+        _idleVersion++;
         if (!_processing)
         {
             _processing = true;
@@ -221,6 +226,20 @@ public sealed partial class CardRenderService : Component
         }
 
         _processing = false;
+        if (ReleasePicturesAfterIdleSeconds > 0f)
+        {
+            StartRoutine(ReleasePicturesWhenIdle(_idleVersion));
+        }
+    }
+
+    /// <summary>Card pictures go when no card was rendered for a while: a screen full of cards left behind gives its memory back.</summary>
+    private IEnumerator ReleasePicturesWhenIdle(int version)
+    {
+        yield return new WaitForSecondsRealtime(ReleasePicturesAfterIdleSeconds);
+        if (!_processing && _queue.Count == 0 && version == _idleVersion)
+        {
+            Cards.CardSpriteCache.Shared.ReleasePictures();
+        }
     }
 
     private IEnumerator RenderOne(IRequest request)

@@ -174,8 +174,11 @@ public sealed class CardSpriteCache
         }
     }
 
-    /// <summary>Releases every decoded picture and remote handle and forgets the designs' loaded art.</summary>
-    public void Clear()
+    /// <summary>
+    /// Releases every decoded picture and forgets the designs' loaded art, keeping the remote
+    /// handles: the next card drawn decodes what it needs again.
+    /// </summary>
+    public void ReleasePictures()
     {
         foreach (var entry in _byPath.Values)
         {
@@ -187,6 +190,12 @@ public sealed class CardSpriteCache
 
         _byPath.Clear();
         _designArt.Clear();
+    }
+
+    /// <summary>Releases every decoded picture and remote handle and forgets the designs' loaded art.</summary>
+    public void Clear()
+    {
+        ReleasePictures();
         foreach (var handle in _remoteHandles)
         {
             if (handle.IsValid)

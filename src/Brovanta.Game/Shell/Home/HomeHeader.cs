@@ -16,6 +16,8 @@ public sealed class HomeHeader : Component, IUpdatable
     public Image? ClubBadgeStripe { get; set; }
     public Label? MatchTickets { get; set; }
 
+    private Balance? _wallet;
+
     public void UpdateSelf()
     {
         if (GameManager.Instance is not { } root)
@@ -47,6 +49,27 @@ public sealed class HomeHeader : Component, IUpdatable
 
         SetAmount(MatchTickets, root.Balance.MatchTickets);
     }
+
+    // A ticket that comes back while the hub is open shows at once.
+    protected override void OnEnable()
+    {
+        _wallet = GameManager.Instance?.Balance;
+        if (_wallet is not null)
+        {
+            _wallet.OnMatchTicketsChanged += ShowTickets;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.OnMatchTicketsChanged -= ShowTickets;
+            _wallet = null;
+        }
+    }
+
+    private void ShowTickets(int tickets) => SetAmount(MatchTickets, tickets);
 
     private static Color Opaque(Color color) => new(color.R, color.G, color.B, 1f);
 

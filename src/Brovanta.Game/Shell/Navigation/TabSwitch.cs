@@ -151,20 +151,13 @@ public sealed class TabSwitch : Component
         }
 
         var duration = MathF.Max(0.0001f, SlideDuration);
-        var elapsed = 0f;
-        while (elapsed < duration)
+        var slideIn = next.MotionRoot.Owner.MoveTo(Vector2.Zero, duration).SetEase(Easing.SmoothStep).SetUnscaledTime(UseUnscaledTime);
+        if (SlideOutPrevious && previous?.MotionRoot is not null)
         {
-            yield return null;
-            var clock = FrameLoop.Current?.Time;
-            elapsed += (UseUnscaledTime ? clock?.UnscaledDeltaTime : clock?.DeltaTime) ?? 0f;
-            var k = Easing.SmoothStep(Math.Clamp(elapsed / duration, 0f, 1f));
-            next.MotionRoot.AnchoredPosition = Vector2.Lerp(entry, Vector2.Zero, k);
-            if (SlideOutPrevious && previous?.MotionRoot is not null)
-            {
-                previous.MotionRoot.AnchoredPosition = Vector2.Lerp(Vector2.Zero, exit, k);
-            }
+            previous.MotionRoot.Owner.MoveTo(exit, duration).SetEase(Easing.SmoothStep).SetUnscaledTime(UseUnscaledTime);
         }
 
+        yield return slideIn;
         FinishSlide(previousIndex, nextIndex);
     }
 
@@ -174,6 +167,8 @@ public sealed class TabSwitch : Component
         var next = Tabs[nextIndex];
         if (next.MotionRoot is not null)
         {
+            // A switch cut short leaves its slide tweens behind; they must not fight the next one.
+            next.MotionRoot.Owner.KillTweens();
             next.MotionRoot.AnchoredPosition = Vector2.Zero;
         }
 
@@ -182,6 +177,7 @@ public sealed class TabSwitch : Component
             var previous = Tabs[previousIndex];
             if (previous.MotionRoot is not null)
             {
+                previous.MotionRoot.Owner.KillTweens();
                 previous.MotionRoot.AnchoredPosition = Vector2.Zero;
             }
 

@@ -4,6 +4,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Rewards;
 
@@ -213,25 +214,10 @@ public sealed class InGameNotification : Component
     private IEnumerator Slide(Vector2 from, Vector2 to)
     {
         var panel = Panel;
-        if (SlideDuration <= 0f)
+        panel.AnchoredPosition = SlideDuration <= 0f ? to : from;
+        if (SlideDuration > 0f)
         {
-            panel.AnchoredPosition = to;
-            yield break;
-        }
-
-        panel.AnchoredPosition = from;
-        var elapsed = 0f;
-        while (true)
-        {
-            yield return null;
-            elapsed += FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
-            if (elapsed >= SlideDuration)
-            {
-                panel.AnchoredPosition = to;
-                yield break;
-            }
-
-            panel.AnchoredPosition = from + ((to - from) * Math.Clamp(elapsed / SlideDuration, 0f, 1f));
+            yield return panel.Owner.MoveTo(to, SlideDuration).SetUnscaledTime();
         }
     }
 }

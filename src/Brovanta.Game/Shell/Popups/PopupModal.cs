@@ -36,35 +36,53 @@ public sealed class PopupModal : ScreenBase, ISettable
     /// <summary>The popup's tree in the game's look, registered as an overlay under the key PopupModal.</summary>
     public static PopupModal Build(SceneObject parent)
     {
-        var root = ShellWidgets.Stretched(parent, "PopupModal");
-        root.SetActive(false);
-        var popup = root.AddComponent<PopupModal>();
+        var popup = Create<PopupModal>(parent, "PopupModal");
         popup.ScreenKey = ScreenKey.PopupModal;
         popup.IsOverlay = true;
-
-        var blocker = ShellWidgets.Stretched(root, "Blocker");
-        blocker.AddComponent<Image>().Color = ShellPalette.Dim;
-        popup.BackgroundBlocker = blocker.AddComponent<CanvasGroup>();
-
-        var center = new Vector2(0.5f, 0.5f);
-        var modal = ShellWidgets.Box(root, "Modal", center, Vector2.Zero, new Vector2(920f, 600f));
-        ShellWidgets.Panel(modal, ShellPalette.Panel);
-        var accent = ShellWidgets.Box(modal, "AccentBar", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(140f, 10f));
-        ShellWidgets.Panel(accent, ShellPalette.Accent, 5f).RaycastTarget = false;
-        popup.Modal = modal.Rect;
-
-        var textArea = ShellWidgets.Stretched(modal, "TextArea");
-        textArea.Rect.OffsetMin = new Vector2(64f, 200f);
-        textArea.Rect.OffsetMax = new Vector2(-64f, -56f);
-        popup.Text = ShellWidgets.Text(textArea, "Text", "", ShellPalette.HeadingSize, ShellPalette.Text);
-        popup.Text.Wrap = true;
-
-        var bottom = new Vector2(0.5f, 0f);
-        popup.CancelButton = ShellWidgets.Button(modal, "CancelButton", "Cancel", bottom, new Vector2(-205f, 56f), new Vector2(370f, 120f), primary: false);
-        popup.ConfirmButton = ShellWidgets.Button(modal, "ConfirmButton", "Confirm", bottom, new Vector2(205f, 56f), new Vector2(370f, 120f), primary: true);
-        popup.CancelButton.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
-        popup.ConfirmButton.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
+        popup.Compose();
         return popup;
+    }
+
+    private void Compose()
+    {
+        Label text;
+        Button cancel, confirm;
+        Image veil;
+        _ = new Stack(Owner)
+        {
+            Children =
+            {
+                Theme.Panel("Blocker", Theme.Panels.Veil).Into(out veil),
+                new Column("Modal")
+                {
+                    Place = Place.Center(0f, 0f, 920f, 600f),
+                    Background = Theme.Panels.Card,
+                    Padding = new Padding(64f, 64f, 56f, 56f),
+                    Spacing = 24f,
+                    Children =
+                    {
+                        Theme.Panel("AccentBar", Theme.Panels.AccentBar).At(Place.Top(0f, -28f, 140f, 10f)),
+                        Theme.Label("Text", "", Theme.Labels.Message).Into(out text).Flexible(height: 1f),
+                        new Row("Buttons")
+                        {
+                            Height = 120f,
+                            Spacing = Theme.Space.L,
+                            Align = TextAnchor.MiddleCenter,
+                            Children =
+                            {
+                                Theme.Button("CancelButton", "Cancel", Theme.Buttons.Secondary).Into(out cancel).Width(370f),
+                                Theme.Button("ConfirmButton", "Confirm", Theme.Buttons.Primary).Into(out confirm).Width(370f),
+                            },
+                        },
+                    },
+                },
+            },
+        };
+        BackgroundBlocker = veil.Owner.AddComponent<CanvasGroup>();
+        Modal = Owner.FindDeep("Modal")!.Rect;
+        Text = text;
+        CancelButton = cancel;
+        ConfirmButton = confirm;
     }
 
     public void SetData(object? data)
@@ -127,10 +145,8 @@ public sealed class PopupModal : ScreenBase, ISettable
 
         if (Modal is not null)
         {
-            var modal = Modal;
-            TweenRunner.Default.KillByTarget(modal);
-            TweenRunner.Default.To(modal, modal.AnchoredPosition, _hiddenAnchoredPos, AnimationDuration, p => modal.AnchoredPosition = p)
-                .SetEase(Easing.CubicIn).SetUnscaledTime();
+            Modal.Owner.KillTweens();
+            Modal.Owner.MoveTo(_hiddenAnchoredPos, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime();
         }
 
         if (BackgroundBlocker is null)
@@ -139,43 +155,30 @@ public sealed class PopupModal : ScreenBase, ISettable
             return;
         }
 
-        var blocker = BackgroundBlocker;
-        TweenRunner.Default.KillByTarget(blocker);
-        TweenRunner.Default.To(blocker, blocker.Alpha, 0f, AnimationDuration, a => blocker.Alpha = a)
-            .SetEase(Easing.CubicIn).SetUnscaledTime().OnComplete(Complete);
+        BackgroundBlocker.Owner.KillTweens();
+        BackgroundBlocker.FadeTo(0f, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime().OnComplete(Complete);
     }
 
     protected override void OnDisable()
     {
-        if (Modal is not null)
-        {
-            TweenRunner.Default.KillByTarget(Modal);
-        }
-
-        if (BackgroundBlocker is not null)
-        {
-            TweenRunner.Default.KillByTarget(BackgroundBlocker);
-        }
+        Modal?.Owner.KillTweens();
+        BackgroundBlocker?.Owner.KillTweens();
     }
 
     private void PlayOpen()
     {
         if (Modal is not null)
         {
-            var modal = Modal;
-            TweenRunner.Default.KillByTarget(modal);
-            modal.AnchoredPosition = _hiddenAnchoredPos;
-            TweenRunner.Default.To(modal, _hiddenAnchoredPos, _shownAnchoredPos, AnimationDuration, p => modal.AnchoredPosition = p)
-                .SetEase(Easing.CubicOut).SetUnscaledTime();
+            Modal.Owner.KillTweens();
+            Modal.AnchoredPosition = _hiddenAnchoredPos;
+            Modal.Owner.MoveTo(_shownAnchoredPos, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
         }
 
         if (BackgroundBlocker is not null)
         {
-            var blocker = BackgroundBlocker;
-            TweenRunner.Default.KillByTarget(blocker);
-            blocker.Alpha = 0f;
-            TweenRunner.Default.To(blocker, 0f, 1f, AnimationDuration, a => blocker.Alpha = a)
-                .SetEase(Easing.CubicOut).SetUnscaledTime();
+            BackgroundBlocker.Owner.KillTweens();
+            BackgroundBlocker.Alpha = 0f;
+            BackgroundBlocker.FadeTo(1f, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
         }
     }
 

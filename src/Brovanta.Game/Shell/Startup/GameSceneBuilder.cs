@@ -16,8 +16,10 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Progression.Screens;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Shell.Home;
 using Brovanta.Game.Shell.Startup;
@@ -44,7 +46,7 @@ public sealed class GameSceneBuilder
 
     /// <summary>The services' parent; those kept across scene loads move to the scene's roots when they wake.</summary>
     public SceneObject ServicesRoot { get; private set; } = null!;
-    public SceneObject UiRoot { get; private set; } = null!;
+    public SceneObject UIRoot { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
     public SaveManager SaveManager { get; private set; } = null!;
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
@@ -65,6 +67,7 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public DivisionsView Divisions { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -72,6 +75,9 @@ public sealed class GameSceneBuilder
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
     public OddsModal Odds { get; private set; } = null!;
+    public MatchView Match { get; private set; } = null!;
+    public ObjectivesView Objectives { get; private set; } = null!;
+    public ExperienceLadderView Ladder { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
@@ -134,7 +140,6 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        Add<DivisionsView>("DivisionsView", holders);
         _storeConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
@@ -142,35 +147,41 @@ public sealed class GameSceneBuilder
 
     private void BuildScreens(GameSceneBuilderOptions options)
     {
-        var canvas = UiFactory.CreateCanvas("Screens");
-        UiRoot = canvas.Owner;
+        var canvas = UIFactory.CreateCanvas("Screens");
+        UIRoot = canvas.Owner;
 
-        LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
+        LoadingScreen = GameStagingViewBuilder.Build(UIRoot);
         LoadingScreen.ApplicationId = options.ApplicationId;
+        Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
-        Home = HomeViewBuilder.Build(UiRoot);
-        CreateClub = CreateClubView.Build(UiRoot);
-        ClubIdentity = ClubIdentityView.Build(UiRoot);
-        Squad = TeamView.Build(UiRoot);
-        Club = ClubView.Build(UiRoot);
-        Player = PlayerView.Build(UiRoot);
-        LevelRoad = PlayerProgressionView.Build(UiRoot);
-        TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
-        Training = TrainingSystem.Build(UiRoot);
-        Odds = OddsModal.Build(UiRoot);
-        Popup = PopupModal.Build(UiRoot);
-        Store = StoreView.Build(UiRoot, _storeConfig);
-        PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
+        Home = HomeViewBuilder.Build(UIRoot);
+        CreateClub = CreateClubView.Build(UIRoot);
+        ClubIdentity = ClubIdentityView.Build(UIRoot);
+        Squad = TeamView.Build(UIRoot);
+        Club = ClubView.Build(UIRoot);
+        Player = PlayerView.Build(UIRoot);
+        LevelRoad = PlayerProgressionView.Build(UIRoot);
+        TrainerPreview = TrainerPreviewScreen.Build(UIRoot);
+        Training = TrainingSystem.Build(UIRoot);
+        Divisions = DivisionsView.Build(UIRoot);
+        Odds = OddsModal.Build(UIRoot);
+        Match = MatchView.Build(UIRoot);
+        Objectives = ObjectivesView.Build(UIRoot);
+        Ladder = ExperienceLadderView.Build(UIRoot);
+        Popup = PopupModal.Build(UIRoot);
+        Store = StoreView.Build(UIRoot, _storeConfig);
+        Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
+        PaymentCheckout = PaymentCheckoutDialog.Build(UIRoot);
 
-        BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
+        BackButton = ShellWidgets.Button(UIRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
 
-        TopBar = TopBarCurrencies.Build(UiRoot);
+        TopBar = TopBarCurrencies.Build(UIRoot);
 
         // Over every screen and the back button: a reveal takes the pointer and Escape first.
-        PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
+        PackOpening = PlayerPackOpeningScreen.Build(UIRoot);
 
-        var navigatorObject = new SceneObject("NavigationManager", UiRoot);
+        var navigatorObject = new SceneObject("NavigationManager", UIRoot);
         navigatorObject.SetActive(false);
         Navigator = navigatorObject.AddComponent<NavigationManager>();
         Navigator.BackButton = BackButton;
@@ -181,7 +192,7 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(true);
 
         // Last, so the tutorial lies over every screen, popup and reveal.
-        Tutorial = FirstStartTutorial.Build(UiRoot, Navigator, options.PlayTutorial);
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
     }
 
     private T Add<T>(string name, SceneObject? parent = null)

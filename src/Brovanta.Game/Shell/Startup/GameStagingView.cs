@@ -22,7 +22,7 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
     /// <summary>Start-up goes on only while the remote minimum content version is at most this.</summary>
     public const int SupportedContentVersion = 3;
 
-    public const string StoreLinkPrefix = "market://details?id=";
+    public const string StoreLinkPrefix = StorePageLink.Prefix;
 
     private static Task _firstStartupBackgroundInitializationTask = Task.CompletedTask;
 
@@ -157,17 +157,7 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
     }
 
     /// <summary>The update prompt's button: opens the store page of this application.</summary>
-    public void OpenStorePage()
-    {
-        if (string.IsNullOrWhiteSpace(ApplicationId))
-        {
-            Log.Warning("GameStagingView: Application identifier is missing.");
-            return;
-        }
-
-        // The identifier is escaped so it stays one query value whatever the scene holds.
-        PlatformServices.ExternalLinks.Open(StoreLinkPrefix + Uri.EscapeDataString(ApplicationId.Trim()));
-    }
+    public void OpenStorePage() => StorePageLink.Open(ApplicationId, "GameStagingView: Application identifier is missing.");
 
     public void ShowUpdatePrompt()
     {

@@ -71,7 +71,7 @@ public sealed class MovingArrows : Component
 
     private void Tint(Color color)
     {
-        if (GetComponent<Image>() is { } image)
+        if (GetComponent<Graphic>() is { } image)
         {
             image.Color = color;
         }

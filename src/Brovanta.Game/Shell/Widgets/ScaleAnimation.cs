@@ -13,9 +13,9 @@ public sealed class ScaleAnimation : Component
 
     protected override void OnEnable()
     {
-        TweenRunner.Default.KillByTarget(Rect);
+        Owner.KillTweens();
         var start = MathF.Max(0.01f, ScaleFactor);
         Rect.LocalScale = new Vector3(start, start, start);
-        Rect.ScaleTo(1f, MathF.Max(0.01f, ScaleDuration)).SetEase(Easing.BackOut);
+        Owner.ScaleTo(1f, MathF.Max(0.01f, ScaleDuration)).SetEase(Easing.BackOut);
     }
 }

@@ -24,6 +24,12 @@ public static class Theme
         public static readonly Color Warning = Color.FromBytes(0xF5, 0xB4, 0x3C);
         public static readonly Color Bad = Color.FromBytes(0xEF, 0x53, 0x50);
 
+        /// <summary>First place and the champion.</summary>
+        public static readonly Color Gold = Color.FromBytes(0xFF, 0xD1, 0x4A);
+
+        /// <summary>The user's own row of a table.</summary>
+        public static readonly Color Highlight = new(0.24f, 0.65f, 1f, 0.16f);
+
         /// <summary>The veil under a popup.</summary>
         public static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.72f);
 
@@ -32,6 +38,9 @@ public static class Theme
 
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
+
+        /// <summary>The cosmetic trainers' badge.</summary>
+        public static readonly Color Cosmetic = Color.FromBytes(0xB0, 0x7C, 0xFF);
 
         /// <summary>A light band laid over a colour (a crest's stripe).</summary>
         public static readonly Color Sheen = new(1f, 1f, 1f, 0.85f);
@@ -86,6 +95,12 @@ public static class Theme
         public static readonly TextStyle Small = new(FontSize.Small, Colors.Text);
         public static readonly TextStyle Muted = new(FontSize.Small, Colors.TextMuted);
 
+        /// <summary>A popup's question or a notice: large, centred, wrapping.</summary>
+        public static readonly TextStyle Message = new(FontSize.Heading, Colors.Text);
+
+        /// <summary>The text of a pill or badge.</summary>
+        public static readonly TextStyle Badge = new(FontSize.Small, Colors.Text, FontStyle.Bold);
+
         /// <summary>The small capitals above a field or a group.</summary>
         public static readonly TextStyle Caption = new(FontSize.Small, Colors.TextMuted, FontStyle.Bold, TextAnchor.MiddleLeft);
     }
@@ -95,13 +110,25 @@ public static class Theme
         public static readonly PanelStyle Screen = new(Colors.Background);
         public static readonly PanelStyle Card = new(Colors.Panel, Radius.Panel);
         public static readonly PanelStyle Raised = new(Colors.PanelRaised, Radius.Button);
+
+        /// <summary>A panel-coloured block inside a screen's column (a value row, a list box).</summary>
+        public static readonly PanelStyle Section = new(Colors.Panel, Radius.Button);
         public static readonly PanelStyle Field = new(Colors.PanelRaised, Radius.Button, Colors.Outline);
+
+        /// <summary>The veil that dims the screen under a popup.</summary>
+        public static readonly PanelStyle Veil = new(Colors.Dim);
+
+        /// <summary>The short accent bar at the top of a popup.</summary>
+        public static readonly PanelStyle AccentBar = new(Colors.Accent, 5f);
     }
 
     public static class Tiles
     {
         /// <summary>A selectable tile of a grid (a swatch, an option).</summary>
         public static readonly PanelStyle Option = new(Colors.PanelRaised, Radius.Tile);
+
+        /// <summary>A small tile naming one reward.</summary>
+        public static readonly PanelStyle Reward = new(Colors.Background, 16f, Colors.Outline, 2f);
     }
 
     public static class Buttons

@@ -13,6 +13,8 @@ namespace Brovanta.Game.Store;
 /// <summary>A player offer: the rendered card, the owned tag, the card's best stats and, for the featured one, the campaign countdown.</summary>
 public sealed class PlayerStoreItemObject : StoreItemObject
 {
+    private int _renderedCardId;
+
     public RawImage? PlayerCard { get; set; }
     public List<ClubPlayerStatDisplay> Stats { get; set; } = [];
     public Label? AlreadyOwnedTag { get; set; }
@@ -160,7 +162,14 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             return;
         }
 
+        // Every wallet change redraws the store: a card already shown is not rendered again.
+        if (_renderedCardId == card.UniqueId && owner.HasOwnedTexture)
+        {
+            return;
+        }
+
         var version = owner.BeginRenderRequest();
+        _renderedCardId = card.UniqueId;
         service.RenderCard(card, texture =>
         {
             PlayerCardRawImage.Accept(owner, texture, version);

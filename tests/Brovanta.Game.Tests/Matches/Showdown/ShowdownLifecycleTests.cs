@@ -45,6 +45,9 @@ public sealed class ShowdownLifecycleTests : IDisposable
         root.EnsureDailyShowdownReady();
         Assert.Same(played, open.Match);
         Assert.Equal(saves + 2, ShowdownScene.Saves);
+        var view = MatchViewData.FromShowdownMatchEvent(open);
+        Assert.Equal((MatchContextType.DailyShowdown, Kickoff), (view.ContextType, view.KickoffUtc));
+        Assert.Equal(_scene.LineUp.PlayersInTeam, view.HomeClub.Team);
 
         // Claimed: the outcome's reward is paid, the day is replaced by tomorrow's.
         _scene.Clock.SetUtcNow(Kickoff.AddHours(2));
@@ -157,10 +160,12 @@ public sealed class ShowdownLifecycleTests : IDisposable
         boosted.ApplyTrainingStatBoost(new StatBoost(PlayerStat.Shooting, 30));
         boosted.ApplyTrainingStatBoost(new StatBoost(PlayerStat.Pace, 30));
 
-        var side = ShowdownMatchEvent.CreateMyClubSide(_scene.Club, _scene.LineUp);
+        var registered = _scene.League.AddFormation("registered", [.. Enumerable.Repeat(Position.Striker, 11)]);
+        _scene.LineUp.SetFormationId(registered);
+        var side = MatchViewData.CreateMyClubProxy(_scene.LineUp.PlayersInTeam, _scene.LineUp.FormationId);
         var participant = MatchSimulator.CreateParticipant(side);
 
-        Assert.Equal(_scene.Formation, side.FormationId);
+        Assert.Equal(registered, side.FormationId);
         Assert.Equal(_scene.LineUp.PlayersInTeam, side.Team);
         Assert.Equal(_scene.LineUp.Rating, participant.Rating);
         Assert.True(participant.Rating > side.GetTeamRating(), "the trained player counts above his bare card");

@@ -42,6 +42,32 @@ public sealed class CardFaceRenderTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_are_released_once_no_card_was_rendered_for_the_idle_time_and_decoded_again_for_the_next_card()
+    {
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.ReleasePicturesAfterIdleSeconds = 0.5f;
+        var textures = new List<RenderTexture?>();
+
+        service.RenderCard(_scene.AddCard(1), textures.Add);
+        _scene.Host.StepFrames(3);
+        var portrait = _scene.Backend.Textures.Live.Single(t => t.Name == "Portraits/7");
+        // Another card before the idle time is up keeps them.
+        _scene.Host.StepFrames(10);
+        service.RenderCard(_scene.AddCard(2), textures.Add);
+        _scene.Host.StepFrames(20);
+        Assert.False(portrait.IsReleased);
+
+        _scene.Host.StepFrames(30);
+        Assert.True(portrait.IsReleased);
+        Assert.Equal(0, CardSpriteCache.Shared.Count);
+
+        service.RenderCard(_scene.AddCard(3), textures.Add);
+        _scene.Host.StepFrames(3);
+        Assert.Equal(3, textures.Count);
+        Assert.Contains(_scene.Backend.Commands, c => c.Target == textures[2] && c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Portraits/7" && !c.Texture.IsReleased);
+    }
+
+    [Fact]
     public void Consecutive_requests_bind_the_two_card_faces_in_turn_and_an_empty_frame_draws_no_texts()
     {
         var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);

@@ -82,11 +82,12 @@ public static class LayoutRules
         return component;
     }
 
-    /// <summary>A free-form spot (see <see cref="Place"/>).</summary>
+    /// <summary>A free-form spot (see <see cref="Place"/>); the parent's layout group leaves it there.</summary>
     public static T At<T>(this T component, Place place)
         where T : Component
     {
         place.ApplyTo(component.Rect);
+        component.Owner.Rules().IgnoreLayout = true;
         return component;
     }
 

@@ -2,8 +2,8 @@ using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.UI;
 
-/// <summary>Children on top of one another, each filling the stack (later ones drawn above).</summary>
-public sealed class Stack : UiNode
+/// <summary>Children on top of one another, each filling the stack (later ones drawn above) unless given a place of its own.</summary>
+public sealed class Stack : UINode
 {
     public Stack(string name)
         : base(name)
@@ -15,5 +15,11 @@ public sealed class Stack : UiNode
     {
     }
 
-    protected internal override void OnChildAdded(SceneObject child) => child.Rect.Stretch();
+    protected internal override void OnChildAdded(SceneObject child)
+    {
+        if (child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
+        {
+            child.Rect.Stretch();
+        }
+    }
 }

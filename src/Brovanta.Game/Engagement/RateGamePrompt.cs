@@ -1,0 +1,130 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Engagement;
+
+/// <summary>
+/// Asks a winning user whether they enjoy the game and, if so, invites a store review, paid with
+/// one player pack. Wins are counted in the preference store; the win-count prompt shows once, and
+/// nothing counts or asks after an acceptance.
+/// </summary>
+public sealed class RateGamePrompt : Component
+{
+    public const string WinCountKey = "rate_game_prompt_win_count";
+    public const string HasShownWinPromptKey = "rate_game_prompt_win_prompt_shown";
+    public const string HasAcceptedReviewPromptKey = "rate_game_prompt_accepted";
+    public const string ReviewQuestion = "Great to hear! Would you like to leave a review in the store. As a thank you, you will receive a 60+ player pack!";
+    public const string ThankYouPackId = "player_pack60";
+
+    private string _promptText = "Are you enjoying the game?";
+    private bool _onlyPromptForPromotionOrChampion = true;
+    private int _winsRequiredForPrompt = 5;
+
+    public static RateGamePrompt? Instance => SingleInstance<RateGamePrompt>.Instance;
+
+    public string PromptText
+    {
+        get => _promptText;
+        set => _promptText = value ?? "";
+    }
+
+    public bool OnlyPromptForPromotionOrChampion
+    {
+        get => _onlyPromptForPromotionOrChampion;
+        set => _onlyPromptForPromotionOrChampion = value;
+    }
+
+    public int WinsRequiredForPrompt
+    {
+        get => _winsRequiredForPrompt;
+        set => _winsRequiredForPrompt = value;
+    }
+
+    /// <summary>The identifier the store link names; a blank one opens no page.</summary>
+    public string ApplicationId { get; set; } = "";
+
+    public bool HasAcceptedPrompt => Preferences.GetInt(HasAcceptedReviewPromptKey) == 1;
+
+    public int WinCount => Preferences.GetInt(WinCountKey);
+
+    private bool HasShownWinPrompt => Preferences.GetInt(HasShownWinPromptKey) == 1;
+
+    private static IPreferenceStore Preferences => PlatformServices.Preferences;
+
+    public void RegisterMatchResult(MatchOutcome outcome)
+    {
+        if (outcome != MatchOutcome.Win || HasAcceptedPrompt)
+        {
+            return;
+        }
+
+        var count = WinCount + 1;
+        Preferences.SetInt(WinCountKey, count);
+        Preferences.Save();
+        if (ShouldPromptForWinCount(count) && PromptForReview())
+        {
+            // Only a question the user has seen counts as shown; a missing popup asks at the next win.
+            Preferences.SetInt(HasShownWinPromptKey, 1);
+            Preferences.Save();
+        }
+    }
+
+    public bool ShouldPromptForWinCount(int winCount) =>
+        !HasAcceptedPrompt && !HasShownWinPrompt && winCount >= Math.Max(_winsRequiredForPrompt, 1);
+
+    public bool ShouldPromptForSeasonResult(SeasonResult seasonResult) =>
+        !HasAcceptedPrompt && (!_onlyPromptForPromotionOrChampion || seasonResult is SeasonResult.Promotion or SeasonResult.Champion);
+
+    public void PromptForSeasonResult(SeasonResult seasonResult)
+    {
+        if (ShouldPromptForSeasonResult(seasonResult))
+        {
+            PromptForReview();
+        }
+    }
+
+    /// <summary>Opens the first question; true when the popup is up.</summary>
+    public bool PromptForReview()
+    {
+        if (HasAcceptedPrompt)
+        {
+            return false;
+        }
+
+        return OpenPopup(_promptText, () => OpenPopup(ReviewQuestion, OnAcceptedReviewPrompt));
+    }
+
+    private static bool OpenPopup(string text, Action onConfirm)
+    {
+        if (NavigationManager.Instance is not { } navigator)
+        {
+            Log.Warning("RateGamePrompt: NavigationManager is missing.");
+            return false;
+        }
+
+        if (!navigator.HasScreen(ScreenKey.PopupModal))
+        {
+            Log.Warning("RateGamePrompt: The confirm popup is missing.");
+            return false;
+        }
+
+        navigator.GoToScreen(ScreenKey.PopupModal, new PopupModalData(text, null, onConfirm));
+        return navigator.HasCurrentScreen && navigator.CurrentScreen == ScreenKey.PopupModal;
+    }
+
+    private void OnAcceptedReviewPrompt()
+    {
+        Preferences.SetInt(HasAcceptedReviewPromptKey, 1);
+        Preferences.SetInt(HasShownWinPromptKey, 1);
+        Preferences.Save();
+        GameManager.Instance?.AddPack(1, ThankYouPackId);
+        StorePageLink.Open(ApplicationId, "RateGamePrompt: Application identifier is missing.");
+    }
+
+    protected override void Awake() => SingleInstance<RateGamePrompt>.Register(this);
+
+    protected override void OnDestroy() => SingleInstance<RateGamePrompt>.Unregister(this);
+}

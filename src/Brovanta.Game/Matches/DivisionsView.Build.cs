@@ -1,0 +1,272 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>The screen's tree: title, next match (or the completed season), last result, table and reward tiers, the season-end overlay on top.</summary>
+public sealed partial class DivisionsView
+{
+    public const int BestCardCount = 5;
+    private const float CardWidth = 150f;
+    private const float CardHeight = 225f;
+
+    private readonly List<DivisionsClubObject> _tableRows = [];
+    private readonly List<RewardTierObject> _rewardTiers = [];
+    private readonly List<PlayerCardRawImage> _opponentBestCards = [];
+    private bool _composed;
+    private Label _currentDivisionTitle = null!;
+    private Label _matchdayText = null!;
+    private SceneObject _leagueTableRoot = null!;
+    private RewardTierObject _matchReward = null!;
+    private SceneObject _nextOpponentObject = null!;
+    private Label _nextOpponentName = null!;
+    private Label _nextOpponentFormation = null!;
+    private Label _nextOpponentRating = null!;
+    private Label _nextOpponentPlace = null!;
+    private Image _nextOpponentColor = null!;
+    private Button _nextOpponentAnalysis = null!;
+    private Button _playMatchButton = null!;
+    private Label _currentAmountOfMatchTickets = null!;
+    private Label _matchTicketRegenText = null!;
+    private SceneObject _seasonCompletedObject = null!;
+    private Label _finalPositionText = null!;
+    private Label _finalRecordText = null!;
+    private Label _finalResultText = null!;
+    private Button _nextSeasonButton = null!;
+    private SceneObject _lastResultObject = null!;
+    private Label _lastResultText = null!;
+    private SeasonCompleteAnimationController _seasonCompleteAnimation = null!;
+
+    public Color TopPlaceColor { get; set; } = Theme.Colors.Gold;
+    public Color PromotionColor { get; set; } = Theme.Colors.Good;
+    public Color RelegationColor { get; set; } = Theme.Colors.Bad;
+
+    public SeasonCompleteAnimationController SeasonCompleteAnimation => _seasonCompleteAnimation;
+
+    public IReadOnlyList<DivisionsClubObject> TableRows => _tableRows;
+
+    public IReadOnlyList<RewardTierObject> RewardTiers => _rewardTiers;
+
+    public RewardTierObject MatchReward => _matchReward;
+
+    public static DivisionsView Build(SceneObject screensParent)
+    {
+        var view = Create<DivisionsView>(screensParent, "Divisions");
+        view.ScreenKey = ScreenKey.Divisions;
+        view.CanGoBack = true;
+        view.Compose();
+        return view;
+    }
+
+    private void Compose()
+    {
+        var scroll = UIFactory.CreateScrollView(null, "Scroll");
+        scroll.Owner.AddComponent<RectMask>();
+        _ = new Column(scroll.Content!.Owner)
+        {
+            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, Theme.Space.XS, 80f),
+            Spacing = Theme.Space.M,
+            Children =
+            {
+                NextMatchPanel(),
+                SeasonCompletedPanel(),
+                LastResultPanel(),
+                TablePanel(),
+                RewardsPanel(),
+            },
+        };
+
+        _ = new Column(Owner)
+        {
+            Background = Theme.Panels.Screen,
+            Padding = new Padding(0f, 0f, 40f, 0f),
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                Theme.Label("DivisionTitle", "", Theme.Labels.Title).Into(out _currentDivisionTitle).Height(90f),
+                Theme.Label("MatchdayText", "", Theme.Labels.Muted).Into(out _matchdayText).Height(44f),
+                scroll.Flexible(height: 1f),
+            },
+        };
+
+        _seasonCompleteAnimation = SeasonCompleteAnimationController.Build(Owner);
+        _composed = true;
+    }
+
+    private Column NextMatchPanel() => Kept(out _nextOpponentObject, new Column("NextOpponent")
+    {
+        Background = Theme.Panels.Card,
+        Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.M, Theme.Space.L),
+        Spacing = Theme.Space.S,
+        Children =
+        {
+            Theme.Label("NextMatchCaption", "NEXT MATCH", Theme.Labels.Caption).Height(40f),
+            new Row("OpponentHeading")
+            {
+                Height = 70f,
+                Spacing = Theme.Space.S,
+                Align = TextAnchor.MiddleLeft,
+                Children =
+                {
+                    new Box("OpponentColor") { Width = 44f, Height = 44f, Background = new PanelStyle(Theme.Colors.White, 22f, Theme.Colors.SoftRim, 3f) }.Keep(out _nextOpponentColor),
+                    Theme.Label("OpponentName", "", Theme.Labels.Heading).Into(out _nextOpponentName).Flexible(width: 1f),
+                },
+            },
+            new Row("OpponentFacts")
+            {
+                Height = 96f,
+                Spacing = Theme.Space.S,
+                Children =
+                {
+                    Fact("Formation", out _nextOpponentFormation),
+                    Fact("Rating", out _nextOpponentRating),
+                    Fact("Place", out _nextOpponentPlace),
+                },
+            },
+            new Row("OpponentBestCards")
+            {
+                Height = CardHeight,
+                Spacing = Theme.Space.XS,
+                Align = TextAnchor.MiddleCenter,
+                Children = { Enumerable.Range(0, BestCardCount).Select(BestCard) },
+            },
+            new Row("Actions")
+            {
+                Height = 130f,
+                Spacing = Theme.Space.S,
+                Children =
+                {
+                    Theme.Button("AnalysisButton", "Scout squad", Theme.Buttons.Secondary).Into(out _nextOpponentAnalysis).Width(330f),
+                    Theme.Button("PlayMatchButton", "Play", Theme.Buttons.Primary).Into(out _playMatchButton).Flexible(width: 1f),
+                },
+            },
+            new Row("Tickets")
+            {
+                Height = 50f,
+                Spacing = Theme.Space.S,
+                Align = TextAnchor.MiddleLeft,
+                Children =
+                {
+                    TicketsLabel().Into(out _currentAmountOfMatchTickets).Width(260f),
+                    Theme.Label("MatchTicketRegenText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleRight }).Into(out _matchTicketRegenText).Flexible(width: 1f),
+                },
+            },
+        },
+    });
+
+    private Column SeasonCompletedPanel() => Kept(out _seasonCompletedObject, new Column("SeasonCompleted")
+    {
+        Background = Theme.Panels.Card,
+        Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.L, Theme.Space.L),
+        Spacing = Theme.Space.S,
+        Active = false,
+        Children =
+        {
+            Theme.Label("SeasonCompletedCaption", "SEASON COMPLETE", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(40f),
+            Theme.Label("FinalPosition", "", Theme.Labels.Title with { Size = 96f }).Into(out _finalPositionText).Height(120f),
+            Theme.Label("FinalResult", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _finalResultText).Height(60f),
+            Theme.Label("FinalRecord", "", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }).Into(out _finalRecordText).Height(56f),
+            new Spacer { Height = Theme.Space.XS },
+            Theme.Button("NextSeasonButton", "Start next season", Theme.Buttons.Primary).Into(out _nextSeasonButton).Size(620f, 130f),
+        },
+    });
+
+    private Row LastResultPanel() => Kept(out _lastResultObject, new Row("LastResult")
+    {
+        Height = 96f,
+        Background = Theme.Panels.Card,
+        Padding = new Padding(Theme.Space.L, Theme.Space.L, 0f, 0f),
+        Spacing = Theme.Space.S,
+        Align = TextAnchor.MiddleLeft,
+        Active = false,
+        Children =
+        {
+            Theme.Label("LastResultCaption", "LAST RESULT", Theme.Labels.Caption).Width(220f),
+            Theme.Label("LastResultText", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight, Wrap = false })
+                .Into(out _lastResultText).Flexible(width: 1f),
+        },
+    });
+
+    private Column TablePanel()
+    {
+        var panel = new Column("LeagueTable")
+        {
+            Background = Theme.Panels.Card,
+            Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S),
+            Spacing = 2f,
+            Children = { DivisionsClubObject.BuildHeader() },
+        };
+        for (var i = 0; i < SeasonClubCount; i++)
+        {
+            var row = DivisionsClubObject.Build("Row" + i);
+            _tableRows.Add(row);
+            panel.Children.Add(row.Owner);
+        }
+
+        _leagueTableRoot = panel.Object;
+        return panel;
+    }
+
+    private Column RewardsPanel()
+    {
+        var panel = new Column("RewardTiers")
+        {
+            Background = Theme.Panels.Card,
+            Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.M, Theme.Space.S),
+            Spacing = Theme.Space.XS,
+            Children = { Theme.Label("RewardsCaption", "SEASON REWARDS", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(44f) },
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            var tier = RewardTierObject.Build("RewardTier" + i);
+            _rewardTiers.Add(tier);
+            panel.Children.Add(tier.Owner);
+        }
+
+        panel.Children.Add(new Spacer { Height = Theme.Space.XS });
+        _matchReward = RewardTierObject.Build("MatchReward");
+        panel.Children.Add(_matchReward.Owner);
+        return panel;
+    }
+
+    private static Column Fact(string name, out Label value) => new Column(name)
+    {
+        Background = Theme.Panels.Raised,
+        Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.XS, Theme.Space.XS),
+        FlexibleWidth = 1f,
+        Children =
+        {
+            Theme.Label(name + "Caption", name.ToUpperInvariant(), Theme.Labels.Caption with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleCenter }).Height(32f),
+            Theme.Label("NextOpponent" + name, "", Theme.Labels.Body with { Weight = FontStyle.Bold, Wrap = false }).Into(out value).Height(44f),
+        },
+    };
+
+    private static Label TicketsLabel()
+    {
+        var label = Theme.Label("MatchTickets", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft });
+        label.RichText = true;
+        return label;
+    }
+
+    private static T Kept<T>(out SceneObject field, T node)
+        where T : UINode
+    {
+        field = node.Object;
+        return node;
+    }
+
+    private PlayerCardRawImage BestCard(int index)
+    {
+        var card = new SceneObject("BestCard" + index);
+        card.Rules().PreferredWidth = CardWidth;
+        card.Rules().PreferredHeight = CardHeight;
+        var raw = card.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var image = card.AddComponent<PlayerCardRawImage>();
+        _opponentBestCards.Add(image);
+        return image;
+    }
+}

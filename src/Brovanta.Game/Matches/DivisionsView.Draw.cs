@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Globalization;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>Drawing the screen from the season state, and the once-a-second ticket refresh while shown.</summary>
+public sealed partial class DivisionsView
+{
+    public const string TicketRegenPrefix = "Next match ticket in ";
+    public const string NoValue = "—";
+
+    private Routine? _matchTicketUiCoroutine;
+    private Balance? _subscribedWallet;
+    private bool _hasOpponent;
+
+    /// <summary>The screen's entry (data is ignored): makes sure a season exists, then draws it all.</summary>
+    public void SetData(object? data)
+    {
+        EnsureSeason();
+        if (!_composed)
+        {
+            return;
+        }
+
+        var division = CurrentDivisionOrNull();
+        _currentDivisionTitle.Text = division?.DivisionName ?? "";
+        var sorted = LeagueTable.Sort(_opponentsInDivision);
+        for (var i = 0; i < _tableRows.Count; i++)
+        {
+            var row = _tableRows[i];
+            row.Owner.SetActive(i < sorted.Count);
+            if (i < sorted.Count)
+            {
+                var (marked, color) = division is null ? (false, Theme.Colors.White) : GetPlaceColor(i, division);
+                row.SetClub(i + 1, sorted[i], marked, color);
+            }
+        }
+
+        _matchdayText.Text = _matchdays.Count == 0 ? "" : IsSeasonComplete
+            ? string.Format(CultureInfo.InvariantCulture, "All {0} matchdays played", _matchdays.Count)
+            : string.Format(CultureInfo.InvariantCulture, "Matchday {0} of {1}", _currentMatchday + 1, _matchdays.Count);
+        ShowLastResult();
+        SetRewardTiers(division, sorted);
+
+        if (IsSeasonComplete && division is not null)
+        {
+            ShowSeasonCompleted(sorted, division);
+            RefreshMatchTicketUi();
+            return;
+        }
+
+        _seasonCompletedObject.SetActive(false);
+        _nextOpponentObject.SetActive(true);
+        var (_, opponent) = FindNextFixture();
+        var place = opponent is null ? -1 : sorted.IndexOf(opponent) + 1;
+        SetNextOpponent(opponent, place);
+    }
+
+    /// <summary>(flag, colour) of a 0-based place: top, promotion or relegation colour with the flag set, else white.</summary>
+    public (bool Marked, Color Color) GetPlaceColor(int place, Division division)
+    {
+        ArgumentNullException.ThrowIfNull(division);
+        if (place == 0)
+        {
+            return (true, TopPlaceColor);
+        }
+
+        if (place < division.PromotionPlaces)
+        {
+            return (true, PromotionColor);
+        }
+
+        return place >= SeasonClubCount - division.RelegationPlaces ? (true, RelegationColor) : (false, Theme.Colors.White);
+    }
+
+    /// <summary>The season-complete panel and its next-season action, rebound on every showing.</summary>
+    public void ShowSeasonCompleted(IReadOnlyList<DivisionsClub> sortedClubs, Division division)
+    {
+        ArgumentNullException.ThrowIfNull(sortedClubs);
+        var index = LeagueTable.IndexOfMyClub([.. sortedClubs]);
+        _nextSeasonButton.OnClick.RemoveAllListeners();
+        if (index < 0)
+        {
+            Log.Warning("DivisionsView: My club not found in sorted clubs!");
+            return;
+        }
+
+        var mine = sortedClubs[index];
+        _nextOpponentObject.SetActive(false);
+        _seasonCompletedObject.SetActive(true);
+        var result = GetSeasonResult(index + 1, division);
+        _finalPositionText.Text = (index + 1).ToOrdinal();
+        _finalPositionText.Color = ResultColor(result);
+        _finalResultText.Text = SeasonCompleteAnimationController.ResultText(result);
+        _finalResultText.Color = ResultColor(result);
+        _finalRecordText.Text = string.Format(CultureInfo.InvariantCulture, "{0}W - {1}D - {2}L", mine.Won, mine.Drawn, mine.Lost);
+        _nextSeasonButton.Interactable = true;
+        _nextSeasonButton.OnClick.AddListener(() =>
+        {
+            // One press settles the season; the screen redrawn behind the overlay binds the new one.
+            _nextSeasonButton.Interactable = false;
+            PlayNextSeason();
+        });
+    }
+
+    private Color ResultColor(SeasonResult result) => result switch
+    {
+        SeasonResult.Champion => TopPlaceColor,
+        SeasonResult.Promotion => PromotionColor,
+        SeasonResult.Relegation => RelegationColor,
+        _ => Theme.Colors.Text,
+    };
+
+    /// <summary>The ticket count, the play button and the time to the next regenerated ticket.</summary>
+    public void RefreshMatchTicketUi()
+    {
+        if (!_composed || GameManager.Instance is not { } root)
+        {
+            return;
+        }
+
+        var tickets = root.Balance.MatchTickets;
+        var cap = GameSettings.Instance is { MaxMatchTicketsRegen: > 0 } settings ? settings.MaxMatchTicketsRegen : tickets;
+        _currentAmountOfMatchTickets.Text = "<sprite name=\"ticket\"> " + string.Format(CultureInfo.InvariantCulture, "{0} / {1}", tickets, cap);
+        _playMatchButton.Interactable = root.Balance.CanAffordMatchTickets(1) && _hasOpponent;
+        var next = root.GetNextMatchTicketRegenUtc();
+        var shown = tickets < cap && next is not null;
+        _matchTicketRegenText.Owner.SetActive(shown);
+        _matchTicketRegenText.Text = shown ? TicketRegenPrefix + FormatTicketCountdown(next!.Value - SystemClock.Current.UtcNow) : "";
+    }
+
+    /// <summary>"01:02:03" from an hour on, else "59:05"; a time already passed reads 00:00.</summary>
+    public static string FormatTicketCountdown(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero)
+        {
+            remaining = TimeSpan.Zero;
+        }
+
+        return remaining.TotalHours >= 1
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", remaining.Minutes, remaining.Seconds);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_composed)
+        {
+            return;
+        }
+
+        SubscribeToMatchTicketUpdates();
+        StartMatchTicketUiUpdates();
+        RefreshMatchTicketUi();
+    }
+
+    protected override void OnDisable()
+    {
+        UnsubscribeFromMatchTicketUpdates();
+        StopMatchTicketUiUpdates();
+    }
+
+    private void SubscribeToMatchTicketUpdates()
+    {
+        UnsubscribeFromMatchTicketUpdates();
+        _subscribedWallet = GameManager.Instance?.Balance;
+        if (_subscribedWallet is not null)
+        {
+            _subscribedWallet.OnMatchTicketsChanged += Balance_OnMatchTicketsChanged;
+        }
+    }
+
+    private void UnsubscribeFromMatchTicketUpdates()
+    {
+        if (_subscribedWallet is not null)
+        {
+            _subscribedWallet.OnMatchTicketsChanged -= Balance_OnMatchTicketsChanged;
+            _subscribedWallet = null;
+        }
+    }
+
+    private void Balance_OnMatchTicketsChanged(int matchTickets) => RefreshMatchTicketUi();
+
+    private void StartMatchTicketUiUpdates()
+    {
+        StopMatchTicketUiUpdates();
+        _matchTicketUiCoroutine = StartRoutine(RefreshEverySecond());
+    }
+
+    private void StopMatchTicketUiUpdates()
+    {
+        if (_matchTicketUiCoroutine is not null)
+        {
+            StopRoutine(_matchTicketUiCoroutine);
+            _matchTicketUiCoroutine = null;
+        }
+    }
+
+    private IEnumerator RefreshEverySecond()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            RefreshMatchTicketUi();
+        }
+    }
+
+    private void ShowLastResult()
+    {
+        var last = LastMyClubMatch;
+        var home = last is null ? null : FindClub(last.HomeClubIndex);
+        var away = last is null ? null : FindClub(last.AwayClubIndex);
+        _lastResultObject.SetActive(home is not null && away is not null);
+        if (home is not null && away is not null)
+        {
+            _lastResultText.Text = string.Format(CultureInfo.InvariantCulture, "{0}  {1} - {2}  {3}", home.Clubname, last!.GoalsHome, last.GoalsAway, away.Clubname);
+        }
+    }
+
+    private void SetRewardTiers(Division? division, List<DivisionsClub> sorted)
+    {
+        if (division is { MatchRewards: { } matchRewards })
+        {
+            _matchReward.Show(new RewardTierRow("Rewards after every match", "", Theme.Colors.White, matchRewards, false, false));
+        }
+        else
+        {
+            _matchReward.Owner.SetActive(false);
+        }
+
+        var tiers = division is null ? [] : DivisionRewardTiers.Build(division, SeasonClubCount, LeagueTable.IndexOfMyClub(sorted), TopPlaceColor, PromotionColor, RelegationColor);
+        for (var i = 0; i < _rewardTiers.Count; i++)
+        {
+            if (i < tiers.Count)
+            {
+                _rewardTiers[i].Show(tiers[i]);
+            }
+            else
+            {
+                _rewardTiers[i].Owner.SetActive(false);
+            }
+        }
+    }
+
+    private void SetNextOpponent(DivisionsClub? opponent, int place)
+    {
+        _nextOpponentAnalysis.OnClick.RemoveAllListeners();
+        _playMatchButton.OnClick.RemoveAllListeners();
+        ClearBestCardTextures();
+        _hasOpponent = opponent is not null;
+        if (opponent is null)
+        {
+            _nextOpponentName.Text = _nextOpponentFormation.Text = _nextOpponentRating.Text = _nextOpponentPlace.Text = NoValue;
+            _nextOpponentColor.Color = Theme.Colors.PanelRaised;
+            _nextOpponentAnalysis.Interactable = false;
+            _playMatchButton.Interactable = false;
+            RefreshMatchTicketUi();
+            return;
+        }
+
+        _nextOpponentAnalysis.Interactable = true;
+        _nextOpponentAnalysis.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent));
+        _playMatchButton.OnClick.AddListener(() => GoToNextMatch(opponent));
+        _nextOpponentName.Text = opponent.Clubname;
+        _nextOpponentColor.Color = opponent.PrimaryColor;
+        _nextOpponentFormation.Text = FormationText(opponent.FormationId);
+        _nextOpponentRating.Text = string.Format(CultureInfo.InvariantCulture, "{0} OVR", opponent.GetTeamRating());
+        _nextOpponentPlace.Text = place > 0 ? place.ToOrdinal() + " in league" : NoValue;
+        DisplayBestCards(opponent);
+        RefreshMatchTicketUi();
+    }
+
+    private static string FormationText(int formationId)
+    {
+        var formations = FormationDatabase.Instance?.Formations;
+        return formations is null || formationId < 0 || formationId >= formations.Count ? "N/A" : formations[formationId]?.FormationString ?? "N/A";
+    }
+
+    private void DisplayBestCards(DivisionsClub opponent)
+    {
+        if (CardRenderService.Find() is not { } service)
+        {
+            Log.Warning("DivisionsView: CardRenderService not found, cannot render opponent cards.");
+            return;
+        }
+
+        for (var i = 0; i < _opponentBestCards.Count; i++)
+        {
+            var image = _opponentBestCards[i];
+            if (opponent.GetBestPlayer(i) is not { } card)
+            {
+                image.Clear();
+                continue;
+            }
+
+            var position = opponent.GetBestPositionForPlayer(card.UniqueId);
+            var rating = opponent.GetPlayerBestRating(card.UniqueId);
+            image.RequestRender(done => service.RenderCard(card, rating, done, position, CardRenderSize.Small));
+        }
+    }
+
+    private void ClearBestCardTextures()
+    {
+        foreach (var image in _opponentBestCards)
+        {
+            image.Clear();
+        }
+    }
+}

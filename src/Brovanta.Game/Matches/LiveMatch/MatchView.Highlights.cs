@@ -1,0 +1,229 @@
+using System.Globalization;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Matches.LiveMatch;
+
+public sealed partial class MatchView
+{
+    public const string UnknownPlayer = "Unknown Player";
+
+    /// <summary>Every row at once, the half-time row before the first highlight of the second half (or last), the full-time row at the end.</summary>
+    public void BuildAllHighlightsInstant()
+    {
+        ResetCounters();
+        ProcessUpTo(float.MaxValue);
+        SpawnFullTime();
+    }
+
+    private void ResetCounters()
+    {
+        _homeGoals = 0;
+        _awayGoals = 0;
+        _nextHighlight = 0;
+        _halfTimeShown = false;
+    }
+
+    /// <summary>
+    /// Shows every highlight up to the minute: first-half ones, then the half-time row once the
+    /// clock has reached 45, then the rest. A frame that jumps past 45 keeps the rows in match order.
+    /// </summary>
+    private void ProcessUpTo(float minute)
+    {
+        var highlights = _currentMatch?.Highlights ?? [];
+        while (_nextHighlight < highlights.Count && highlights[_nextHighlight].Minute < MatchPlayback.HalfTime && highlights[_nextHighlight].Minute <= minute)
+        {
+            ProcessHighlight(highlights[_nextHighlight++]);
+        }
+
+        if (minute >= MatchPlayback.HalfTime && !_halfTimeShown)
+        {
+            _halfTimeShown = true;
+            SpawnHighlight(HalftimeObject, MatchPlayback.HalfTime, "Half-time", "", MatchPlayback.Score(_homeGoals, _awayGoals), null);
+        }
+
+        while (_nextHighlight < highlights.Count && highlights[_nextHighlight].Minute <= minute)
+        {
+            ProcessHighlight(highlights[_nextHighlight++]);
+        }
+    }
+
+    private void SpawnFullTime()
+    {
+        var match = _currentMatch;
+        SpawnHighlight(FulltimeObject, MatchPlayback.FullTime, "Full-time", "", MatchPlayback.Score(match?.GoalsHome ?? 0, match?.GoalsAway ?? 0), null);
+        ScrollToLatest();
+    }
+
+    private void ProcessHighlight(MatchHighlight highlight)
+    {
+        var club = highlight.ClubId == 0 ? _homeClub : _awayClub;
+        var name = PlayerName(highlight.PlayerUniqueId) ?? UnknownPlayer;
+        MatchHighlightObject? row = null;
+        switch (highlight.Type)
+        {
+            case HighlightType.Goal:
+                var homeScored = highlight.ClubId == 0;
+                if (homeScored)
+                {
+                    _homeGoals++;
+                }
+                else
+                {
+                    _awayGoals++;
+                }
+
+                _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", _homeGoals, _awayGoals);
+                var assist = highlight.AssistPlayerUniqueId is { } assistId && PlayerName(assistId) is { } assistName ? "Assisted by " + assistName : "";
+                var colour = club?.PrimaryColor ?? Theme.Colors.Text;
+                row = SpawnHighlight(GoalObject, highlight.Minute, name, assist, MatchPlayback.ColouredScore(_homeGoals, _awayGoals, homeScored, colour), null);
+                break;
+            case HighlightType.YellowCard:
+                row = SpawnHighlight(CardObject, highlight.Minute, name, "", MatchPlayback.Score(_homeGoals, _awayGoals), null);
+                Mark(row, Theme.Colors.Warning);
+                break;
+            case HighlightType.RedCard:
+                row = SpawnHighlight(CardObject, highlight.Minute, name, "Red card", MatchPlayback.Score(_homeGoals, _awayGoals), null);
+                Mark(row, Theme.Colors.Bad);
+                break;
+            case HighlightType.ExtraTime:
+                SpawnHighlight(ExtraTimeObject, highlight.Minute, "", "Added time", MatchPlayback.Score(_homeGoals, _awayGoals), null);
+                break;
+            default:
+                // Assists, shots and shots on target make no row of their own.
+                return;
+        }
+
+        if (row is not null)
+        {
+            RequestCardPicture(row, club, highlight.PlayerUniqueId);
+        }
+    }
+
+    private MatchHighlightObject? SpawnHighlight(Func<MatchHighlightObject>? template, float minute, string? main, string? sub, string? score, Texture? texture)
+    {
+        if (template is null || !_highlightContainer.IsAlive())
+        {
+            return null;
+        }
+
+        var row = template();
+
+        // Joined at run time, not through the tree's children: the row is told to take the list's width.
+        row.Owner.Rules().FlexibleWidth = 1f;
+        row.Owner.SetParent(_highlightContainer);
+        row.SetHighlight(MinuteText(minute), main ?? "", sub ?? "", score ?? "", TextAnchor.MiddleLeft, texture);
+        _spawnedHighlights.Add(row);
+        _emptyHint.Owner.SetActive(false);
+        ScrollToLatest();
+        return row;
+    }
+
+    private static string MinuteText(float minute) => string.Format(CultureInfo.InvariantCulture, "{0:0}'", minute);
+
+    private static void Mark(MatchHighlightObject? row, Color colour)
+    {
+        if (row?.Marker is { } marker)
+        {
+            marker.Color = colour;
+        }
+    }
+
+    /// <summary>
+    /// The player's card at his slot's position: the user's own player as owned (levels and
+    /// training), anyone else's card with the club's rating printed on it.
+    /// </summary>
+    private static void RequestCardPicture(MatchHighlightObject row, DivisionsClub? club, int playerId)
+    {
+        if (club is null)
+        {
+            return;
+        }
+
+        if (CardRenderService.Find() is not { } renderer)
+        {
+            Log.Warning("MatchView: CardRenderService not found, cannot render highlight player card.");
+            return;
+        }
+
+        var card = PlayerCardDatabase.Instance?.GetByUniqueId(playerId);
+        var index = IndexOf(club.Team, playerId);
+        var position = index >= 0 ? club.GetSlotPositionAtIndex(index) : card?.GetAllPositions() is { Count: > 0 } positions ? positions[0] : Position.Striker;
+        var time = row.TimeText?.Text ?? "";
+        var main = row.MainText?.Text ?? "";
+        var sub = row.SubText?.Text ?? "";
+        var score = row.ScoreText?.Text ?? "";
+        void Arrived(RenderTexture? texture)
+        {
+            if (texture is null)
+            {
+                return;
+            }
+
+            if (!row.IsAlive() || !row.Owner.IsAlive())
+            {
+                PlayerCardRawImage.Release(texture);
+                return;
+            }
+
+            row.SetHighlight(time, main, sub, score, TextAnchor.MiddleLeft, texture);
+        }
+
+        if (club.IsMyClub && GameManager.Instance?.Club?.Player(playerId) is { } owned)
+        {
+            renderer.RenderCard(owned, Arrived, position, CardRenderSize.Small);
+        }
+        else if (card is not null)
+        {
+            renderer.RenderCard(card, club.GetPlayerRating(playerId, position), Arrived, position, CardRenderSize.Small);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<int> team, int playerId)
+    {
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (team[i] == playerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static string? PlayerName(int uniqueId) => PlayerCardDatabase.Instance?.GetByUniqueId(uniqueId)?.GetPlayer()?.FullName;
+
+    private void DestroyAllHighlights()
+    {
+        foreach (var row in _spawnedHighlights)
+        {
+            if (row.IsAlive() && row.Owner.IsAlive())
+            {
+                row.Owner.Destroy();
+            }
+        }
+
+        _spawnedHighlights.Clear();
+        if (_emptyHint.IsAlive())
+        {
+            _emptyHint.Owner.SetActive(true);
+        }
+    }
+
+    private void ScrollToLatest()
+    {
+        if (_highlightScroll.IsAlive())
+        {
+            Canvas.ForceUpdateCanvases();
+            _highlightScroll.VerticalNormalizedPosition = 0f;
+            _highlightScroll.StopMovement();
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Brovanta.Game.Core;
+using Brovanta.Game.Matches.Showdown;
+
+namespace Brovanta.Game.Matches;
+
+/// <summary>
+/// What the match and post-match screens show: the simulated match, its two clubs in home and
+/// away order, the kind of match and, for a timed match, its kickoff. Rebuilt on every opening.
+/// </summary>
+public sealed class MatchViewData
+{
+    public MatchViewData(Match match, DivisionsClub homeClub, DivisionsClub awayClub, MatchContextType contextType, DateTime? kickoffUtc)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(homeClub);
+        ArgumentNullException.ThrowIfNull(awayClub);
+        Match = match;
+        HomeClub = homeClub;
+        AwayClub = awayClub;
+        ContextType = contextType;
+        KickoffUtc = kickoffUtc;
+    }
+
+    public Match Match { get; }
+
+    public DivisionsClub HomeClub { get; }
+
+    public DivisionsClub AwayClub { get; }
+
+    public MatchContextType ContextType { get; }
+
+    /// <summary>None for a league match.</summary>
+    public DateTime? KickoffUtc { get; }
+
+    /// <summary>A league match with its clubs looked up by league id; raises when either is not in the list.</summary>
+    public static MatchViewData FromDivisionMatch(Match match, IReadOnlyList<DivisionsClub> clubs)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(clubs);
+        var home = clubs.FirstOrDefault(c => c is not null && c.DivisionsClubId == match.HomeClubIndex);
+        var away = clubs.FirstOrDefault(c => c is not null && c.DivisionsClubId == match.AwayClubIndex);
+        if (home is null || away is null)
+        {
+            throw new InvalidOperationException($"Could not resolve clubs for match. HomeId={match.HomeClubIndex}, AwayId={match.AwayClubIndex}");
+        }
+
+        return new MatchViewData(match, home, away, MatchContextType.Divisions, null);
+    }
+
+    /// <summary>
+    /// The pending showdown, played: the user's registered side at home, at its registered
+    /// formation, the opponent away. The kickoff is the event's own; without it the settings' next
+    /// one; without settings none.
+    /// </summary>
+    public static MatchViewData FromShowdownMatchEvent(ShowdownMatchEvent showdownMatchEvent)
+    {
+        ArgumentNullException.ThrowIfNull(showdownMatchEvent);
+        var match = showdownMatchEvent.Match ?? throw new InvalidOperationException("Showdown match has not been simulated yet.");
+        var opponent = showdownMatchEvent.Opponent ?? throw new InvalidOperationException("Showdown opponent is missing.");
+        DateTime? kickoff = showdownMatchEvent.ScheduledKickoffUtc != DateTime.MinValue
+            ? showdownMatchEvent.ScheduledKickoffUtc
+            : DailyShowdownSettings.Instance?.GetNextKickoffUtc();
+        var home = CreateMyClubProxy(showdownMatchEvent.RegisteredTeam, showdownMatchEvent.RegisteredSquad.FormationId);
+        return new MatchViewData(match, home, opponent, MatchContextType.DailyShowdown, kickoff);
+    }
+
+    /// <summary>The general form of the showdown factory: the user's side at home against an opponent.</summary>
+    public static MatchViewData FromOpponent(Match match, DivisionsClub opponent, IReadOnlyList<int>? registeredTeam, MatchContextType contextType, DateTime? kickoffUtc)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(opponent);
+        return new MatchViewData(match, CreateMyClubProxy(registeredTeam), opponent, contextType, kickoffUtc);
+    }
+
+    /// <summary>
+    /// A league record standing for the user's club: its league id, name and colours, the given
+    /// line-up ids (else the club's line-up) and the line-up's rating as target. With a formation
+    /// (a registered line-up's) each id stands at the slot it was placed in; else one is drawn.
+    /// </summary>
+    public static DivisionsClub CreateMyClubProxy(IReadOnlyList<int>? registeredTeam, int? formationId = null)
+    {
+        var club = GameManager.Instance?.Club ?? throw new InvalidOperationException("GameManager or MyClub is not available.");
+        var ids = registeredTeam is not null ? [.. registeredTeam] : club.Team is { } team ? [.. team.PlayersInTeam] : new List<int>();
+        var target = club.Team?.Rating ?? 0;
+        if (formationId is not { } formation)
+        {
+            return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, target, myClub: true, ids, squadRules: null);
+        }
+
+        var proxy = new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, formation, target, isMyClub: true, ids);
+        proxy.GetTeamRating();
+        return proxy;
+    }
+}

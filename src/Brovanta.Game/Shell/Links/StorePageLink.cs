@@ -1,0 +1,27 @@
+using Brovanta.Engine.Platform;
+
+namespace Brovanta.Game.Shell;
+
+/// <summary>The platform store's details page of this application, named by its identifier setting.</summary>
+public static class StorePageLink
+{
+    public const string Prefix = "market://details?id=";
+
+    /// <summary>The link for an identifier; none when it is blank.</summary>
+    public static string? For(string? applicationId) =>
+        string.IsNullOrWhiteSpace(applicationId) ? null : Prefix + Uri.EscapeDataString(applicationId.Trim());
+
+    /// <summary>Opens the page; a blank identifier logs <paramref name="missingWarning"/> and opens nothing.</summary>
+    public static bool Open(string? applicationId, string missingWarning)
+    {
+        // Escaped so the identifier stays one query value whatever the settings hold.
+        if (For(applicationId) is not { } link)
+        {
+            Log.Warning(missingWarning);
+            return false;
+        }
+
+        PlatformServices.ExternalLinks.Open(link);
+        return true;
+    }
+}

@@ -1,0 +1,106 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Raylib;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.LiveMatch;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Desktop.Tests;
+
+/// <summary>
+/// The match screen in the real window on a manual clock: a league replay half-way, a Daily
+/// Showdown registered, simulated at kickoff by the game's own check and followed live half an
+/// hour in, and the completed match. Screenshots land in screenshots/look-match-*.png.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MatchScreenLookTests(WindowFixture fixture)
+{
+    [SkippableFact]
+    public void The_match_screen_draws_a_replay_a_live_showdown_and_a_completed_match()
+    {
+        var (_, backend) = fixture.Require();
+        var folder = Path.Combine(Path.GetTempPath(), "brovanta-match-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost();
+        PlatformServices.DataFolder = new DesktopDataFolder(folder);
+        PlatformServices.Analytics = new FakeAnalyticsService();
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        ui.Install();
+        host.Loop.DrawStage = null;
+        try
+        {
+            using var mainThread = host.UseMainThreadContext();
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
+            PlayerDatabase.Instance!.Initialize();
+            CardTypeDatabase.Instance!.Initialize();
+            PlayerCardDatabase.Instance!.Initialize();
+            var club = GameManager.Instance!.Club;
+            club.ClubName = "Harbour Lights FC";
+            var lineUp = club.Team!;
+            foreach (var (card, slot) in PlayerCardDatabase.Instance.GetAllCards().Where(c => c.GetCard()?.CardId == "bronze").Take(11).Select((c, i) => (c, i)))
+            {
+                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+                lineUp.AddPlayerToTeam(slot, card.UniqueId);
+            }
+
+            // The league: the user's side against a generated club, replayed on the screen.
+            var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
+            var home = MatchViewData.CreateMyClubProxy(null);
+            var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
+            game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
+            host.StepFrame();
+            game.Match.StartMatch();
+            host.RunFor(2.6);
+            Save(backend, ui, "match-replay");
+            host.RunFor(3);
+            host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
+            host.RunFor(0.5);
+            Assert.True(game.Match.IsMatchComplete);
+            Save(backend, ui, "match-completed");
+
+            // The showdown: registered, then the game clock reaches kickoff and the check plays it.
+            var clock = TimeService.Instance!;
+            var root = GameManager.Instance!;
+            clock.SetUtcNow(host.Clock.UtcNow);
+            root.EnsureDailyShowdownReady();
+            var showdown = root.NextShowdown!;
+            showdown.SetRegisteredTeam(lineUp);
+            clock.SetUtcNow(showdown.ScheduledKickoffUtc);
+            root.EnsureDailyShowdownReady();
+            Assert.NotNull(showdown.Match);
+            host.Clock.UtcNow = showdown.ScheduledKickoffUtc.AddMinutes(62);
+            game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
+            host.RunFor(0.5);
+            host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
+            host.RunFor(0.5);
+            Assert.Equal(MatchPlaybackMode.Live, game.Match.PlaybackMode);
+            Save(backend, ui, "match-live");
+
+            host.Clock.UtcNow = showdown.ScheduledKickoffUtc.AddMinutes(-125);
+            game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
+            host.RunFor(0.5);
+            Assert.True(game.Match.IsStartingTimeShown);
+            Save(backend, ui, "match-before-kickoff");
+        }
+        finally
+        {
+            ui.Uninstall();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Save(RaylibRenderBackend backend, UISystem ui, string name)
+    {
+        backend.BeginFrame();
+        ui.Draw();
+        var screen = backend.ReadScreenPixels(out var width, out var height);
+        backend.EndFrame();
+        Pixels.Save($"look-{name}.png", width, height, screen);
+        Assert.True(Pixels.ShareDifferentFrom(screen, width, 0, 0, width, height, (0x0B, 0x14, 0x2B)) > 0.05, $"the {name} screen is blank");
+    }
+}

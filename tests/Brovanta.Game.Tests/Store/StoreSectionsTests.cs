@@ -1,0 +1,109 @@
+using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Core.Time;
+using Brovanta.Game.Store;
+
+namespace Brovanta.Game.Tests.Store;
+
+/// <summary>The store screen's sections drawn from a rotation, on a bare screen over a small club.</summary>
+[Collection(GameSceneCollection.Name)]
+public sealed class StoreSectionsTests : IDisposable
+{
+    private readonly StoreFixture _f = new();
+    private readonly StoreConfig _config = new() { PlayerItemsAmount = 3, IndexBestValue = 2, IndexMostPopular = 2 };
+    private readonly StoreView _store;
+
+    public StoreSectionsTests()
+    {
+        _store = StoreView.Build(_f.Scene.Harness.Root, _config);
+        _store.Owner.SetActive(true);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(2, 2, 1)]
+    [InlineData(6, 6, 2)]
+    [InlineData(7, 6, 2)]
+    public void Gem_offers_fill_the_fixed_slots_row_by_row(int offers, int shownSlots, int shownRows)
+    {
+        _config.GemStoreItems = [.. Enumerable.Range(0, offers).Select(i => new GemStoreItem(10 * (i + 1), true, 100, false, 0, false, 0f, "", "Gems " + i, ""))];
+        _store.Open();
+
+        var slots = _store.GemSlots;
+        Assert.Equal(shownSlots, slots.Count(s => s.Owner.ActiveInHierarchy));
+        Assert.Equal(shownRows, slots.Select(s => s.Owner.Parent).Distinct().Count(r => r!.ActiveSelf));
+        Assert.Equal(offers > 6 ? 1 : 0, _f.Scene.Warnings.Count(w => w.Contains("gem item slots exist", StringComparison.Ordinal)));
+        if (offers > 2)
+        {
+            // Best value and most popular on one slot: best value wins, the other slots carry no tag.
+            Assert.Equal("Best Value", slots[2].TagText!.Text);
+            Assert.Equal("", slots[1].TagText!.Text);
+        }
+    }
+
+    [Fact]
+    public void A_reused_tile_never_sells_an_offer_that_left_the_rotation()
+    {
+        _f.Wallet.SetCoins(10_000);
+        _config.Packs = [Pack("a"), Pack("b"), Pack("c")];
+        _config.PackItemsAmount = 3;
+        _store.Open();
+        var third = _store.PackTiles[2];
+        Assert.True(third.Owner.ActiveSelf);
+
+        _config.PackItemsAmount = 1;
+        _store.ForceRefreshStore();
+
+        Assert.False(third.Owner.ActiveSelf);
+        Assert.Null(third.CurrentStoreItem);
+        third.BuyWithCoinsButton!.Click();
+        Assert.Equal(10_000, _f.Wallet.Coins);
+        Assert.DoesNotContain(_f.Probe.Opened, o => o.Key == Brovanta.Game.Shell.ScreenKey.PopupModal);
+        Assert.Equal(["a"], _store.PackTiles.Where(t => t.Owner.ActiveSelf).Select(t => t.CurrentStoreItem!.Title));
+    }
+
+    [Fact]
+    public void Only_the_campaign_bundles_count_down_to_its_end()
+    {
+        var ends = new SerializableDateTime(2026, 6, 3, 12, 0);
+        var campaign = new CampaignConfig("cup", 1, Availability.Custom(null, ends));
+        campaign.SetStoreOffers(null, bundles: [new CampaignBundleStoreItem(Bundle("cup"), 0)]);
+        var resolver = _f.Scene.Add<CampaignResolver>();
+        resolver.LocalFallbackCampaign = campaign;
+        resolver.ResolveCurrentCampaign();
+        _config.Bundles = [Bundle("one"), Bundle("two")];
+
+        _store.Open();
+
+        Assert.Equal([false, false, true], _store.BundleTiles.Select(t => t.Timer!.Text!.Enabled));
+        Assert.Equal("Buy $1.5", _f.Scene.Harness.Text("Caption", _store.BundleTiles[0].BuyButtons[0].Owner));
+    }
+
+    [Theory]
+    [InlineData(29 * 60 + 10, "Refreshes in 29:10:00")]
+    [InlineData(60, "Refreshes in 01:00:00")]
+    [InlineData(59, "Refreshes in 59:00")]
+    [InlineData(0, "Refreshing soon...")]
+    public void The_refresh_label_counts_total_hours(int minutesLeft, string expected)
+    {
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(expected, StoreView.RefreshLabel(now, now.AddMinutes(minutesLeft)));
+    }
+
+    [Fact]
+    public void The_refresh_button_follows_the_wallet_when_the_refresh_costs_gems()
+    {
+        _store.ManualRefreshGemCost = 50;
+        _f.Wallet.SetGems(49);
+        _store.Open();
+        Assert.False(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
+
+        _f.Wallet.AddGems(1);
+        Assert.True(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
+    }
+
+    private static PackStoreItem Pack(string title) => new(StoreFixture.PackId, 1, true, 100, false, 0, false, 0f, "", title, "");
+
+    private static BundleStoreItem Bundle(string title) => new([new GemReward { Amount = 5 }], true, 1.5f, "bundle." + title, title, "");
+}
