@@ -80,6 +80,7 @@ public sealed class GameSceneBuilder
     public MatchView Match { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
     public ExperienceLadderView Ladder { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -135,6 +136,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -192,6 +194,9 @@ public sealed class GameSceneBuilder
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);
+
+        // Last, so the tutorial lies over every screen, popup and reveal.
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
     }
 
     private T Add<T>(string name, SceneObject? parent = null)

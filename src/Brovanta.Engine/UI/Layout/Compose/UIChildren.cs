@@ -20,6 +20,9 @@ public sealed class UIChildren : IEnumerable<SceneObject>
     {
         ArgumentNullException.ThrowIfNull(child);
         child.SetParent(_node.Object);
+
+        // Declaration order is drawing and layout order, also for a child made under this object.
+        child.SetAsLastSibling();
         _node.OnChildAdded(child);
     }
 
