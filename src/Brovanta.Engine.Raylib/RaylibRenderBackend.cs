@@ -173,17 +173,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IBackgroundTex
         }
 
         // Card and pack faces share one program; each engine shader keeps its own parameter list.
-        var program = _programs.FirstOrDefault();
+        var source = name == BuiltInShaders.TutorialCutoutMask ? "cutout" : "card";
+        var program = _programs.FirstOrDefault(p => p.Source == source);
         if (program is null)
         {
-            program = RaylibShaderProgram.Load("card", BuiltInShaders.CardParameters);
+            program = RaylibShaderProgram.Load(source, parameters, BuiltInShaders.VectorParametersOf(name));
             if (program is not null)
             {
                 _programs.Add(program);
             }
         }
 
-        shader = new Shader(name, parameters) { BackendData = program };
+        shader = new Shader(name, parameters, BuiltInShaders.VectorParametersOf(name)) { BackendData = program };
         _shaders[name] = shader;
         return shader;
     }

@@ -76,7 +76,8 @@ public class WindowResourceTests(WindowFixture fixture)
             var shader = backend.GetShader(name);
             Assert.NotNull(shader);
             Assert.NotNull(shader.BackendData);
-            Assert.All(BuiltInShaders.CardParameters, p => Assert.True(shader.HasParameter(p), p));
+            Assert.All(BuiltInShaders.ParametersOf(name)!, p => Assert.True(shader.HasParameter(p), p));
+            Assert.All(BuiltInShaders.VectorParametersOf(name), p => Assert.True(shader.HasVectorParameter(p), p));
         }
     }
 
