@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Store;
 
@@ -48,6 +49,8 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 
     public bool IsInitialized => _rotation.IsInitialized;
 
+    public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) => StoreRotation.IsSamePlayerStoreItem(left, right);
+
     /// <summary>The store screen with its sections, its catalogue from content and its offer generator.</summary>
     public static StoreView Build(SceneObject screensParent, StoreConfig? config)
     {
@@ -56,7 +59,11 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         view.CanGoBack = true;
         view.ShowTopBar = true;
         view.StoreConfig = config;
-        view._rotation.Generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+        var generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
+
+        // Scene value: the game's plain designs, priced without the special-card factor.
+        generator.BasePlayerCardTypeIds = ["bronze", "silver", "gold"];
+        view._rotation.Generator = generator;
         view.Compose();
         view._composed = true;
         return view;
@@ -180,8 +187,13 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     /// <summary>Kept for callers that open the store without the navigator.</summary>
     public void Open() => SetData(null);
 
+    // The tiles and rows draw their pictures from the shared cache; holding it while shown keeps
+    // the card renders, which release it when they finish, from unloading the pictures on screen.
+    protected override void OnEnable() => CardSpriteCache.Shared.Retain();
+
     protected override void OnDisable()
     {
+        CardSpriteCache.Shared.Release();
         UnsubscribeFromBalance();
         _refreshTimerCoroutine?.Stop();
         _refreshTimerCoroutine = null;

@@ -58,6 +58,7 @@ public static class AuthoredContent
             textures.GemSprite = set.GemSprite;
             textures.CoinSprite = set.CoinSprite;
             textures.ClubExpSprite = set.ClubExpSprite;
+            textures.SeasonPassExpSprite = set.SeasonPassExpSprite;
             textures.MatchTicketSprite = set.MatchTicketSprite;
             textures.TrainerSprites = [.. set.TrainerSprites];
         }

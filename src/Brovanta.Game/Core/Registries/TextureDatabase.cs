@@ -8,6 +8,7 @@ public sealed class TextureDatabase : Component
     public string GemSprite = "";
     public string CoinSprite = "";
     public string ClubExpSprite = "";
+    public string SeasonPassExpSprite = "";
     public string MatchTicketSprite = "";
     public List<string> TrainerSprites = [];
 

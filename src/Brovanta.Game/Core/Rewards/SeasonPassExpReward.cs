@@ -14,4 +14,6 @@ public sealed class SeasonPassExpReward : Reward
 
     /// <summary>A plain number, without group separators.</summary>
     public override string GetRewardText() => string.Format(CultureInfo.InvariantCulture, "{0} SP EXP", ExpAmount);
+
+    public override string? GetRewardSprite() => RewardScene.Picture(Registries.TextureDatabase.Instance?.SeasonPassExpSprite);
 }

@@ -65,7 +65,7 @@ public sealed class TrainerStoreItemObject : StoreItemObject
         }
 
         TrainerNameText!.Text = trainer.Name;
-        TrainerRarityText!.Text = trainer.Rarity.ToString().ToUpperInvariant();
+        TrainerRarityText!.Text = trainer.Rarity.ToString();
         UpgradeAmountText!.Text = string.Format(CultureInfo.InvariantCulture, "{0} upgrades", trainer.TrainingEffects?.Count ?? 0);
         StoreTileParts.Show(TrainerSprite!, trainer.TrainerIcon());
         PreviewButton!.OnClick.RemoveAllListeners();
