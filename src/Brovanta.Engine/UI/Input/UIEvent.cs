@@ -25,6 +25,9 @@ public sealed class UIEvent
         _changed = true;
     }
 
+    /// <summary>Removes one built-in registration: for observers that must outlive the widget's re-wiring but not their own task.</summary>
+    public void RemoveBuiltInListener(Action listener) => _changed |= _builtIn.Remove(listener);
+
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -68,6 +68,8 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
+    public PostMatchView PostMatch { get; private set; } = null!;
+    public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -78,6 +80,7 @@ public sealed class GameSceneBuilder
     public MatchView Match { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
     public ExperienceLadderView Ladder { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -133,6 +136,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -162,6 +166,8 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UIRoot);
         Training = TrainingSystem.Build(UIRoot);
         Divisions = DivisionsView.Build(UIRoot);
+        PostMatch = PostMatchView.Build(UIRoot);
+        ShowdownStaging = ShowdownStagingView.Build(UIRoot);
         Odds = OddsModal.Build(UIRoot);
         Match = MatchView.Build(UIRoot);
         Objectives = ObjectivesView.Build(UIRoot);
@@ -188,6 +194,9 @@ public sealed class GameSceneBuilder
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);
+
+        // Last, so the tutorial lies over every screen, popup and reveal.
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
     }
 
     private T Add<T>(string name, SceneObject? parent = null)
