@@ -78,6 +78,8 @@ public sealed class GameSceneBuilder
     public MatchView Match { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
     public ExperienceLadderView Ladder { get; private set; } = null!;
+    public CollectionBookBrowseView CollectionBook { get; private set; } = null!;
+    public CollectionBookPageView CollectionPage { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -118,14 +120,14 @@ public sealed class GameSceneBuilder
         var cards = Add<PlayerCardDatabase>("PlayerCardDatabase", registries);
         var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
         var packs = Add<PackDatabase>("PackDatabase", registries);
-        Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
+        var collections = Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
         var objectives = Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
         var ladders = Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
         var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders, collections);
         InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
@@ -166,6 +168,8 @@ public sealed class GameSceneBuilder
         Match = MatchView.Build(UiRoot);
         Objectives = ObjectivesView.Build(UiRoot);
         Ladder = ExperienceLadderView.Build(UiRoot);
+        CollectionBook = CollectionBookBrowseView.Build(UiRoot);
+        CollectionPage = CollectionBookPageView.Build(UiRoot);
         Popup = PopupModal.Build(UiRoot);
         Store = StoreView.Build(UiRoot, _storeConfig);
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
