@@ -24,7 +24,7 @@ public class GameSceneBenchmarks
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
 
     private HeadlessHost _host = null!;
-    private UiSystem _ui = null!;
+    private UISystem _ui = null!;
     private GameSceneBuilder _game = null!;
 
     [GlobalSetup(Targets = [nameof(LoadingScreenFrame), nameof(HomeFrame)])]
@@ -36,7 +36,7 @@ public class GameSceneBenchmarks
         RemoteServices.Config = DesktopRemoteConfigService.CreateDefault();
         RemoteServices.Assets = DesktopRemoteAssetService.CreateDefault();
         var backend = new HeadlessRenderBackend();
-        _ui = new UiSystem(_host.Loop, backend);
+        _ui = new UISystem(_host.Loop, backend);
         _ui.Install();
         _game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
         _host.StepFrames(2);

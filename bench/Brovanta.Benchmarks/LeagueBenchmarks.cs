@@ -26,7 +26,7 @@ public class LeagueBenchmarks
     ];
 
     private HeadlessHost _host = null!;
-    private UiSystem _ui = null!;
+    private UISystem _ui = null!;
     private GameSceneBuilder _game = null!;
     private Dictionary<int, DivisionsClub> _clubs = null!;
     private List<Match> _fixtures = null!;
@@ -37,7 +37,7 @@ public class LeagueBenchmarks
         _host = new HeadlessHost();
         PlatformServices.DataFolder = new FakeDataFolder();
         var backend = new HeadlessRenderBackend();
-        _ui = new UiSystem(_host.Loop, backend);
+        _ui = new UISystem(_host.Loop, backend);
         _ui.Install();
         _game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
         PlayerDatabase.Instance!.Initialize();

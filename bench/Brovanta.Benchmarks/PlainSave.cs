@@ -44,6 +44,22 @@ public static class PlainSave
         public Match NextShowdownMatch = new();
         public long NextShowdownScheduledKickoffTicks;
         public List<string> ShownTutorialStepIds = [];
+        public PackReveal PendingPackReveal = new();
+        public List<StoreOrder> GrantedStoreOrders = [];
+    }
+
+    public sealed class PackReveal
+    {
+        public string PackId = "";
+        public int PlayerCardId;
+    }
+
+    public sealed class StoreOrder
+    {
+        public string OrderId = "";
+        public string ProductId = "";
+        public int GrantedRewardCount;
+        public bool Completed;
     }
 
     public sealed class Colour

@@ -50,7 +50,15 @@ public class SaveFileBenchmarks
         var plainJson = JsonSerializer.Serialize(_plain, PlainOptions);
         if (plainJson != json)
         {
-            throw new InvalidOperationException($"The baseline does not write the same file ({plainJson.Length} against {json.Length} characters).");
+            var at = 0;
+            while (at < json.Length && at < plainJson.Length && json[at] == plainJson[at])
+            {
+                at++;
+            }
+
+            var from = Math.Max(0, at - 120);
+            throw new InvalidOperationException($"The baseline does not write the same file ({plainJson.Length} against {json.Length} characters); from character {from}:\n"
+                + $"save:     {json.AsSpan(from, Math.Min(240, json.Length - from))}\nbaseline: {plainJson.AsSpan(from, Math.Min(240, plainJson.Length - from))}");
         }
 
         SaveBytes = Encoding.UTF8.GetByteCount(json);

@@ -34,8 +34,9 @@ public sealed class DesktopApp : IDisposable
         _host = new GameHost(new WindowFrameClock(_window), _window);
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         PlatformServices.FrameRate = _window.FrameRate;
-        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend });
+        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true });
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
+        Game.CardRenderer.DecodePicturesOnWorkers = true;
 
         // A system shutdown or "kill" ends the game as closing the window does: the quit steps
         // run and the pending save is written.

@@ -144,15 +144,8 @@ public sealed partial class RaylibRenderBackend
         }
 
         var program = material?.Shader.BackendData as RaylibShaderProgram;
-        Span<float> values = stackalloc float[program?.Locations.Count ?? 0];
-        if (program is not null)
-        {
-            var i = 0;
-            foreach (var name in program.Locations.Keys)
-            {
-                values[i++] = material!.GetFloat(name);
-            }
-        }
+        Span<float> values = stackalloc float[program?.ValueCount ?? 0];
+        program?.Gather(material!, values);
 
         if (Recording)
         {
@@ -171,11 +164,7 @@ public sealed partial class RaylibRenderBackend
             // The card shader turns the premultiplied texels back to straight colour itself.
             ApplyBlend(BlendKind.Straight);
             Rl.BeginShaderMode(program.Program);
-            var i = 0;
-            foreach (var location in program.Locations.Values)
-            {
-                Rl.SetShaderValue(program.Program, location, values[i++], ShaderUniformDataType.Float);
-            }
+            program.Apply(values);
 
             Rl.SetShaderValue(program.Program, program.TimeLocation, (float)Rl.GetTime(), ShaderUniformDataType.Float);
         }

@@ -29,7 +29,7 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
         using var host = new HeadlessHost();
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
-        var ui = new UiSystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         try
@@ -94,7 +94,7 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
         }
     }
 
-    private static void Save(RaylibRenderBackend backend, UiSystem ui, string name)
+    private static void Save(RaylibRenderBackend backend, UISystem ui, string name)
     {
         backend.BeginFrame();
         ui.Draw();

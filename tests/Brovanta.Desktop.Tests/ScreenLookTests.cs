@@ -31,7 +31,7 @@ public sealed class ScreenLookTests(WindowFixture fixture)
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
         var input = InputSnapshot.Empty;
-        var ui = new UiSystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         var failures = new List<string>();
@@ -47,8 +47,8 @@ public sealed class ScreenLookTests(WindowFixture fixture)
 
             void Click(string name)
             {
-                var target = game.UiRoot.FindDeep(name) ?? throw new InvalidOperationException($"No object named {name}.");
-                var pixel = game.UiRoot.GetComponent<Canvas>()!.CanvasToPixel(target.Rect.WorldBounds.Center);
+                var target = game.UIRoot.FindDeep(name) ?? throw new InvalidOperationException($"No object named {name}.");
+                var pixel = game.UIRoot.GetComponent<Canvas>()!.CanvasToPixel(target.Rect.WorldBounds.Center);
                 input = new InputSnapshot { PointerPosition = pixel, PointerDown = true, PointerPressed = true };
                 host.StepFrame();
                 input = new InputSnapshot { PointerPosition = pixel, PointerReleased = true };

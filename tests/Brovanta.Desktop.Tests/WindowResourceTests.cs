@@ -43,6 +43,29 @@ public class WindowResourceTests(WindowFixture fixture)
     }
 
     [SkippableFact]
+    public void Pictures_decoded_on_a_worker_upload_as_the_same_texture_and_unreadable_ones_give_null_once_warned()
+    {
+        var (_, backend) = fixture.Require();
+        using var log = CapturingLogSink.Attach();
+        var png = PngEncoder.Encode(6, 4, new byte[6 * 4 * 4]);
+        var truncated = png.AsSpan(0, 40).ToArray();
+
+        var loads = new[] { backend.BeginLoadTexture(png, "art.png"), backend.BeginLoadTexture(truncated, "cut.png"), backend.BeginLoadTexture([1, 2, 3], "junk.png") };
+        Assert.True(SpinWait.SpinUntil(() => loads.All(l => l.IsDecoded), TimeSpan.FromSeconds(10)));
+        var texture = loads[0].Finish();
+
+        Assert.NotNull(texture);
+        Assert.Same(texture, loads[0].Finish());
+        Assert.Equal((6, 4, "art.png"), (texture.Width, texture.Height, texture.Name));
+        Assert.Contains(texture, backend.Textures.Live);
+        Assert.Null(loads[1].Finish());
+        Assert.Null(loads[2].Finish());
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cut.png", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("junk.png", StringComparison.Ordinal)));
+        backend.Release(texture);
+    }
+
+    [SkippableFact]
     public void Unknown_shaders_are_null_and_built_in_ones_compile()
     {
         var (_, backend) = fixture.Require();
@@ -53,7 +76,8 @@ public class WindowResourceTests(WindowFixture fixture)
             var shader = backend.GetShader(name);
             Assert.NotNull(shader);
             Assert.NotNull(shader.BackendData);
-            Assert.All(BuiltInShaders.CardParameters, p => Assert.True(shader.HasParameter(p), p));
+            Assert.All(BuiltInShaders.ParametersOf(name)!, p => Assert.True(shader.HasParameter(p), p));
+            Assert.All(BuiltInShaders.VectorParametersOf(name), p => Assert.True(shader.HasVectorParameter(p), p));
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class WindowUiTests(WindowFixture fixture)
     {
         var (_, backend) = fixture.Require();
         using var host = new HeadlessHost();
-        var ui = new UiSystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Navy };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Navy };
         ui.Install();
         host.Loop.DrawStage = null;
         var coinTexture = SolidTexture(backend, 64, 64, 255, 200, 0);
@@ -23,27 +23,27 @@ public sealed class WindowUiTests(WindowFixture fixture)
         var card = backend.CreateRenderTexture(200, 300, name: "Card");
         try
         {
-            var canvas = UiFactory.CreateCanvas("Screen");
-            UiFactory.CreateImage(canvas.Owner, "Background", Navy).Rect.Stretch();
-            var title = UiFactory.CreateLabel(canvas.Owner, "Title", "Brovanta Łódź", 90f, Color.White, TextAnchor.MiddleCenter);
+            var canvas = UIFactory.CreateCanvas("Screen");
+            UIFactory.CreateImage(canvas.Owner, "Background", Navy).Rect.Stretch();
+            var title = UIFactory.CreateLabel(canvas.Owner, "Title", "Brovanta Łódź", 90f, Color.White, TextAnchor.MiddleCenter);
             Place(title.Rect, 540, 1700, 1000, 160);
-            var panel = UiFactory.CreateImage(canvas.Owner, "Panel", Color.FromBytes(40, 200, 90), cornerRadius: 30f);
+            var panel = UIFactory.CreateImage(canvas.Owner, "Panel", Color.FromBytes(40, 200, 90), cornerRadius: 30f);
             Place(panel.Rect, 270, 1350, 400, 300);
-            var reward = UiFactory.CreateLabel(canvas.Owner, "Reward", "<b>500</b> <sprite name=\"coin\">", 120f, Color.White, TextAnchor.MiddleCenter);
+            var reward = UIFactory.CreateLabel(canvas.Owner, "Reward", "<b>500</b> <sprite name=\"coin\">", 120f, Color.White, TextAnchor.MiddleCenter);
             Place(reward.Rect, 810, 1350, 500, 300);
             var cardImage = new Brovanta.Engine.Scenes.SceneObject("Card", canvas.Owner).AddComponent<RawImage>();
             cardImage.Texture = card;
             Place(cardImage.Rect, 540, 700, 400, 600);
 
             // The card: an off-screen tree, red over blue, rendered once into the texture.
-            var cardRoot = UiFactory.CreateCanvas("CardView");
+            var cardRoot = UIFactory.CreateCanvas("CardView");
             cardRoot.RenderMode = CanvasRenderMode.Offscreen;
             cardRoot.ReferenceResolution = new System.Numerics.Vector2(200, 300);
-            var top = UiFactory.CreateImage(cardRoot.Owner, "Top", Color.FromBytes(230, 20, 20));
+            var top = UIFactory.CreateImage(cardRoot.Owner, "Top", Color.FromBytes(230, 20, 20));
             top.Rect.AnchorMin = new(0, 0.5f);
             top.Rect.AnchorMax = new(1, 1);
             top.Rect.SizeDelta = default;
-            var bottom = UiFactory.CreateImage(cardRoot.Owner, "Bottom", Color.FromBytes(20, 40, 230));
+            var bottom = UIFactory.CreateImage(cardRoot.Owner, "Bottom", Color.FromBytes(20, 40, 230));
             bottom.Rect.AnchorMin = new(0, 0);
             bottom.Rect.AnchorMax = new(1, 0.5f);
             bottom.Rect.SizeDelta = default;

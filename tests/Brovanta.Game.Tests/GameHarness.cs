@@ -27,7 +27,7 @@ public sealed class GameHarness : IDisposable
         Input = new ScriptedInput(Host);
         Backend = new HeadlessRenderBackend();
         CardGraphics.Backend = Backend;
-        Ui = new UiSystem(Host.Loop, Backend, Input.Take);
+        Ui = new UISystem(Host.Loop, Backend, Input.Take);
         Ui.Install();
         PlatformServices.DataFolder = Folder;
         PlatformServices.Analytics = Analytics;
@@ -37,7 +37,7 @@ public sealed class GameHarness : IDisposable
     public CapturingLogSink Log { get; }
     public ScriptedInput Input { get; }
     public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
+    public UISystem Ui { get; }
     public FakeDataFolder Folder { get; } = new();
     public FakeAnalyticsService Analytics { get; } = new();
 
@@ -45,7 +45,7 @@ public sealed class GameHarness : IDisposable
     public GameSceneBuilder Game => _game ?? throw new InvalidOperationException("GameHarness: StartGame has not been called.");
 
     /// <summary>A screen canvas for tests that build their own screens (the game's own when started).</summary>
-    public SceneObject Root => _root ??= _game?.UiRoot ?? UiFactory.CreateCanvas("UI").Owner;
+    public SceneObject Root => _root ??= _game?.UIRoot ?? UIFactory.CreateCanvas("UI").Owner;
 
     private GameSceneBuilder? _game;
 

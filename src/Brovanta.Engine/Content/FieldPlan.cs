@@ -15,6 +15,7 @@ internal sealed class FieldPlan
     private static readonly MethodInfo WriteInt = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumber), [typeof(JsonEncodedText), typeof(long)])!;
     private static readonly MethodInfo WriteBool = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteBoolean), [typeof(JsonEncodedText), typeof(bool)])!;
     private static readonly MethodInfo WriteString = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteString), [typeof(JsonEncodedText), typeof(string)])!;
+    private static readonly MethodInfo WriteSingle = typeof(FieldPlan).GetMethod(nameof(WriteFloat), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private volatile Func<object, object?> _get;
     private volatile Action<object, object?> _set;
@@ -46,6 +47,19 @@ internal sealed class FieldPlan
 
     /// <summary>Writes name and value in one call; none (the codec writes the same) until compiled or for other types.</summary>
     public Action<object, Utf8JsonWriter>? WriteDirect => _writeDirect;
+
+    // As the number codec writes a float: a number, or the string form of a value JSON has no literal for.
+    private static void WriteFloat(Utf8JsonWriter writer, JsonEncodedText name, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            writer.WriteNumber(name, value);
+        }
+        else
+        {
+            writer.WriteString(name, NumberCodec.NonFiniteText(value));
+        }
+    }
 
     public void Compile()
     {
@@ -80,7 +94,11 @@ internal sealed class FieldPlan
             call = Expression.Call(writer, WriteString, nameConst, Expression.Coalesce(access, Expression.Constant(string.Empty)));
         }
 
-        // Floats stay with their codec: non-finite values need its string form.
+        else if (underlying == typeof(float))
+        {
+            call = Expression.Call(WriteSingle, writer, nameConst, access);
+        }
+
         if (call is not null)
         {
             _writeDirect = Expression.Lambda<Action<object, Utf8JsonWriter>>(call, obj, writer).Compile();

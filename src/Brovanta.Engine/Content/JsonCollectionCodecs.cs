@@ -21,7 +21,15 @@ internal sealed class ListCodec(Type listType, JsonCodec element) : JsonCodec
     internal static void WriteItems(IEnumerable? items, JsonCodec element, JsonWriteContext context)
     {
         context.Writer.WriteStartArray();
-        if (items is not null)
+        if (items is IList list)
+        {
+            // By index: enumerating through the interface would allocate once per list written.
+            for (var i = 0; i < list.Count; i++)
+            {
+                element.Write(list[i], context);
+            }
+        }
+        else if (items is not null)
         {
             foreach (var item in items)
             {

@@ -20,21 +20,67 @@ public static class JsonRecord
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string ToJson(object record) => Encoding.UTF8.GetString(ToUtf8(record));
+    // Kept between writes on each thread, so a save grows no buffer after the first; a very large one is let go.
+    private const int KeptBufferBytes = 4 * 1024 * 1024;
+
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _keptBuffer;
+
+    public static string ToJson(object record)
+    {
+        var buffer = Write(record);
+        try
+        {
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+        finally
+        {
+            Keep(buffer);
+        }
+    }
 
     /// <summary>The compact JSON of a record as UTF-8 bytes.</summary>
     public static byte[] ToUtf8(object record)
     {
+        var buffer = Write(record);
+        try
+        {
+            return buffer.WrittenSpan.ToArray();
+        }
+        finally
+        {
+            Keep(buffer);
+        }
+    }
+
+    private static ArrayBufferWriter<byte> Write(object record)
+    {
         ArgumentNullException.ThrowIfNull(record);
         var codec = JsonCodec.RecordFor(record.GetType());
-        var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        // Taken, not shared: a write inside a write gets a buffer of its own.
+        var buffer = _keptBuffer ?? new ArrayBufferWriter<byte>(1024);
+        _keptBuffer = null;
+        buffer.ResetWrittenCount();
+        try
         {
-            var context = new JsonWriteContext(writer);
-            codec.WriteObject(record, context);
+            using var writer = new Utf8JsonWriter(buffer, WriterOptions);
+            codec.WriteObject(record, new JsonWriteContext(writer));
+        }
+        catch
+        {
+            Keep(buffer);
+            throw;
         }
 
-        return buffer.WrittenSpan.ToArray();
+        return buffer;
+    }
+
+    private static void Keep(ArrayBufferWriter<byte> buffer)
+    {
+        if (buffer.Capacity <= KeptBufferBytes)
+        {
+            _keptBuffer = buffer;
+        }
     }
 
     /// <exception cref="FormatException">The text is not JSON or not an object of the record's shape.</exception>

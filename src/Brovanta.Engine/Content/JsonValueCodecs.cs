@@ -53,7 +53,7 @@ internal sealed class NumberCodec(Type type) : JsonCodec
     }
 
     // JSON has no literal for these; a string keeps the save writable instead of failing it.
-    private static string NonFiniteText(double d) => double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity";
+    internal static string NonFiniteText(double d) => double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity";
 
     protected override bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {

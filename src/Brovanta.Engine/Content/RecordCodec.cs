@@ -78,8 +78,11 @@ internal sealed class RecordCodec : JsonCodec
             writer.WriteString(JsonKinds.TagKey, tag);
         }
 
-        foreach (var field in Fields)
+        // By index: an interface enumerator would be one allocation per record written.
+        var fields = _plan.Value.Ordered;
+        for (var i = 0; i < fields.Count; i++)
         {
+            var field = fields[i];
             if (field.WriteDirect is { } direct)
             {
                 direct(value, writer);

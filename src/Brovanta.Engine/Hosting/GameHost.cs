@@ -15,7 +15,7 @@ namespace Brovanta.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
-    private UiSystem? _ui;
+    private UISystem? _ui;
     private bool _disposed;
     private volatile bool _quitRequested;
 
@@ -45,15 +45,15 @@ public class GameHost : IDisposable
     public FrameLoop Loop { get; }
 
     /// <summary>The UI system the host installed, if any.</summary>
-    public UiSystem? Ui => _ui;
+    public UISystem? Ui => _ui;
 
     /// <summary>Installs a UI system drawing through the renderer, fed by the window's input (or the given source).</summary>
-    public UiSystem InstallUi(IRenderBackend renderer, Func<InputSnapshot>? input = null, IClipboard? clipboard = null)
+    public UISystem InstallUi(IRenderBackend renderer, Func<InputSnapshot>? input = null, IClipboard? clipboard = null)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         var window = Window;
         input ??= window is null ? () => InputSnapshot.Empty : () => window.Input;
-        _ui = new UiSystem(Loop, renderer, input, clipboard ?? window?.Clipboard);
+        _ui = new UISystem(Loop, renderer, input, clipboard ?? window?.Clipboard);
         _ui.Install();
         return _ui;
     }

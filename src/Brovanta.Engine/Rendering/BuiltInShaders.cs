@@ -18,11 +18,35 @@ public static class BuiltInShaders
     /// <summary>Dissolve: at or below 0 fully shown, at 1 fully gone.</summary>
     public const string FadeAmount = "_FadeAmount";
 
+    /// <summary>A dimming veil drawn everywhere except inside one rectangular hole.</summary>
+    public const string TutorialCutoutMask = "UI/TutorialCutoutMask";
+
+    /// <summary>1 with a hole, 0 without.</summary>
+    public const string HoleEnabled = "_HoleEnabled";
+
+    /// <summary>Vector: the hole's centre in the quad's normalised coordinates, y up.</summary>
+    public const string HoleCenter = "_HoleCenter";
+
+    /// <summary>Vector: the hole's width and height as fractions of the quad's.</summary>
+    public const string HoleSize = "_HoleSize";
+
+    public static IReadOnlyList<string> CutoutParameters { get; } = [HoleEnabled];
+
+    public static IReadOnlyList<string> CutoutVectorParameters { get; } = [HoleCenter, HoleSize];
+
     /// <summary>The float parameters of both the card and the pack shader.</summary>
     public static IReadOnlyList<string> CardParameters { get; } = [Glow, ShakeUvSpeed, Brightness, FadeAmount];
 
-    public static IReadOnlyList<string> Names { get; } = [Card, Pack];
+    public static IReadOnlyList<string> Names { get; } = [Card, Pack, TutorialCutoutMask];
 
-    /// <summary>The parameters a built-in shader declares; null for a name that is not built in.</summary>
-    public static IReadOnlyList<string>? ParametersOf(string name) => name is Card or Pack ? CardParameters : null;
+    /// <summary>The float parameters a built-in shader declares; null for a name that is not built in.</summary>
+    public static IReadOnlyList<string>? ParametersOf(string name) => name switch
+    {
+        Card or Pack => CardParameters,
+        TutorialCutoutMask => CutoutParameters,
+        _ => null,
+    };
+
+    /// <summary>The vector parameters a built-in shader declares; empty for the others.</summary>
+    public static IReadOnlyList<string> VectorParametersOf(string name) => name == TutorialCutoutMask ? CutoutVectorParameters : [];
 }

@@ -123,7 +123,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
             return null;
         }
 
-        shader = new Shader(name, parameters);
+        shader = new Shader(name, parameters, BuiltInShaders.VectorParametersOf(name));
         _shaders[name] = shader;
         return shader;
     }

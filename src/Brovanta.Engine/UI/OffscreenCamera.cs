@@ -11,7 +11,7 @@ namespace Brovanta.Engine.UI;
 /// </summary>
 public sealed class OffscreenCamera : Component
 {
-    private UiRenderer? _renderer;
+    private UIRenderer? _renderer;
 
     public RenderTexture? Target { get; set; }
 
@@ -27,7 +27,7 @@ public sealed class OffscreenCamera : Component
     /// <summary>Draws now; false (with an error) when there is no target, backend or canvas to draw.</summary>
     public bool Render()
     {
-        var backend = Backend ?? UiSystem.Current?.Backend;
+        var backend = Backend ?? UISystem.Current?.Backend;
         var target = Target;
         if (backend is null || target is null || target.IsReleased)
         {
@@ -35,8 +35,8 @@ public sealed class OffscreenCamera : Component
             return false;
         }
 
-        _renderer ??= new UiRenderer(backend);
+        _renderer ??= new UIRenderer(backend);
         _renderer.Backend = backend;
-        return UiSystem.RenderTree(backend, _renderer, Root ?? Owner, target, ClearColor);
+        return UISystem.RenderTree(backend, _renderer, Root ?? Owner, target, ClearColor);
     }
 }

@@ -92,7 +92,7 @@ public sealed class OddsModal : ScreenBase, ISettable
         blocker.Owner.SetParent(Owner);
         _backgroundBlocker = blocker.Owner.AddComponent<CanvasGroup>();
 
-        var rows = new List<UiNode>();
+        var rows = new List<UINode>();
         for (var i = 0; i < LineCount; i++)
         {
             Label band = null!;

@@ -35,7 +35,7 @@ public sealed partial class StoreView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "StoreScroll");
+        var scroll = UIFactory.CreateScrollView(null, "StoreScroll");
         scroll.Horizontal = false;
 
         // A long page: a wheel notch moves a tile's third rather than a line.
@@ -108,14 +108,14 @@ public sealed partial class StoreView
         };
     }
 
-    private static UiNode Grid(string name, float cellWidth, float cellHeight, int columns) => new Grid(name)
+    private static UINode Grid(string name, float cellWidth, float cellHeight, int columns) => new Grid(name)
     {
         CellSize = new Vector2(cellWidth, cellHeight),
         Spacing = new Vector2(Theme.Space.S),
         Columns = columns,
     };
 
-    private static Column Section(string name, string heading, out SceneObject root, UiNode body)
+    private static Column Section(string name, string heading, out SceneObject root, UINode body)
     {
         var section = new Column(name)
         {
@@ -130,7 +130,7 @@ public sealed partial class StoreView
         return section;
     }
 
-    private UiNode BuildGemRows()
+    private UINode BuildGemRows()
     {
         var rows = new Column("GemRows") { Spacing = Theme.Space.S };
         for (var r = 0; r < GemRows; r++)

@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Store;
 
@@ -186,8 +187,13 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     /// <summary>Kept for callers that open the store without the navigator.</summary>
     public void Open() => SetData(null);
 
+    // The tiles and rows draw their pictures from the shared cache; holding it while shown keeps
+    // the card renders, which release it when they finish, from unloading the pictures on screen.
+    protected override void OnEnable() => CardSpriteCache.Shared.Retain();
+
     protected override void OnDisable()
     {
+        CardSpriteCache.Shared.Release();
         UnsubscribeFromBalance();
         _refreshTimerCoroutine?.Stop();
         _refreshTimerCoroutine = null;

@@ -10,7 +10,7 @@ public sealed class CompositionTests : IDisposable
 {
     private static readonly TextStyle Body = new(40f, Color.White);
     private static readonly ButtonStyle Primary = new(new PanelStyle(Color.FromBytes(0, 0, 255), 20f), Body, Color.Black);
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
 
     public void Dispose() => _ui.Dispose();
 

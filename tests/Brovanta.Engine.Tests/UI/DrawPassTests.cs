@@ -8,13 +8,13 @@ namespace Brovanta.Engine.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class DrawPassTests : IDisposable
 {
-    private readonly UiTestHost _ui = new(540, 1200);
+    private readonly UITestHost _ui = new(540, 1200);
 
     public void Dispose() => _ui.Dispose();
 
     private static Label Text(SceneObject parent, string text)
     {
-        var label = UiBuild.Box(parent, text, 0f, 0f, 400f, 100f).AddComponent<Label>();
+        var label = UIBuild.Box(parent, text, 0f, 0f, 400f, 100f).AddComponent<Label>();
         label.Text = text;
         return label;
     }
@@ -30,7 +30,7 @@ public sealed class DrawPassTests : IDisposable
         Text(main.Owner, "b");
         Text(main.Owner, "hidden").Owner.SetActive(false);
         Text(main.Owner, "disabled").Enabled = false;
-        var faded = UiBuild.Box(main.Owner, "Faded", 0f, 0f, 10f, 10f);
+        var faded = UIBuild.Box(main.Owner, "Faded", 0f, 0f, 10f, 10f);
         faded.AddComponent<CanvasGroup>().Alpha = 0f;
         Text(faded, "invisible");
 
@@ -45,8 +45,8 @@ public sealed class DrawPassTests : IDisposable
         // 540 x 1200 is taller than 9:16: scale 0.5, bars of 120 pixels above and below.
         var canvas = _ui.CreateCanvas();
         canvas.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
-        UiBuild.Panel(canvas.Owner, "Corner", 0f, 0f, 100f, 100f).CornerRadius = 20f;
-        var frame = UiBuild.Box(canvas.Owner, "Frame", 0f, 0f, 100f, 100f).AddComponent<Outline>();
+        UIBuild.Panel(canvas.Owner, "Corner", 0f, 0f, 100f, 100f).CornerRadius = 20f;
+        var frame = UIBuild.Box(canvas.Owner, "Frame", 0f, 0f, 100f, 100f).AddComponent<Outline>();
         frame.Thickness = 8f;
 
         _ui.Step();
@@ -66,14 +66,14 @@ public sealed class DrawPassTests : IDisposable
     public void Nested_group_alphas_multiply_and_scroll_viewports_clip_their_content()
     {
         var canvas = _ui.CreateCanvas();
-        var outer = UiBuild.Box(canvas.Owner, "Outer", 0f, 0f, 1080f, 1920f);
+        var outer = UIBuild.Box(canvas.Owner, "Outer", 0f, 0f, 1080f, 1920f);
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var view = UiBuild.Box(outer, "View", 100f, 100f, 400f, 400f);
+        var view = UIBuild.Box(outer, "View", 100f, 100f, 400f, 400f);
         view.AddComponent<CanvasGroup>().Alpha = 0.5f;
         view.AddComponent<ScrollView>().Viewport = view.Rect;
-        var image = UiBuild.Panel(view, "Item", 0f, 0f, 1000f, 50f);
+        var image = UIBuild.Panel(view, "Item", 0f, 0f, 1000f, 50f);
         image.Color = new Color(1f, 1f, 1f, 0.8f);
-        UiBuild.Panel(canvas.Owner, "After", 0f, 0f, 10f, 10f);
+        UIBuild.Panel(canvas.Owner, "After", 0f, 0f, 10f, 10f);
 
         _ui.Step();
 
@@ -89,10 +89,10 @@ public sealed class DrawPassTests : IDisposable
     {
         var canvas = _ui.CreateCanvas();
         var texture = _ui.Backend.CreateTexture(30, 30, new byte[30 * 30 * 4], "panel");
-        var sliced = UiBuild.Panel(canvas.Owner, "Sliced", 0f, 0f, 300f, 200f);
+        var sliced = UIBuild.Panel(canvas.Owner, "Sliced", 0f, 0f, 300f, 200f);
         sliced.Sprite = new Sprite(texture, new RectF(0f, 0f, 30f, 30f), "panel", new Vector4(10f, 10f, 10f, 10f));
         sliced.Type = ImageType.Sliced;
-        var bar = UiBuild.Panel(canvas.Owner, "Bar", 0f, 400f, 400f, 40f);
+        var bar = UIBuild.Panel(canvas.Owner, "Bar", 0f, 400f, 400f, 40f);
         bar.Sprite = new Sprite(texture, "bar");
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.25f;
@@ -113,11 +113,11 @@ public sealed class DrawPassTests : IDisposable
     public void Gradient_and_mesh_graphics_draw_coloured_triangles()
     {
         var canvas = _ui.CreateCanvas();
-        var panel = UiBuild.Panel(canvas.Owner, "Panel", 0f, 0f, 100f, 100f);
+        var panel = UIBuild.Panel(canvas.Owner, "Panel", 0f, 0f, 100f, 100f);
         var gradient = panel.Owner.AddComponent<VerticalGradient>();
         gradient.Top = new Color(1f, 0f, 0f);
         gradient.Bottom = new Color(0f, 0f, 1f);
-        var mesh = UiBuild.Box(canvas.Owner, "Mesh", 0f, 0f, 100f, 100f).AddComponent<MeshGraphic>();
+        var mesh = UIBuild.Box(canvas.Owner, "Mesh", 0f, 0f, 100f, 100f).AddComponent<MeshGraphic>();
         var builds = 0;
         mesh.Builder = m =>
         {

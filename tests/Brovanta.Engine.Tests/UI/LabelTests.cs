@@ -9,7 +9,7 @@ namespace Brovanta.Engine.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
     private readonly Canvas _canvas;
 
     public LabelTests()
@@ -21,7 +21,7 @@ public sealed class LabelTests : IDisposable
 
     private Label Make(string text, float width, float height = 500f, float fontSize = 20f)
     {
-        var label = UiBuild.Box(_canvas.Owner, "Label", 0f, 0f, width, height).AddComponent<Label>();
+        var label = UIBuild.Box(_canvas.Owner, "Label", 0f, 0f, width, height).AddComponent<Label>();
         label.FontSize = fontSize;
         label.Text = text;
         return label;

@@ -21,7 +21,7 @@ public sealed class LayoutTests : IDisposable
 
     private SceneObject Column(out VerticalLayoutGroup group)
     {
-        var panel = UiBuild.Box(_canvas.Owner, "Column", 0f, 1000f, 400f, 900f);
+        var panel = UIBuild.Box(_canvas.Owner, "Column", 0f, 1000f, 400f, 900f);
         group = panel.AddComponent<VerticalLayoutGroup>();
         group.Padding = new Padding(10f, 20f, 30f, 40f);
         group.Spacing = 5f;
@@ -84,7 +84,7 @@ public sealed class LayoutTests : IDisposable
     [Fact]
     public void Horizontal_group_without_size_control_keeps_child_sizes()
     {
-        var row = UiBuild.Box(_canvas.Owner, "Row", 0f, 0f, 1000f, 200f);
+        var row = UIBuild.Box(_canvas.Owner, "Row", 0f, 0f, 1000f, 200f);
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.ChildControlWidth = false;
         group.ChildControlHeight = false;
@@ -159,7 +159,7 @@ public sealed class LayoutTests : IDisposable
     [Fact]
     public void Fitter_around_a_label_takes_its_preferred_size()
     {
-        var obj = UiBuild.Box(_canvas.Owner, "Text", 0f, 0f, 10f, 10f);
+        var obj = UIBuild.Box(_canvas.Owner, "Text", 0f, 0f, 10f, 10f);
         var label = obj.AddComponent<Label>();
         label.FontSize = 40f;
         label.Text = "Hello\nWorld!";

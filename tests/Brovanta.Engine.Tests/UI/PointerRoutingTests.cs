@@ -8,7 +8,7 @@ namespace Brovanta.Engine.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class PointerRoutingTests : IDisposable
 {
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
     private readonly Canvas _canvas;
 
     public PointerRoutingTests()
@@ -23,7 +23,7 @@ public sealed class PointerRoutingTests : IDisposable
     private (Button Button, List<string> Clicks) MakeButton(SceneObject parent, string name, float x, float y, float w = 200f, float h = 100f, List<string>? clicks = null)
     {
         clicks ??= [];
-        var image = UiBuild.Panel(parent, name, x, y, w, h);
+        var image = UIBuild.Panel(parent, name, x, y, w, h);
         var button = image.Owner.AddComponent<Button>();
         button.OnClick.AddListener(() => clicks.Add(name));
         return (button, clicks);
@@ -40,11 +40,11 @@ public sealed class PointerRoutingTests : IDisposable
     {
         var clicks = new List<string>();
         MakeButton(_canvas.Owner, "Bottom", 100f, 100f, clicks: clicks);
-        var outer = UiBuild.Box(_canvas.Owner, "Outer", 0f, 0f, 1080f, 1920f);
+        var outer = UIBuild.Box(_canvas.Owner, "Outer", 0f, 0f, 1080f, 1920f);
         var og = outer.AddComponent<CanvasGroup>();
         og.Interactable = outerInteractable;
         og.BlocksRaycasts = outerBlocks;
-        var inner = UiBuild.Box(outer, "Inner", 0f, 0f, 1080f, 1920f);
+        var inner = UIBuild.Box(outer, "Inner", 0f, 0f, 1080f, 1920f);
         var ig = inner.AddComponent<CanvasGroup>();
         ig.Interactable = innerInteractable;
         ig.BlocksRaycasts = innerBlocks;
@@ -64,7 +64,7 @@ public sealed class PointerRoutingTests : IDisposable
         MakeButton(_canvas.Owner, "First", 0f, 0f, 500f, 500f, clicks);
         MakeButton(_canvas.Owner, "Second", 0f, 0f, 500f, 500f, clicks);
         var overlay = _ui.CreateCanvas("Overlay", sortOrder: 10);
-        var glass = UiBuild.Panel(overlay.Owner, "Glass", 0f, 0f, 500f, 500f);
+        var glass = UIBuild.Panel(overlay.Owner, "Glass", 0f, 0f, 500f, 500f);
         glass.RaycastTarget = false;
         _ui.Step();
 
@@ -81,7 +81,7 @@ public sealed class PointerRoutingTests : IDisposable
     public void Click_needs_press_and_release_on_the_same_button_and_bubbles_from_children()
     {
         var (button, clicks) = MakeButton(_canvas.Owner, "B", 0f, 0f);
-        var icon = UiBuild.Panel(button.Owner, "Icon", 10f, 10f, 20f, 20f);
+        var icon = UIBuild.Panel(button.Owner, "Icon", 10f, 10f, 20f, 20f);
         _ui.Step();
 
         _ui.Click(Px(15f, 15f));
@@ -119,7 +119,7 @@ public sealed class PointerRoutingTests : IDisposable
     [Fact]
     public void A_press_on_a_disabled_button_leaves_the_focus_where_it_is()
     {
-        var fieldObject = UiBuild.Panel(_canvas.Owner, "Field", 0f, 500f, 600f, 100f).Owner;
+        var fieldObject = UIBuild.Panel(_canvas.Owner, "Field", 0f, 500f, 600f, 100f).Owner;
         new SceneObject("Text", fieldObject).AddComponent<Label>();
         var field = fieldObject.AddComponent<InputField>();
         field.TextComponent = fieldObject.Children[0].GetComponent<Label>();
@@ -144,7 +144,7 @@ public sealed class PointerRoutingTests : IDisposable
     {
         var (button, _) = MakeButton(_canvas.Owner, "B", 0f, 0f);
         var probe = button.Owner.AddComponent<HoverProbe>();
-        var child = UiBuild.Panel(button.Owner, "Icon", 10f, 10f, 20f, 20f);
+        var child = UIBuild.Panel(button.Owner, "Icon", 10f, 10f, 20f, 20f);
         _ui.Step();
 
         _ui.Frame(new() { PointerPosition = Px(50f, 50f) });
@@ -177,8 +177,8 @@ public sealed class PointerRoutingTests : IDisposable
     [Fact]
     public void Drag_events_start_past_the_threshold_and_drop_on_the_target_under_the_pointer()
     {
-        var source = UiBuild.Panel(_canvas.Owner, "Source", 0f, 0f, 200f, 200f).Owner.AddComponent<DragProbe>();
-        var target = UiBuild.Panel(_canvas.Owner, "Target", 600f, 0f, 200f, 200f).Owner.AddComponent<DragProbe>();
+        var source = UIBuild.Panel(_canvas.Owner, "Source", 0f, 0f, 200f, 200f).Owner.AddComponent<DragProbe>();
+        var target = UIBuild.Panel(_canvas.Owner, "Target", 600f, 0f, 200f, 200f).Owner.AddComponent<DragProbe>();
         _ui.Step();
 
         _ui.Drag(Px(100f, 100f), Px(700f, 100f));
@@ -193,18 +193,18 @@ public sealed class PointerRoutingTests : IDisposable
     {
         var backs = 0;
         _ui.System.BackPressed += () => backs++;
-        var field = UiBuild.Panel(_canvas.Owner, "Field", 0f, 0f, 400f, 100f).Owner.AddComponent<InputField>();
+        var field = UIBuild.Panel(_canvas.Owner, "Field", 0f, 0f, 400f, 100f).Owner.AddComponent<InputField>();
         _ui.Step();
 
         _ui.Keys(Key.Escape);
-        Assert.True(UiInput.GetKeyDown(Key.Escape));
+        Assert.True(UIInput.GetKeyDown(Key.Escape));
         field.Focus();
         _ui.Keys(Key.Escape);
 
         Assert.Equal(1, backs);
         Assert.False(field.IsFocused);
         _ui.Step();
-        Assert.False(UiInput.GetKeyDown(Key.Escape));
+        Assert.False(UIInput.GetKeyDown(Key.Escape));
     }
 
     public sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler

@@ -69,7 +69,7 @@ public sealed class RectTransformTests : IDisposable
     [Fact]
     public void Scale_and_rotation_carry_to_children_and_back_through_world_to_local()
     {
-        var parent = UiBuild.Box(_canvas.Owner, "P", 100f, 100f, 200f, 200f).Rect;
+        var parent = UIBuild.Box(_canvas.Owner, "P", 100f, 100f, 200f, 200f).Rect;
         parent.Pivot = new Vector2(0.5f);
         parent.AnchoredPosition = new Vector2(200f, 200f);
         parent.LocalScale = new Vector3(2f, 2f, 1f);
@@ -135,7 +135,7 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(0.5f, _canvas.ScaleFactor);
         Assert.Equal(new Brovanta.Engine.Rendering.RectF(690f, 0f, 540f, 960f), _canvas.PixelRect);
 
-        var r = UiBuild.Box(_canvas.Owner, "R", 0f, 0f, 100f, 100f).Rect;
+        var r = UIBuild.Box(_canvas.Owner, "R", 0f, 0f, 100f, 100f).Rect;
         Assert.True(r.ScreenToLocal(new Vector2(690f + 25f, 960f - 25f), out var local));
         Assert.Equal(new Vector2(50f, 50f), local);
     }

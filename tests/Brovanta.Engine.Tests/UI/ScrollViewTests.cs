@@ -7,7 +7,7 @@ namespace Brovanta.Engine.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class ScrollViewTests : IDisposable
 {
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
     private readonly Canvas _canvas;
 
     public ScrollViewTests()
@@ -22,7 +22,7 @@ public sealed class ScrollViewTests : IDisposable
     /// <summary>A 1000-high viewport at canvas y 100..1100 with a top-anchored content of the given height.</summary>
     private ScrollView Make(float contentHeight, bool horizontal = false)
     {
-        var viewObj = UiBuild.Panel(_canvas.Owner, "Scroll", 0f, 100f, 600f, 1000f).Owner;
+        var viewObj = UIBuild.Panel(_canvas.Owner, "Scroll", 0f, 100f, 600f, 1000f).Owner;
         var scroll = viewObj.AddComponent<ScrollView>();
         scroll.Horizontal = horizontal;
         scroll.Viewport = viewObj.Rect;
@@ -124,7 +124,7 @@ public sealed class ScrollViewTests : IDisposable
     {
         var scroll = Make(3000f);
         var clicks = 0;
-        var item = UiBuild.Panel(scroll.Content!.Owner, "Item", 0f, 0f, 600f, 3000f).Owner.AddComponent<Button>();
+        var item = UIBuild.Panel(scroll.Content!.Owner, "Item", 0f, 0f, 600f, 3000f).Owner.AddComponent<Button>();
         item.OnClick.AddListener(() => clicks++);
         _ui.Step();
 
@@ -154,7 +154,7 @@ public sealed class ScrollViewTests : IDisposable
     {
         var scroll = Make(3000f);
         var clicks = 0;
-        var below = UiBuild.Panel(scroll.Content!.Owner, "Below", 0f, -2000f, 600f, 100f).Owner.AddComponent<Button>();
+        var below = UIBuild.Panel(scroll.Content!.Owner, "Below", 0f, -2000f, 600f, 100f).Owner.AddComponent<Button>();
         below.OnClick.AddListener(() => clicks++);
         _ui.Step();
 

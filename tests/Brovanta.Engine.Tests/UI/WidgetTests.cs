@@ -8,7 +8,7 @@ namespace Brovanta.Engine.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class WidgetTests : IDisposable
 {
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
     private readonly Canvas _canvas;
 
     public WidgetTests()
@@ -22,7 +22,7 @@ public sealed class WidgetTests : IDisposable
 
     private Dropdown MakeDropdown(List<int> changes)
     {
-        var obj = UiBuild.Panel(_canvas.Owner, "Dropdown", 100f, 1000f, 400f, 100f).Owner;
+        var obj = UIBuild.Panel(_canvas.Owner, "Dropdown", 100f, 1000f, 400f, 100f).Owner;
         var caption = new SceneObject("Caption", obj).AddComponent<Label>();
         var dropdown = obj.AddComponent<Dropdown>();
         dropdown.CaptionLabel = caption;
@@ -87,7 +87,7 @@ public sealed class WidgetTests : IDisposable
 
     private (InputField Field, List<string> Values, List<string> Ends) MakeField(int limit = 0)
     {
-        var obj = UiBuild.Panel(_canvas.Owner, "Field", 0f, 0f, 600f, 100f).Owner;
+        var obj = UIBuild.Panel(_canvas.Owner, "Field", 0f, 0f, 600f, 100f).Owner;
         var text = new SceneObject("Text", obj);
         text.Rect.Stretch();
         var placeholder = new SceneObject("Placeholder", obj).AddComponent<Label>();

@@ -60,7 +60,7 @@ internal sealed class ClubScreensScene : IDisposable
     public ClubScene Club { get; }
     public GameHarness Harness => Club.Harness;
     public HeadlessRenderBackend Backend => Harness.Backend;
-    public UiSystem Ui => Harness.Ui;
+    public UISystem Ui => Harness.Ui;
     public SceneObject Root => Harness.Root;
     public Canvas Canvas => Root.GetComponent<Canvas>()!;
 

@@ -18,11 +18,11 @@ public sealed class ShippedLeagueTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly HeadlessRenderBackend _backend = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
-    private readonly UiSystem _ui;
+    private readonly UISystem _ui;
 
     public ShippedLeagueTests()
     {
-        _ui = new UiSystem(_host.Loop, _backend);
+        _ui = new UISystem(_host.Loop, _backend);
         _ui.Install();
         RandomRange.Reseed(2024);
     }

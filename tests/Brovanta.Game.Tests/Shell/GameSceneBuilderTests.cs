@@ -11,11 +11,11 @@ public sealed class GameSceneBuilderTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly HeadlessRenderBackend _backend = new();
-    private readonly UiSystem _ui;
+    private readonly UISystem _ui;
 
     public GameSceneBuilderTests()
     {
-        _ui = new UiSystem(_host.Loop, _backend);
+        _ui = new UISystem(_host.Loop, _backend);
         _ui.Install();
     }
 
@@ -44,7 +44,7 @@ public sealed class GameSceneBuilderTests : IDisposable
         var screen = game.Navigator.GetScreen(key);
         Assert.NotNull(screen);
         Assert.Single(game.Navigator.Screens, s => s.ScreenKey == key);
-        Assert.Same(game.UiRoot, screen.Owner.Parent);
+        Assert.Same(game.UIRoot, screen.Owner.Parent);
         Assert.True(screen.Owner.SiblingIndex < game.BackButton.Owner.SiblingIndex);
         Assert.NotNull(StartingGameState.Active);
     }

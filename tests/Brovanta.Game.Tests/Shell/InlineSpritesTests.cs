@@ -19,7 +19,7 @@ public sealed class InlineSpritesTests : IDisposable
     [Fact]
     public void The_game_scene_puts_the_currency_icons_in_the_default_atlas()
     {
-        var ui = new UiSystem(_host.Loop, _backend);
+        var ui = new UISystem(_host.Loop, _backend);
         ui.Install();
         try
         {

@@ -15,7 +15,7 @@ public sealed class ShellScene : IDisposable
     public GameHarness Harness { get; } = new();
     public HeadlessHost Host => Harness.Host;
     public HeadlessRenderBackend Backend => Harness.Backend;
-    public UiSystem Ui => Harness.Ui;
+    public UISystem Ui => Harness.Ui;
     public SceneObject Root => Harness.Root;
     public List<string> Log { get; } = [];
     public NavigationManager Navigator { get; private set; } = null!;

@@ -8,7 +8,7 @@ namespace Brovanta.Game.Tests.Store;
 public sealed class OddsModalTests : IDisposable
 {
     private readonly ClubScene _scene = new();
-    private readonly OddsModal _modal = OddsModal.Build(UiFactory.CreateCanvas("UI").Owner);
+    private readonly OddsModal _modal = OddsModal.Build(UIFactory.CreateCanvas("UI").Owner);
 
     public void Dispose() => _scene.Dispose();
 

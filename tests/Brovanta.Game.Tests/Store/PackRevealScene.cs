@@ -22,7 +22,7 @@ internal sealed class PackRevealScene : IDisposable
     {
         Save = new SaveScene(withHolders: false);
         Backend = new HeadlessRenderBackend();
-        Ui = new UiSystem(Save.Host.Loop, Backend);
+        Ui = new UISystem(Save.Host.Loop, Backend);
         Ui.Install();
         CardGraphics.Backend = Backend;
         var renderer = new SceneObject("CardRenderer");
@@ -36,13 +36,13 @@ internal sealed class PackRevealScene : IDisposable
         var keepers = new PlayerPack("keepers", "Keeper Pack", "");
         keepers.SetFilters(0, 99, allowedPositions: [Brovanta.Game.Core.Rating.Position.Goalkeeper]);
         Packs.AddOrUpdateFromLiveContent(keepers);
-        Canvas = UiFactory.CreateCanvas("Screens").Owner;
+        Canvas = UIFactory.CreateCanvas("Screens").Owner;
         Overlay = PlayerPackOpeningScreen.Build(Canvas);
     }
 
     public SaveScene Save { get; }
     public HeadlessRenderBackend Backend { get; }
-    public UiSystem Ui { get; }
+    public UISystem Ui { get; }
     public CardRenderService Renderer { get; }
     public PackDatabase Packs { get; }
     public SceneObject Canvas { get; }

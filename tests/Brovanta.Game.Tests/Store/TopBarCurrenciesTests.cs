@@ -15,7 +15,7 @@ public sealed class TopBarCurrenciesTests : IDisposable
     {
         _scene.Root.Balance.SetCoins(1250);
         _scene.Root.Balance.SetGems(30);
-        _bar = TopBarCurrencies.Build(UiFactory.CreateCanvas("UI").Owner);
+        _bar = TopBarCurrencies.Build(UIFactory.CreateCanvas("UI").Owner);
         _bar.Owner.SetActive(true);
         _scene.Host.StepFrame();
     }

@@ -18,6 +18,9 @@ public sealed partial class DesktopNotificationService : ILocalNotificationServi
     public const string FileName = "notifications.json";
     public const string AppName = "Brovanta";
 
+    /// <summary>A notice that fell due longer ago than this while the game was closed is stale ("starts in 15 minutes" after kickoff) and is dropped at start.</summary>
+    public static readonly TimeSpan OverdueLimit = TimeSpan.FromMinutes(5);
+
     private readonly IDataFolder _folder;
     private readonly ISystemClock? _clock;
     private readonly string? _commandPath;
@@ -130,7 +133,7 @@ public sealed partial class DesktopNotificationService : ILocalNotificationServi
 
     public void CancelAllDisplayed() => _shown.Clear();
 
-    /// <summary>Shows every notification whose time has come, earliest first; ones that fell due while the game was closed show at the first call.</summary>
+    /// <summary>Shows every notification whose time has come, earliest first; ones that fell due shortly before the start show at the first call.</summary>
     public void DeliverDue()
     {
         var nowTicks = (_clock ?? SystemClock.Current).UtcNow.Ticks;
@@ -148,6 +151,24 @@ public sealed partial class DesktopNotificationService : ILocalNotificationServi
             _shown.Add(notification.Id);
             Show(notification);
         }
+    }
+
+    private void DropOverdue()
+    {
+        var limit = (_clock ?? SystemClock.Current).UtcNow.Ticks - OverdueLimit.Ticks;
+        var stale = _scheduled.Where(n => n.FireUtcTicks < limit).ToList();
+        if (stale.Count == 0)
+        {
+            return;
+        }
+
+        _scheduled.RemoveAll(stale.Contains);
+        foreach (var n in stale)
+        {
+            Log.Info($"Notifications: Dropped '{n.Title}', due {new DateTime(n.FireUtcTicks, DateTimeKind.Utc):u} while the game was closed.");
+        }
+
+        Persist();
     }
 
     private static bool IsExecutableFile(string path)
@@ -235,6 +256,7 @@ public sealed partial class DesktopNotificationService : ILocalNotificationServi
             // Ids are never reused, also when the counter in the file is behind its entries.
             var stored = root.TryGetProperty("nextId", out var next) ? next.GetInt32() : 1;
             _nextId = Math.Max(Math.Max(stored, highestId + 1), 1);
+            DropOverdue();
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException or UnauthorizedAccessException)
         {

@@ -13,16 +13,18 @@ namespace Brovanta.Engine.UI;
 /// </summary>
 internal sealed class PointerRouter
 {
-    private readonly UiSystem _system;
+    private readonly UISystem _system;
     private readonly PointerEventData _scroll = new();
     private readonly PointerEventData _hover = new();
     private readonly List<SceneObject> _hoverChain = [];
     private readonly List<SceneObject> _newChain = [];
     private Vector2 _lastPointer = new(float.NaN);
     private SceneObject? _hit;
+    private Vector2 _rayPixel;
+    private Canvas? _rayCanvas;
     private bool _pressing;
 
-    public PointerRouter(UiSystem system)
+    public PointerRouter(UISystem system)
     {
         _system = system;
     }
@@ -122,6 +124,8 @@ internal sealed class PointerRouter
             }
 
             _hit = null;
+            _rayPixel = pixel;
+            _rayCanvas = canvas;
             Walk(canvas.Owner, canvas.PixelToCanvas(pixel));
             if (_hit is not null)
             {
@@ -307,6 +311,29 @@ internal sealed class PointerRouter
         return canvases.Count > 0 ? canvases[^1] : null;
     }
 
+    /// <summary>Every enabled filter from the object up to its canvas must accept the ray.</summary>
+    private bool PassesFilters(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IRaycastFilter filter && components[i].IsActiveAndEnabled && !filter.IsRaycastLocationValid(_rayPixel, _rayCanvas!))
+                {
+                    return false;
+                }
+            }
+
+            if (ReferenceEquals(o, _rayCanvas?.Owner))
+            {
+                break;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Later hits win, so the last graphic hit in tree order is the topmost.</summary>
     private void Walk(SceneObject obj, Vector2 point)
     {
@@ -337,7 +364,7 @@ internal sealed class PointerRouter
 
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(obj.Rect.WorldToLocal(point)))
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(obj.Rect.WorldToLocal(point)) && PassesFilters(obj))
             {
                 _hit = obj;
                 break;

@@ -143,18 +143,18 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
-    public float LineHeight => UiSystem.TextMetrics.LineHeight(_fontSize);
+    public float LineHeight => UISystem.TextMetrics.LineHeight(_fontSize);
 
     /// <summary>Width of the longest line without wrapping.</summary>
     public float PreferredWidth
     {
         get
         {
-            var key = new LayoutKey(_contentVersion, float.PositiveInfinity, false, int.MaxValue, UiSystem.TextMetrics, Atlas.Version);
+            var key = new LayoutKey(_contentVersion, float.PositiveInfinity, false, int.MaxValue, UISystem.TextMetrics, Atlas.Version);
             if (key != _widthKey)
             {
                 EnsureParsed();
-                _widthLayout.Build(_text, _spans, UiSystem.TextMetrics, _fontSize, _style, false, float.PositiveInfinity, int.MaxValue, false, Atlas);
+                _widthLayout.Build(_text, _spans, UISystem.TextMetrics, _fontSize, _style, false, float.PositiveInfinity, int.MaxValue, false, Atlas);
                 _widthKey = key;
             }
 
@@ -226,7 +226,7 @@ public sealed class Label : Graphic, ILayoutElement
         var (h, v) = AlignmentFactors(_alignment);
         var lines = Math.Max(1, layout.Lines.Count);
         var blockTop = r.YMax - ((r.Height - (lines * lh)) * v);
-        var metrics = UiSystem.TextMetrics;
+        var metrics = UISystem.TextMetrics;
         for (var li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
@@ -253,7 +253,7 @@ public sealed class Label : Graphic, ILayoutElement
         return (new Vector2(endX, blockTop - (Math.Max(0, layout.Lines.Count - 1) * lh)), lh);
     }
 
-    protected internal override void Draw(UiDrawContext context)
+    protected internal override void Draw(UIDrawContext context)
     {
         var layout = DrawLayout();
         if (layout.Lines.Count == 0)
@@ -324,7 +324,7 @@ public sealed class Label : Graphic, ILayoutElement
     private static (float H, float V) AlignmentFactors(TextAnchor anchor) =>
         (((int)anchor % 3) * 0.5f, ((int)anchor / 3) * 0.5f);
 
-    private void DrawSprite(UiDrawContext context, Sprite sprite, RectF local, float alpha)
+    private void DrawSprite(UIDrawContext context, Sprite sprite, RectF local, float alpha)
     {
         if (sprite.Texture.IsReleased)
         {
@@ -333,7 +333,7 @@ public sealed class Label : Graphic, ILayoutElement
 
         Span<Vector2> corners = stackalloc Vector2[4];
         context.ToPixelCorners(Rect, local, corners);
-        if (context.IsVisible(UiDrawContext.Bounds(corners)))
+        if (context.IsVisible(UIDrawContext.Bounds(corners)))
         {
             context.Backend.DrawTexture(sprite.Texture, sprite.Source, corners, Tint with { A = Tint.A * alpha }, null);
         }
@@ -366,11 +366,11 @@ public sealed class Label : Graphic, ILayoutElement
 
         var lh = LineHeight;
         var maxLines = lh > 0f ? Math.Max(1, (int)MathF.Floor((r.Height + 0.5f) / lh)) : int.MaxValue;
-        var key = new LayoutKey(_contentVersion, r.Width, _wrap, maxLines, UiSystem.TextMetrics, Atlas.Version);
+        var key = new LayoutKey(_contentVersion, r.Width, _wrap, maxLines, UISystem.TextMetrics, Atlas.Version);
         if (key != _layoutKey)
         {
             EnsureParsed();
-            _layout.Build(_text, _spans, UiSystem.TextMetrics, _fontSize, _style, _wrap, r.Width, maxLines, _overflow == TextOverflow.Ellipsis, Atlas);
+            _layout.Build(_text, _spans, UISystem.TextMetrics, _fontSize, _style, _wrap, r.Width, maxLines, _overflow == TextOverflow.Ellipsis, Atlas);
             _layoutKey = key;
         }
 
@@ -379,11 +379,11 @@ public sealed class Label : Graphic, ILayoutElement
 
     private TextLayout Measure(float width, bool wrap)
     {
-        var key = new LayoutKey(_contentVersion, wrap ? width : float.PositiveInfinity, wrap, int.MaxValue, UiSystem.TextMetrics, Atlas.Version);
+        var key = new LayoutKey(_contentVersion, wrap ? width : float.PositiveInfinity, wrap, int.MaxValue, UISystem.TextMetrics, Atlas.Version);
         if (key != _measureKey)
         {
             EnsureParsed();
-            _measure.Build(_text, _spans, UiSystem.TextMetrics, _fontSize, _style, wrap, width, int.MaxValue, false, Atlas);
+            _measure.Build(_text, _spans, UISystem.TextMetrics, _fontSize, _style, wrap, width, int.MaxValue, false, Atlas);
             _measureKey = key;
         }
 

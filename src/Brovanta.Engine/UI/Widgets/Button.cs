@@ -14,7 +14,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     private bool _pressed;
     private bool _hovered;
 
-    public UiEvent OnClick { get; } = new();
+    public UIEvent OnClick { get; } = new();
 
     public Graphic? TargetGraphic
     {

@@ -26,7 +26,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, true);
     }
 
-    public UiEvent<int> OnValueChanged { get; } = new();
+    public UIEvent<int> OnValueChanged { get; } = new();
 
     public bool IsExpanded => _list.IsAlive();
 
@@ -109,7 +109,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _blocker.AddComponent<DropdownBlocker>().Dropdown = this;
 
         _list = new SceneObject("Dropdown List", root);
-        UiSystem.Current?.SetOpenPopup(this);
+        UISystem.Current?.SetOpenPopup(this);
         var lr = _list.Rect;
         lr.AnchorMin = Vector2.Zero;
         lr.AnchorMax = Vector2.Zero;
@@ -169,7 +169,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public void Hide()
     {
-        UiSystem.Current?.ClearOpenPopup(this);
+        UISystem.Current?.ClearOpenPopup(this);
         _list?.Destroy();
         _blocker?.Destroy();
         _list = null;

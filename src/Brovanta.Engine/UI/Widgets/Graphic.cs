@@ -54,7 +54,7 @@ public abstract class Graphic : Component
     /// <summary>True when a point in this graphic's own space hits it.</summary>
     public virtual bool HitTest(Vector2 local) => Rect.Rect.Contains(local);
 
-    protected internal abstract void Draw(UiDrawContext context);
+    protected internal abstract void Draw(UIDrawContext context);
 
     /// <summary>The vertical gradient on this object, when one is on and enabled.</summary>
     protected VerticalGradient? ActiveGradient()

@@ -74,7 +74,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    protected internal override void Draw(UiDrawContext context)
+    protected internal override void Draw(UIDrawContext context)
     {
         var color = context.Fade(DrawColor);
         if (color.A <= 0f)
@@ -149,7 +149,7 @@ public sealed class Image : Graphic, ILayoutElement
         return new RectF(r.X, r.Y + ((r.Height - h) / 2f), r.Width, h);
     }
 
-    private void DrawPlain(UiDrawContext context, RectF local, Color color, VerticalGradient? gradient)
+    private void DrawPlain(UIDrawContext context, RectF local, Color color, VerticalGradient? gradient)
     {
         if (Type == ImageType.Filled)
         {
@@ -163,7 +163,7 @@ public sealed class Image : Graphic, ILayoutElement
 
         Span<Vector2> corners = stackalloc Vector2[4];
         context.ToPixelCorners(Rect, local, corners);
-        if (!context.IsVisible(UiDrawContext.Bounds(corners)))
+        if (!context.IsVisible(UIDrawContext.Bounds(corners)))
         {
             return;
         }
@@ -195,7 +195,7 @@ public sealed class Image : Graphic, ILayoutElement
             : (new RectF(local.X, local.Y, local.Width, h), new RectF(source.X, source.YMax - sh, source.Width, sh));
     }
 
-    private void DrawSliced(UiDrawContext context, Sprite sprite, RectF r, Color color)
+    private void DrawSliced(UIDrawContext context, Sprite sprite, RectF r, Color color)
     {
         var border = sprite.Border / MathF.Max(0.0001f, PixelsPerUnitMultiplier);
         var s = sprite.Source;
@@ -225,11 +225,11 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private void DrawPatch(UiDrawContext context, Texture texture, RectF source, RectF local, Color color)
+    private void DrawPatch(UIDrawContext context, Texture texture, RectF source, RectF local, Color color)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         context.ToPixelCorners(Rect, local, corners);
-        if (context.IsVisible(UiDrawContext.Bounds(corners)))
+        if (context.IsVisible(UIDrawContext.Bounds(corners)))
         {
             context.Backend.DrawTexture(texture, source, corners, color, Material);
         }

@@ -52,10 +52,10 @@ public sealed class InputField : Selectable
     /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public UIEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when the edit ends (Enter, Escape or focus moving elsewhere).</summary>
-    public UiEvent<string> OnEndEdit { get; } = new();
+    public UIEvent<string> OnEndEdit { get; } = new();
 
     public bool IsFocused { get; private set; }
 
@@ -83,7 +83,7 @@ public sealed class InputField : Selectable
     {
         if (IsInteractable())
         {
-            UiSystem.Current?.SetFocus(this);
+            UISystem.Current?.SetFocus(this);
         }
     }
 
@@ -170,7 +170,7 @@ public sealed class InputField : Selectable
         var escape = input.WasPressed(Key.Escape);
         if (escape || input.WasPressed(Key.Enter))
         {
-            UiSystem.Current?.SetFocus(null);
+            UISystem.Current?.SetFocus(null);
             if (IsFocused)
             {
                 OnFocusChanged(false);
@@ -186,9 +186,9 @@ public sealed class InputField : Selectable
     {
         if (IsFocused)
         {
-            if (UiSystem.Current?.FocusedField == this)
+            if (UISystem.Current?.FocusedField == this)
             {
-                UiSystem.Current.SetFocus(null);
+                UISystem.Current.SetFocus(null);
             }
             else
             {

@@ -11,12 +11,12 @@ namespace Brovanta.Engine.UI;
 /// </summary>
 public class MeshGraphic : Graphic
 {
-    private readonly UiMesh _mesh = new();
+    private readonly UIMesh _mesh = new();
     private bool _dirty = true;
     private MeshVertex[] _pixels = [];
-    private Action<UiMesh>? _builder;
+    private Action<UIMesh>? _builder;
 
-    public Action<UiMesh>? Builder
+    public Action<UIMesh>? Builder
     {
         get => _builder;
         set
@@ -27,7 +27,7 @@ public class MeshGraphic : Graphic
     }
 
     /// <summary>The current mesh, rebuilt first when dirty.</summary>
-    public UiMesh Mesh
+    public UIMesh Mesh
     {
         get
         {
@@ -39,11 +39,11 @@ public class MeshGraphic : Graphic
     public override void SetVerticesDirty() => _dirty = true;
 
     /// <summary>Fills the (already cleared) mesh; the default runs the builder.</summary>
-    protected virtual void OnPopulateMesh(UiMesh mesh) => Builder?.Invoke(mesh);
+    protected virtual void OnPopulateMesh(UIMesh mesh) => Builder?.Invoke(mesh);
 
     protected internal override void OnRectSizeChanged() => SetVerticesDirty();
 
-    protected internal override void Draw(UiDrawContext context)
+    protected internal override void Draw(UIDrawContext context)
     {
         Rebuild();
         var vertices = _mesh.Vertices;

@@ -15,7 +15,7 @@ public sealed class Outline : Graphic
 
     public float CornerRadius { get; set; }
 
-    protected internal override void Draw(UiDrawContext context)
+    protected internal override void Draw(UIDrawContext context)
     {
         var color = context.Fade(DrawColor);
         if (color.A <= 0f || Thickness <= 0f)
@@ -25,7 +25,7 @@ public sealed class Outline : Graphic
 
         Span<Vector2> corners = stackalloc Vector2[4];
         context.ToPixelCorners(Rect, Rect.Rect, corners);
-        var bounds = UiDrawContext.Bounds(corners);
+        var bounds = UIDrawContext.Bounds(corners);
         if (!context.IsVisible(bounds))
         {
             return;

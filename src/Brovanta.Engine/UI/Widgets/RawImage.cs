@@ -11,7 +11,7 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, normalised, origin bottom left.</summary>
     public RectF UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
-    protected internal override void Draw(UiDrawContext context)
+    protected internal override void Draw(UIDrawContext context)
     {
         var texture = Texture;
         if (texture is null || texture.IsReleased)
@@ -27,7 +27,7 @@ public sealed class RawImage : Graphic
 
         Span<Vector2> corners = stackalloc Vector2[4];
         context.ToPixelCorners(Rect, Rect.Rect, corners);
-        if (!context.IsVisible(UiDrawContext.Bounds(corners)))
+        if (!context.IsVisible(UIDrawContext.Bounds(corners)))
         {
             return;
         }

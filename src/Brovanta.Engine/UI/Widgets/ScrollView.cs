@@ -59,7 +59,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     public Vector2 NormalizedPosition
     {

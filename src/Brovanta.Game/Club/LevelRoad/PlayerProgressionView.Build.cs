@@ -32,7 +32,7 @@ public sealed partial class PlayerProgressionView
         var previewBox = ShellWidgets.Box(root, "Preview", top, new Vector2(0f, -HeaderHeight), new Vector2(1020f, PreviewHeight));
         view.Preview = BuildPreview(previewBox);
 
-        var scroll = UiFactory.CreateScrollView(root, "Road");
+        var scroll = UIFactory.CreateScrollView(root, "Road");
         scroll.Rect.Stretch();
         scroll.Rect.OffsetMax = new Vector2(0f, -(HeaderHeight + PreviewHeight + 30f));
         scroll.Owner.AddComponent<RectMask>();

@@ -33,7 +33,7 @@ public sealed partial class ClubView
         view.TotalPlayersText = ShellWidgets.Text(countPanel, "TotalPlayersText", "0", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
         view.TotalPlayersText.Owner.Rect.OffsetMax = new Vector2(-32f, 0f);
 
-        var filter = UiFactory.CreateInputField(root, "NameFilterInput", "Search name, card or nationality", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.TextMuted, ShellPalette.ButtonRadius, 32f);
+        var filter = UIFactory.CreateInputField(root, "NameFilterInput", "Search name, card or nationality", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.TextMuted, ShellPalette.ButtonRadius, 32f);
         Place(filter.Owner, top, new Vector2(0f, -284f), new Vector2(1000f, 110f));
         filter.CharacterLimit = 40;
         view.NameFilterInput = filter;
@@ -41,7 +41,7 @@ public sealed partial class ClubView
         var found = ShellWidgets.Box(root, "PlayersFound", top, new Vector2(0f, -404f), new Vector2(1000f, 56f));
         view.PlayersFoundText = ShellWidgets.Text(found, "PlayersFoundText", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
 
-        var scroll = UiFactory.CreateScrollView(root, "PlayerList");
+        var scroll = UIFactory.CreateScrollView(root, "PlayerList");
         scroll.Owner.Rect.AnchorMin = Vector2.Zero;
         scroll.Owner.Rect.AnchorMax = Vector2.One;
         scroll.Owner.Rect.OffsetMin = new Vector2(40f, 200f);

@@ -39,7 +39,7 @@ public static class SelectionPopupLayout
         var close = ShellWidgets.Button(panel, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(110f, 110f), primary: false);
         close.OnClick.AddBuiltInListener(popup.Cancel);
 
-        var scroll = UiFactory.CreateScrollView(panel, "Scroll");
+        var scroll = UIFactory.CreateScrollView(panel, "Scroll");
         var scrollRect = scroll.Rect;
         scrollRect.Stretch();
         scrollRect.OffsetMin = new Vector2(0f, 200f);

@@ -109,7 +109,7 @@ public sealed partial class TeamView
         var bar = ShellWidgets.Box(root, "Toolbar", top, new Vector2(0f, -168f), new Vector2(1000f, 116f));
         ShellWidgets.Panel(bar, ShellPalette.Panel, 30f);
 
-        var dropdown = UiFactory.CreateDropdown(bar, "FormationDropdown", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.ButtonRadius);
+        var dropdown = UIFactory.CreateDropdown(bar, "FormationDropdown", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.ButtonRadius);
         var dropRect = dropdown.Owner.Rect;
         dropRect.AnchorMin = new Vector2(0f, 0.5f);
         dropRect.AnchorMax = new Vector2(0f, 0.5f);

@@ -44,7 +44,7 @@ public sealed partial class TrainerPreview
         Label durationValue, description, name, rarity, upgrades;
         Image badge;
         Column upgradeRows, requirements;
-        var scroll = UiFactory.CreateScrollView(null, "Details");
+        var scroll = UIFactory.CreateScrollView(null, "Details");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(Owner)
         {

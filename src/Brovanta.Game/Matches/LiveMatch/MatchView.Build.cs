@@ -41,7 +41,7 @@ public sealed partial class MatchView
 
     private void Compose()
     {
-        var scroll = UiFactory.CreateScrollView(null, "Highlights");
+        var scroll = UIFactory.CreateScrollView(null, "Highlights");
         scroll.Horizontal = false;
         scroll.Owner.AddComponent<RectMask>();
         scroll.Owner.Rules().FlexibleHeight = 1f;

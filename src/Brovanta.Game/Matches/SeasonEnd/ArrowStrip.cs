@@ -13,7 +13,7 @@ public sealed class ArrowStrip : MeshGraphic
     public const float Spacing = 240f;
     public const float Thickness = 34f;
 
-    protected override void OnPopulateMesh(UiMesh mesh)
+    protected override void OnPopulateMesh(UIMesh mesh)
     {
         var r = Rect.Rect;
         var half = r.Width / 2f;

@@ -43,8 +43,8 @@ public sealed partial class SeasonCompleteAnimationController
 
         root.Children.Add(new Column("Content")
         {
-            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, 220f, 140f),
-            Spacing = Theme.Space.M,
+            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, 180f, 120f),
+            Spacing = Theme.Space.S,
             Align = TextAnchor.UpperCenter,
             Children =
             {
@@ -61,6 +61,13 @@ public sealed partial class SeasonCompleteAnimationController
                     Children =
                     {
                         Theme.Label("RewardsCaption", "SEASON REWARDS", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(50f),
+                        new Row("RewardPictures")
+                        {
+                            Height = SeasonRewardObject.PictureHeight + 90f,
+                            Spacing = Theme.Space.XL,
+                            Align = TextAnchor.UpperCenter,
+                            Children = { SeasonRewardObject.Build("PackReward").Into(out _packReward), SeasonRewardObject.Build("PlayerReward").Into(out _playerReward) },
+                        },
                         new Grid("RewardTiles")
                         {
                             CellSize = new Vector2(420f, 84f),
@@ -79,6 +86,7 @@ public sealed partial class SeasonCompleteAnimationController
 
         _rewardsCanvasGroup = root.Object.FindDeep("Rewards")!.AddComponent<CanvasGroup>();
         _noRewardsText = root.Object.FindDeep("NoRewards")!;
+        _rewardPictures = root.Object.FindDeep("RewardPictures")!;
         _nextSeasonButton.OnClick.AddBuiltInListener(OnNextSeasonButtonClicked);
     }
 

@@ -23,6 +23,9 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
     private readonly List<SceneObject> _statObjects = [];
     private readonly List<MovingArrows> _movingArrows = [];
     private readonly Dictionary<RewardTileKind, RewardObject> _rewardTiles = [];
+    private SeasonRewardObject _packReward = null!;
+    private SeasonRewardObject _playerReward = null!;
+    private SceneObject _rewardPictures = null!;
     private CanvasGroup _arrowsCanvasGroup = null!;
     private Image _arrowsBackgroundImage = null!;
     private Label _divisionText = null!;
@@ -104,7 +107,10 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
         };
     }
 
-    /// <summary>One tile per kind of reward, amounts of one kind summed, as the reward tiers show them.</summary>
+    /// <summary>
+    /// One tile per kind of reward, amounts of one kind summed, as the reward tiers show them; a
+    /// pack and a player reward also show their picture.
+    /// </summary>
     public void SetRewards(IEnumerable<Reward?>? rewards)
     {
         _currentRewards = [.. rewards ?? []];
@@ -116,10 +122,18 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
         var shown = Matches.RewardTiles.Summarise(_currentRewards);
         foreach (var (kind, text) in shown)
         {
+            if (kind is RewardTileKind.Pack or RewardTileKind.Player)
+            {
+                continue;
+            }
+
             _rewardTiles[kind].SetRewardObjectText(text);
             _rewardTiles[kind].Owner.SetActive(true);
         }
 
+        var pack = Picture(_packReward, _currentRewards.OfType<PackReward>().LastOrDefault(), shown.GetValueOrDefault(RewardTileKind.Pack));
+        var player = Picture(_playerReward, _currentRewards.OfType<PlayerReward>().LastOrDefault(), shown.GetValueOrDefault(RewardTileKind.Player));
+        _rewardPictures.SetActive(pack || player);
         _noRewardsText.SetActive(shown.Count == 0);
     }
 
@@ -224,6 +238,18 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
         yield return Fade(_rewardsCanvasGroup, 1f, FadeInDuration);
         _nextSeasonButton.Owner.SetActive(true);
         _animationCoroutine = null;
+    }
+
+    private static bool Picture(SeasonRewardObject tile, Reward? reward, string? text)
+    {
+        tile.Owner.SetActive(reward is not null && text is not null);
+        if (reward is not null && text is not null)
+        {
+            tile.SetReward(reward);
+            tile.RewardText.Text = text;
+        }
+
+        return tile.Owner.ActiveSelf;
     }
 
     private static IEnumerator Fade(CanvasGroup group, float alpha, float duration)

@@ -115,7 +115,7 @@ public sealed class CollectionBookBrowseView : ScreenBase, ISettable
 
     private void Compose()
     {
-        _scroll = UiFactory.CreateScrollView(null, "CollectionList");
+        _scroll = UIFactory.CreateScrollView(null, "CollectionList");
         _scroll.Owner.AddComponent<RectMask>();
         _scroll.Owner.Rules().FlexibleHeight = 1f;
         _categoriesRoot = new Column(_scroll.Content!.Owner)

@@ -179,7 +179,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
 
     private void Compose()
     {
-        _scroll = UiFactory.CreateScrollView(null, "Page");
+        _scroll = UIFactory.CreateScrollView(null, "Page");
         _scroll.Owner.AddComponent<RectMask>();
         _scroll.Owner.Rules().FlexibleHeight = 1f;
         Image icon = null!;

@@ -35,7 +35,7 @@ public sealed partial class ExperienceLadderView
 
     private void Compose()
     {
-        _scrollRect = UiFactory.CreateScrollView(null, "Tiers");
+        _scrollRect = UIFactory.CreateScrollView(null, "Tiers");
         _scrollRect.Owner.AddComponent<RectMask>();
         _scrollRect.Owner.Rules().FlexibleHeight = 1f;
         _tierParent = new Column(_scrollRect.Content!.Owner)

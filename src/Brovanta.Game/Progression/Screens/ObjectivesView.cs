@@ -127,7 +127,7 @@ public sealed class ObjectivesView : ScreenBase, ISettable
 
     private void Compose()
     {
-        _scroll = UiFactory.CreateScrollView(null, "ObjectiveList");
+        _scroll = UIFactory.CreateScrollView(null, "ObjectiveList");
         _scroll.Owner.AddComponent<RectMask>();
         _scroll.Owner.Rules().FlexibleHeight = 1f;
         _objectivesRoot = new Column(_scroll.Content!.Owner)

@@ -17,7 +17,7 @@ public static class CardGraphics
     /// <summary>The backend set by the scene, else the current UI system's; none means textures cannot be made.</summary>
     public static IRenderBackend? Backend
     {
-        get => _backend ?? UiSystem.Current?.Backend;
+        get => _backend ?? UISystem.Current?.Backend;
         set => _backend = value;
     }
 }

@@ -7,6 +7,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Shell;
 
@@ -51,6 +52,12 @@ public sealed partial class CardRenderService : Component
     public int LargeHeight { get; set; } = 1536;
     public int DepthBuffer { get; set; } = 24;
     public RenderTextureFormat Format { get; set; } = RenderTextureFormat.Rgba32;
+
+    /// <summary>
+    /// When set, pictures a card needs that are not decoded yet are decoded on workers (where the
+    /// backend can) while the card waits, instead of on the main thread in the frame that binds it.
+    /// </summary>
+    public bool DecodePicturesOnWorkers { get; set; }
 
     /// <summary>Seconds without a card render after which the card pictures are released; 0 (the default) keeps them.</summary>
     public float ReleasePicturesAfterIdleSeconds { get; set; }
@@ -238,7 +245,7 @@ public sealed partial class CardRenderService : Component
         yield return new WaitForSecondsRealtime(ReleasePicturesAfterIdleSeconds);
         if (!_processing && _queue.Count == 0 && version == _idleVersion)
         {
-            Cards.CardSpriteCache.Shared.ReleasePictures();
+            CardSpriteCache.Shared.ReleasePictures();
         }
     }
 
@@ -274,20 +281,35 @@ public sealed partial class CardRenderService : Component
         _useB = !_useB;
         other.Owner.SetActive(false);
         view.Owner.SetActive(true);
-        try
-        {
-            request.Bind(view);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "CardRenderService: Binding a card view failed:");
-        }
+        var pictures = CardSpriteCache.Shared;
+        var deferred = pictures.DeferredCount;
+        Bind(request, view, deferDecoding: DecodePicturesOnWorkers);
 
         // The view lays out and settles for one frame before it is drawn.
         yield return null;
         if (_drawing != request)
         {
             yield break;
+        }
+
+        if (pictures.DeferredCount != deferred)
+        {
+            // Its pictures were decoded on workers: once they are done the view is bound again to take them.
+            while (pictures.IsDecoding)
+            {
+                yield return null;
+                if (_drawing != request)
+                {
+                    yield break;
+                }
+            }
+
+            Bind(request, view, deferDecoding: false);
+            yield return null;
+            if (_drawing != request)
+            {
+                yield break;
+            }
         }
 
         if (_cancelVersion != version)
@@ -325,6 +347,24 @@ public sealed partial class CardRenderService : Component
         {
             CardTextureBudget.Shared.Release(texture);
             Deliver(request, null);
+        }
+    }
+
+    private static void Bind(IRequest request, IPlayerCardVisuals view, bool deferDecoding)
+    {
+        var pictures = CardSpriteCache.Shared;
+        pictures.DefersDecoding = deferDecoding;
+        try
+        {
+            request.Bind(view);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "CardRenderService: Binding a card view failed:");
+        }
+        finally
+        {
+            pictures.DefersDecoding = false;
         }
     }
 

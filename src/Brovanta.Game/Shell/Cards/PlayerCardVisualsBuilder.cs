@@ -135,7 +135,7 @@ public static class PlayerCardVisualsBuilder
 
     private static Image AddImage(SceneObject parent, string name, float x, float y, float w, float h, Color color, float radius = 0f)
     {
-        var image = UiFactory.CreateImage(parent, name, color, radius);
+        var image = UIFactory.CreateImage(parent, name, color, radius);
         image.RaycastTarget = false;
         Place(image.Owner, x, y, w, h);
         return image;
@@ -143,7 +143,7 @@ public static class PlayerCardVisualsBuilder
 
     private static Label AddLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, FontStyle style, TextAnchor alignment)
     {
-        var label = UiFactory.CreateLabel(parent, name, "", size, Color.White, alignment);
+        var label = UIFactory.CreateLabel(parent, name, "", size, Color.White, alignment);
         label.Style = style;
         label.Wrap = false;
         label.RaycastTarget = false;

@@ -20,7 +20,7 @@ public sealed class NavigationManager : Component
     private ScreenBase? _currentScreen;
     private ScreenKey? _currentKey;
     private Button? _wiredBackButton;
-    private UiSystem? _backSource;
+    private UISystem? _backSource;
     private long _navigationSerial;
 
     public static NavigationManager? Instance => SingleInstance<NavigationManager>.Instance;
@@ -193,7 +193,7 @@ public sealed class NavigationManager : Component
     protected override void Update()
     {
         // The UI system may be installed or replaced after the navigator wakes.
-        if (_backSource != UiSystem.Current)
+        if (_backSource != UISystem.Current)
         {
             ListenForBack();
         }
@@ -215,7 +215,7 @@ public sealed class NavigationManager : Component
     private void ListenForBack()
     {
         StopListeningForBack();
-        _backSource = UiSystem.Current;
+        _backSource = UISystem.Current;
         if (_backSource is not null)
         {
             _backSource.BackPressed += OnBackPressed;

@@ -46,7 +46,7 @@ public sealed class GameSceneBuilder
 
     /// <summary>The services' parent; those kept across scene loads move to the scene's roots when they wake.</summary>
     public SceneObject ServicesRoot { get; private set; } = null!;
-    public SceneObject UiRoot { get; private set; } = null!;
+    public SceneObject UIRoot { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
     public SaveManager SaveManager { get; private set; } = null!;
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
@@ -68,6 +68,8 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
+    public PostMatchView PostMatch { get; private set; } = null!;
+    public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -80,6 +82,7 @@ public sealed class GameSceneBuilder
     public ExperienceLadderView Ladder { get; private set; } = null!;
     public CollectionBookBrowseView CollectionBook { get; private set; } = null!;
     public CollectionBookPageView CollectionPage { get; private set; } = null!;
+    public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -135,6 +138,7 @@ public sealed class GameSceneBuilder
         Campaigns = Add<CampaignResolver>("CampaignResolver");
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
+        Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -147,43 +151,45 @@ public sealed class GameSceneBuilder
 
     private void BuildScreens(GameSceneBuilderOptions options)
     {
-        var canvas = UiFactory.CreateCanvas("Screens");
-        UiRoot = canvas.Owner;
+        var canvas = UIFactory.CreateCanvas("Screens");
+        UIRoot = canvas.Owner;
 
-        LoadingScreen = GameStagingViewBuilder.Build(UiRoot);
+        LoadingScreen = GameStagingViewBuilder.Build(UIRoot);
         LoadingScreen.ApplicationId = options.ApplicationId;
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
-        Home = HomeViewBuilder.Build(UiRoot);
-        CreateClub = CreateClubView.Build(UiRoot);
-        ClubIdentity = ClubIdentityView.Build(UiRoot);
-        Squad = TeamView.Build(UiRoot);
-        Club = ClubView.Build(UiRoot);
-        Player = PlayerView.Build(UiRoot);
-        LevelRoad = PlayerProgressionView.Build(UiRoot);
-        TrainerPreview = TrainerPreviewScreen.Build(UiRoot);
-        Training = TrainingSystem.Build(UiRoot);
-        Divisions = DivisionsView.Build(UiRoot);
-        Odds = OddsModal.Build(UiRoot);
-        Match = MatchView.Build(UiRoot);
-        Objectives = ObjectivesView.Build(UiRoot);
-        Ladder = ExperienceLadderView.Build(UiRoot);
-        CollectionBook = CollectionBookBrowseView.Build(UiRoot);
-        CollectionPage = CollectionBookPageView.Build(UiRoot);
-        Popup = PopupModal.Build(UiRoot);
-        Store = StoreView.Build(UiRoot, _storeConfig);
+        Home = HomeViewBuilder.Build(UIRoot);
+        CreateClub = CreateClubView.Build(UIRoot);
+        ClubIdentity = ClubIdentityView.Build(UIRoot);
+        Squad = TeamView.Build(UIRoot);
+        Club = ClubView.Build(UIRoot);
+        Player = PlayerView.Build(UIRoot);
+        LevelRoad = PlayerProgressionView.Build(UIRoot);
+        TrainerPreview = TrainerPreviewScreen.Build(UIRoot);
+        Training = TrainingSystem.Build(UIRoot);
+        Divisions = DivisionsView.Build(UIRoot);
+        PostMatch = PostMatchView.Build(UIRoot);
+        ShowdownStaging = ShowdownStagingView.Build(UIRoot);
+        Odds = OddsModal.Build(UIRoot);
+        Match = MatchView.Build(UIRoot);
+        Objectives = ObjectivesView.Build(UIRoot);
+        Ladder = ExperienceLadderView.Build(UIRoot);
+        CollectionBook = CollectionBookBrowseView.Build(UIRoot);
+        CollectionPage = CollectionBookPageView.Build(UIRoot);
+        Popup = PopupModal.Build(UIRoot);
+        Store = StoreView.Build(UIRoot, _storeConfig);
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
-        PaymentCheckout = PaymentCheckoutDialog.Build(UiRoot);
+        PaymentCheckout = PaymentCheckoutDialog.Build(UIRoot);
 
-        BackButton = ShellWidgets.Button(UiRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
+        BackButton = ShellWidgets.Button(UIRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
         BackButton.Owner.SetActive(false);
 
-        TopBar = TopBarCurrencies.Build(UiRoot);
+        TopBar = TopBarCurrencies.Build(UIRoot);
 
         // Over every screen and the back button: a reveal takes the pointer and Escape first.
-        PackOpening = PlayerPackOpeningScreen.Build(UiRoot);
+        PackOpening = PlayerPackOpeningScreen.Build(UIRoot);
 
-        var navigatorObject = new SceneObject("NavigationManager", UiRoot);
+        var navigatorObject = new SceneObject("NavigationManager", UIRoot);
         navigatorObject.SetActive(false);
         Navigator = navigatorObject.AddComponent<NavigationManager>();
         Navigator.BackButton = BackButton;
@@ -192,6 +198,9 @@ public sealed class GameSceneBuilder
         Navigator.UseScreenToStartOn = options.StartOnLoadingScreen;
         Navigator.ScreenToStartOn = ScreenKey.GameStaging;
         navigatorObject.SetActive(true);
+
+        // Last, so the tutorial lies over every screen, popup and reveal.
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
     }
 
     private T Add<T>(string name, SceneObject? parent = null)

@@ -25,4 +25,7 @@ public sealed class GameSceneBuilderOptions
 
     /// <summary>Changes the loading screen's scene values before the scene starts (tests shorten or lengthen times).</summary>
     public Action<GameStagingView>? ConfigureLoadingScreen { get; init; }
+
+    /// <summary>Whether the guided tutorial starts with the scene; the desktop turns it on, tests that drive screens leave it off.</summary>
+    public bool PlayTutorial { get; init; }
 }

@@ -135,6 +135,9 @@ public static class Theme
     {
         public static readonly ButtonStyle Primary = new(new PanelStyle(Colors.Accent, Radius.Button), new TextStyle(FontSize.Body, Colors.OnAccent, FontStyle.Bold), Colors.Pressed);
         public static readonly ButtonStyle Secondary = new(new PanelStyle(Colors.PanelRaised, Radius.Button), new TextStyle(FontSize.Body, Colors.Text, FontStyle.Bold), Colors.Pressed);
+
+        /// <summary>A press that gives something up (a release, a discard).</summary>
+        public static readonly ButtonStyle Danger = new(new PanelStyle(Colors.Bad, Radius.Button), new TextStyle(FontSize.Body, Colors.Text, FontStyle.Bold), Colors.Pressed);
     }
 
     public static Label Label(string name, string text, TextStyle style) => Widgets.Label(name, text, style);

@@ -105,7 +105,7 @@ public sealed class UICurveGraphic : MeshGraphic
         RebuildAnchors();
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh)
+    protected override void OnPopulateMesh(UIMesh mesh)
     {
         var rect = Rect.Rect;
         if (rect.Width <= 0.01f || rect.Height <= 0.01f)
@@ -129,7 +129,7 @@ public sealed class UICurveGraphic : MeshGraphic
     }
 
     /// <summary>One quad per sample segment from the sample at or just before a up to b, no joins.</summary>
-    private void AddStrip(UiMesh mesh, float a, float b, Color color, float thickness)
+    private void AddStrip(UIMesh mesh, float a, float b, Color color, float thickness)
     {
         a = Math.Clamp(a, 0f, 1f);
         b = Math.Clamp(b, 0f, 1f);

@@ -6,7 +6,8 @@ namespace Brovanta.Game.Store;
 
 /// <summary>
 /// A tile's picture by path: built-in pictures at once, live ones (delivered with a campaign) once
-/// fetched. Hidden while it has none, so a missing picture never shows as a blank square.
+/// fetched. Hidden while it has none, so a missing picture never shows as a blank square; loaded
+/// again when the shared cache gave its texture back (the card renderer does that when idle).
 /// </summary>
 public sealed class TilePicture : Component
 {
@@ -29,6 +30,14 @@ public sealed class TilePicture : Component
         if (sprite is null && !string.IsNullOrEmpty(path))
         {
             _ = FetchAsync(path);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Image?.Sprite is { Texture.IsReleased: true })
+        {
+            Show(_wanted);
         }
     }
 

@@ -69,6 +69,24 @@ public sealed class DesktopNotificationServiceTests
     }
 
     [Fact]
+    public void At_start_notices_overdue_by_more_than_a_few_minutes_are_dropped_and_the_recent_ones_still_show()
+    {
+        var service = Service(commandPath: "/usr/bin/notify-send");
+        service.Send(new LocalNotification("Starts in 15 minutes", "stale", Noon.AddMinutes(10)), "general");
+        service.Send(new LocalNotification("Kick-off", "just now", Noon.AddMinutes(178)), "general");
+        service.Send(new LocalNotification("Goal", "ahead", Noon.AddHours(4)), "general");
+
+        // The game was closed for three hours.
+        _clock.UtcNow = Noon.AddHours(3);
+        var restarted = Service(commandPath: "/usr/bin/notify-send");
+        restarted.DeliverDue();
+
+        Assert.Equal(["Kick-off"], _started.Select(info => info.ArgumentList[2]));
+        Assert.Equal(["Goal"], restarted.Scheduled.Select(n => n.Title));
+        Assert.Equal(["Goal"], Service().Scheduled.Select(n => n.Title));
+    }
+
+    [Fact]
     public void Without_a_command_a_due_notification_is_only_logged()
     {
         using var log = CapturingLogSink.Attach();

@@ -24,7 +24,7 @@ internal sealed class LevelRoadScene : IDisposable
 
     public ClubScene Club { get; }
     public HeadlessRenderBackend Backend => Club.Harness.Backend;
-    public UiSystem Ui => Club.Harness.Ui;
+    public UISystem Ui => Club.Harness.Ui;
     public SceneObject Root => Club.Harness.Root;
     public PlayerProgressionView View { get; }
 

@@ -210,7 +210,7 @@ public sealed class ClubViewTests : IDisposable
         _scene.OwnMany(20);
         InputSnapshot input = InputSnapshot.Empty;
         _scene.Ui.Uninstall();
-        var ui = new UiSystem(_scene.Club.Host.Loop, _scene.Backend, () => input);
+        var ui = new UISystem(_scene.Club.Host.Loop, _scene.Backend, () => input);
         ui.Install();
         try
         {

@@ -23,7 +23,7 @@ public sealed class SelectionPopupTests : IDisposable
         // A 1000-unit viewport over 300-unit cells 20 apart, three to a row.
         var root = ShellTree(_scene.Root);
         _popup = root.AddComponent<StringPopup>();
-        _scroll = UiFactory.CreateScrollView(root, "Scroll");
+        _scroll = UIFactory.CreateScrollView(root, "Scroll");
         _scroll.Horizontal = false;
         var rect = _scroll.Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);

@@ -44,7 +44,7 @@ internal sealed class SquadScene : IDisposable
 
     public ClubScene Club { get; }
     public HeadlessRenderBackend Backend => Club.Harness.Backend;
-    public UiSystem Ui => Club.Harness.Ui;
+    public UISystem Ui => Club.Harness.Ui;
     public CardRenderService Renderer { get; }
     public SceneObject Root => Club.Harness.Root;
     public TeamView View { get; } = null!;

@@ -15,13 +15,13 @@ public sealed class TrainerPreviewTests : IDisposable
 {
     private readonly ClubScene _club = new();
     private readonly HeadlessRenderBackend _backend = new();
-    private readonly UiSystem _ui;
+    private readonly UISystem _ui;
     private readonly TrainerPreviewScreen _view;
     private readonly List<string?> _iconRequests = [];
 
     public TrainerPreviewTests()
     {
-        _ui = new UiSystem(_club.Host.Loop, _backend);
+        _ui = new UISystem(_club.Host.Loop, _backend);
         _ui.Install();
         var root = new SceneObject("UI");
         root.AddComponent<Canvas>();

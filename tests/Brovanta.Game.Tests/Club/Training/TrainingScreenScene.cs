@@ -33,7 +33,7 @@ internal sealed class TrainingScreenScene : IDisposable
     public FakeDataFolder Folder { get; }
     public SaveManager Saves { get; }
     public HeadlessRenderBackend Backend => Club.Harness.Backend;
-    public UiSystem Ui => Club.Harness.Ui;
+    public UISystem Ui => Club.Harness.Ui;
     public CardRenderService Renderer { get; }
     public TrainingSystem Screen { get; }
     public ClaimUpgradeController Reveal => Screen.Reveal!;

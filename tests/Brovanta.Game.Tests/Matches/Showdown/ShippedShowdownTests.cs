@@ -15,11 +15,11 @@ public sealed class ShippedShowdownTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly HeadlessRenderBackend _backend = new();
     private readonly CapturingLogSink _log = CapturingLogSink.Attach();
-    private readonly UiSystem _ui;
+    private readonly UISystem _ui;
 
     public ShippedShowdownTests()
     {
-        _ui = new UiSystem(_host.Loop, _backend);
+        _ui = new UISystem(_host.Loop, _backend);
         _ui.Install();
     }
 

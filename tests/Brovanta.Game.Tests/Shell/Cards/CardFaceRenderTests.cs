@@ -68,6 +68,34 @@ public sealed class CardFaceRenderTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_decoded_on_workers_hold_the_card_back_until_they_are_done_and_then_appear_on_it()
+    {
+        var workers = new WorkerDecodingBackend(_scene.Backend);
+        CardSpriteCache.Shared.Backend = workers;
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.DecodePicturesOnWorkers = true;
+        RenderTexture? texture = null;
+
+        service.RenderCard(_scene.AddCard(1), t => texture = t);
+        _scene.Host.StepFrames(5);
+        Assert.Null(texture);
+        Assert.Equal(5, workers.Started);
+        Assert.DoesNotContain(_scene.Backend.Textures.Live, t => t.Name == "Portraits/7");
+
+        workers.FinishDecoding();
+        _scene.Host.StepFrames(3);
+        Assert.NotNull(texture);
+        var drawn = _scene.Backend.Commands.Where(c => c.Target == texture && c.Kind == DrawCommandKind.Texture).Select(c => c.Texture?.Name).ToList();
+        Assert.Contains("Portraits/7", drawn);
+        Assert.Contains("Nationalities/Flags/ger", drawn);
+        Assert.Contains("Cards/Art/gold/background", drawn);
+        // Decoded once: the next card of the same design and face waits for nothing.
+        service.RenderCard(_scene.AddCard(2), t => texture = t);
+        _scene.Host.StepFrames(3);
+        Assert.Equal(5, workers.Started);
+    }
+
+    [Fact]
     public void Consecutive_requests_bind_the_two_card_faces_in_turn_and_an_empty_frame_draws_no_texts()
     {
         var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);

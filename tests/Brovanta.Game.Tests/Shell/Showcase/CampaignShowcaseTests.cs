@@ -19,14 +19,14 @@ public sealed class CampaignShowcaseTests : IDisposable
 {
     private readonly ClubScene _club = new();
     private readonly HeadlessRenderBackend _backend = new();
-    private readonly UiSystem _ui;
+    private readonly UISystem _ui;
     private readonly SceneObject _root;
     private readonly CampaignShowcase _showcase;
     private readonly Texture _picture;
 
     public CampaignShowcaseTests()
     {
-        _ui = new UiSystem(_club.Host.Loop, _backend);
+        _ui = new UISystem(_club.Host.Loop, _backend);
         _ui.Install();
         _root = new SceneObject("UI");
         _root.AddComponent<Canvas>();

@@ -55,7 +55,7 @@ internal sealed class StartupScene : IDisposable
     public DesktopRemoteConfigService RemoteConfig { get; }
     public DesktopRemoteAssetService Assets { get; }
     public HeadlessRenderBackend Backend => Harness.Backend;
-    public UiSystem Ui => Harness.Ui;
+    public UISystem Ui => Harness.Ui;
     public GameSceneBuilder Game { get; } = null!;
 
     public NavigationManager Navigator => Game.Navigator;

@@ -3,7 +3,7 @@ using Brovanta.Engine.Scenes;
 namespace Brovanta.Engine.UI;
 
 /// <summary>A plain container: its children keep the places they were given.</summary>
-public sealed class Box : UiNode
+public sealed class Box : UINode
 {
     public Box(string name)
         : base(name)

@@ -7,7 +7,7 @@ namespace Brovanta.Engine.UI;
 /// space goes to the flexible ones) and fill the other axis, unless they declared a size there,
 /// in which case they keep it and are aligned by <see cref="Align"/>.
 /// </summary>
-public abstract class FlowNode<TGroup> : UiNode
+public abstract class FlowNode<TGroup> : UINode
     where TGroup : HorizontalOrVerticalLayoutGroup, new()
 {
     private readonly bool _vertical;

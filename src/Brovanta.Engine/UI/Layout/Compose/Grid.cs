@@ -4,7 +4,7 @@ using Brovanta.Engine.Scenes;
 namespace Brovanta.Engine.UI;
 
 /// <summary>Children in equal cells, row by row from the top left, a fixed number of columns wide.</summary>
-public sealed class Grid : UiNode
+public sealed class Grid : UINode
 {
     public Grid(string name)
         : base(name)

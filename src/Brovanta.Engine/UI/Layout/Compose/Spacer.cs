@@ -1,7 +1,7 @@
 namespace Brovanta.Engine.UI;
 
 /// <summary>Empty space in a row or column: a fixed size, or a share of what is left over.</summary>
-public sealed class Spacer : UiNode
+public sealed class Spacer : UINode
 {
     public Spacer(string name = "Spacer")
         : base(name)

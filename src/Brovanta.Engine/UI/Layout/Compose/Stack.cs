@@ -3,7 +3,7 @@ using Brovanta.Engine.Scenes;
 namespace Brovanta.Engine.UI;
 
 /// <summary>Children on top of one another, each filling the stack (later ones drawn above) unless given a place of its own.</summary>
-public sealed class Stack : UiNode
+public sealed class Stack : UINode
 {
     public Stack(string name)
         : base(name)

@@ -44,7 +44,7 @@ public static class Widgets
     {
         ArgumentNullException.ThrowIfNull(face);
         ArgumentNullException.ThrowIfNull(text);
-        var field = UiFactory.CreateInputField(null, name, placeholder, text.Size, face.Fill, text.Color, placeholderColor, face.Radius, padding);
+        var field = UIFactory.CreateInputField(null, name, placeholder, text.Size, face.Fill, text.Color, placeholderColor, face.Radius, padding);
         field.CaretColor = caretColor;
         if (face.Rim is { } rim)
         {

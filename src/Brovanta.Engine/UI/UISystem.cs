@@ -14,19 +14,19 @@ namespace Brovanta.Engine.UI;
 /// order, letterboxed in the background colour). One system is current at a time; labels measure
 /// through its backend.
 /// </summary>
-public sealed class UiSystem
+public sealed class UISystem
 {
     private readonly FrameLoop? _loop;
     private readonly Scene _scene;
     private readonly Func<InputSnapshot>? _inputSource;
     private readonly List<Canvas> _allCanvases = [];
     private readonly List<Canvas> _screenCanvases = [];
-    private readonly UiRenderer _renderer;
+    private readonly UIRenderer _renderer;
     private readonly PointerRouter _router;
     private bool _laidOut;
     private Dropdown? _openPopup;
 
-    static UiSystem()
+    static UISystem()
     {
         StaticResets.Register(static () =>
         {
@@ -35,24 +35,24 @@ public sealed class UiSystem
         });
     }
 
-    public UiSystem(Scene scene, IRenderBackend backend, Func<InputSnapshot>? inputSource = null, IClipboard? clipboard = null)
+    public UISystem(Scene scene, IRenderBackend backend, Func<InputSnapshot>? inputSource = null, IClipboard? clipboard = null)
     {
         _scene = scene;
         Backend = backend;
         _inputSource = inputSource;
         Clipboard = clipboard;
-        _renderer = new UiRenderer(backend);
+        _renderer = new UIRenderer(backend);
         _router = new PointerRouter(this);
         Current = this;
     }
 
-    public UiSystem(FrameLoop loop, IRenderBackend backend, Func<InputSnapshot>? inputSource = null, IClipboard? clipboard = null)
+    public UISystem(FrameLoop loop, IRenderBackend backend, Func<InputSnapshot>? inputSource = null, IClipboard? clipboard = null)
         : this(loop.Scene, backend, inputSource, clipboard)
     {
         _loop = loop;
     }
 
-    public static UiSystem? Current { get; private set; }
+    public static UISystem? Current { get; private set; }
 
     /// <summary>The metrics labels measure with: the current backend's, or fixed-width ones without a system.</summary>
     public static ITextMetrics TextMetrics => Current?.Backend ?? (ITextMetrics)FixedWidthTextMetrics.Instance;
@@ -89,7 +89,7 @@ public sealed class UiSystem
     {
         if (_loop is null)
         {
-            throw new InvalidOperationException("UiSystem: Install needs the frame loop the system was made with.");
+            throw new InvalidOperationException("UISystem: Install needs the frame loop the system was made with.");
         }
 
         Current = this;
@@ -181,7 +181,7 @@ public sealed class UiSystem
         }
         catch (Exception e)
         {
-            Platform.Log.Exception(e, "UiSystem: a back handler failed:");
+            Platform.Log.Exception(e, "UISystem: a back handler failed:");
         }
     }
 
@@ -264,7 +264,7 @@ public sealed class UiSystem
     /// <summary>The topmost raycast target under a pixel of the window, and its canvas.</summary>
     public SceneObject? Raycast(Vector2 pixel, out Canvas? canvas) => _router.Raycast(pixel, out canvas);
 
-    internal static bool RenderTree(IRenderBackend backend, UiRenderer renderer, SceneObject root, RenderTexture target, Color? clear)
+    internal static bool RenderTree(IRenderBackend backend, UIRenderer renderer, SceneObject root, RenderTexture target, Color? clear)
     {
         if (root.IsDestroyed || target.IsReleased)
         {

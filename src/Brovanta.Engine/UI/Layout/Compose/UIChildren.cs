@@ -4,14 +4,14 @@ using Brovanta.Engine.Scenes;
 namespace Brovanta.Engine.UI;
 
 /// <summary>
-/// The children of a <see cref="UiNode"/>, for collection initialisers: each added node, component
+/// The children of a <see cref="UINode"/>, for collection initialisers: each added node, component
 /// or object moves under the node's object, in order. A sequence adds each of its items.
 /// </summary>
-public sealed class UiChildren : IEnumerable<SceneObject>
+public sealed class UIChildren : IEnumerable<SceneObject>
 {
-    private readonly UiNode _node;
+    private readonly UINode _node;
 
-    internal UiChildren(UiNode node)
+    internal UIChildren(UINode node)
     {
         _node = node;
     }
@@ -20,14 +20,17 @@ public sealed class UiChildren : IEnumerable<SceneObject>
     {
         ArgumentNullException.ThrowIfNull(child);
         child.SetParent(_node.Object);
+
+        // Declaration order is drawing and layout order, also for a child made under this object.
+        child.SetAsLastSibling();
         _node.OnChildAdded(child);
     }
 
-    public void Add(UiNode child) => Add(child.Object);
+    public void Add(UINode child) => Add(child.Object);
 
     public void Add(Component child) => Add(child.Owner);
 
-    public void Add(IEnumerable<UiNode> children)
+    public void Add(IEnumerable<UINode> children)
     {
         foreach (var child in children)
         {

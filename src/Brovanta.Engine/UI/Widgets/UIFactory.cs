@@ -10,7 +10,7 @@ namespace Brovanta.Engine.UI;
 /// said) and the caller places it through its rectangle. Colours and sizes are the caller's, so
 /// the game's palette stays in the game.
 /// </summary>
-public static class UiFactory
+public static class UIFactory
 {
     public static Canvas CreateCanvas(string name, int sortOrder = 0, SceneObject? parent = null)
     {

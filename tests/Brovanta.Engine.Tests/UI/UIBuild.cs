@@ -5,7 +5,7 @@ using Brovanta.Engine.UI;
 namespace Brovanta.Engine.Tests.UI;
 
 /// <summary>Small builders for test trees.</summary>
-public static class UiBuild
+public static class UIBuild
 {
     /// <summary>An object anchored at the parent's bottom-left corner with its pivot there, at a position and size.</summary>
     public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)

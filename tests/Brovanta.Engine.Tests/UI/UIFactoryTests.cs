@@ -5,17 +5,17 @@ using Brovanta.Engine.UI;
 namespace Brovanta.Engine.Tests.UI;
 
 [Collection(SceneCollection.Name)]
-public sealed class UiFactoryTests : IDisposable
+public sealed class UIFactoryTests : IDisposable
 {
-    private readonly UiTestHost _ui = new();
+    private readonly UITestHost _ui = new();
 
     public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void A_built_list_of_buttons_scrolls_and_clicks()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas");
-        var scroll = UiFactory.CreateScrollView(canvas.Owner, "List");
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var scroll = UIFactory.CreateScrollView(canvas.Owner, "List");
         scroll.Rect.SizeDelta = new Vector2(600f, 1000f);
         var column = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;
@@ -24,7 +24,7 @@ public sealed class UiFactoryTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             var index = i;
-            var button = UiFactory.CreateButton(scroll.Content.Owner, $"Row {i}", $"Row {i}", 40f, Color.White, Color.Black, 12f);
+            var button = UIFactory.CreateButton(scroll.Content.Owner, $"Row {i}", $"Row {i}", 40f, Color.White, Color.Black, 12f);
             button.Owner.AddComponent<LayoutElement>().PreferredHeight = 190f;
             button.OnClick.AddListener(() => clicked.Add(index));
         }
@@ -45,10 +45,10 @@ public sealed class UiFactoryTests : IDisposable
     [Fact]
     public void A_built_input_field_and_dropdown_work_as_parts()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas");
-        var field = UiFactory.CreateInputField(canvas.Owner, "Name", "Club name", 40f, Color.White, Color.Black, new Color(0.5f, 0.5f, 0.5f));
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var field = UIFactory.CreateInputField(canvas.Owner, "Name", "Club name", 40f, Color.White, Color.Black, new Color(0.5f, 0.5f, 0.5f));
         field.Rect.SizeDelta = new Vector2(600f, 100f);
-        var dropdown = UiFactory.CreateDropdown(canvas.Owner, "Formation", 40f, Color.White, Color.Black);
+        var dropdown = UIFactory.CreateDropdown(canvas.Owner, "Formation", 40f, Color.White, Color.Black);
         dropdown.Rect.AnchoredPosition = new Vector2(0f, -300f);
         dropdown.AddOptions(["4-4-2", "4-3-3"]);
         _ui.Step();

@@ -8,21 +8,21 @@ using Brovanta.Engine.UI;
 namespace Brovanta.Engine.Tests.UI;
 
 /// <summary>A headless scene with a UI system on a recording backend, and a scripted pointer and keyboard.</summary>
-public sealed class UiTestHost : IDisposable
+public sealed class UITestHost : IDisposable
 {
-    public UiTestHost(int width = 1080, int height = 1920)
+    public UITestHost(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost();
         Input = new ScriptedInput(Host);
         Backend = new HeadlessRenderBackend(width, height);
-        System = new UiSystem(Host.Loop, Backend, Input.Take, Clipboard);
+        System = new UISystem(Host.Loop, Backend, Input.Take, Clipboard);
         System.Install();
     }
 
     public HeadlessHost Host { get; }
     public ScriptedInput Input { get; }
     public HeadlessRenderBackend Backend { get; }
-    public UiSystem System { get; }
+    public UISystem System { get; }
     public FakeClipboard Clipboard { get; } = new();
     public Vector2 PointerPixel => Input.Pointer;
 

@@ -8,17 +8,17 @@ namespace Brovanta.Engine.UI;
 /// parent when it is added to the parent's <see cref="Children"/>; a node made on an existing object
 /// (a screen's root) dresses that object.
 /// </summary>
-public abstract class UiNode
+public abstract class UINode
 {
-    protected UiNode(string name)
+    protected UINode(string name)
         : this(new SceneObject(name))
     {
     }
 
-    protected UiNode(SceneObject existing)
+    protected UINode(SceneObject existing)
     {
         Object = existing ?? throw new ArgumentNullException(nameof(existing));
-        Children = new UiChildren(this);
+        Children = new UIChildren(this);
     }
 
     public SceneObject Object { get; }
@@ -26,7 +26,7 @@ public abstract class UiNode
     public RectTransform Rect => Object.Rect;
 
     /// <summary>Children in order; add nodes, components (their objects join) or objects.</summary>
-    public UiChildren Children { get; }
+    public UIChildren Children { get; }
 
     public float Width
     {
@@ -106,10 +106,10 @@ public abstract class UiNode
     }
 
     /// <summary>Hands one of the node's components to a field where the node is declared.</summary>
-    public UiNode Keep<T>(out T component)
+    public UINode Keep<T>(out T component)
         where T : Component
     {
-        component = Object.GetComponent<T>() ?? throw new InvalidOperationException($"UiNode: '{Object.Name}' has no {typeof(T).Name}.");
+        component = Object.GetComponent<T>() ?? throw new InvalidOperationException($"UINode: '{Object.Name}' has no {typeof(T).Name}.");
         return this;
     }
 
@@ -118,5 +118,5 @@ public abstract class UiNode
     {
     }
 
-    public static implicit operator SceneObject(UiNode node) => node.Object;
+    public static implicit operator SceneObject(UINode node) => node.Object;
 }

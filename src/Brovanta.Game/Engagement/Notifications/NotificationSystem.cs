@@ -139,7 +139,10 @@ public sealed class NotificationSystem : Component
         Initialize();
     }
 
-    /// <summary>The desktop has no scheduler of its own: what is due is shown while the game runs.</summary>
+    /// <summary>
+    /// The desktop has no scheduler of its own: what is due is shown while the game runs. Never in
+    /// the first frame, whose starts are where the planners re-plan and cancel what went stale.
+    /// </summary>
     protected override void Update()
     {
         _sinceDelivery += FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
@@ -152,11 +155,12 @@ public sealed class NotificationSystem : Component
         Service.DeliverDue();
     }
 
+    /// <summary>Delivered at the next update, after the planners have re-planned on the same focus.</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus)
         {
-            Service.DeliverDue();
+            _sinceDelivery = DeliveryIntervalSeconds;
         }
     }
 

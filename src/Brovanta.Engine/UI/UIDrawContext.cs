@@ -7,11 +7,11 @@ namespace Brovanta.Engine.UI;
 /// What a graphic needs while the canvas is drawn: the backend, the mapping from canvas units
 /// (y up) to target pixels (y down), the inherited opacity and the current clip for culling.
 /// </summary>
-public sealed class UiDrawContext
+public sealed class UIDrawContext
 {
     private MeshVertex[] _quad = new MeshVertex[6];
 
-    internal UiDrawContext(IRenderBackend backend)
+    internal UIDrawContext(IRenderBackend backend)
     {
         Backend = backend;
     }

@@ -9,14 +9,14 @@ namespace Brovanta.Engine.UI;
 /// The draw pass of UI trees: tree order, parents before children, skipping inactive objects and
 /// disabled graphics, multiplying canvas-group alphas and clipping below rect masks.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UIRenderer
 {
-    private readonly UiDrawContext _context;
+    private readonly UIDrawContext _context;
     private readonly HashSet<Graphic> _failed = [];
 
-    public UiRenderer(IRenderBackend backend)
+    public UIRenderer(IRenderBackend backend)
     {
-        _context = new UiDrawContext(backend);
+        _context = new UIDrawContext(backend);
     }
 
     public IRenderBackend Backend
@@ -105,7 +105,7 @@ internal sealed class UiRenderer
         {
             Span<Vector2> corners = stackalloc Vector2[4];
             _context.ToPixelCorners(obj.Rect, obj.Rect.Rect, corners);
-            var bounds = UiDrawContext.Bounds(corners);
+            var bounds = UIDrawContext.Bounds(corners);
             var clip = previousClip is RectF p ? p.Intersect(bounds) : bounds;
             if (clip.Width <= 0f || clip.Height <= 0f)
             {

@@ -7,7 +7,7 @@ namespace Brovanta.Engine.UI;
 /// run-time listeners, which RemoveAllListeners clears without touching the
 /// built-in ones. Built-in listeners run first; a failing listener is logged and the rest still run.
 /// </summary>
-public sealed class UiEvent<T>
+public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> _builtIn = [];
     private readonly List<Action<T>> _runtime = [];
@@ -59,7 +59,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception e)
             {
-                Log.Exception(e, "UiEvent: a listener failed:");
+                Log.Exception(e, "UIEvent: a listener failed:");
             }
         }
     }

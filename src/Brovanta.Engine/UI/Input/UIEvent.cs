@@ -7,7 +7,7 @@ namespace Brovanta.Engine.UI;
 /// run-time listeners, which <see cref="RemoveAllListeners"/> clears without touching the
 /// built-in ones. Built-in listeners run first; a failing listener is logged and the rest still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UIEvent
 {
     private readonly List<Action> _builtIn = [];
     private readonly List<Action> _runtime = [];
@@ -24,6 +24,9 @@ public sealed class UiEvent
         _builtIn.Add(listener);
         _changed = true;
     }
+
+    /// <summary>Removes one built-in registration: for observers that must outlive the widget's re-wiring but not their own task.</summary>
+    public void RemoveBuiltInListener(Action listener) => _changed |= _builtIn.Remove(listener);
 
     public void AddListener(Action listener)
     {
@@ -59,7 +62,7 @@ public sealed class UiEvent
             }
             catch (Exception e)
             {
-                Log.Exception(e, "UiEvent: a listener failed:");
+                Log.Exception(e, "UIEvent: a listener failed:");
             }
         }
     }

@@ -4,7 +4,7 @@ using Brovanta.Engine.Rendering;
 namespace Brovanta.Engine.UI;
 
 /// <summary>Triangles in a graphic's own space (canvas units, y up), built when the graphic is dirty.</summary>
-public sealed class UiMesh
+public sealed class UIMesh
 {
     private readonly List<MeshVertex> _vertices = [];
 

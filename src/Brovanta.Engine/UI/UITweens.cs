@@ -7,7 +7,7 @@ namespace Brovanta.Engine.UI;
 /// Tweens on UI values through the default runner, owned by the value's object (see <see cref="ObjectTweens"/>). Moves and scales target the rectangle, fades
 /// the group or graphic, so <see cref="TweenRunner.KillByTarget"/> with that object stops them.
 /// </summary>
-public static class UiTweens
+public static class UITweens
 {
     public static Tween MoveAnchored(this RectTransform rect, Vector2 to, float duration) =>
         TweenRunner.Default.MoveTo(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, duration).OwnedBy(rect.Owner);

@@ -7,7 +7,7 @@ using Brovanta.Engine.UI;
 namespace Brovanta.Engine.Tests.UI;
 
 [Collection(SceneCollection.Name)]
-public sealed class UiTweensTests : IDisposable
+public sealed class UITweensTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 

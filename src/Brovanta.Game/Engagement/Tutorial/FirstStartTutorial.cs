@@ -1,0 +1,162 @@
+using System.Numerics;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Engagement;
+
+/// <summary>
+/// The guided first start: founding the club, the squad, a league match, the first pack and
+/// training. The ids are stored in the save as steps finish, so they never change; a new step
+/// gets a new id. Targets are anchors put on named widgets of the built screens; a step whose
+/// screen or widget is missing simply never shows.
+/// </summary>
+public static class FirstStartTutorial
+{
+    public const string Welcome = "club_welcome";
+    public const string CreateClub = "club_create";
+    public const string OpenSquad = "home_squad";
+    public const string SquadLineUp = "squad_lineup";
+    public const string OpenLeague = "home_league";
+    public const string PlayLeagueMatch = "league_play";
+    public const string OpenStore = "home_store";
+    public const string OpenFirstPack = "store_first_pack";
+    public const string OpenTraining = "home_training";
+    public const string StartTraining = "training_start";
+
+    /// <summary>The held pack every new club starts with.</summary>
+    public const string StarterPackAnchor = "pack:player_pack_starter";
+
+    /// <summary>Anchors of fixed widgets: the screen, the widget's name under it and the anchor id.</summary>
+    public static IReadOnlyList<(ScreenKey Screen, string Widget, string AnchorId)> Anchors { get; } =
+    [
+        (ScreenKey.CreateClub, "Captains", "create:captains"),
+        (ScreenKey.CreateClub, "CreateClubButton", "create:confirm"),
+        (ScreenKey.Home, "TeamButton", "home:squad"),
+        (ScreenKey.Home, "DivisionsButton", "home:league"),
+        (ScreenKey.Home, "StoreButton", "home:store"),
+        (ScreenKey.Home, "TrainingButton", "home:training"),
+        (ScreenKey.Squad, "AutoFillButton", "squad:autofill"),
+        (ScreenKey.Training, "NewTrainingButton", "training:new"),
+    ];
+
+    public static List<TutorialStep> CreateSteps() =>
+    [
+        new()
+        {
+            Id = Welcome,
+            Screen = ScreenKey.CreateClub,
+            RuntimeTargetId = "create:captains",
+            Message = "Welcome, boss! Every great club starts with a captain. Tap the player you want to lead your side.",
+            RequireTargetClick = false,
+            HighlightPadding = new Vector2(12f, 12f),
+            PointerOffset = new Vector2(0f, 330f),
+        },
+        new()
+        {
+            Id = CreateClub,
+            Screen = ScreenKey.CreateClub,
+            RuntimeTargetId = "create:confirm",
+            Message = "Great pick. Now found your club: you can rename it any time.",
+            PointerOffset = new Vector2(-300f, 190f),
+        },
+        new()
+        {
+            Id = OpenSquad,
+            Screen = ScreenKey.Home,
+            RuntimeTargetId = "home:squad",
+            Message = "This is your club's home. First, meet your squad.",
+            PointerOffset = new Vector2(250f, 230f),
+        },
+        new()
+        {
+            Id = SquadLineUp,
+            Screen = ScreenKey.Squad,
+            RuntimeTargetId = "squad:autofill",
+            Message = "Here is your starting eleven. Tap a shirt to swap a player, or let Auto-fill pick your strongest side.",
+            RequireTargetClick = false,
+            ShowNextButton = true,
+            PointerOffset = new Vector2(-260f, -200f),
+        },
+        new()
+        {
+            Id = OpenLeague,
+            Screen = ScreenKey.Home,
+            RuntimeTargetId = "home:league",
+            Message = "Your squad is ready. Time for your first league match!",
+            PointerOffset = new Vector2(0f, -260f),
+        },
+        new()
+        {
+            Id = PlayLeagueMatch,
+            Screen = ScreenKey.Divisions,
+            RuntimeTargetId = "divisions:play",
+            Message = "Each match costs a ticket, and tickets refill over time. Kick off!",
+        },
+        new()
+        {
+            Id = OpenStore,
+            Screen = ScreenKey.Home,
+            RuntimeTargetId = "home:store",
+            Message = "Your club holds a starter pack. Let's open it in the store.",
+            PointerOffset = new Vector2(-250f, 230f),
+        },
+        new()
+        {
+            Id = OpenFirstPack,
+            Screen = ScreenKey.Store,
+            RuntimeTargetId = StarterPackAnchor,
+            Message = "Open your pack to sign a new player.",
+            PointerOffset = new Vector2(-300f, 200f),
+        },
+        new()
+        {
+            Id = OpenTraining,
+            Screen = ScreenKey.Home,
+            RuntimeTargetId = "home:training",
+            Message = "Last tip: trainers make your players stronger. Let's visit the training ground.",
+            PointerOffset = new Vector2(-250f, 230f),
+        },
+        new()
+        {
+            Id = StartTraining,
+            Screen = ScreenKey.Training,
+            RuntimeTargetId = "training:new",
+            Message = "Start a session: pick a player and a trainer, and come back when it is done. Good luck, boss!",
+            PointerOffset = new Vector2(0f, 260f),
+        },
+    ];
+
+    /// <summary>Builds the overlay over everything under the UI root, anchors the targets and starts the manager.</summary>
+    public static TutorialManager Build(SceneObject uiRoot, NavigationManager navigator, bool playOnStart = true)
+    {
+        AnchorTargets(navigator);
+        var overlay = TutorialOverlay.Build(uiRoot);
+        var managerObject = new SceneObject("TutorialManager", uiRoot);
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<TutorialManager>();
+        manager.PlayOnStart = playOnStart;
+        manager.Overlay = overlay;
+        manager.SetSteps(CreateSteps());
+        managerObject.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Gives the fixed targets their anchors; a missing screen or widget is left out.</summary>
+    public static void AnchorTargets(NavigationManager navigator)
+    {
+        foreach (var (screen, widget, id) in Anchors)
+        {
+            if (navigator.GetScreen(screen)?.Owner.FindDeep(widget) is not { } target)
+            {
+                Log.Info($"FirstStartTutorial: No '{widget}' on {screen}; the step pointing at '{id}' waits until one is anchored.");
+                continue;
+            }
+
+            var anchor = target.GetOrAddComponent<TutorialTargetAnchor>();
+            anchor.SetId(id);
+            anchor.Button = target.GetComponent<Button>();
+        }
+    }
+}
