@@ -146,7 +146,7 @@ public static class Theme
 
     public static Button Button(string name, string caption, ButtonStyle style) => Widgets.Button(name, caption, style);
 
-    /// <summary>A framed text field in the body size with a muted placeholder and an accent caret.</summary>
-    public static InputField Input(string name, string placeholder) =>
-        Widgets.Input(name, placeholder, Panels.Field, Labels.Body, Colors.TextMuted, Colors.Accent, 32f);
+    /// <summary>A text field in the body size with a muted placeholder and an accent caret; framed unless a search box.</summary>
+    public static InputField Input(string name, string placeholder, bool framed = true) =>
+        Widgets.Input(name, placeholder, framed ? Panels.Field : Panels.Raised, Labels.Body, Colors.TextMuted, Colors.Accent, 32f);
 }
