@@ -4,6 +4,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
@@ -245,8 +246,39 @@ public sealed partial class CardRenderService : Component
         yield return new WaitForSecondsRealtime(ReleasePicturesAfterIdleSeconds);
         if (!_processing && _queue.Count == 0 && version == _idleVersion)
         {
-            CardSpriteCache.Shared.ReleasePictures();
+            CardSpriteCache.Shared.ReleasePictures(PicturesOnScreens());
         }
+    }
+
+    /// <summary>
+    /// Textures that images of the scene hold, hidden ones included (they may be shown again at any
+    /// time); the card faces' own images are left out, since their cards are drawn already.
+    /// </summary>
+    private HashSet<Texture> PicturesOnScreens()
+    {
+        var inUse = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var image in Owner.Scene.FindAll<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite && !IsInCardView(image.Owner))
+            {
+                inUse.Add(sprite.Texture);
+            }
+        }
+
+        return inUse;
+    }
+
+    private bool IsInCardView(SceneObject obj)
+    {
+        for (var at = obj; at is not null; at = at.Parent)
+        {
+            if (at == CardViewA?.Owner || at == CardViewB?.Owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private IEnumerator RenderOne(IRequest request)

@@ -187,23 +187,42 @@ public sealed class CardSpriteCache
     }
 
     /// <summary>
-    /// Releases every decoded picture and forgets the designs' loaded art, keeping the remote
-    /// handles: the next card drawn decodes what it needs again.
+    /// Releases the decoded pictures, keeping the remote handles and the pictures whose textures
+    /// are in <paramref name="inUse"/> (what the screens still show): the next card drawn decodes
+    /// what it needs again, and a picture on screen never turns into a blank box.
     /// </summary>
-    public void ReleasePictures()
+    public void ReleasePictures(IReadOnlySet<Texture>? inUse = null)
     {
-        foreach (var entry in _byPath.Values)
+        List<string>? released = null;
+        foreach (var (path, entry) in _byPath)
         {
+            if (entry.Sprite is not null && inUse?.Contains(entry.Sprite.Texture) == true)
+            {
+                continue;
+            }
+
             if (entry.Sprite is not null)
             {
                 entry.Backend?.Release(entry.Sprite.Texture);
             }
 
             entry.Pending?.Discard();
+            (released ??= []).Add(path);
         }
 
-        _byPath.Clear();
-        _designArt.Clear();
+        if (inUse is null)
+        {
+            _byPath.Clear();
+            _designArt.Clear();
+            return;
+        }
+
+        foreach (var path in released ?? [])
+        {
+            _byPath.Remove(path);
+        }
+
+        // Design art slots notice released textures themselves (see DesignArt).
     }
 
     /// <summary>Releases every decoded picture and remote handle and forgets the designs' loaded art.</summary>

@@ -1,3 +1,5 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -65,6 +67,27 @@ public sealed class CardFaceRenderTests : IDisposable
         _scene.Host.StepFrames(3);
         Assert.Equal(3, textures.Count);
         Assert.Contains(_scene.Backend.Commands, c => c.Target == textures[2] && c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Portraits/7" && !c.Texture.IsReleased);
+    }
+
+    [Fact]
+    public void Pictures_that_screens_still_show_are_kept_when_the_idle_pictures_go()
+    {
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.ReleasePicturesAfterIdleSeconds = 0.5f;
+        service.RenderCard(_scene.AddCard(1), _ => { });
+        _scene.Host.StepFrames(3);
+        var portrait = _scene.Backend.Textures.Live.Single(t => t.Name == "Portraits/7");
+        var shown = CardSpriteCache.Shared.Get("Nationalities/Flags/ger");
+        Assert.NotNull(shown);
+        var hiddenTile = new SceneObject("Hidden tile", _scene.Host.Scene);
+        hiddenTile.AddComponent<Image>().Sprite = shown;
+        hiddenTile.SetActive(false);
+
+        _scene.Host.StepFrames(60);
+
+        Assert.True(portrait.IsReleased);
+        Assert.False(shown!.Texture.IsReleased);
+        Assert.Same(shown, CardSpriteCache.Shared.Get("Nationalities/Flags/ger"));
     }
 
     [Fact]
