@@ -36,6 +36,12 @@ public static class Theme
         /// <summary>The tint of a pressed button or tile.</summary>
         public static readonly Color Pressed = new(0.8f, 0.8f, 0.85f);
 
+        /// <summary>The lighter tint of a pressed large tile.</summary>
+        public static readonly Color PressedTile = new(0.85f, 0.85f, 0.9f);
+
+        /// <summary>A button that waits for a choice before it can be pressed.</summary>
+        public static readonly Color Waiting = new(0.55f, 0.6f, 0.7f, 0.6f);
+
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
 
