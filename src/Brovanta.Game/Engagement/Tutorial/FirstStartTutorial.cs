@@ -62,7 +62,7 @@ public static class FirstStartTutorial
             Screen = ScreenKey.CreateClub,
             RuntimeTargetId = "create:confirm",
             Message = "Great pick. Now found your club: you can rename it any time.",
-            PointerOffset = new Vector2(470f, 110f),
+            PointerOffset = new Vector2(-470f, 110f),
         },
         new()
         {
@@ -86,7 +86,7 @@ public static class FirstStartTutorial
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:league",
             Message = "Your squad is ready. Time for your first league match!",
-            PointerOffset = new Vector2(0f, -260f),
+            PointerOffset = new Vector2(330f, 250f),
         },
         new()
         {
@@ -101,7 +101,7 @@ public static class FirstStartTutorial
             Id = KickOff,
             Screen = ScreenKey.Squad,
             RuntimeTargetId = "squad:kickoff",
-            Message = "Happy with your eleven? Kick off!",
+            Message = "Happy with your eleven? On to the match!",
             PointerOffset = new Vector2(0f, 260f),
         },
         new()
@@ -109,7 +109,7 @@ public static class FirstStartTutorial
             Id = OpenStore,
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:store",
-            Message = "Your club holds a starter pack. Let's open it in the store.",
+            Message = "Great result! Your club also holds a starter pack: let's open it in the store.",
             PointerOffset = new Vector2(-250f, 230f),
         },
         new()

@@ -140,6 +140,7 @@ public sealed class GameSceneBuilder
         Add<NotificationSystem>("NotificationSystem");
         Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         Add<ShowdownNotifications>("ShowdownNotifications");
+        Add<ContentAvailabilityNotifications>("ContentAvailabilityNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
