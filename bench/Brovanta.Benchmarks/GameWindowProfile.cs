@@ -85,6 +85,8 @@ public static class GameWindowProfile
             app.Game.Navigator.GoToScreen(ScreenKey.PlayerMain, club.BestPlayer(0));
             Visit(app, "Player page", frames / 2);
 
+            MatchScreenWindowProfile.Run(app, frames);
+
             app.Game.Navigator.GoToScreen(ScreenKey.Home);
             var back = new FrameSeries("Home, back from the club");
             for (var i = 0; i < 120; i++)

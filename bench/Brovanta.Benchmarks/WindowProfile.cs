@@ -32,10 +32,12 @@ public static class WindowProfile
         }
 
         var runs = args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
+        var exeAt = Array.IndexOf(args, "--exe");
+        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? Path.GetFullPath(args[exeAt + 1]) : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
         var bare = RunChildren(["--window-child", "bare"], runs);
         var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
         var game = RunChildren(["--window-child", "game"], runs);
-        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable()).Where(s => s > 0).ToList();
+        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable(exe)).Where(s => s > 0).ToList();
         Console.WriteLine(Table(bare, bareMsaa, game, exeLaunch, runs));
         return 0;
     }
@@ -124,9 +126,8 @@ public static class WindowProfile
     }
 
     /// <summary>Seconds from starting the game's executable with a save until it logs going Home; 0 when it never does.</summary>
-    private static double LaunchExecutable()
+    private static double LaunchExecutable(string exe)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
         var data = Path.Combine(Path.GetTempPath(), "brovanta-launch-" + Environment.ProcessId);
         new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, GameWindowProfile.StoredSave);
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -36,6 +36,7 @@ public sealed class DesktopApp : IDisposable
         PlatformServices.FrameRate = _window.FrameRate;
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true });
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
+        Game.CardRenderer.DecodePicturesOnWorkers = true;
 
         // A system shutdown or "kill" ends the game as closing the window does: the quit steps
         // run and the pending save is written.

@@ -14,7 +14,7 @@ namespace Brovanta.Engine.Raylib;
 /// drawing one and reading it back both come out the right way up with straight alpha, so
 /// callers never see either.
 /// </summary>
-public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed partial class RaylibRenderBackend : IRenderBackend, IBackgroundTextureLoader, IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
@@ -77,6 +77,20 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Rl.UnloadImage(image);
         }
     }
+
+    public PendingTexture BeginLoadTexture(byte[] png, string name)
+    {
+        if (png is null || !PngHeader.TryRead(png, out _))
+        {
+            Log.Warning($"Texture \"{name}\" is not a readable PNG");
+            return new RaylibPendingTexture(this, null, name);
+        }
+
+        return new RaylibPendingTexture(this, png, name);
+    }
+
+    /// <summary>A decoded image, mipmaps included, onto the GPU.</summary>
+    internal Texture? Upload(Image image, string name) => Register(Rl.LoadTextureFromImage(image), name, makeMipmaps: image.Mipmaps <= 1);
 
     public unsafe Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name)
     {
@@ -285,7 +299,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return target;
     }
 
-    private Texture? Register(Texture2D gpu, string name)
+    private Texture? Register(Texture2D gpu, string name, bool makeMipmaps = true)
     {
         if (gpu.Id == 0)
         {
@@ -294,7 +308,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         // Mipmaps keep art crisp when cards are shown small.
-        Rl.GenTextureMipmaps(ref gpu);
+        if (makeMipmaps)
+        {
+            Rl.GenTextureMipmaps(ref gpu);
+        }
+
         Rl.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
         var texture = new Texture(gpu.Width, gpu.Height, name, (long)gpu.Width * gpu.Height * 4) { BackendData = new RaylibTextureHandle(gpu) };

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Desktop.Tests;
@@ -40,6 +41,47 @@ public class WindowResourceTests(WindowFixture fixture)
 
         Assert.True(log.Contains(LogLevel.Warning, "garbage.png"));
         Assert.True(log.Contains(LogLevel.Warning, "truncated.png"));
+    }
+
+    [SkippableFact]
+    public void Pictures_decoded_on_a_worker_upload_as_the_same_texture_and_unreadable_ones_give_null_once_warned()
+    {
+        var (_, backend) = fixture.Require();
+        using var log = CapturingLogSink.Attach();
+        var png = PngEncoder.Encode(6, 4, new byte[6 * 4 * 4]);
+        var truncated = png.AsSpan(0, 40).ToArray();
+
+        var loads = new[] { backend.BeginLoadTexture(png, "art.png"), backend.BeginLoadTexture(truncated, "cut.png"), backend.BeginLoadTexture([1, 2, 3], "junk.png") };
+        Assert.True(SpinWait.SpinUntil(() => loads.All(l => l.IsDecoded), TimeSpan.FromSeconds(10)));
+        var texture = loads[0].Finish();
+
+        Assert.NotNull(texture);
+        Assert.Same(texture, loads[0].Finish());
+        Assert.Equal((6, 4, "art.png"), (texture.Width, texture.Height, texture.Name));
+        Assert.Contains(texture, backend.Textures.Live);
+        Assert.Null(loads[1].Finish());
+        Assert.Null(loads[2].Finish());
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cut.png", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("junk.png", StringComparison.Ordinal)));
+        backend.Release(texture);
+    }
+
+    [SkippableFact]
+    public void A_font_size_freed_before_its_first_use_is_rasterised_again_and_measures_the_same()
+    {
+        var (_, backend) = fixture.Require();
+        Skip.If(backend.FontPath is null, "no system typeface here");
+        using var reference = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
+        using var fonts = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
+        Assert.True(SpinWait.SpinUntil(() => fonts.IsRasterised(FontStyle.Regular, 128), TimeSpan.FromSeconds(20)));
+        var small = fonts.Measure("Harbour", 20f, FontStyle.Regular);
+
+        fonts.DropUnused();
+
+        Assert.False(fonts.IsRasterised(FontStyle.Regular, 128));
+        Assert.True(fonts.IsRasterised(FontStyle.Regular, 24), "a size in use stays");
+        Assert.Equal(reference.Measure("Harbour Lights", 120f, FontStyle.Regular), fonts.Measure("Harbour Lights", 120f, FontStyle.Regular));
+        Assert.Equal(small, fonts.Measure("Harbour", 20f, FontStyle.Regular));
     }
 
     [SkippableFact]

@@ -76,6 +76,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The window pixel at the centre of a named object.</summary>
     public Vector2 PixelOf(string name, SceneObject? under = null)
     {
+        // A screen opened this frame is laid out at the frame's layout stage; the player sees it laid out.
+        Canvas.ForceUpdateCanvases();
         var target = Find(name, under);
         var canvas = CanvasOf(target) ?? throw new InvalidOperationException($"GameHarness: {name} is not on a canvas.");
         return canvas.CanvasToPixel(target.Rect.WorldBounds.Center);

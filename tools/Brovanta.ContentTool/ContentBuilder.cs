@@ -45,6 +45,7 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.Formations, new ContentList<FormationSO> { Records = [.. MiscCatalog.Formations()] });
         WriteCategories();
         writer.Json(ContentPaths.Objectives, new ContentList<Objective> { Records = [.. ObjectiveCatalog.Build()] });
+        WriteCollections(cards);
         var premiumCards = cards.Where(c => c.CardTypeId is Designs.Hero or Designs.InForm).Select(c => c.UniqueId).Take(6).ToList();
         writer.Json(ContentPaths.ExperienceLadders, new ContentList<ExperienceLadder> { Records = [.. LadderCatalog.Build(premiumCards)] });
         writer.Json(ContentPaths.ClubColorOptions, new ContentList<ClubColorOption> { Records = [.. MiscCatalog.ClubColors()] });
@@ -154,9 +155,20 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Json(ContentPaths.Packs, new ContentList<Pack> { Records = [.. entries.Select(s => (Pack)s.Pack)] });
     }
 
+    private void WriteCollections(List<PlayerCard> cards)
+    {
+        var entries = CollectionCatalog.Build(cards);
+        foreach (var entry in entries)
+        {
+            writer.Png(entry.Collection.CollectionIcon, IconPainter.Collection(entry.Tint, entry.Points));
+        }
+
+        writer.Json(ContentPaths.Collections, new ContentList<PlayerCollection> { Records = [.. entries.Select(e => e.Collection)] });
+    }
+
     private void WriteCategories()
     {
-        var categories = MiscCatalog.Categories();
+        var categories = MiscCatalog.Categories().Concat(CollectionCatalog.Categories()).ToList();
         for (var i = 0; i < categories.Count; i++)
         {
             writer.Png(categories[i].Icon, IconPainter.Trainer(i + 1));

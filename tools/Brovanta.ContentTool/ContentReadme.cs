@@ -35,6 +35,7 @@ colours as r/g/b/a, polymorphic entries tagged with "$type"). A key below is a p
 | `Categories` | `ContentList<Category>`; icons under `Categories/Icons` |
 | `Objectives` | `ContentList<Objective>` of "$type" objective kinds (`GamesObjective`, `WinsObjective`, `GoalsObjective`, `SeasonResultObjective`, `OpenPacksObjective`, `PlayersCollectedObjective`, `CardTypeCollectObjective`, `TrainingStartedObjective`, `CollectionCompletedObjective`, `ClubNameChangedObjective`, `ClubCreationObjective`), each with one reward; the daily ones reset at 00:00 UTC |
 | `ExperienceLadders` | `ContentList<ExperienceLadder>`: the evergreen club ladder and season pass (blank season code), each tier with a free and a premium reward |
+| `Collections` | `ContentList<PlayerCollection>`: the collection book's sets in five categories (named special cards, nations and regions, position groups, rating and design, two timed sets), each with a reward; badges under `Collections/Icons/collection_<id>` |
 | `ClubColorOptions` | `ContentList<ClubColorOption>` |
 | `Textures` | `TextureSet`: keys of the coin, gem, ticket, club and season-pass experience icons and trainer icons |
 | `Campaigns/Art/season_highlights`, `debug` | banners of the local campaigns `Campaigns/LocalFallback` and `LocalDebug`, 1024 x 384 |

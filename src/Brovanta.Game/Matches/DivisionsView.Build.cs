@@ -12,6 +12,7 @@ public sealed partial class DivisionsView
     public const int BestCardCount = 5;
     private const float CardWidth = 150f;
     private const float CardHeight = 225f;
+    private const float HeaderInset = 300f;
 
     private readonly List<DivisionsClubObject> _tableRows = [];
     private readonly List<RewardTierObject> _rewardTiers = [];
@@ -86,8 +87,17 @@ public sealed partial class DivisionsView
             Spacing = Theme.Space.XS,
             Children =
             {
-                Theme.Label("DivisionTitle", "", Theme.Labels.Title).Into(out _currentDivisionTitle).Height(90f),
-                Theme.Label("MatchdayText", "", Theme.Labels.Muted).Into(out _matchdayText).Height(44f),
+                new Column("Header")
+                {
+                    // Beside the shared back button, which sits at the top left.
+                    Padding = new Padding(HeaderInset, Theme.Space.Edge, 0f, 0f),
+                    Children =
+                    {
+                        Theme.Label("DivisionTitle", "", Theme.Labels.Title with { Size = Theme.FontSize.Heading + 8f, Align = TextAnchor.MiddleLeft, Wrap = false })
+                            .Into(out _currentDivisionTitle).Height(70f),
+                        Theme.Label("MatchdayText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _matchdayText).Height(40f),
+                    },
+                },
                 scroll.Flexible(height: 1f),
             },
         };

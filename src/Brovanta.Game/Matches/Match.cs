@@ -12,6 +12,9 @@ public sealed class Match
     [SaveField] private int _goalsAway;
     [SaveField] private List<MatchHighlight> _highlights = [];
 
+    // Saved with the settlement's grants, so a match takes effect once however often it is shown.
+    [SaveField] private bool _settled;
+
     public Match()
     {
     }
@@ -30,6 +33,11 @@ public sealed class Match
     public int GoalsHome => _goalsHome;
     public int GoalsAway => _goalsAway;
     public IReadOnlyList<MatchHighlight> Highlights => _highlights ??= [];
+
+    /// <summary>The post-match effects (experience, rewards, objectives) have been applied.</summary>
+    public bool IsSettled => _settled;
+
+    public void MarkSettled() => _settled = true;
 
     public bool IsMyClubInMatch()
     {
@@ -86,6 +94,7 @@ public sealed class Match
         _awayClubIndex = other._awayClubIndex;
         _goalsHome = other._goalsHome;
         _goalsAway = other._goalsAway;
+        _settled = other._settled;
         _highlights = [.. (other._highlights ?? []).Select(h => new MatchHighlight(h.Type, h.Minute, h.PlayerUniqueId, h.AssistPlayerUniqueId, h.ClubId))];
     }
 

@@ -156,6 +156,21 @@ public static class IconPainter
         return canvas;
     }
 
+    /// <summary>A collection's badge: an album page in the set's colour with a star of as many points as it asks.</summary>
+    public static Canvas Collection(string tintHex, int points)
+    {
+        var canvas = new Canvas(Size, Size);
+        var tint = FlagPainter.Col(tintHex);
+        var dark = tint * new Vector4(0.55f, 0.55f, 0.55f, 1f);
+        canvas.Paint((x, y) => Sdf.RoundedBox(x, y, C, C, 50, 58, 14), (u, v) => Vector4.Lerp(Lighten(tint), dark, v));
+        canvas.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, C, C, 42, 50, 10)) - 1.5f, new Vector4(1f, 1f, 1f, 0.45f));
+        canvas.Fill((x, y) => Sdf.Box(x, y, C - 46, C, 4, 58), dark);
+        var star = Sdf.Star(C + 2, C - 4, 30, 13, Math.Clamp(points, 4, 8));
+        canvas.Fill((x, y) => Sdf.Polygon(x, y, star), new Vector4(1f, 1f, 1f, 0.95f));
+        canvas.Fill((x, y) => Sdf.RoundedBox(x, y, C + 2, C + 38, 24, 5, 3), new Vector4(1f, 1f, 1f, 0.8f));
+        return canvas;
+    }
+
     private static float Shield(float x, float y, float r) =>
         Sdf.Union(Sdf.RoundedBox(x, y, C, C - (r * 0.3f), r * 0.85f, r * 0.6f, 8), Sdf.Polygon(x, y, [new(C - (r * 0.85f), C), new(C + (r * 0.85f), C), new(C, C + r)]));
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -11,43 +10,78 @@ public sealed partial class ClubView
     /// <summary>The club screen's tree in the game's look, hidden, under the screens' parent.</summary>
     public static ClubView Build(SceneObject screensParent)
     {
-        var root = ShellWidgets.Stretched(screensParent, "ClubView");
-        root.SetActive(false);
-        ShellWidgets.Panel(root, ShellPalette.Background, 0f).RaycastTarget = false;
-        var view = root.AddComponent<ClubView>();
+        var view = Create<ClubView>(screensParent, "ClubView");
         view.ScreenKey = ScreenKey.Club;
         view.CanGoBack = true;
         view.ShowTopBar = true;
+        view.Compose();
+        return view;
+    }
 
-        var top = new Vector2(0.5f, 1f);
-        var title = ShellWidgets.Box(root, "Title", top, new Vector2(0f, -40f), new Vector2(440f, 110f));
-        ShellWidgets.Text(title, "TitleText", "Club", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-
-        var identity = ShellWidgets.Button(root, "ClubIdentityButton", "Identity", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(240f, 110f), primary: false);
-        view.ClubIdentityButton = identity;
-
-        var countPanel = ShellWidgets.Box(root, "PlayerCount", top, new Vector2(0f, -170f), new Vector2(1000f, 90f));
-        ShellWidgets.Panel(countPanel, ShellPalette.Panel, 24f).RaycastTarget = false;
-        var countCaption = ShellWidgets.Text(countPanel, "Caption", "Players in club", ShellPalette.BodySize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
-        countCaption.Owner.Rect.OffsetMin = new Vector2(32f, 0f);
-        view.TotalPlayersText = ShellWidgets.Text(countPanel, "TotalPlayersText", "0", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
-        view.TotalPlayersText.Owner.Rect.OffsetMax = new Vector2(-32f, 0f);
-
-        var filter = UIFactory.CreateInputField(root, "NameFilterInput", "Search name, card or nationality", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.TextMuted, ShellPalette.ButtonRadius, 32f);
-        Place(filter.Owner, top, new Vector2(0f, -284f), new Vector2(1000f, 110f));
-        filter.CharacterLimit = 40;
-        view.NameFilterInput = filter;
-
-        var found = ShellWidgets.Box(root, "PlayersFound", top, new Vector2(0f, -404f), new Vector2(1000f, 56f));
-        view.PlayersFoundText = ShellWidgets.Text(found, "PlayersFoundText", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
-
-        var scroll = UIFactory.CreateScrollView(root, "PlayerList");
-        scroll.Owner.Rect.AnchorMin = Vector2.Zero;
-        scroll.Owner.Rect.AnchorMax = Vector2.One;
-        scroll.Owner.Rect.OffsetMin = new Vector2(40f, 200f);
-        scroll.Owner.Rect.OffsetMax = new Vector2(-40f, -470f);
+    private void Compose()
+    {
+        Button identity, previous, next;
+        Label total, found, page;
+        InputField filter;
+        Box empty;
+        var scroll = UIFactory.CreateScrollView(null, "PlayerList");
         scroll.Owner.AddComponent<RectMask>();
         scroll.Horizontal = false;
+        _ = new Column(Owner)
+        {
+            Background = Theme.Panels.Screen,
+            Padding = Padding.All(Theme.Space.L),
+            Children =
+            {
+                new Stack("Header")
+                {
+                    Height = 110f,
+                    Children =
+                    {
+                        Theme.Label("TitleText", "Club", Theme.Labels.Title),
+                        Theme.Button("ClubIdentityButton", "Identity", Theme.Buttons.Secondary).Into(out identity).At(Place.Right(0f, 0f, 240f, 110f)),
+                    },
+                },
+                new Spacer { Height = Theme.Space.S },
+                new Box("PlayerCount")
+                {
+                    Height = 90f,
+                    Background = new PanelStyle(Theme.Colors.Panel, Theme.Radius.Tile),
+                    Children =
+                    {
+                        Theme.Label("Caption", "Players in club", Theme.Labels.Body with { Color = Theme.Colors.TextMuted, Align = TextAnchor.MiddleLeft }).Fill(new Padding(32f, 0f, 0f, 0f)),
+                        Theme.Label("TotalPlayersText", "0", Theme.Labels.Heading with { Align = TextAnchor.MiddleRight }).Into(out total).Fill(new Padding(0f, 32f, 0f, 0f)),
+                    },
+                },
+                new Spacer { Height = 24f },
+                Theme.Input("NameFilterInput", "Search name, card or nationality", framed: false).Into(out filter).Height(110f),
+                new Spacer { Height = Theme.Space.XS },
+                Theme.Label("PlayersFoundText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out found).Height(56f),
+                new Spacer { Height = Theme.Space.XS },
+                scroll.Flexible(height: 1f),
+                new Spacer { Height = Theme.Space.M },
+                new Stack("Paging")
+                {
+                    Height = 130f,
+                    Background = Theme.Panels.Card,
+                    Children =
+                    {
+                        Theme.Button("PreviousButton", "Previous", Theme.Buttons.Secondary).Into(out previous).At(Place.Left(12f, 0f, 250f, 106f)),
+                        Theme.Button("NextButton", "Next", Theme.Buttons.Primary).Into(out next).At(Place.Right(-12f, 0f, 250f, 106f)),
+                        Theme.Label("PageInfoText", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out page),
+                    },
+                },
+                (empty = new Box("NoPlayersFound")
+                {
+                    Place = Place.Center(0f, 120f, 900f, 200f),
+                    Background = Theme.Panels.Card,
+                    Children = { Theme.Label("NoPlayersFoundText", "No players found", Theme.Labels.Heading with { Color = Theme.Colors.TextMuted, Weight = FontStyle.Regular, Align = TextAnchor.MiddleCenter }).Fill() },
+                }),
+            },
+        };
+        Owner.GetComponent<Image>()!.RaycastTarget = false;
+        empty.Object.SetActive(false);
+        filter.CharacterLimit = 40;
         var layout = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
         layout.Padding = new Padding(0, 0, 0, 24);
@@ -56,36 +90,20 @@ public sealed partial class ClubView
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        view.PlayerListParent = scroll.Content.Owner;
-        view.ListScroll = scroll;
-        view.PlayerObjectPrefab = ClubPlayerObject.BuildEntry;
-
-        var empty = ShellWidgets.Box(root, "NoPlayersFound", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 200f));
-        ShellWidgets.Panel(empty, ShellPalette.Panel).RaycastTarget = false;
-        ShellWidgets.Text(empty, "NoPlayersFoundText", "No players found", ShellPalette.HeadingSize, ShellPalette.TextMuted);
-        empty.SetActive(false);
-        view.NoPlayersFoundText = empty;
-
-        var bottom = new Vector2(0.5f, 0f);
-        var bar = ShellWidgets.Box(root, "Paging", bottom, new Vector2(0f, 40f), new Vector2(1000f, 130f));
-        ShellWidgets.Panel(bar, ShellPalette.Panel).RaycastTarget = false;
-        view.PreviousButton = ShellWidgets.Button(bar, "PreviousButton", "Previous", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(250f, 106f), primary: false);
-        view.NextButton = ShellWidgets.Button(bar, "NextButton", "Next", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(250f, 106f), primary: true);
-        view.PreviousButton.Owner.AddComponent<CanvasGroup>();
-        view.NextButton.Owner.AddComponent<CanvasGroup>();
-        view.PreviousButton.OnClick.AddBuiltInListener(view.PreviousPage);
-        view.NextButton.OnClick.AddBuiltInListener(view.NextPage);
-        view.PageInfoText = ShellWidgets.Text(bar, "PageInfoText", "", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);
-        return view;
-    }
-
-    private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = o.Rect;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        previous.Owner.AddComponent<CanvasGroup>();
+        next.Owner.AddComponent<CanvasGroup>();
+        previous.OnClick.AddBuiltInListener(PreviousPage);
+        next.OnClick.AddBuiltInListener(NextPage);
+        ClubIdentityButton = identity;
+        TotalPlayersText = total;
+        NameFilterInput = filter;
+        PlayersFoundText = found;
+        PlayerListParent = scroll.Content.Owner;
+        ListScroll = scroll;
+        PlayerObjectPrefab = ClubPlayerObject.BuildEntry;
+        NoPlayersFoundText = empty.Object;
+        PreviousButton = previous;
+        NextButton = next;
+        PageInfoText = page;
     }
 }

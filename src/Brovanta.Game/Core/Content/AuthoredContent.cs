@@ -22,7 +22,8 @@ public static class AuthoredContent
         FormationDatabase? formations = null,
         TextureDatabase? textures = null,
         ObjectiveDatabase? objectives = null,
-        ExperienceLadderDatabase? ladders = null)
+        ExperienceLadderDatabase? ladders = null,
+        PlayerCollectionDatabase? collections = null)
     {
         players?.SetAuthoredRecords(List<Player>(resources, ContentPaths.Players));
         cards?.SetAuthoredRecords(List<PlayerCard>(resources, ContentPaths.PlayerCards));
@@ -32,6 +33,7 @@ public static class AuthoredContent
         packs?.SetAuthoredRecords(List<Pack>(resources, ContentPaths.Packs));
         objectives?.SetAuthoredRecords(List<Objective>(resources, ContentPaths.Objectives));
         ladders?.SetAuthoredRecords(List<ExperienceLadder>(resources, ContentPaths.ExperienceLadders));
+        collections?.SetAuthoredRecords(List<PlayerCollection>(resources, ContentPaths.Collections));
         if (divisions is not null)
         {
             // A division's level is its place in the list, top division first.

@@ -16,6 +16,7 @@ public static class ContentPaths
     public const string Nationalities = "Nationalities";
     public const string Packs = "Packs";
     public const string Objectives = "Objectives";
+    public const string Collections = "Collections";
     public const string ExperienceLadders = "ExperienceLadders";
     public const string Divisions = "Divisions";
     public const string Formations = "Formations";

@@ -77,7 +77,8 @@ public sealed partial class MatchView
                             Children =
                             {
                                 Theme.Label("Score", "0-0", ScoreStyle).Into(out _scoreText).Height(170f),
-                                Theme.Label("Time", "00:00", ClockStyle).Into(out _timeText).Height(70f),
+                                // In a box of its own: the clock changes every frame and must not lay the screen out again.
+                                new Box("Clock") { Height = 70f, Children = { Theme.Label("Time", "00:00", ClockStyle).Into(out _timeText).Fill() } },
                                 new Box("ClockTrack")
                                 {
                                     Width = 280f,

@@ -4,9 +4,11 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Shell;
 
@@ -51,6 +53,12 @@ public sealed partial class CardRenderService : Component
     public int LargeHeight { get; set; } = 1536;
     public int DepthBuffer { get; set; } = 24;
     public RenderTextureFormat Format { get; set; } = RenderTextureFormat.Rgba32;
+
+    /// <summary>
+    /// When set, pictures a card needs that are not decoded yet are decoded on workers (where the
+    /// backend can) while the card waits, instead of on the main thread in the frame that binds it.
+    /// </summary>
+    public bool DecodePicturesOnWorkers { get; set; }
 
     /// <summary>Seconds without a card render after which the card pictures are released; 0 (the default) keeps them.</summary>
     public float ReleasePicturesAfterIdleSeconds { get; set; }
@@ -238,8 +246,39 @@ public sealed partial class CardRenderService : Component
         yield return new WaitForSecondsRealtime(ReleasePicturesAfterIdleSeconds);
         if (!_processing && _queue.Count == 0 && version == _idleVersion)
         {
-            Cards.CardSpriteCache.Shared.ReleasePictures();
+            CardSpriteCache.Shared.ReleasePictures(PicturesOnScreens());
         }
+    }
+
+    /// <summary>
+    /// Textures that images of the scene hold, hidden ones included (they may be shown again at any
+    /// time); the card faces' own images are left out, since their cards are drawn already.
+    /// </summary>
+    private HashSet<Texture> PicturesOnScreens()
+    {
+        var inUse = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var image in Owner.Scene.FindAll<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite && !IsInCardView(image.Owner))
+            {
+                inUse.Add(sprite.Texture);
+            }
+        }
+
+        return inUse;
+    }
+
+    private bool IsInCardView(SceneObject obj)
+    {
+        for (var at = obj; at is not null; at = at.Parent)
+        {
+            if (at == CardViewA?.Owner || at == CardViewB?.Owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private IEnumerator RenderOne(IRequest request)
@@ -274,20 +313,35 @@ public sealed partial class CardRenderService : Component
         _useB = !_useB;
         other.Owner.SetActive(false);
         view.Owner.SetActive(true);
-        try
-        {
-            request.Bind(view);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "CardRenderService: Binding a card view failed:");
-        }
+        var pictures = CardSpriteCache.Shared;
+        var deferred = pictures.DeferredCount;
+        Bind(request, view, deferDecoding: DecodePicturesOnWorkers);
 
         // The view lays out and settles for one frame before it is drawn.
         yield return null;
         if (_drawing != request)
         {
             yield break;
+        }
+
+        if (pictures.DeferredCount != deferred)
+        {
+            // Its pictures were decoded on workers: once they are done the view is bound again to take them.
+            while (pictures.IsDecoding)
+            {
+                yield return null;
+                if (_drawing != request)
+                {
+                    yield break;
+                }
+            }
+
+            Bind(request, view, deferDecoding: false);
+            yield return null;
+            if (_drawing != request)
+            {
+                yield break;
+            }
         }
 
         if (_cancelVersion != version)
@@ -325,6 +379,24 @@ public sealed partial class CardRenderService : Component
         {
             CardTextureBudget.Shared.Release(texture);
             Deliver(request, null);
+        }
+    }
+
+    private static void Bind(IRequest request, IPlayerCardVisuals view, bool deferDecoding)
+    {
+        var pictures = CardSpriteCache.Shared;
+        pictures.DefersDecoding = deferDecoding;
+        try
+        {
+            request.Bind(view);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "CardRenderService: Binding a card view failed:");
+        }
+        finally
+        {
+            pictures.DefersDecoding = false;
         }
     }
 

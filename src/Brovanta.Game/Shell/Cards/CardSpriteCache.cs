@@ -38,6 +38,18 @@ public sealed class CardSpriteCache
     /// <summary>Reads built-in pictures; <see cref="ResourceLoader.Default"/> when not set.</summary>
     public ResourceLoader? Loader { get; set; }
 
+    /// <summary>
+    /// While set, a picture not yet decoded is decoded on a worker where the backend can, and asked
+    /// for again later (none is answered meanwhile); the card render service sets it while it binds.
+    /// </summary>
+    public bool DefersDecoding { get; set; }
+
+    /// <summary>How many pictures were handed to a worker so far.</summary>
+    public int DeferredCount { get; private set; }
+
+    /// <summary>True while a worker is still decoding a picture.</summary>
+    public bool IsDecoding => _byPath.Values.Any(e => e.Pending is { IsDecoded: false });
+
     /// <summary>Decoded pictures held, remote ones included.</summary>
     public int Count => _byPath.Values.Count(e => e.Sprite is not null);
 
@@ -64,7 +76,7 @@ public sealed class CardSpriteCache
 
         if (_byPath.TryGetValue(path, out var known) && !IsStale(known))
         {
-            return known.Sprite;
+            return Resolve(path, known);
         }
 
         var backend = CurrentBackend;
@@ -98,7 +110,7 @@ public sealed class CardSpriteCache
         var key = RemotePrefix + picture.Key;
         if (_byPath.TryGetValue(key, out var known) && !IsStale(known))
         {
-            return known.Sprite;
+            return Resolve(key, known);
         }
 
         var backend = CurrentBackend;
@@ -175,21 +187,42 @@ public sealed class CardSpriteCache
     }
 
     /// <summary>
-    /// Releases every decoded picture and forgets the designs' loaded art, keeping the remote
-    /// handles: the next card drawn decodes what it needs again.
+    /// Releases the decoded pictures, keeping the remote handles and the pictures whose textures
+    /// are in <paramref name="inUse"/> (what the screens still show): the next card drawn decodes
+    /// what it needs again, and a picture on screen never turns into a blank box.
     /// </summary>
-    public void ReleasePictures()
+    public void ReleasePictures(IReadOnlySet<Texture>? inUse = null)
     {
-        foreach (var entry in _byPath.Values)
+        List<string>? released = null;
+        foreach (var (path, entry) in _byPath)
         {
+            if (entry.Sprite is not null && inUse?.Contains(entry.Sprite.Texture) == true)
+            {
+                continue;
+            }
+
             if (entry.Sprite is not null)
             {
                 entry.Backend?.Release(entry.Sprite.Texture);
             }
+
+            entry.Pending?.Discard();
+            (released ??= []).Add(path);
         }
 
-        _byPath.Clear();
-        _designArt.Clear();
+        if (inUse is null)
+        {
+            _byPath.Clear();
+            _designArt.Clear();
+            return;
+        }
+
+        foreach (var path in released ?? [])
+        {
+            _byPath.Remove(path);
+        }
+
+        // Design art slots notice released textures themselves (see DesignArt).
     }
 
     /// <summary>Releases every decoded picture and remote handle and forgets the designs' loaded art.</summary>
@@ -220,7 +253,29 @@ public sealed class CardSpriteCache
 
     private Sprite? Decode(string key, byte[] bytes, IRenderBackend backend)
     {
-        var texture = backend.LoadTexture(bytes, key);
+        if (DefersDecoding && backend is IBackgroundTextureLoader loader)
+        {
+            DeferredCount++;
+            _byPath[key] = new Entry(null, backend, loader.BeginLoadTexture(bytes, key));
+            return null;
+        }
+
+        return Keep(key, backend.LoadTexture(bytes, key), backend);
+    }
+
+    /// <summary>A known entry's sprite; a picture whose worker is done is uploaded now.</summary>
+    private Sprite? Resolve(string key, Entry entry)
+    {
+        if (entry.Pending is not { } pending)
+        {
+            return entry.Sprite;
+        }
+
+        return pending.IsDecoded ? Keep(key, pending.Finish(), entry.Backend!) : null;
+    }
+
+    private Sprite? Keep(string key, Texture? texture, IRenderBackend backend)
+    {
         if (texture is null)
         {
             Log.Warning($"CardSpriteCache: Picture '{key}' could not be decoded.");
@@ -233,5 +288,5 @@ public sealed class CardSpriteCache
         return sprite;
     }
 
-    private readonly record struct Entry(Sprite? Sprite, IRenderBackend? Backend);
+    private readonly record struct Entry(Sprite? Sprite, IRenderBackend? Backend, PendingTexture? Pending = null);
 }

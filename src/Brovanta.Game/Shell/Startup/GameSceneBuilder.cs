@@ -68,6 +68,8 @@ public sealed class GameSceneBuilder
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
+    public PostMatchView PostMatch { get; private set; } = null!;
+    public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
@@ -78,6 +80,8 @@ public sealed class GameSceneBuilder
     public MatchView Match { get; private set; } = null!;
     public ObjectivesView Objectives { get; private set; } = null!;
     public ExperienceLadderView Ladder { get; private set; } = null!;
+    public CollectionBookBrowseView CollectionBook { get; private set; } = null!;
+    public CollectionBookPageView CollectionPage { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
@@ -119,14 +123,14 @@ public sealed class GameSceneBuilder
         var cards = Add<PlayerCardDatabase>("PlayerCardDatabase", registries);
         var trainers = Add<TrainerDatabase>("TrainerDatabase", registries);
         var packs = Add<PackDatabase>("PackDatabase", registries);
-        Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
+        var collections = Add<PlayerCollectionDatabase>("PlayerCollectionDatabase", registries);
         var objectives = Add<ObjectiveDatabase>("ObjectiveDatabase", registries);
         var ladders = Add<ExperienceLadderDatabase>("ExperienceLadderDatabase", registries);
         var nationalities = Add<NationalityDatabase>("NationalityDatabase", registries);
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders);
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders, collections);
         InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
@@ -135,6 +139,8 @@ public sealed class GameSceneBuilder
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
         Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
+        Add<ShowdownNotifications>("ShowdownNotifications");
+        Add<ContentAvailabilityNotifications>("ContentAvailabilityNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -164,10 +170,14 @@ public sealed class GameSceneBuilder
         TrainerPreview = TrainerPreviewScreen.Build(UIRoot);
         Training = TrainingSystem.Build(UIRoot);
         Divisions = DivisionsView.Build(UIRoot);
+        PostMatch = PostMatchView.Build(UIRoot);
+        ShowdownStaging = ShowdownStagingView.Build(UIRoot);
         Odds = OddsModal.Build(UIRoot);
         Match = MatchView.Build(UIRoot);
         Objectives = ObjectivesView.Build(UIRoot);
         Ladder = ExperienceLadderView.Build(UIRoot);
+        CollectionBook = CollectionBookBrowseView.Build(UIRoot);
+        CollectionPage = CollectionBookPageView.Build(UIRoot);
         Popup = PopupModal.Build(UIRoot);
         Store = StoreView.Build(UIRoot, _storeConfig);
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;

@@ -39,9 +39,17 @@ public sealed class LeagueFlowTests : IDisposable
         _game.Harness.Host.RunFor(5.2);
         Assert.True(_game.Harness.Click("MatchButton"));
 
-        // Without a post-match screen its continue leads back to the table, showing the result.
+        // The post-match screen settles the match in one more save; its continue leads back to the table.
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Postmatch, 2));
+        Assert.Equal(2, SaveManager.Instance.SaveCount - writesBefore);
+        _game.Harness.Host.RunFor(2);
+        Assert.All(_game.Game.PostMatch.PlayerRows, r => Assert.True(r.Owner.ActiveSelf));
+        Assert.StartsWith("+", _game.Harness.Text("ExpGained", _game.Game.PostMatch.PlayerRows[0].Owner), StringComparison.Ordinal);
+        _game.Harness.Host.RunUntil(() => InGameNotification.Instance?.CurrentRequest is null, 20);
+        _game.Harness.Step(60);
+        Assert.True(_game.Harness.Click("ContinueButton", _game.Game.PostMatch.Owner));
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
-        Assert.Equal(1, SaveManager.Instance.SaveCount - writesBefore);
+        Assert.Equal(2, SaveManager.Instance.SaveCount - writesBefore);
         var saved = _game.SavedFile();
         Assert.Equal(1, saved.CurrentMatchdayIndex);
         Assert.Equal(tickets - 1, saved.MatchTickets);

@@ -1,3 +1,5 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -65,6 +67,55 @@ public sealed class CardFaceRenderTests : IDisposable
         _scene.Host.StepFrames(3);
         Assert.Equal(3, textures.Count);
         Assert.Contains(_scene.Backend.Commands, c => c.Target == textures[2] && c.Kind == DrawCommandKind.Texture && c.Texture?.Name == "Portraits/7" && !c.Texture.IsReleased);
+    }
+
+    [Fact]
+    public void Pictures_that_screens_still_show_are_kept_when_the_idle_pictures_go()
+    {
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.ReleasePicturesAfterIdleSeconds = 0.5f;
+        service.RenderCard(_scene.AddCard(1), _ => { });
+        _scene.Host.StepFrames(3);
+        var portrait = _scene.Backend.Textures.Live.Single(t => t.Name == "Portraits/7");
+        var shown = CardSpriteCache.Shared.Get("Nationalities/Flags/ger");
+        Assert.NotNull(shown);
+        var hiddenTile = new SceneObject("Hidden tile", _scene.Host.Scene);
+        hiddenTile.AddComponent<Image>().Sprite = shown;
+        hiddenTile.SetActive(false);
+
+        _scene.Host.StepFrames(60);
+
+        Assert.True(portrait.IsReleased);
+        Assert.False(shown!.Texture.IsReleased);
+        Assert.Same(shown, CardSpriteCache.Shared.Get("Nationalities/Flags/ger"));
+    }
+
+    [Fact]
+    public void Pictures_decoded_on_workers_hold_the_card_back_until_they_are_done_and_then_appear_on_it()
+    {
+        var workers = new WorkerDecodingBackend(_scene.Backend);
+        CardSpriteCache.Shared.Backend = workers;
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.DecodePicturesOnWorkers = true;
+        RenderTexture? texture = null;
+
+        service.RenderCard(_scene.AddCard(1), t => texture = t);
+        _scene.Host.StepFrames(5);
+        Assert.Null(texture);
+        Assert.Equal(5, workers.Started);
+        Assert.DoesNotContain(_scene.Backend.Textures.Live, t => t.Name == "Portraits/7");
+
+        workers.FinishDecoding();
+        _scene.Host.StepFrames(3);
+        Assert.NotNull(texture);
+        var drawn = _scene.Backend.Commands.Where(c => c.Target == texture && c.Kind == DrawCommandKind.Texture).Select(c => c.Texture?.Name).ToList();
+        Assert.Contains("Portraits/7", drawn);
+        Assert.Contains("Nationalities/Flags/ger", drawn);
+        Assert.Contains("Cards/Art/gold/background", drawn);
+        // Decoded once: the next card of the same design and face waits for nothing.
+        service.RenderCard(_scene.AddCard(2), t => texture = t);
+        _scene.Host.StepFrames(3);
+        Assert.Equal(5, workers.Started);
     }
 
     [Fact]

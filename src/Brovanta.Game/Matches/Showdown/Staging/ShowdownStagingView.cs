@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Matches.Showdown;
+
+/// <summary>
+/// The pending Daily Showdown: the user's registered side against the generated opponent, the
+/// kickoff's squad rules and its win, draw and loss rewards. Before kickoff a line-up of eleven is
+/// registered through the squad screen; once played and unclaimed, the result is one press away.
+/// Each showing reads the pending event again.
+/// </summary>
+public sealed partial class ShowdownStagingView : ScreenBase, ISettable
+{
+    private Routine? _clockRoutine;
+    private bool _shownOpen;
+
+    public Color WinColor { get; set; } = Theme.Colors.Good;
+    public Color DrawColor { get; set; } = Theme.Colors.Warning;
+    public Color LossColor { get; set; } = Theme.Colors.Bad;
+
+    public void SetData(object? data)
+    {
+        var root = GameManager.Instance;
+        root?.EnsureDailyShowdownReady();
+        var showdown = root?.NextShowdown;
+        var settings = DailyShowdownSettings.Instance;
+        var kickoff = ShowdownRegistration.KickoffOf(showdown);
+
+        ShowMySide(root, showdown);
+        ShowOpponent(showdown?.Opponent);
+        SetSquadRuleTexts(settings?.GetSquadRulesForKickoff(kickoff));
+        SetRewardTiers(settings, kickoff);
+
+        _opponentTeamButton.OnClick.RemoveAllListeners();
+        _opponentTeamButton.Interactable = showdown?.Opponent is not null;
+        _opponentTeamButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, GameManager.Instance?.NextShowdown?.Opponent));
+
+        foreach (var widget in Owner.GetComponentsInChildren<Component>(includeInactive: true).OfType<IUpdatable>())
+        {
+            widget.UpdateSelf();
+        }
+
+        _shownOpen = ShowdownRegistration.IsOpen(showdown);
+        _teamButton.Interactable = _shownOpen;
+        _teamButton.OnClick.RemoveAllListeners();
+        _teamButton.OnClick.AddListener(OpenSquadForRegistration);
+        _teamButton.Owner.GetComponentInChildren<Brovanta.Engine.UI.Label>()!.Text = showdown?.HasRegisteredTeam == true ? "Change team" : "Register team";
+        ShowStatus(showdown);
+        ShowKickoff(kickoff);
+
+        StopRoutine(_clockRoutine);
+        _clockRoutine = IsActiveAndEnabled ? StartRoutine(FollowClock()) : null;
+    }
+
+    private void ShowMySide(GameManager? root, ShowdownMatchEvent? showdown)
+    {
+        var (formation, _) = ShowdownRegistration.MySide(showdown);
+        _myTeamFormation.Text = "Formation " + formation;
+        var club = root?.Club;
+        var registered = showdown is { HasRegisteredTeam: true } && club is not null ? MatchViewData.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
+        _myTeam.SetTeam(club?.ClubName ?? "", registered is null ? null : showdown!.RegisteredSquad.GetTeamRating(), club?.PrimaryColor ?? Theme.Colors.White, registered);
+    }
+
+    private void ShowOpponent(DivisionsClub? opponent)
+    {
+        var (formation, _) = ShowdownRegistration.Opponent(opponent);
+        _opponentFormation.Text = "Formation " + formation;
+        _opponentTeam.SetTeam(opponent?.Clubname ?? "", opponent?.GetTeamRating(), opponent?.PrimaryColor ?? Theme.Colors.White, opponent);
+    }
+
+    private void SetSquadRuleTexts(IReadOnlyList<SquadRule?>? rules)
+    {
+        var shown = 0;
+        for (var i = 0; i < _squadRuleTexts.Count; i++)
+        {
+            var label = _squadRuleTexts[i];
+            var rule = rules is not null && i < rules.Count ? rules[i] : null;
+            label.Text = rule?.GetRuleString() ?? "";
+            label.Owner.SetActive(rule is not null);
+            shown += rule is null ? 0 : 1;
+        }
+
+        _noRulesText.Owner.SetActive(shown == 0);
+    }
+
+    private void SetRewardTiers(DailyShowdownSettings? settings, DateTime kickoff)
+    {
+        foreach (var tier in _rewardTiers)
+        {
+            tier.Owner.SetActive(false);
+            tier.SetCurrentRewardIdentifier(false);
+        }
+
+        if (settings is null)
+        {
+            return;
+        }
+
+        SetRewardTier(0, "Win", WinColor, settings.GetRewardsForKickoff(kickoff, MatchOutcome.Win));
+        SetRewardTier(1, "Draw", DrawColor, settings.GetRewardsForKickoff(kickoff, MatchOutcome.Draw));
+        SetRewardTier(2, "Loss", LossColor, settings.GetRewardsForKickoff(kickoff, MatchOutcome.Loss));
+    }
+
+    private void SetRewardTier(int index, string title, Color color, IReadOnlyList<Core.Rewards.Reward?> rewards)
+    {
+        if (index >= _rewardTiers.Count)
+        {
+            return;
+        }
+
+        var tier = _rewardTiers[index];
+        tier.Owner.SetActive(true);
+        tier.SetTierData(title, "", color, rewards, enableColor: true);
+        tier.SetCurrentRewardIdentifier(false);
+    }
+
+    private void ShowStatus(ShowdownMatchEvent? showdown)
+    {
+        var played = showdown is { Match: not null, RewardsClaimed: false };
+        _resultButton.Owner.Parent!.SetActive(played);
+        _resultButton.OnClick.RemoveAllListeners();
+        _resultButton.OnClick.AddListener(WatchResult);
+        _statusText.Text = showdown switch
+        {
+            null => ShowdownRegistration.NoShowdownText,
+            { Match: not null, RewardsClaimed: false } => "Your showdown has been played.",
+            { HasRegisteredTeam: true } when _shownOpen => "Your line-up is registered. It plays at kickoff.",
+            _ when _shownOpen => "Register eleven players before kickoff.",
+            _ => "Registration is closed.",
+        };
+    }
+
+    private void ShowKickoff(DateTime kickoff)
+    {
+        var left = kickoff - TimeService.UtcNowOrSystem;
+        var at = kickoff.ToString("ddd HH:mm", CultureInfo.InvariantCulture) + " UTC";
+        _kickoffText.Text = left > TimeSpan.Zero ? "Kickoff " + at + "  ·  in " + Countdown(left) : "Kicked off " + at;
+    }
+
+    /// <summary>"1d 02:14:05" or "02:14:05".</summary>
+    public static string Countdown(TimeSpan left)
+    {
+        var time = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", left.Hours, left.Minutes, left.Seconds);
+        return left.Days > 0 ? left.Days.ToString(CultureInfo.InvariantCulture) + "d " + time : time;
+    }
+
+    // The countdown ticks; reaching kickoff shows the screen again, which plays a registered side.
+    private IEnumerator FollowClock()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            var showdown = GameManager.Instance?.NextShowdown;
+            if (_shownOpen && !ShowdownRegistration.IsOpen(showdown))
+            {
+                SetData(null);
+                yield break;
+            }
+
+            ShowKickoff(ShowdownRegistration.KickoffOf(showdown));
+        }
+    }
+
+    private void OpenSquadForRegistration()
+    {
+        var showdown = GameManager.Instance?.NextShowdown;
+        if (showdown is null)
+        {
+            return;
+        }
+
+        var rules = DailyShowdownSettings.Instance?.GetSquadRulesForKickoff(ShowdownRegistration.KickoffOf(showdown));
+        var setup = new MatchSetupData(
+            showdown.Opponent,
+            onPlay: ConfirmRegistration,
+            onBack: null,
+            isEligible: team => team.PlayersInTeam.Count == ShowdownRegistration.FullLineUp,
+            eligibilityMessage: ShowdownRegistration.NotEnoughPlayersText,
+            teamRestrictions: rules is null ? null : [.. rules],
+            startWithCleanTeam: true,
+            workingTeam: showdown.CreateWorkingTeamCopy(),
+            continueButtonText: "Register team");
+        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+    }
+
+    private static void ConfirmRegistration(Team team) =>
+        NavigationManager.Instance?.GoToScreen(ScreenKey.PopupModal, new PopupModalData(ShowdownRegistration.ConfirmText, null, () => Register(team)));
+
+    /// <summary>The confirm: the kickoff is checked again now, so a late confirm is refused and said so.</summary>
+    private static void Register(Team team)
+    {
+        if (ShowdownRegistration.Register(team) is { } refusal)
+        {
+            InGameNotification.Instance?.Show(refusal);
+        }
+
+        NavigationManager.Instance?.GoToScreen(ScreenKey.DailyShowdownStaging);
+    }
+
+    private static void WatchResult()
+    {
+        if (GameManager.Instance?.NextShowdown is not { Match: not null } showdown || NavigationManager.Instance is not { } navigator)
+        {
+            return;
+        }
+
+        var data = MatchViewData.FromShowdownMatchEvent(showdown);
+        navigator.GoToScreen(navigator.HasScreen(ScreenKey.LiveMatch) ? ScreenKey.LiveMatch : ScreenKey.Postmatch, data);
+    }
+
+    protected override void OnDisable()
+    {
+        StopRoutine(_clockRoutine);
+        _clockRoutine = null;
+    }
+}

@@ -1,0 +1,130 @@
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Engagement;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Tests.Matches.League;
+
+namespace Brovanta.Game.Tests.Matches.PostMatch;
+
+/// <summary>A played league match shown on the post-match screen takes effect once, however it is shown again.</summary>
+[Collection(GameSceneCollection.Name)]
+public sealed class PostMatchSettlementTests : IDisposable
+{
+    private readonly LeagueGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameManager Root => _game.Root;
+
+    private NavigationManager Navigator => _game.Game.Navigator;
+
+    private PostMatchView Screen => _game.Game.PostMatch;
+
+    private int MatchPlayedEvents => _game.Harness.Analytics.Lines.Count(l => l.StartsWith("match_played:", StringComparison.Ordinal));
+
+    [Fact]
+    public void Showing_twice_going_back_and_reopening_from_home_pay_and_grant_experience_once()
+    {
+        var ticketsBefore = Root.Balance.MatchTickets;
+        var data = PlayMatchday();
+        var coinsBefore = Root.Balance.Coins;
+        var expBefore = Root.Club.Team!.PlayersInTeam.ToDictionary(id => id, id => Root.Club.Player(id)!.Exp);
+        Assert.Equal(11, expBefore.Count);
+        var writesBefore = SaveManager.Instance.SaveCount;
+
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        _game.Harness.Step(90);
+        var coinsAfter = Root.Balance.Coins;
+        var expAfter = Root.Club.Team.PlayersInTeam.ToDictionary(id => id, id => Root.Club.Player(id)!.Exp);
+        Assert.Equal(coinsBefore + CoinsOf(DivisionsView.CurrentDivisionOrNull()!.MatchRewards), coinsAfter);
+        Assert.InRange(SaveManager.Instance.SaveCount - writesBefore, 1, 2);
+
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        Navigator.GoBack();
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        Navigator.GoToScreen(ScreenKey.Home);
+        Navigator.GoToScreen(ScreenKey.Postmatch);
+        _game.Harness.Step(90);
+
+        Assert.Equal(coinsAfter, Root.Balance.Coins);
+        Assert.Equal(expAfter, Root.Club.Team.PlayersInTeam.ToDictionary(id => id, id => Root.Club.Player(id)!.Exp));
+        Assert.Equal(ticketsBefore - 1, Root.Balance.MatchTickets);
+        Assert.Equal(1, MatchPlayedEvents);
+        var shown = Screen.PlayerRows.Where(r => r.Owner.ActiveSelf).Select(r => r.Player!).ToList();
+        Assert.Equal(PostMatchView.PlayerRowCount, shown.Count);
+        Assert.Equal(shown.Select(p => p.TotalRating).OrderDescending(), shown.Select(p => p.TotalRating));
+        Assert.All(shown, p => Assert.Equal(expBefore[p.UniqueId] + PostMatchSettlement.GrantedExpOf(data.Match, p.UniqueId), p.Exp));
+        Assert.All(expAfter.Keys.Except(shown.Select(p => p.UniqueId)), id => Assert.Equal(expBefore[id], expAfter[id]));
+        Assert.Contains("\"_settled\":true", _game.Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
+        Assert.True(Screen.CanGoBack);
+    }
+
+    [Fact]
+    public void A_throwing_matchday_reward_leaves_the_other_rewards_experience_and_continue_working()
+    {
+        var rewards = DivisionsView.CurrentDivisionOrNull()!.MatchRewards;
+        rewards.Insert(0, new ThrowingReward());
+        var data = PlayMatchday();
+        var coinsBefore = Root.Balance.Coins;
+
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        _game.Harness.Step(90);
+
+        Assert.Equal(coinsBefore + CoinsOf(rewards), Root.Balance.Coins);
+        Assert.True(data.Match.IsSettled);
+        Assert.Contains(Screen.PlayerRows, r => r.Owner.ActiveSelf && PostMatchSettlement.GrantedExpOf(data.Match, r.Player!.UniqueId) is not null);
+        var toast = InGameNotification.Instance!;
+        Assert.Contains(PostMatchSettlement.RewardsRefusedText, toast.Pending.Append(toast.CurrentRequest).Select(r => r?.Text));
+
+        // Toasts lie over the bottom of the screen until they leave.
+        _game.Harness.Host.RunUntil(() => toast.CurrentRequest is null, 20);
+        _game.Harness.Step(60);
+        Assert.True(_game.Harness.Click("ContinueButton", Screen.Owner));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
+    }
+
+    [Fact]
+    public void The_winning_match_that_reaches_the_threshold_asks_for_a_review_over_the_screen_then_returns_to_it()
+    {
+        RateGamePrompt.Instance!.WinsRequiredForPrompt = 1;
+        var data = PlayMatchday();
+
+        var packs = Root.PacksSavedInClub?.GetValueOrDefault(RateGamePrompt.ThankYouPackId) ?? 0;
+        // The first league match of a new save is always won.
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+
+        Assert.Equal(ScreenKey.PopupModal, Navigator.CurrentScreen);
+        Assert.True(Screen.Owner.ActiveInHierarchy);
+        Assert.Equal(1, RateGamePrompt.Instance.WinCount);
+        _game.Game.Popup.Confirm();
+        _game.Harness.Host.RunFor(1);
+        Assert.Equal(RateGamePrompt.ReviewQuestion, _game.Game.Popup.Data.Text);
+        _game.Game.Popup.Confirm();
+        _game.Harness.Host.RunFor(1);
+
+        Assert.Equal(packs + 1, Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
+        Assert.Equal(ScreenKey.Postmatch, Navigator.CurrentScreen);
+        Assert.Equal(1, MatchPlayedEvents);
+    }
+
+    /// <summary>Play through the squad screen with an auto-filled line-up, as a player does.</summary>
+    private MatchViewData PlayMatchday()
+    {
+        _game.OpenLeague();
+        Assert.True(_game.Harness.Click("PlayMatchButton"));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Squad, 2));
+        Assert.True(_game.Harness.Click("AutoFillButton"));
+        Assert.True(_game.Harness.Click("EnterMatchButton"));
+        _game.Harness.Step(2);
+        return MatchViewData.FromDivisionMatch(_game.View.LastMyClubMatch!, _game.View.OpponentsInDivision);
+    }
+
+    private static int CoinsOf(IEnumerable<Reward?> rewards) => rewards.OfType<CoinReward>().Sum(r => r.Amount);
+
+    private sealed class ThrowingReward : Reward
+    {
+        protected override RewardGrant Grant() => throw new InvalidOperationException("broken reward");
+    }
+}
