@@ -32,10 +32,12 @@ public static class WindowProfile
         }
 
         var runs = args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
+        var exeAt = Array.IndexOf(args, "--exe");
+        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? Path.GetFullPath(args[exeAt + 1]) : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
         var bare = RunChildren(["--window-child", "bare"], runs);
         var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
         var game = RunChildren(["--window-child", "game"], runs);
-        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable()).Where(s => s > 0).ToList();
+        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable(exe)).Where(s => s > 0).ToList();
         Console.WriteLine(Table(bare, bareMsaa, game, exeLaunch, runs));
         return 0;
     }
@@ -78,7 +80,8 @@ public static class WindowProfile
         Figure(b, "resident memory at Home (MiB)", rss, game.Median("rss_home_mib"));
         Figure(b, "resident memory in the club list (MiB)", rss, game.Median("rss_club_mib"));
         Figure(b, "resident memory back at Home (MiB)", rss, game.Median("rss_back_home_mib"));
-        b.AppendLine(CultureInfo.InvariantCulture, $"| back at Home against first at Home | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x | |");
+        Figure(b, "resident memory back at Home after 7 s at rest (MiB)", rss, game.Median("rss_back_home_rested_mib"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| back at Home against first at Home (at once; after 7 s) | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x; {game.Median("rss_back_home_rested_mib") / game.Median("rss_home_mib"):F2}x | |");
         Figure(b, "CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
         b.AppendLine(CultureInfo.InvariantCulture, $"| club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
         return b.ToString();
@@ -124,9 +127,8 @@ public static class WindowProfile
     }
 
     /// <summary>Seconds from starting the game's executable with a save until it logs going Home; 0 when it never does.</summary>
-    private static double LaunchExecutable()
+    private static double LaunchExecutable(string exe)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
         var data = Path.Combine(Path.GetTempPath(), "brovanta-launch-" + Environment.ProcessId);
         new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, GameWindowProfile.StoredSave);
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -115,6 +115,30 @@ internal sealed unsafe class RaylibFonts : IDisposable
         _rasterised.Clear();
     }
 
+    /// <summary>True when the size's glyphs are rasterised in memory, uploaded or not.</summary>
+    internal bool IsRasterised(FontStyle style, int size) => _rasterised.TryGetValue((style, size), out var lazy) && lazy.IsValueCreated;
+
+    /// <summary>
+    /// Frees the sizes rasterised ahead that nothing has drawn yet, keeping their atlases out of
+    /// memory; one needed later is rasterised when first used.
+    /// </summary>
+    public void DropUnused()
+    {
+        foreach (var key in _rasterised.Keys.ToArray())
+        {
+            var lazy = _rasterised[key];
+            if (_loaded.ContainsKey(key) || !lazy.IsValueCreated)
+            {
+                continue;
+            }
+
+            lazy.Value?.Free();
+            var data = key.Style == FontStyle.Bold ? _bold! : _regular!;
+            var size = key.Size;
+            _rasterised[key] = new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+    }
+
     private (Font Font, float Spacing) Select(float fontSize, FontStyle style)
     {
         var data = style == FontStyle.Bold ? _bold : _regular;

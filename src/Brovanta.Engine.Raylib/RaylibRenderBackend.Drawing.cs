@@ -16,11 +16,13 @@ public sealed partial class RaylibRenderBackend
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
     private const long TrimAfterBytes = 8L * 1024 * 1024;
+    private const double DropUnusedFontsAfterSeconds = 5.0;
 
     private readonly Stack<TargetState> _targets = new();
     private readonly TargetState _screen = new(null);
     private BlendKind _blend;
     private bool _inFrame;
+    private bool _droppedUnusedFonts;
 
     private enum BlendKind
     {
@@ -66,6 +68,14 @@ public sealed partial class RaylibRenderBackend
         FlushBatch();
         _inFrame = false;
         Rl.EndDrawing();
+        if (!_droppedUnusedFonts && Rl.GetTime() >= DropUnusedFontsAfterSeconds)
+        {
+            // Start-up and the first screens have asked for the sizes they use by now.
+            _droppedUnusedFonts = true;
+            _fonts.DropUnused();
+            NativeHeap.Trim();
+        }
+
         if (_releasedSinceTrim >= TrimAfterBytes)
         {
             // A screen let go of its pictures: the memory goes back to the system, not to the heap's free lists.

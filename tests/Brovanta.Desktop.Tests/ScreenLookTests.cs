@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Creation;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Desktop.Tests;
@@ -73,6 +74,10 @@ public sealed class ScreenLookTests(WindowFixture fixture)
                 (ScreenKey.ClubIdentity, null, "club-identity"),
                 (ScreenKey.TrainerPreview, trainer, "trainer-preview"),
                 (ScreenKey.PopupModal, new PopupModalData("Leave the squad without saving?", null, null), "popup"),
+                (ScreenKey.Objectives, null, "objectives"),
+                (ScreenKey.CollectionBookBrowse, null, "collection-book"),
+                (ScreenKey.CollectionBookPage, PlayerCollectionDatabase.Instance!.GetById(20), "collection-page"),
+                (ScreenKey.ExperienceLadder, ExperienceLadderDatabase.Instance!.GetActiveLadder(ExperienceLadderType.ClubLadder), "club-ladder"),
             ];
             foreach (var (key, data, name) in screens)
             {

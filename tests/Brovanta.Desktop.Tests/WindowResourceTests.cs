@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Desktop.Tests;
@@ -63,6 +64,24 @@ public class WindowResourceTests(WindowFixture fixture)
         Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cut.png", StringComparison.Ordinal)));
         Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("junk.png", StringComparison.Ordinal)));
         backend.Release(texture);
+    }
+
+    [SkippableFact]
+    public void A_font_size_freed_before_its_first_use_is_rasterised_again_and_measures_the_same()
+    {
+        var (_, backend) = fixture.Require();
+        Skip.If(backend.FontPath is null, "no system typeface here");
+        using var reference = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
+        using var fonts = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
+        Assert.True(SpinWait.SpinUntil(() => fonts.IsRasterised(FontStyle.Regular, 128), TimeSpan.FromSeconds(20)));
+        var small = fonts.Measure("Harbour", 20f, FontStyle.Regular);
+
+        fonts.DropUnused();
+
+        Assert.False(fonts.IsRasterised(FontStyle.Regular, 128));
+        Assert.True(fonts.IsRasterised(FontStyle.Regular, 24), "a size in use stays");
+        Assert.Equal(reference.Measure("Harbour Lights", 120f, FontStyle.Regular), fonts.Measure("Harbour Lights", 120f, FontStyle.Regular));
+        Assert.Equal(small, fonts.Measure("Harbour", 20f, FontStyle.Regular));
     }
 
     [SkippableFact]

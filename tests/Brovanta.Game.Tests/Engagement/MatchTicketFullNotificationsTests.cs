@@ -48,7 +48,7 @@ public sealed class MatchTicketFullNotificationsTests : IDisposable
         Assert.Empty(_scene.TakeCalls());
 
         _scene.Root.Balance.SetMatchTickets(1);
-        _scene.Host.RunFor(planner.AutoRefreshIntervalSeconds);
+        _scene.Host.RunFor(planner.AutoRefreshIntervalSeconds + 0.5);
         Assert.Equal(["cancel 1", "cancel shown 1", "send 2 Match Tickets Full"], _scene.TakeCalls());
         Assert.Equal(_scene.Regen.NextUtc.Value.AddMinutes(90), Assert.Single(_scene.Pending).FireUtc);
 
@@ -57,7 +57,7 @@ public sealed class MatchTicketFullNotificationsTests : IDisposable
 
         // Full again: the notice goes and nothing replaces it.
         _scene.Root.Balance.SetMatchTickets(5);
-        _scene.Host.RunFor(planner.AutoRefreshIntervalSeconds);
+        _scene.Host.RunFor(planner.AutoRefreshIntervalSeconds + 0.5);
         Assert.Empty(_scene.Pending);
         Assert.False(_scene.Notifications.HasScheduledNotification("match_tickets_full"));
     }

@@ -42,7 +42,7 @@ public sealed class TutorialFlowTests : IDisposable
         Assert.True(_harness.Click("TeamButton"));
         Assert.True(_harness.RunUntilScreen(ScreenKey.Squad));
         Assert.True(RunUntilStep(FirstStartTutorial.SquadLineUp));
-        Assert.True(_harness.Click("TutorialNextButton"));
+        Assert.True(_harness.Click("AutoFillButton"));
         _harness.Step(30);
 
         // The founding steps finished before the club's save existed; they reached it once it did.

@@ -27,6 +27,28 @@ public sealed class ShippedProgressContentTests
         Assert.All(ExperienceLadderDatabase.Instance!.Ladders, l => Assert.All(l!.Tiers, t => Assert.True(t!.FreeReward is not null && t.PremiumReward is not null)));
     }
 
+    [Fact]
+    public void The_shipped_collections_use_every_slot_rule_in_several_categories_and_name_registered_cards()
+    {
+        using var scene = Started(new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc));
+        var collections = PlayerCollectionDatabase.Instance!.Collections.OfType<PlayerCollection>().ToList();
+        var slots = collections.SelectMany(c => c.PlayersInCollection).OfType<PlayerCollectionEntry>().ToList();
+
+        Assert.All(collections, c => Assert.NotNull(c.CompletionReward));
+        Assert.Contains(slots, s => s.UseSpecificPlayerId);
+        Assert.Contains(slots, s => s.UseNationality);
+        Assert.Contains(slots, s => s.UseRegion);
+        Assert.Contains(slots, s => s.UsePosition);
+        Assert.Contains(slots, s => s.UseMinimumRating);
+        Assert.Contains(slots, s => s.UseCardType);
+        Assert.All(slots.Where(s => s.UseSpecificPlayerId), s => Assert.NotNull(PlayerCardDatabase.Instance!.GetByUniqueId(s.SpecificPlayerId)));
+        Assert.All(slots.Where(s => s.UseCardType), s => Assert.NotNull(CardTypeDatabase.Instance!.GetById(s.CardTypeId)));
+        Assert.Contains(collections, c => c.UseCustomTarget && c.Target < c.GetEntryCount());
+        Assert.True(collections.Select(c => c.Category?.DisplayName).Distinct().Count() >= 3);
+        Assert.Contains(collections, c => c.IsAvailableNow && CollectionBookListing.TryGetEndUtc(c, out _));
+        Assert.Equal(collections.Count, collections.Select(c => c.CollectionId).Distinct().Count());
+    }
+
     // Dates in seasons with and without a pass of their own, and one past the calendar (its fallback season has one).
     [Theory]
     [InlineData("2026-03-01", "season_pass")]
@@ -48,6 +70,7 @@ public sealed class ShippedProgressContentTests
         }
 
         rewards.AddRange(ObjectiveDatabase.Instance!.Objectives.Where(o => o?.Reward is not null).Select(o => ($"objective {o!.Id}", o.Reward!)));
+        rewards.AddRange(PlayerCollectionDatabase.Instance!.Collections.Where(c => c?.CompletionReward is not null).Select(c => ($"collection {c!.CollectionId}", c.CompletionReward!)));
         foreach (var ladder in ExperienceLadderDatabase.Instance!.Ladders.OfType<ExperienceLadder>())
         {
             rewards.AddRange(ladder.Tiers.SelectMany(t => new[] { t?.FreeReward, t?.PremiumReward }).OfType<Reward>().Select(r => ($"ladder {ladder.Id}", r)));

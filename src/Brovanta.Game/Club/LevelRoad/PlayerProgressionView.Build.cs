@@ -17,41 +17,48 @@ public sealed partial class PlayerProgressionView
     private const float HeaderHeight = 150f;
     private const float PreviewHeight = 500f;
 
-    /// <summary>The level road under the screens' parent, inactive until the navigator opens it.</summary>
+    /// <summary>
+    /// The level road under the screens' parent, inactive until the navigator opens it. The road
+    /// itself is free-form: its curves are laid out by the scroll content, its nodes placed on them.
+    /// </summary>
     public static PlayerProgressionView Build(SceneObject screensParent)
     {
-        var root = ShellWidgets.Stretched(screensParent, "PlayerProgressionView");
-        root.SetActive(false);
-        root.AddComponent<Image>().Color = ShellPalette.Background;
-        var view = root.AddComponent<PlayerProgressionView>();
+        var view = Create<PlayerProgressionView>(screensParent, "PlayerProgressionView");
+        view.Compose();
+        return view;
+    }
 
-        var top = new Vector2(0.5f, 1f);
-        var header = ShellWidgets.Box(root, "Header", top, Vector2.Zero, new Vector2(1080f, HeaderHeight));
-        ShellWidgets.Text(header, "Title", "Level Road", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-
-        var previewBox = ShellWidgets.Box(root, "Preview", top, new Vector2(0f, -HeaderHeight), new Vector2(1020f, PreviewHeight));
-        view.Preview = BuildPreview(previewBox);
-
-        var scroll = UIFactory.CreateScrollView(root, "Road");
-        scroll.Rect.Stretch();
-        scroll.Rect.OffsetMax = new Vector2(0f, -(HeaderHeight + PreviewHeight + 30f));
+    private void Compose()
+    {
+        Box preview;
+        var scroll = UIFactory.CreateScrollView(null, "Road");
         scroll.Owner.AddComponent<RectMask>();
-        var content = scroll.Content!.Owner;
-        var layout = content.AddComponent<VerticalLayoutGroup>();
+        _ = new Column(Owner)
+        {
+            Background = Theme.Panels.Screen,
+            Children =
+            {
+                new Stack("Header") { Height = HeaderHeight, Children = { Theme.Label("Title", "Level Road", Theme.Labels.Title) } },
+                (preview = new Box("Preview") { Width = 1020f, Height = PreviewHeight }),
+                new Spacer { Height = Theme.Space.M },
+                scroll.Flexible(height: 1f),
+
+                // New nodes wait here, outside the laid-out curves, until they are placed.
+                new Box("LevelsParking") { Fill = default },
+            },
+        };
+        var layout = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlHeight = true;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = true;
         layout.Padding = new Padding(0, 0, 120, 120);
-        view.Scroll = scroll;
-        view.CurvesContainer = content;
-
-        // New nodes wait here, outside the laid-out curves, until they are placed.
-        var parking = ShellWidgets.Stretched(root, "LevelsParking");
-        view.LevelsContainer = parking;
-        view.CurveTemplate = BuildCurve;
-        view.LevelObjectTemplate = BuildLevelObject;
-        return view;
+        Preview = BuildPreview(preview.Object);
+        Scroll = scroll;
+        CurvesContainer = scroll.Content.Owner;
+        LevelsContainer = Owner.FindDeep("LevelsParking")!;
+        CurveTemplate = BuildCurve;
+        LevelObjectTemplate = BuildLevelObject;
     }
 
     /// <summary>One curve of the road: one wave with its two anchors evenly spaced along the climb.</summary>

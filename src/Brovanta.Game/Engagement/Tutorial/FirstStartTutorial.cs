@@ -20,6 +20,7 @@ public static class FirstStartTutorial
     public const string SquadLineUp = "squad_lineup";
     public const string OpenLeague = "home_league";
     public const string PlayLeagueMatch = "league_play";
+    public const string KickOff = "league_kickoff";
     public const string OpenStore = "home_store";
     public const string OpenFirstPack = "store_first_pack";
     public const string OpenTraining = "home_training";
@@ -38,6 +39,8 @@ public static class FirstStartTutorial
         (ScreenKey.Home, "StoreButton", "home:store"),
         (ScreenKey.Home, "TrainingButton", "home:training"),
         (ScreenKey.Squad, "AutoFillButton", "squad:autofill"),
+        (ScreenKey.Squad, "EnterMatchButton", "squad:kickoff"),
+        (ScreenKey.Divisions, "PlayMatchButton", "divisions:play"),
         (ScreenKey.Training, "NewTrainingButton", "training:new"),
     ];
 
@@ -51,7 +54,7 @@ public static class FirstStartTutorial
             Message = "Welcome, boss! Every great club starts with a captain. Tap the player you want to lead your side.",
             RequireTargetClick = false,
             HighlightPadding = new Vector2(12f, 12f),
-            PointerOffset = new Vector2(0f, 330f),
+            PointerOffset = new Vector2(0f, 520f),
         },
         new()
         {
@@ -59,7 +62,7 @@ public static class FirstStartTutorial
             Screen = ScreenKey.CreateClub,
             RuntimeTargetId = "create:confirm",
             Message = "Great pick. Now found your club: you can rename it any time.",
-            PointerOffset = new Vector2(-300f, 190f),
+            PointerOffset = new Vector2(-470f, 110f),
         },
         new()
         {
@@ -74,10 +77,8 @@ public static class FirstStartTutorial
             Id = SquadLineUp,
             Screen = ScreenKey.Squad,
             RuntimeTargetId = "squad:autofill",
-            Message = "Here is your starting eleven. Tap a shirt to swap a player, or let Auto-fill pick your strongest side.",
-            RequireTargetClick = false,
-            ShowNextButton = true,
-            PointerOffset = new Vector2(-260f, -200f),
+            Message = "This is your line-up. Tap Auto-fill to field your strongest eleven; later you can tap any shirt to swap a player.",
+            PointerOffset = new Vector2(-300f, -120f),
         },
         new()
         {
@@ -85,21 +86,30 @@ public static class FirstStartTutorial
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:league",
             Message = "Your squad is ready. Time for your first league match!",
-            PointerOffset = new Vector2(0f, -260f),
+            PointerOffset = new Vector2(330f, 250f),
         },
         new()
         {
             Id = PlayLeagueMatch,
             Screen = ScreenKey.Divisions,
             RuntimeTargetId = "divisions:play",
-            Message = "Each match costs a ticket, and tickets refill over time. Kick off!",
+            Message = "This is your league: ten clubs, home and away. Each match costs a ticket, and tickets refill over time.",
+            PointerOffset = new Vector2(0f, 250f),
+        },
+        new()
+        {
+            Id = KickOff,
+            Screen = ScreenKey.Squad,
+            RuntimeTargetId = "squad:kickoff",
+            Message = "Happy with your eleven? On to the match!",
+            PointerOffset = new Vector2(0f, 260f),
         },
         new()
         {
             Id = OpenStore,
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:store",
-            Message = "Your club holds a starter pack. Let's open it in the store.",
+            Message = "Great result! Your club also holds a starter pack: let's open it in the store.",
             PointerOffset = new Vector2(-250f, 230f),
         },
         new()

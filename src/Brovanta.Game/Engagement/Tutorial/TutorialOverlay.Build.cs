@@ -9,7 +9,13 @@ namespace Brovanta.Game.Engagement;
 /// <summary>The overlay's tree: the mask with its filter and background button, the cut-out's rim, the pointer and the two panels.</summary>
 public sealed partial class TutorialOverlay
 {
+    private const float PanelWidth = 740f;
     private const float PanelHeight = 340f;
+    private const float PanelPaddingX = Theme.Space.L;
+    private const float PanelPaddingTop = Theme.Space.L;
+    private const float PanelPaddingBottom = Theme.Space.L;
+    private const float NextButtonHeight = 90f;
+    private const float MinPanelHeight = 150f;
 
     private CanvasGroup _rootCanvasGroup = null!;
     private CanvasGroup _maskCanvasGroup = null!;
@@ -62,23 +68,22 @@ public sealed partial class TutorialOverlay
             {
                 Theme.Panel("TutorialHighlightFrame", new PanelStyle(Color.Clear, Theme.Radius.Tile, Theme.Colors.Accent, 6f))
                     .Into(out _holeFrame).At(Place.Center(0f, 0f, 100f, 100f)),
-                PointerArrow().At(Place.Center(0f, 0f, 170f, 76f)),
                 new Column("TutorialTextPanel")
                 {
-                    Place = Place.Center(-120f, 0f, 740f, PanelHeight),
+                    Place = Place.Center(-120f, 0f, PanelWidth, PanelHeight),
                     Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Panel, Theme.Colors.Accent, 4f),
-                    Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.L, Theme.Space.M),
+                    Padding = new Padding(PanelPaddingX, PanelPaddingX, PanelPaddingTop, PanelPaddingBottom),
                     Spacing = Theme.Space.S,
                     Children =
                     {
                         Theme.Label("TutorialMessage", "", Theme.Labels.Body with { Size = 38f, Align = TextAnchor.UpperLeft }).Into(out _bodyText).Flexible(height: 1f),
                         new Row("TutorialButtons")
                         {
-                            Height = 90f,
+                            Height = NextButtonHeight,
                             Children =
                             {
                                 Spacer.Flexible(),
-                                Theme.Button("TutorialNextButton", "Next", Theme.Buttons.Primary).Into(out _nextButton).Size(230f, 90f),
+                                Theme.Button("TutorialNextButton", "Next", Theme.Buttons.Primary).Into(out _nextButton).Size(230f, NextButtonHeight),
                             },
                         },
                     },
@@ -93,6 +98,9 @@ public sealed partial class TutorialOverlay
                         Theme.Panel("TutorialAvatar", new PanelStyle(Theme.Colors.White, 115f)).Into(out _avatarImage),
                     },
                 }.Keep(out Image avatarFace),
+
+                // Over the panels: an offset may point across one.
+                PointerArrow().At(Place.Center(0f, 0f, 170f, 76f)),
             },
         };
 
@@ -105,6 +113,16 @@ public sealed partial class TutorialOverlay
         {
             graphic.RaycastTarget = false;
         }
+    }
+
+    /// <summary>The message panel as tall as its text and, when shown, the Next button's row.</summary>
+    private void FitTextPanel(bool withNextButton)
+    {
+        var text = _bodyText.GetPreferredHeight(PanelWidth - (2f * PanelPaddingX));
+        var buttons = withNextButton ? NextButtonHeight + Theme.Space.S : 0f;
+        var height = Math.Max(MinPanelHeight, PanelPaddingTop + text + buttons + PanelPaddingBottom);
+        _textPanel.SizeDelta = _textPanel.SizeDelta with { Y = height };
+        _nextButton.Owner.Parent!.SetActive(withNextButton);
     }
 
     /// <summary>An accent arrow along +x with a dark edge, its tail at the pivot.</summary>

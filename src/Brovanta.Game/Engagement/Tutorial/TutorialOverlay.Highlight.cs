@@ -95,6 +95,31 @@ public sealed partial class TutorialOverlay
         return y - canvas.Center.Y;
     }
 
+    /// <summary>The authored offset, else its mirror images, the first whose arrow crosses neither panel where they are shown.</summary>
+    private Vector2 PointerOffsetClearOfPanels(Vector2 centre, Vector2 authored)
+    {
+        ReadOnlySpan<Vector2> mirrors = [new(1f, 1f), new(1f, -1f), new(-1f, 1f), new(-1f, -1f)];
+        foreach (var mirror in mirrors)
+        {
+            var offset = authored * mirror;
+            var tail = centre + offset;
+            var length = _pointer.Rect.Width;
+            var tip = offset.LengthSquared() > 0f ? tail - (Vector2.Normalize(offset) * length) : tail;
+            var arrow = RectF.FromMinMax(Vector2.Min(tail, tip), Vector2.Max(tail, tip));
+            if (!Overlaps(arrow, ShownRect(_textPanel, _currentTextShownAnchoredPosition)) && !Overlaps(arrow, ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition)))
+            {
+                return offset;
+            }
+        }
+
+        return authored;
+    }
+
+    private static RectF ShownRect(RectTransform panel, Vector2 anchored) =>
+        new(anchored.X - (panel.Rect.Width / 2f), anchored.Y - (panel.Rect.Height / 2f), panel.Rect.Width, panel.Rect.Height);
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     private void PlacePointer()
     {
         var step = _currentStep;
@@ -108,10 +133,11 @@ public sealed partial class TutorialOverlay
         target.GetWorldCorners(_worldCorners);
         var centreWorld = (_worldCorners[0] + _worldCorners[2]) / 2f;
         var centre = space.WorldToLocal(centreWorld) - space.Rect.Center;
-        _pointer.AnchoredPosition = centre + step.PointerOffset;
+        var offset = PointerOffsetClearOfPanels(centre, step.PointerOffset);
+        _pointer.AnchoredPosition = centre + offset;
 
         // The arrow is drawn along +x: turn it to look at the target.
-        var toward = -step.PointerOffset;
+        var toward = -offset;
         _pointer.Rotation = toward.LengthSquared() > 0f ? MathF.Atan2(toward.Y, toward.X) * (180f / MathF.PI) : -90f;
         _pointer.Owner.SetActive(true);
     }

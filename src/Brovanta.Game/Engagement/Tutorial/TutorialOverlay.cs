@@ -74,7 +74,7 @@ public sealed partial class TutorialOverlay : Component
         _avatarImage.Sprite = step.AvatarSprite;
         _avatarImage.Enabled = step.AvatarSprite is not null;
         _avatarFallback.Owner.SetActive(step.AvatarSprite is null);
-        _nextButton.Owner.SetActive(step.ShowNextButton);
+        SetNextButtonVisible(step.ShowNextButton);
 
         // A closing still running is cut short without its completion.
         KillOverlayTweens();
@@ -134,7 +134,11 @@ public sealed partial class TutorialOverlay : Component
         }
     }
 
-    public void SetNextButtonVisible(bool visible) => _nextButton.Owner.SetActive(visible);
+    public void SetNextButtonVisible(bool visible)
+    {
+        _nextButton.Owner.SetActive(visible);
+        FitTextPanel(visible);
+    }
 
     protected override void Awake()
     {

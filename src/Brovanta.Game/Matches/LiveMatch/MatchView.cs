@@ -12,7 +12,7 @@ namespace Brovanta.Game.Matches.LiveMatch;
 /// Plays back a simulated match as rows under a running clock: a league match replays 90 minutes
 /// in five seconds on demand (and can be skipped); a Daily Showdown follows the wall clock, with a
 /// countdown before kickoff, live rows between kickoff and the final whistle and the whole match
-/// after. A league match is settled by the post-match screen, so until then it cannot be left by
+/// after. A league match is settled by the post-match screen, so until it is it cannot be left by
 /// back or Escape; the button leads on.
 /// </summary>
 public sealed partial class MatchView : ScreenBase, ISettable
@@ -189,7 +189,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
         CanGoBack = data.ContextType switch
         {
             MatchContextType.DailyShowdown => true,
-            MatchContextType.Divisions => false,
+            MatchContextType.Divisions => data.Match.IsSettled,
             _ => _defaultCanGoBack,
         };
 

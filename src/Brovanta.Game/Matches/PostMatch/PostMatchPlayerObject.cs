@@ -12,8 +12,8 @@ namespace Brovanta.Game.Matches;
 /// <summary>One player of the user's side after a match: card, name, the experience gained and the level bar.</summary>
 public sealed class PostMatchPlayerObject : Component
 {
-    private const float CardWidth = 96f;
-    private const float CardHeight = 144f;
+    private const float CardWidth = 80f;
+    private const float CardHeight = 120f;
     private const float LevelWidth = 110f;
 
     private PlayerCardRawImage _playerCard = null!;
@@ -44,7 +44,7 @@ public sealed class PostMatchPlayerObject : Component
         var row = new Row(name)
         {
             Height = CardHeight + (2 * Theme.Space.XS),
-            Background = Theme.Panels.Raised,
+            Background = Theme.Panels.Card,
             Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.XS, Theme.Space.XS),
             Spacing = Theme.Space.S,
             Align = TextAnchor.MiddleLeft,
@@ -59,7 +59,7 @@ public sealed class PostMatchPlayerObject : Component
                     {
                         new Row("NameLine")
                         {
-                            Height = 46f,
+                            Height = 44f,
                             Spacing = Theme.Space.XS,
                             Children =
                             {
@@ -72,10 +72,19 @@ public sealed class PostMatchPlayerObject : Component
                                 }.Keep(out Image tag),
                             },
                         },
-                        Theme.Label("ExpGained", "", Theme.Labels.Small with { Color = Theme.Colors.Good, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out gained).Height(36f),
-                        new Row("Bar")
+                        new Row("GainedLine")
                         {
                             Height = 34f,
+                            Spacing = Theme.Space.XS,
+                            Children =
+                            {
+                                Theme.Label("ExpGained", "", Theme.Labels.Small with { Color = Theme.Colors.Good, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft, Wrap = false }).Into(out gained).Flexible(width: 1f),
+                                Theme.Label("LevelExp", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleRight, Wrap = false }).Into(out experience).Width(200f),
+                            },
+                        },
+                        new Row("Bar")
+                        {
+                            Height = 30f,
                             Spacing = Theme.Space.XS,
                             Align = TextAnchor.MiddleLeft,
                             Children =
@@ -91,10 +100,9 @@ public sealed class PostMatchPlayerObject : Component
                                 Theme.Label("NextLevel", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight }).Into(out next).Width(LevelWidth),
                             },
                         },
-                        Theme.Label("LevelExp", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleCenter }).Into(out experience).Height(30f),
                     },
                 },
-                Theme.Button("GoToPlayer", "View", Theme.Buttons.Secondary with { Caption = Theme.Buttons.Secondary.Caption with { Size = Theme.FontSize.Small } }).Into(out view).Size(130f, 80f),
+                Theme.Button("GoToPlayer", "View", Theme.Buttons.Secondary with { Caption = Theme.Buttons.Secondary.Caption with { Size = Theme.FontSize.Small } }).Into(out view).Size(120f, 76f),
             },
         };
         levelUp = tag.Owner;

@@ -9,7 +9,13 @@ namespace Brovanta.Game.Matches;
 public sealed partial class PostMatchView
 {
     public const int PlayerRowCount = 5;
-    private const float CrestSize = 96f;
+    private const float CrestSize = 84f;
+
+    // The shared back button's corner, kept clear on both sides so the heading stays centred.
+    private const float BackButtonClearance = 240f;
+
+    // Toasts rise over the bottom of the screen; continue stays above them.
+    private const float ToastClearance = 220f;
 
     private readonly List<PostMatchPlayerObject> _myClubPlayerObjects = [];
     private Label _contextText = null!;
@@ -43,15 +49,32 @@ public sealed partial class PostMatchView
         _ = new Column(Owner)
         {
             Background = Theme.Panels.Screen,
-            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, Theme.Space.M, Theme.Space.L),
+            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, Theme.Space.L, ToastClearance),
             Spacing = Theme.Space.S,
             Children =
             {
-                Theme.Label("FullTime", "FULL TIME", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Height(40f),
-                Theme.Label("MatchContext", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter }).Into(out _contextText).Height(40f),
+                new Row("Heading")
+                {
+                    Height = 110f,
+                    Children =
+                    {
+                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
+                        new Column("HeadingText")
+                        {
+                            FlexibleWidth = 1f,
+                            Align = TextAnchor.MiddleCenter,
+                            Children =
+                            {
+                                Theme.Label("FullTime", "FULL TIME", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Height(60f),
+                                Theme.Label("MatchContext", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText).Height(40f),
+                            },
+                        },
+                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
+                    },
+                },
                 ScorePanel(),
                 RewardTierObject.Build("MatchRewardTier", tileColumns: 2).Into(out _matchRewardTierObject),
-                Theme.Label("PlayersCaption", "MATCH EXPERIENCE", Theme.Labels.Caption).Height(44f),
+                Theme.Label("PlayersCaption", "MATCH EXPERIENCE", Theme.Labels.Caption).Height(40f),
                 new Column("Players")
                 {
                     Spacing = Theme.Space.XS,
@@ -64,9 +87,9 @@ public sealed partial class PostMatchView
                 Spacer.Flexible(),
                 new Row("ContinueLine")
                 {
-                    Height = 140f,
+                    Height = 130f,
                     Align = TextAnchor.MiddleCenter,
-                    Children = { Theme.Button("ContinueButton", "Continue", Theme.Buttons.Primary).Into(out _continueButton).Size(620f, 140f) },
+                    Children = { Theme.Button("ContinueButton", "Continue", Theme.Buttons.Primary).Into(out _continueButton).Size(620f, 130f) },
                 },
             },
         };
@@ -74,9 +97,9 @@ public sealed partial class PostMatchView
 
     private Column ScorePanel() => new("Score")
     {
-        Height = 300f,
+        Height = 250f,
         Background = Theme.Panels.Card,
-        Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.M, Theme.Space.M),
+        Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.S, Theme.Space.S),
         Spacing = Theme.Space.XS,
         Children =
         {
@@ -92,7 +115,7 @@ public sealed partial class PostMatchView
                     Side("Away", out _awayColor, out _awayName),
                 },
             },
-            Theme.Label("Outcome", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _outcomeText).Height(56f),
+            Theme.Label("Outcome", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _outcomeText).Height(50f),
         },
     };
 
@@ -113,7 +136,7 @@ public sealed partial class PostMatchView
             Children =
             {
                 new Box(side + "Color") { Width = CrestSize, Height = CrestSize, Background = new PanelStyle(Theme.Colors.White, CrestSize / 2f, Theme.Colors.SoftRim, 3f) }.Keep(out crest),
-                Theme.Label(side + "Name", "", Theme.Labels.Small with { Weight = FontStyle.Bold, Align = TextAnchor.UpperCenter }).Into(out name).Height(80f),
+                Theme.Label(side + "Name", "", Theme.Labels.Small with { Weight = FontStyle.Bold, Align = TextAnchor.UpperCenter }).Into(out name).Height(76f),
             },
         };
         return column;

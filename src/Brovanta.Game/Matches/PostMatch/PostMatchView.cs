@@ -126,7 +126,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         _score.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.GoalsHome, match.GoalsAway);
         _contextText.Text = viewData.ContextType switch
         {
-            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "Division {0}  ·  Matchday {1}", (GameManager.Instance?.CurrentDivision ?? 0) + 1, match.DayIndex),
+            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "{0}  ·  Matchday {1}", DivisionsView.CurrentDivisionOrNull()?.DivisionName ?? "League", match.DayIndex),
             MatchContextType.DailyShowdown => "Daily Showdown",
             _ => "",
         };

@@ -5,7 +5,6 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
 using Timer = Brovanta.Game.Shell.Timer;
 
 namespace Brovanta.Game.Progression.Screens;
@@ -16,7 +15,7 @@ public sealed class CollectionBookObject : Component
     public const string TutorialIdFormat = "collection:{0}";
 
     private Button _button = null!;
-    private TilePicture _collectionIcon = null!;
+    private CollectionBadge _collectionIcon = null!;
     private Label _collectionNameText = null!;
     private Label _rewardText = null!;
     private Label _progressText = null!;
@@ -43,7 +42,6 @@ public sealed class CollectionBookObject : Component
         Label progress = null!;
         Label timer = null!;
         Image fill = null!;
-        Image icon = null!;
         Image claimed = null!;
         var face = featured ? new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Panel, Theme.Colors.Accent) : Theme.Panels.Card;
         var tile = new Row(name)
@@ -56,7 +54,7 @@ public sealed class CollectionBookObject : Component
             Align = TextAnchor.MiddleLeft,
             Children =
             {
-                new Stack("Badge") { Width = badge, Height = badge, Children = { new SceneObject("Icon").AddComponent<Image>().Into(out icon) } },
+                CollectionBadge.Build(badge).Into(out var icon),
                 new Column("Texts")
                 {
                     Width = 0f,
@@ -74,8 +72,6 @@ public sealed class CollectionBookObject : Component
             },
         };
 
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
         title.Overflow = TextOverflow.Ellipsis;
         title.RichText = false;
         claimed = Theme.Panel("CompletedOverlay", new PanelStyle(Theme.Colors.Background, Theme.Radius.Button, Theme.Colors.Good))
@@ -89,7 +85,7 @@ public sealed class CollectionBookObject : Component
         item._button = tile.Object.AddComponent<Button>();
         item._button.TargetGraphic = tile.Object.GetComponent<Image>();
         item._button.PressedColor = Theme.Colors.Pressed;
-        item._collectionIcon = icon.Owner.AddComponent<TilePicture>();
+        item._collectionIcon = icon;
         item._collectionNameText = title;
         item._rewardText = reward;
         item._progressText = progress;
@@ -114,7 +110,7 @@ public sealed class CollectionBookObject : Component
 
         Owner.SetActive(true);
         _collectionNameText.Text = collection.CollectionName;
-        _collectionIcon.Show(collection.CollectionIcon);
+        _collectionIcon.Show(collection);
         _rewardText.Text = collection.CompletionReward?.GetRewardText() ?? "";
         var progress = collection.CheckProgress();
         var target = collection.UseCustomTarget ? collection.Target : collection.GetEntryCount();

@@ -7,7 +7,6 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
 using Timer = Brovanta.Game.Shell.Timer;
 
 namespace Brovanta.Game.Progression.Screens;
@@ -24,7 +23,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
     private Label _collectionName = null!;
     private Label _progress = null!;
     private Label _targetText = null!;
-    private TilePicture _collectionImage = null!;
+    private CollectionBadge _collectionImage = null!;
     private Image _collectionProgress = null!;
     private RewardPicture _rewardPicture = null!;
     private Label _rewardText = null!;
@@ -75,7 +74,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         _refreshAfterClick = false;
         _collection = collection;
         _collectionName.Text = collection.CollectionName;
-        _collectionImage.Show(collection.CollectionIcon);
+        _collectionImage.Show(collection);
         _targetText.Text = collection.UseCustomTarget
             ? string.Format(CultureInfo.InvariantCulture, "Collect {0} cards to complete this collection", collection.Target)
             : "Collect all cards";
@@ -182,7 +181,6 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         _scroll = UIFactory.CreateScrollView(null, "Page");
         _scroll.Owner.AddComponent<RectMask>();
         _scroll.Owner.Rules().FlexibleHeight = 1f;
-        Image icon = null!;
         Label timer = null!;
         Image claimedMark = null!;
         _rewardPicture = RewardPicture.Build("RewardPicture", 180f, 180f);
@@ -208,7 +206,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
                     Align = TextAnchor.MiddleLeft,
                     Children =
                     {
-                        new Stack("Badge") { Width = 220f, Height = 220f, Children = { new SceneObject("Icon").AddComponent<Image>().Into(out icon) } },
+                        CollectionBadge.Build(220f).Into(out _collectionImage),
                         new Column("Texts")
                         {
                             Width = 0f,
@@ -262,9 +260,6 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         };
 
         _rewardRow = _rewardPicture.Owner.Parent!;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        _collectionImage = icon.Owner.AddComponent<TilePicture>();
         _timeRemainingTimer = timer.Owner.AddComponent<Timer>();
         _timeRemainingTimer.Text = timer;
         _completedOverlay = claimedMark.Owner;

@@ -68,8 +68,9 @@ public sealed class ExperienceLadderRewardObject : Component
         Theme.Label("Text", "Locked", Theme.Labels.Muted).Fill().Owner.SetParent(locked.Owner);
         Theme.Label("Text", "Claimed", Theme.Labels.Small with { Color = Theme.Colors.Good, Weight = FontStyle.Bold }).Fill().Owner.SetParent(claimedMark.Owner);
 
-        preview = Theme.Button("PreviewButton", "i", Theme.Buttons.Secondary with { Caption = Theme.Buttons.Secondary.Caption with { Size = Theme.FontSize.Small } })
-            .At(Place.TopRight(-Theme.Space.XS, -Theme.Space.XS, 56f, 56f));
+        // A small ringed "i" in the corner, for rewards that can show what they grant.
+        var previewStyle = new ButtonStyle(new PanelStyle(Theme.Colors.Panel, 28f, Theme.Colors.Accent), new TextStyle(Theme.FontSize.Small, Theme.Colors.Accent, FontStyle.Bold), Theme.Colors.Pressed);
+        preview = Theme.Button("PreviewButton", "i", previewStyle).At(Place.TopRight(-Theme.Space.XS, -Theme.Space.XS, 56f, 56f));
         preview.Owner.Rules().IgnoreLayout = true;
         tile.Children.Add(preview);
 

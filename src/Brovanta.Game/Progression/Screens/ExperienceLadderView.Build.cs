@@ -23,14 +23,14 @@ public sealed partial class ExperienceLadderView
     private void UpdateTimerText()
     {
         var registry = ExperienceLadderDatabase.Instance;
-        if (_currentLadder is null || registry is null || !registry.TryGetLadderEndUtc(_currentLadder, out var end))
+        var end = DateTime.MaxValue;
+        var timed = _currentLadder is not null && registry is not null && registry.TryGetLadderEndUtc(_currentLadder, out end);
+        _timeRemainingText.Owner.SetActive(timed);
+        _evergreenText.Owner.SetActive(_currentLadder is not null && !timed);
+        if (timed)
         {
-            _timeRemainingText.Owner.SetActive(false);
-            return;
+            _timeRemainingText.Text = FormatTimeLeft(end - SystemClock.Current.UtcNow);
         }
-
-        _timeRemainingText.Owner.SetActive(true);
-        _timeRemainingText.Text = FormatTimeLeft(end - SystemClock.Current.UtcNow);
     }
 
     private void Compose()
@@ -69,6 +69,7 @@ public sealed partial class ExperienceLadderView
                             {
                                 Theme.Label("Experience", "", Theme.Labels.Heading with { Color = Theme.Colors.Accent }).Into(out _experienceSummary).Height(56f),
                                 Theme.Label("TimeRemaining", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _timeRemainingText).Height(44f),
+                                Theme.Label("Evergreen", "Earn experience to reach each tier", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _evergreenText).Height(44f),
                             },
                         },
                         Theme.Button("ClaimAllButton", "Claim all", Theme.Buttons.Primary).Into(out _claimAllRewardsButton).Size(300f, 96f),

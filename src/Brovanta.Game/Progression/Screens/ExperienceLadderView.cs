@@ -16,6 +16,7 @@ public sealed partial class ExperienceLadderView : ScreenBase, ISettable
     private readonly List<ExperienceLadderTierObject> _tierObjects = [];
     private Column _tierParent = null!;
     private Label _timeRemainingText = null!;
+    private Label _evergreenText = null!;
     private Button _claimAllRewardsButton = null!;
     private Label _ladderName = null!;
     private Label _experienceSummary = null!;

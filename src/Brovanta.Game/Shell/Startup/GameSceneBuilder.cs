@@ -143,6 +143,8 @@ public sealed class GameSceneBuilder
         Campaigns.Configure(resources.Load<CampaignResolverSettings>(CampaignResolverSettings.ResourcePath) ?? new CampaignResolverSettings(), resources);
         Add<NotificationSystem>("NotificationSystem");
         Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
+        Add<ShowdownNotifications>("ShowdownNotifications");
+        Add<ContentAvailabilityNotifications>("ContentAvailabilityNotifications");
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 

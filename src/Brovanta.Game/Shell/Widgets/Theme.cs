@@ -36,8 +36,17 @@ public static class Theme
         /// <summary>The tint of a pressed button or tile.</summary>
         public static readonly Color Pressed = new(0.8f, 0.8f, 0.85f);
 
+        /// <summary>The lighter tint of a pressed large tile.</summary>
+        public static readonly Color PressedTile = new(0.85f, 0.85f, 0.9f);
+
+        /// <summary>A button that waits for a choice before it can be pressed.</summary>
+        public static readonly Color Waiting = new(0.55f, 0.6f, 0.7f, 0.6f);
+
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
+
+        /// <summary>The top of the training screen's sky.</summary>
+        public static readonly Color TrainingSky = Color.FromBytes(0x12, 0x20, 0x45);
 
         /// <summary>The cosmetic trainers' badge.</summary>
         public static readonly Color Cosmetic = Color.FromBytes(0xB0, 0x7C, 0xFF);

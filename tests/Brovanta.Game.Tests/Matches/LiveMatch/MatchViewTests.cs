@@ -51,9 +51,9 @@ public sealed class MatchViewTests : IDisposable
         Assert.Equal(("90:00", "2-2", MatchPlayback.Continue), (view.ClockText, view.ScoreText, view.ButtonCaption));
         Assert.Equal(Expected(), _scene.Rows);
 
-        // Without a post-match screen the continue leads back where the match came from.
+        // The continue leads on to the post-match screen with the same view data.
         Assert.True(_scene.Harness.Click("MatchButton"));
-        Assert.NotEqual(ScreenKey.LiveMatch, _scene.Game.Navigator.CurrentScreen);
+        Assert.Equal(ScreenKey.Postmatch, _scene.Game.Navigator.CurrentScreen);
     }
 
     [Fact]
@@ -73,6 +73,12 @@ public sealed class MatchViewTests : IDisposable
         _scene.Open(null);
         Assert.Equal(Expected(), _scene.Rows);
         Assert.Equal(MatchPlayback.Continue, _scene.View.ButtonCaption);
+        Assert.False(_scene.View.CanGoBack);
+
+        // Once the post-match screen has settled it, coming back to the match may go back again.
+        _scene.Match.MarkSettled();
+        _scene.Open(null);
+        Assert.True(_scene.View.CanGoBack);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Matches.League;
@@ -82,6 +83,30 @@ public sealed class PostMatchSettlementTests : IDisposable
         _game.Harness.Step(60);
         Assert.True(_game.Harness.Click("ContinueButton", Screen.Owner));
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
+    }
+
+    [Fact]
+    public void The_winning_match_that_reaches_the_threshold_asks_for_a_review_over_the_screen_then_returns_to_it()
+    {
+        RateGamePrompt.Instance!.WinsRequiredForPrompt = 1;
+        var data = PlayMatchday();
+
+        var packs = Root.PacksSavedInClub?.GetValueOrDefault(RateGamePrompt.ThankYouPackId) ?? 0;
+        // The first league match of a new save is always won.
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+
+        Assert.Equal(ScreenKey.PopupModal, Navigator.CurrentScreen);
+        Assert.True(Screen.Owner.ActiveInHierarchy);
+        Assert.Equal(1, RateGamePrompt.Instance.WinCount);
+        _game.Game.Popup.Confirm();
+        _game.Harness.Host.RunFor(1);
+        Assert.Equal(RateGamePrompt.ReviewQuestion, _game.Game.Popup.Data.Text);
+        _game.Game.Popup.Confirm();
+        _game.Harness.Host.RunFor(1);
+
+        Assert.Equal(packs + 1, Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
+        Assert.Equal(ScreenKey.Postmatch, Navigator.CurrentScreen);
+        Assert.Equal(1, MatchPlayedEvents);
     }
 
     /// <summary>Play through the squad screen with an auto-filled line-up, as a player does.</summary>

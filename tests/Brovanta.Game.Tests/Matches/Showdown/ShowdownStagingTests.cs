@@ -32,14 +32,19 @@ public sealed class ShowdownStagingTests : IDisposable
     public void A_registered_line_up_plays_at_kickoff_and_its_rewards_are_claimed_once()
     {
         OpenStaging();
-        Assert.Equal(("-", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
+        Assert.Equal(("Formation -", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
         Assert.EndsWith(" OVR", Staging.OpponentTeam.RatingText, StringComparison.Ordinal);
         Assert.True(Staging.TeamButton.Interactable);
         var settings = DailyShowdownSettings.Instance!;
         Assert.Equal(
             ["Win", "Draw", "Loss"],
             Staging.RewardTiers.Where(t => t.Owner.ActiveSelf).Select(t => t.RankText.Text));
-        Assert.Equal(RewardTiles.Summarise(settings.GetRewardsForKickoff(Kickoff, MatchOutcome.Draw)).Count, Staging.RewardTiers[1].Tiles.Values.Count(t => t.Owner.ActiveSelf));
+        foreach (var (tier, outcome) in Staging.RewardTiers.Zip([MatchOutcome.Win, MatchOutcome.Draw, MatchOutcome.Loss]))
+        {
+            Assert.Equal(
+                RewardTiles.Summarise(settings.GetRewardsForKickoff(Kickoff, outcome)).Keys,
+                tier.Tiles.Where(t => t.Value.Owner.ActiveSelf).Select(t => t.Key).Order());
+        }
 
         var team = RegisterThroughTheSquadScreen();
         Harness.Game.Popup.Confirm();
@@ -47,7 +52,7 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Assert.Equal(team.PlayersInTeam, Showdown.RegisteredTeam);
         Assert.Equal(ShowdownRegistration.Ovr(team.GetTeamRating()), Staging.MyTeam.RatingText);
-        Assert.NotEqual("-", Harness.Text("MySideFormation"));
+        Assert.NotEqual("Formation -", Harness.Text("MySideFormation"));
         Assert.Single(Harness.Analytics.Lines, l => l.StartsWith("showdown_team_registered:", StringComparison.Ordinal));
         Assert.Contains(string.Join(",", team.PlayersInTeam), Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
 
@@ -65,6 +70,18 @@ public sealed class ShowdownStagingTests : IDisposable
         WatchToTheEnd();
         Assert.Equal((tickets, coins, false), (Root.Balance.MatchTickets, Root.Balance.Coins, Showdown.RewardsClaimed));
 
+        // Shown again from the staging screen, the played showdown only displays: experience once, one match event.
+        var exp = ShownExp();
+        _game.Game.Navigator.GoToScreen(ScreenKey.Home);
+        OpenStaging();
+        Assert.True(Harness.Click("ShowResultButton"));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+        Harness.Step(2);
+        Assert.True(Harness.Click("MatchButton"));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.Postmatch, 2));
+        Assert.Equal(exp, ShownExp());
+        Assert.Single(Harness.Analytics.Lines, l => l.StartsWith("match_played:", StringComparison.Ordinal));
+
         var paid = settings.GetRewardsForKickoff(Kickoff, Root.GetShowdownOutcomeForMyClub(match)).OfType<CoinReward>().Sum(r => r.Amount);
         _game.Game.PostMatch.ContinueFromShowdown(match);
         _game.Game.PostMatch.ContinueFromShowdown(match);
@@ -74,6 +91,28 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.Equal(tickets, Root.Balance.MatchTickets);
         Assert.Null(Showdown.Match);
         Assert.False(Showdown.HasRegisteredTeam);
+    }
+
+    [Fact]
+    public void A_claim_that_fails_keeps_the_showdown_claimable_and_says_so()
+    {
+        OpenStaging();
+        RegisterThroughTheSquadScreen();
+        Harness.Game.Popup.Confirm();
+        Assert.True(Harness.RunUntilScreen(ScreenKey.DailyShowdownStaging, 2));
+        Root.SimulateShowdown();
+        var match = Showdown.Match!;
+        _game.Game.Navigator.GoToScreen(ScreenKey.Postmatch, MatchViewData.FromShowdownMatchEvent(Showdown));
+
+        DailyShowdownSettings.Instance!.Owner.Destroy();
+        Harness.Step();
+        _game.Game.PostMatch.ContinueFromShowdown(match);
+
+        Assert.Equal(ScreenKey.Postmatch, _game.Game.Navigator.CurrentScreen);
+        Assert.Same(match, Showdown.Match);
+        Assert.False(Showdown.RewardsClaimed);
+        var toast = InGameNotification.Instance!;
+        Assert.Contains(PostMatchView.ShowdownClaimFailedText, toast.Pending.Append(toast.CurrentRequest).Select(r => r?.Text));
     }
 
     [Fact]
@@ -119,6 +158,9 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.Equal(ShowdownRegistration.NotEnoughPlayersText, ShowdownRegistration.Register(ten));
         Assert.False(Showdown.HasRegisteredTeam);
     }
+
+    private Dictionary<int, int> ShownExp() =>
+        _game.Game.PostMatch.PlayerRows.Where(r => r.Owner.ActiveSelf).ToDictionary(r => r.Player!.UniqueId, r => r.Player!.Exp);
 
     /// <summary>Live from a minute after kickoff: the button waits for the whistle, then continues.</summary>
     private void WatchToTheEnd()

@@ -37,7 +37,7 @@ public sealed class ShowdownPreviewClub : Component
                     Children =
                     {
                         new Box("ClubColor") { Width = 32f, Height = 32f, Background = new PanelStyle(Theme.Colors.White, 16f, Theme.Colors.SoftRim, 3f) }.Keep(out color),
-                        Theme.Label("ClubName", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Wrap = false }).Into(out clubName).Flexible(width: 1f),
+                        Theme.Label("ClubName", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Wrap = false }).Into(out clubName),
                     },
                 },
                 Theme.Label("Rating", "", Theme.Labels.Heading with { Color = Theme.Colors.Gold, Align = TextAnchor.MiddleCenter }).Into(out rating).Height(60f),
@@ -92,15 +92,20 @@ public sealed class ShowdownPreviewClub : Component
         }
     }
 
-    private static PlayerCardRawImage Card(int index, List<PlayerCardRawImage> cards)
+    // An empty slot shows its frame, so a side without a line-up still reads as three places.
+    private static Stack Card(int index, List<PlayerCardRawImage> cards)
     {
         var card = new SceneObject("BestCard" + index);
-        card.Rules().PreferredWidth = CardWidth;
-        card.Rules().PreferredHeight = CardHeight;
         var raw = card.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         var image = card.AddComponent<PlayerCardRawImage>();
         cards.Add(image);
-        return image;
+        return new Stack("CardSlot" + index)
+        {
+            Width = CardWidth,
+            Height = CardHeight,
+            Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Tile, Theme.Colors.Outline, 2f),
+            Children = { card },
+        };
     }
 }

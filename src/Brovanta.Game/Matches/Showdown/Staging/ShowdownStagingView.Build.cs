@@ -9,6 +9,7 @@ namespace Brovanta.Game.Matches.Showdown;
 public sealed partial class ShowdownStagingView
 {
     public const int RuleLineCount = 5;
+    private const float BackButtonClearance = 240f;
 
     private readonly List<Label> _squadRuleTexts = [];
     private readonly List<RewardTierObject> _rewardTiers = [];
@@ -49,7 +50,7 @@ public sealed partial class ShowdownStagingView
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(scroll.Content!.Owner)
         {
-            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, Theme.Space.XS, 80f),
+            Padding = new Padding(Theme.Space.Edge, Theme.Space.Edge, Theme.Space.S, 80f),
             Spacing = Theme.Space.M,
             Children = { VersusPanel(), RulesPanel(), RewardsPanel() },
         };
@@ -57,12 +58,29 @@ public sealed partial class ShowdownStagingView
         _ = new Column(Owner)
         {
             Background = Theme.Panels.Screen,
-            Padding = new Padding(0f, 0f, 150f, 0f),
+            Padding = new Padding(0f, 0f, Theme.Space.L, 0f),
             Spacing = Theme.Space.XS,
             Children =
             {
-                Theme.Label("ShowdownTitle", "Daily Showdown", Theme.Labels.Title).Height(90f),
-                Theme.Label("KickoffText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter }).Into(out _kickoffText).Height(44f),
+                new Row("Heading")
+                {
+                    Height = 110f,
+                    Children =
+                    {
+                        // Clear of the shared back button on the left, balanced on the right.
+                        new Spacer { Width = BackButtonClearance },
+                        new Column("HeadingText")
+                        {
+                            FlexibleWidth = 1f,
+                            Children =
+                            {
+                                Theme.Label("ShowdownTitle", "Daily Showdown", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Height(62f),
+                                Theme.Label("KickoffText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _kickoffText).Height(44f),
+                            },
+                        },
+                        new Spacer { Width = BackButtonClearance },
+                    },
+                },
                 scroll.Flexible(height: 1f),
             },
         };
