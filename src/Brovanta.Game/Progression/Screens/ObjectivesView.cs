@@ -91,6 +91,13 @@ public sealed class ObjectivesView : ScreenBase, ISettable
             }
         }
 
+        // An end that has come without changing the list is looked at again a second later, not every frame.
+        var now = SystemClock.Current.UtcNow;
+        if (_nextCountdownEndUtc <= now)
+        {
+            _nextCountdownEndUtc = now.AddSeconds(1);
+        }
+
         _empty.Owner.SetActive(total == 0);
         _scroll.StopMovement();
     }

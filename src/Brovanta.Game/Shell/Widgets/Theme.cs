@@ -45,6 +45,9 @@ public static class Theme
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
 
+        /// <summary>The top of the training screen's sky.</summary>
+        public static readonly Color TrainingSky = Color.FromBytes(0x12, 0x20, 0x45);
+
         /// <summary>The cosmetic trainers' badge.</summary>
         public static readonly Color Cosmetic = Color.FromBytes(0xB0, 0x7C, 0xFF);
 
