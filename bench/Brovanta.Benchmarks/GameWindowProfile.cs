@@ -96,6 +96,12 @@ public static class GameWindowProfile
 
             ProcessFigures.Report(back);
             ProcessFigures.Report("rss_back_home_mib", ProcessFigures.ResidentMiB());
+
+            // A player resting at Home: the game lets go of the card pictures it no longer draws.
+            Raylib_cs.Raylib.SetTargetFPS(60);
+            ProcessFigures.CpuShare(app.StepFrame, TimeSpan.FromSeconds(7));
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            ProcessFigures.Report("rss_back_home_rested_mib", ProcessFigures.ResidentMiB());
         }
         finally
         {

@@ -122,6 +122,7 @@ public static class PlainSave
         public int _goalsHome;
         public int _goalsAway;
         public List<Highlight> _highlights = [];
+        public bool _settled;
     }
 
     public sealed class Highlight

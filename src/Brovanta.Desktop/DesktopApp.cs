@@ -20,13 +20,14 @@ public sealed class DesktopApp : IDisposable
     private readonly GameHost _host;
     private readonly PosixSignalRegistration? _terminate;
 
-    public DesktopApp()
-        : this(RaylibWindow.Open(), null, ownsWindow: true)
+    /// <summary>The game in a window of its own; the developer tools only when asked for.</summary>
+    public DesktopApp(bool developerTools = false)
+        : this(RaylibWindow.Open(), null, ownsWindow: true, developerTools)
     {
     }
 
     /// <summary>The game in a window opened by the caller, who keeps it (and the backend when given) after the game ends.</summary>
-    internal DesktopApp(RaylibWindow window, RaylibRenderBackend? backend, bool ownsWindow)
+    internal DesktopApp(RaylibWindow window, RaylibRenderBackend? backend, bool ownsWindow, bool developerTools = false)
     {
         _window = window;
         _ownsWindow = ownsWindow;
@@ -34,7 +35,7 @@ public sealed class DesktopApp : IDisposable
         _host = new GameHost(new WindowFrameClock(_window), _window);
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         PlatformServices.FrameRate = _window.FrameRate;
-        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true });
+        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true, DeveloperTools = developerTools });
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
 

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
+using Brovanta.Game.DevTools;
 
 namespace Brovanta.Desktop;
 
@@ -8,9 +9,13 @@ public static class Program
     /// <summary>The exit code of a game that found another one on its data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
-    public static int Main() => Run(DesktopDataFolder.DefaultRootPath, tellPlayer: FolderInUseNotice.Show);
+    public static int Main(string[] args)
+    {
+        var developerTools = DeveloperTools.IsRequested(args);
+        return Run(DesktopDataFolder.DefaultRootPath, run: null, FolderInUseNotice.Show, developerTools);
+    }
 
-    internal static int Run(string dataRoot, Action<DesktopApp>? run = null, Action<string>? tellPlayer = null)
+    internal static int Run(string dataRoot, Action<DesktopApp>? run = null, Action<string>? tellPlayer = null, bool developerTools = false)
     {
         // Taken before anything reads the folder: two games on one save overwrite each other.
         using var folderLock = DataFolderLock.TryTake(dataRoot);
@@ -27,7 +32,7 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         try
         {
-            using var app = new DesktopApp();
+            using var app = new DesktopApp(developerTools);
             (run ?? (a => a.Run()))(app);
             return 0;
         }

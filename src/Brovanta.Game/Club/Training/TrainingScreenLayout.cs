@@ -29,44 +29,59 @@ public static class TrainingScreenLayout
     public static TrainingSystem Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = ShellWidgets.Stretched(parent, "Training");
-        root.SetActive(false);
-        var screen = root.AddComponent<TrainingSystem>();
+        var screen = ScreenBase.Create<TrainingSystem>(parent, "Training");
+        var root = screen.Owner;
         root.AddComponent<OverlayManager>();
-
-        var background = ShellWidgets.Stretched(root, "Background");
-        background.AddComponent<Image>().Color = Color.White;
-        var gradient = background.AddComponent<VerticalGradient>();
-        gradient.Top = Color.FromBytes(0x12, 0x20, 0x45);
-        gradient.Bottom = ShellPalette.Background;
-
-        var title = ShellWidgets.Box(root, "Title", Top, new Vector2(0f, -40f), new Vector2(520f, 110f));
-        ShellWidgets.Text(title, "Text", "Training", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-        var gems = ShellWidgets.Box(root, "Gems", new Vector2(1f, 1f), new Vector2(-40f, -52f), new Vector2(220f, 86f));
-        ShellWidgets.Panel(gems, ShellPalette.PanelRaised, 43f).RaycastTarget = false;
-        screen.GemsText = ShellWidgets.Text(gems, "Text", "0 <sprite name=gem>", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);
+        Label gems;
+        Button sessions, trainers;
+        Stack slotsPanel, trainersPanel;
+        _ = new Stack(root)
+        {
+            Children =
+            {
+                new Stack("Background") { Background = new PanelStyle(Theme.Colors.White) },
+                Theme.Label("Title", "Training", Theme.Labels.Title).At(Place.Top(0f, -40f, 520f, 110f)),
+                new Stack("Gems")
+                {
+                    Place = Place.TopRight(-40f, -52f, 220f, 86f),
+                    Background = new PanelStyle(Theme.Colors.PanelRaised, 43f),
+                    Children = { Theme.Label("Text", "0 <sprite name=gem>", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out gems) },
+                },
+                (slotsPanel = TabPanel("SlotsTab")),
+                (trainersPanel = TabPanel("TrainersTab")),
+                Theme.Button("SessionsTabButton", "Sessions", Theme.Buttons.Secondary).Into(out sessions).At(Place.Top(-252f, -172f, 484f, 100f)),
+                Theme.Button("TrainersTabButton", "Trainers", Theme.Buttons.Secondary).Into(out trainers).At(Place.Top(252f, -172f, 484f, 100f)),
+            },
+        };
+        var gradient = root.FindDeep("Background")!.AddComponent<VerticalGradient>();
+        gradient.Top = Theme.Colors.TrainingSky;
+        gradient.Bottom = Theme.Colors.Background;
+        screen.GemsText = gems;
 
         var tabs = root.AddComponent<TabSwitch>();
-        tabs.SelectedBg = ShellPalette.Accent;
-        tabs.UnselectedBg = ShellPalette.PanelRaised;
-        tabs.SelectedText = ShellPalette.OnAccent;
-        tabs.UnselectedText = ShellPalette.TextMuted;
-        var slotsPanel = Panel(root, "SlotsTab");
-        var trainersPanel = Panel(root, "TrainersTab");
-        tabs.Tabs.Add(Tab(root, slotsPanel, "SessionsTabButton", "Sessions", -252f));
-        tabs.Tabs.Add(Tab(root, trainersPanel, "TrainersTabButton", "Trainers", 252f));
+        tabs.SelectedBg = Theme.Colors.Accent;
+        tabs.UnselectedBg = Theme.Colors.PanelRaised;
+        tabs.SelectedText = Theme.Colors.OnAccent;
+        tabs.UnselectedText = Theme.Colors.TextMuted;
+        tabs.Tabs.Add(Tab(slotsPanel.Object, sessions));
+        tabs.Tabs.Add(Tab(trainersPanel.Object, trainers));
         screen.Tabs = tabs;
 
-        var slotsMotion = slotsPanel.Find("Motion")!;
-        for (var i = 0; i < SlotCount; i++)
+        var slotsMotion = slotsPanel.Object.Find("Motion")!;
+        _ = new Column(slotsMotion)
         {
-            var slot = BuildSlot(slotsMotion, i);
+            Padding = new Padding(0f, 0f, Theme.Space.XS, 0f),
+            Spacing = Theme.Space.M,
+            Children = { Enumerable.Range(0, SlotCount).Select(i => BuildSlot(slotsMotion, i).Size(1000f, 485f)) },
+        };
+        foreach (var slot in slotsMotion.GetComponentsInChildren<TrainingSlot>(includeInactive: true))
+        {
             slot.Screen = screen;
             slot.SetTrainingJob(null);
             screen.TrainingSlots.Add(slot);
         }
 
-        var trainersMotion = trainersPanel.Find("Motion")!;
+        var trainersMotion = trainersPanel.Object.Find("Motion")!;
         screen.NoTrainersObject = BuildNoTrainers(trainersMotion);
         screen.TrainerCarousel = BuildCarousel(trainersMotion);
         screen.TrainerCarousel.Screen = screen;
@@ -77,46 +92,51 @@ public static class TrainingScreenLayout
         return screen;
     }
 
-    private static SceneObject Panel(SceneObject root, string name)
+    /// <summary>A tab's page below the header, with the "Motion" object the tab switch slides.</summary>
+    private static Stack TabPanel(string name) => new(name)
     {
-        var panel = ShellWidgets.Stretched(root, name);
-        panel.Rect.OffsetMax = new Vector2(0f, -ContentTop);
-        panel.Rect.OffsetMin = new Vector2(0f, 30f);
-        var motion = ShellWidgets.Stretched(panel, "Motion");
-        _ = motion;
-        return panel;
-    }
+        Fill = new Padding(0f, 0f, ContentTop, Theme.Space.M),
+        Children = { new Box("Motion") },
+    };
 
-    private static TabSwitch.Tab Tab(SceneObject root, SceneObject panel, string name, string caption, float x)
+    private static TabSwitch.Tab Tab(SceneObject panel, Button button) => new(panel)
     {
-        var button = ShellWidgets.Button(root, name, caption, Top, new Vector2(x, -172f), new Vector2(484f, 100f), primary: false);
-        return new TabSwitch.Tab(panel)
-        {
-            Button = button,
-            Background = button.Owner.GetComponent<Image>(),
-            Label = button.Owner.GetComponentInChildren<Label>(includeInactive: true),
-            MotionRoot = panel.Find("Motion")!.Rect,
-        };
-    }
+        Button = button,
+        Background = button.Owner.GetComponent<Image>(),
+        Label = button.Owner.GetComponentInChildren<Label>(includeInactive: true),
+        MotionRoot = panel.Find("Motion")!.Rect,
+    };
 
     private static TrainingSlot BuildSlot(SceneObject parent, int index)
     {
-        var o = ShellWidgets.Box(parent, "TrainingSlot" + index, Top, new Vector2(0f, -10f - (index * 515f)), new Vector2(1000f, 485f));
+        var o = new SceneObject("TrainingSlot" + index, parent);
         var slot = o.AddComponent<TrainingSlot>();
 
-        var empty = ShellWidgets.Stretched(o, "EmptyFace");
-        ShellWidgets.Panel(empty, ShellPalette.Panel).RaycastTarget = false;
-        var ring = empty.AddComponent<Outline>();
-        ring.Color = ShellPalette.Outline;
-        ring.Thickness = 4f;
-        ring.CornerRadius = ShellPalette.PanelRadius;
-        ring.RaycastTarget = false;
-        var plus = ShellWidgets.Box(empty, "Plus", Centre, new Vector2(0f, 110f), new Vector2(120f, 120f));
-        ShellWidgets.Panel(plus, ShellPalette.PanelRaised, 60f).RaycastTarget = false;
-        ShellWidgets.Text(plus, "Glyph", "+", 80f, ShellPalette.Accent, style: FontStyle.Bold);
-        var emptyText = ShellWidgets.Box(empty, "EmptyText", Centre, new Vector2(0f, 0f), new Vector2(800f, 60f));
-        ShellWidgets.Text(emptyText, "Text", "Free training slot", ShellPalette.BodySize, ShellPalette.TextMuted);
-        slot.NewTrainingSessionButton = ShellWidgets.Button(empty, "NewTrainingButton", "New training", Centre, new Vector2(0f, -120f), new Vector2(440f, 110f), primary: true);
+        Button newTraining;
+        var empty = new Column("EmptyFace")
+        {
+            Fill = default,
+            Background = new PanelStyle(Theme.Colors.Panel, Theme.Radius.Panel, Theme.Colors.Outline, 4f),
+            Align = TextAnchor.MiddleCenter,
+            Padding = new Padding(0f, 0f, 5f, 0f),
+            Children =
+            {
+                new Stack("Plus")
+                {
+                    Width = 120f,
+                    Height = 120f,
+                    Background = new PanelStyle(Theme.Colors.PanelRaised, 60f),
+                    Children = { Theme.Label("Glyph", "+", Theme.Labels.Title with { Size = 80f, Color = Theme.Colors.Accent }) },
+                },
+                new Spacer { Height = Theme.Space.S },
+                Theme.Label("EmptyText", "Free training slot", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }).Size(800f, 60f),
+                new Spacer { Height = 35f },
+                Theme.Button("NewTrainingButton", "New training", Theme.Buttons.Primary).Into(out newTraining).Size(440f, 110f),
+            },
+        }.Object;
+        empty.SetParent(o);
+        empty.GetComponent<Image>()!.RaycastTarget = false;
+        slot.NewTrainingSessionButton = newTraining;
         slot.EmptyFace = empty;
 
         var used = ShellWidgets.Stretched(o, "UsedFace");

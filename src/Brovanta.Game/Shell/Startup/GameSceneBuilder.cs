@@ -14,6 +14,7 @@ using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
+using Brovanta.Game.DevTools;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.LiveMatch;
@@ -83,6 +84,9 @@ public sealed class GameSceneBuilder
     public CollectionBookBrowseView CollectionBook { get; private set; } = null!;
     public CollectionBookPageView CollectionPage { get; private set; } = null!;
     public TutorialManager Tutorial { get; private set; } = null!;
+
+    /// <summary>The developer tools; none unless the options ask for them.</summary>
+    public DeveloperTools? DeveloperTools { get; private set; }
 
     public static GameSceneBuilder Build(GameSceneBuilderOptions? options = null)
     {
@@ -160,7 +164,7 @@ public sealed class GameSceneBuilder
         LoadingScreen.ApplicationId = options.ApplicationId;
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
-        Home = HomeViewBuilder.Build(UIRoot);
+        Home = HomeViewBuilder.Build(UIRoot, (options.Resources ?? BuiltInResources.Current).Load<HomeLayout>(HomeLayout.ResourcePath));
         CreateClub = CreateClubView.Build(UIRoot);
         ClubIdentity = ClubIdentityView.Build(UIRoot);
         Squad = TeamView.Build(UIRoot);
@@ -203,6 +207,12 @@ public sealed class GameSceneBuilder
 
         // Last, so the tutorial lies over every screen, popup and reveal.
         Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
+
+        // Canvases of their own over everything else, tutorial included, and only for a developer's game.
+        if (options.DeveloperTools)
+        {
+            DeveloperTools = DeveloperTools.Build(null);
+        }
     }
 
     private T Add<T>(string name, SceneObject? parent = null)

@@ -28,4 +28,7 @@ public sealed class GameSceneBuilderOptions
 
     /// <summary>Whether the guided tutorial starts with the scene; the desktop turns it on, tests that drive screens leave it off.</summary>
     public bool PlayTutorial { get; init; }
+
+    /// <summary>Whether the developer tools are in the scene (the desktop's developer switch); off by default.</summary>
+    public bool DeveloperTools { get; init; }
 }

@@ -52,4 +52,17 @@ public sealed class TicketRegenApplyTests : IDisposable
         Assert.Equal(Now.AddMinutes(30).Ticks, _scene.Root.NextMatchTicketRegenTicks);
         Assert.Contains($"\"NextMatchTicketRegenTicks\":{Now.AddMinutes(30).Ticks}", _scene.SavedText, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_ticket_reward_that_reaches_the_cap_stops_the_running_timer_and_saves_it()
+    {
+        _scene.Manager.CurrentSave = new SaveData { MatchTickets = 3, NextMatchTicketRegenTicks = Now.AddMinutes(10).Ticks };
+        _scene.Manager.ApplyToRuntime();
+
+        new Brovanta.Game.Core.Rewards.MatchTicketReward { Amount = 2 }.ClaimReward();
+
+        Assert.Equal(5, _scene.Root.Balance.MatchTickets);
+        Assert.Equal(0, _scene.Root.NextMatchTicketRegenTicks);
+        Assert.Contains("\"NextMatchTicketRegenTicks\":0", _scene.SavedText, StringComparison.Ordinal);
+    }
 }

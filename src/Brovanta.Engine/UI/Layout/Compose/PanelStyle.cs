@@ -17,6 +17,9 @@ public sealed record PanelStyle(Color Fill, float Radius = 0f, Color? Rim = null
         {
             var outline = new SceneObject("Rim", owner).AddComponent<Outline>();
             outline.Rect.Stretch();
+
+            // The rim frames the panel; a layout group on the panel must not place it as content.
+            outline.Owner.AddComponent<LayoutElement>().IgnoreLayout = true;
             outline.Color = rim;
             outline.Thickness = RimThickness;
             outline.CornerRadius = Radius;

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Home;
+
+namespace Brovanta.Game.DevTools;
+
+public sealed partial class RuntimeMemoryOverlay
+{
+    /// <summary>What the desktop cannot measure.</summary>
+    public const string NotAvailable = "N/A";
+
+    private const long KiB = 1024L;
+    private const long MiB = 1024L * 1024L;
+    private const long GiB = 1024L * 1024L * 1024L;
+
+    /// <summary>"1.00 GB", "1 MB", "1024 KB", "1023 B"; a negative value prints in bytes.</summary>
+    public static string FormatBytes(long bytes)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        if (bytes >= GiB)
+        {
+            return string.Format(culture, "{0:0.00} GB", bytes / (double)GiB);
+        }
+
+        if (bytes >= MiB)
+        {
+            return string.Format(culture, "{0:0} MB", bytes / (double)MiB);
+        }
+
+        return bytes < KiB
+            ? string.Format(culture, "{0} B", bytes)
+            : string.Format(culture, "{0:0} KB", bytes / (double)KiB);
+    }
+
+    /// <summary>Graphics-driver memory; the desktop cannot measure it, so always -1.</summary>
+    internal static long GetGraphicsMemoryBytes() => -1;
+
+    private void RefreshText(bool forceExpensiveScan)
+    {
+        if (_text is null)
+        {
+            return;
+        }
+
+        _cardRenderService ??= Scene.Active?.FindFirst<CardRenderService>(includeInactive: true);
+        if (forceExpensiveScan)
+        {
+            ScanTextures();
+        }
+
+        _text.Text = BuildText();
+    }
+
+    private void ScanTextures()
+    {
+        long textures = 0;
+        long renderTextures = 0;
+        foreach (var texture in UISystem.Current?.Backend.Textures.Live ?? [])
+        {
+            if (texture is RenderTexture)
+            {
+                renderTextures += texture.EstimatedBytes;
+            }
+            else
+            {
+                textures += texture.EstimatedBytes;
+            }
+        }
+
+        _cachedTextureMemoryBytes = textures;
+        _cachedRenderTextureMemoryBytes = renderTextures;
+    }
+
+    private string BuildText()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var system = PlatformServices.SystemInfo;
+        var text = new StringBuilder(1024);
+        text.Append("PERF\n");
+        text.AppendFormat(c, "FPS: {0:0} / Target: {1}\n", _lastFrameMs > 0f ? 1000f / _lastFrameMs : 0f, GetTargetFpsText());
+        text.AppendFormat(c, "Frame: {0:0}ms\n", _lastFrameMs);
+        text.AppendFormat(c, "Worst: {0:0}ms\n", _worstFrameMs);
+        text.AppendFormat(c, "Long250: {0}\n", _long250Count);
+        text.AppendFormat(c, "Long1000: {0}\n", _long1000Count);
+        text.AppendFormat(c, "Avg: {0:0.0}ms\n", _smoothedFrameMs);
+        text.AppendFormat(c, "CPU: {0}c / {1}\n", system?.ProcessorCount ?? Environment.ProcessorCount, RuntimeInformation.ProcessArchitecture);
+        text.Append("\nMEM\nAlloc: ").Append(Bytes(system?.WorkingSetBytes));
+        text.Append("\nReserved: ").Append(Bytes(system?.TotalManagedMemoryBytes));
+        text.Append("\nManaged: ").Append(Bytes(system?.UsedManagedMemoryBytes));
+        text.Append("\nTextures: ").Append(FormatBytes(_cachedTextureMemoryBytes));
+        text.Append("\nRT: ").Append(FormatBytes(_cachedRenderTextureMemoryBytes));
+        text.Append("\n\nCARD RT\n");
+        text.AppendFormat(c, "Queue: {0}\n", _cardRenderService?.QueueCount ?? 0);
+        text.Append("Processing: ").Append(_cardRenderService?.IsProcessing == true ? "true" : "false").Append('\n');
+        text.AppendFormat(c, "Alive: {0}\n", PlayerCardRawImage.LiveRenderTextureCount);
+        text.AppendFormat(c, "Created/Released: {0}/{1}\n", CardRenderService.CreatedRenderTextureCount, PlayerCardRawImage.ReleasedRenderTextureCount);
+        text.AppendFormat(c, "Last/Worst Card: {0:0}/{1:0}ms\n", CardRenderService.LastRenderMilliseconds, CardRenderService.WorstRenderMilliseconds);
+        text.Append("\nUI\n");
+        text.AppendFormat(c, "Canvases: {0}\n", CountObjects<Canvas>());
+        text.AppendFormat(c, "Graphics: {0}\n", CountObjects<Graphic>());
+        text.AppendFormat(c, "Images: {0}\n", CountObjects<Image>());
+        text.AppendFormat(c, "Raw: {0}\n", CountObjects<RawImage>());
+        text.AppendFormat(c, "Labels: {0}\n", CountObjects<Label>());
+        text.AppendFormat(c, "Layouts: {0}\n", CountObjects<LayoutGroup>());
+        text.AppendFormat(c, "Fitters: {0}\n", CountObjects<ContentSizeFitter>());
+        text.Append("\nSCREENS\nCurrent: ").Append(GetCurrentScreenName());
+        text.Append("\nActive: ").Append(GetActiveScreenNames()).Append('\n');
+        text.AppendFormat(c, "History: {0}\n", NavigationManager.Instance?.History.Count ?? 0);
+        text.AppendFormat(c, "Home Refresh: {0}\n", HomeView.RefreshCount);
+        text.AppendFormat(c, "Last/Worst Home: {0:0}/{1:0}ms\n", HomeView.LastRefreshMilliseconds, HomeView.WorstRefreshMilliseconds);
+        text.Append("\nLOGS\n");
+        text.AppendFormat(c, "Log/Warn/Err/Ex: {0}/{1}/{2}/{3}\n", Log.InfoCount, Log.WarningCount, Log.ErrorCount, Log.ExceptionCount);
+        text.Append("\nDEVICE\n").Append(NotAvailable).Append('\n').Append(system?.OperatingSystem ?? RuntimeInformation.OSDescription);
+        text.Append("\nGPU: ").Append(NotAvailable).Append('\n');
+        text.Append("API: ").Append(NotAvailable).Append('\n');
+        var graphicsMemory = GetGraphicsMemoryBytes();
+        text.Append("Graphics Memory: ").Append(graphicsMemory < 0 ? NotAvailable : FormatBytes(graphicsMemory));
+        text.Append("\nQuality: ").Append(NotAvailable);
+        return text.ToString();
+    }
+
+    private static string Bytes(long? bytes) => bytes is { } value ? FormatBytes(value) : NotAvailable;
+
+    private static string GetTargetFpsText()
+    {
+        var target = PlatformServices.FrameRate?.TargetFrameRate ?? 0;
+        return target <= 0 ? "Platform Default" : target.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string GetCurrentScreenName() =>
+        NavigationManager.Instance is { HasCurrentScreen: true } navigator ? navigator.CurrentScreen.ToString() : NotAvailable;
+
+    private static string GetActiveScreenNames()
+    {
+        var names = (Scene.Active?.FindAll<ScreenBase>() ?? []).Select(screen => screen.ScreenKey.ToString()).ToList();
+        return names.Count == 0 ? "None" : string.Join(", ", names);
+    }
+
+    private static int CountObjects<T>()
+        where T : Component => Scene.Active?.FindAll<T>().Count ?? 0;
+}
