@@ -62,7 +62,7 @@ public static class FirstStartTutorial
             Screen = ScreenKey.CreateClub,
             RuntimeTargetId = "create:confirm",
             Message = "Great pick. Now found your club: you can rename it any time.",
-            PointerOffset = new Vector2(-470f, 110f),
+            PointerOffset = new Vector2(-440f, 0f),
         },
         new()
         {
@@ -102,7 +102,7 @@ public static class FirstStartTutorial
             Screen = ScreenKey.Squad,
             RuntimeTargetId = "squad:kickoff",
             Message = "Happy with your eleven? On to the match!",
-            PointerOffset = new Vector2(0f, 260f),
+            PointerOffset = new Vector2(-440f, 0f),
         },
         new()
         {
