@@ -99,39 +99,58 @@ public sealed partial class TeamView
 
     private static void BuildHeader(TeamView view, SceneObject root)
     {
-        var top = new Vector2(0.5f, 1f);
-        var title = ShellWidgets.Box(root, "Title", top, new Vector2(0f, -40f), new Vector2(700f, 100f));
-        view.TitleText = ShellWidgets.Text(title, "Text", "Squad", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-        view.TitleText.RichText = false;
-        view.TitleText.Overflow = TextOverflow.Ellipsis;
-        view.TitleText.Wrap = false;
-
-        var bar = ShellWidgets.Box(root, "Toolbar", top, new Vector2(0f, -168f), new Vector2(1000f, 116f));
-        ShellWidgets.Panel(bar, ShellPalette.Panel, 30f);
-
-        var dropdown = UIFactory.CreateDropdown(bar, "FormationDropdown", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.ButtonRadius);
-        var dropRect = dropdown.Owner.Rect;
-        dropRect.AnchorMin = new Vector2(0f, 0.5f);
-        dropRect.AnchorMax = new Vector2(0f, 0.5f);
-        dropRect.Pivot = new Vector2(0f, 0.5f);
-        dropRect.AnchoredPosition = new Vector2(16f, 0f);
-        dropRect.SizeDelta = new Vector2(330f, 88f);
+        Label title, rating;
+        Button autofill;
+        var dropdown = UIFactory.CreateDropdown(null, "FormationDropdown", Theme.FontSize.Body, Theme.Colors.PanelRaised, Theme.Colors.Text, Theme.Radius.Button);
+        var arrow = Theme.Label("Glyph", "v", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter });
+        var header = new Box("Header")
+        {
+            Fill = default,
+            Children =
+            {
+                new Stack("Title")
+                {
+                    Place = Place.Top(0f, -40f, 700f, 100f),
+                    Children = { Theme.Label("Text", "Squad", Theme.Labels.Title with { Wrap = false }).Into(out title) },
+                },
+                new Row("Toolbar")
+                {
+                    Place = Place.Top(0f, -168f, 1000f, 116f),
+                    Background = new PanelStyle(Theme.Colors.Panel, 30f),
+                    Padding = new Padding(16f, 16f, 0f, 0f),
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        dropdown.Size(330f, 88f),
+                        new Spacer { Width = 54f },
+                        new Stack("Rating")
+                        {
+                            Width = 220f,
+                            Height = 100f,
+                            Children =
+                            {
+                                Theme.Label("Caption", "TEAM RATING", Theme.Labels.Caption with { Size = 22f, Align = TextAnchor.UpperCenter }).Fill(new Padding(0f, 0f, 4f, 0f)),
+                                Theme.Label("Value", "0", Theme.Labels.Title with { Color = Theme.Colors.Accent, Align = TextAnchor.LowerCenter }).Into(out rating).Fill(new Padding(0f, 0f, 0f, -6f)),
+                            },
+                        },
+                        Spacer.Flexible(),
+                        Theme.Button("AutoFillButton", "Auto-fill", Theme.Buttons.Secondary).Into(out autofill).Size(290f, 88f),
+                    },
+                },
+            },
+        };
+        header.Object.SetParent(root);
+        new Stack("Arrow") { Place = Place.Right(-20f, 0f, 40f, 40f), Children = { arrow } }.Object.SetParent(dropdown.Owner);
         dropdown.ItemHeight = 96f;
         dropdown.MaxVisibleItems = 7;
-        dropdown.SelectedItemColor = ShellPalette.Accent;
+        dropdown.SelectedItemColor = Theme.Colors.Accent;
+        title.RichText = false;
+        title.Overflow = TextOverflow.Ellipsis;
+        view.TitleText = title;
         view.FormationDropdown = dropdown;
-        var arrow = ShellWidgets.Box(dropdown.Owner, "Arrow", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(40f, 40f));
-        arrow.Rect.Pivot = new Vector2(1f, 0.5f);
-        ShellWidgets.Text(arrow, "Glyph", "v", ShellPalette.SmallSize, ShellPalette.TextMuted, style: FontStyle.Bold);
-
-        var rating = ShellWidgets.Box(bar, "Rating", new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 100f));
-        var caption = ShellWidgets.Text(rating, "Caption", "TEAM RATING", 22f, ShellPalette.TextMuted, TextAnchor.UpperCenter, FontStyle.Bold);
-        caption.Rect.OffsetMax = new Vector2(0f, -4f);
-        view.AverageTeamRating = ShellWidgets.Text(rating, "Value", "0", ShellPalette.TitleSize, ShellPalette.Accent, TextAnchor.LowerCenter, FontStyle.Bold);
-        view.AverageTeamRating.Rect.OffsetMin = new Vector2(0f, -6f);
-
-        view.FormationArrow = arrow;
-        view.AutofillButton = ShellWidgets.Button(bar, "AutoFillButton", "Auto-fill", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(290f, 88f), primary: false);
+        view.AverageTeamRating = rating;
+        view.FormationArrow = arrow.Owner.Parent;
+        view.AutofillButton = autofill;
     }
 
     private static void BuildPitch(TeamView view, SceneObject root)

@@ -164,7 +164,7 @@ public sealed class GameSceneBuilder
         LoadingScreen.ApplicationId = options.ApplicationId;
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
-        Home = HomeViewBuilder.Build(UIRoot);
+        Home = HomeViewBuilder.Build(UIRoot, (options.Resources ?? BuiltInResources.Current).Load<HomeLayout>(HomeLayout.ResourcePath));
         CreateClub = CreateClubView.Build(UIRoot);
         ClubIdentity = ClubIdentityView.Build(UIRoot);
         Squad = TeamView.Build(UIRoot);
