@@ -42,10 +42,12 @@ public sealed class StartupWindowTests(WindowFixture fixture)
 
             Assert.True(Pixels.ShareDifferentFrom(screen, width, 0, 0, width, height, (0x0B, 0x14, 0x2B)) > 0.2, "the home screen is blank");
 
-            // The squad tile's icon is green, beside its glyph.
-            var icon = ui.ScreenPointOf(game.Home.TeamButton!.Owner.Find("Icon")!.Rect)!.Value;
+            // The league tile, the hub's headline, shows its blue face at rest, left of its icon.
+            var league = game.Home.DivisionsButton!.Owner.Rect;
+            var centre = ui.ScreenPointOf(league)!.Value;
             var scale = Math.Min(width / 1080f, height / 1920f);
-            Pixels.AssertNear((0x3C, 0xD0, 0x7A, 255), screen, width, (int)(icon.X - (40 * scale)), (int)(icon.Y - (40 * scale)), 24);
+            var face = Theme.Colors.TileHeadline * Theme.Colors.TileRest;
+            Pixels.AssertNear(((int)(face.R * 255), (int)(face.G * 255), (int)(face.B * 255), 255), screen, width, (int)(centre.X - (((league.Rect.Width / 2f) - 14f) * scale)), (int)centre.Y, 24);
         }
         finally
         {

@@ -61,6 +61,7 @@ public sealed class TrainingJobList
         var end = now.AddSeconds(trainer?.DurationInSeconds ?? 0).ToFileTimeUtc();
         var job = new TrainingJob(0, playerId, trainerId, start, end, TrainingSlotStatus.Running);
         _trainingJobs.Add(job);
+        ForYouContext.InvalidateCache();
 
         job.ScheduleCompletionNotification();
         var club = Club;
@@ -82,6 +83,7 @@ public sealed class TrainingJobList
         }
 
         _trainingJobs.RemoveAt(index);
+        ForYouContext.InvalidateCache();
         JobsChanged?.Invoke();
         return true;
     }

@@ -61,6 +61,8 @@ public sealed partial class GameManager
             PacksSavedInClub[packId] = held - 1;
         }
 
+        // The home's pack count reads the held packs: it must not wait for the next minute.
+        Engagement.ForYouContext.InvalidateCache();
         return true;
     }
 }

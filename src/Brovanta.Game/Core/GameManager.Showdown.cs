@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 
@@ -141,6 +142,7 @@ public sealed partial class GameManager
             saves.Save();
         });
         EnsureDailyShowdownReady();
+        ForYouContext.InvalidateCache();
         return true;
     }
 

@@ -1,5 +1,10 @@
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Club;
 using Brovanta.Game.Core;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.Showdown;
+using Brovanta.Game.Progression;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Engagement;
 
@@ -7,7 +12,7 @@ namespace Brovanta.Game.Engagement;
 /// A snapshot of game state for the home suggestions and badges. One shared snapshot is handed
 /// out per minute of the game clock; changes the suggestions count call <see cref="InvalidateCache"/>.
 /// </summary>
-public sealed class ForYouContext
+public sealed partial class ForYouContext
 {
     public const int CacheMinuteGranularity = 1;
 
@@ -21,7 +26,26 @@ public sealed class ForYouContext
         StaticResets.Register(ResetCache);
     }
 
-    private ForYouContext(DateTime nowUtc) => NowUtc = nowUtc;
+    private ForYouContext(DateTime nowUtc)
+    {
+        GameManager = GameManager.Instance;
+        var scene = Scene.Active;
+        DivisionsView = scene?.FindFirst<DivisionsView>(includeInactive: true);
+        TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
+        StoreView = scene?.FindFirst<StoreView>(includeInactive: true);
+        DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
+        ObjectiveDatabase = ObjectiveDatabase.Instance;
+        PlayerCollectionDatabase = PlayerCollectionDatabase.Instance;
+        NowUtc = nowUtc;
+    }
+
+    public GameManager? GameManager { get; }
+    public DivisionsView? DivisionsView { get; }
+    public TrainingSystem? TrainingSystem { get; }
+    public StoreView? StoreView { get; }
+    public DailyShowdownSettings? DailyShowdownSettings { get; }
+    public ObjectiveDatabase? ObjectiveDatabase { get; }
+    public PlayerCollectionDatabase? PlayerCollectionDatabase { get; }
 
     /// <summary>The game clock at build time, moved on at every cache hit.</summary>
     public DateTime NowUtc { get; private set; }

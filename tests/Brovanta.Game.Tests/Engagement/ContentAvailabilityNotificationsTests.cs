@@ -46,6 +46,13 @@ public sealed class ContentAvailabilityNotificationsTests : IDisposable
     public void Free_claim_bodies_for_one_offer_and_for_many(int count, string title, string body) =>
         Assert.Equal(body, ContentAvailabilityNotifications.FreeClaimBody(new ScheduledFreeClaimGroup { ClaimCount = count, FirstTitle = title }));
 
+    [Theory]
+    [InlineData("Spring Cup", "Spring Cup is live now. Jump in for fresh content and exclusive rewards.")]
+    [InlineData("Spring Cup|Autumn Cup", "New campaigns are live now. Jump in for fresh content and exclusive rewards.")]
+    [InlineData("", "A new campaign is live now. Jump in and check it out!")]
+    public void Campaign_bodies_name_a_single_campaign(string titles, string body) =>
+        Assert.Equal(body, ContentAvailabilityNotifications.CampaignBody(new ScheduledCampaignGroup { CampaignTitles = [.. titles.Split('|', StringSplitOptions.RemoveEmptyEntries)] }));
+
     [Fact]
     public void A_registered_unclaimed_showdown_is_announced_at_its_final_whistle_and_no_longer_once_claimed()
     {

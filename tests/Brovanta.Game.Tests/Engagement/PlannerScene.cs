@@ -10,9 +10,10 @@ namespace Brovanta.Game.Tests.Engagement;
 /// <summary>A bare scene for the notification planners: the service over the recording fake, the state root with a settable ticket clock, the game settings and a manual clock.</summary>
 public sealed class PlannerScene : IDisposable
 {
-    public PlannerScene()
+    /// <param name="service">The OS service to install; the recording fake when none.</param>
+    public PlannerScene(ILocalNotificationService? service = null)
     {
-        NotificationServices.Current = Os;
+        NotificationServices.Current = service ?? Os;
         var services = new SceneObject("Services");
         Notifications = new SceneObject("NotificationSystem", services).AddComponent<NotificationSystem>();
         var rootObject = new SceneObject("GameManager", services);

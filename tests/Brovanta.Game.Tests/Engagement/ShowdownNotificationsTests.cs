@@ -154,6 +154,32 @@ public sealed class ShowdownNotificationsTests : IDisposable
         Assert.Equal(3, StoredKeys.Count);
     }
 
+    [Fact]
+    public void A_reminder_that_fell_due_while_the_game_was_closed_is_cancelled_by_the_first_plan_before_any_delivery()
+    {
+        // The last run scheduled a 15-minute reminder; the game comes back two minutes after it was due.
+        var folder = new FakeDataFolder();
+        var clock = new Brovanta.Engine.Loop.ManualSystemClock(Brovanta.Engine.Hosting.HeadlessHost.DefaultStartUtc);
+        var key = "showdown_1_kickoff_15m_15";
+        var id = new DesktopNotificationService(folder, clock).Send(new LocalNotification("Daily Showdown in 15 minutes", "starts in 15 minutes", clock.UtcNow.AddMinutes(-2)), "general");
+        PlatformServices.Preferences.SetInt("notification_android_id_" + key, id);
+        PlatformServices.Preferences.SetString(KeysEntry, ScheduledNotificationKeys.ToJson([key]));
+        var shown = new List<string>();
+        var restarted = new DesktopNotificationService(folder, clock, "/usr/bin/notify-send", info =>
+        {
+            shown.Add(info.ArgumentList[2]);
+            return true;
+        });
+        NotificationServices.Current = restarted;
+
+        Start();
+        _scene.Host.RunFor(3);
+
+        Assert.Empty(shown);
+        Assert.Empty(restarted.Scheduled);
+        Assert.Empty(StoredKeys);
+    }
+
     /// <summary>The recording fake, throwing on one send.</summary>
     private sealed class FailingSend(FakeNotificationService inner, int failAt) : ILocalNotificationService
     {

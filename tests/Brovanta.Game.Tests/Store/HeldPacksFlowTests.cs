@@ -40,6 +40,10 @@ public sealed class HeldPacksFlowTests : IDisposable
         _harness.Ui.RaiseBack();
         Assert.True(_harness.Host.RunUntil(() => Overlay.DiscardButton!.Owner.ActiveInHierarchy, 2));
         Assert.True(Overlay.IsOpen);
+
+        // The home's first look starts the objectives' records: an objective's completion banner
+        // may lie over the reveal for its few seconds.
+        _harness.Host.RunFor(4);
         _harness.Click("ContinueButton", Overlay.Owner);
         _harness.Step(2);
         Assert.False(Overlay.IsOpen);

@@ -95,9 +95,11 @@ public sealed partial class TutorialOverlay
         return y - canvas.Center.Y;
     }
 
-    /// <summary>The authored offset, else its mirror images, the first whose arrow crosses neither panel where they are shown.</summary>
+    /// <summary>The authored offset, else its mirror images, the first whose arrow stays on the overlay and crosses neither panel where they are shown.</summary>
     private Vector2 PointerOffsetClearOfPanels(Vector2 centre, Vector2 authored)
     {
+        var size = Owner.Rect.Rect.Size;
+        var overlay = new RectF(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
         ReadOnlySpan<Vector2> mirrors = [new(1f, 1f), new(1f, -1f), new(-1f, 1f), new(-1f, -1f)];
         foreach (var mirror in mirrors)
         {
@@ -106,7 +108,8 @@ public sealed partial class TutorialOverlay
             var length = _pointer.Rect.Width;
             var tip = offset.LengthSquared() > 0f ? tail - (Vector2.Normalize(offset) * length) : tail;
             var arrow = RectF.FromMinMax(Vector2.Min(tail, tip), Vector2.Max(tail, tip));
-            if (!Overlaps(arrow, ShownRect(_textPanel, _currentTextShownAnchoredPosition)) && !Overlaps(arrow, ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition)))
+            var onOverlay = arrow.X >= overlay.X && arrow.XMax <= overlay.XMax && arrow.Y >= overlay.Y && arrow.YMax <= overlay.YMax;
+            if (onOverlay && !Overlaps(arrow, ShownRect(_textPanel, _currentTextShownAnchoredPosition)) && !Overlaps(arrow, ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition)))
             {
                 return offset;
             }

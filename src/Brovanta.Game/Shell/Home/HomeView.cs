@@ -77,6 +77,8 @@ public sealed class HomeView : ScreenBase, ISettable
             }
         }
 
+        // Laid out now, so a tap in the first frame lands on the tile it sees.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(Owner.Rect);
         _refreshCount++;
         _lastRefreshMilliseconds = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (_lastRefreshMilliseconds > _worstRefreshMilliseconds)

@@ -1,5 +1,6 @@
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
@@ -19,5 +20,6 @@ public static class ContentKinds
         RewardKinds.Register();
         SquadRuleKinds.Register();
         ObjectiveKinds.Register();
+        ForYouKinds.Register();
     }
 }

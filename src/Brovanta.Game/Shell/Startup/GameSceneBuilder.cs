@@ -164,7 +164,7 @@ public sealed class GameSceneBuilder
         LoadingScreen.ApplicationId = options.ApplicationId;
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
-        Home = HomeViewBuilder.Build(UIRoot);
+        Home = HomeViewBuilder.Build(UIRoot, (options.Resources ?? BuiltInResources.Current).Load<HomeLayout>(HomeLayout.ResourcePath));
         CreateClub = CreateClubView.Build(UIRoot);
         ClubIdentity = ClubIdentityView.Build(UIRoot);
         Squad = TeamView.Build(UIRoot);
@@ -206,7 +206,7 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(true);
 
         // Last, so the tutorial lies over every screen, popup and reveal.
-        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial, PackOpening);
 
         // Canvases of their own over everything else, tutorial included, and only for a developer's game.
         if (options.DeveloperTools)

@@ -45,6 +45,12 @@ public static class Theme
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
 
+        /// <summary>A disabled button that must stay legible (a continue not yet allowed).</summary>
+        public static readonly Color DimmedButton = new(0.62f, 0.66f, 0.74f, 0.7f);
+
+        /// <summary>The faint red behind a message that says what is wrong.</summary>
+        public static readonly Color BadVeil = new(Bad.R, Bad.G, Bad.B, 0.22f);
+
         /// <summary>The top of the training screen's sky.</summary>
         public static readonly Color TrainingSky = Color.FromBytes(0x12, 0x20, 0x45);
 
@@ -65,6 +71,24 @@ public static class Theme
 
         /// <summary>Untinted: images that show their own colours, or take a colour at run time.</summary>
         public static readonly Color White = Color.White;
+
+        /// <summary>A hub tile's face at rest; the pointer over it shows the face untinted (brighter).</summary>
+        public static readonly Color TileRest = new(0.84f, 0.86f, 0.9f);
+
+        /// <summary>A hub tile's face while pressed.</summary>
+        public static readonly Color TilePressed = new(0.62f, 0.64f, 0.7f);
+
+        /// <summary>A hub tile's face before the tint (brighter than a raised panel, as the rest tint darkens it).</summary>
+        public static readonly Color TileFace = Color.FromBytes(0x27, 0x3A, 0x6B);
+
+        /// <summary>The headline tile's face.</summary>
+        public static readonly Color TileHeadline = Color.FromBytes(0x1F, 0x5F, 0xC8);
+
+        /// <summary>The showdown tile's face.</summary>
+        public static readonly Color TileShowdown = Color.FromBytes(0x5A, 0x1E, 0x3C);
+
+        /// <summary>A progress bar's empty track.</summary>
+        public static readonly Color Track = new(0f, 0f, 0f, 0.35f);
     }
 
     public static class FontSize
@@ -135,6 +159,21 @@ public static class Theme
     {
         /// <summary>A selectable tile of a grid (a swatch, an option).</summary>
         public static readonly PanelStyle Option = new(Colors.PanelRaised, Radius.Tile);
+
+        /// <summary>A hub tile.</summary>
+        public static readonly PanelStyle Hub = new(Colors.TileFace, Radius.Tile, Colors.Outline, 2f);
+
+        /// <summary>The hub's headline (league) tile.</summary>
+        public static readonly PanelStyle Headline = new(Colors.TileHeadline, Radius.Panel, Colors.SoftRim, 2f);
+
+        /// <summary>The hub's showdown tile.</summary>
+        public static readonly PanelStyle Showdown = new(Colors.TileShowdown, Radius.Panel, Colors.SoftRim, 2f);
+
+        /// <summary>A count badge on a tile.</summary>
+        public static readonly PanelStyle Badge = new(Colors.Bad, 25f);
+
+        /// <summary>A badge for something free to claim.</summary>
+        public static readonly PanelStyle FreeBadge = new(Colors.Good, 25f);
 
         /// <summary>A small tile naming one reward.</summary>
         public static readonly PanelStyle Reward = new(Colors.Background, 16f, Colors.Outline, 2f);

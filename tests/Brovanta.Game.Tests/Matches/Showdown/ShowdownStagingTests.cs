@@ -71,9 +71,10 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.Equal((tickets, coins, false), (Root.Balance.MatchTickets, Root.Balance.Coins, Showdown.RewardsClaimed));
 
         // Shown again from the staging screen, the played showdown only displays: experience once, one match event.
+        // (The home tile itself leads to the post-match screen while the rewards wait.)
         var exp = ShownExp();
-        _game.Game.Navigator.GoToScreen(ScreenKey.Home);
-        OpenStaging();
+        _game.Game.Navigator.GoToScreen(ScreenKey.DailyShowdownStaging);
+        Harness.Step(2);
         Assert.True(Harness.Click("ShowResultButton"));
         Assert.True(Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
         Harness.Step(2);

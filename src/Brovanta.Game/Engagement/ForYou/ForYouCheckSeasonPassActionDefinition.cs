@@ -1,0 +1,33 @@
+using Brovanta.Game.Progression;
+using Brovanta.Game.Shell;
+
+namespace Brovanta.Game.Engagement;
+
+/// <summary>Applies while reached season-pass tiers hold unclaimed rewards; opens the running season pass.</summary>
+public sealed class ForYouCheckSeasonPassActionDefinition : ForYouActionDefinition
+{
+    private static readonly Action OpenSeasonPass = () =>
+    {
+        if (NavigationManager.Instance is { } navigator && ExperienceLadderDatabase.Instance is { } ladders)
+        {
+            navigator.GoToScreen(ScreenKey.ExperienceLadder, ladders.GetActiveLadder(ExperienceLadderType.SeasonPassLadder));
+        }
+    };
+
+    public override bool TryBuildPlaceholders(ForYouContext context, OrderedDictionary<string, string> placeholders)
+    {
+        if (context.ClaimableSeasonPassRewardCount <= 0)
+        {
+            return false;
+        }
+
+        placeholders["ladder_name"] = ExperienceLadderDatabase.Instance?.GetActiveLadder(ExperienceLadderType.SeasonPassLadder)?.ExperienceLadderName ?? "";
+        placeholders["reward_count"] = Number(context.ClaimableSeasonPassRewardCount);
+        return true;
+    }
+
+    public override int GetPriority(ForYouContext context, OrderedDictionary<string, string> placeholders) =>
+        BasePriority + context.ClaimableSeasonPassRewardCount;
+
+    public override Action? BuildSelectionAction() => OpenSeasonPass;
+}

@@ -1,0 +1,47 @@
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Engagement;
+
+namespace Brovanta.Game.Shell.Home;
+
+/// <summary>The club tile: the club's best player at his primary position, as a rendered card.</summary>
+public sealed class ClubPreviewComponent : Component, IUpdatable
+{
+    public RawImage? PreviewCard { get; set; }
+
+    public void UpdateSelf()
+    {
+        if (GameManager.Instance?.Club is not { } club)
+        {
+            return;
+        }
+
+        CardPicture.Show(PreviewCard, FeaturedPlayer(club.PlayersInClub));
+    }
+
+    /// <summary>The highest total rating at the card's primary position; the earlier player wins ties.</summary>
+    public static ClubPlayer? FeaturedPlayer(IEnumerable<ClubPlayer> players)
+    {
+        ClubPlayer? best = null;
+        var bestRating = int.MinValue;
+        foreach (var player in players)
+        {
+            if (player?.ResolvedPlayerCard is not { } card)
+            {
+                continue;
+            }
+
+            var rating = player.TotalStatsPreview.GetRating(card.GetPrimaryPosition(), Stats.MaxStat);
+            if (rating > bestRating)
+            {
+                best = player;
+                bestRating = rating;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,11 @@
+using Brovanta.Game.Engagement;
+
+namespace Brovanta.Game.Shell.Home;
+
+/// <summary>The objectives tile's badge: completed objectives waiting for their claim.</summary>
+public sealed class ObjectivesPreviewComponent : CountBadgeTile
+{
+    protected override string Format => "{0} rewards";
+
+    protected override int Count(ForYouContext context) => context.ClaimableObjectiveCount;
+}
