@@ -57,7 +57,9 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public string ReadAllText(string fileName) => File.ReadAllText(GetPath(fileName), Encoding.UTF8);
 
-    public void WriteAllText(string fileName, string text)
+    public void WriteAllText(string fileName, string text) => WriteAllBytes(fileName, Utf8NoBom.GetBytes(text));
+
+    public void WriteAllBytes(string fileName, byte[] bytes)
     {
         var path = GetPath(fileName);
 
@@ -70,7 +72,7 @@ public sealed class DesktopDataFolder : IDataFolder
             {
                 using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    stream.Write(Utf8NoBom.GetBytes(text));
+                    stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
 

@@ -6,6 +6,7 @@ public sealed class FakeDataFolder : IDataFolder
     private readonly Lock _lock = new();
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly List<string> _operations = [];
+    private readonly Dictionary<string, byte[]> _binaryFiles = new(StringComparer.Ordinal);
 
     public FakeDataFolder(string rootPath = "/fake-data")
     {
@@ -36,6 +37,18 @@ public sealed class FakeDataFolder : IDataFolder
             lock (_lock)
             {
                 return new Dictionary<string, string>(_files, StringComparer.Ordinal);
+            }
+        }
+    }
+
+    /// <summary>The binary files written, by name.</summary>
+    public IReadOnlyDictionary<string, byte[]> BinaryFiles
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return new Dictionary<string, byte[]>(_binaryFiles, StringComparer.Ordinal);
             }
         }
     }
@@ -77,6 +90,16 @@ public sealed class FakeDataFolder : IDataFolder
             }
 
             _files[fileName] = text;
+        }
+    }
+
+    public void WriteAllBytes(string fileName, byte[] bytes)
+    {
+        DataFolderNames.Check(fileName);
+        lock (_lock)
+        {
+            _operations.Add($"write {fileName}");
+            _binaryFiles[fileName] = [.. bytes];
         }
     }
 

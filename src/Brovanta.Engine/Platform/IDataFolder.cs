@@ -21,6 +21,10 @@ public interface IDataFolder
     /// <exception cref="IOException">The file could not be written; the old file is unchanged.</exception>
     void WriteAllText(string fileName, string text);
 
+    /// <summary>Writes a whole binary file (an image) the same way, creating missing folders.</summary>
+    /// <exception cref="IOException">The file could not be written; the old file is unchanged.</exception>
+    void WriteAllBytes(string fileName, byte[] bytes) => throw new IOException($"This data folder cannot write the binary file '{fileName}'.");
+
     /// <summary>Appends to the file, creating it; for logs, where a torn last line is acceptable.</summary>
     void AppendAllText(string fileName, string text);
 

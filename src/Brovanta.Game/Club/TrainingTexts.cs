@@ -87,6 +87,10 @@ public static class TrainingTexts
         return (float)Math.Clamp(1.0 - (remainingTicks / (double)totalTicks), 0.0, 1.0);
     }
 
+    /// <summary>"1 upgrade", "3 upgrades": how many effects a trainer brings.</summary>
+    public static string GetUpgradesText(int count) =>
+        count.ToString("N0", CultureInfo.InvariantCulture) + (count == 1 ? " upgrade" : " upgrades");
+
     public static string GetSkipButtonText(int price) =>
         string.Format(CultureInfo.InvariantCulture, "Skip {0} <sprite name=gem>", price);
 

@@ -22,6 +22,8 @@ public sealed class DeveloperTools : Component
     public ShowdownDebugTools Showdown { get; private set; } = null!;
     public RuntimeDebugPanel Panel { get; private set; } = null!;
     public RuntimeMemoryOverlay Overlay { get; private set; } = null!;
+    public ContentImageGenerator ContentPreview { get; private set; } = null!;
+    public TestRemoteLoad RemoteLoad { get; private set; } = null!;
 
     /// <summary>Whether the command line asks for the developer tools.</summary>
     public static bool IsRequested(IEnumerable<string>? args) =>
@@ -35,6 +37,8 @@ public sealed class DeveloperTools : Component
         root.AddComponent<SaveManagerDebug>();
         tools.Panel = RuntimeDebugPanel.Build(root, PanelSortOrder, tools.Showdown);
         tools.Overlay = RuntimeMemoryOverlay.Build(root);
+        tools.ContentPreview = ContentImageGenerator.Build(root, ContentPreviewSortOrder);
+        tools.RemoteLoad = new SceneObject("TestRemoteLoad", root).AddComponent<TestRemoteLoad>();
         return tools;
     }
 
@@ -54,6 +58,11 @@ public sealed class DeveloperTools : Component
         if (ui.Input.WasPressed(OverlayKey))
         {
             Overlay.ToggleVisible();
+        }
+
+        if (ui.Input.WasPressed(ContentPreviewKey))
+        {
+            ContentPreview.TogglePreview();
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class RuntimeDebugPanel
     {
         var panel = new Column("DebugPanel")
         {
-            Place = Place.Bottom(0f, 40f, 1040f, 900f),
+            Place = Place.Bottom(0f, 30f, 1040f, 870f),
             Background = Theme.Panels.Card with { Fill = Theme.Colors.Veil },
             Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M),
             Spacing = Theme.Space.S,
@@ -44,9 +44,9 @@ public sealed partial class RuntimeDebugPanel
                     },
                 },
                 Theme.Label("TimeText", "", Theme.Labels.Small with { Align = TextAnchor.UpperLeft, Wrap = false })
-                    .Into(out var timeText).Height(90f),
+                    .Into(out var timeText).Height(80f),
                 Theme.Label("ShowdownText", "", Theme.Labels.Small with { Align = TextAnchor.UpperLeft, Wrap = false })
-                    .Into(out var showdownText).Height(170f),
+                    .Into(out var showdownText).Height(150f),
                 new Grid("Actions")
                 {
                     CellSize = new Vector2(320f, 96f),

@@ -20,8 +20,18 @@ public sealed partial class DivisionsView
     private Balance? _subscribedWallet;
     private bool _hasOpponent;
 
-    /// <summary>The screen's entry (data is ignored): makes sure a season exists, then draws it all.</summary>
+    /// <summary>
+    /// The screen's entry (data is ignored): makes sure a season exists and draws it all; a played
+    /// match of the user that was never settled is taken to the post-match screen first.
+    /// </summary>
     public void SetData(object? data)
+    {
+        Redraw();
+        ShowUnsettledMatch();
+    }
+
+    /// <summary>Makes sure a season exists, then draws it all from the season state.</summary>
+    private void Redraw()
     {
         EnsureSeason();
         if (!_composed)

@@ -14,6 +14,8 @@ public sealed partial class DivisionsView
     public const int GuaranteedWinAttempts = 25;
     public const string SeasonRewardsRefusedText = "Some season rewards could not be granted.";
 
+    private Match? _offeredSettlement;
+
     /// <summary>
     /// Plays the whole current matchday and pays for it: the ticket, every result, the user's
     /// guaranteed first win being used and the advanced index reach the file in one save. Every
@@ -93,10 +95,39 @@ public sealed partial class DivisionsView
         var mine = FindMyMatch(matchday);
         if (_composed)
         {
-            SetData(null);
+            Redraw();
         }
 
         return mine;
+    }
+
+    /// <summary>
+    /// A league match takes effect on the post-match screen. One the player left before reaching
+    /// that screen (the game quit after Play) is shown there when the league opens next, which
+    /// settles it once behind its saved marker; Continue there returns here.
+    /// </summary>
+    private void ShowUnsettledMatch()
+    {
+        if (LastMyClubMatch is not { IsSettled: false } match || ReferenceEquals(match, _offeredSettlement) || GameManager.Instance is null
+            || NavigationManager.Instance is not { } navigator || !navigator.HasScreen(ScreenKey.Postmatch))
+        {
+            return;
+        }
+
+        MatchViewData data;
+        try
+        {
+            data = MatchViewData.FromDivisionMatch(match, _opponentsInDivision);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("DivisionsView: The last match cannot be settled: " + e.Message);
+            return;
+        }
+
+        // Offered once a session, so a settlement that cannot take place never sends the player round in circles.
+        _offeredSettlement = match;
+        navigator.GoToScreen(ScreenKey.Postmatch, data);
     }
 
     /// <summary>Up to 25 ordinary simulations until the user's side scores more; else a 26th with the user's score raised to one above.</summary>

@@ -201,7 +201,7 @@ public sealed partial class DivisionsView : ScreenBase, ISettable, ISaveSection
         }
 
         ResetSeason();
-        SetData(null);
+        Redraw();
         SaveManager.Instance.Save();
     }
 

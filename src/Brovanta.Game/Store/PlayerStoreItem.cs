@@ -28,6 +28,8 @@ public sealed class PlayerStoreItem : StoreItem
 
     public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
 
+    public override bool IsAlreadyOwned => PlayerCard is { } card && GameManager.Instance?.Club.Player(card.UniqueId) is not null;
+
     /// <summary>An owned card would be charged for nothing, so it is refused before anything is spent.</summary>
     protected override string? GetGrantRefusal()
     {

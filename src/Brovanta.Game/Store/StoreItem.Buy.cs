@@ -77,6 +77,9 @@ public abstract partial class StoreItem
     /// <summary>Why the offer's goods cannot be granted now, as the player reads it; none when they can.</summary>
     protected virtual string? GetGrantRefusal() => null;
 
+    /// <summary>The goods are already the club's for good, so the buy buttons show as not pressable.</summary>
+    public virtual bool IsAlreadyOwned => false;
+
     /// <summary>Grants the goods after the payment; runs inside the purchase's one save.</summary>
     protected virtual void Grant()
     {

@@ -24,6 +24,29 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_first_pack_is_opened_and_its_card_claimed_under_guidance()
+    {
+        var before = FirstStartTutorial.CreateSteps().TakeWhile(s => s.Id != FirstStartTutorial.OpenStore).Select(s => "\"" + s.Id + "\"");
+        _harness.Folder.WriteAllText(
+            SaveManager.DefaultFileName,
+            $$"""{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":1250,"MatchTickets":4,"SavedClubPacks":[{"PackId":"player_pack_starter","Amount":1}],"ShownTutorialStepIds":[{{string.Join(",", before)}}]}""");
+        _harness.StartGame(new GameSceneBuilderOptions { Backend = _harness.Backend, PlayTutorial = true });
+        Assert.True(_harness.RunUntilScreen(ScreenKey.Home));
+        Assert.True(RunUntilStep(FirstStartTutorial.OpenStore));
+        Assert.True(_harness.Click("StoreButton"));
+
+        Assert.True(RunUntilStep(FirstStartTutorial.OpenFirstPack));
+        Assert.True(_harness.Click("OpenPackButton", _harness.Find("Pack_player_pack_starter", _harness.Game.Store.Owner)));
+        Assert.True(RunUntilStep(FirstStartTutorial.ClaimFirstCard, 15));
+        Assert.True(_harness.Click("ContinueButton", _harness.Game.PackOpening.Owner));
+        _harness.Host.RunFor(1);
+
+        Assert.False(_harness.Game.PackOpening.IsOpen);
+        Assert.Equal(FirstStartTutorial.OpenTraining, Tutorial.CurrentStep?.Id);
+        Assert.Equal([FirstStartTutorial.OpenFirstPack, FirstStartTutorial.ClaimFirstCard], SaveManager.Instance.CurrentSave!.ShownTutorialStepIds!.TakeLast(2));
+    }
+
+    [Fact]
     public void A_new_player_is_guided_through_founding_the_club_and_the_squad_and_it_never_shows_again_once_finished()
     {
         _harness.StartGame(new GameSceneBuilderOptions { Backend = _harness.Backend, PlayTutorial = true });

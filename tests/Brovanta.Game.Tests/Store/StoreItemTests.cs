@@ -65,6 +65,22 @@ public sealed class StoreItemTests : IDisposable
         Assert.Equal(ScreenKey.Store, _f.Probe.Opened[^1].Key);
     }
 
+    [Fact]
+    public void Buy_buttons_of_a_player_already_in_the_club_cannot_be_pressed()
+    {
+        _f.Wallet.SetCoins(1000);
+        _f.Wallet.SetGems(1000);
+        var offer = new PlayerStoreItem(StoreFixture.CardId, true, 400, true, 20, true, 1.99f, "", "Winger", "");
+        CurrencyType[] currencies = [CurrencyType.Coins, CurrencyType.Gems, CurrencyType.Money];
+        Assert.All(currencies, c => Assert.True(StoreButtonState.For(offer, c).Interactable));
+
+        Assert.True(offer.ConfirmPurchase(400, CurrencyType.Coins));
+
+        Assert.True(offer.IsAlreadyOwned);
+        Assert.All(currencies, c => Assert.False(StoreButtonState.For(offer, c).Interactable));
+        Assert.All(currencies, c => Assert.True(StoreButtonState.For(offer, c).Shown));
+    }
+
     public static TheoryData<string> Refusals => ["owned player", "missing player", "missing pack", "empty pack", "missing trainer", "gems of 0", "money for a pack", "no tickets"];
 
     [Theory]

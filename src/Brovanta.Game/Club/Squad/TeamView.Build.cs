@@ -99,39 +99,58 @@ public sealed partial class TeamView
 
     private static void BuildHeader(TeamView view, SceneObject root)
     {
-        var top = new Vector2(0.5f, 1f);
-        var title = ShellWidgets.Box(root, "Title", top, new Vector2(0f, -40f), new Vector2(700f, 100f));
-        view.TitleText = ShellWidgets.Text(title, "Text", "Squad", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-        view.TitleText.RichText = false;
-        view.TitleText.Overflow = TextOverflow.Ellipsis;
-        view.TitleText.Wrap = false;
-
-        var bar = ShellWidgets.Box(root, "Toolbar", top, new Vector2(0f, -168f), new Vector2(1000f, 116f));
-        ShellWidgets.Panel(bar, ShellPalette.Panel, 30f);
-
-        var dropdown = UIFactory.CreateDropdown(bar, "FormationDropdown", ShellPalette.BodySize, ShellPalette.PanelRaised, ShellPalette.Text, ShellPalette.ButtonRadius);
-        var dropRect = dropdown.Owner.Rect;
-        dropRect.AnchorMin = new Vector2(0f, 0.5f);
-        dropRect.AnchorMax = new Vector2(0f, 0.5f);
-        dropRect.Pivot = new Vector2(0f, 0.5f);
-        dropRect.AnchoredPosition = new Vector2(16f, 0f);
-        dropRect.SizeDelta = new Vector2(330f, 88f);
+        Label title, rating;
+        Button autofill;
+        var dropdown = UIFactory.CreateDropdown(null, "FormationDropdown", Theme.FontSize.Body, Theme.Colors.PanelRaised, Theme.Colors.Text, Theme.Radius.Button);
+        var arrow = Theme.Label("Glyph", "v", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter });
+        var header = new Box("Header")
+        {
+            Fill = default,
+            Children =
+            {
+                new Stack("Title")
+                {
+                    Place = Place.Top(0f, -40f, 700f, 100f),
+                    Children = { Theme.Label("Text", "Squad", Theme.Labels.Title with { Wrap = false }).Into(out title) },
+                },
+                new Row("Toolbar")
+                {
+                    Place = Place.Top(0f, -168f, 1000f, 116f),
+                    Background = new PanelStyle(Theme.Colors.Panel, 30f),
+                    Padding = new Padding(16f, 16f, 0f, 0f),
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        dropdown.Size(330f, 88f),
+                        new Spacer { Width = 54f },
+                        new Stack("Rating")
+                        {
+                            Width = 220f,
+                            Height = 100f,
+                            Children =
+                            {
+                                Theme.Label("Caption", "TEAM RATING", Theme.Labels.Caption with { Size = 22f, Align = TextAnchor.UpperCenter }).Fill(new Padding(0f, 0f, 4f, 0f)),
+                                Theme.Label("Value", "0", Theme.Labels.Title with { Color = Theme.Colors.Accent, Align = TextAnchor.LowerCenter }).Into(out rating).Fill(new Padding(0f, 0f, 0f, -6f)),
+                            },
+                        },
+                        Spacer.Flexible(),
+                        Theme.Button("AutoFillButton", "Auto-fill", Theme.Buttons.Secondary).Into(out autofill).Size(290f, 88f),
+                    },
+                },
+            },
+        };
+        header.Object.SetParent(root);
+        new Stack("Arrow") { Place = Place.Right(-20f, 0f, 40f, 40f), Children = { arrow } }.Object.SetParent(dropdown.Owner);
         dropdown.ItemHeight = 96f;
         dropdown.MaxVisibleItems = 7;
-        dropdown.SelectedItemColor = ShellPalette.Accent;
+        dropdown.SelectedItemColor = Theme.Colors.Accent;
+        title.RichText = false;
+        title.Overflow = TextOverflow.Ellipsis;
+        view.TitleText = title;
         view.FormationDropdown = dropdown;
-        var arrow = ShellWidgets.Box(dropdown.Owner, "Arrow", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(40f, 40f));
-        arrow.Rect.Pivot = new Vector2(1f, 0.5f);
-        ShellWidgets.Text(arrow, "Glyph", "v", ShellPalette.SmallSize, ShellPalette.TextMuted, style: FontStyle.Bold);
-
-        var rating = ShellWidgets.Box(bar, "Rating", new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 100f));
-        var caption = ShellWidgets.Text(rating, "Caption", "TEAM RATING", 22f, ShellPalette.TextMuted, TextAnchor.UpperCenter, FontStyle.Bold);
-        caption.Rect.OffsetMax = new Vector2(0f, -4f);
-        view.AverageTeamRating = ShellWidgets.Text(rating, "Value", "0", ShellPalette.TitleSize, ShellPalette.Accent, TextAnchor.LowerCenter, FontStyle.Bold);
-        view.AverageTeamRating.Rect.OffsetMin = new Vector2(0f, -6f);
-
-        view.FormationArrow = arrow;
-        view.AutofillButton = ShellWidgets.Button(bar, "AutoFillButton", "Auto-fill", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(290f, 88f), primary: false);
+        view.AverageTeamRating = rating;
+        view.FormationArrow = arrow.Owner.Parent;
+        view.AutofillButton = autofill;
     }
 
     private static void BuildPitch(TeamView view, SceneObject root)
@@ -239,58 +258,79 @@ public sealed partial class TeamView
 
     private static void BuildSelectionBar(TeamView view, SceneObject root)
     {
-        var o = ShellWidgets.Box(root, "SelectionBar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 210f));
-        o.Rect.Pivot = new Vector2(0.5f, 0f);
-        ShellWidgets.Panel(o, ShellPalette.PanelRaised, 30f);
-        var accent = ShellWidgets.Box(o, "Accent", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(120f, 8f));
-        ShellWidgets.Panel(accent, ShellPalette.Accent, 4f).RaycastTarget = false;
-        var bar = o.AddComponent<PlayerSelectionBar>();
-        var name = ShellWidgets.Text(o, "PlayerName", "", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
-        name.Rect.OffsetMin = new Vector2(30f, 110f);
-        name.Rect.OffsetMax = new Vector2(-30f, -24f);
+        Label name;
+        Button remove, change, look;
+        var bar = new Box("SelectionBar")
+        {
+            Place = Place.Bottom(0f, 40f, 1000f, 210f),
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 30f),
+            Children =
+            {
+                Theme.Panel("Accent", new PanelStyle(Theme.Colors.Accent, 4f)).At(Place.Top(0f, -14f, 120f, 8f)),
+                Theme.Label("PlayerName", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out name).Fill(new Padding(30f, 30f, 24f, 110f)),
+                new Row("Buttons")
+                {
+                    Place = Place.Bottom(0f, 22f, 940f, 90f),
+                    Spacing = Theme.Space.S,
+                    Children =
+                    {
+                        Theme.Button("RemoveButton", "Remove", Theme.Buttons.Secondary).Into(out remove).Width(300f),
+                        Theme.Button("ChangeButton", "Change", Theme.Buttons.Primary).Into(out change).Width(300f),
+                        Theme.Button("ViewButton", "View", Theme.Buttons.Secondary).Into(out look).Width(300f),
+                    },
+                },
+            },
+        }.Object;
+        bar.SetParent(root);
+        var selection = bar.AddComponent<PlayerSelectionBar>();
         name.RichText = false;
         name.Overflow = TextOverflow.Ellipsis;
-        bar.PlayerNameText = name;
-        var bottom = new Vector2(0.5f, 0f);
-        bar.RemovePlayerButton = ShellWidgets.Button(o, "RemoveButton", "Remove", bottom, new Vector2(-320f, 22f), new Vector2(300f, 90f), primary: false);
-        bar.ChangePlayerButton = ShellWidgets.Button(o, "ChangeButton", "Change", bottom, new Vector2(0f, 22f), new Vector2(300f, 90f), primary: true);
-        bar.ViewPlayerButton = ShellWidgets.Button(o, "ViewButton", "View", bottom, new Vector2(320f, 22f), new Vector2(300f, 90f), primary: false);
-        foreach (var button in new[] { bar.RemovePlayerButton, bar.ChangePlayerButton, bar.ViewPlayerButton })
-        {
-            button.Owner.Rect.Pivot = new Vector2(0.5f, 0f);
-        }
-
-        view.SelectionObject = bar;
-        o.SetActive(false);
+        selection.PlayerNameText = name;
+        selection.RemovePlayerButton = remove;
+        selection.ChangePlayerButton = change;
+        selection.ViewPlayerButton = look;
+        view.SelectionObject = selection;
+        bar.SetActive(false);
     }
 
     private static void BuildMatchPanel(TeamView view, SceneObject root)
     {
-        var bottom = new Vector2(0.5f, 0f);
-        var panel = ShellWidgets.Box(root, "MatchPanel", bottom, new Vector2(0f, 40f), new Vector2(1000f, 130f));
-        panel.Rect.Pivot = new Vector2(0.5f, 0f);
-        var enter = ShellWidgets.Button(panel, "EnterMatchButton", DefaultContinueText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 130f), primary: true);
-        enter.Owner.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Button enter;
+        Label text;
+        Box note, hint;
+        var panels = new Box("MatchPanels")
+        {
+            Fill = default,
+            Children =
+            {
+                new Box("MatchPanel")
+                {
+                    Place = Place.Bottom(0f, 40f, 1000f, 130f),
+                    Children = { Theme.Button("EnterMatchButton", DefaultContinueText, Theme.Buttons.Primary).Into(out enter).At(Place.Center(0f, 0f, 680f, 130f)) },
+                },
+                (note = new Box("EligibilityNotification")
+                {
+                    Place = Place.Bottom(0f, 186f, 1000f, 120f),
+                    Background = new PanelStyle(Theme.Colors.BadVeil, 26f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Small).Into(out text).Fill(new Padding(30f, 30f, 8f, 8f)) },
+                }),
+                (hint = new Box("Hint")
+                {
+                    Place = Place.Bottom(0f, 150f, 1000f, 90f),
+                    Children = { Theme.Label("Text", HintText, Theme.Labels.Muted).Fill() },
+                }),
+            },
+        };
+        panels.Object.SetParent(root);
+
         // Dimmed but still legible while the line-up is not eligible.
-        enter.DisabledColor = new Color(0.62f, 0.66f, 0.74f, 0.7f);
+        enter.DisabledColor = Theme.Colors.DimmedButton;
+        note.Object.GetComponent<Image>()!.RaycastTarget = false;
+        text.RichText = false;
         view.MatchPanel.EnterMatchButton = enter;
         view.MatchPanel.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
-
-        var note = ShellWidgets.Box(root, "EligibilityNotification", bottom, new Vector2(0f, 186f), new Vector2(1000f, 120f));
-        note.Rect.Pivot = new Vector2(0.5f, 0f);
-        ShellWidgets.Panel(note, new Color(ShellPalette.Bad.R, ShellPalette.Bad.G, ShellPalette.Bad.B, 0.22f), 26f).RaycastTarget = false;
-        var text = ShellWidgets.Text(note, "Text", "", ShellPalette.SmallSize, ShellPalette.Text);
-        text.Rect.OffsetMin = new Vector2(30f, 8f);
-        text.Rect.OffsetMax = new Vector2(-30f, -8f);
-        text.Wrap = true;
-        text.RichText = false;
-        view.MatchPanel.EligibilityNotification = note;
-
-        var hint = ShellWidgets.Box(root, "Hint", bottom, new Vector2(0f, 150f), new Vector2(1000f, 90f));
-        hint.Rect.Pivot = new Vector2(0.5f, 0f);
-        var hintText = ShellWidgets.Text(hint, "Text", HintText, ShellPalette.SmallSize, ShellPalette.TextMuted);
-        hintText.Wrap = true;
-        view.MatchPanel.HintObject = hint;
+        view.MatchPanel.EligibilityNotification = note.Object;
+        view.MatchPanel.HintObject = hint.Object;
         view.MatchPanel.EligibilityNotificationText = text;
     }
 }

@@ -3,6 +3,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Engagement;
 
@@ -23,6 +24,7 @@ public static class FirstStartTutorial
     public const string KickOff = "league_kickoff";
     public const string OpenStore = "home_store";
     public const string OpenFirstPack = "store_first_pack";
+    public const string ClaimFirstCard = "store_first_card";
     public const string OpenTraining = "home_training";
     public const string StartTraining = "training_start";
 
@@ -44,7 +46,8 @@ public static class FirstStartTutorial
         (ScreenKey.Training, "NewTrainingButton", "training:new"),
     ];
 
-    public static List<TutorialStep> CreateSteps() =>
+    /// <param name="packReveal">The pack-opening overlay, for the step on its claim button; that step never shows without it.</param>
+    public static List<TutorialStep> CreateSteps(OverlayScreen? packReveal = null) =>
     [
         new()
         {
@@ -122,6 +125,15 @@ public static class FirstStartTutorial
         },
         new()
         {
+            Id = ClaimFirstCard,
+            Screen = ScreenKey.Store,
+            RequiredOverlay = packReveal,
+            RuntimeTargetId = packReveal is null ? "reveal:unavailable" : "reveal:claim",
+            Message = "A new signing! Claim him for your club; a player you don't need can be sold for coins instead.",
+            PointerOffset = new Vector2(-330f, 0f),
+        },
+        new()
+        {
             Id = OpenTraining,
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:training",
@@ -139,16 +151,21 @@ public static class FirstStartTutorial
     ];
 
     /// <summary>Builds the overlay over everything under the UI root, anchors the targets and starts the manager.</summary>
-    public static TutorialManager Build(SceneObject uiRoot, NavigationManager navigator, bool playOnStart = true)
+    public static TutorialManager Build(SceneObject uiRoot, NavigationManager navigator, bool playOnStart = true, PlayerPackOpeningScreen? packReveal = null)
     {
         AnchorTargets(navigator);
+        if (packReveal?.ContinueButton is { } claim)
+        {
+            Anchor(claim.Owner, "reveal:claim");
+        }
+
         var overlay = TutorialOverlay.Build(uiRoot);
         var managerObject = new SceneObject("TutorialManager", uiRoot);
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<TutorialManager>();
         manager.PlayOnStart = playOnStart;
         manager.Overlay = overlay;
-        manager.SetSteps(CreateSteps());
+        manager.SetSteps(CreateSteps(packReveal));
         managerObject.SetActive(true);
         return manager;
     }
@@ -164,9 +181,14 @@ public static class FirstStartTutorial
                 continue;
             }
 
-            var anchor = target.GetOrAddComponent<TutorialTargetAnchor>();
-            anchor.SetId(id);
-            anchor.Button = target.GetComponent<Button>();
+            Anchor(target, id);
         }
+    }
+
+    private static void Anchor(SceneObject target, string id)
+    {
+        var anchor = target.GetOrAddComponent<TutorialTargetAnchor>();
+        anchor.SetId(id);
+        anchor.Button = target.GetComponent<Button>();
     }
 }

@@ -140,6 +140,12 @@ public sealed class CardSpriteCache
             return fetched.Sprite;
         }
 
+        // A built-in picture decoded before answers without reading its file again.
+        if (_byPath.TryGetValue(path, out var decoded) && decoded.Sprite is not null && !IsStale(decoded))
+        {
+            return Get(path);
+        }
+
         if ((Loader ?? ResourceLoader.Default).LoadBytes(path) is not null || !RemoteKeys.IsSafeAssetKey(path))
         {
             return Get(path);

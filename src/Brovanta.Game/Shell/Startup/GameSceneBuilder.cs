@@ -206,7 +206,7 @@ public sealed class GameSceneBuilder
         navigatorObject.SetActive(true);
 
         // Last, so the tutorial lies over every screen, popup and reveal.
-        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial);
+        Tutorial = FirstStartTutorial.Build(UIRoot, Navigator, options.PlayTutorial, PackOpening);
 
         // Canvases of their own over everything else, tutorial included, and only for a developer's game.
         if (options.DeveloperTools)

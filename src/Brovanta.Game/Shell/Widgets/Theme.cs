@@ -45,6 +45,12 @@ public static class Theme
         /// <summary>A faint light rim that keeps dark colour swatches readable on navy.</summary>
         public static readonly Color SoftRim = new(1f, 1f, 1f, 0.35f);
 
+        /// <summary>A disabled button that must stay legible (a continue not yet allowed).</summary>
+        public static readonly Color DimmedButton = new(0.62f, 0.66f, 0.74f, 0.7f);
+
+        /// <summary>The faint red behind a message that says what is wrong.</summary>
+        public static readonly Color BadVeil = new(Bad.R, Bad.G, Bad.B, 0.22f);
+
         /// <summary>The top of the training screen's sky.</summary>
         public static readonly Color TrainingSky = Color.FromBytes(0x12, 0x20, 0x45);
 

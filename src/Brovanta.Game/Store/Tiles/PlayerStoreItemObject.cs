@@ -99,7 +99,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             return;
         }
 
-        (OwnedTagRoot ?? AlreadyOwnedTag?.Owner)?.SetActive(GameManager.Instance?.Club.Player(card.UniqueId) is not null);
+        (OwnedTagRoot ?? AlreadyOwnedTag?.Owner)?.SetActive(offer.IsAlreadyOwned);
 
         if (PlayerName is not null)
         {

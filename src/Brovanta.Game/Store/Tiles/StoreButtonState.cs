@@ -11,16 +11,17 @@ public readonly record struct StoreButtonState(bool Shown, string Text, bool Int
     {
         var wallet = GameManager.Instance?.Balance;
         var onCooldown = item.IsOnCooldown();
+        var owned = item.IsAlreadyOwned;
         var cooldownText = "Available in " + item.GetRemainingCooldownLabel();
         switch (currency)
         {
             case CurrencyType.Coins:
-                return Priced(item.AvailableToBuyWithCoins, item.CoinPrice, wallet?.Coins ?? 0, "coin", onCooldown, cooldownText);
+                return Priced(item.AvailableToBuyWithCoins, item.CoinPrice, wallet?.Coins ?? 0, "coin", onCooldown, cooldownText, owned);
             case CurrencyType.Gems:
-                return Priced(item.AvailableToBuyWithGems, item.GemPrice, wallet?.Gems ?? 0, "gem", onCooldown, cooldownText);
+                return Priced(item.AvailableToBuyWithGems, item.GemPrice, wallet?.Gems ?? 0, "gem", onCooldown, cooldownText, owned);
             default:
                 var amount = Rounding.ToEvenInt(item.MoneyPricePlaceholder);
-                return new StoreButtonState(item.AvailableToBuyWithMoney, onCooldown ? cooldownText : "Buy " + MoneyPrice(item), !onCooldown, amount);
+                return new StoreButtonState(item.AvailableToBuyWithMoney, onCooldown ? cooldownText : "Buy " + MoneyPrice(item), !onCooldown && !owned, amount);
         }
     }
 
@@ -31,11 +32,11 @@ public readonly record struct StoreButtonState(bool Shown, string Text, bool Int
         return string.IsNullOrWhiteSpace(text) ? IAPManager.PlaceholderPrice(item.MoneyPricePlaceholder) : text;
     }
 
-    private static StoreButtonState Priced(bool shown, int price, int held, string sprite, bool onCooldown, string cooldownText)
+    private static StoreButtonState Priced(bool shown, int price, int held, string sprite, bool onCooldown, string cooldownText, bool owned)
     {
         var text = onCooldown ? cooldownText
             : price <= 0 ? "Claim"
             : "Buy " + price.ToString("N0", CultureInfo.CurrentCulture) + " <sprite name=" + sprite + ">";
-        return new StoreButtonState(shown, text, !onCooldown && (price <= 0 || held >= price), price);
+        return new StoreButtonState(shown, text, !onCooldown && !owned && (price <= 0 || held >= price), price);
     }
 }

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Shell.Cards;
@@ -24,13 +25,16 @@ public sealed class TilePicture : Component
             return;
         }
 
-        var sprite = CardSpriteCache.Shared.Get(path);
-        image.Sprite = sprite;
-        image.Enabled = sprite is not null;
-        if (sprite is null && !string.IsNullOrEmpty(path))
+        image.Sprite = null;
+        image.Enabled = false;
+        if (string.IsNullOrEmpty(path))
         {
-            _ = FetchAsync(path);
+            return;
         }
+
+        // The fetch answers built-in pictures at once (the await below then goes on in this call);
+        // asking the cache first would log a live picture as missing before it is fetched.
+        _ = FetchAsync(CardSpriteCache.Shared.FetchLiveAsync(path), path);
     }
 
     protected override void LateUpdate()
@@ -41,9 +45,9 @@ public sealed class TilePicture : Component
         }
     }
 
-    private async Task FetchAsync(string path)
+    private async Task FetchAsync(Task<Sprite?> pending, string path)
     {
-        var sprite = await CardSpriteCache.Shared.FetchLiveAsync(path);
+        var sprite = await pending;
         if (IsDestroyed || !string.Equals(_wanted, path, StringComparison.Ordinal) || Image is not { } image || sprite is null)
         {
             return;

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
 
@@ -66,7 +66,7 @@ public sealed class TrainerStoreItemObject : StoreItemObject
 
         TrainerNameText!.Text = trainer.Name;
         TrainerRarityText!.Text = trainer.Rarity.ToString();
-        UpgradeAmountText!.Text = string.Format(CultureInfo.InvariantCulture, "{0} upgrades", trainer.TrainingEffects?.Count ?? 0);
+        UpgradeAmountText!.Text = TrainingTexts.GetUpgradesText(trainer.TrainingEffects?.Count ?? 0);
         StoreTileParts.Show(TrainerSprite!, trainer.TrainerIcon());
         PreviewButton!.OnClick.RemoveAllListeners();
         PreviewButton.OnClick.AddListener(() => PreviewTrainer(trainer));

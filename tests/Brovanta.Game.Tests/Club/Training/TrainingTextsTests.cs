@@ -27,6 +27,13 @@ public sealed class TrainingTextsTests
         Assert.Equal(text, TrainingTexts.GetDurationText(new Trainer { DurationInSeconds = seconds }));
     }
 
+    [Theory]
+    [InlineData(1, "1 upgrade")]
+    [InlineData(0, "0 upgrades")]
+    [InlineData(3, "3 upgrades")]
+    [InlineData(1200, "1,200 upgrades")]
+    public void Upgrade_counts_are_singular_for_one(int count, string text) => Assert.Equal(text, TrainingTexts.GetUpgradesText(count));
+
     [Fact]
     public void No_trainer_reads_as_instant() => Assert.Equal("Instant", TrainingTexts.GetDurationText(null));
 

@@ -1,0 +1,232 @@
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Remote;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Live;
+using Brovanta.Game.Core.Registries;
+
+namespace Brovanta.Game.DevTools;
+
+/// <summary>
+/// Exercises the remote asset loader outside start-up: downloads the card-type and player-card
+/// labels, loads every record under them into caches of its own, pre-loads the card types'
+/// remote pictures, logs the counts and adds the records with the registries' plain add (a
+/// record already registered stays). A label the loader does not know, or one with no assets,
+/// is a warning, never an exception. Everything it loaded is released when it is destroyed.
+/// </summary>
+public sealed class TestRemoteLoad : Component
+{
+    private readonly Dictionary<string, CardType> _cardTypesById = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, PlayerCard> _playersById = [];
+    private readonly Dictionary<string, RemoteOperation<object>> _cardTypeHandles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RemoteOperation<object>> _playerHandles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RemoteOperation<object>> _spriteHandles = new(StringComparer.Ordinal);
+
+    /// <summary>This game's labels by default.</summary>
+    public string CardTypeLabel { get; set; } = LiveContentLabels.CardType;
+
+    public string PlayerCardLabel { get; set; } = LiveContentLabels.PlayerCard;
+
+    /// <summary>The loader; the process-wide one when not set.</summary>
+    public IRemoteAssetService? Service { get; set; }
+
+    /// <summary>Set once a start-up sequence has ended, whether it loaded anything or not.</summary>
+    public Task? Completion { get; private set; }
+
+    public IReadOnlyDictionary<string, CardType> CardTypes => _cardTypesById;
+
+    public IReadOnlyDictionary<int, PlayerCard> Players => _playersById;
+
+    private IRemoteAssetService Loader => Service ?? RemoteServices.Assets;
+
+    public CardType? GetCardType(string cardTypeId) => _cardTypesById.GetValueOrDefault(cardTypeId);
+
+    public PlayerCard? GetPlayer(int playerId) => _playersById.GetValueOrDefault(playerId);
+
+    /// <summary>The key of the loaded remote picture of that slot, else the card type's local one.</summary>
+    public string? GetBackgroundSpriteFallback(CardType? cardType) => SpriteFallback(cardType?.RemoteSprites.BackgroundSprite, cardType?.LocalSprites.BackgroundSprite);
+
+    public string? GetBorderSpriteFallback(CardType? cardType) => SpriteFallback(cardType?.RemoteSprites.BorderSprite, cardType?.LocalSprites.BorderSprite);
+
+    public string? GetOverlaySpriteFallback(CardType? cardType) => SpriteFallback(cardType?.RemoteSprites.OverlaySprite, cardType?.LocalSprites.OverlaySprite);
+
+    public async Task InitializeAsync()
+    {
+        await PreDownloadAsync(CardTypeLabel);
+        await PreDownloadAsync(PlayerCardLabel);
+        await LoadAllAsync(CardTypeLabel, typeof(CardType), _cardTypeHandles, "card type", record =>
+        {
+            if (record is CardType { CardId: { Length: > 0 } id } cardType && !string.IsNullOrWhiteSpace(id))
+            {
+                _cardTypesById[id] = cardType;
+                return true;
+            }
+
+            return false;
+        });
+        await LoadAllAsync(PlayerCardLabel, typeof(PlayerCard), _playerHandles, "player", record =>
+        {
+            if (record is PlayerCard card)
+            {
+                if (card.UniqueId != 0)
+                {
+                    _playersById[card.UniqueId] = card;
+                }
+
+                return true;
+            }
+
+            return false;
+        });
+        foreach (var cardType in _cardTypesById.Values.ToList())
+        {
+            await EnsureSpriteAsync(cardType.RemoteSprites.BackgroundSprite);
+            await EnsureSpriteAsync(cardType.RemoteSprites.BorderSprite);
+            await EnsureSpriteAsync(cardType.RemoteSprites.OverlaySprite);
+        }
+
+        Log.Info($"Live content loaded. CardTypes={_cardTypesById.Count}, Players={_playersById.Count}");
+    }
+
+    protected override void Start() => Completion = RunAsync();
+
+    protected override void OnDestroy()
+    {
+        foreach (var handle in _spriteHandles.Values.Concat(_playerHandles.Values).Concat(_cardTypeHandles.Values))
+        {
+            if (handle.IsValid)
+            {
+                handle.Release();
+            }
+        }
+
+        _spriteHandles.Clear();
+        _playerHandles.Clear();
+        _cardTypeHandles.Clear();
+        _cardTypesById.Clear();
+        _playersById.Clear();
+    }
+
+    private async Task RunAsync()
+    {
+        try
+        {
+            await InitializeAsync();
+            foreach (var card in _playersById.Values)
+            {
+                PlayerCardDatabase.Instance?.AddToDatabase(card);
+            }
+
+            foreach (var cardType in _cardTypesById.Values)
+            {
+                CardTypeDatabase.Instance?.AddToDatabase(cardType);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "TestRemoteLoad:");
+        }
+    }
+
+    private async Task PreDownloadAsync(string key)
+    {
+        RemoteOperation<long> size;
+        try
+        {
+            size = Loader.GetDownloadSize(key);
+        }
+        catch (RemoteInvalidKeyException)
+        {
+            // The desktop loader refuses a label it does not know at the call.
+            Log.Warning("Failed to get download size for '" + key + "'.");
+            return;
+        }
+
+        await size.Completion;
+        if (size.Status != RemoteOperationStatus.Succeeded)
+        {
+            Log.Warning("Failed to get download size for '" + key + "'.");
+            Release(size);
+            return;
+        }
+
+        if (size.Result > 0)
+        {
+            var download = Loader.DownloadDependencies(key);
+            await download.Completion;
+            if (download.Status != RemoteOperationStatus.Succeeded)
+            {
+                Log.Warning("Failed to predownload '" + key + "'.");
+            }
+
+            Release(download);
+        }
+
+        Release(size);
+    }
+
+    private async Task LoadAllAsync(string label, Type kind, Dictionary<string, RemoteOperation<object>> handles, string what, Func<object?, bool> store)
+    {
+        var locations = Loader.LoadLocations(label, kind);
+        await locations.Completion;
+        if (locations.Status != RemoteOperationStatus.Succeeded || locations.Result is not { Count: > 0 } found)
+        {
+            Log.Warning($"Could not resolve {what} locations for label '{label}'.");
+            Release(locations);
+            return;
+        }
+
+        foreach (var location in found)
+        {
+            if (!handles.ContainsKey(location.PrimaryKey))
+            {
+                handles[location.PrimaryKey] = Loader.LoadAsset(location);
+            }
+        }
+
+        foreach (var (key, handle) in handles)
+        {
+            await handle.Completion;
+            if (handle.Status != RemoteOperationStatus.Succeeded || !store(handle.Result))
+            {
+                Log.Warning($"Failed loading {(kind == typeof(CardType) ? "CardType" : "PlayerCard")} from key '{key}'.");
+            }
+        }
+
+        Release(locations);
+    }
+
+    private async Task EnsureSpriteAsync(string? key)
+    {
+        if (string.IsNullOrWhiteSpace(key) || _spriteHandles.ContainsKey(key))
+        {
+            return;
+        }
+
+        var handle = Loader.LoadAsset(key, typeof(RemotePicture));
+        _spriteHandles[key] = handle;
+        await handle.Completion;
+        if (handle.Status != RemoteOperationStatus.Succeeded)
+        {
+            Log.Warning("Failed loading sprite '" + key + "'.");
+        }
+    }
+
+    private string? SpriteFallback(string? remoteKey, string? localKey)
+    {
+        if (!string.IsNullOrWhiteSpace(remoteKey) && _spriteHandles.TryGetValue(remoteKey, out var handle) && handle.Status == RemoteOperationStatus.Succeeded)
+        {
+            return remoteKey;
+        }
+
+        return string.IsNullOrWhiteSpace(localKey) ? null : localKey;
+    }
+
+    private static void Release(RemoteOperation handle)
+    {
+        if (handle.IsValid)
+        {
+            handle.Release();
+        }
+    }
+}
