@@ -73,7 +73,8 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
             clock.SetUtcNow(showdown.ScheduledKickoffUtc);
             root.EnsureDailyShowdownReady();
             Assert.NotNull(showdown.Match);
-            host.Clock.UtcNow = showdown.ScheduledKickoffUtc.AddMinutes(62);
+            // The match screen shows the showdown on the game clock it was played on.
+            clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(62));
             game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
             host.RunFor(0.5);
             host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
@@ -81,7 +82,7 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
             Assert.Equal(MatchPlaybackMode.Live, game.Match.PlaybackMode);
             Save(backend, ui, "match-live");
 
-            host.Clock.UtcNow = showdown.ScheduledKickoffUtc.AddMinutes(-125);
+            clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(-125));
             game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
             host.RunFor(0.5);
             Assert.True(game.Match.IsStartingTimeShown);

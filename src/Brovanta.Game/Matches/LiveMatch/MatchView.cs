@@ -3,6 +3,7 @@ using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
 
@@ -64,7 +65,10 @@ public sealed partial class MatchView : ScreenBase, ISettable
 
     private bool IsShowdown => _currentMatchViewData?.ContextType == MatchContextType.DailyShowdown;
 
-    private static DateTime SystemNow => SystemClock.Current.UtcNow;
+    // The showdown's kickoff, simulation and claim run on the game clock; its showing reads the same
+    // clock, so a debug time never leaves a played showdown waiting here for a kickoff that has passed.
+    // A league replay reads frame time only.
+    private static DateTime Now => TimeService.UtcNowOrSystem;
 
     private static int MatchLengthMinutes => DailyShowdownSettings.Instance?.MatchLengthMinutes ?? MatchPlayback.FullTime;
 
@@ -221,7 +225,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     }
 
     private MatchPlaybackMode ResolvePlaybackMode() =>
-        _currentMatchViewData is { } data ? MatchPlayback.ResolveMode(data.ContextType, data.KickoffUtc, SystemNow, MatchLengthMinutes) : MatchPlaybackMode.Replay;
+        _currentMatchViewData is { } data ? MatchPlayback.ResolveMode(data.ContextType, data.KickoffUtc, Now, MatchLengthMinutes) : MatchPlaybackMode.Replay;
 
     private void SkipToEnd()
     {
@@ -305,7 +309,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     }
 
     private float CurrentLiveMinute() =>
-        _currentMatchViewData?.KickoffUtc is { } kickoff ? MatchPlayback.LiveMinute(SystemNow, kickoff, MatchLengthMinutes) : 0f;
+        _currentMatchViewData?.KickoffUtc is { } kickoff ? MatchPlayback.LiveMinute(Now, kickoff, MatchLengthMinutes) : 0f;
 
     private void FinishShowing()
     {
@@ -337,10 +341,10 @@ public sealed partial class MatchView : ScreenBase, ISettable
     private void RefreshStartingTimeState()
     {
         StopStartingTimeRoutine();
-        if (IsShowdown && _currentMatchViewData?.KickoffUtc is { } kickoff && SystemNow < kickoff)
+        if (IsShowdown && _currentMatchViewData?.KickoffUtc is { } kickoff && Now < kickoff)
         {
             _startingTimeObject.SetActive(true);
-            _startingTimeText.Text = MatchPlayback.Countdown(SystemNow, kickoff);
+            _startingTimeText.Text = MatchPlayback.Countdown(Now, kickoff);
             _startingTimeCoroutine = StartRoutine(CountDown(kickoff));
             return;
         }
@@ -350,9 +354,9 @@ public sealed partial class MatchView : ScreenBase, ISettable
 
     private IEnumerator CountDown(DateTime kickoff)
     {
-        while (SystemNow < kickoff)
+        while (Now < kickoff)
         {
-            _startingTimeText.Text = MatchPlayback.Countdown(SystemNow, kickoff);
+            _startingTimeText.Text = MatchPlayback.Countdown(Now, kickoff);
             yield return new WaitForSecondsRealtime(1.0);
         }
 
@@ -393,7 +397,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     private void UpdateMatchButtonState()
     {
         RefreshCaptions();
-        var beforeKickoff = _currentMatchViewData?.KickoffUtc is { } kickoff && SystemNow < kickoff;
+        var beforeKickoff = _currentMatchViewData?.KickoffUtc is { } kickoff && Now < kickoff;
         var (caption, interactable) = MatchPlayback.ButtonState(_currentMatchViewData?.ContextType ?? MatchContextType.Divisions, _isMatchComplete, _isMatchInProgress, beforeKickoff);
         _matchButtonText.Text = caption;
         _matchButton.Interactable = interactable;

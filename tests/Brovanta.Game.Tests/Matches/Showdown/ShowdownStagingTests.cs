@@ -4,6 +4,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Matches.League;
@@ -92,6 +93,75 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.Equal(tickets, Root.Balance.MatchTickets);
         Assert.Null(Showdown.Match);
         Assert.False(Showdown.HasRegisteredTeam);
+    }
+
+    /// <summary>
+    /// A debug offset moves only the game clock; the showdown it played is shown by that clock too,
+    /// live or complete, and a complete one continues to its claim.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(95)]
+    public void With_the_game_clock_offset_past_kickoff_the_played_showdown_is_shown_and_continues(int minutesAfterKickoff)
+    {
+        OpenStaging();
+        RegisterThroughTheSquadScreen();
+        Harness.Game.Popup.Confirm();
+        Assert.True(Harness.RunUntilScreen(ScreenKey.DailyShowdownStaging, 2));
+        var kickoff = Kickoff;
+        var system = Harness.Host.Clock;
+        TimeService.Instance!.SetOffsetMinutes((int)Math.Ceiling((kickoff - system.UtcNow).TotalMinutes) + minutesAfterKickoff);
+        Assert.True(system.UtcNow < kickoff);
+
+        Staging.SetData(null);
+        var match = Showdown.Match!;
+        Assert.NotNull(match);
+        Harness.Step(2);
+        Assert.True(Harness.Click("ShowResultButton"));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+        Harness.Step(2);
+        var screen = _game.Game.Match;
+        Assert.False(screen.IsStartingTimeShown);
+        if (minutesAfterKickoff < MatchPlayback.FullTime)
+        {
+            Assert.Equal((MatchPlayback.MatchLive, false), (screen.ButtonCaption, screen.ButtonInteractable));
+            Assert.StartsWith(minutesAfterKickoff + ":", screen.ClockText, StringComparison.Ordinal);
+            var shownTypes = new[] { HighlightType.Goal, HighlightType.YellowCard, HighlightType.RedCard, HighlightType.ExtraTime };
+            Assert.Equal(match.Highlights.Count(h => h.Minute <= minutesAfterKickoff && shownTypes.Contains(h.Type)), screen.SpawnedHighlights.Count);
+            system.Advance(TimeSpan.FromMinutes(MatchPlayback.FullTime - minutesAfterKickoff + 1));
+            Harness.Host.RunFor(1.1);
+        }
+
+        Assert.Equal((MatchPlayback.Continue, true, "90:00"), (screen.ButtonCaption, screen.ButtonInteractable, screen.ClockText));
+        var coins = Root.Balance.Coins;
+        Assert.True(Harness.Click("MatchButton"));
+        Assert.True(Harness.RunUntilScreen(ScreenKey.Postmatch, 2));
+        _game.Game.PostMatch.ContinueFromShowdown(match);
+
+        Assert.Equal(ScreenKey.Home, _game.Game.Navigator.CurrentScreen);
+        var paid = DailyShowdownSettings.Instance!.GetRewardsForKickoff(kickoff, Root.GetShowdownOutcomeForMyClub(match)).OfType<CoinReward>().Sum(r => r.Amount);
+        Assert.Equal(coins + paid, Root.Balance.Coins);
+        Assert.Null(Showdown.Match);
+    }
+
+    [Fact]
+    public void A_showdown_simulated_before_kickoff_offers_its_result_only_from_kickoff()
+    {
+        OpenStaging();
+        RegisterThroughTheSquadScreen();
+        Harness.Game.Popup.Confirm();
+        Assert.True(Harness.RunUntilScreen(ScreenKey.DailyShowdownStaging, 2));
+        Root.SimulateShowdown();
+        Assert.NotNull(Showdown.Match);
+
+        Staging.SetData(null);
+        Assert.False(Harness.Find("ShowResultButton").ActiveInHierarchy);
+        Assert.Equal("Your line-up is registered. It plays at kickoff.", Harness.Text("StatusText"));
+
+        TimeService.Instance!.SetUtcNow(Kickoff);
+        Harness.Host.RunFor(1.1);
+        Assert.True(Harness.Find("ShowResultButton").ActiveInHierarchy);
+        Assert.Equal("Your showdown has been played.", Harness.Text("StatusText"));
     }
 
     [Fact]

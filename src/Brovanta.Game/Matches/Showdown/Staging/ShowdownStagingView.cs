@@ -123,14 +123,15 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
     private void ShowStatus(ShowdownMatchEvent? showdown)
     {
-        var played = showdown is { Match: not null, RewardsClaimed: false };
+        // A showdown simulated early still plays at kickoff on the match screen: its result is offered from then on.
+        var played = showdown is { Match: not null, RewardsClaimed: false } && !_shownOpen;
         _resultButton.Owner.Parent!.SetActive(played);
         _resultButton.OnClick.RemoveAllListeners();
         _resultButton.OnClick.AddListener(WatchResult);
         _statusText.Text = showdown switch
         {
             null => ShowdownRegistration.NoShowdownText,
-            { Match: not null, RewardsClaimed: false } => "Your showdown has been played.",
+            { Match: not null, RewardsClaimed: false } when played => "Your showdown has been played.",
             { HasRegisteredTeam: true } when _shownOpen => "Your line-up is registered. It plays at kickoff.",
             _ when _shownOpen => "Register eleven players before kickoff.",
             _ => "Registration is closed.",
