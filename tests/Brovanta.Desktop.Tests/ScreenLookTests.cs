@@ -5,6 +5,7 @@ using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Creation;
+using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Progression;
@@ -85,6 +86,14 @@ public sealed class ScreenLookTests(WindowFixture fixture)
                 host.RunFor(1.5);
                 Check(name);
             }
+
+            // The pick-one popup over the squad, opened from a pitch slot as a player would.
+            game.Navigator.GoToScreen(ScreenKey.Squad, null);
+            host.RunFor(1.5);
+            var squad = (TeamView)game.Navigator.CurrentScreenView!;
+            squad.SlotsOfRow(1)[1].SelectPlayerButton!.Click();
+            host.RunFor(1.5);
+            Check("selection-popup");
         }
         finally
         {

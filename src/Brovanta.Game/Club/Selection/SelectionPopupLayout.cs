@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Shell;
@@ -17,45 +16,59 @@ public static class SelectionPopupLayout
         where TPopup : SelectionPopup<T>, new()
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = ShellWidgets.Stretched(parent, name);
+        var root = new SceneObject(name, parent).Fill();
         root.SetActive(false);
         var popup = root.AddComponent<TPopup>();
         popup.ItemPrefab = itemPrefab;
 
-        var blocker = ShellWidgets.Stretched(root, "Blocker");
-        blocker.AddComponent<Image>().Color = ShellPalette.Dim;
-
-        var panel = ShellWidgets.Stretched(root, "Panel");
-        panel.Rect.OffsetMin = new Vector2(20f, 90f);
-        panel.Rect.OffsetMax = new Vector2(-20f, -90f);
-        ShellWidgets.Panel(panel, ShellPalette.Panel);
-
-        var titleBar = ShellWidgets.Box(panel, "TitleBar", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 110f));
-        popup.Title = ShellWidgets.Text(titleBar, "Title", "", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-        popup.Title.RichText = false;
-        var accent = ShellWidgets.Box(panel, "AccentBar", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(160f, 10f));
-        ShellWidgets.Panel(accent, ShellPalette.Accent, 5f).RaycastTarget = false;
-
-        var close = ShellWidgets.Button(panel, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(110f, 110f), primary: false);
-        close.OnClick.AddBuiltInListener(popup.Cancel);
-
-        var scroll = UIFactory.CreateScrollView(panel, "Scroll");
-        var scrollRect = scroll.Rect;
-        scrollRect.Stretch();
-        scrollRect.OffsetMin = new Vector2(0f, 200f);
-        scrollRect.OffsetMax = new Vector2(0f, -170f);
+        // The scroll view comes whole from the factory; its content gets the grid the popup fills.
+        var scroll = UIFactory.CreateScrollView(null, "Scroll");
         scroll.Horizontal = false;
-        var grid = scroll.Content!.Owner.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cellSize ?? CellSize;
-        grid.Spacing = CellSpacing;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.Padding = new Padding(20f, 20f, 10f, 30f);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        _ = new Grid(scroll.Content!.Owner)
+        {
+            CellSize = cellSize ?? CellSize,
+            Spacing = CellSpacing,
+            Columns = 3,
+            Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.XS, Theme.Space.M),
+            Align = TextAnchor.UpperCenter,
+        };
+
+        Label title;
+        Button close, confirm;
+        Image accent;
+        _ = new Box(root)
+        {
+            Children =
+            {
+                Theme.Panel("Blocker", Theme.Panels.Veil).Fill(),
+
+                // The player preview above the squad's popup shortens this panel by name.
+                new Box("Panel")
+                {
+                    Fill = new Padding(Theme.Space.S, Theme.Space.S, 90f, 90f),
+                    Background = Theme.Panels.Card,
+                    Children =
+                    {
+                        new Box("TitleBar")
+                        {
+                            Place = Place.Top(0f, -24f, 900f, 110f),
+                            Children = { Theme.Label("Title", "", Theme.Labels.Title).Into(out title).Fill() },
+                        },
+                        Theme.Panel("AccentBar", Theme.Panels.AccentBar).Into(out accent).At(Place.Top(0f, -140f, 160f, 10f)),
+                        Theme.Button("CloseButton", "X", Theme.Buttons.Secondary).Into(out close).At(Place.TopRight(-24f, -24f, 110f, 110f)),
+                        scroll.Fill(new Padding(0f, 0f, 170f, 200f)),
+                        Theme.Button("ConfirmButton", "Confirm", Theme.Buttons.Primary).Into(out confirm).At(Place.Bottom(0f, 48f, 600f, 124f)),
+                    },
+                },
+            },
+        };
+
+        title.RichText = false;
+        accent.RaycastTarget = false;
+        close.OnClick.AddBuiltInListener(popup.Cancel);
+        popup.Title = title;
         popup.ScrollRect = scroll;
         popup.ContentRoot = scroll.Content.Owner;
-
-        var confirm = ShellWidgets.Button(panel, "ConfirmButton", "Confirm", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(600f, 124f), primary: true);
         popup.ConfirmButton = confirm;
         popup.ConfirmButtonText = confirm.Owner.GetComponentInChildren<Label>(includeInactive: true);
         return popup;

@@ -7,9 +7,15 @@ namespace Brovanta.Engine.UI;
 public sealed class Grid : UINode
 {
     public Grid(string name)
-        : base(name)
+        : this(new SceneObject(name))
     {
-        Group = Object.AddComponent<GridLayoutGroup>();
+    }
+
+    /// <summary>Lays out an existing object's children (a scroll view's content).</summary>
+    public Grid(SceneObject existing)
+        : base(existing)
+    {
+        Group = Object.GetOrAddComponent<GridLayoutGroup>();
         Group.Constraint = GridConstraint.FixedColumnCount;
     }
 
