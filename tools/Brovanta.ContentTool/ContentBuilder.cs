@@ -184,6 +184,11 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Png("Icons/match_ticket", IconPainter.Ticket());
         writer.Png("Icons/club_exp", IconPainter.ClubExp());
         writer.Png("Icons/season_pass_exp", IconPainter.SeasonPassExp());
+        foreach (var (name, picture) in HomeIconPainter.All())
+        {
+            writer.Png("Icons/Home/" + name, picture);
+        }
+
         var trainerSprites = new List<string>();
         for (var i = 0; i < 6; i++)
         {

@@ -77,7 +77,7 @@ public sealed class HomeHeader : Component, IUpdatable
     {
         if (label is not null)
         {
-            label.Text = amount.ToString("N0", CultureInfo.InvariantCulture);
+            label.Text = "<sprite name=" + InlineSprites.Ticket + "> " + amount.ToString("N0", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -89,12 +89,12 @@ public static partial class HomeViewBuilder
             {
                 new Row("Top")
                 {
-                    Height = 64f,
+                    Height = 72f,
                     Spacing = Theme.Space.XS,
                     Align = TextAnchor.MiddleLeft,
-                    Children = { Icon("x", 60f), Line("Title", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleLeft }, 64f).Flexible(width: 1f) },
+                    Children = { Icon("x", 60f), Line("Title", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 72f).Flexible(width: 1f) },
                 },
-                Line("Subtitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.UpperLeft }, 56f),
+                Line("Subtitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.UpperLeft }, 64f),
                 Spacer.Flexible(),
                 Theme.Button("Cta", "Open", Theme.Buttons.Primary with { Caption = Theme.Buttons.Primary.Caption with { Size = Theme.FontSize.Small } }).Height(64f),
             },

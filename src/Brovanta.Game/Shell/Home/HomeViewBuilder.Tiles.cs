@@ -45,7 +45,7 @@ public static partial class HomeViewBuilder
                         Side("Home", tile.HomeTeam, "Register your eleven"),
                         new Column("Middle")
                         {
-                            Width = 250f,
+                            Width = 300f,
                             Children =
                             {
                                 Line("Score", "VS", Theme.Labels.Title, 90f),
@@ -224,6 +224,7 @@ public static partial class HomeViewBuilder
         var body = new Column("Body")
         {
             Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S),
+            Align = TextAnchor.UpperLeft,
             Children =
             {
                 Icon(icon, 96f),

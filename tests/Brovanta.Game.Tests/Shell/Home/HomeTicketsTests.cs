@@ -16,13 +16,13 @@ public sealed class HomeTicketsTests : IDisposable
         var harness = _game.Harness;
         _game.Root.Balance.TrySpendMatchTickets(2);
         _game.Game.Navigator.GoToScreen(ScreenKey.Home);
-        Assert.Equal("3", harness.Text("Text", harness.Find("Tickets")));
+        Assert.EndsWith("> 3", harness.Text("Text", harness.Find("Tickets")));
 
         // Thirty minutes later the regeneration credits one while the hub stays open.
         harness.Host.Clock.Advance(TimeSpan.FromMinutes(31));
         harness.Host.RunFor(1.1);
 
         Assert.Equal(ScreenKey.Home, _game.Game.Navigator.CurrentScreen);
-        Assert.Equal("4", harness.Text("Text", harness.Find("Tickets")));
+        Assert.EndsWith("> 4", harness.Text("Text", harness.Find("Tickets")));
     }
 }

@@ -1,0 +1,68 @@
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Cards;
+using Brovanta.Game.Shell.Home;
+
+namespace Brovanta.Game.Tests.Shell.Home;
+
+/// <summary>The hub in the whole game scene.</summary>
+[Collection(GameSceneCollection.Name)]
+public sealed class HomeHubTests : IDisposable
+{
+    private const string Save =
+        """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":1250,"Gems":40,"MatchTickets":4,"SavedClubPacks":[{"PackId":"player_pack60","Amount":3}]}""";
+
+    private readonly GameHarness _harness = new();
+
+    public void Dispose() => _harness.Dispose();
+
+    private static int LiveCardTextures => CardRenderService.CreatedRenderTextureCount - PlayerCardRawImage.ReleasedRenderTextureCount;
+
+    [Fact]
+    public void Opening_the_hub_twenty_times_keeps_the_live_card_textures_flat()
+    {
+        StartAtHome();
+        var settled = LiveCardTextures;
+        Assert.True(_harness.Game.Home.Owner.Find("Tiles/ClubButton/PreviewCard")!.ActiveSelf, "the club tile shows its card");
+
+        for (var i = 0; i < 20; i++)
+        {
+            _harness.Game.Navigator.GoToScreen(ScreenKey.Club);
+            _harness.Step(2);
+            _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+            _harness.Host.RunFor(0.5);
+        }
+
+        Assert.InRange(LiveCardTextures, 1, settled);
+    }
+
+    [Fact]
+    public void The_hub_shows_live_data_and_its_first_suggestion_leads_where_it_says()
+    {
+        StartAtHome();
+        var home = _harness.Game.Home.Owner;
+
+        Assert.Equal("Harbour Lights FC", _harness.Text("ClubName", home));
+        Assert.NotEqual("", _harness.Text("Division", home.Find("Tiles")!.Parent!.Find("DivisionsButton")!));
+        var card = home.GetComponentInChildren<ForYouActionCardView>()!;
+        Assert.NotNull(card.Action);
+        Assert.True(_harness.Click("Cta", card.Owner));
+        _harness.Step(2);
+        Assert.NotEqual(ScreenKey.Home, _harness.Game.Navigator.CurrentScreen);
+    }
+
+    private void StartAtHome()
+    {
+        _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);
+        _harness.StartGame();
+        Assert.True(_harness.RunUntilScreen(ScreenKey.Home));
+        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        foreach (var card in Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetAllCards().Take(3))
+        {
+            club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+        }
+
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+        _harness.Host.RunFor(1);
+    }
+}
