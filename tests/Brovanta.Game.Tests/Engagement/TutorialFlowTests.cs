@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Engagement;
@@ -21,6 +23,20 @@ public sealed class TutorialFlowTests : IDisposable
         var shown = _harness.Host.RunUntil(() => Tutorial.CurrentStep?.Id == id && Tutorial.IsShowingStep && Tutorial.Overlay!.IsShown, seconds);
         _harness.Host.RunFor(0.4);
         return shown;
+    }
+
+    /// <summary>The arrow's head (its +x end, wherever it is turned) lies in the lit hole around the widget the step asks for.</summary>
+    private void AssertPointerTipOn(string widget, SceneObject? under = null)
+    {
+        var pointer = Tutorial.Overlay!.Pointer;
+        Assert.True(pointer.Owner.ActiveInHierarchy);
+        var arrow = pointer.GetWorldCorners();
+        var tip = (arrow[2] + arrow[3]) / 2f;
+        var corners = _harness.Find(widget, under).Rect.GetWorldCorners();
+        var padding = Tutorial.CurrentStep!.HighlightPadding;
+        var min = Vector2.Min(corners[0], corners[2]) - padding;
+        var max = Vector2.Max(corners[0], corners[2]) + padding;
+        Assert.True(tip.X >= min.X && tip.X <= max.X && tip.Y >= min.Y && tip.Y <= max.Y, $"The pointer's tip {tip} is off '{widget}' ({min} to {max}).");
     }
 
     [Fact]
@@ -47,7 +63,7 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_guided_through_founding_the_club_and_the_squad_and_it_never_shows_again_once_finished()
+    public void A_new_player_is_guided_through_founding_the_club_to_kick_off_and_it_never_shows_again_once_finished()
     {
         _harness.StartGame(new GameSceneBuilderOptions { Backend = _harness.Backend, PlayTutorial = true });
         Assert.True(_harness.RunUntilScreen(ScreenKey.CreateClub));
@@ -61,16 +77,22 @@ public sealed class TutorialFlowTests : IDisposable
         Assert.False(_harness.Click("TeamButton") && _harness.Game.Navigator.CurrentScreen != ScreenKey.CreateClub);
         Assert.True(_harness.Click("CreateClubButton"));
         Assert.True(_harness.RunUntilScreen(ScreenKey.Home));
-        Assert.True(RunUntilStep(FirstStartTutorial.OpenSquad));
-        Assert.True(_harness.Click("TeamButton"));
+        Assert.True(RunUntilStep(FirstStartTutorial.OpenLeague));
+        AssertPointerTipOn("DivisionsButton");
+        Assert.True(_harness.Click("DivisionsButton"));
+        Assert.True(_harness.RunUntilScreen(ScreenKey.Divisions));
+        Assert.True(RunUntilStep(FirstStartTutorial.PlayLeagueMatch));
+        Assert.True(_harness.Click("PlayMatchButton"));
         Assert.True(_harness.RunUntilScreen(ScreenKey.Squad));
-        Assert.True(RunUntilStep(FirstStartTutorial.SquadLineUp));
-        Assert.True(_harness.Click("AutoFillButton"));
-        _harness.Step(30);
+
+        // The new club's line-up is already full: the kick-off step carries the line-up lesson and its button plays.
+        Assert.True(RunUntilStep(FirstStartTutorial.KickOff));
+        AssertPointerTipOn("EnterMatchButton", _harness.Game.Navigator.GetScreen(ScreenKey.Squad)!.Owner);
+        Assert.True(_harness.Find("EnterMatchButton", _harness.Game.Navigator.GetScreen(ScreenKey.Squad)!.Owner).GetComponent<Button>()!.IsInteractable());
 
         // The founding steps finished before the club's save existed; they reached it once it did.
         var save = SaveManager.Instance.CurrentSave!;
-        Assert.Equal([FirstStartTutorial.Welcome, FirstStartTutorial.CreateClub, FirstStartTutorial.OpenSquad, FirstStartTutorial.SquadLineUp], save.ShownTutorialStepIds);
+        Assert.Equal([FirstStartTutorial.Welcome, FirstStartTutorial.CreateClub, FirstStartTutorial.OpenLeague, FirstStartTutorial.PlayLeagueMatch], save.ShownTutorialStepIds);
         Assert.Contains(FirstStartTutorial.CreateClub, _harness.Folder.ReadAllText(SaveManager.DefaultFileName));
         Assert.Empty(_harness.Messages(LogLevel.Error));
 

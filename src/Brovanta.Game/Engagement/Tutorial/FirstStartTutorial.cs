@@ -8,17 +8,16 @@ using Brovanta.Game.Store;
 namespace Brovanta.Game.Engagement;
 
 /// <summary>
-/// The guided first start: founding the club, the squad, a league match, the first pack and
-/// training. The ids are stored in the save as steps finish, so they never change; a new step
-/// gets a new id. Targets are anchors put on named widgets of the built screens; a step whose
-/// screen or widget is missing simply never shows.
+/// The guided first start: founding the club, a league match (with the line-up lesson on kick-off),
+/// the first pack and training. The ids are stored in the save as steps finish, so they never
+/// change; a new step gets a new id, and retired ones ("home_squad", "squad_lineup", still in
+/// older saves) are never reused. Targets are anchors put on named widgets of the built screens;
+/// a step whose screen or widget is missing simply never shows.
 /// </summary>
 public static class FirstStartTutorial
 {
     public const string Welcome = "club_welcome";
     public const string CreateClub = "club_create";
-    public const string OpenSquad = "home_squad";
-    public const string SquadLineUp = "squad_lineup";
     public const string OpenLeague = "home_league";
     public const string PlayLeagueMatch = "league_play";
     public const string KickOff = "league_kickoff";
@@ -36,11 +35,9 @@ public static class FirstStartTutorial
     [
         (ScreenKey.CreateClub, "Captains", "create:captains"),
         (ScreenKey.CreateClub, "CreateClubButton", "create:confirm"),
-        (ScreenKey.Home, "TeamButton", "home:squad"),
         (ScreenKey.Home, "DivisionsButton", "home:league"),
         (ScreenKey.Home, "StoreButton", "home:store"),
         (ScreenKey.Home, "TrainingButton", "home:training"),
-        (ScreenKey.Squad, "AutoFillButton", "squad:autofill"),
         (ScreenKey.Squad, "EnterMatchButton", "squad:kickoff"),
         (ScreenKey.Divisions, "PlayMatchButton", "divisions:play"),
         (ScreenKey.Training, "NewTrainingButton", "training:new"),
@@ -69,27 +66,12 @@ public static class FirstStartTutorial
         },
         new()
         {
-            Id = OpenSquad,
-            Screen = ScreenKey.Home,
-            RuntimeTargetId = "home:squad",
-            Message = "This is your club's home. First, meet your squad.",
-            PointerOffset = new Vector2(250f, 230f),
-        },
-        new()
-        {
-            Id = SquadLineUp,
-            Screen = ScreenKey.Squad,
-            RuntimeTargetId = "squad:autofill",
-            Message = "This is your line-up. Tap Auto-fill to field your strongest eleven; later you can tap any shirt to swap a player.",
-            PointerOffset = new Vector2(-300f, -120f),
-        },
-        new()
-        {
             Id = OpenLeague,
             Screen = ScreenKey.Home,
             RuntimeTargetId = "home:league",
-            Message = "Your squad is ready. Time for your first league match!",
-            PointerOffset = new Vector2(330f, 250f),
+            Message = "This is your club's home. Time for your first league match!",
+            // Short and steep: the tile is wide but low, and the For You cards sit right above it.
+            PointerOffset = new Vector2(110f, 150f),
         },
         new()
         {
@@ -104,7 +86,7 @@ public static class FirstStartTutorial
             Id = KickOff,
             Screen = ScreenKey.Squad,
             RuntimeTargetId = "squad:kickoff",
-            Message = "Happy with your eleven? On to the match!",
+            Message = "This is your line-up. Auto-fill fields your strongest eleven, captain included, and you can tap any shirt to swap. Ready? On to the match!",
             PointerOffset = new Vector2(-440f, 0f),
         },
         new()
