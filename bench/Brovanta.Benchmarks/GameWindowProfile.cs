@@ -131,6 +131,7 @@ public static class GameWindowProfile
 
     private static void Launch(DesktopApp app)
     {
+        // The loading screen's first frame is drawn while the app is made, before the rest of the scene is built.
         var loading = new FrameSeries("Loading screen");
         var first = true;
         while (!(app.Game.Navigator.HasCurrentScreen && app.Game.Navigator.CurrentScreen == ScreenKey.Home))
@@ -138,7 +139,9 @@ public static class GameWindowProfile
             loading.Add(FrameSeries.Time(app.StepFrame));
             if (first)
             {
-                ProcessFigures.Report("first_frame_s", ProcessFigures.SecondsSinceStart());
+                var now = ProcessFigures.SecondsSinceStart();
+                ProcessFigures.Report("first_frame_s", app.FirstFrameTimestamp == 0 ? now : now - System.Diagnostics.Stopwatch.GetElapsedTime(app.FirstFrameTimestamp).TotalSeconds);
+                ProcessFigures.Report("second_frame_s", now);
                 first = false;
             }
 

@@ -32,17 +32,33 @@ public static class WindowProfile
         }
 
         var runs = args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
-        var exeAt = Array.IndexOf(args, "--exe");
-        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? Path.GetFullPath(args[exeAt + 1]) : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta");
+        // Each --exe is timed in turn, so two builds (before and after a change) compare in one run.
+        var exes = args.Select((a, i) => (a, i)).Where(x => x.a == "--exe" && x.i + 1 < args.Length).Select(x => Path.GetFullPath(args[x.i + 1])).ToList();
+        if (exes.Count == 0)
+        {
+            exes.Add(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta"));
+        }
+
         var bare = RunChildren(["--window-child", "bare"], runs);
         var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
         var game = RunChildren(["--window-child", "game"], runs);
-        var exeLaunch = Enumerable.Range(0, runs).Select(_ => LaunchExecutable(exe)).Where(s => s > 0).ToList();
-        Console.WriteLine(Table(bare, bareMsaa, game, exeLaunch, runs));
+        var launches = exes.ToDictionary(e => e, _ => new List<double>());
+        for (var run = 0; run < runs; run++)
+        {
+            foreach (var exe in exes)
+            {
+                if (LaunchExecutable(exe) is > 0 and var seconds)
+                {
+                    launches[exe].Add(seconds);
+                }
+            }
+        }
+
+        Console.WriteLine(Table(bare, bareMsaa, game, launches, runs));
         return 0;
     }
 
-    private static string Table(Results bare, Results bareMsaa, Results game, List<double> exeLaunch, int runs)
+    private static string Table(Results bare, Results bareMsaa, Results game, Dictionary<string, List<double>> launches, int runs)
     {
         var baseline = bare.Series["Bare window"];
         var msaa = bareMsaa.Series["Bare window"];
@@ -69,11 +85,13 @@ public static class WindowProfile
         b.AppendLine("|---|---|---|---|");
         var first = bare.Median("first_frame_s");
         Figure(b, "first frame after process start (s)", first, game.Median("first_frame_s"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| next frame after process start, the scene built (s, median) | | {game.Median("second_frame_s"):F2} | |");
         b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, profile (s, median; goal {first + 1.6:F2}) | {first:F2} | {game.Median("launch_s"):F2} (from {game.Min("launch_s"):F2} to {game.Max("launch_s"):F2}) | |");
-        if (exeLaunch.Count > 0)
+        foreach (var (exe, exeLaunch) in launches.Where(l => l.Value.Count > 0))
         {
             exeLaunch.Sort();
-            b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, the executable (s, median) | {first:F2} | {exeLaunch[exeLaunch.Count / 2]:F2} (from {exeLaunch[0]:F2} to {exeLaunch[^1]:F2}) | |");
+            var which = launches.Count == 1 ? "the executable" : exe;
+            b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, {which} (s, median) | {first:F2} | {exeLaunch[exeLaunch.Count / 2]:F2} (from {exeLaunch[0]:F2} to {exeLaunch[^1]:F2}) | |");
         }
 
         var rss = bare.Median("rss_mib");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Loop;
@@ -35,7 +36,15 @@ public sealed class DesktopApp : IDisposable
         _host = new GameHost(new WindowFrameClock(_window), _window);
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         PlatformServices.FrameRate = _window.FrameRate;
-        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, PlayTutorial = true, DeveloperTools = developerTools });
+        Game = GameSceneBuilder.Build(new GameSceneBuilderOptions
+        {
+            Backend = _backend,
+            PlayTutorial = true,
+            DeveloperTools = developerTools,
+
+            // The rest of the scene takes most of a second to build: the window shows the loading screen meanwhile.
+            ShowLoadingScreen = ShowLoadingScreen,
+        });
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
 
@@ -45,6 +54,9 @@ public sealed class DesktopApp : IDisposable
     }
 
     public IRenderBackend Backend => _backend;
+
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the window showed its first frame, the loading screen.</summary>
+    public long FirstFrameTimestamp { get; private set; }
     public GameSceneBuilder Game { get; }
     public FrameLoop Loop => _host.Loop;
 
@@ -66,6 +78,12 @@ public sealed class DesktopApp : IDisposable
             _backend.Dispose();
             _window.Dispose();
         }
+    }
+
+    private void ShowLoadingScreen()
+    {
+        _host.StepFrame();
+        FirstFrameTimestamp = Stopwatch.GetTimestamp();
     }
 
     private void OnTerminate(PosixSignalContext context)

@@ -12,6 +12,9 @@ public sealed partial class GameManager
     /// <summary>The drawn card awaiting its claim or discard; none when no reveal is open.</summary>
     public PendingPackReveal? PendingPackReveal => _pendingPackReveal;
 
+    /// <summary>Raised when a held pack's count changes (added by a purchase or reward, or spent).</summary>
+    public event Action? HeldPacksChanged;
+
     public int HeldPackCount(string? packId) =>
         packId is not null && PacksSavedInClub is not null && PacksSavedInClub.TryGetValue(packId, out var held) ? Math.Max(held, 0) : 0;
 
@@ -63,6 +66,7 @@ public sealed partial class GameManager
 
         // The home's pack count reads the held packs: it must not wait for the next minute.
         Engagement.ForYouContext.InvalidateCache();
+        HeldPacksChanged?.Invoke();
         return true;
     }
 }

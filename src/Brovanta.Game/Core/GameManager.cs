@@ -164,6 +164,7 @@ public sealed partial class GameManager : Component
         PacksSavedInClub.TryGetValue(packId, out var held);
         PacksSavedInClub[packId] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
         ForYouContext.InvalidateCache();
+        HeldPacksChanged?.Invoke();
         SaveManager.Instance.Save();
     }
 

@@ -11,6 +11,11 @@ public sealed partial class ContentImageGenerator
     public const int SlotCount = 6;
 
     private static readonly TextStyle BadgeText = Theme.Labels.Badge with { Size = Theme.FontSize.Tiny - 6f, Color = Theme.Colors.OnAccent };
+    private static readonly ButtonStyle ControlButton = Theme.Buttons.Secondary with
+    {
+        Caption = Theme.Buttons.Secondary.Caption with { Size = Theme.FontSize.Small },
+    };
+
     private static readonly TextStyle PanelText = Theme.Labels.Small with { Align = TextAnchor.UpperLeft };
 
     /// <summary>The preview on its own canvas under the parent, hidden until shown.</summary>
@@ -61,6 +66,8 @@ public sealed partial class ContentImageGenerator
                     Spacing = Theme.Space.S,
                     Children =
                     {
+                        Button("PreviousDay", "< Day", () => ShiftReferenceDays(-1)),
+                        Button("NextDay", "Day >", () => ShiftReferenceDays(1)),
                         Button("RefreshPreview", "Refresh", RefreshPreview),
                         Button("RenderImageToFile", "Save PNG", RenderImageToFile),
                         Button("ClosePreview", "Close", ClosePreview),
@@ -126,6 +133,8 @@ public sealed partial class ContentImageGenerator
     {
         var panel = new Column(name)
         {
+            // Equal shares of the row whatever their texts.
+            Width = 300f,
             FlexibleWidth = 1f,
             Background = Theme.Panels.Section,
             Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S),
@@ -143,7 +152,7 @@ public sealed partial class ContentImageGenerator
 
     private static Button Button(string name, string caption, Action onClick)
     {
-        var button = Theme.Button(name, caption, Theme.Buttons.Secondary).Flexible(width: 1f);
+        var button = Theme.Button(name, caption, ControlButton).Flexible(width: 1f);
         button.OnClick.AddListener(onClick);
         return button;
     }

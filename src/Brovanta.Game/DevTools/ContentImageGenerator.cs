@@ -86,6 +86,18 @@ public sealed partial class ContentImageGenerator : Component
         ReleaseTextures(_shownTextures);
     }
 
+    /// <summary>Moves the reference date by whole days and lays the preview out again.</summary>
+    public void ShiftReferenceDays(int days)
+    {
+        if (_isRunning)
+        {
+            return;
+        }
+
+        ReferenceUtc = GetReferenceUtc().Date.AddDays(days);
+        RefreshPreview();
+    }
+
     internal DateTime GetReferenceUtc()
     {
         var reference = ReferenceUtc ?? TimeService.UtcNowOrSystem;

@@ -28,7 +28,7 @@ public sealed partial class RuntimeDebugPanel
     {
         var panel = new Column("DebugPanel")
         {
-            Place = Place.Bottom(0f, 30f, 1040f, 870f),
+            Place = Place.Bottom(0f, 20f, 1040f, 870f),
             Background = Theme.Panels.Card with { Fill = Theme.Colors.Veil },
             Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M),
             Spacing = Theme.Space.S,

@@ -27,7 +27,7 @@ public sealed partial class RuntimeMemoryOverlay : Component
     private Canvas? _canvas;
     private RectTransform? _panel;
     private Label? _text;
-    private Vector2 _panelSize = new(520f, 980f);
+    private Vector2 _panelSize = new(520f, 1010f);
     private Vector2 _panelAnchoredPosition = new(-12f, -12f);
     private int _fontSize = 18;
     private Color _textColor = new(1f, 1f, 1f, 1f);

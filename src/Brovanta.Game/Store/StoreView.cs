@@ -25,6 +25,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     private int _manualRefreshGemCost;
     private Routine? _refreshTimerCoroutine;
     private Balance? _subscribedBalance;
+    private GameManager? _subscribedGame;
     private bool _composed;
 
     /// <summary>The catalogue.</summary>
@@ -215,6 +216,13 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
             wallet.OnBalanceChanged += HandleBalanceChanged;
             _subscribedBalance = wallet;
         }
+
+        // Packs granted while the store shows (a bundle paid for, a reward) appear in its rows at once.
+        _subscribedGame = GameManager.Instance;
+        if (_subscribedGame is not null)
+        {
+            _subscribedGame.HeldPacksChanged += RequestHeldPacksRebuild;
+        }
     }
 
     private void UnsubscribeFromBalance()
@@ -223,6 +231,12 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         {
             _subscribedBalance.OnBalanceChanged -= HandleBalanceChanged;
             _subscribedBalance = null;
+        }
+
+        if (_subscribedGame is not null)
+        {
+            _subscribedGame.HeldPacksChanged -= RequestHeldPacksRebuild;
+            _subscribedGame = null;
         }
     }
 

@@ -80,6 +80,27 @@ public sealed class StoreFlowTests : IDisposable
         Assert.Contains(_harness.Analytics.Lines, l => l.StartsWith("iap_purchase_detailed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Packs_of_a_bundle_paid_for_while_the_store_shows_appear_in_its_held_pack_rows_at_once()
+    {
+        using var mainThread = _harness.Host.UseMainThreadContext();
+        OpenStore();
+        Assert.True(_harness.Host.RunUntil(() => IAPManager.Instance!.IsInitialized, 5));
+        Assert.Equal(["x1"], Store.HeldPackRows.Select(r => r.PackAmount!.Text));
+        var tile = Store.BundleTiles.First(t => t.CurrentBundle is { Title: "Starter Bundle" });
+
+        Show(tile.Owner.Rect);
+        Assert.True(_harness.Click("BuyButton", tile.Owner));
+        Assert.True(_harness.RunUntilScreen(ScreenKey.PaymentCheckout, 3));
+        _harness.Step(20);
+        Assert.True(_harness.Click("PayButton", _harness.Game.PaymentCheckout.Owner));
+        Assert.True(_harness.Host.RunUntil(() => GameManager.Instance!.HeldPackCount("player_pack60") == 3, 3));
+        _harness.Step(3);
+
+        Assert.Equal(ScreenKey.Store, _harness.Game.Navigator.CurrentScreen);
+        Assert.Equal(["x3"], Store.HeldPackRows.Select(r => r.PackAmount!.Text));
+    }
+
     private void OpenStore()
     {
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
@@ -34,8 +35,9 @@ namespace Brovanta.Game.Shell;
 /// registries with their authored content, the remote services, the campaign resolver, the
 /// holders of persisted state, the card render service, the toast banner and the screens under
 /// the navigator. The desktop and the tests build the same scene; only the backends differ.
-/// Services are made before the screens, so the loading screen finds the save manager when it
-/// wakes, and the navigator last, so it registers every screen.
+/// The loading screen is made first, so a window can show it (<see cref="GameSceneBuilderOptions.ShowLoadingScreen"/>)
+/// while the rest is built behind it; then the services, the other screens, and the navigator
+/// last, so it registers every screen.
 /// </summary>
 public sealed class GameSceneBuilder
 {
@@ -99,6 +101,14 @@ public sealed class GameSceneBuilder
         }
 
         var scene = new GameSceneBuilder();
+        scene.ServicesRoot = new SceneObject("Game");
+        scene.BuildLoadingScreen(options);
+        if (options.ShowLoadingScreen is { } show)
+        {
+            show();
+            scene.LoadingScreen.ShownSince = FrameLoop.Current?.Time.RealTimeSinceStartup;
+        }
+
         scene.BuildServices(resources);
         scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
         scene.Toast = InGameNotification.Build();
@@ -106,10 +116,17 @@ public sealed class GameSceneBuilder
         return scene;
     }
 
+    private void BuildLoadingScreen(GameSceneBuilderOptions options)
+    {
+        var canvas = UIFactory.CreateCanvas("Screens");
+        UIRoot = canvas.Owner;
+        LoadingScreen = GameStagingViewBuilder.Build(UIRoot);
+        LoadingScreen.ApplicationId = options.ApplicationId;
+        options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
+    }
+
     private void BuildServices(IBuiltInResources resources)
     {
-        ServicesRoot = new SceneObject("Game");
-
         var rootObject = new SceneObject("GameManager", ServicesRoot);
         var regen = rootObject.AddComponent<MatchTicketRegenSystem>();
         GameManager = rootObject.AddComponent<GameManager>();
@@ -120,6 +137,9 @@ public sealed class GameSceneBuilder
         FPSSettings.AddFromContent(new SceneObject("FPSSettings", ServicesRoot), resources);
         StartingGameState.AddFromContent(new SceneObject("StartingGameState", ServicesRoot), resources);
         SaveManager = Add<SaveManager>("SaveManager");
+
+        // The loading screen woke before the save manager was there: nothing may save before the load.
+        SaveManager.SetSavingEnabled(false);
 
         var registries = new SceneObject("Registries", ServicesRoot);
         var players = Add<PlayerDatabase>("PlayerDatabase", registries);
@@ -157,13 +177,7 @@ public sealed class GameSceneBuilder
 
     private void BuildScreens(GameSceneBuilderOptions options)
     {
-        var canvas = UIFactory.CreateCanvas("Screens");
-        UIRoot = canvas.Owner;
-
-        LoadingScreen = GameStagingViewBuilder.Build(UIRoot);
-        LoadingScreen.ApplicationId = options.ApplicationId;
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
-        options.ConfigureLoadingScreen?.Invoke(LoadingScreen);
         Home = HomeViewBuilder.Build(UIRoot, (options.Resources ?? BuiltInResources.Current).Load<HomeLayout>(HomeLayout.ResourcePath));
         CreateClub = CreateClubView.Build(UIRoot);
         ClubIdentity = ClubIdentityView.Build(UIRoot);

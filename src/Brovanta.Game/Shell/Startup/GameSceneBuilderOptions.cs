@@ -26,6 +26,12 @@ public sealed class GameSceneBuilderOptions
     /// <summary>Changes the loading screen's scene values before the scene starts (tests shorten or lengthen times).</summary>
     public Action<GameStagingView>? ConfigureLoadingScreen { get; init; }
 
+    /// <summary>
+    /// Called once the loading screen is built and before everything else is: the desktop draws a
+    /// frame, so the window shows the loading screen at once and its minimum time counts from there.
+    /// </summary>
+    public Action? ShowLoadingScreen { get; init; }
+
     /// <summary>Whether the guided tutorial starts with the scene; the desktop turns it on, tests that drive screens leave it off.</summary>
     public bool PlayTutorial { get; init; }
 

@@ -23,7 +23,7 @@ public sealed partial class GameStagingView
 
     private async Task InitializeAsync(bool hadSave)
     {
-        var startedAt = RealTimeNow;
+        var startedAt = ShownSince ?? RealTimeNow;
         Log.Info("GameStagingView: InitializeAsync started. HadSave=" + (hadSave ? "True" : "False") + ".");
         if (!hadSave)
         {

@@ -40,6 +40,12 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
         ScreenKey = ScreenKey.GameStaging;
     }
 
+    /// <summary>
+    /// Real time the screen was first drawn while the scene was built behind it; the minimum time
+    /// counts from there. None when start-up begins on a whole scene: it counts from start-up.
+    /// </summary>
+    public double? ShownSince { get; set; }
+
     public bool AutoNavigateWhenDone { get; set; } = true;
     public float MinimumLoadingSeconds { get; set; } = 1.5f;
     public float ExtraDebugDelaySeconds { get; set; }
