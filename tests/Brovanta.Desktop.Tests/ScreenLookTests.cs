@@ -4,10 +4,12 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
 using Brovanta.Game.Club.Creation;
 using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
@@ -94,6 +96,17 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             squad.SlotsOfRow(1)[1].SelectPlayerButton!.Click();
             host.RunFor(1.5);
             Check("selection-popup");
+
+            // A match's squad with rules, the rule list unfolded.
+            squad.PlayerPopup!.Close();
+            game.Navigator.GoToScreen(ScreenKey.Home, null);
+            host.RunFor(0.5);
+            var rules = new List<SquadRule?> { new MaxNationalitiesSquadRule { Comparer = Comparer.LowerThanOrEqual, Amount = 3 }, new RatingSquadRule { Comparer = Comparer.HigherThan, Rating = 50, Amount = 50 } };
+            game.Navigator.GoToScreen(ScreenKey.Squad, new MatchSetupData(null, _ => { }, teamRestrictions: rules, startWithCleanTeam: true));
+            host.RunFor(1.5);
+            squad.ToggleRulesButton!.Click();
+            host.RunFor(1);
+            Check("squad-rules");
         }
         finally
         {

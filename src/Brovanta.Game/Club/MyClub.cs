@@ -58,7 +58,7 @@ public sealed class MyClub
     public OrderedDictionary<int, int> TrainersInClubAmount => new(_trainersInClub ??= []);
 
     /// <summary>
-    /// The scene's club object from the scene data under "Scene/MyClub", with an empty line-up.
+    /// The scene's club object from the scene data under "Scene/MyClub", with the scene's line-up.
     /// Its league id must be one no fixture uses otherwise; a missing or taken id is reported and
     /// replaced by the default.
     /// </summary>
@@ -76,7 +76,16 @@ public sealed class MyClub
             club.DivisionsClubIndex = DefaultDivisionsClubIndex;
         }
 
+        // A new club plays the line-up the scene gives it (its starting players) until it is edited.
         club.Team = new Team();
+        foreach (var (id, slot) in (values?.StartingLineUp ?? []).Select((id, slot) => (id, slot)))
+        {
+            if (id > 0)
+            {
+                club.Team.AddPlayerToTeam(slot, id);
+            }
+        }
+
         return club;
     }
 

@@ -4,4 +4,7 @@ namespace Brovanta.Game.Club;
 public sealed class MyClubSceneValues
 {
     public int DivisionsClubIndex = MyClub.DefaultDivisionsClubIndex;
+
+    /// <summary>Card unique ids by slot index of the club's first line-up; 0 or less leaves a slot empty.</summary>
+    public int[]? StartingLineUp;
 }

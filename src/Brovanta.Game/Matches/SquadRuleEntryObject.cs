@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -13,22 +12,28 @@ public sealed class SquadRuleEntryObject : Component
     public Label? AmountText { get; set; }
     public Label? RuleText { get; set; }
 
-    /// <summary>A row in the game's look, sized by its parent's layout.</summary>
+    /// <summary>A row in the game's look; it fills the width of the list it joins.</summary>
     public static SquadRuleEntryObject Build(SceneObject parent)
     {
-        var row = new SceneObject("SquadRuleEntry", parent);
-        row.Rect.SizeDelta = new Vector2(0f, 84f);
-        row.AddComponent<LayoutElement>().PreferredHeight = 84f;
-        ShellWidgets.Panel(row, ShellPalette.PanelRaised, 20f).RaycastTarget = false;
-        var entry = row.AddComponent<SquadRuleEntryObject>();
-        var text = ShellWidgets.Text(row, "Rule", "", ShellPalette.SmallSize, ShellPalette.Text, TextAnchor.MiddleLeft);
-        text.Rect.OffsetMin = new Vector2(28f, 0f);
-        text.Rect.OffsetMax = new Vector2(-170f, 0f);
+        Label text, amount;
+        var row = new Box("SquadRuleEntry")
+        {
+            Height = 84f,
+            FlexibleWidth = 1f,
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 20f),
+            Children =
+            {
+                Theme.Label("Rule", "", Theme.Labels.Small with { Align = TextAnchor.MiddleLeft }).Into(out text).Fill(new Padding(28f, 170f, 0f, 0f)),
+                Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight })
+                    .Into(out amount).Fill(new Padding(0f, 28f, 0f, 0f)),
+            },
+        }.Object;
+        row.SetParent(parent);
+        row.GetComponent<Image>()!.RaycastTarget = false;
         text.Overflow = TextOverflow.Ellipsis;
         text.RichText = false;
+        var entry = row.AddComponent<SquadRuleEntryObject>();
         entry.RuleText = text;
-        var amount = ShellWidgets.Text(row, "Amount", "", ShellPalette.BodySize, ShellPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
-        amount.Rect.OffsetMax = new Vector2(-28f, 0f);
         entry.AmountText = amount;
         return entry;
     }

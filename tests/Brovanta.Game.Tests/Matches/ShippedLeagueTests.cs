@@ -42,6 +42,8 @@ public sealed class ShippedLeagueTests : IDisposable
     {
         var game = Build();
 
+        // No club was founded here: without its line-up the user's club is a short side.
+        game.GameManager.Club.Team!.ClearTeam();
         var clubs = game.ClubGenerator.GenerateClubs(ClubGenerator.SeasonAiClubCount, divisionRating, null, 100);
 
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, MyClub.DefaultDivisionsClubIndex], clubs.Select(c => c.DivisionsClubId));
@@ -67,7 +69,7 @@ public sealed class ShippedLeagueTests : IDisposable
             var played = MatchSimulator.SimulateMatch(fixture.DayIndex, fixture.HomeClubIndex, fixture.AwayClubIndex, byId[fixture.HomeClubIndex], byId[fixture.AwayClubIndex], true, true, -1);
             Assert.Equal(played.Highlights.Select(h => h.Minute).Order(), played.Highlights.Select(h => h.Minute));
 
-            // The user's club has no line-up yet, so it is a short side and loses 0-3.
+            // The user's club fields no line-up, so it is a short side and loses 0-3.
             if (fixture.HomeClubIndex == MyClub.DefaultDivisionsClubIndex)
             {
                 Assert.Equal((0, 3), (played.GoalsHome, played.GoalsAway));

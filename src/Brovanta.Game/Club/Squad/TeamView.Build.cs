@@ -217,42 +217,65 @@ public sealed partial class TeamView
 
     private static void BuildRulesPanel(TeamView view, SceneObject root)
     {
-        var top = new Vector2(0.5f, 1f);
-        var toggle = ShellWidgets.Box(root, "SquadRulesToggle", top, new Vector2(0f, -300f), new Vector2(1000f, 0f));
-        view.MatchPanel.SquadRulesToggleContainer = toggle;
-        var button = ShellWidgets.Button(toggle, "ToggleRulesButton", "Squad rules", top, new Vector2(-150f, 0f), new Vector2(520f, 76f), primary: false);
-        button.Owner.Rect.Pivot = new Vector2(0.5f, 1f);
-        view.MatchPanel.ToggleRulesButton = button;
-        view.MatchPanel.RulesCompletedIcon = StatusPill(toggle, "RulesCompleted", "Rules met", ShellPalette.Good);
-        view.MatchPanel.RulesIncompleteIcon = StatusPill(toggle, "RulesIncomplete", "Rules not met", ShellPalette.Bad);
+        Button toggle;
+        Row bar;
+        Box met, unmet;
+        Column list;
+        _ = new Box(root)
+        {
+            Children =
+            {
+                (bar = new Row("SquadRulesToggle")
+                {
+                    Place = Place.Top(0f, -300f, 1000f, 76f),
+                    Padding = new Padding(90f, 0f, 0f, 0f),
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.UpperLeft,
+                    Children =
+                    {
+                        Theme.Button("ToggleRulesButton", "Squad rules", Theme.Buttons.Secondary).Into(out toggle).Width(520f),
+                        (met = StatusPill("RulesCompleted", "Rules met", Theme.Colors.Good, Theme.Colors.GoodPill)),
+                        (unmet = StatusPill("RulesIncomplete", "Rules not met", Theme.Colors.Bad, Theme.Colors.BadPill)),
+                    },
+                }),
 
-        var list = ShellWidgets.Box(root, "RulesList", top, new Vector2(0f, -390f), new Vector2(1000f, 0f));
-        list.Rect.Pivot = new Vector2(0.5f, 1f);
-        ShellWidgets.Panel(list, ShellPalette.Panel, 26f);
-        var fitter = list.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = Padding.All(18f);
-        layout.Spacing = 12f;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = false;
-        view.MatchPanel.RulesContainerParent = list;
-        view.MatchPanel.RulesContainer = list;
+                // Grows with its rows; the match panel fills it and folds it away.
+                (list = new Column("RulesList")
+                {
+                    Place = Place.Top(0f, -390f, 1000f, 0f),
+                    Background = new PanelStyle(Theme.Colors.Panel, 26f),
+                    Padding = Padding.All(18f),
+                    Spacing = 12f,
+                }),
+            },
+        };
+        list.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.MatchPanel.SquadRulesToggleContainer = bar.Object;
+        view.MatchPanel.ToggleRulesButton = toggle;
+        view.MatchPanel.RulesCompletedIcon = met.Object;
+        view.MatchPanel.RulesIncompleteIcon = unmet.Object;
+        view.MatchPanel.RulesContainerParent = list.Object;
+        view.MatchPanel.RulesContainer = list.Object;
         view.MatchPanel.SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
     }
 
-    private static SceneObject StatusPill(SceneObject parent, string name, string text, Color color)
+    private static Box StatusPill(string name, string text, Color color, Color fill)
     {
-        var pill = ShellWidgets.Box(parent, name, new Vector2(0.5f, 1f), new Vector2(300f, 0f), new Vector2(340f, 76f));
-        pill.Rect.Pivot = new Vector2(0.5f, 1f);
-        ShellWidgets.Panel(pill, new Color(color.R, color.G, color.B, 0.2f), 38f).RaycastTarget = false;
-        var dot = ShellWidgets.Box(pill, "Dot", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(26f, 26f));
-        dot.Rect.Pivot = new Vector2(0f, 0.5f);
-        ShellWidgets.Panel(dot, color, 13f).RaycastTarget = false;
-        var label = ShellWidgets.Text(pill, "Text", text, ShellPalette.SmallSize, color, style: FontStyle.Bold);
-        label.Rect.OffsetMin = new Vector2(40f, 0f);
+        var pill = new Box(name)
+        {
+            Width = 340f,
+            Background = new PanelStyle(fill, 38f),
+            Children =
+            {
+                Theme.Panel("Dot", new PanelStyle(color, 13f)).At(Place.Left(26f, 0f, 26f, 26f)),
+                Theme.Label("Text", text, Theme.Labels.Badge with { Color = color }).Fill(new Padding(40f, 0f, 0f, 0f)),
+            },
+        };
+        foreach (var image in pill.Object.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = false;
+        }
+
         return pill;
     }
 

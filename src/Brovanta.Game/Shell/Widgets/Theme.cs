@@ -48,6 +48,12 @@ public static class Theme
         /// <summary>A disabled button that must stay legible (a continue not yet allowed).</summary>
         public static readonly Color DimmedButton = new(0.62f, 0.66f, 0.74f, 0.7f);
 
+        /// <summary>The faint fill of a pill that says a check is passed.</summary>
+        public static readonly Color GoodPill = new(Good.R, Good.G, Good.B, 0.2f);
+
+        /// <summary>The faint fill of a pill that says a check is not passed.</summary>
+        public static readonly Color BadPill = new(Bad.R, Bad.G, Bad.B, 0.2f);
+
         /// <summary>The faint red behind a message that says what is wrong.</summary>
         public static readonly Color BadVeil = new(Bad.R, Bad.G, Bad.B, 0.22f);
 

@@ -61,6 +61,26 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.Contains("Matchday 2 of 18", _game.Harness.Text("MatchdayText"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_new_club_fields_its_starting_eleven_so_its_first_match_is_played_without_editing_the_line_up()
+    {
+        var club = _game.Root.Club;
+        var team = club.Team!;
+        var positions = team.GetFormationPositions();
+        Assert.Equal(11, team.PlayersInTeam.Count);
+        Assert.All(team.Slots, slot => Assert.True(Brovanta.Game.Club.Squad.LineUpEditor.CanPlay(club.Player(slot.Value), positions[slot.Key]), $"slot {slot.Key}"));
+        Assert.Equal(team.PlayersInTeam, _game.SavedFile().TeamPlayerIds);
+
+        _game.OpenLeague();
+        Assert.True(_game.Harness.Click("PlayMatchButton"));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Squad, 2));
+        Assert.True(_game.Harness.Click("EnterMatchButton"));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+
+        // A side of ten or fewer plays a match without any highlights.
+        Assert.Contains(_game.View.LastMyClubMatch!.Highlights, h => h.Type == HighlightType.Goal);
+    }
+
     [Theory]
     [InlineData(59 * 60 + 5, "59:05")]
     [InlineData(3723, "01:02:03")]
