@@ -5,6 +5,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Home;
 
 namespace Brovanta.Benchmarks;
 
@@ -19,6 +20,22 @@ public static class GameWindowProfile
     public const string StoredSave =
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
 
+    /// <summary>Home's refresh of every tile, as each opening runs it, timed over fifty openings.</summary>
+    private static void ReportHomeRefresh(DesktopApp app)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < 50; i++)
+        {
+            app.Game.Home.SetData(null);
+            times.Add(HomeView.LastRefreshMilliseconds);
+            app.StepFrame();
+        }
+
+        times.Sort();
+        ProcessFigures.Report("home_refresh_ms_p50", times[times.Count / 2]);
+        ProcessFigures.Report("home_refresh_ms_max", times[^1]);
+    }
+
     public static void Run(int frames)
     {
         var root = Path.Combine(Path.GetTempPath(), "brovanta-window-profile-" + Environment.ProcessId);
@@ -30,6 +47,7 @@ public static class GameWindowProfile
             Raylib_cs.Raylib.SetTargetFPS(0);
             Launch(app);
             Visit(app, "Home", frames);
+            ReportHomeRefresh(app);
             ProcessFigures.Report("rss_home_mib", ProcessFigures.ResidentMiB());
             Raylib_cs.Raylib.SetTargetFPS(60);
             ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, TimeSpan.FromSeconds(3)));

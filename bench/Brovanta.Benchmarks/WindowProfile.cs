@@ -101,6 +101,7 @@ public static class WindowProfile
         Figure(b, "resident memory back at Home after 7 s at rest (MiB)", rss, game.Median("rss_back_home_rested_mib"));
         b.AppendLine(CultureInfo.InvariantCulture, $"| back at Home against first at Home (at once; after 7 s) | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x; {game.Median("rss_back_home_rested_mib") / game.Median("rss_home_mib"):F2}x | |");
         Figure(b, "CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
+        b.AppendLine(CultureInfo.InvariantCulture, $"| Home refresh, every tile (ms, median of 50; slowest) | | {game.Median("home_refresh_ms_p50"):F2}; {game.Median("home_refresh_ms_max"):F2} | |");
         b.AppendLine(CultureInfo.InvariantCulture, $"| club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
         return b.ToString();
     }

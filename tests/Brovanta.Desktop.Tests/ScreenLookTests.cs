@@ -93,7 +93,17 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             game.Navigator.GoToScreen(ScreenKey.Squad, null);
             host.RunFor(1.5);
             var squad = (TeamView)game.Navigator.CurrentScreenView!;
-            squad.SlotsOfRow(1)[1].SelectPlayerButton!.Click();
+            var slot = squad.SlotsOfRow(1)[1];
+            if (slot.FilledSlot!.ActiveSelf)
+            {
+                slot.ShowButtonsButton!.Click();
+                squad.SelectionObject!.ChangePlayerButton!.Click();
+            }
+            else
+            {
+                slot.SelectPlayerButton!.Click();
+            }
+
             host.RunFor(1.5);
             Check("selection-popup");
 
@@ -107,6 +117,13 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             squad.ToggleRulesButton!.Click();
             host.RunFor(1);
             Check("squad-rules");
+
+            // A running training session in the first slot.
+            game.Navigator.GoToScreen(ScreenKey.Training, null);
+            host.RunFor(0.5);
+            game.Training.AddTrainingJob(player.UniqueId, trainer.Id);
+            host.RunFor(1.5);
+            Check("training-session");
         }
         finally
         {

@@ -11,7 +11,8 @@ public sealed partial class TopBarCurrencies
     /// <summary>The bar's height; screens that show it are laid out below it.</summary>
     public const float Height = 110f;
 
-    private const float CounterWidth = 280f;
+    // Wide enough for the largest balance, 2,147,483,647, on one line.
+    private const float CounterWidth = 440f;
     private const float CounterHeight = 76f;
 
     /// <summary>The bar along the top of the parent, hidden until a screen asks for it: the coin and gem counters at its right.</summary>

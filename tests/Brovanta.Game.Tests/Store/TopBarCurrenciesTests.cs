@@ -24,6 +24,23 @@ public sealed class TopBarCurrenciesTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    [Theory]
+    [InlineData(123_456_789)]
+    [InlineData(int.MaxValue)]
+    public void The_largest_balances_stay_on_one_line_inside_their_chips(int amount)
+    {
+        _scene.Root.Balance.SetCoins(amount);
+        _scene.Root.Balance.SetGems(amount);
+        _scene.Host.RunFor(1.5);
+
+        foreach (var label in new[] { _bar.CoinsText!, _bar.GemsText! })
+        {
+            Assert.Equal(amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), label.Text);
+            Assert.Equal(1, label.LineCount);
+            Assert.False(label.IsCut);
+        }
+    }
+
     [Fact]
     public void A_spend_counts_the_coins_down_over_the_count_time_then_pops_back_to_rest()
     {

@@ -139,65 +139,104 @@ public static class TrainingScreenLayout
         slot.NewTrainingSessionButton = newTraining;
         slot.EmptyFace = empty;
 
-        var used = ShellWidgets.Stretched(o, "UsedFace");
-        ShellWidgets.Panel(used, ShellPalette.Panel).RaycastTarget = false;
-        var cardFrame = ShellWidgets.Box(used, "CardFrame", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(284f, 426f));
-        cardFrame.Rect.Pivot = new Vector2(0f, 0.5f);
-        ShellWidgets.Panel(cardFrame, ShellPalette.PanelRaised, 24f).RaycastTarget = false;
-        var card = ShellWidgets.Stretched(cardFrame, "NewPlayerCardPreview");
-        slot.NewPlayerCardPreview = card.AddComponent<RawImage>();
-        slot.NewPlayerCardPreview.RaycastTarget = false;
-        slot.NewPlayerCardPreview.Enabled = false;
-        var badge = ShellWidgets.Box(cardFrame, "PreviewBadge", new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(230f, 50f));
-        ShellWidgets.Panel(badge, ShellPalette.Warning, 25f).RaycastTarget = false;
-        ShellWidgets.Text(badge, "Text", "PREVIEW", ShellPalette.SmallSize - 4f, ShellPalette.OnAccent, style: FontStyle.Bold);
-        badge.SetActive(false);
-        slot.PreviewBadge = badge;
-
         const float left = 350f;
         const float width = 620f;
-        slot.PlayerName = LeftText(used, "PlayerName", left, -28f, width, 62f, ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
-        slot.PlayerName.Overflow = TextOverflow.Ellipsis;
-        slot.TrainerName = LeftText(used, "TrainerName", left, -92f, width, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
+        RawImage preview;
+        Label player, trainer, more, time;
+        Image fill;
+        Button skip, claim;
+        Box badge, rows;
+        var used = new Box("UsedFace")
+        {
+            Fill = default,
+            Background = Theme.Panels.Card,
+            Children =
+            {
+                new Box("CardFrame")
+                {
+                    Place = Place.Left(30f, 0f, 284f, 426f),
+                    Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Tile),
+                    Children =
+                    {
+                        new SceneObject("NewPlayerCardPreview").AddComponent<RawImage>().Into(out preview).Fill(),
+                        (badge = new Box("PreviewBadge")
+                        {
+                            Place = Place.Bottom(0f, -18f, 230f, 50f),
+                            Background = new PanelStyle(Theme.Colors.Warning, 25f),
+                            Children = { Theme.Label("Text", "PREVIEW", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Color = Theme.Colors.OnAccent }).Fill() },
+                        }),
+                    },
+                },
+                new Box("PlayerName")
+                {
+                    Place = Place.TopLeft(left, -28f, width, 62f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Heading).Into(out player).Fill() },
+                },
+                new Box("TrainerName")
+                {
+                    Place = Place.TopLeft(left, -92f, width, 44f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Into(out trainer).Fill() },
+                },
 
-        var rows = ShellWidgets.Box(used, "Upgrades", TopLeft, new Vector2(left, -150f), new Vector2(width, 170f));
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
+                // The rows keep the sizes their templates give them.
+                (rows = new Box("Upgrades")
+                {
+                    Place = Place.TopLeft(left, -150f, width, 170f),
+                    Children = { Theme.Label("AndMore", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out more) },
+                }),
+                new Box("TimeBar")
+                {
+                    Place = new Place(Vector2.Zero, new Vector2(left, 150f), new Vector2(width, 26f)),
+                    Background = new PanelStyle(Theme.Colors.PanelRaised, 13f),
+                    Children = { Theme.Panel("TimeLeftFill", new PanelStyle(Theme.Colors.Accent, 13f)).Into(out fill).Fill() },
+                },
+                new Box("TimeLeft")
+                {
+                    Place = new Place(Vector2.Zero, new Vector2(left, 30f), new Vector2(290f, 96f)),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Heading).Into(out time).Fill() },
+                },
+                Theme.Button("SkipButton", "Skip", Theme.Buttons.Primary).Into(out skip).At(new Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(310f, 96f))),
+                Theme.Button("ClaimButton", "Claim", Theme.Buttons.Primary with { Face = new PanelStyle(Theme.Colors.Good, Theme.Radius.Button) })
+                    .Into(out claim).At(new Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(310f, 96f))),
+            },
+        }.Object;
+        used.SetParent(o);
+        foreach (var image in used.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = image.Owner.GetComponent<Button>() is not null;
+        }
+
+        (used.FindDeep("TimeBar")!.Rect.Pivot, rows.Rect.Pivot) = (new Vector2(0f, 0.5f), new Vector2(0f, 1f));
+        preview.RaycastTarget = false;
+        preview.Enabled = false;
+        slot.NewPlayerCardPreview = preview;
+        badge.Object.SetActive(false);
+        slot.PreviewBadge = badge.Object;
+        player.Overflow = TextOverflow.Ellipsis;
+        slot.PlayerName = player;
+        slot.TrainerName = trainer;
+
+        var layout = rows.Object.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildControlHeight = false;
         layout.ChildControlWidth = false;
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        slot.TrainingUpgradeItemsParent = rows;
+        slot.TrainingUpgradeItemsParent = rows.Object;
         slot.TrainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(width, 60f));
-        var more = new SceneObject("AndMore", rows);
         more.Rect.SizeDelta = new Vector2(width, 36f);
-        slot.AndMoreText = more.AddComponent<Label>();
-        slot.AndMoreText.FontSize = ShellPalette.SmallSize;
-        slot.AndMoreText.Color = ShellPalette.TextMuted;
-        slot.AndMoreText.Alignment = TextAnchor.MiddleLeft;
-        slot.AndMoreText.RaycastTarget = false;
-        more.SetActive(false);
+        more.Owner.SetActive(false);
+        slot.AndMoreText = more;
 
-        var bar = ShellWidgets.Box(used, "TimeBar", new Vector2(0f, 0f), new Vector2(left, 150f), new Vector2(width, 26f));
-        bar.Rect.Pivot = new Vector2(0f, 0.5f);
-        ShellWidgets.Panel(bar, ShellPalette.PanelRaised, 13f).RaycastTarget = false;
-        var fill = ShellWidgets.Stretched(bar, "TimeLeftFill");
-        slot.TimeLeftFill = ShellWidgets.Panel(fill, ShellPalette.Accent, 13f);
-        slot.TimeLeftFill.RaycastTarget = false;
-        slot.TimeLeftFill.Type = ImageType.Filled;
-        slot.TimeLeftFill.FillMethod = FillMethod.Horizontal;
-
-        var time = ShellWidgets.Box(used, "TimeLeft", new Vector2(0f, 0f), new Vector2(left, 30f), new Vector2(290f, 96f));
-        time.Rect.Pivot = Vector2.Zero;
-        slot.TimeLeftText = ShellWidgets.Text(time, "Text", "", ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-
-        var buttonAnchor = new Vector2(1f, 0f);
-        slot.SkipButton = ShellWidgets.Button(used, "SkipButton", "Skip", buttonAnchor, new Vector2(-30f, 30f), new Vector2(310f, 96f), primary: true);
-        slot.SkipButtonText = slot.SkipButton.Owner.GetComponentInChildren<Label>(includeInactive: true);
-        slot.ClaimButton = ShellWidgets.Button(used, "ClaimButton", "Claim", buttonAnchor, new Vector2(-30f, 30f), new Vector2(310f, 96f), primary: true);
-        slot.ClaimButton.Owner.GetComponent<Image>()!.Color = ShellPalette.Good;
-        slot.ClaimButton.Owner.SetActive(false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        slot.TimeLeftFill = fill;
+        slot.TimeLeftText = time;
+        slot.SkipButton = skip;
+        slot.SkipButtonText = skip.Owner.GetComponentInChildren<Label>(includeInactive: true);
+        claim.Owner.SetActive(false);
+        slot.ClaimButton = claim;
         slot.UsedFace = used;
         used.SetActive(false);
         return slot;

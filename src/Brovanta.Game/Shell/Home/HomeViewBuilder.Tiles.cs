@@ -151,9 +151,15 @@ public static partial class HomeViewBuilder
                 });
                 body.Children.Add(new Row("Idle")
                 {
-                    Height = 50f,
-                    Children = { Line("Trainers", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 50f).Flexible(width: 1f), Line("Boost", "", Theme.Labels.Badge with { Color = Theme.Colors.Good }, 50f).Width(70f) },
+                    Height = 40f,
+                    Children = { Line("Trainers", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 40f).Flexible(width: 1f) },
                 });
+
+                // The boost sits under the candidate's card, outside the text column.
+                var boost = Theme.Label("Boost", "", Theme.Labels.Badge with { Color = Theme.Colors.Good });
+                boost.Owner.SetParent(button.Owner);
+                boost.Owner.Rules().IgnoreLayout = true;
+                Place.TopRight(-14f, -160f, 96f, 40f).ApplyTo(boost.Rect);
                 tile.PlayerCard = playing;
                 tile.BestCandidatePlayerCard = candidate;
                 tile.OngoingTrainingParent = body.Object.Find("Ongoing");
@@ -163,7 +169,7 @@ public static partial class HomeViewBuilder
                 fill.Type = ImageType.Filled;
                 tile.TimerBar = fill;
                 tile.TrainersAvailableText = body.Object.Find("Idle/Trainers")!.GetComponent<Label>();
-                tile.PotentialBoostText = body.Object.Find("Idle/Boost")!.GetComponent<Label>();
+                tile.PotentialBoostText = boost;
                 return button.Owner;
             }
 
