@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -20,40 +19,9 @@ public sealed partial class CampaignShowcase
     /// </summary>
     public static CampaignShowcase Build(SceneObject contentParent)
     {
-        var root = ShellWidgets.Stretched(contentParent, "CampaignShowcase");
+        var root = new SceneObject("CampaignShowcase", contentParent);
         var showcase = root.AddComponent<CampaignShowcase>();
-        var top = new Vector2(0.5f, 1f);
-
-        var art = ShellWidgets.Box(root, "CampaignArt", top, new Vector2(0f, -60f), new Vector2(960f, 340f));
-        showcase.CampaignSprite = art.AddComponent<Image>();
-        showcase.CampaignSprite.PreserveAspect = true;
-        showcase.CampaignSprite.RaycastTarget = false;
-        art.SetActive(false);
-
-        var title = ShellWidgets.Box(root, "CampaignName", top, new Vector2(0f, -410f), new Vector2(1000f, 84f));
-        showcase.CampaignName = ShellWidgets.Text(title, "Text", "", ShellPalette.TitleSize, ShellPalette.Text, style: FontStyle.Bold);
-
-        var timeLeft = ShellWidgets.Box(root, "CampaignTimeLeft", top, new Vector2(0f, -504f), new Vector2(420f, 64f));
-        ShellWidgets.Panel(timeLeft, ShellPalette.Panel, 32f).RaycastTarget = false;
-        showcase.CampaignTimeLeft = ShellWidgets.Text(timeLeft, "Text", "", ShellPalette.SmallSize, ShellPalette.Warning, style: FontStyle.Bold);
-
-        var rows = ShellWidgets.Box(root, "PlayerCardRows", top, new Vector2(0f, -600f), new Vector2(1000f, (SlotHeight * 3f) + 48f));
-        var column = rows.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 24f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildForceExpandHeight = false;
-        for (var r = 0; r < DefaultRowSlots.Length; r++)
-        {
-            showcase.PlayerCardRows.Add(BuildRow(rows, r, DefaultRowSlots[r]));
-        }
-
-        var bottom = new Vector2(0.5f, 0f);
-        var collection = ShellWidgets.Box(root, "CollectionsPreview", bottom, new Vector2(-250f, 230f), new Vector2(460f, 320f));
-        showcase.CollectionsPreview = collection;
-        showcase.CollectionsPreviewReward = BuildPicturePanel(collection, "Collection reward");
-        collection.SetActive(false);
-        var newCard = ShellWidgets.Box(root, "NewCardPreview", bottom, new Vector2(250f, 230f), new Vector2(460f, 320f));
-        showcase.NewCardPreview = BuildPicturePanel(newCard, "New design");
+        showcase.Compose();
 
         // Art, reward sprites and portraits are shared pictures; the showcase holds the cache while it exists.
         var cache = CardSpriteCache.Shared;
@@ -64,45 +32,101 @@ public sealed partial class CampaignShowcase
         return showcase;
     }
 
-    private static SceneObject BuildRow(SceneObject parent, int index, int slots)
+    private void Compose()
     {
-        var row = new SceneObject("Row" + index, parent);
-        row.AddComponent<LayoutElement>().PreferredHeight = SlotHeight;
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 20f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        for (var s = 0; s < slots; s++)
+        Image art;
+        Image timeLeftFace;
+        Label name;
+        Label timeLeft;
+        RawImage collectionReward;
+        RawImage newCard;
+        UINode collection;
+        List<UINode> rows = [.. DefaultRowSlots.Select((slots, r) => Row("Row" + r, slots))];
+        _ = new Box(Owner)
         {
-            var slot = new SceneObject("Slot" + s, row);
-            var element = slot.AddComponent<LayoutElement>();
-            element.PreferredWidth = SlotWidth;
-            element.PreferredHeight = SlotHeight;
-            CardImage(slot);
-            slot.SetActive(false);
-        }
+            Fill = default,
+            Children =
+            {
+                new Box("CampaignArt") { Place = Place.Top(0f, -60f, 960f, 340f), Background = new PanelStyle(Theme.Colors.White) }.Keep(out art),
+                new Box("CampaignName")
+                {
+                    Place = Place.Top(0f, -410f, 1000f, 84f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Title).Into(out name).Fill() },
+                },
+                new Box("CampaignTimeLeft")
+                {
+                    Place = Place.Top(0f, -504f, 420f, 64f),
+                    Background = new PanelStyle(Theme.Colors.Panel, 32f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Color = Theme.Colors.Warning }).Into(out timeLeft).Fill() },
+                }.Keep(out timeLeftFace),
+                new Column("PlayerCardRows")
+                {
+                    Place = Place.Top(0f, -600f, 1000f, (SlotHeight * 3f) + 48f),
+                    Spacing = 24f,
+                    Align = TextAnchor.UpperCenter,
+                    Children = { rows },
+                },
+                (collection = PicturePanel("CollectionsPreview", -250f, "Collection reward", out collectionReward)),
+                PicturePanel("NewCardPreview", 250f, "New design", out newCard),
+            },
+        };
 
-        row.SetActive(false);
-        return row;
+        art.PreserveAspect = true;
+        art.RaycastTarget = false;
+        art.Owner.SetActive(false);
+        timeLeftFace.RaycastTarget = false;
+        collection.Object.SetActive(false);
+        CampaignSprite = art;
+        CampaignName = name;
+        CampaignTimeLeft = timeLeft;
+        PlayerCardRows.AddRange(rows.Select(r => r.Object));
+        CollectionsPreview = collection.Object;
+        CollectionsPreviewReward = collectionReward;
+        NewCardPreview = newCard;
     }
 
-    private static RawImage BuildPicturePanel(SceneObject panel, string caption)
+    // Rows and slots start hidden: the campaign shows as many as it has cards.
+    private static Row Row(string name, int slots) => new(name)
     {
-        ShellWidgets.Panel(panel, ShellPalette.Panel).RaycastTarget = false;
-        var label = ShellWidgets.Box(panel, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(440f, 50f));
-        ShellWidgets.Text(label, "Text", caption, ShellPalette.SmallSize, ShellPalette.TextMuted, style: FontStyle.Bold);
-        var holder = ShellWidgets.Box(panel, "Picture", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(160f, 240f));
-        return CardImage(holder);
+        Height = SlotHeight,
+        Spacing = 20f,
+        Align = TextAnchor.MiddleCenter,
+        Active = false,
+        Children =
+        {
+            Enumerable.Range(0, slots).Select(s => new Box("Slot" + s)
+            {
+                Width = SlotWidth,
+                Height = SlotHeight,
+                Active = false,
+                Children = { CardImage(out _) },
+            }),
+        },
+    };
+
+    private static Box PicturePanel(string name, float x, string caption, out RawImage picture)
+    {
+        var panel = new Box(name)
+        {
+            Place = Place.Bottom(x, 230f, 460f, 320f),
+            Background = Theme.Panels.Card,
+            Children =
+            {
+                Theme.Label("Caption", caption, Theme.Labels.Badge with { Color = Theme.Colors.TextMuted }).At(Place.Top(0f, -14f, 440f, 50f)),
+                new Box("Picture") { Place = Place.Bottom(0f, 20f, 160f, 240f), Children = { CardImage(out picture) } },
+            },
+        };
+        panel.Object.GetComponent<Image>()!.RaycastTarget = false;
+        return panel;
     }
 
-    private static RawImage CardImage(SceneObject parent)
+    private static Box CardImage(out RawImage image)
     {
-        var o = ShellWidgets.Stretched(parent, "Card");
-        var image = o.AddComponent<RawImage>();
+        var card = new Box("Card") { Fill = default };
+        image = card.Object.AddComponent<RawImage>();
         image.RaycastTarget = false;
         image.Enabled = false;
-        o.AddComponent<PlayerCardRawImage>();
-        return image;
+        card.Object.AddComponent<PlayerCardRawImage>();
+        return card;
     }
 }
