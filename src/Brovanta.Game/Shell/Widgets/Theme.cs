@@ -95,6 +95,12 @@ public static class Theme
 
         /// <summary>A progress bar's empty track.</summary>
         public static readonly Color Track = new(0f, 0f, 0f, 0.35f);
+
+        /// <summary>The loading screen's sky above its pitch.</summary>
+        public static readonly Color LoadingSky = Color.FromBytes(0x17, 0x2A, 0x5C);
+
+        /// <summary>The faint lines of the loading screen's pitch.</summary>
+        public static readonly Color PitchLine = new(1f, 1f, 1f, 0.06f);
     }
 
     public static class FontSize
