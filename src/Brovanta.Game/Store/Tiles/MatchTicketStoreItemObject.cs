@@ -14,7 +14,7 @@ public sealed class MatchTicketStoreItemObject : StoreItemObject
 
     public static MatchTicketStoreItemObject Build(string name)
     {
-        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS };
+        var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<MatchTicketStoreItemObject>();
         tile.Children.Add(new Row("Header")
         {

@@ -21,7 +21,7 @@ public sealed class PackStoreItemObject : StoreItemObject
 
     public static PackStoreItemObject Build(string name)
     {
-        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS };
+        var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<PackStoreItemObject>();
         var pictures = new Box("PackImages") { Height = 250f };
         for (var i = 2; i >= 0; i--)

@@ -26,7 +26,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
 
     public static PlayerStoreItemObject Build(string name)
     {
-        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS, Align = TextAnchor.UpperCenter };
+        var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
         var ownedTag = new Box("AlreadyOwnedTag") { Place = Place.Bottom(0f, 6f, 210f, 44f), Background = new PanelStyle(Theme.Colors.Good, 18f) };
         ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out Label owned).Fill());

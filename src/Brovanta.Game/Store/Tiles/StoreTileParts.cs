@@ -20,6 +20,10 @@ internal static class StoreTileParts
     public static readonly TextStyle CountdownText = new(Theme.FontSize.Tiny, Theme.Colors.Warning, FontStyle.Bold);
     public static readonly PanelStyle Tile = Theme.Panels.Card with { Radius = Theme.Radius.Tile };
 
+    /// <summary>The column an offer tile is laid out in: the tile panel, a small inset, close rows.</summary>
+    public static Column TileColumn(string name) =>
+        new(name) { Background = Tile, Padding = Padding.All(Theme.Space.S), Spacing = Theme.Space.XS };
+
     /// <summary>The three buy buttons stacked, one per currency; the tile shows those its offer takes.</summary>
     public static Column BuyButtons(StoreItemObject tile, float buttonHeight = ButtonHeight)
     {

@@ -16,7 +16,7 @@ public sealed class TrainerStoreItemObject : StoreItemObject
 
     public static TrainerStoreItemObject Build(string name)
     {
-        var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S), Spacing = Theme.Space.XS };
+        var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<TrainerStoreItemObject>();
         tile.Children.Add(new Row("Header")
         {
