@@ -41,12 +41,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
             Log.Info($"Font: {RegularPath} (bold: {BoldPath})");
             foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold])
             {
-                var data = style == FontStyle.Bold ? _bold! : _regular;
                 foreach (var size in Sizes)
                 {
-                    var lazy = new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
-                    _rasterised[(style, size)] = lazy;
-                    ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+                    if (Rasterising(style, size) is { } lazy)
+                    {
+                        _rasterised[(style, size)] = lazy;
+                        ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+                    }
                 }
             }
         }
@@ -133,10 +134,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
 
             lazy.Value?.Free();
-            var data = key.Style == FontStyle.Bold ? _bold! : _regular!;
-            var size = key.Size;
-            _rasterised[key] = new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
+            _rasterised[key] = Rasterising(key.Style, key.Size)!;
         }
+    }
+
+    /// <summary>The size's glyphs, rasterised on first use; null when the style's typeface could not be read.</summary>
+    private Lazy<RasterisedFont?>? Rasterising(FontStyle style, int size)
+    {
+        var data = style == FontStyle.Bold ? _bold : _regular;
+        return data is null ? null : new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     private (Font Font, float Spacing) Select(float fontSize, FontStyle style)

@@ -75,19 +75,13 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         {
             case MatchViewData viewData:
                 return viewData;
-            case Match match when FindDivisions() is { OpponentsInDivision.Count: > 0 } divisions:
-                try
+            case Match match:
+                if (FromDivisionMatch(FindDivisions(), match, out var error) is { } resolved)
                 {
-                    return MatchViewData.FromDivisionMatch(match, divisions.OpponentsInDivision);
-                }
-                catch (InvalidOperationException e)
-                {
-                    Log.Error("PostMatchView: " + e.Message);
-                    break;
+                    return resolved;
                 }
 
-            case Match:
-                Log.Error("PostMatchView: Could not find DivisionsView or division clubs for a division match.");
+                Log.Error("PostMatchView: " + error);
                 break;
             case not null:
                 Log.Error("PostMatchView.SetData expects MatchViewData or Match.");
@@ -99,7 +93,14 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
 
     private static MatchViewData? ResolvePreviousMatchdayViewData()
     {
-        if (FindDivisions() is not { OpponentsInDivision.Count: > 0 } divisions || divisions.LastMyClubMatch is not { } match)
+        var divisions = FindDivisions();
+        return FromDivisionMatch(divisions, divisions?.LastMyClubMatch, out _);
+    }
+
+    private static MatchViewData? FromDivisionMatch(DivisionsView? divisions, Match? match, out string error)
+    {
+        error = "Could not find DivisionsView or division clubs for a division match.";
+        if (match is null || divisions is not { OpponentsInDivision.Count: > 0 })
         {
             return null;
         }
@@ -108,8 +109,9 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         {
             return MatchViewData.FromDivisionMatch(match, divisions.OpponentsInDivision);
         }
-        catch (InvalidOperationException)
+        catch (InvalidOperationException e)
         {
+            error = e.Message;
             return null;
         }
     }

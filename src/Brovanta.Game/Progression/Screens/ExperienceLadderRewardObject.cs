@@ -99,7 +99,7 @@ public sealed class ExperienceLadderRewardObject : Component
         _lockedIcon.SetActive(isLocked);
         _claimedIcon.SetActive(isClaimed && !isLocked);
         _picture.Show(reward);
-        if (reward.GetType() == typeof(PlayerReward) && PlayerCardDatabase.Instance?.GetByUniqueId(((PlayerReward)reward).PlayerId) is { } card && card.GetPlayer() is { } player)
+        if (reward is PlayerReward playerReward && PlayerCardDatabase.Instance?.GetByUniqueId(playerReward.PlayerId) is { } card && card.GetPlayer() is { } player)
         {
             var rating = card.GetStats().GetRating(card.GetBestPosition(), Stats.MaxStat);
             _rewardName.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", player.FullName, rating);

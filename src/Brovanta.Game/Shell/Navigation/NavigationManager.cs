@@ -165,11 +165,7 @@ public sealed class NavigationManager : Component
         current.DisposeGraphics();
         _currentScreen = GetScreen(target);
         _currentKey = target;
-        _wiredBackButton = _currentScreen is { OverwriteBackButton: true } ? _currentScreen.BackButton : BackButton;
-        if (_currentScreen is not null && _wiredBackButton == BackButton)
-        {
-            PlaceSharedBackButton(_currentScreen);
-        }
+        WireBackButton(_currentScreen);
     }
 
     protected override void Awake()
@@ -247,22 +243,30 @@ public sealed class NavigationManager : Component
 
     private void SetUpBackButton(ScreenBase? screen)
     {
-        var button = screen is { OverwriteBackButton: true } ? screen.BackButton : BackButton;
-        _wiredBackButton = button;
+        var button = WireBackButton(screen);
         if (button is null || !button.IsAlive())
         {
             return;
         }
 
+        button.Owner.SetActive(screen?.CanGoBack ?? false);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(GoBack);
+    }
+
+    /// <summary>Takes the screen's own back button or the shared one as the current one, placing the shared one in the screen.</summary>
+    private Button? WireBackButton(ScreenBase? screen)
+    {
+        var button = screen is { OverwriteBackButton: true } ? screen.BackButton : BackButton;
+        _wiredBackButton = button;
+
         // A screen with its own back button leaves the shared one where it is (under a popup, in the screen beneath).
-        if (screen is not null && button == BackButton)
+        if (screen is not null && button is not null && button == BackButton)
         {
             PlaceSharedBackButton(screen);
         }
 
-        button.Owner.SetActive(screen?.CanGoBack ?? false);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(GoBack);
+        return button;
     }
 
     private void ApplyTopBar(ScreenBase screen)
