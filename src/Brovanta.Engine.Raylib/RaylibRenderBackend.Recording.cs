@@ -37,10 +37,12 @@ public sealed partial class RaylibRenderBackend
     internal int StillFramesReused { get; private set; }
 
     /// <summary>Changed frames drawn again only where they changed.</summary>
-    internal int PartialFramesDrawn { get; private set; }
+    internal int PartialFramesDrawn => Tally.Partial;
 
     /// <summary>Pixels the last partially drawn frame drew again.</summary>
     internal long LastRedrawnPixels { get; private set; }
+
+    internal FrameTally Tally { get; } = new();
 
     private bool Recording => _recording && _targets.Count == 0;
 
@@ -99,6 +101,7 @@ public sealed partial class RaylibRenderBackend
         if (!_recording)
         {
             // This frame was drawn directly: it cannot be compared with the next.
+            Tally.Direct++;
             (_record, _previous) = (_previous, _record);
             _record.Clear();
             _previousComparable = false;
@@ -114,6 +117,7 @@ public sealed partial class RaylibRenderBackend
         {
             // Clips left open stay on the screen for what is drawn after the frame, as when drawing directly.
             Play(_record);
+            Tally.Direct++;
             _frameValid = false;
             _lastFrameStill = false;
         }
@@ -124,16 +128,20 @@ public sealed partial class RaylibRenderBackend
             if (still)
             {
                 StillFramesReused += _lastFrameStill ? 1 : 0;
+                Tally.Unchanged++;
             }
             else if (comparable && FindChanges(_record, _previous, width, height))
             {
                 DrawIntoFrame(_record, _dirty);
-                PartialFramesDrawn++;
                 LastRedrawnPixels = _dirty.Area;
+                Tally.Partial++;
+                Tally.RedrawnPixels += _dirty.Area;
+                Tally.PartialScreenPixels += (long)width * height;
             }
             else
             {
                 DrawIntoFrame(_record, null);
+                Tally.Whole++;
             }
 
             _lastFrameStill = still;
