@@ -70,6 +70,40 @@ public sealed partial class RaylibRenderBackend
         }
     }
 
+    /// <summary>
+    /// The last frame drawn whole into a picture of its own, to hold a partial redraw against;
+    /// call right after <see cref="EndFrame"/>, before anything is released. None when the last frame was drawn directly.
+    /// </summary>
+    internal byte[]? ReadLastFrameDrawnWhole()
+    {
+        if (!_frameValid || _recording)
+        {
+            return null;
+        }
+
+        var kept = _frame;
+        _frame = LoadColourTarget(kept.Texture.Width, kept.Texture.Height);
+        try
+        {
+            if (_frame.Id == 0)
+            {
+                return null;
+            }
+
+            DrawIntoFrame(_previous, null);
+            return ReadFramePixels();
+        }
+        finally
+        {
+            if (_frame.Id != 0)
+            {
+                Rl.UnloadRenderTexture(_frame);
+            }
+
+            _frame = kept;
+        }
+    }
+
     private void StartRecording()
     {
         _record.Clear();

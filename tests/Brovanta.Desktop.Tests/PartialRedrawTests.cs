@@ -1,6 +1,15 @@
 using System.Numerics;
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Input;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
+using Brovanta.Game.Core;
+using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brovanta.Desktop.Tests;
@@ -128,17 +137,103 @@ public class PartialRedrawTests(WindowFixture fixture)
         }
     }
 
-    private static void AssertSame(byte[] whole, byte[] kept, Scene scene, string name)
+    /// <summary>The game's own screens, every frame drawn through the kept picture: each partial frame against the same frame drawn whole.</summary>
+    [SkippableFact]
+    public void The_games_screens_drawn_where_they_changed_show_what_they_would_drawn_whole()
+    {
+        var (_, backend) = fixture.Require();
+        var folder = Path.Combine(Path.GetTempPath(), "brovanta-partial-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost();
+        PlatformServices.DataFolder = new DesktopDataFolder(folder);
+        PlatformServices.Analytics = new FakeAnalyticsService();
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { BackgroundColor = ShellPalette.Background };
+        ui.Install();
+        Rl.SetTargetFPS(0);
+        var checkedFrames = new Dictionary<string, int>();
+        try
+        {
+            using var mainThread = host.UseMainThreadContext();
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
+            PlayerDatabase.Instance!.Initialize();
+            CardTypeDatabase.Instance!.Initialize();
+            PlayerCardDatabase.Instance!.Initialize();
+            var club = GameManager.Instance!.Club;
+            club.ClubName = "Harbour Lights FC";
+            foreach (var (card, slot) in PlayerCardDatabase.Instance.GetAllCards().Take(40).Select((c, i) => (c, i)))
+            {
+                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+                if (slot < 11)
+                {
+                    club.Team!.AddPlayerToTeam(slot, card.UniqueId);
+                }
+            }
+
+            void Run(string screen, int frames, Action<int>? each = null)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    each?.Invoke(i);
+                    var partial = backend.PartialFramesDrawn;
+                    host.StepFrame();
+                    if (backend.PartialFramesDrawn == partial || i % 2 == 1)
+                    {
+                        continue;
+                    }
+
+                    var whole = backend.ReadLastFrameDrawnWhole();
+                    var kept = backend.ReadFramePixels();
+                    Assert.NotNull(whole);
+                    Assert.NotNull(kept);
+                    var size = backend.ScreenSize;
+                    AssertSame(whole, kept, (int)size.X, (int)size.Y, $"{screen}, frame {i}");
+                    checkedFrames[screen] = checkedFrames.GetValueOrDefault(screen) + 1;
+                }
+            }
+
+            game.Navigator.GoToScreen(ScreenKey.Home);
+            Run("Home", 90);
+
+            var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
+            var home = MatchViewData.CreateMyClubProxy(null);
+            var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
+            game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
+            host.StepFrame();
+            game.Match.StartMatch();
+            Run("match replay", 340);
+
+            game.Navigator.GoToScreen(ScreenKey.Club);
+            Run("club list", 90);
+            var scroll = game.Club.ListScroll;
+            Run("club list scrolling", 60, i => scroll.VerticalNormalizedPosition = 1f - (i / 240f));
+
+            game.Navigator.GoToScreen(ScreenKey.Store);
+            Run("store", 90);
+        }
+        finally
+        {
+            Rl.SetTargetFPS(RaylibWindow.TargetFps);
+            ui.Uninstall();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        // The replay's running clock is the change partial redraw is for: it must have been checked.
+        Assert.True(checkedFrames.GetValueOrDefault("match replay") > 20, $"partial frames checked: {string.Join(", ", checkedFrames)}");
+    }
+
+    private static void AssertSame(byte[] whole, byte[] kept, Scene scene, string name) => AssertSame(whole, kept, scene.Width, scene.Height, name);
+
+    private static void AssertSame(byte[] whole, byte[] kept, int width, int height, string name)
     {
         Assert.Equal(whole.Length, kept.Length);
         for (var p = 0; p < whole.Length; p += 4)
         {
             if (Math.Abs(whole[p] - kept[p]) > 2 || Math.Abs(whole[p + 1] - kept[p + 1]) > 2 || Math.Abs(whole[p + 2] - kept[p + 2]) > 2)
             {
-                var file = name.Replace(' ', '-');
-                var path = Pixels.Save($"partial-{file}.png", scene.Width, scene.Height, kept);
-                Pixels.Save($"partial-{file}-whole.png", scene.Width, scene.Height, whole);
-                Assert.Fail($"{name}: pixel {p / 4 % scene.Width},{p / 4 / scene.Width} is {kept[p]},{kept[p + 1]},{kept[p + 2]}, drawn whole {whole[p]},{whole[p + 1]},{whole[p + 2]}: {path}");
+                var file = name.Replace(' ', '-').Replace(",", "");
+                var path = Pixels.Save($"partial-{file}.png", width, height, kept);
+                Pixels.Save($"partial-{file}-whole.png", width, height, whole);
+                Assert.Fail($"{name}: pixel {p / 4 % width},{p / 4 / width} is {kept[p]},{kept[p + 1]},{kept[p + 2]}, drawn whole {whole[p]},{whole[p + 1]},{whole[p + 2]}: {path}");
             }
         }
     }
