@@ -124,6 +124,11 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             game.Training.AddTrainingJob(player.UniqueId, trainer.Id);
             host.RunFor(1.5);
             Check("training-session");
+
+            // The toast with a tap action (its arrow shown), slid in over the last screen.
+            InGameNotification.Instance!.Show("New player added to your club: welcome aboard", () => { });
+            host.RunFor(1);
+            Check("toast");
         }
         finally
         {
