@@ -35,7 +35,7 @@ public sealed class ScreenLookTests(WindowFixture fixture)
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
         var input = InputSnapshot.Empty;
-        var ui = new UISystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = Theme.Colors.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         var failures = new List<string>();
