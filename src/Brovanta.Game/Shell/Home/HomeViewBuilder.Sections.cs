@@ -7,56 +7,6 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The hub's wide sections: the club bar, For You, the league and the showdown.</summary>
 public static partial class HomeViewBuilder
 {
-    private static Row Header()
-    {
-        var row = new Row("Header")
-        {
-            Height = 150f,
-            Spacing = Theme.Space.M,
-            Align = TextAnchor.MiddleLeft,
-            Children =
-            {
-                new Stack("ClubBadge")
-                {
-                    Width = 130f,
-                    Height = 140f,
-                    Children =
-                    {
-                        Picture("CrestBase", IconFolder + "crest_base", 130f, 140f),
-                        Picture("CrestBand", IconFolder + "crest_band", 130f, 140f),
-                        Picture("CrestRim", IconFolder + "crest_rim", 130f, 140f),
-                    },
-                },
-                new Column("Names")
-                {
-                    FlexibleWidth = 1f,
-                    Children =
-                    {
-                        Line("ClubName", "My Club", Theme.Labels.Heading, 70f),
-                        Line("Division", "", Theme.Labels.Caption, 46f),
-                    },
-                },
-                new Row("Tickets")
-                {
-                    Width = 200f,
-                    Height = 70f,
-                    Background = Theme.Panels.Raised,
-                    Padding = new Padding(Theme.Space.S, Theme.Space.S, 0f, 0f),
-                    Align = TextAnchor.MiddleCenter,
-                    Children = { Theme.Label("Text", "0", Theme.Labels.Badge with { Size = Theme.FontSize.Body }).Flexible(width: 1f) },
-                },
-            },
-        };
-        var header = row.Object.AddComponent<HomeHeader>();
-        header.ClubName = row.Object.Find("Names/ClubName")!.GetComponent<Label>();
-        header.ClubName!.RichText = false;
-        header.DivisionText = row.Object.Find("Names/Division")!.GetComponent<Label>();
-        header.ClubBadge = row.Object.Find("ClubBadge/CrestBase")!.GetComponent<Image>();
-        header.ClubBadgeStripe = row.Object.Find("ClubBadge/CrestBand")!.GetComponent<Image>();
-        header.MatchTickets = row.Object.Find("Tickets/Text")!.GetComponent<Label>();
-        return row;
-    }
-
     private static Column ForYou(HomeLayout layout)
     {
         var cards = new Row("ForYouCards") { Height = 230f, Spacing = Theme.Space.S };

@@ -49,7 +49,7 @@ public static partial class HomeViewBuilder
             Spacing = Theme.Space.S,
             Children =
             {
-                Header(),
+                HomeHeader.Build(),
                 ForYou(layout),
                 LeagueTile(home, layout.FormBubbles),
                 ShowdownTile(home, layout.ShowdownStraightToMatch),
@@ -80,7 +80,7 @@ public static partial class HomeViewBuilder
     private static Box Icon(string name, float size) =>
         Picture("Icon", IconFolder + name, size, size);
 
-    private static Box Picture(string objectName, string path, float width, float height)
+    internal static Box Picture(string objectName, string path, float width, float height)
     {
         var box = new Box(objectName) { Width = width, Height = height };
         var image = box.Object.AddComponent<Image>();
@@ -113,7 +113,7 @@ public static partial class HomeViewBuilder
         return box;
     }
 
-    private static Label Line(string name, string text, TextStyle style, float height)
+    internal static Label Line(string name, string text, TextStyle style, float height)
     {
         var label = Theme.Label(name, text, style).Height(height);
         label.Overflow = TextOverflow.Ellipsis;
