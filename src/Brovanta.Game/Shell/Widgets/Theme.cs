@@ -101,6 +101,9 @@ public static class Theme
 
         /// <summary>The faint lines of the loading screen's pitch.</summary>
         public static readonly Color PitchLine = new(1f, 1f, 1f, 0.06f);
+
+        /// <summary>The opaque black the training reveal fades the screen to.</summary>
+        public static readonly Color RevealBlack = Color.FromBytes(0x03, 0x06, 0x10);
     }
 
     public static class FontSize
