@@ -80,7 +80,7 @@ public static class GameWindowProfile
             ProcessFigures.Report("club_cards", visit.CardFrames.Count);
             Steady(app, "Club", frames);
 
-            var scroll = app.Game.Club.ListScroll!;
+            var scroll = app.Game.Club.ListScroll;
             var scrolled = new FrameSeries("Club, scrolling");
             for (var i = 0; i <= 120; i++)
             {

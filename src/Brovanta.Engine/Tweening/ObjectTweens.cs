@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 
@@ -48,6 +50,34 @@ public static class ObjectTweens
     {
         ArgumentNullException.ThrowIfNull(owner);
         return TweenRunner.Default.To(owner, from, to, duration, setter).OwnedBy(owner);
+    }
+
+    /// <summary>
+    /// A routine step on real time: applies 0 at once, eases towards 1 over the duration (at least
+    /// 0.0001 s) and applies exactly 1 at the end. When <paramref name="stopWhen"/> turns true first
+    /// (a skip), the tween is killed and the last value applied stays.
+    /// </summary>
+    public static IEnumerator Animate(this SceneObject owner, float duration, Action<float> apply, Func<float, float> ease, Func<bool>? stopWhen = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(apply);
+        apply(0f);
+        var tween = owner.TweenValue(0f, 1f, MathF.Max(0.0001f, duration), apply).SetEase(ease).SetUnscaledTime();
+        if (stopWhen is null)
+        {
+            yield return tween;
+        }
+        else
+        {
+            yield return new WaitUntil(() => !tween.IsActive || stopWhen());
+            if (stopWhen())
+            {
+                tween.Kill();
+                yield break;
+            }
+        }
+
+        apply(1f);
     }
 
     /// <summary>Kills every tween the object owns; none of them completes.</summary>

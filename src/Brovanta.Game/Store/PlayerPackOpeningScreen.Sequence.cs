@@ -7,7 +7,10 @@ using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Store;
 
-/// <summary>The reveal's frame-stepped sequence: every wait adds the unscaled frame time once per frame.</summary>
+/// <summary>
+/// The reveal's sequence on real time. Each animation is a tween owned by the object it changes, so
+/// closing the overlay stops it; a skip is looked at once a frame inside the count and the dissolve.
+/// </summary>
 public sealed partial class PlayerPackOpeningScreen
 {
     private const float MinDuration = 0.0001f;
@@ -25,7 +28,7 @@ public sealed partial class PlayerPackOpeningScreen
         }
 
         // The backdrop always fades in fully; a skip asked for meanwhile acts after it.
-        yield return Animate(FadeToBlack, SetBackdropAlpha);
+        yield return Animate(BlackOverlay?.Owner, FadeToBlack, SetBackdropAlpha);
         if (!_skipRequested)
         {
             yield return CountAllStats(stats, rows);
@@ -80,29 +83,16 @@ public sealed partial class PlayerPackOpeningScreen
 
     private IEnumerator CountStat(Club.Training.TrainingUpgradeItem item, StatUpgradeData stat)
     {
-        item.Set(stat.Label, Number(stat.FromValue));
         SetCounted(item, true);
-        var duration = MathF.Max(SingleStatCountDuration, MinDuration);
-        var t = 0f;
-        while (true)
+        yield return item.Owner.Animate(
+            SingleStatCountDuration,
+            k => item.Set(stat.Label, Number(Rounding.ToEvenInt(stat.FromValue + (k * (stat.ToValue - stat.FromValue))))),
+            Easing.SmoothStep,
+            () => _skipRequested);
+        item.Set(stat.Label, Number(stat.ToValue));
+        if (!_skipRequested)
         {
-            if (t >= duration)
-            {
-                item.Set(stat.Label, Number(stat.ToValue));
-                yield return Bounce(item.Owner.Rect, StatBounceScale, StatBounceDuration);
-                yield break;
-            }
-
-            if (_skipRequested)
-            {
-                item.Set(stat.Label, Number(stat.ToValue));
-                yield break;
-            }
-
-            yield return null;
-            t += FrameTime();
-            var value = stat.FromValue + (Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f)) * (stat.ToValue - stat.FromValue));
-            item.Set(stat.Label, Number(Rounding.ToEvenInt(value)));
+            yield return Bounce(item.Owner.Rect, StatBounceScale, StatBounceDuration);
         }
     }
 
@@ -119,17 +109,16 @@ public sealed partial class PlayerPackOpeningScreen
 
         // The pack burns away, brightening, and its light goes out with it; through the holes the card
         // shows white-hot.
-        var duration = MathF.Max(PackFadeDuration, MinDuration);
-        var t = 0f;
-        while (t < duration && !_skipRequested)
-        {
-            yield return null;
-            t += FrameTime();
-            var k = Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f));
-            SetParam(_packMat, PackFadeParam, PackFadeStart + ((PackFadeEnd - PackFadeStart) * k));
-            SetParam(_packMat, BrightnessParam, NormalBrightness + (PackBurnBrightness * k));
-            SetGlow(PackGlowAlpha * (1f - k));
-        }
+        yield return Owner.Animate(
+            PackFadeDuration,
+            k =>
+            {
+                SetParam(_packMat, PackFadeParam, PackFadeStart + ((PackFadeEnd - PackFadeStart) * k));
+                SetParam(_packMat, BrightnessParam, NormalBrightness + (PackBurnBrightness * k));
+                SetGlow(PackGlowAlpha * (1f - k));
+            },
+            Easing.SmoothStep,
+            () => _skipRequested);
 
         HidePack();
         if (CardRoot is not null)
@@ -137,7 +126,7 @@ public sealed partial class PlayerPackOpeningScreen
             // The card grows into its own light and cools to its colours.
             var card = CardRoot;
             var from = CardIntroScale;
-            yield return Animate(CardIntroDuration, k =>
+            yield return Animate(card.Owner, CardIntroDuration, k =>
             {
                 card.LocalScale = new Vector3(from + ((1f - from) * k));
                 SetGlow(k, card.LocalScale);
@@ -211,26 +200,14 @@ public sealed partial class PlayerPackOpeningScreen
         }
 
         var half = duration / 2f;
-        yield return Animate(half, k => target.LocalScale = new Vector3(1f + ((peak - 1f) * k)));
-        yield return Animate(half, k => target.LocalScale = new Vector3(peak + ((1f - peak) * k)));
+        yield return Animate(target.Owner, half, k => target.LocalScale = new Vector3(1f + ((peak - 1f) * k)));
+        yield return Animate(target.Owner, half, k => target.LocalScale = new Vector3(peak + ((1f - peak) * k)));
         target.LocalScale = Vector3.One;
     }
 
-    /// <summary>t grows by the frame time until the duration; apply gets smoothstep(t / duration), ending at exactly 1.</summary>
-    private static IEnumerator Animate(float duration, Action<float> apply)
-    {
-        duration = MathF.Max(duration, MinDuration);
-        var t = 0f;
-        apply(0f);
-        while (t < duration)
-        {
-            yield return null;
-            t += FrameTime();
-            apply(Easing.SmoothStep(Math.Clamp(t / duration, 0f, 1f)));
-        }
-
-        apply(1f);
-    }
+    /// <summary>A smoothstep animation that runs to its end, owned by what it changes (the overlay when that is missing).</summary>
+    private IEnumerator Animate(SceneObject? target, float duration, Action<float> apply) =>
+        (target ?? Owner).Animate(duration, apply, Easing.SmoothStep);
 
     private IEnumerator Wait(float seconds)
     {

@@ -71,4 +71,32 @@ public sealed class ObjectTweenTests : IDisposable
         Assert.Equal(Vector2.Zero, panel.Rect.AnchoredPosition);
         Assert.Equal(0f, group.Alpha);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_step_ends_on_exactly_one_unless_stopped_first(bool stop)
+    {
+        var panel = new SceneObject("Panel");
+        var host = panel.AddComponent<Image>();
+        var stopped = false;
+        var values = new List<float>();
+        var done = false;
+        host.StartRoutine(Run());
+        _host.RunFor(0.3);
+        stopped = stop;
+        _host.RunFor(1);
+
+        Assert.True(done);
+        Assert.Equal(0f, values[0]);
+        Assert.Equal(!stop, values[^1] == 1f);
+        Assert.True(stop ? values[^1] is > 0f and < 1f : values.Count > 3);
+        Assert.Equal(0, TweenRunner.Default.Count);
+
+        System.Collections.IEnumerator Run()
+        {
+            yield return panel.Animate(0.5f, values.Add, Easing.SmoothStep, () => stopped);
+            done = true;
+        }
+    }
 }

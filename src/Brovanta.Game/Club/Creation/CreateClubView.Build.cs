@@ -16,10 +16,7 @@ public sealed partial class CreateClubView
         "<b>Rock</b>\nHolds the back line",
     ];
 
-    private const float TileWidth = 320f;
-    private const float TileHeight = 620f;
     private const float TileSpacing = 350f;
-    private const float TileRadius = 30f;
 
     /// <summary>
     /// The screen's tree in the game's look, inactive, with one captain tile per play-style text.
@@ -36,12 +33,8 @@ public sealed partial class CreateClubView
 
     private void Compose(IReadOnlyList<string> playStyles)
     {
-        Label headline, instruction;
-        Column instructionRoot, group;
-        Stack loading;
-        Button create;
         Image glow;
-        var tiles = playStyles.Select((style, i) => Tile("Captain" + i, (i - ((playStyles.Count - 1) / 2f)) * TileSpacing, style)).ToList();
+        var tiles = playStyles.Select((style, i) => CaptainSelectObject.Build("Captain" + i, (i - ((playStyles.Count - 1) / 2f)) * TileSpacing, style)).ToList();
         _ = new Stack(Owner)
         {
             Background = Theme.Panels.Screen,
@@ -56,31 +49,31 @@ public sealed partial class CreateClubView
                     {
                         Theme.Panel("AccentBar", Theme.Panels.AccentBar).Size(140f, 10f),
                         new Spacer { Height = Theme.Space.M },
-                        Theme.Label("HeadlineText", WelcomeText, Theme.Labels.Title with { Size = Theme.FontSize.Title + 8f }).Into(out headline).Size(1000f, 110f),
+                        Theme.Label("HeadlineText", WelcomeText, Theme.Labels.Title with { Size = Theme.FontSize.Title + 8f }).Into(out _headlineText).Size(1000f, 110f),
                         new Spacer { Height = 5f },
                         Theme.Label("Subtitle", "Every great club starts with a captain.", Theme.Labels.Body with { Size = Theme.FontSize.Body - 4f, Color = Theme.Colors.TextMuted }).Size(960f, 60f),
                         new Spacer { Height = 45f },
-                        (instructionRoot = new Column("Instruction")
+                        new Column("Instruction")
                         {
                             Width = 860f,
                             Height = 90f,
                             Background = new PanelStyle(Theme.Colors.PanelRaised, 45f),
-                            Children = { Theme.Label("InstructionText", InstructionMessage, Theme.Labels.Small with { Size = Theme.FontSize.Small + 2f }).Into(out instruction).Flexible(height: 1f) },
-                        }),
+                            Children = { Theme.Label("InstructionText", InstructionMessage, Theme.Labels.Small with { Size = Theme.FontSize.Small + 2f }).Into(out _instructionText).Flexible(height: 1f) },
+                        }.Keep(out _instructionRoot),
                     },
                 },
-                new Box("Captains") { Place = Place.Center(0f, -10f, 1080f, TileHeight), Children = { tiles } },
-                (group = new Column("CreateClubButtonGroup")
+                new Box("Captains") { Place = Place.Center(0f, -10f, 1080f, CaptainSelectObject.TileHeight), Children = { tiles } },
+                new Column("CreateClubButtonGroup")
                 {
                     Place = Place.Bottom(0f, 110f, 960f, 260f),
                     Children =
                     {
                         Theme.Label("Hint", $"Your club starts as \"{DefaultClubName}\" and can be renamed at any time.", Theme.Labels.Muted with { Size = Theme.FontSize.Small - 2f }).Height(60f),
                         Spacer.Flexible(),
-                        Theme.Button("CreateClubButton", "Create club", Theme.Buttons.Primary).Into(out create).Size(700f, 150f),
+                        Theme.Button("CreateClubButton", "Create club", Theme.Buttons.Primary).Into(out _createClubButton).Size(700f, 150f),
                     },
-                }),
-                (loading = new Stack("LoadingAfterCreate")
+                }.Keep(out _createClubButtonParent),
+                new Stack("LoadingAfterCreate")
                 {
                     Background = Theme.Panels.Veil,
                     Children =
@@ -92,82 +85,16 @@ public sealed partial class CreateClubView
                             Children = { Theme.Label("Text", "Preparing your club...", Theme.Labels.Message with { Weight = FontStyle.Bold }) },
                         },
                     },
-                }),
+                }.Keep(out _loadingAfterCreateRoot),
             },
         };
         glow.RaycastTarget = false;
         var gradient = glow.Owner.AddComponent<VerticalGradient>();
         gradient.Top = Theme.Colors.Panel;
         gradient.Bottom = Theme.Colors.Background;
-        create.DisabledColor = Theme.Colors.Waiting;
-        group.Object.SetActive(false);
-        loading.Object.SetActive(false);
-        HeadlineText = headline;
-        InstructionRoot = instructionRoot.Object;
-        InstructionText = instruction;
+        _createClubButton.DisabledColor = Theme.Colors.Waiting;
+        _createClubButtonParent.SetActive(false);
+        _loadingAfterCreateRoot.SetActive(false);
         SelectableCaptains = tiles;
-        CreateClubButton = create;
-        CreateClubButtonParent = group.Object;
-        LoadingAfterCreateRoot = loading.Object;
-    }
-
-    private static CaptainSelectObject Tile(string name, float x, string playStyle)
-    {
-        Stack placeholder, selected;
-        RawImage image;
-        Label style;
-        var o = new Box(name)
-        {
-            Place = Place.Center(x, 0f, TileWidth, TileHeight),
-            Background = new PanelStyle(Theme.Colors.Panel, TileRadius, Theme.Colors.Outline),
-            Children =
-            {
-                new Stack("CardArea")
-                {
-                    Place = Place.Top(0f, -16f, 288f, 432f),
-                    Children =
-                    {
-                        (placeholder = new Stack("Placeholder")
-                        {
-                            Background = new PanelStyle(Theme.Colors.PanelRaised, 22f),
-                            Children = { Theme.Label("Text", "...", Theme.Labels.Message with { Color = Theme.Colors.TextMuted }) },
-                        }),
-                        new Box("PlayerImage").Object.AddComponent<RawImage>().Into(out image),
-                    },
-                },
-                new Stack("PlayStyle")
-                {
-                    Place = Place.Bottom(0f, 22f, 300f, 140f),
-                    Children = { Theme.Label("PlayStyleText", playStyle, Theme.Labels.Muted).Into(out style) },
-                },
-                (selected = new Stack("SelectedState")
-                {
-                    Fill = default,
-                    Children =
-                    {
-                        Theme.Panel("CaptainBadge", new PanelStyle(Theme.Colors.Accent, 27f)).At(Place.Top(0f, 26f, 210f, 54f)),
-                    },
-                }),
-            },
-        }.Object;
-        var button = o.AddComponent<Button>();
-        button.PressedColor = Theme.Colors.PressedTile;
-        var ring = selected.Object.AddComponent<Outline>();
-        ring.Color = Theme.Colors.Accent;
-        ring.Thickness = 8f;
-        ring.CornerRadius = TileRadius;
-        var badge = selected.Object.FindDeep("CaptainBadge")!;
-        badge.GetComponent<Image>()!.RaycastTarget = false;
-        Theme.Label("Text", "CAPTAIN", Theme.Labels.Badge with { Size = Theme.FontSize.Small - 4f, Color = Theme.Colors.OnAccent }).Fill().Owner.SetParent(badge);
-        image.RaycastTarget = false;
-        image.Enabled = false;
-        selected.Object.SetActive(false);
-        var tile = o.AddComponent<CaptainSelectObject>();
-        tile.SelectButton = button;
-        tile.Placeholder = placeholder.Object;
-        tile.PlayerImage = image;
-        tile.PlayStyleText = style;
-        tile.SelectedState = selected.Object;
-        return tile;
     }
 }

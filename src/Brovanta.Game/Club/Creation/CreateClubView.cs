@@ -33,6 +33,12 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
     private bool _isIntroComplete;
     private bool _isCreating;
     private int _setupVersion;
+    private Label _headlineText = null!;
+    private SceneObject _instructionRoot = null!;
+    private Label _instructionText = null!;
+    private SceneObject _createClubButtonParent = null!;
+    private Button _createClubButton = null!;
+    private SceneObject _loadingAfterCreateRoot = null!;
 
     public CreateClubView()
     {
@@ -40,18 +46,12 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         CanGoBack = false;
     }
 
-    public Label? HeadlineText { get; set; }
     public string WelcomeText { get; set; } = "Welcome to Brovanta";
-    public SceneObject? InstructionRoot { get; set; }
-    public Label? InstructionText { get; set; }
     public string InstructionMessage { get; set; } = "Tap a captain to select your club captain";
-    public SceneObject? CreateClubButtonParent { get; set; }
-    public Button? CreateClubButton { get; set; }
     public string DefaultClubName { get; set; } = ClubNameRules.DefaultName;
     public Color DefaultPrimaryColor { get; set; } = new(1f, 0f, 0f, 1f);
     public Color DefaultSecondaryColor { get; set; } = new(1f, 1f, 1f, 1f);
     public float MaxWaitForStartupContentSeconds { get; set; } = 3f;
-    public SceneObject? LoadingAfterCreateRoot { get; set; }
 
     /// <summary>The captain tiles, in order.</summary>
     public List<CaptainSelectObject> SelectableCaptains
@@ -163,12 +163,8 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
             Log.Warning($"CreateClubView: Selected captain with id {captainId} could not be resolved.");
         }
 
-        if (CreateClubButton is not null)
-        {
-            CreateClubButton.Interactable = false;
-        }
-
-        LoadingAfterCreateRoot?.SetActive(true);
+        _createClubButton.Interactable = false;
+        _loadingAfterCreateRoot.SetActive(true);
 
         var limit = MaxWaitForStartupContentSeconds;
         bool finished;
@@ -190,11 +186,8 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
         _isCreating = false;
         NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
-        LoadingAfterCreateRoot?.SetActive(false);
-        if (CreateClubButton is not null)
-        {
-            CreateClubButton.Interactable = true;
-        }
+        _loadingAfterCreateRoot.SetActive(false);
+        _createClubButton.Interactable = true;
     }
 
     protected override void OnDisable()
@@ -223,20 +216,12 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
         _captainScaleCoroutines.Clear();
 
-        if (HeadlineText is not null)
-        {
-            HeadlineText.Text = WelcomeText;
-            HeadlineText.Owner.SetActive(true);
-        }
-
-        if (InstructionText is not null)
-        {
-            InstructionText.Text = InstructionMessage;
-        }
-
-        InstructionObject?.SetActive(false);
-        CreateClubButtonParent?.SetActive(false);
-        LoadingAfterCreateRoot?.SetActive(false);
+        _headlineText.Text = WelcomeText;
+        _headlineText.Owner.SetActive(true);
+        _instructionText.Text = InstructionMessage;
+        _instructionRoot.SetActive(false);
+        _createClubButtonParent.SetActive(false);
+        _loadingAfterCreateRoot.SetActive(false);
         foreach (var tile in _selectableCaptains)
         {
             if (tile.IsAlive())
@@ -247,18 +232,11 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         }
     }
 
-    private SceneObject? InstructionObject => InstructionRoot ?? InstructionText?.Owner;
-
     private void BindCreateButton()
     {
-        if (CreateClubButton is null)
-        {
-            return;
-        }
-
-        CreateClubButton.OnClick.RemoveAllListeners();
-        CreateClubButton.OnClick.AddListener(StartCreation);
-        CreateClubButton.Interactable = false;
+        _createClubButton.OnClick.RemoveAllListeners();
+        _createClubButton.OnClick.AddListener(StartCreation);
+        _createClubButton.Interactable = false;
     }
 
     private void StartCreation() => _ = RunCreation();
@@ -371,7 +349,7 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
             yield return new WaitForSecondsRealtime(rest);
         }
 
-        InstructionObject?.SetActive(true);
+        _instructionRoot.SetActive(true);
         _isIntroComplete = true;
         _introCoroutine = null;
         UpdateCreateButton();
@@ -399,11 +377,8 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
     private void UpdateCreateButton()
     {
-        CreateClubButtonParent?.SetActive(_isIntroComplete);
-        if (CreateClubButton is not null)
-        {
-            CreateClubButton.Interactable = _isIntroComplete && _hasSelectedCaptain && !_isCreating;
-        }
+        _createClubButtonParent.SetActive(_isIntroComplete);
+        _createClubButton.Interactable = _isIntroComplete && _hasSelectedCaptain && !_isCreating;
     }
 
     private void AnimateScale(CaptainSelectObject tile, float scale)

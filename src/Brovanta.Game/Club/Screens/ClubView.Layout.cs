@@ -20,10 +20,6 @@ public sealed partial class ClubView
 
     private void Compose()
     {
-        Button identity, previous, next;
-        Label total, found, page;
-        InputField filter;
-        Box empty;
         var scroll = UIFactory.CreateScrollView(null, "PlayerList");
         scroll.Owner.AddComponent<RectMask>();
         scroll.Horizontal = false;
@@ -39,7 +35,7 @@ public sealed partial class ClubView
                     Children =
                     {
                         Theme.Label("TitleText", "Club", Theme.Labels.Title),
-                        Theme.Button("ClubIdentityButton", "Identity", Theme.Buttons.Secondary).Into(out identity).At(Place.Right(0f, 0f, 240f, 110f)),
+                        Theme.Button("ClubIdentityButton", "Identity", Theme.Buttons.Secondary).Into(out _clubIdentityButton).At(Place.Right(0f, 0f, 240f, 110f)),
                     },
                 },
                 new Spacer { Height = Theme.Space.S },
@@ -50,13 +46,13 @@ public sealed partial class ClubView
                     Children =
                     {
                         Theme.Label("Caption", "Players in club", Theme.Labels.Body with { Color = Theme.Colors.TextMuted, Align = TextAnchor.MiddleLeft }).Fill(new Padding(32f, 0f, 0f, 0f)),
-                        Theme.Label("TotalPlayersText", "0", Theme.Labels.Heading with { Align = TextAnchor.MiddleRight }).Into(out total).Fill(new Padding(0f, 32f, 0f, 0f)),
+                        Theme.Label("TotalPlayersText", "0", Theme.Labels.Heading with { Align = TextAnchor.MiddleRight }).Into(out _totalPlayersText).Fill(new Padding(0f, 32f, 0f, 0f)),
                     },
                 },
                 new Spacer { Height = 24f },
-                Theme.Input("NameFilterInput", "Search name, card or nationality", framed: false).Into(out filter).Height(110f),
+                Theme.Input("NameFilterInput", "Search name, card or nationality", framed: false).Into(out _nameFilterInput).Height(110f),
                 new Spacer { Height = Theme.Space.XS },
-                Theme.Label("PlayersFoundText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out found).Height(56f),
+                Theme.Label("PlayersFoundText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _playersFoundText).Height(56f),
                 new Spacer { Height = Theme.Space.XS },
                 scroll.Flexible(height: 1f),
                 new Spacer { Height = Theme.Space.M },
@@ -66,22 +62,22 @@ public sealed partial class ClubView
                     Background = Theme.Panels.Card,
                     Children =
                     {
-                        Theme.Button("PreviousButton", "Previous", Theme.Buttons.Secondary).Into(out previous).At(Place.Left(12f, 0f, 250f, 106f)),
-                        Theme.Button("NextButton", "Next", Theme.Buttons.Primary).Into(out next).At(Place.Right(-12f, 0f, 250f, 106f)),
-                        Theme.Label("PageInfoText", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out page),
+                        Theme.Button("PreviousButton", "Previous", Theme.Buttons.Secondary).Into(out _previousButton).At(Place.Left(12f, 0f, 250f, 106f)),
+                        Theme.Button("NextButton", "Next", Theme.Buttons.Primary).Into(out _nextButton).At(Place.Right(-12f, 0f, 250f, 106f)),
+                        Theme.Label("PageInfoText", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out _pageInfoText),
                     },
                 },
-                (empty = new Box("NoPlayersFound")
+                new Box("NoPlayersFound")
                 {
                     Place = Place.Center(0f, 120f, 900f, 200f),
                     Background = Theme.Panels.Card,
                     Children = { Theme.Label("NoPlayersFoundText", "No players found", Theme.Labels.Heading with { Color = Theme.Colors.TextMuted, Weight = FontStyle.Regular, Align = TextAnchor.MiddleCenter }).Fill() },
-                }),
+                }.Keep(out _noPlayersFound),
             },
         };
         Owner.GetComponent<Image>()!.RaycastTarget = false;
-        empty.Object.SetActive(false);
-        filter.CharacterLimit = 40;
+        _noPlayersFound.SetActive(false);
+        _nameFilterInput.CharacterLimit = 40;
         var layout = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
         layout.Padding = new Padding(0, 0, 0, 24);
@@ -90,20 +86,12 @@ public sealed partial class ClubView
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        previous.Owner.AddComponent<CanvasGroup>();
-        next.Owner.AddComponent<CanvasGroup>();
-        previous.OnClick.AddBuiltInListener(PreviousPage);
-        next.OnClick.AddBuiltInListener(NextPage);
-        ClubIdentityButton = identity;
-        TotalPlayersText = total;
-        NameFilterInput = filter;
-        PlayersFoundText = found;
-        PlayerListParent = scroll.Content.Owner;
-        ListScroll = scroll;
+        _previousButton.Owner.AddComponent<CanvasGroup>();
+        _nextButton.Owner.AddComponent<CanvasGroup>();
+        _previousButton.OnClick.AddBuiltInListener(PreviousPage);
+        _nextButton.OnClick.AddBuiltInListener(NextPage);
+        _playerListParent = scroll.Content.Owner;
+        _listScroll = scroll;
         PlayerObjectPrefab = ClubPlayerObject.BuildEntry;
-        NoPlayersFoundText = empty.Object;
-        PreviousButton = previous;
-        NextButton = next;
-        PageInfoText = page;
     }
 }

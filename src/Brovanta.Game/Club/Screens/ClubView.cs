@@ -22,23 +22,25 @@ public sealed partial class ClubView : ScreenBase, ISettable
     private string _currentFilter = "";
     private bool _listening;
 
-    public Label? TotalPlayersText { get; set; }
-    public Button? ClubIdentityButton { get; set; }
+    private Label _totalPlayersText = null!;
+    private Button _clubIdentityButton = null!;
+    private SceneObject _playerListParent = null!;
+    private SceneObject _noPlayersFound = null!;
+    private InputField _nameFilterInput = null!;
+    private Label _pageInfoText = null!;
+    private Label _playersFoundText = null!;
+    private Button _previousButton = null!;
+    private Button _nextButton = null!;
+    private ScrollView _listScroll = null!;
+
     public CardRenderService? RenderService { get; set; }
-    public SceneObject? PlayerListParent { get; set; }
 
     /// <summary>Builds one entry under the given parent.</summary>
     public Func<SceneObject, ClubPlayerObject>? PlayerObjectPrefab { get; set; }
-    public SceneObject? NoPlayersFoundText { get; set; }
-    public InputField? NameFilterInput { get; set; }
     public int PlayersPerPage { get; set; } = DefaultPlayersPerPage;
-    public Label? PageInfoText { get; set; }
-    public Label? PlayersFoundText { get; set; }
-    public Button? PreviousButton { get; set; }
-    public Button? NextButton { get; set; }
 
     /// <summary>Scrolled back to the top when a page is shown.</summary>
-    public ScrollView? ListScroll { get; set; }
+    public ScrollView ListScroll => _listScroll;
 
     public IReadOnlyList<ClubPlayer> AllPlayers => _allPlayers;
     public IReadOnlyList<ClubPlayer> FilteredPlayers => _filteredPlayers;
@@ -52,22 +54,17 @@ public sealed partial class ClubView : ScreenBase, ISettable
 
     public void SetData(object? data)
     {
-        var identity = Require(ClubIdentityButton, "club identity button");
         Require(PlayerObjectPrefab, "player object prefab");
-        Require(PlayerListParent, "player list parent");
         RenderService ??= CardRenderService.Find();
         Require(RenderService, "render service");
 
         _allPlayers = ClubPlayerListRules.Sort(GameManager.Instance?.Club.PlayersInClub ?? []);
-        if (TotalPlayersText is not null)
-        {
-            TotalPlayersText.Text = _allPlayers.Count.ToString("N0", CultureInfo.InvariantCulture);
-        }
+        _totalPlayersText.Text = _allPlayers.Count.ToString("N0", CultureInfo.InvariantCulture);
 
         _pageIndex = 0;
         ApplyFilterAndRender();
-        identity.OnClick.RemoveAllListeners();
-        identity.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.ClubIdentity));
+        _clubIdentityButton.OnClick.RemoveAllListeners();
+        _clubIdentityButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.ClubIdentity));
     }
 
     public void NextPage() => MovePage(1);
@@ -76,18 +73,18 @@ public sealed partial class ClubView : ScreenBase, ISettable
 
     protected override void OnEnable()
     {
-        if (NameFilterInput is not null && !_listening)
+        if (!_listening)
         {
-            NameFilterInput.OnValueChanged.AddListener(OnFilterChanged);
+            _nameFilterInput.OnValueChanged.AddListener(OnFilterChanged);
             _listening = true;
         }
     }
 
     protected override void OnDisable()
     {
-        if (NameFilterInput is not null && _listening)
+        if (_listening)
         {
-            NameFilterInput.OnValueChanged.RemoveListener(OnFilterChanged);
+            _nameFilterInput.OnValueChanged.RemoveListener(OnFilterChanged);
             _listening = false;
         }
     }
@@ -115,10 +112,7 @@ public sealed partial class ClubView : ScreenBase, ISettable
     {
         _filteredPlayers = ClubPlayerListRules.Filter(_allPlayers, _currentFilter);
         _pageIndex = ClubPlayerListRules.ClampPage(_pageIndex, PageCount);
-        if (PlayersFoundText is not null)
-        {
-            PlayersFoundText.Text = ClubPlayerListRules.PlayersFound(_filteredPlayers.Count);
-        }
+        _playersFoundText.Text = ClubPlayerListRules.PlayersFound(_filteredPlayers.Count);
 
         RenderPage();
     }
@@ -126,7 +120,7 @@ public sealed partial class ClubView : ScreenBase, ISettable
     private void RenderPage()
     {
         var count = _filteredPlayers.Count;
-        NoPlayersFoundText?.SetActive(count == 0);
+        _noPlayersFound.SetActive(count == 0);
         foreach (var entry in _pool)
         {
             entry.Owner.SetActive(false);
@@ -139,7 +133,7 @@ public sealed partial class ClubView : ScreenBase, ISettable
             var end = Math.Min(first + perPage, count);
             while (_pool.Count < end - first)
             {
-                var entry = PlayerObjectPrefab!(PlayerListParent!);
+                var entry = PlayerObjectPrefab!(_playerListParent);
                 entry.Owner.SetActive(false);
                 _pool.Add(entry);
             }
@@ -153,29 +147,17 @@ public sealed partial class ClubView : ScreenBase, ISettable
             }
         }
 
-        if (PageInfoText is not null)
-        {
-            PageInfoText.Text = ClubPlayerListRules.PageInfo(_pageIndex, perPage, count);
-        }
+        _pageInfoText.Text = ClubPlayerListRules.PageInfo(_pageIndex, perPage, count);
 
         var pages = PageCount;
-        SetPagingButton(PreviousButton, pages > 0 && _pageIndex > 0);
-        SetPagingButton(NextButton, pages > 0 && _pageIndex < pages - 1);
-
-        if (ListScroll is not null)
-        {
-            ListScroll.StopMovement();
-            ListScroll.VerticalNormalizedPosition = 1f;
-        }
+        SetPagingButton(_previousButton, pages > 0 && _pageIndex > 0);
+        SetPagingButton(_nextButton, pages > 0 && _pageIndex < pages - 1);
+        _listScroll.StopMovement();
+        _listScroll.VerticalNormalizedPosition = 1f;
     }
 
-    private static void SetPagingButton(Button? button, bool interactable)
+    private static void SetPagingButton(Button button, bool interactable)
     {
-        if (button is null)
-        {
-            return;
-        }
-
         button.Interactable = interactable;
 
         // The caption fades with the button, so a dead end reads as one.

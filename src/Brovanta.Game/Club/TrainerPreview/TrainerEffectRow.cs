@@ -1,5 +1,7 @@
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.TrainerPreview;
 
@@ -9,26 +11,42 @@ namespace Brovanta.Game.Club.TrainerPreview;
 /// </summary>
 internal sealed class TrainerEffectRow : Component
 {
-    public Label? MainText { get; set; }
-    public Label? ValueText { get; set; }
+    private const float RowHeight = 104f;
+
+    private Label _mainText = null!;
+    private Label _valueText = null!;
+
+    /// <summary>A row under <paramref name="parent"/> whose value shows in <paramref name="valueColor"/>.</summary>
+    public static TrainerEffectRow Build(SceneObject parent, Color valueColor)
+    {
+        Label main, value;
+        var o = new Box("UpgradeRow")
+        {
+            Height = RowHeight,
+            FlexibleWidth = 1f,
+            Background = Theme.Panels.Raised,
+            Children =
+            {
+                Theme.Panel("Accent", new PanelStyle(valueColor, 6f)).At(Place.Left(20f, 0f, 10f, RowHeight - 44f)),
+                Theme.Label("Main", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out main).Fill(new Padding(44f, 0f, 0f, 0f)),
+                Theme.Label("Value", "", Theme.Labels.Heading with { Color = valueColor, Align = TextAnchor.MiddleRight }).Into(out value).Fill(new Padding(0f, 40f, 0f, 0f)),
+            },
+        }.Object;
+        o.SetParent(parent);
+        var row = o.AddComponent<TrainerEffectRow>();
+        row._mainText = main;
+        row._valueText = value;
+        return row;
+    }
 
     public void Set(string main, string value)
     {
-        if (MainText is not null)
-        {
-            MainText.Text = main ?? "";
-        }
-
-        if (ValueText is null)
-        {
-            return;
-        }
-
+        _mainText.Text = main ?? "";
         var show = !string.IsNullOrEmpty(value);
-        ValueText.Owner.SetActive(show);
+        _valueText.Owner.SetActive(show);
         if (show)
         {
-            ValueText.Text = value;
+            _valueText.Text = value;
         }
     }
 }

@@ -13,7 +13,6 @@ public sealed partial class TrainerPreview
 {
     public const int RequirementLineCount = 3;
     private const float HeaderHeight = 150f;
-    private const float RowHeight = 104f;
 
     /// <summary>The colour of a rarity's badge.</summary>
     public static Color RarityColor(TrainerRarity rarity) => rarity switch
@@ -41,9 +40,7 @@ public sealed partial class TrainerPreview
 
     private void Compose()
     {
-        Label durationValue, description, name, rarity, upgrades;
-        Image badge;
-        Column upgradeRows, requirements;
+        Column requirements;
         var scroll = UIFactory.CreateScrollView(null, "Details");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(Owner)
@@ -71,28 +68,28 @@ public sealed partial class TrainerPreview
                         {
                             Place = Place.Top(0f, -36f, 300f, 300f),
                             Background = new PanelStyle(Theme.Colors.PanelRaised, 150f),
-                            Children = { Widgets.Panel("Icon", new PanelStyle(Theme.Colors.White)).At(Place.Center(0f, 0f, 236f, 236f)).Into(out var icon) },
+                            Children = { Widgets.Panel("Icon", new PanelStyle(Theme.Colors.White)).At(Place.Center(0f, 0f, 236f, 236f)).Into(out _sprite) },
                         },
                         new Stack("Name")
                         {
                             Place = Place.Top(0f, -356f, 900f, 84f),
-                            Children = { Theme.Label("Text", "", Theme.Labels.Title).Into(out name) },
+                            Children = { Theme.Label("Text", "", Theme.Labels.Title).Into(out _trainerName) },
                         },
                         new Stack("Rarity")
                         {
                             Place = Place.Bottom(-150f, 40f, 260f, 80f),
                             Background = new PanelStyle(Theme.Colors.Outline, 40f),
-                            Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent }).Into(out rarity) },
-                        }.Keep(out badge),
+                            Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent }).Into(out _trainerRarity) },
+                        }.Keep(out _rarityBadge),
                         new Stack("UpgradesCount")
                         {
                             Place = Place.Bottom(150f, 40f, 260f, 80f),
                             Background = new PanelStyle(Theme.Colors.PanelRaised, 40f),
-                            Children = { Theme.Label("Text", "", Theme.Labels.Badge).Into(out upgrades) },
+                            Children = { Theme.Label("Text", "", Theme.Labels.Badge).Into(out _trainerTotalUpgradesCount) },
                         },
                     },
                 },
-                Theme.Label("Description", "", Theme.Labels.Body with { Color = Theme.Colors.TextMuted, Align = TextAnchor.UpperCenter }).Into(out description),
+                Theme.Label("Description", "", Theme.Labels.Body with { Color = Theme.Colors.TextMuted, Align = TextAnchor.UpperCenter }).Into(out _descriptionText),
                 new Box("Duration")
                 {
                     Height = 116f,
@@ -100,11 +97,11 @@ public sealed partial class TrainerPreview
                     Children =
                     {
                         Theme.Label("Title", "Duration", Theme.Labels.Body with { Color = Theme.Colors.TextMuted, Align = TextAnchor.MiddleLeft }).Fill(new Padding(40f, 0f, 0f, 0f)),
-                        Theme.Label("Value", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight }).Into(out durationValue).Fill(new Padding(0f, 40f, 0f, 0f)),
+                        Theme.Label("Value", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight }).Into(out _durationText).Fill(new Padding(0f, 40f, 0f, 0f)),
                     },
                 },
                 Theme.Label("UpgradesHeading", "Upgrades", Theme.Labels.Heading),
-                (upgradeRows = new Column("Upgrades") { Spacing = 16f }),
+                new Column("Upgrades") { Spacing = 16f }.Keep(out _trainingUpgradeItemsParent),
                 Theme.Label("RequirementsHeading", "Requirements", Theme.Labels.Heading),
                 (requirements = new Column("Requirements")
                 {
@@ -119,49 +116,19 @@ public sealed partial class TrainerPreview
             },
         };
 
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.Enabled = false;
-        Sprite = icon;
-        TrainerName = name;
-        TrainerRarity = rarity;
-        RarityBadge = badge;
-        TrainerTotalUpgradesCount = upgrades;
-        DescriptionText = description;
-        DurationText = durationValue;
-        TrainingUpgradeItemsParent = upgradeRows.Object;
-        LayoutRoot = scroll.Content!;
+        _sprite.PreserveAspect = true;
+        _sprite.RaycastTarget = false;
+        _sprite.Enabled = false;
+        _layoutRoot = scroll.Content!;
         foreach (var line in requirements.Object.GetComponentsInChildren<Label>(includeInactive: true))
         {
             line.Owner.SetActive(false);
             RequirementTexts.Add(line);
         }
 
-        SetUpgradeTemplate("StatBoostTrainingEffect", parent => BuildRow(parent, Theme.Colors.Good));
-        SetUpgradeTemplate("AddExpTrainerEffect", parent => BuildRow(parent, Theme.Colors.Good));
-        SetUpgradeTemplate("AddPositionTrainingEffect", parent => BuildRow(parent, Theme.Colors.Accent));
-        SetUpgradeTemplate("ChangeCardTypeTrainerEffect", parent => BuildRow(parent, Theme.Colors.Warning));
-    }
-
-    private static TrainerEffectRow BuildRow(SceneObject parent, Color valueColor)
-    {
-        Label main, value;
-        var o = new Box("UpgradeRow")
-        {
-            Height = RowHeight,
-            FlexibleWidth = 1f,
-            Background = Theme.Panels.Raised,
-            Children =
-            {
-                Theme.Panel("Accent", new PanelStyle(valueColor, 6f)).At(Place.Left(20f, 0f, 10f, RowHeight - 44f)),
-                Theme.Label("Main", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out main).Fill(new Padding(44f, 0f, 0f, 0f)),
-                Theme.Label("Value", "", Theme.Labels.Heading with { Color = valueColor, Align = TextAnchor.MiddleRight }).Into(out value).Fill(new Padding(0f, 40f, 0f, 0f)),
-            },
-        }.Object;
-        o.SetParent(parent);
-        var row = o.AddComponent<TrainerEffectRow>();
-        row.MainText = main;
-        row.ValueText = value;
-        return row;
+        SetUpgradeTemplate("StatBoostTrainingEffect", parent => TrainerEffectRow.Build(parent, Theme.Colors.Good));
+        SetUpgradeTemplate("AddExpTrainerEffect", parent => TrainerEffectRow.Build(parent, Theme.Colors.Good));
+        SetUpgradeTemplate("AddPositionTrainingEffect", parent => TrainerEffectRow.Build(parent, Theme.Colors.Accent));
+        SetUpgradeTemplate("ChangeCardTypeTrainerEffect", parent => TrainerEffectRow.Build(parent, Theme.Colors.Warning));
     }
 }

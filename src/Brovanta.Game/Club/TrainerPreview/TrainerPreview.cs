@@ -14,7 +14,6 @@ namespace Brovanta.Game.Club.TrainerPreview;
 /// A read-only screen of one trainer: name, rarity, upgrade count, icon, description, duration,
 /// effect rows and requirement lines, as the training carousel shows it, without stock count or
 /// select button. Takes a trainer or a trainer store offer; anything else shows the empty state.
-/// Every display field is optional.
 /// </summary>
 public sealed partial class TrainerPreview : ScreenBase, ISettable
 {
@@ -31,20 +30,28 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
         CanGoBack = true;
     }
 
-    public Label? TrainerName { get; set; }
-    public Label? TrainerRarity { get; set; }
+    private Label _trainerName = null!;
+    private Label _trainerRarity = null!;
 
-    /// <summary>Tinted by the rarity; hidden in the empty state.</summary>
-    public Image? RarityBadge { get; set; }
-    public Label? TrainerTotalUpgradesCount { get; set; }
-    public Image? Sprite { get; set; }
-    public Label? DescriptionText { get; set; }
-    public Label? DurationText { get; set; }
-    public SceneObject? TrainingUpgradeItemsParent { get; set; }
+    // Tinted by the rarity; hidden in the empty state.
+    private Image _rarityBadge = null!;
+    private Label _trainerTotalUpgradesCount = null!;
+    private Image _sprite = null!;
+    private Label _descriptionText = null!;
+    private Label _durationText = null!;
+    private SceneObject _trainingUpgradeItemsParent = null!;
+
+    // The rectangle whose layout is rebuilt after a change.
+    private RectTransform _layoutRoot = null!;
+
+    public Label TrainerName => _trainerName;
+    public Label TrainerRarity => _trainerRarity;
+    public Label TrainerTotalUpgradesCount => _trainerTotalUpgradesCount;
+    public Image Sprite => _sprite;
+    public Label DescriptionText => _descriptionText;
+    public Label DurationText => _durationText;
+    public SceneObject TrainingUpgradeItemsParent => _trainingUpgradeItemsParent;
     public List<Label> RequirementTexts { get; } = [];
-
-    /// <summary>The rectangle whose layout is rebuilt after a change; the screen's own when not set.</summary>
-    public RectTransform? LayoutRoot { get; set; }
 
     /// <summary>Turns a trainer's icon path into a picture; no icon without it.</summary>
     public Func<string?, Sprite?>? IconSprites { get; set; }
@@ -103,14 +110,14 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
         }
 
         Trainer = trainer;
-        SetText(TrainerName, trainer.Name);
-        SetText(TrainerRarity, trainer.Rarity.ToString());
+        SetText(_trainerName, trainer.Name);
+        SetText(_trainerRarity, trainer.Rarity.ToString());
         SetBadge(trainer.Rarity);
         var effects = trainer.TrainingEffects ?? [];
-        SetText(TrainerTotalUpgradesCount, effects.Count.ToString("N0", CultureInfo.InvariantCulture) + " upgrades");
+        SetText(_trainerTotalUpgradesCount, effects.Count.ToString("N0", CultureInfo.InvariantCulture) + " upgrades");
         SetIcon(IconSprites?.Invoke(trainer.TrainerIcon()));
-        SetText(DescriptionText, trainer.Description);
-        SetText(DurationText, GetDurationText(trainer));
+        SetText(_descriptionText, trainer.Description);
+        SetText(_durationText, GetDurationText(trainer));
         SpawnRows(effects);
         SetRequirements(trainer.Requirements);
         RequestLayoutRebuild();
@@ -119,13 +126,13 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
     public void ApplyEmptyState()
     {
         Trainer = null;
-        SetText(TrainerName, "");
-        SetText(TrainerRarity, "");
+        SetText(_trainerName, "");
+        SetText(_trainerRarity, "");
         SetBadge(null);
-        SetText(TrainerTotalUpgradesCount, "");
-        SetText(DescriptionText, "");
+        SetText(_trainerTotalUpgradesCount, "");
+        SetText(_descriptionText, "");
         SetIcon(null);
-        SetText(DurationText, TrainingTexts.Instant);
+        SetText(_durationText, TrainingTexts.Instant);
         ClearRows();
         HideRequirements();
         RequestLayoutRebuild();
@@ -151,35 +158,19 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
 
     private void SetBadge(Core.Content.TrainerRarity? rarity)
     {
-        if (RarityBadge is null)
-        {
-            return;
-        }
-
-        RarityBadge.Enabled = rarity is not null;
+        _rarityBadge.Enabled = rarity is not null;
         if (rarity is { } value)
         {
-            RarityBadge.Color = RarityColor(value);
+            _rarityBadge.Color = RarityColor(value);
         }
     }
 
-    private static void SetText(Label? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.Text = text ?? "";
-        }
-    }
+    private static void SetText(Label label, string? text) => label.Text = text ?? "";
 
     private void SetIcon(Sprite? sprite)
     {
-        if (Sprite is null)
-        {
-            return;
-        }
-
-        Sprite.Sprite = sprite;
-        Sprite.Enabled = sprite is not null;
+        _sprite.Sprite = sprite;
+        _sprite.Enabled = sprite is not null;
     }
 
     private void ClearRows()
@@ -195,11 +186,6 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
     private void SpawnRows(IReadOnlyList<ITrainerEffect?> effects)
     {
         ClearRows();
-        if (!TrainingUpgradeItemsParent.IsAlive())
-        {
-            return;
-        }
-
         foreach (var effect in effects)
         {
             if (effect is null || !_trainingUpgradePrefabs.TryGetValue(effect.GetType().Name, out var template))
@@ -207,7 +193,7 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
                 continue;
             }
 
-            var row = template(TrainingUpgradeItemsParent!);
+            var row = template(_trainingUpgradeItemsParent);
             row.Owner.SetActive(true);
             row.Set(effect.GetTitleText(), effect.GetValueText());
             _spawnedUpgradeItems.Add(row.Owner);
@@ -264,7 +250,7 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
         yield return null;
         _pendingLayoutRebuild = false;
         _layoutRoutine = null;
-        RebuildLayout(LayoutRoot ?? Rect);
+        RebuildLayout(_layoutRoot);
         LayoutRebuildCount++;
     }
 

@@ -21,11 +21,17 @@ public sealed class PopupModal : ScreenBase, ISettable
     private bool _closing;
     private bool _completed;
 
+    private RectTransform _modal = null!;
+    private Label _text = null!;
+    private Button _cancelButton = null!;
+    private Button _confirmButton = null!;
+
+    /// <summary>The dimming veil; without one, confirm completes at once.</summary>
     public CanvasGroup? BackgroundBlocker { get; set; }
-    public RectTransform? Modal { get; set; }
-    public Label? Text { get; set; }
-    public Button? CancelButton { get; set; }
-    public Button? ConfirmButton { get; set; }
+    public RectTransform Modal => _modal;
+    public Label Text => _text;
+    public Button CancelButton => _cancelButton;
+    public Button ConfirmButton => _confirmButton;
     public float AnimationDuration { get; set; } = 0.25f;
 
     public PopupModalData Data => _data;
@@ -45,8 +51,6 @@ public sealed class PopupModal : ScreenBase, ISettable
 
     private void Compose()
     {
-        Label text;
-        Button cancel, confirm;
         Image veil;
         _ = new Stack(Owner)
         {
@@ -62,7 +66,7 @@ public sealed class PopupModal : ScreenBase, ISettable
                     Children =
                     {
                         Theme.Panel("AccentBar", Theme.Panels.AccentBar).At(Place.Top(0f, -28f, 140f, 10f)),
-                        Theme.Label("Text", "", Theme.Labels.Message).Into(out text).Flexible(height: 1f),
+                        Theme.Label("Text", "", Theme.Labels.Message).Into(out _text).Flexible(height: 1f),
                         new Row("Buttons")
                         {
                             Height = 120f,
@@ -70,19 +74,16 @@ public sealed class PopupModal : ScreenBase, ISettable
                             Align = TextAnchor.MiddleCenter,
                             Children =
                             {
-                                Theme.Button("CancelButton", "Cancel", Theme.Buttons.Secondary).Into(out cancel).Width(370f),
-                                Theme.Button("ConfirmButton", "Confirm", Theme.Buttons.Primary).Into(out confirm).Width(370f),
+                                Theme.Button("CancelButton", "Cancel", Theme.Buttons.Secondary).Into(out _cancelButton).Width(370f),
+                                Theme.Button("ConfirmButton", "Confirm", Theme.Buttons.Primary).Into(out _confirmButton).Width(370f),
                             },
                         },
                     },
-                },
+                }.Keep(out SceneObject modal),
             },
         };
         BackgroundBlocker = veil.Owner.AddComponent<CanvasGroup>();
-        Modal = Owner.FindDeep("Modal")!.Rect;
-        Text = text;
-        CancelButton = cancel;
-        ConfirmButton = confirm;
+        _modal = modal.Rect;
     }
 
     public void SetData(object? data)
@@ -94,28 +95,17 @@ public sealed class PopupModal : ScreenBase, ISettable
         // The navigator shows the cancel button and wires it to go back once this returns.
         CanGoBack = true;
         OverwriteBackButton = true;
-        if (CancelButton is not null)
+        BackButton = _cancelButton;
+        _cancelButton.Interactable = true;
+        _text.Text = _data.Text;
+        if (!_initializedPositions)
         {
-            BackButton = CancelButton;
-            CancelButton.Interactable = true;
+            _shownAnchoredPos = _modal.AnchoredPosition;
+            _initializedPositions = true;
         }
 
-        if (Text is not null)
-        {
-            Text.Text = _data.Text;
-        }
-
-        if (Modal is not null)
-        {
-            if (!_initializedPositions)
-            {
-                _shownAnchoredPos = Modal.AnchoredPosition;
-                _initializedPositions = true;
-            }
-
-            _hiddenAnchoredPos = new Vector2(-ScreenWidth(), _shownAnchoredPos.Y);
-            Modal.AnchoredPosition = _hiddenAnchoredPos;
-        }
+        _hiddenAnchoredPos = new Vector2(-ScreenWidth(), _shownAnchoredPos.Y);
+        _modal.AnchoredPosition = _hiddenAnchoredPos;
 
         if (BackgroundBlocker is not null)
         {
@@ -124,11 +114,8 @@ public sealed class PopupModal : ScreenBase, ISettable
             BackgroundBlocker.Interactable = true;
         }
 
-        if (ConfirmButton is not null)
-        {
-            ConfirmButton.OnClick.RemoveAllListeners();
-            ConfirmButton.OnClick.AddListener(Confirm);
-        }
+        _confirmButton.OnClick.RemoveAllListeners();
+        _confirmButton.OnClick.AddListener(Confirm);
 
         PlayOpen();
     }
@@ -138,16 +125,9 @@ public sealed class PopupModal : ScreenBase, ISettable
     {
         // Once confirmed, the cancel (back) button must not also close the popup during the slide-out.
         _closing = true;
-        if (CancelButton is not null)
-        {
-            CancelButton.Interactable = false;
-        }
-
-        if (Modal is not null)
-        {
-            Modal.Owner.KillTweens();
-            Modal.Owner.MoveTo(_hiddenAnchoredPos, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime();
-        }
+        _cancelButton.Interactable = false;
+        _modal.Owner.KillTweens();
+        _modal.Owner.MoveTo(_hiddenAnchoredPos, AnimationDuration).SetEase(Easing.CubicIn).SetUnscaledTime();
 
         if (BackgroundBlocker is null)
         {
@@ -161,18 +141,15 @@ public sealed class PopupModal : ScreenBase, ISettable
 
     protected override void OnDisable()
     {
-        Modal?.Owner.KillTweens();
+        _modal.Owner.KillTweens();
         BackgroundBlocker?.Owner.KillTweens();
     }
 
     private void PlayOpen()
     {
-        if (Modal is not null)
-        {
-            Modal.Owner.KillTweens();
-            Modal.AnchoredPosition = _hiddenAnchoredPos;
-            Modal.Owner.MoveTo(_shownAnchoredPos, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
-        }
+        _modal.Owner.KillTweens();
+        _modal.AnchoredPosition = _hiddenAnchoredPos;
+        _modal.Owner.MoveTo(_shownAnchoredPos, AnimationDuration).SetEase(Easing.CubicOut).SetUnscaledTime();
 
         if (BackgroundBlocker is not null)
         {
@@ -216,7 +193,7 @@ public sealed class PopupModal : ScreenBase, ISettable
 
     private float ScreenWidth()
     {
-        var canvas = Modal?.Canvas;
+        var canvas = _modal.Canvas;
         var width = canvas is not null ? canvas.Owner.Rect.Rect.Width : 0f;
         return width > 0f ? width : Canvas.DefaultReferenceResolution.X;
     }

@@ -380,13 +380,13 @@ public sealed class TrainingScreenTests : IDisposable
         var preview = player.CloneForPreview(includeTraining: true, includeProgression: true);
         preview.ApplyTrainingStatBoost(new StatBoost(keeper ? PlayerStat.Diving : PlayerStat.Pace, 2));
 
-        var rows = TrainingPreviewRows.Build(player, preview, ShellPalette.Good, ShellPalette.Text, ShellPalette.Bad);
+        var rows = TrainingPreviewRows.Build(player, preview, Theme.Colors.Good, Theme.Colors.Text, Theme.Colors.Bad);
 
         Assert.Equal(titles, string.Join(",", rows.Select(r => r.Title)));
         Assert.All(rows, r => Assert.True(r.ShowChange));
-        Assert.Equal(ShellPalette.Good, rows[0].ChangeTextColor);
+        Assert.Equal(Theme.Colors.Good, rows[0].ChangeTextColor);
         Assert.Equal((int.Parse(rows[0].Value, System.Globalization.CultureInfo.InvariantCulture) + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), rows[0].ChangeText);
-        Assert.All(rows.Skip(1), r => Assert.Equal(ShellPalette.Text, r.ChangeTextColor));
+        Assert.All(rows.Skip(1), r => Assert.Equal(Theme.Colors.Text, r.ChangeTextColor));
     }
 
     /// <summary>An effect that only reports that it was applied.</summary>

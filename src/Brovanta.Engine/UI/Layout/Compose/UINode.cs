@@ -113,6 +113,13 @@ public abstract class UINode
         return this;
     }
 
+    /// <summary>Hands the node's object to a field where the node is declared (a part the screen shows or hides).</summary>
+    public UINode Keep(out SceneObject obj)
+    {
+        obj = Object;
+        return this;
+    }
+
     /// <summary>Called as a child joins, to let a container shape it.</summary>
     protected internal virtual void OnChildAdded(SceneObject child)
     {
