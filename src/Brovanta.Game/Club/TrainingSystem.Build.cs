@@ -98,11 +98,10 @@ public sealed partial class TrainingSystem
                             Children = { Theme.Label("Text", "Trainers come from packs, rewards and the store.", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }) },
                         },
                     },
-                }.Object,
+                }.Keep(out _noTrainersObject),
                 TrainerSlot.Build(this).Into(out _trainerSlot).Fill(),
             },
         };
-        _noTrainersObject = trainersPanel.Object.FindDeep("NoTrainers")!;
         _noTrainersObject.GetComponent<Image>()!.RaycastTarget = false;
 
         _playerSelection = PlayerItemSelectionView.Build(Owner);

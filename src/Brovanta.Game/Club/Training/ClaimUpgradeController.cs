@@ -203,7 +203,7 @@ public sealed partial class ClaimUpgradeController : OverlayScreen
 
         // Fade to black; a skip asked for now takes effect when it has ended.
         var overlay = _blackOverlay;
-        yield return Animate(FadeToBlack, k => overlay.Alpha = k, Easing.SmoothStep, skippable: false);
+        yield return Owner.Animate(FadeToBlack, k => overlay.Alpha = k, Easing.SmoothStep);
         if (_skipRequested)
         {
             yield return FinishSkipped();
@@ -261,7 +261,7 @@ public sealed partial class ClaimUpgradeController : OverlayScreen
         // The revealed card holds still.
         SetParam(_newMat, ShakeSpeedParam, 0f);
         card.LocalScale = new Vector3(PunchScale);
-        yield return Animate(PunchDuration, k => card.LocalScale = new Vector3(PunchScale + ((1f - PunchScale) * k)), Easing.SmoothStep, skippable: true);
+        yield return Owner.Animate(PunchDuration, k => card.LocalScale = new Vector3(PunchScale + ((1f - PunchScale) * k)), Easing.SmoothStep, () => _skipRequested);
         card.LocalScale = Vector3.One;
 
         yield return RowsStep();
@@ -291,15 +291,14 @@ public sealed partial class ClaimUpgradeController : OverlayScreen
         var card = _newCardRoot;
         var cardHome = _newCardHomePos;
         var cardTo = new Vector2(ClampInsideParent(card, cardHome.X - CardShiftLeft), cardHome.Y);
-        yield return Animate(
+        yield return Owner.Animate(
             UpgradesSlideDuration,
             k =>
             {
                 rows.AnchoredPosition = Vector2.Lerp(rowsFrom, _upgradesHomePos, k);
                 card.AnchoredPosition = Vector2.Lerp(cardHome, cardTo, k);
             },
-            Easing.CubicOut,
-            skippable: false);
+            Easing.CubicOut);
         rows.AnchoredPosition = _upgradesHomePos;
         card.AnchoredPosition = cardTo;
     }
@@ -317,21 +316,6 @@ public sealed partial class ClaimUpgradeController : OverlayScreen
         var min = halfCard - halfParent;
         var max = halfParent - halfCard;
         return min > max ? x : Math.Clamp(x, min, max);
-    }
-
-    /// <summary>t grows by the unscaled frame time from 0; the step sets k = curve(t / duration) and ends at exactly 1.</summary>
-    private IEnumerator Animate(float duration, Action<float> apply, Func<float, float> curve, bool skippable)
-    {
-        apply(0f);
-        var tween = Owner.TweenValue(0f, 1f, MathF.Max(0.0001f, duration), apply).SetEase(curve).SetUnscaledTime();
-        yield return skippable ? new WaitUntil(() => !tween.IsActive || _skipRequested) : tween;
-        if (skippable && _skipRequested)
-        {
-            tween.Kill();
-            yield break;
-        }
-
-        apply(1f);
     }
 
     private static float FrameTime() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;

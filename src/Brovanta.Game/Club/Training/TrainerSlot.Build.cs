@@ -31,8 +31,7 @@ public sealed partial class TrainerSlot
     {
         var pill = Theme.Labels.Badge;
         var caption = pill with { Color = Theme.Colors.Accent };
-        Column content, rows;
-        Image held;
+        Column content;
         _ = new Box(Owner)
         {
             Children =
@@ -58,7 +57,7 @@ public sealed partial class TrainerSlot
                             Place = Place.TopRight(-30f, -30f, 200f, 60f),
                             Children =
                             {
-                                Theme.Panel("Background", new PanelStyle(Theme.Colors.Warning, 30f)).Into(out held).Fill(),
+                                new Stack("Background") { Fill = default, Background = new PanelStyle(Theme.Colors.Warning, 30f) }.Keep(out _amountInClubBackground),
                                 Theme.Label("Text", "", pill).Into(out _amountInClubText).Fill(),
                             },
                         },
@@ -103,7 +102,7 @@ public sealed partial class TrainerSlot
                             Children =
                             {
                                 Theme.Label("UpgradesCaption", "UPGRADES", caption).Height(44f),
-                                (rows = new Column("Upgrades") { Spacing = 12f }),
+                                new Column("Upgrades") { Spacing = 12f }.Keep(out _trainingUpgradeItemsParent),
                                 Theme.Label("RequirementsCaption", "REQUIREMENTS", caption with { Align = TextAnchor.LowerCenter }).Height(70f),
                                 Enumerable.Range(0, RequirementLines).Select(i => Requirement("Requirement" + i)),
                             },
@@ -129,10 +128,8 @@ public sealed partial class TrainerSlot
         }
 
         _sprite.PreserveAspect = true;
-        _amountInClubBackground = held.Owner;
         _trainerName.Overflow = TextOverflow.Ellipsis;
         _motionRoot = content.Rect;
-        _trainingUpgradeItemsParent = rows.Object;
         _trainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(RowWidth, 64f));
     }
 

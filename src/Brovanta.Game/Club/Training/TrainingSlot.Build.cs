@@ -53,8 +53,6 @@ public sealed partial class TrainingSlot
 
     private void ComposeUsedFace()
     {
-        Box badge;
-        SceneObject rows;
         _usedFace = new Box("UsedFace")
         {
             Fill = default,
@@ -68,13 +66,13 @@ public sealed partial class TrainingSlot
                     Children =
                     {
                         new SceneObject("NewPlayerCardPreview").AddComponent<RawImage>().Into(out _newPlayerCardPreview).Fill(),
-                        (badge = new Box("PreviewBadge")
+                        new Box("PreviewBadge")
                         {
                             Place = Place.Bottom(0f, -18f, 230f, 50f),
                             Background = new PanelStyle(Theme.Colors.Warning, 25f),
                             Active = false,
                             Children = { Theme.Label("Text", "PREVIEW", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Color = Theme.Colors.OnAccent }).Fill() },
-                        }),
+                        }.Keep(out _previewBadge),
                     },
                 },
                 new Box("PlayerName")
@@ -87,13 +85,13 @@ public sealed partial class TrainingSlot
                     Place = Place.TopLeft(TextLeft, -92f, TextWidth, 44f),
                     Children = { Theme.Label("Text", "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Into(out _trainerName).Fill() },
                 },
-                (rows = new Column("Upgrades")
+                new Column("Upgrades")
                 {
                     Place = Place.TopLeft(TextLeft, -150f, TextWidth, 170f),
                     Spacing = Theme.Space.XS,
                     Align = TextAnchor.UpperLeft,
                     Children = { Theme.Label("AndMore", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _andMoreText).Height(36f) },
-                }.Object),
+                }.Keep(out _trainingUpgradeItemsParent),
                 new Box("TimeBar")
                 {
                     Place = new Place(Vector2.Zero, new Vector2(TextLeft, 150f), new Vector2(TextWidth, 26f)),
@@ -118,9 +116,7 @@ public sealed partial class TrainingSlot
         _usedFace.FindDeep("TimeBar")!.Rect.Pivot = new Vector2(0f, 0.5f);
         _newPlayerCardPreview.RaycastTarget = false;
         _newPlayerCardPreview.Enabled = false;
-        _previewBadge = badge.Object;
         _playerName.Overflow = TextOverflow.Ellipsis;
-        _trainingUpgradeItemsParent = rows;
         _trainingUpgradePrefabs = TrainingUpgradeRows.DefaultTemplates(new Vector2(TextWidth, 60f));
         _andMoreText.Owner.SetActive(false);
         _timeLeftFill.Type = ImageType.Filled;
