@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Screens;

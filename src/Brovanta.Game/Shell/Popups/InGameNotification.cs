@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
