@@ -122,10 +122,7 @@ public sealed partial class TrainerSlot
             },
         };
 
-        foreach (var image in content.Object.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            image.RaycastTarget = image.Owner.GetComponent<Button>() is not null;
-        }
+        TrainingSlot.OnlyButtonsTakeHits(content.Object);
 
         _sprite.PreserveAspect = true;
         _trainerName.Overflow = TextOverflow.Ellipsis;

@@ -24,6 +24,15 @@ public sealed partial class TrainingSlot
         return slot;
     }
 
+    /// <summary>The panels and pictures of a face let the pointer through; only its buttons take it.</summary>
+    internal static void OnlyButtonsTakeHits(SceneObject face)
+    {
+        foreach (var image in face.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = image.Owner.GetComponent<Button>() is not null;
+        }
+    }
+
     private void ComposeEmptyFace()
     {
         _emptyFace = new Column("EmptyFace")
@@ -87,7 +96,8 @@ public sealed partial class TrainingSlot
                 },
                 new Column("Upgrades")
                 {
-                    Place = Place.TopLeft(TextLeft, -150f, TextWidth, 170f),
+                    // Room for two rows and the "and more" line at their own heights.
+                    Place = Place.TopLeft(TextLeft, -150f, TextWidth, 176f),
                     Spacing = Theme.Space.XS,
                     Align = TextAnchor.UpperLeft,
                     Children = { Theme.Label("AndMore", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out _andMoreText).Height(36f) },
@@ -108,10 +118,7 @@ public sealed partial class TrainingSlot
             },
         }.Object;
         _usedFace.SetParent(Owner);
-        foreach (var image in _usedFace.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            image.RaycastTarget = image.Owner.GetComponent<Button>() is not null;
-        }
+        OnlyButtonsTakeHits(_usedFace);
 
         _usedFace.FindDeep("TimeBar")!.Rect.Pivot = new Vector2(0f, 0.5f);
         _newPlayerCardPreview.RaycastTarget = false;
