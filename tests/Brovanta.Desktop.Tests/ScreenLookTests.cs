@@ -129,6 +129,45 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             InGameNotification.Instance!.Show("New player added to your club: welcome aboard", () => { });
             host.RunFor(1);
             Check("toast");
+
+            // The toast leaves before the training looks that follow.
+            host.RunFor(3.5);
+
+            // The trainer carousel, with one trainer held twice so its stock badge shows.
+            var club = GameManager.Instance!.Club;
+            club.AddTrainerToClub(trainer.Id, 2);
+            ReopenTraining();
+            Click("TrainersTabButton");
+            host.RunFor(1.5);
+            Check("training-trainers");
+
+            // The same tab with no trainer in stock.
+            foreach (var id in club.TrainersInClubAmount.Keys.ToList())
+            {
+                club.RemoveTrainerFromClub(id, int.MaxValue);
+            }
+
+            ReopenTraining();
+            Click("TrainersTabButton");
+            host.RunFor(1.5);
+            Check("training-no-trainers");
+
+            // The running session past its end, claimed: the reveal at rest once it has played.
+            TimeService.Instance!.SetUtcNow(TimeService.Instance.UtcNow.AddDays(2));
+            ReopenTraining();
+            Click("SessionsTabButton");
+            host.RunFor(1);
+            Assert.True(game.Training.TrainingSlots[0].ClaimButton!.Click());
+            host.RunFor(3);
+            Check("training-reveal");
+
+            void ReopenTraining()
+            {
+                game.Navigator.GoToScreen(ScreenKey.Home, null);
+                host.RunFor(0.5);
+                game.Navigator.GoToScreen(ScreenKey.Training, null);
+                host.RunFor(0.5);
+            }
         }
         finally
         {

@@ -30,7 +30,7 @@ public sealed partial class PlayerProgressionView
 
     private void Compose()
     {
-        Box preview;
+        Box preview, parking;
         var scroll = UIFactory.CreateScrollView(null, "Road");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(Owner)
@@ -44,7 +44,7 @@ public sealed partial class PlayerProgressionView
                 scroll.Flexible(height: 1f),
 
                 // New nodes wait here, outside the laid-out curves, until they are placed.
-                new Box("LevelsParking") { Fill = default },
+                (parking = new Box("LevelsParking") { Fill = default }),
             },
         };
         var layout = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
@@ -53,12 +53,12 @@ public sealed partial class PlayerProgressionView
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = true;
         layout.Padding = new Padding(0, 0, 120, 120);
-        Preview = PlayerPreview.BuildBeside(preview.Object, LevelRoadPreviewRows.Order.Length);
+        _preview = PlayerPreview.BuildBeside(preview.Object, LevelRoadPreviewRows.Order.Length);
         Scroll = scroll;
-        CurvesContainer = scroll.Content.Owner;
-        LevelsContainer = Owner.FindDeep("LevelsParking")!;
-        CurveTemplate = BuildCurve;
-        LevelObjectTemplate = BuildLevelObject;
+        _curvesContainer = scroll.Content.Owner;
+        _levelsContainer = parking.Object;
+        _curveTemplate = BuildCurve;
+        _levelObjectTemplate = BuildLevelObject;
     }
 
     /// <summary>One curve of the road: one wave with its two anchors evenly spaced along the climb.</summary>

@@ -51,6 +51,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         card.Enabled = false;
         Label name, rating;
         Image badge, unavailable;
+        var selected = SelectedFrame();
         var item = new Column("PlayerItem")
         {
             Fill = default,
@@ -78,7 +79,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
                         }.Keep(out badge),
                     },
                 },
-                SelectedFrame(),
+                selected,
                 Theme.Panel("NotAvailable", new PanelStyle(Theme.Colors.Dim, Theme.Radius.Tile)).Into(out unavailable).Fill(),
             },
         }.Object;
@@ -97,7 +98,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         view.CardImage = card;
         view.NameText = name;
         view.RatingText = rating;
-        view.SelectedOverlay = item.Find("Selected")!;
+        view.SelectedOverlay = selected;
         view._notAvailableOverlay = unavailable.Owner;
         return item;
     }

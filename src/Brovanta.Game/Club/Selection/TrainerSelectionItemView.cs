@@ -17,6 +17,7 @@ public sealed class TrainerSelectionItemView : SelectionItemViewBase<Trainer>
     {
         ArgumentNullException.ThrowIfNull(cell);
         Label title;
+        var selected = PlayerSelectionItemView.SelectedFrame();
         var item = new Box("TrainerItem")
         {
             Fill = default,
@@ -24,7 +25,7 @@ public sealed class TrainerSelectionItemView : SelectionItemViewBase<Trainer>
             Children =
             {
                 Theme.Label("Title", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out title).Fill(Padding.All(16f)),
-                PlayerSelectionItemView.SelectedFrame(),
+                selected,
             },
         }.Object;
         item.SetParent(cell);
@@ -33,7 +34,7 @@ public sealed class TrainerSelectionItemView : SelectionItemViewBase<Trainer>
         view.Button = item.AddComponent<Button>();
         view.Button.PressedColor = Theme.Colors.Pressed;
         view.TitleText = title;
-        view.SelectedOverlay = item.Find("Selected")!;
+        view.SelectedOverlay = selected;
         return item;
     }
 

@@ -153,7 +153,7 @@ public sealed partial class TeamView
         view.TitleText = title;
         view.FormationDropdown = dropdown;
         view.AverageTeamRating = rating;
-        view.FormationArrow = arrow.Owner.Parent;
+        view._formationArrow = arrow.Owner.Parent!;
         view.AutofillButton = autofill;
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
@@ -21,6 +20,7 @@ public sealed class InGameNotification : Component
     private RectTransform? _panel;
     private Routine? _routine;
     private Action? _currentAction;
+    private Button _clickButton = null!;
 
     public static InGameNotification? Instance => SingleInstance<InGameNotification>.Instance;
 
@@ -28,15 +28,14 @@ public sealed class InGameNotification : Component
     public RectTransform Panel
     {
         get => _panel ?? Rect;
-        set => _panel = value;
+        private set => _panel = value;
     }
 
-    public Label? MessageText { get; set; }
+    public Label MessageText { get; private set; } = null!;
 
     /// <summary>Shown only while the current message has a tap action.</summary>
-    public SceneObject? Arrow { get; set; }
+    public SceneObject Arrow { get; private set; } = null!;
 
-    public Button? ClickButton { get; set; }
     public float SlideDuration { get; set; } = 0.25f;
     public float DefaultVisibleSeconds { get; set; } = 3f;
     public Vector2 OffscreenPosition { get; set; } = new(0f, -200f);
@@ -98,7 +97,7 @@ public sealed class InGameNotification : Component
         banner.Panel = panel.Rect;
         banner.MessageText = message;
         banner.Arrow = arrow.Object;
-        banner.ClickButton = button;
+        banner._clickButton = button;
         banner.OnscreenPosition = new Vector2(0f, 48f);
         root.SetActive(true);
         return banner;
@@ -115,7 +114,7 @@ public sealed class InGameNotification : Component
         var outcome = _queue.Add(text, onClick, visibleSeconds ?? DefaultVisibleSeconds);
         if (outcome == ToastOutcome.MergedIntoCurrent)
         {
-            MessageText!.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
+            MessageText.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
         }
         else if (outcome == ToastOutcome.Queued)
         {
@@ -155,7 +154,7 @@ public sealed class InGameNotification : Component
 
         root.KeepOnSceneLoad();
         SetPanelOffscreen();
-        ClickButton?.OnClick.AddBuiltInListener(Tap);
+        _clickButton.OnClick.AddBuiltInListener(Tap);
         Reward.Granted += AnnounceGrant;
     }
 
@@ -211,8 +210,8 @@ public sealed class InGameNotification : Component
     private IEnumerator Play(NotificationRequest request)
     {
         _currentAction = request.OnClick;
-        Arrow?.SetActive(request.OnClick is not null);
-        MessageText!.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
+        Arrow.SetActive(request.OnClick is not null);
+        MessageText.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
         yield return Slide(OffscreenPosition, OnscreenPosition);
 
         // Read once the banner is in: later merges raise the count but no longer the wait.

@@ -117,6 +117,9 @@ public static class Theme
 
         /// <summary>Nothing drawn: a face that only takes taps.</summary>
         public static readonly Color Clear = Color.Clear;
+
+        /// <summary>The opaque black the training reveal fades the screen to.</summary>
+        public static readonly Color RevealBlack = Color.FromBytes(0x03, 0x06, 0x10);
     }
 
     public static class FontSize
