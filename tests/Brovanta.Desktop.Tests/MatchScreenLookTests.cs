@@ -29,7 +29,7 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
         using var host = new HeadlessHost();
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
-        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Theme.Colors.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         try

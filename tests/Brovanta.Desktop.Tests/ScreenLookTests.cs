@@ -35,7 +35,7 @@ public sealed class ScreenLookTests(WindowFixture fixture)
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
         var input = InputSnapshot.Empty;
-        var ui = new UISystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => { var s = input; input = InputSnapshot.Empty; return s; }) { ManagesFrame = false, BackgroundColor = Theme.Colors.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         var failures = new List<string>();
@@ -124,6 +124,50 @@ public sealed class ScreenLookTests(WindowFixture fixture)
             game.Training.AddTrainingJob(player.UniqueId, trainer.Id);
             host.RunFor(1.5);
             Check("training-session");
+
+            // The toast with a tap action (its arrow shown), slid in over the last screen.
+            InGameNotification.Instance!.Show("New player added to your club: welcome aboard", () => { });
+            host.RunFor(1);
+            Check("toast");
+
+            // The toast leaves before the training looks that follow.
+            host.RunFor(3.5);
+
+            // The trainer carousel, with one trainer held twice so its stock badge shows.
+            var club = GameManager.Instance!.Club;
+            club.AddTrainerToClub(trainer.Id, 2);
+            ReopenTraining();
+            Click("TrainersTabButton");
+            host.RunFor(1.5);
+            Check("training-trainers");
+
+            // The same tab with no trainer in stock.
+            foreach (var id in club.TrainersInClubAmount.Keys.ToList())
+            {
+                club.RemoveTrainerFromClub(id, int.MaxValue);
+            }
+
+            ReopenTraining();
+            Click("TrainersTabButton");
+            host.RunFor(1.5);
+            Check("training-no-trainers");
+
+            // The running session past its end, claimed: the reveal at rest once it has played.
+            TimeService.Instance!.SetUtcNow(TimeService.Instance.UtcNow.AddDays(2));
+            ReopenTraining();
+            Click("SessionsTabButton");
+            host.RunFor(1);
+            Assert.True(game.Training.TrainingSlots[0].ClaimButton!.Click());
+            host.RunFor(3);
+            Check("training-reveal");
+
+            void ReopenTraining()
+            {
+                game.Navigator.GoToScreen(ScreenKey.Home, null);
+                host.RunFor(0.5);
+                game.Navigator.GoToScreen(ScreenKey.Training, null);
+                host.RunFor(0.5);
+            }
         }
         finally
         {

@@ -23,7 +23,7 @@ public sealed class StartupWindowTests(WindowFixture fixture)
         File.WriteAllText(Path.Combine(folder, SaveManager.DefaultFileName), StoredSave);
         using var host = new HeadlessHost();
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
-        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Theme.Colors.Background };
         ui.Install();
         host.Loop.DrawStage = null;
         try

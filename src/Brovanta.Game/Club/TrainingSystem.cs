@@ -20,9 +20,17 @@ namespace Brovanta.Game.Club;
 /// read and compared with it every frame while the screen is shown. Slot i shows job i; the
 /// trainer carousel offers the club's trainers, the player choice starts a job.
 /// </summary>
-public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
+public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
 {
     private readonly TrainingJobList _jobs = new();
+    private readonly List<TrainingSlot> _trainingSlots = [];
+    private PlayerPreview _preview = null!;
+    private SceneObject _noTrainersObject = null!;
+    private TrainerSlot _trainerSlot = null!;
+    private TabSwitch _tabs = null!;
+    private PlayerItemSelectionView _playerSelection = null!;
+    private ClaimUpgradeController _reveal = null!;
+    private Label _gemsText = null!;
     private int _previewVersion;
     private int _shownGems = -1;
 
@@ -33,30 +41,30 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
         _jobs.JobsChanged += OnJobsChanged;
     }
 
-    public PlayerPreview? Preview { get; set; }
+    public PlayerPreview Preview => _preview;
 
     /// <summary>Shown instead of the carousel when the club holds no trainer.</summary>
-    public SceneObject? NoTrainersObject { get; set; }
+    public SceneObject NoTrainersObject => _noTrainersObject;
 
-    public List<TrainingSlot> TrainingSlots { get; } = [];
+    public IReadOnlyList<TrainingSlot> TrainingSlots => _trainingSlots;
 
-    public TrainerSlot? TrainerCarousel { get; set; }
+    public TrainerSlot TrainerCarousel => _trainerSlot;
 
     /// <summary>Slots on the first tab, the carousel on the second.</summary>
-    public TabSwitch? Tabs { get; set; }
+    public TabSwitch Tabs => _tabs;
 
-    public PlayerItemSelectionView? PlayerSelection { get; set; }
+    public PlayerItemSelectionView PlayerSelection => _playerSelection;
 
-    public ClaimUpgradeController? Reveal { get; set; }
+    public ClaimUpgradeController Reveal => _reveal;
 
     /// <summary>The wallet's gems, what skipping is paid with.</summary>
-    public Label? GemsText { get; set; }
+    public Label GemsText => _gemsText;
 
-    public Color PositiveColor { get; set; } = ShellPalette.Good;
+    public Color PositiveColor { get; set; } = Theme.Colors.Good;
 
-    public Color NeutralColor { get; set; } = ShellPalette.Text;
+    public Color NeutralColor { get; set; } = Theme.Colors.Text;
 
-    public Color NegativeColor { get; set; } = ShellPalette.Bad;
+    public Color NegativeColor { get; set; } = Theme.Colors.Bad;
 
     /// <summary>The job list and its rules.</summary>
     public TrainingJobList JobList => _jobs;
@@ -68,12 +76,9 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
     public List<int> PlayersInTraining => _jobs.PlayersInTraining;
 
     /// <summary>The number of slot widgets, inactive ones included: the number of jobs allowed at once.</summary>
-    public int SlotCount => TrainingSlots.Count;
+    public int SlotCount => _trainingSlots.Count;
 
     private static MyClub? Club => GameManager.Instance?.Club;
-
-    /// <summary>The training screen's tree under the screens' parent, inactive until the navigator opens it.</summary>
-    public static TrainingSystem Build(SceneObject screensParent) => TrainingScreenLayout.Build(screensParent);
 
     /// <summary>The scene's training screen, active or not; none without one.</summary>
     public static TrainingSystem? Find() => Scene.Active?.FindFirst<TrainingSystem>(includeInactive: true);
@@ -88,7 +93,7 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
     public TrainingJob AddTrainingJob(int playerId, int trainerId)
     {
         var job = _jobs.AddTrainingJob(playerId, trainerId);
-        Tabs?.ShowTab(0);
+        _tabs.ShowTab(0);
         return job;
     }
 
@@ -111,29 +116,29 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
         UpdateTrainingJobs();
         if (trainers.Count > 0)
         {
-            NoTrainersObject?.SetActive(false);
-            TrainerCarousel?.Owner.SetActive(true);
-            TrainerCarousel?.SetTrainers(trainers, SetPreview, 0);
+            _noTrainersObject.SetActive(false);
+            _trainerSlot.Owner.SetActive(true);
+            _trainerSlot.SetTrainers(trainers, SetPreview, 0);
         }
         else
         {
-            TrainerCarousel?.Owner.SetActive(false);
-            NoTrainersObject?.SetActive(true);
+            _trainerSlot.Owner.SetActive(false);
+            _noTrainersObject.SetActive(true);
         }
     }
 
     /// <summary>Every slot is emptied, then job i is bound to slot i.</summary>
     public void UpdateTrainingJobs()
     {
-        foreach (var slot in TrainingSlots)
+        foreach (var slot in _trainingSlots)
         {
             slot.SetTrainingJob(null);
         }
 
         var jobs = _jobs.Jobs;
-        for (var i = 0; i < jobs.Count && i < TrainingSlots.Count; i++)
+        for (var i = 0; i < jobs.Count && i < _trainingSlots.Count; i++)
         {
-            TrainingSlots[i].SetTrainingJob(jobs[i]);
+            _trainingSlots[i].SetTrainingJob(jobs[i]);
         }
     }
 
@@ -143,9 +148,9 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
         var version = ++_previewVersion;
         var selected = Club?.Player(playerId);
         var preview = CardPreviewService.GetPreviewPlayer(selected, TrainerDatabase.Instance?.GetById(trainerId));
-        if (Preview is null || selected is null || preview is null)
+        if (selected is null || preview is null)
         {
-            Preview?.SetPlayerPreview(null, null, null, null);
+            _preview.SetPlayerPreview(null, null, null, null);
             return;
         }
 
@@ -153,13 +158,13 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
         var position = preview.ResolvedPlayerCard?.BestPosition ?? Core.Rating.Position.UNDEFINED;
         void Show(RenderTexture? texture)
         {
-            if (version != _previewVersion || !Preview.IsAlive())
+            if (version != _previewVersion || !_preview.IsAlive())
             {
                 PlayerCardRawImage.Release(texture);
                 return;
             }
 
-            Preview.SetPlayerPreview(selected, preview, texture, rows);
+            _preview.SetPlayerPreview(selected, preview, texture, rows);
         }
 
         if (CardRenderService.Find() is { } service)
@@ -180,18 +185,11 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
             return;
         }
 
-        var candidates = GetCandidates(trainer);
-        if (PlayerSelection is null)
-        {
-            Log.Warning("TrainingSystem: No player selection popup to choose a player in.");
-            return;
-        }
-
         var trainerId = trainer.Id;
-        PlayerSelection.Open(
+        _playerSelection.Open(
             "Select player",
-            candidates,
-            player => TrainerCarousel?.InvokePreview(trainerId, player.UniqueId),
+            GetCandidates(trainer),
+            player => _trainerSlot.InvokePreview(trainerId, player.UniqueId),
             player => AddTrainingJob(player.UniqueId, trainerId),
             null,
             closeOnClick: false,
@@ -232,11 +230,7 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
 
     protected override void Update()
     {
-        // Without slot widgets nothing is shown; jobs then settle when the list is read.
-        if (TrainingSlots.Count > 0)
-        {
-            _jobs.Step(RefreshTimer);
-        }
+        _jobs.Step(RefreshTimer);
 
         RefreshGems();
     }
@@ -244,9 +238,9 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
     protected override void OnDisable()
     {
         // Leaving the screen closes its overlays and lets the slots' cards go; opening it binds them again.
-        Reveal?.CloseOverlay();
-        PlayerSelection?.Close();
-        foreach (var slot in TrainingSlots)
+        _reveal.CloseOverlay();
+        _playerSelection.Close();
+        foreach (var slot in _trainingSlots)
         {
             slot.SetTrainingJob(null);
         }
@@ -264,14 +258,14 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
     private void RefreshGems()
     {
         var gems = GameManager.Instance?.Balance.Gems ?? 0;
-        if (GemsText is null || gems == _shownGems)
+        if (gems == _shownGems)
         {
             return;
         }
 
         _shownGems = gems;
-        GemsText.Text = gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " <sprite name=gem>";
-        foreach (var slot in TrainingSlots)
+        _gemsText.Text = gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " <sprite name=gem>";
+        foreach (var slot in _trainingSlots)
         {
             slot.RefreshSkipButton();
         }
@@ -279,23 +273,16 @@ public sealed class TrainingSystem : ScreenBase, ISettable, ISaveSection
 
     private void RefreshTimer(int index, TrainingJob job, long remaining, long total)
     {
-        if (index < TrainingSlots.Count)
+        if (index < _trainingSlots.Count)
         {
-            TrainingSlots[index].UpdateTimer(job, remaining, total);
+            _trainingSlots[index].UpdateTimer(job, remaining, total);
         }
     }
 
     private void PlayReveal(TrainingSlot slot, TrainingJob job)
     {
         var (before, after) = slot.TakeClaimCards();
-        if (Reveal is null)
-        {
-            PlayerCardRawImage.Release(before);
-            PlayerCardRawImage.Release(after);
-            return;
-        }
-
-        Reveal.Play(before, after, TrainerDatabase.Instance?.GetById(job.TrainerId));
+        _reveal.Play(before, after, TrainerDatabase.Instance?.GetById(job.TrainerId));
     }
 
     private void OnJobsChanged()

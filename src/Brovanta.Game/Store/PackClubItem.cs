@@ -19,12 +19,16 @@ public sealed class PackClubItem : Component
     public const int StackSize = 5;
     public const string TutorialIdPrefix = "pack:";
 
+    private Label _packName = null!;
+    private Label _packAmount = null!;
+    private Button _openPackButton = null!;
+    private Button _seeOddsButton = null!;
+    private TutorialTargetAnchor _tutorialTargetAnchor = null!;
+
     public List<Image> PackArt { get; set; } = [];
-    public Label? PackName { get; set; }
-    public Label? PackAmount { get; set; }
-    public Button? OpenPackButton { get; set; }
-    public Button? SeeOddsButton { get; set; }
-    public TutorialTargetAnchor? TutorialTargetAnchor { get; set; }
+    public Label PackAmount => _packAmount;
+    public Button SeeOddsButton => _seeOddsButton;
+    public TutorialTargetAnchor TutorialTargetAnchor => _tutorialTargetAnchor;
 
     /// <summary>The pack the row was last given.</summary>
     public Pack? Pack { get; private set; }
@@ -45,10 +49,7 @@ public sealed class PackClubItem : Component
             pictures.Insert(0, picture);
         }
 
-        Label packName = null!;
-        Label amount = null!;
-        Button open = null!;
-        Button odds = null!;
+        var item = new PackClubItem();
         var row = new Row(name)
         {
             Height = 320f,
@@ -65,8 +66,8 @@ public sealed class PackClubItem : Component
                     FlexibleWidth = 1f,
                     Children =
                     {
-                        Theme.Label("PackName", "", Theme.Labels.Heading).Into(out packName).Height(120f),
-                        Theme.Label("PackAmount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out amount).Height(80f),
+                        Theme.Label("PackName", "", Theme.Labels.Heading).Into(out item._packName).Height(120f),
+                        Theme.Label("PackAmount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out item._packAmount).Height(80f),
                     },
                 },
                 new Column("Actions")
@@ -77,22 +78,18 @@ public sealed class PackClubItem : Component
                     Align = TextAnchor.MiddleCenter,
                     Children =
                     {
-                        Theme.Button("OpenPackButton", "Open", Theme.Buttons.Primary).Into(out open).Height(120f),
-                        Theme.Button("SeeOddsButton", "See odds", Theme.Buttons.Secondary).Into(out odds).Height(90f),
+                        Theme.Button("OpenPackButton", "Open", Theme.Buttons.Primary).Into(out item._openPackButton).Height(120f),
+                        Theme.Button("SeeOddsButton", "See odds", Theme.Buttons.Secondary).Into(out item._seeOddsButton).Height(90f),
                     },
                 },
             },
         };
 
-        packName.RichText = false;
-        var item = row.Object.AddComponent<PackClubItem>();
+        item._packName.RichText = false;
+        row.Object.AddComponent(item);
         item.PackArt = pictures;
-        item.PackName = packName;
-        item.PackAmount = amount;
-        item.OpenPackButton = open;
-        item.SeeOddsButton = odds;
-        item.TutorialTargetAnchor = row.Object.AddComponent<TutorialTargetAnchor>();
-        item.TutorialTargetAnchor.Button = open;
+        item._tutorialTargetAnchor = row.Object.AddComponent<TutorialTargetAnchor>();
+        item._tutorialTargetAnchor.Button = item._openPackButton;
         return item;
     }
 
@@ -101,16 +98,9 @@ public sealed class PackClubItem : Component
     {
         ArgumentNullException.ThrowIfNull(pack);
         Pack = pack;
-        TutorialTargetAnchor?.SetId(TutorialIdPrefix + pack.PackId);
-        if (PackName is not null)
-        {
-            PackName.Text = pack.PackName;
-        }
-
-        if (PackAmount is not null)
-        {
-            PackAmount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
-        }
+        _tutorialTargetAnchor.SetId(TutorialIdPrefix + pack.PackId);
+        _packName.Text = pack.PackName;
+        _packAmount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
 
         var art = CardSpriteCache.Shared.Get(pack.PackArt);
         var shown = Math.Min(Math.Max(amount, 0), PackArt.Count);
@@ -123,21 +113,14 @@ public sealed class PackClubItem : Component
             }
         }
 
-        if (OpenPackButton is not null)
+        _openPackButton.OnClick.RemoveAllListeners();
+        _openPackButton.OnClick.AddListener(() => Open(pack, onActionStoreRefresh));
+        var isPlayerPack = pack.GetType() == typeof(PlayerPack);
+        _seeOddsButton.Owner.SetActive(isPlayerPack);
+        _seeOddsButton.OnClick.RemoveAllListeners();
+        if (isPlayerPack)
         {
-            OpenPackButton.OnClick.RemoveAllListeners();
-            OpenPackButton.OnClick.AddListener(() => Open(pack, onActionStoreRefresh));
-        }
-
-        if (SeeOddsButton is not null)
-        {
-            var isPlayerPack = pack.GetType() == typeof(PlayerPack);
-            SeeOddsButton.Owner.SetActive(isPlayerPack);
-            SeeOddsButton.OnClick.RemoveAllListeners();
-            if (isPlayerPack)
-            {
-                SeeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, ((PlayerPack)pack).GetOddsModalData()));
-            }
+            _seeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, ((PlayerPack)pack).GetOddsModalData()));
         }
     }
 

@@ -29,12 +29,8 @@ public sealed partial class PlayerPackOpeningScreen
         // Woken only once its references are set.
         holder.SetActive(false);
 
-        Label title = null!;
+        var screen = new PlayerPackOpeningScreen();
         var cardImage = new SceneObject("CardImage").AddComponent<RawImage>().Fill();
-        Image packArt = null!;
-        Button discard = null!;
-        Button claim = null!;
-        Button skip = null!;
         var items = new List<TrainingUpgradeItem>();
         var glow = BuildGlow();
         var cardRoot = new Box("CardRoot")
@@ -68,7 +64,7 @@ public sealed partial class PlayerPackOpeningScreen
                     Spacing = Theme.Space.M,
                     Children =
                     {
-                        Theme.Label("Title", "", Theme.Labels.Title).Into(out title).Height(100f),
+                        Theme.Label("Title", "", Theme.Labels.Title).Into(out screen._titleText).Height(100f),
                         new Box("CardArea")
                         {
                             Height = CardHeight + Theme.Space.XL,
@@ -78,7 +74,7 @@ public sealed partial class PlayerPackOpeningScreen
                                 cardRoot,
 
                                 // Over the card, so the card shows through as the pack burns away.
-                                new Box("Pack") { Place = Place.Center(0f, 0f, CardWidth, CardHeight), Children = { Widgets.Panel("PackArt", new PanelStyle(Theme.Colors.White)).Fill().Into(out packArt) } },
+                                new Box("Pack") { Place = Place.Center(0f, 0f, CardWidth, CardHeight), Children = { Widgets.Panel("PackArt", new PanelStyle(Theme.Colors.White)).Fill().Into(out screen._packArt) } },
                             },
                         },
                         stats,
@@ -90,9 +86,9 @@ public sealed partial class PlayerPackOpeningScreen
                             Align = TextAnchor.MiddleCenter,
                             Children =
                             {
-                                Theme.Button("DiscardButton", "", Theme.Buttons.Secondary).Into(out discard).Width(StatWidth),
-                                Theme.Button("ContinueButton", "Claim player", Theme.Buttons.Primary).Into(out claim).Width(StatWidth),
-                                Theme.Button("SkipButton", "Skip", Theme.Buttons.Secondary).Into(out skip).Width(300f),
+                                Theme.Button("DiscardButton", "", Theme.Buttons.Secondary).Into(out screen._discardButton).Width(StatWidth),
+                                Theme.Button("ContinueButton", "Claim player", Theme.Buttons.Primary).Into(out screen._continueButton).Width(StatWidth),
+                                Theme.Button("SkipButton", "Skip", Theme.Buttons.Secondary).Into(out screen._skipButton).Width(300f),
                             },
                         },
                     },
@@ -106,25 +102,20 @@ public sealed partial class PlayerPackOpeningScreen
         cardImage.RaycastTarget = false;
         cardImage.Enabled = false;
         cardImage.Material = CardMaterials.Create();
-        packArt.RaycastTarget = false;
-        packArt.PreserveAspect = true;
-        packArt.Material = CreatePackMaterial();
-        claim.DisabledColor = Theme.Colors.Disabled;
+        screen._packArt.RaycastTarget = false;
+        screen._packArt.PreserveAspect = true;
+        screen._packArt.Material = CreatePackMaterial();
+        screen._continueButton.DisabledColor = Theme.Colors.Disabled;
 
-        var screen = holder.AddComponent<PlayerPackOpeningScreen>();
+        holder.AddComponent(screen);
         screen.Root = overlay.Object;
-        screen.BlackOverlay = overlay.Object.Children[0].AddComponent<CanvasGroup>();
-        screen.Glow = glow.Object.AddComponent<CanvasGroup>();
-        screen.TitleText = title;
-        screen.CardRoot = cardRoot.Rect;
-        screen.CardImage = cardImage;
-        screen.PackArt = packArt;
+        screen._blackOverlay = overlay.Object.Children[0].AddComponent<CanvasGroup>();
+        screen._glow = glow.Object.AddComponent<CanvasGroup>();
+        screen._cardRoot = cardRoot.Rect;
+        screen._cardImage = cardImage;
         screen.StatItems = items;
-        screen.SkipButton = skip;
-        screen.ContinueButton = claim;
-        screen.ContinueButtonText = Caption(claim);
-        screen.DiscardButton = discard;
-        screen.DiscardButtonText = Caption(discard);
+        screen._continueButtonText = Caption(screen._continueButton);
+        screen._discardButtonText = Caption(screen._discardButton);
         holder.SetActive(true);
         return screen;
     }
@@ -162,5 +153,5 @@ public sealed partial class PlayerPackOpeningScreen
         return material;
     }
 
-    private static Label? Caption(Button button) => button.Owner.GetComponentInChildren<Label>(includeInactive: true);
+    private static Label Caption(Button button) => button.Owner.GetComponentInChildren<Label>(includeInactive: true)!;
 }

@@ -20,15 +20,12 @@ public sealed partial class PlayerPackOpeningScreen
         _skipRequested = false;
         SetRootActive(true);
         SetBackdropAlpha(0f);
-        SkipButton?.Owner.SetActive(true);
-        if (ContinueButton is not null)
-        {
-            ContinueButton.Owner.SetActive(false);
-            ContinueButton.Interactable = _canClaim;
-        }
+        _skipButton.Owner.SetActive(true);
+        _continueButton.Owner.SetActive(false);
+        _continueButton.Interactable = _canClaim;
 
         // The backdrop always fades in fully; a skip asked for meanwhile acts after it.
-        yield return Animate(BlackOverlay?.Owner, FadeToBlack, SetBackdropAlpha);
+        yield return Animate(_blackOverlay.Owner, FadeToBlack, SetBackdropAlpha);
         if (!_skipRequested)
         {
             yield return CountAllStats(stats, rows);
@@ -99,10 +96,7 @@ public sealed partial class PlayerPackOpeningScreen
     private IEnumerator RevealCard()
     {
         ShowCard(true);
-        if (CardRoot is not null)
-        {
-            CardRoot.LocalScale = new Vector3(CardIntroScale);
-        }
+        _cardRoot.LocalScale = new Vector3(CardIntroScale);
 
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, CardFlashParam, 1f);
@@ -121,20 +115,18 @@ public sealed partial class PlayerPackOpeningScreen
             () => _skipRequested);
 
         HidePack();
-        if (CardRoot is not null)
+
+        // The card grows into its own light and cools to its colours.
+        var card = _cardRoot;
+        var from = CardIntroScale;
+        yield return Animate(card.Owner, CardIntroDuration, k =>
         {
-            // The card grows into its own light and cools to its colours.
-            var card = CardRoot;
-            var from = CardIntroScale;
-            yield return Animate(card.Owner, CardIntroDuration, k =>
-            {
-                card.LocalScale = new Vector3(from + ((1f - from) * k));
-                SetGlow(k, card.LocalScale);
-                SetParam(_cardMat, CardFlashParam, 1f - k);
-            });
-            card.LocalScale = Vector3.One;
-            yield return Bounce(card, CardBounceScale, CardBounceDuration);
-        }
+            card.LocalScale = new Vector3(from + ((1f - from) * k));
+            SetGlow(k, card.LocalScale);
+            SetParam(_cardMat, CardFlashParam, 1f - k);
+        });
+        card.LocalScale = Vector3.One;
+        yield return Bounce(card, CardBounceScale, CardBounceDuration);
 
         SetGlow(1f);
         SetParam(_cardMat, CardFlashParam, 0f);
@@ -161,53 +153,37 @@ public sealed partial class PlayerPackOpeningScreen
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
         SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
         SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
-        if (CardRoot is not null)
-        {
-            CardRoot.LocalScale = Vector3.One;
-        }
-
+        _cardRoot.LocalScale = Vector3.One;
         HidePack();
         ShowButtons();
     }
 
     private void ShowButtons()
     {
-        SkipButton?.Owner.SetActive(false);
-        if (ContinueButton is not null)
-        {
-            ContinueButton.Owner.SetActive(true);
-            ContinueButton.Interactable = _canClaim;
-        }
-
-        DiscardButton?.Owner.SetActive(true);
+        _skipButton.Owner.SetActive(false);
+        _continueButton.Owner.SetActive(true);
+        _continueButton.Interactable = _canClaim;
+        _discardButton.Owner.SetActive(true);
     }
 
     private void HidePack()
     {
         SetParam(_packMat, PackFadeParam, PackFadeEnd);
-        if (PackArt is not null)
-        {
-            PackArt.Enabled = false;
-        }
+        _packArt.Enabled = false;
     }
 
     /// <summary>Up to the peak over half the time and back over the other half, ending at exactly 1.</summary>
-    private IEnumerator Bounce(RectTransform? target, float peak, float duration)
+    private IEnumerator Bounce(RectTransform target, float peak, float duration)
     {
-        if (target is null)
-        {
-            yield break;
-        }
-
         var half = duration / 2f;
         yield return Animate(target.Owner, half, k => target.LocalScale = new Vector3(1f + ((peak - 1f) * k)));
         yield return Animate(target.Owner, half, k => target.LocalScale = new Vector3(peak + ((1f - peak) * k)));
         target.LocalScale = Vector3.One;
     }
 
-    /// <summary>A smoothstep animation that runs to its end, owned by what it changes (the overlay when that is missing).</summary>
-    private IEnumerator Animate(SceneObject? target, float duration, Action<float> apply) =>
-        (target ?? Owner).Animate(duration, apply, Easing.SmoothStep);
+    /// <summary>A smoothstep animation that runs to its end, owned by what it changes.</summary>
+    private static IEnumerator Animate(SceneObject target, float duration, Action<float> apply) =>
+        target.Animate(duration, apply, Easing.SmoothStep);
 
     private IEnumerator Wait(float seconds)
     {
@@ -222,9 +198,6 @@ public sealed partial class PlayerPackOpeningScreen
 
     private void SetBackdropAlpha(float alpha)
     {
-        if (BlackOverlay is not null)
-        {
-            BlackOverlay.Alpha = alpha;
-        }
+        _blackOverlay.Alpha = alpha;
     }
 }

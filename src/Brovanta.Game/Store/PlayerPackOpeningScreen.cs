@@ -34,20 +34,35 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     private int _revealVersion;
     private int _renderAttempts;
 
-    public CanvasGroup? BlackOverlay { get; set; }
+    private CanvasGroup _blackOverlay = null!;
 
-    /// <summary>The light behind the card: faint under the pack, full once the card is out.</summary>
-    public CanvasGroup? Glow { get; set; }
-    public RectTransform? CardRoot { get; set; }
-    public Image? PackArt { get; set; }
-    public RawImage? CardImage { get; set; }
-    public Label? TitleText { get; set; }
+    // The light behind the card: faint under the pack, full once the card is out.
+    private CanvasGroup _glow = null!;
+    private RectTransform _cardRoot = null!;
+    private Image _packArt = null!;
+    private RawImage _cardImage = null!;
+    private Label _titleText = null!;
+    private Button _skipButton = null!;
+    private Button _continueButton = null!;
+    private Label _continueButtonText = null!;
+    private Button _discardButton = null!;
+    private Label _discardButtonText = null!;
+
     public List<TrainingUpgradeItem> StatItems { get; set; } = [];
-    public Button? SkipButton { get; set; }
-    public Button? ContinueButton { get; set; }
-    public Label? ContinueButtonText { get; set; }
-    public Button? DiscardButton { get; set; }
-    public Label? DiscardButtonText { get; set; }
+
+    public CanvasGroup BlackOverlay => _blackOverlay;
+    public CanvasGroup Glow => _glow;
+    public RectTransform CardRoot => _cardRoot;
+    public Image PackArt => _packArt;
+    public RawImage CardImage => _cardImage;
+    public Label TitleText => _titleText;
+    public Button SkipButton => _skipButton;
+
+    /// <summary>The claim button; the tutorial points at it.</summary>
+    public Button ContinueButton => _continueButton;
+    public Label ContinueButtonText => _continueButtonText;
+    public Button DiscardButton => _discardButton;
+    public Label DiscardButtonText => _discardButtonText;
 
     public float FadeToBlack { get; set; } = 0.25f;
     public float SingleStatCountDuration { get; set; } = 1.0f;
@@ -96,10 +111,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
 
         var card = PackOpening.PendingCard!;
         var pack = PackDatabase.Instance?.GetById(reveal.PackId);
-        if (TitleText is not null)
-        {
-            TitleText.Text = pack?.PackName ?? "";
-        }
+        _titleText.Text = pack?.PackName ?? "";
 
         Play(
             CardSpriteCache.Shared.Get(pack?.PackArt),
@@ -122,16 +134,16 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         SetCardTexture(cardTexture);
         ShowCard(false);
 
-        if (_packMat is not null && PackArt is not null)
+        if (_packMat is not null)
         {
-            PackArt.Enabled = true;
-            PackArt.Sprite = packArt;
+            _packArt.Enabled = true;
+            _packArt.Sprite = packArt;
             SetParam(_packMat, PackFadeParam, PackFadeStart);
             SetParam(_packMat, ShakeSpeedParam, ShakeOffSpeed);
             SetParam(_packMat, BrightnessParam, NormalBrightness);
         }
 
-        DiscardButton?.Owner.SetActive(false);
+        _discardButton.Owner.SetActive(false);
         var stats = statUpgrades ?? [];
         var rows = Math.Min(StatItems.Count, stats.Count);
         for (var i = 0; i < StatItems.Count; i++)
@@ -151,35 +163,15 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         }
 
         _canClaim = canClaim;
-        if (ContinueButtonText is not null)
-        {
-            ContinueButtonText.Text = canClaim ? "Claim player" : "Already owned";
-        }
-
-        if (ContinueButton is not null)
-        {
-            ContinueButton.Interactable = canClaim;
-            ContinueButton.OnClick.RemoveAllListeners();
-            var version = _revealVersion;
-            ContinueButton.OnClick.AddListener(() => Resolve(onClaim, version));
-        }
-
-        if (DiscardButtonText is not null)
-        {
-            DiscardButtonText.Text = "Discard for " + Number(discardValue) + " <sprite name=coin>";
-        }
-
-        if (DiscardButton is not null)
-        {
-            DiscardButton.OnClick.RemoveAllListeners();
-            var version = _revealVersion;
-            DiscardButton.OnClick.AddListener(() => Resolve(onDiscard, version));
-        }
-
-        if (CardRoot is not null)
-        {
-            CardRoot.LocalScale = new System.Numerics.Vector3(CardIntroScale);
-        }
+        _continueButtonText.Text = canClaim ? "Claim player" : "Already owned";
+        var version = _revealVersion;
+        _continueButton.Interactable = canClaim;
+        _continueButton.OnClick.RemoveAllListeners();
+        _continueButton.OnClick.AddListener(() => Resolve(onClaim, version));
+        _discardButtonText.Text = "Discard for " + Number(discardValue) + " <sprite name=coin>";
+        _discardButton.OnClick.RemoveAllListeners();
+        _discardButton.OnClick.AddListener(() => Resolve(onDiscard, version));
+        _cardRoot.LocalScale = new System.Numerics.Vector3(CardIntroScale);
 
         SetGlow(PackGlowAlpha);
         SetParam(_cardMat, BrightnessParam, NormalBrightness);
@@ -247,32 +239,25 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         }
 
         _created = true;
-        if (CardImage?.Material is { } cardMaterial)
+        if (_cardImage.Material is { } cardMaterial)
         {
             _cardMat = cardMaterial.Clone(cardMaterial.Name + " (pack reveal)");
-            CardImage.Material = _cardMat;
+            _cardImage.Material = _cardMat;
             SetParam(_cardMat, BrightnessParam, NormalBrightness);
             SetParam(_cardMat, ShakeSpeedParam, ShakeOffSpeed);
         }
 
-        if (PackArt?.Material is { } packMaterial)
+        if (_packArt.Material is { } packMaterial)
         {
             _packMat = packMaterial.Clone(packMaterial.Name + " (pack reveal)");
-            PackArt.Material = _packMat;
+            _packArt.Material = _packMat;
             SetParam(_packMat, PackFadeParam, PackFadeStart);
         }
 
-        if (SkipButton is not null)
-        {
-            SkipButton.OnClick.RemoveAllListeners();
-            SkipButton.OnClick.AddListener(RequestSkip);
-        }
-
-        if (ContinueButton is not null)
-        {
-            ContinueButton.Owner.SetActive(false);
-            ContinueButton.Interactable = false;
-        }
+        _skipButton.OnClick.RemoveAllListeners();
+        _skipButton.OnClick.AddListener(RequestSkip);
+        _continueButton.Owner.SetActive(false);
+        _continueButton.Interactable = false;
     }
 
     /// <summary>Runs the action of the reveal it was set up for, once, then closes.</summary>
@@ -327,9 +312,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     private void ShowCard(bool revealed)
     {
         _cardRevealed = revealed;
-        if (CardImage.IsAlive())
+        if (_cardImage.IsAlive())
         {
-            CardImage!.Enabled = revealed && _cardTexture is not null;
+            _cardImage.Enabled = revealed && _cardTexture is not null;
         }
     }
 
@@ -341,9 +326,9 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         }
 
         _cardTexture = texture;
-        if (CardImage.IsAlive())
+        if (_cardImage.IsAlive())
         {
-            CardImage!.Texture = texture;
+            _cardImage.Texture = texture;
         }
     }
 
@@ -366,11 +351,8 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
 
     private void SetGlow(float alpha, System.Numerics.Vector3? scale = null)
     {
-        if (Glow is not null)
-        {
-            Glow.Alpha = alpha;
-            Glow.Owner.Rect.LocalScale = scale ?? System.Numerics.Vector3.One;
-        }
+        _glow.Alpha = alpha;
+        _glow.Owner.Rect.LocalScale = scale ?? System.Numerics.Vector3.One;
     }
 
     private static float FrameTime() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;

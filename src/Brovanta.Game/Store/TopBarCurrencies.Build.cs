@@ -18,10 +18,7 @@ public sealed partial class TopBarCurrencies
     /// <summary>The bar along the top of the parent, hidden until a screen asks for it: the coin and gem counters at its right.</summary>
     public static TopBarCurrencies Build(SceneObject parent)
     {
-        Label coins = null!;
-        Label gems = null!;
-        SceneObject coinsCounter = null!;
-        SceneObject gemsCounter = null!;
+        var top = new TopBarCurrencies();
         var bar = new Row("TopBar")
         {
             Place = Place.Top(0f, 0f, 1080f, Height),
@@ -32,22 +29,18 @@ public sealed partial class TopBarCurrencies
             Children =
             {
                 Spacer.Flexible(),
-                Counter("CoinsCounter", "coin", "CoinsText", out coins, out coinsCounter),
-                Counter("GemsCounter", "gem", "GemsText", out gems, out gemsCounter),
+                Counter("CoinsCounter", "coin", "CoinsText", out top._coinsText, out top._coinsContainer),
+                Counter("GemsCounter", "gem", "GemsText", out top._gemsText, out top._gemsContainer),
             },
         };
         bar.Object.SetParent(parent);
         bar.Object.SetActive(false);
-        var top = bar.Object.AddComponent<TopBarCurrencies>();
-        top.CoinsText = coins;
-        top.GemsText = gems;
-        top.CoinsContainer = coinsCounter.Rect;
-        top.GemsContainer = gemsCounter.Rect;
+        bar.Object.AddComponent(top);
         return top;
     }
 
     /// <summary>A rounded chip: the currency's icon and its number, popping about its centre.</summary>
-    private static Row Counter(string name, string sprite, string textName, out Label text, out SceneObject counter)
+    private static Row Counter(string name, string sprite, string textName, out Label text, out RectTransform counter)
     {
         var row = new Row(name)
         {
@@ -64,7 +57,7 @@ public sealed partial class TopBarCurrencies
             },
         };
         row.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        counter = row.Object;
+        counter = row.Rect;
         return row;
     }
 }

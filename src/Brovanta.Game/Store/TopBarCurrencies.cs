@@ -23,10 +23,15 @@ public sealed partial class TopBarCurrencies : Component
     private Vector3? _coinsRest;
     private Vector3? _gemsRest;
 
-    public Label? CoinsText { get; set; }
-    public Label? GemsText { get; set; }
-    public RectTransform? CoinsContainer { get; set; }
-    public RectTransform? GemsContainer { get; set; }
+    private Label _coinsText = null!;
+    private Label _gemsText = null!;
+    private RectTransform _coinsContainer = null!;
+    private RectTransform _gemsContainer = null!;
+
+    public Label CoinsText => _coinsText;
+    public Label GemsText => _gemsText;
+    public RectTransform CoinsContainer => _coinsContainer;
+    public RectTransform GemsContainer => _gemsContainer;
 
     public float CountDuration { get; set; } = 0.7f;
     public float PopScale { get; set; } = 1.18f;
@@ -50,8 +55,8 @@ public sealed partial class TopBarCurrencies : Component
     protected override void OnEnable()
     {
         // Tweens die with a hidden bar: whatever they left half done starts again from rest.
-        RestoreRest(CoinsContainer, _coinsRest);
-        RestoreRest(GemsContainer, _gemsRest);
+        RestoreRest(_coinsContainer, _coinsRest);
+        RestoreRest(_gemsContainer, _gemsRest);
         InitializeFromBalance();
         Subscribe();
     }
@@ -77,8 +82,8 @@ public sealed partial class TopBarCurrencies : Component
 
         _displayedCoins = balance.Coins;
         _displayedGems = balance.Gems;
-        Show(CoinsText, _displayedCoins);
-        Show(GemsText, _displayedGems);
+        Show(_coinsText, _displayedCoins);
+        Show(_gemsText, _displayedGems);
     }
 
     private void Subscribe()
@@ -108,24 +113,15 @@ public sealed partial class TopBarCurrencies : Component
         _subscribed = null;
     }
 
-    private void OnCoinsChanged(int total) => Count(CoinsText, CoinsContainer, total, () => _displayedCoins, v => _displayedCoins = v, ref _coinsRest);
+    private void OnCoinsChanged(int total) => Count(_coinsText, _coinsContainer, total, () => _displayedCoins, v => _displayedCoins = v, ref _coinsRest);
 
-    private void OnGemsChanged(int total) => Count(GemsText, GemsContainer, total, () => _displayedGems, v => _displayedGems = v, ref _gemsRest);
+    private void OnGemsChanged(int total) => Count(_gemsText, _gemsContainer, total, () => _displayedGems, v => _displayedGems = v, ref _gemsRest);
 
-    private void Count(Label? label, RectTransform? container, int total, Func<int> settled, Action<int> settle, ref Vector3? rest)
+    private void Count(Label label, RectTransform container, int total, Func<int> settled, Action<int> settle, ref Vector3? rest)
     {
-        if (label is null)
-        {
-            return;
-        }
-
         label.Owner.KillTweens();
-        if (container is not null)
-        {
-            rest ??= container.LocalScale;
-        }
-
-        var restScale = rest ?? Vector3.One;
+        rest ??= container.LocalScale;
+        var restScale = rest.Value;
         var from = settled();
         if (from == total)
         {
@@ -144,13 +140,8 @@ public sealed partial class TopBarCurrencies : Component
     }
 
     /// <summary>Up from the scale it has now to the pop and back down to the rest scale, never to the scale it was caught at.</summary>
-    private void Pop(RectTransform? container, Vector3 rest)
+    private void Pop(RectTransform container, Vector3 rest)
     {
-        if (container is null)
-        {
-            return;
-        }
-
         var owner = container.Owner;
         owner.KillTweens();
         var from = container.LocalScale.X / MathF.Max(rest.X, 0.0001f);
@@ -161,19 +152,13 @@ public sealed partial class TopBarCurrencies : Component
                 .OnComplete(() => container.LocalScale = rest));
     }
 
-    private static void RestoreRest(RectTransform? container, Vector3? rest)
+    private static void RestoreRest(RectTransform container, Vector3? rest)
     {
-        if (container is not null && rest is { } scale)
+        if (rest is { } scale)
         {
             container.LocalScale = scale;
         }
     }
 
-    private static void Show(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = Number(value);
-        }
-    }
+    private static void Show(Label label, int value) => label.Text = Number(value);
 }

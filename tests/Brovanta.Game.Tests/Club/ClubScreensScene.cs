@@ -53,7 +53,7 @@ internal sealed class ClubScreensScene : IDisposable
         Stand(ScreenKey.PlayerProgression, canGoBack: true);
         Renderer = Harness.StubCardRenderer();
         Navigator = new SceneObject("Navigator", Root).AddComponent<NavigationManager>();
-        Navigator.BackButton = ShellWidgets.Button(Root, "BackButton", "Back", default, default, new(120, 120), primary: false);
+        Navigator.BackButton = TestWidgets.Button(Root, "BackButton", "Back", new(120, 120));
         Club.Log.Clear();
     }
 

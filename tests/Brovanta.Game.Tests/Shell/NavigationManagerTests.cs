@@ -174,7 +174,7 @@ public sealed class NavigationManagerTests : IDisposable
         _scene.Screen(ScreenKey.Home);
         var club = _scene.Screen(ScreenKey.Club);
         club.OverwriteBackButton = true;
-        club.BackButton = ShellWidgets.Button(club.Owner, "OwnBack", "Back", default, default, new(100, 100), primary: false);
+        club.BackButton = TestWidgets.Button(club.Owner, "OwnBack", "Back", new(100, 100));
         var navigator = _scene.Navigate();
         navigator.GoToScreen(ScreenKey.Home);
         navigator.GoToScreen(ScreenKey.Club);

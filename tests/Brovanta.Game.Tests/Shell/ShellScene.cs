@@ -39,7 +39,7 @@ public sealed class ShellScene : IDisposable
     /// <summary>Adds the navigator once the screens exist, as the scene builder does.</summary>
     public NavigationManager Navigate(bool startOnGameStaging = false)
     {
-        SharedBack = ShellWidgets.Button(Root, "BackButton", "Back", default, default, new(120, 120), primary: false);
+        SharedBack = TestWidgets.Button(Root, "BackButton", "Back", new(120, 120));
         Navigator = new SceneObject("Navigator", Root).AddComponent<NavigationManager>();
         Navigator.BackButton = SharedBack;
         Navigator.UseScreenToStartOn = startOnGameStaging;

@@ -233,7 +233,8 @@ public sealed class WidgetTests : IDisposable
 
     private (ScrollView Scroll, RectTransform Content) ScrollView(float contentHeight, float contentWidth)
     {
-        var o = ShellWidgets.Box(_scene.Root, "Scroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
+        var o = new SceneObject("Scroll", _scene.Root);
+        Place.Center(0f, 0f, 400f, 400f).ApplyTo(o.Rect);
         var scroll = o.AddComponent<ScrollView>();
         var content = new SceneObject("Content", o).Rect;
         content.AnchorMin = new Vector2(0f, 1f);
@@ -264,7 +265,7 @@ public sealed class WidgetTests : IDisposable
         tabs.StartIndex = startIndex;
         for (var i = 0; i < 3; i++)
         {
-            var button = ShellWidgets.Button(o, $"Tab{i}", $"Tab {i}", default, default, new Vector2(100f, 100f), primary: false);
+            var button = TestWidgets.Button(o, $"Tab{i}", $"Tab {i}", new Vector2(100f, 100f));
             var panel = new SceneObject($"Panel{i}", o);
             tabs.Tabs.Add(new TabSwitch.Tab(panel)
             {
@@ -282,8 +283,8 @@ public sealed class WidgetTests : IDisposable
 
     private UICurveGraphic Curve()
     {
-        var o = ShellWidgets.Box(_scene.Root, "Curve", Vector2.Zero, Vector2.Zero, new Vector2(200f, 1000f));
-        o.Rect.Pivot = Vector2.Zero;
+        var o = new SceneObject("Curve", _scene.Root);
+        new Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 1000f)).ApplyTo(o.Rect);
         return o.AddComponent<UICurveGraphic>();
     }
 

@@ -30,7 +30,7 @@ public sealed partial class PlayerProgressionView
 
     private void Compose()
     {
-        Box preview;
+        Box preview, parking;
         var scroll = UIFactory.CreateScrollView(null, "Road");
         scroll.Owner.AddComponent<RectMask>();
         _ = new Column(Owner)
@@ -44,7 +44,7 @@ public sealed partial class PlayerProgressionView
                 scroll.Flexible(height: 1f),
 
                 // New nodes wait here, outside the laid-out curves, until they are placed.
-                new Box("LevelsParking") { Fill = default },
+                (parking = new Box("LevelsParking") { Fill = default }),
             },
         };
         var layout = scroll.Content!.Owner.AddComponent<VerticalLayoutGroup>();
@@ -53,12 +53,12 @@ public sealed partial class PlayerProgressionView
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = true;
         layout.Padding = new Padding(0, 0, 120, 120);
-        Preview = BuildPreview(preview.Object);
+        _preview = PlayerPreview.BuildBeside(preview.Object, LevelRoadPreviewRows.Order.Length);
         Scroll = scroll;
-        CurvesContainer = scroll.Content.Owner;
-        LevelsContainer = Owner.FindDeep("LevelsParking")!;
-        CurveTemplate = BuildCurve;
-        LevelObjectTemplate = BuildLevelObject;
+        _curvesContainer = scroll.Content.Owner;
+        _levelsContainer = parking.Object;
+        _curveTemplate = BuildCurve;
+        _levelObjectTemplate = BuildLevelObject;
     }
 
     /// <summary>One curve of the road: one wave with its two anchors evenly spaced along the climb.</summary>
@@ -69,8 +69,8 @@ public sealed partial class PlayerProgressionView
         o.AddComponent<LayoutElement>().PreferredHeight = CurveHeight;
         var curve = o.AddComponent<UICurveGraphic>();
         curve.RaycastTarget = false;
-        curve.Color = ShellPalette.Accent;
-        curve.GhostColor = ShellPalette.Outline;
+        curve.Color = Theme.Colors.Accent;
+        curve.GhostColor = Theme.Colors.Outline;
         curve.Thickness = 30f;
         curve.GhostThickness = 30f;
         curve.WaveCount = 1;
@@ -85,83 +85,60 @@ public sealed partial class PlayerProgressionView
         var o = new SceneObject("LevelObject", parent);
         o.Rect.SizeDelta = new Vector2(NodeWidth, NodeHeight);
         var node = o.AddComponent<LevelObject>();
-        node.SetState(LevelStatus.Completed, BuildState(o, "Completed", ShellPalette.PanelRaised, ShellPalette.Good, ShellPalette.Text, ShellPalette.Good));
-        node.SetState(LevelStatus.InProgress, BuildState(o, "InProgress", ShellPalette.PanelRaised, ShellPalette.Accent, ShellPalette.Text, ShellPalette.Accent));
-        node.SetState(LevelStatus.Future, BuildState(o, "Future", ShellPalette.Panel, ShellPalette.Outline, ShellPalette.TextMuted, ShellPalette.TextMuted));
+        node.SetState(LevelStatus.Completed, BuildState(o, "Completed", Theme.Colors.PanelRaised, Theme.Colors.Good, Theme.Colors.Text, Theme.Colors.Good));
+        node.SetState(LevelStatus.InProgress, BuildState(o, "InProgress", Theme.Colors.PanelRaised, Theme.Colors.Accent, Theme.Colors.Text, Theme.Colors.Accent));
+        node.SetState(LevelStatus.Future, BuildState(o, "Future", Theme.Colors.Panel, Theme.Colors.Outline, Theme.Colors.TextMuted, Theme.Colors.TextMuted));
         return node;
     }
 
+    // A node's face is free-form: its level, boost pill, experience line and bar keep their corners.
     private static LevelObjectState BuildState(SceneObject node, string name, Color panel, Color edge, Color text, Color fill)
     {
-        var o = ShellWidgets.Stretched(node, name);
-        o.SetActive(false);
-        ShellWidgets.Panel(o, panel, 28f).RaycastTarget = false;
-        var frame = ShellWidgets.Stretched(o, "Frame").AddComponent<Outline>();
-        frame.Color = edge;
-        frame.Thickness = 5f;
-        frame.CornerRadius = 28f;
-        var state = o.AddComponent<LevelObjectState>();
-
-        var left = new Vector2(0f, 1f);
-        var title = ShellWidgets.Box(o, "LevelText", left, new Vector2(28f, -14f), new Vector2(220f, 64f));
-        state.LevelText = Label(title, ShellPalette.HeadingSize, text, TextAnchor.MiddleLeft, FontStyle.Bold);
-
-        var boost = ShellWidgets.Box(o, "Boost", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(136f, 56f));
-        ShellWidgets.Panel(boost, ShellPalette.Background, 28f).RaycastTarget = false;
-        var row = boost.AddComponent<StatTrainingUpgradeItem>();
-        var stat = ShellWidgets.Box(boost, "Stat", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 56f));
-        row.MainText = Label(stat, ShellPalette.SmallSize, text, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var amount = ShellWidgets.Box(boost, "Amount", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(56f, 56f));
-        row.ValueText = Label(amount, ShellPalette.SmallSize, ShellPalette.Good, TextAnchor.MiddleCenter, FontStyle.Bold);
-        state.UpgradeItem = row;
-
-        var exp = ShellWidgets.Box(o, "CurrentExp", new Vector2(0f, 0f), new Vector2(28f, 50f), new Vector2(344f, 44f));
-        state.CurrentExp = Label(exp, ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Regular);
-
-        var bar = ShellWidgets.Box(o, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(344f, 20f));
-        ShellWidgets.Panel(bar, ShellPalette.Background, 11f).RaycastTarget = false;
-        var fillObject = ShellWidgets.Stretched(bar, "Fill");
-        var fillImage = ShellWidgets.Panel(fillObject, fill, 11f);
-        fillImage.RaycastTarget = false;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        state.ExpBarFill = fillImage;
-        return state;
-    }
-
-    // The shared player preview in the road's wide form: the card on the left, the rows beside it.
-    private static PlayerPreview BuildPreview(SceneObject box)
-    {
-        ShellWidgets.Panel(box, ShellPalette.Panel).RaycastTarget = false;
-        var preview = box.AddComponent<PlayerPreview>();
-
-        var card = ShellWidgets.Box(box, "PlayerCard", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(288f, 432f));
-        preview.PlayerCard = card.AddComponent<RawImage>();
-        preview.PlayerCard.RaycastTarget = false;
-        preview.PlayerCard.Enabled = false;
-        card.AddComponent<PlayerCardRawImage>();
-
-        var topLeft = new Vector2(0f, 1f);
-        var name = ShellWidgets.Box(box, "PlayerName", topLeft, new Vector2(360f, -30f), new Vector2(620f, 70f));
-        preview.PlayerName = Label(name, ShellPalette.HeadingSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        var level = ShellWidgets.Box(box, "Positions", topLeft, new Vector2(360f, -100f), new Vector2(620f, 56f));
-        preview.Positions = Label(level, ShellPalette.BodySize, ShellPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
-
-        for (var i = 0; i < LevelRoadPreviewRows.Order.Length; i++)
+        Label level, stat, amount, exp;
+        Image face, pill, track, bar;
+        var state = new Box(name)
         {
-            var row = TrainingUpgradeVisual.Build(box, "Row" + i, new Vector2(620f, 50f));
-            var rect = row.Owner.Rect;
-            rect.AnchorMin = topLeft;
-            rect.AnchorMax = topLeft;
-            rect.Pivot = topLeft;
-            rect.AnchoredPosition = new Vector2(360f, -176f - (i * 52f));
-            row.Owner.SetActive(false);
-            preview.TrainingUpgrades.Add(row);
+            Fill = default,
+            Background = new PanelStyle(panel, Theme.Radius.Button, edge, 5f),
+            Children =
+            {
+                Theme.Label("LevelText", "", Theme.Labels.Heading with { Color = text }).Into(out level).At(Place.TopLeft(28f, -14f, 220f, 64f)),
+                new Box("Boost")
+                {
+                    Place = Place.TopRight(-24f, -18f, 136f, 56f),
+                    Background = new PanelStyle(Theme.Colors.Background, Theme.Radius.Button),
+                    Children =
+                    {
+                        Theme.Label("Stat", "", Theme.Labels.Badge with { Color = text }).Into(out stat).At(Place.Left(12f, 0f, 64f, 56f)),
+                        Theme.Label("Amount", "", Theme.Labels.Badge with { Color = Theme.Colors.Good }).Into(out amount).At(Place.Right(-12f, 0f, 56f, 56f)),
+                    },
+                }.Keep(out pill),
+                Theme.Label("CurrentExp", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out exp).At(new Place(Vector2.Zero, new Vector2(28f, 50f), new Vector2(344f, 44f))),
+                new Box("ExpBar")
+                {
+                    Place = Place.Bottom(0f, 24f, 344f, 20f),
+                    Background = new PanelStyle(Theme.Colors.Background, 11f),
+                    Children = { Theme.Panel("Fill", new PanelStyle(fill, 11f)).Into(out bar).Fill() },
+                }.Keep(out track),
+            },
+        }.Keep(out face).Object;
+        state.SetParent(node);
+        state.SetActive(false);
+        foreach (var image in new[] { face, pill, track, bar })
+        {
+            image.RaycastTarget = false;
         }
 
-        return preview;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        var view = state.AddComponent<LevelObjectState>();
+        view.LevelText = level;
+        view.CurrentExp = exp;
+        view.ExpBarFill = bar;
+        var row = pill.Owner.AddComponent<StatTrainingUpgradeItem>();
+        row.MainText = stat;
+        row.ValueText = amount;
+        view.UpgradeItem = row;
+        return view;
     }
-
-    private static Label Label(SceneObject box, float size, Color color, TextAnchor alignment, FontStyle style) =>
-        ShellWidgets.LabelOn(box, size, color, alignment, style);
 }

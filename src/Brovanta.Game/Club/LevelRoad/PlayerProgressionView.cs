@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Screens;
@@ -23,6 +22,17 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
     private PlayerProgression? _progression;
     private RectTransform? _currentLevelRect;
     private int _previewVersion;
+    private PlayerPreview _preview = null!;
+
+    // Builds one curve, or one level node, under the given parent.
+    private Func<SceneObject, UICurveGraphic> _curveTemplate = null!;
+    private Func<SceneObject, LevelObject> _levelObjectTemplate = null!;
+
+    // Lays the curves out one after another, the first curve at the bottom.
+    private SceneObject _curvesContainer = null!;
+
+    // Holds new nodes before they are placed.
+    private SceneObject _levelsContainer = null!;
 
     public PlayerProgressionView()
     {
@@ -30,26 +40,12 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
         CanGoBack = true;
     }
 
-    public ScrollView? Scroll { get; set; }
-
-    /// <summary>Builds one curve under the given parent.</summary>
-    public Func<SceneObject, UICurveGraphic>? CurveTemplate { get; set; }
-
-    /// <summary>Builds one level node under the given parent.</summary>
-    public Func<SceneObject, LevelObject>? LevelObjectTemplate { get; set; }
-
-    /// <summary>Parent of the curves; lays them out one after another, the first curve at the bottom.</summary>
-    public SceneObject? CurvesContainer { get; set; }
-
-    /// <summary>Parent of new nodes before they are placed; the curves container when not set.</summary>
-    public SceneObject? LevelsContainer { get; set; }
+    public ScrollView Scroll { get; private set; } = null!;
 
     public int AnchorsPerCurve { get; set; } = 2;
 
     /// <summary>Puts a node for level 1 (no experience, no boost) before the path's steps.</summary>
     public bool IncludeLevel1 { get; set; } = true;
-
-    internal PlayerPreview? Preview { get; set; }
 
     public ClubPlayer? Player => _player;
     public PlayerProgression? Progression => _progression;
@@ -98,11 +94,6 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
     private void ShowRoad(ClubPlayer player)
     {
         _player = player;
-        if (CurveTemplate is null || LevelObjectTemplate is null || !CurvesContainer.IsAlive())
-        {
-            return;
-        }
-
         var progression = player.Progression;
         if (progression?.LevelSteps is null)
         {
@@ -117,7 +108,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
         MatchCurves(CurveCountFor(_viewSteps.Count, anchorsPerCurve), anchorsPerCurve);
 
         Canvas.ForceUpdateCanvases();
-        LayoutRebuilder.ForceRebuildLayoutImmediate(CurvesContainer!.Rect);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_curvesContainer.Rect);
         foreach (var curve in _curves)
         {
             curve.RebuildAnchors();
@@ -130,7 +121,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
         ApplyFill(player.Exp);
         SetPreview(player);
 
-        if (Scroll is not null && _currentLevelRect is not null)
+        if (_currentLevelRect is not null)
         {
             StartRoutine(ScrollToTarget.JumpToDeferred(Scroll, _currentLevelRect, true, 2));
         }
@@ -147,7 +138,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
 
         while (_curves.Count < count)
         {
-            var curve = CurveTemplate!(CurvesContainer!);
+            var curve = _curveTemplate(_curvesContainer);
             curve.Owner.SetActive(true);
 
             // The container lays children top to bottom; the road climbs, so each new curve goes on top.
@@ -192,10 +183,9 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
             last.Owner.Destroy();
         }
 
-        var parent = LevelsContainer.IsAlive() ? LevelsContainer! : CurvesContainer!;
         while (_levelObjects.Count < count)
         {
-            var node = LevelObjectTemplate!(parent);
+            var node = _levelObjectTemplate(_levelsContainer);
             node.Owner.SetActive(true);
             _levelObjects.Add(node);
         }
@@ -258,20 +248,20 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
         var service = Scene.Active?.FindFirst<CardRenderService>();
         if (service is null)
         {
-            Preview?.SetPlayerPreview(baseline, player, null, rows, level);
+            _preview.SetPlayerPreview(baseline, player, null, rows, level);
             return;
         }
 
         service.RenderCard(player, texture =>
         {
             // A render for an earlier showing, or one arriving after the screen is gone, is dropped.
-            if (version != _previewVersion || IsDestroyed || Preview is null)
+            if (version != _previewVersion || IsDestroyed)
             {
                 PlayerCardRawImage.Release(texture);
                 return;
             }
 
-            Preview.SetPlayerPreview(baseline, player, texture, rows, level);
+            _preview.SetPlayerPreview(baseline, player, texture, rows, level);
         });
     }
 }

@@ -4,9 +4,12 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Shell;
+using Stack = Brovanta.Engine.UI.Stack;
 
 namespace Brovanta.Game.Club.Screens;
 
+// The card on the left and the status badge keep their places on the face; the details beside the
+// card are one column. The card design's picture keeps its spot while it has no texture yet.
 public sealed partial class ClubPlayerObject
 {
     /// <summary>Width of a detail card in canvas units.</summary>
@@ -22,7 +25,6 @@ public sealed partial class ClubPlayerObject
     public static readonly Vector2 EntryCardSize = new(320f, 480f);
 
     private static readonly Vector2 DetailCardSize = new(400f, 600f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>
     /// A club list entry: a pressable panel whose card is rendered at the size it is shown, and
@@ -36,127 +38,207 @@ public sealed partial class ClubPlayerObject
     private static ClubPlayerObject Build(SceneObject parent, string name, bool detail)
     {
         var height = detail ? DetailHeight : EntryHeight;
+        var cardSize = detail ? DetailCardSize : EntryCardSize;
+        var left = cardSize.X + 70f;
+        var right = Width - left - 30f;
         var root = new SceneObject(name, parent);
         root.Rect.SizeDelta = new Vector2(Width, height);
-        root.AddComponent<LayoutElement>().PreferredHeight = height;
-        var panel = ShellWidgets.Panel(root, ShellPalette.Panel);
+        root.Rules().PreferredHeight = height;
         var item = root.AddComponent<ClubPlayerObject>();
+        Label playerName, level, positions, games, goals, assists, cardName, status;
+        Label? description = null;
+        RawImage card;
+        RawImage? design = null;
+        Image pill;
+        Stack frame, statusSection;
+        Row others;
+        var statCell = (right - 24f) / 3f;
+        var recordCell = right / 3f;
+        _ = new Box(root)
+        {
+            Background = Theme.Panels.Card,
+            Children =
+            {
+                (frame = new Stack("CardFrame")
+                {
+                    Place = Place.Left(30f, 0f, cardSize.X, cardSize.Y),
+                    Children = { PlayerPreview.CardPicture("PlayerCard").Into(out card) },
+                }),
+                new Column("Info")
+                {
+                    Place = Place.TopLeft(left, -30f, right, height - 30f),
+                    Children =
+                    {
+                        Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out playerName).Height(64f),
+                        new Spacer { Height = 12f },
+                        new Row("LevelLine")
+                        {
+                            Height = 52f,
+                            Spacing = Theme.Space.S,
+                            Children =
+                            {
+                                new Stack("LevelPill")
+                                {
+                                    Width = 150f,
+                                    Background = new PanelStyle(Theme.Colors.Accent, 26f),
+                                    Children = { Theme.Label("CurrentLevel", "", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent }).Into(out level) },
+                                }.Keep(out pill),
+                                Theme.Label("Positions", "", Theme.Labels.Caption).Into(out positions).Flexible(width: 1f),
+                            },
+                        },
+                        new Spacer { Height = Theme.Space.S },
+                        new Grid("Stats")
+                        {
+                            Height = 196f,
+                            CellSize = new Vector2(statCell, 92f),
+                            Spacing = new Vector2(12f),
+                            Columns = 3,
+                            Children = { Enumerable.Range(0, 6).Select(i => StatCell(item, i)) },
+                        },
+                        new Spacer { Height = 16f },
+                        new Row("Record")
+                        {
+                            Height = 60f,
+                            Children =
+                            {
+                                RecordCell("Games", recordCell, out games),
+                                RecordCell("Goals", recordCell, out goals),
+                                RecordCell("Assists", recordCell, out assists),
+                            },
+                        },
+                        new Spacer { Height = 16f },
+                        (others = new Row("OtherPositions")
+                        {
+                            Height = 56f,
+                            Spacing = 12f,
+                            Align = TextAnchor.UpperLeft,
+                            Children = { Enumerable.Range(0, 4).Select(PositionBox) },
+                        }),
+                        new Spacer { Height = detail ? 28f : 16f },
+                        CardDesign(detail, right, out cardName, ref description, ref design),
+                    },
+                },
+                (statusSection = new Stack("StatusSection")
+                {
+                    Place = Place.TopLeft(30f, -30f, 200f, 50f),
+                    Children = { Theme.Label("PlayerStatusses", "", Theme.Labels.Small with { Color = Theme.Colors.Warning }).Into(out status) },
+                    Active = false,
+                }),
+            },
+        };
+        pill.RaycastTarget = false;
+        playerName.Overflow = TextOverflow.Ellipsis;
+        frame.Object.SetActive(false);
         if (!detail)
         {
-            item.Button = root.AddComponent<Button>();
-            item.Button.TargetGraphic = panel;
-            item.Button.PressedColor = new Color(0.82f, 0.84f, 0.9f);
+            var button = root.AddComponent<Button>();
+            button.TargetGraphic = root.GetComponent<Image>();
+            button.PressedColor = Theme.Colors.PressedCard;
+            item.Button = button;
             item.CardWidth = (int)EntryCardSize.X;
             item.CardHeight = (int)EntryCardSize.Y;
         }
 
-        var cardSize = detail ? DetailCardSize : EntryCardSize;
-        var frame = ShellWidgets.Box(root, "CardFrame", new Vector2(0f, 0.5f), new Vector2(30f, 0f), cardSize);
-        var cardImage = ShellWidgets.Stretched(frame, "PlayerCard");
-        item.PlayerCard = cardImage.AddComponent<RawImage>();
-        item.PlayerCard.RaycastTarget = false;
-        cardImage.AddComponent<PlayerCardRawImage>();
-        frame.SetActive(false);
-
-        var left = cardSize.X + 70f;
-        var right = Width - left - 30f;
-        var info = ShellWidgets.Box(root, "Info", TopLeft, new Vector2(left, -30f), new Vector2(right, height - 60f));
-        item.PlayerNameText = Text(info, "PlayerName", new Vector2(0f, 0f), new Vector2(right, 64f), ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
-        item.PlayerNameText.Overflow = TextOverflow.Ellipsis;
-
-        var levelPill = ShellWidgets.Box(info, "LevelPill", TopLeft, new Vector2(0f, -76f), new Vector2(150f, 52f));
-        ShellWidgets.Panel(levelPill, ShellPalette.Accent, 26f).RaycastTarget = false;
-        item.CurrentLevelText = ShellWidgets.Text(levelPill, "CurrentLevel", "", ShellPalette.SmallSize, ShellPalette.OnAccent, style: FontStyle.Bold);
-        item.PositionsText = Text(info, "Positions", new Vector2(170f, -76f), new Vector2(right - 170f, 52f), ShellPalette.SmallSize, ShellPalette.TextMuted, FontStyle.Bold);
-
-        var stats = ShellWidgets.Box(info, "Stats", TopLeft, new Vector2(0f, -148f), new Vector2(right, 196f));
-        var cellWidth = (right - 24f) / 3f;
-        for (var i = 0; i < 6; i++)
-        {
-            var at = new Vector2((i % 3) * (cellWidth + 12f), -(i / 3) * 104f);
-            item.PlayerStatDisplay.Add(StatCell(stats, i, at, new Vector2(cellWidth, 92f)));
-        }
-
-        var record = ShellWidgets.Box(info, "Record", TopLeft, new Vector2(0f, -360f), new Vector2(right, 60f));
-        item.GamesPlayedText = RecordCell(record, "Games", 0, right);
-        item.GoalsText = RecordCell(record, "Goals", 1, right);
-        item.AssistsText = RecordCell(record, "Assists", 2, right);
-
-        var others = ShellWidgets.Box(info, "OtherPositions", TopLeft, new Vector2(0f, -436f), new Vector2(right, 56f));
-        for (var i = 0; i < 4; i++)
-        {
-            PositionBox(others, i);
-        }
-
-        item.PositionContainersRoot = others;
-
-        var designTop = detail ? -520f : -508f;
-        var designLeft = 0f;
-        if (detail)
-        {
-            var designFrame = ShellWidgets.Box(info, "CardDesignFrame", TopLeft, new Vector2(0f, designTop), new Vector2(110f, 165f));
-            var designImage = ShellWidgets.Stretched(designFrame, "CardImage");
-            item.CardImage = designImage.AddComponent<RawImage>();
-            item.CardImage.RaycastTarget = false;
-            designImage.AddComponent<PlayerCardRawImage>();
-            designFrame.SetActive(false);
-            designLeft = 130f;
-        }
-
-        item.CardNameText = Text(info, "CardName", new Vector2(designLeft, designTop), new Vector2(right - designLeft, 40f), ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
-        if (detail)
-        {
-            item.CardDescriptionText = Text(info, "CardDescription", new Vector2(designLeft, designTop - 44f), new Vector2(right - designLeft, 130f), ShellPalette.SmallSize, ShellPalette.TextMuted, FontStyle.Regular);
-            item.CardDescriptionText.Wrap = true;
-        }
-
-        item.StatusSection = ShellWidgets.Box(root, "StatusSection", TopLeft, new Vector2(30f, -30f), new Vector2(200f, 50f));
-        item.PlayerStatusses = ShellWidgets.Text(item.StatusSection, "PlayerStatusses", "", ShellPalette.SmallSize, ShellPalette.Warning);
-        item.StatusSection.SetActive(false);
+        item.PlayerCard = card;
+        item.PlayerNameText = playerName;
+        item.CurrentLevelText = level;
+        item.PositionsText = positions;
+        item.GamesPlayedText = games;
+        item.GoalsText = goals;
+        item.AssistsText = assists;
+        item.PositionContainersRoot = others.Object;
+        item.CardNameText = cardName;
+        item.CardDescriptionText = description;
+        item.CardImage = design;
+        item.StatusSection = statusSection.Object;
+        item.PlayerStatusses = status;
         return item;
     }
 
-    private static Label Text(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, FontStyle style)
+    // The entry names the card design; the detail card shows its empty frame beside the name and description.
+    private static UINode CardDesign(bool detail, float width, out Label name, ref Label? description, ref RawImage? picture)
     {
-        var box = ShellWidgets.Box(parent, name, TopLeft, at, size);
-        return ShellWidgets.LabelOn(box, fontSize, color, TextAnchor.MiddleLeft, style);
+        var style = Theme.Labels.Caption with { Color = Theme.Colors.Accent };
+        if (!detail)
+        {
+            return new Stack("CardDesign") { Height = 40f, Children = { Theme.Label("CardName", "", style).Into(out name) } };
+        }
+
+        var box = new Box("CardDesign")
+        {
+            Height = 165f,
+            Children =
+            {
+                new Stack("CardDesignFrame")
+                {
+                    Place = Place.TopLeft(0f, 0f, 110f, 165f),
+                    Children = { PlayerPreview.CardPicture("CardImage").Into(out var frame) },
+                    Active = false,
+                },
+                Theme.Label("CardName", "", style).Into(out name).At(Place.TopLeft(130f, 0f, width - 130f, 40f)),
+                Theme.Label("CardDescription", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out var text).At(Place.TopLeft(130f, -44f, width - 130f, 130f)),
+            },
+        };
+        description = text;
+        picture = frame;
+        return box;
     }
 
-    private static ClubPlayerStatDisplay StatCell(SceneObject parent, int index, Vector2 at, Vector2 size)
+    private static Box StatCell(ClubPlayerObject item, int index)
     {
-        var holder = ShellWidgets.Box(parent, "Stat" + index, TopLeft, at, size);
-        var cell = holder.AddComponent<ClubPlayerStatDisplay>();
-        var background = ShellWidgets.Stretched(holder, "Background");
-        ShellWidgets.Panel(background, ShellPalette.PanelRaised, 20f).RaycastTarget = false;
-        cell.StatTitle = ShellWidgets.Text(background, "StatTitle", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold);
-        cell.StatTitle.Owner.Rect.OffsetMin = new Vector2(16f, 0f);
-        cell.StatValue = ShellWidgets.Text(background, "StatValue", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
-        cell.StatValue.Owner.Rect.OffsetMax = new Vector2(-16f, 0f);
-        cell.Background = background;
-        background.SetActive(false);
-        return cell;
+        Label title, value;
+        var background = new Box("Background")
+        {
+            Fill = default,
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 20f),
+            Children =
+            {
+                Theme.Label("StatTitle", "", Theme.Labels.Caption).Into(out title).Fill(new Padding(16f, 0f, 0f, 0f)),
+                Theme.Label("StatValue", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight }).Into(out value).Fill(new Padding(0f, 16f, 0f, 0f)),
+            },
+        }.Keep(out Image face);
+        var holder = new Box("Stat" + index) { Children = { background } };
+        face.RaycastTarget = false;
+        background.Object.SetActive(false);
+        var cell = holder.Object.AddComponent<ClubPlayerStatDisplay>();
+        cell.Background = background.Object;
+        cell.StatTitle = title;
+        cell.StatValue = value;
+        item.PlayerStatDisplay.Add(cell);
+        return holder;
     }
 
-    private static Label RecordCell(SceneObject parent, string title, int index, float width)
-    {
-        var cellWidth = width / 3f;
-        var cell = ShellWidgets.Box(parent, title, TopLeft, new Vector2(index * cellWidth, 0f), new Vector2(cellWidth, 60f));
-        var caption = ShellWidgets.Text(cell, "Caption", title, ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft);
-        caption.Owner.Rect.OffsetMax = new Vector2(-cellWidth * 0.42f, 0f);
-        var value = ShellWidgets.Text(cell, title + "Value", "0", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        value.Owner.Rect.OffsetMin = new Vector2(cellWidth * 0.6f, 0f);
-        return value;
-    }
+    private static Box RecordCell(string title, float width, out Label value) =>
+        new(title)
+        {
+            Width = width,
+            Children =
+            {
+                Theme.Label("Caption", title, Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Fill(new Padding(0f, width * 0.42f, 0f, 0f)),
+                Theme.Label(title + "Value", "0", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out value).Fill(new Padding(width * 0.6f, 0f, 0f, 0f)),
+            },
+        };
 
-    private static void PositionBox(SceneObject parent, int index)
+    private static UINode PositionBox(int index)
     {
-        var box = ShellWidgets.Box(parent, "PositionContainer" + index, TopLeft, new Vector2(index * 150f, 0f), new Vector2(138f, 56f));
-        ShellWidgets.Panel(box, ShellPalette.PanelRaised, 18f).RaycastTarget = false;
-        var container = box.AddComponent<PositionContainer>();
-        container.PositionText = ShellWidgets.Text(box, "PositionText", "", ShellPalette.SmallSize, ShellPalette.TextMuted, TextAnchor.MiddleLeft, FontStyle.Bold);
-        container.PositionText.Owner.Rect.OffsetMin = new Vector2(16f, 0f);
-        container.PositionValueText = ShellWidgets.Text(box, "PositionValueText", "", ShellPalette.SmallSize, ShellPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
-        container.PositionValueText.Owner.Rect.OffsetMax = new Vector2(-16f, 0f);
-        box.SetActive(false);
+        Label position, rating;
+        // Four boxes may be wider than the column: they keep their width and run past its edge.
+        var box = new Box("PositionContainer" + index)
+        {
+            Width = 138f,
+            MinWidth = 138f,
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 18f),
+            Children =
+            {
+                Theme.Label("PositionText", "", Theme.Labels.Caption).Into(out position).Fill(new Padding(16f, 0f, 0f, 0f)),
+                Theme.Label("PositionValueText", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleRight }).Into(out rating).Fill(new Padding(0f, 16f, 0f, 0f)),
+            },
+        }.Keep(out Image face);
+        face.RaycastTarget = false;
+        var container = box.Object.AddComponent<PositionContainer>();
+        container.PositionText = position;
+        container.PositionValueText = rating;
+        box.Object.SetActive(false);
+        return box;
     }
 }

@@ -18,22 +18,28 @@ public sealed partial class ClubPlayerObject : Component
     private readonly List<PositionContainer> _positionContainers = [];
     private int _fillVersion;
 
-    public Label? PlayerNameText { get; set; }
-    public Label? CurrentLevelText { get; set; }
-    public Label? PositionsText { get; set; }
-    public Label? GamesPlayedText { get; set; }
-    public Label? GoalsText { get; set; }
-    public Label? AssistsText { get; set; }
-    public RawImage? PlayerCard { get; set; }
+    public Label PlayerNameText { get; private set; } = null!;
+    public Label CurrentLevelText { get; private set; } = null!;
+    public Label PositionsText { get; private set; } = null!;
+    public Label GamesPlayedText { get; private set; } = null!;
+    public Label GoalsText { get; private set; } = null!;
+    public Label AssistsText { get; private set; } = null!;
+    public RawImage PlayerCard { get; private set; } = null!;
     public List<ClubPlayerStatDisplay> PlayerStatDisplay { get; } = [];
-    public SceneObject? PositionContainersRoot { get; set; }
+    public SceneObject PositionContainersRoot { get; private set; } = null!;
     public IReadOnlyList<PositionContainer> PositionContainers => _positionContainers;
-    public Button? Button { get; set; }
-    public SceneObject? StatusSection { get; set; }
-    public Label? PlayerStatusses { get; set; }
-    public Label? CardNameText { get; set; }
-    public Label? CardDescriptionText { get; set; }
-    public RawImage? CardImage { get; set; }
+
+    /// <summary>A list entry's press; the detail card has none.</summary>
+    public Button? Button { get; private set; }
+
+    public SceneObject StatusSection { get; private set; } = null!;
+    public Label PlayerStatusses { get; private set; } = null!;
+    public Label CardNameText { get; private set; } = null!;
+
+    /// <summary>The detail card's design description and empty design frame; a list entry has neither.</summary>
+    public Label? CardDescriptionText { get; private set; }
+
+    public RawImage? CardImage { get; private set; }
 
     /// <summary>The size the player's card is rendered at; a list sets the size it shows the card at.</summary>
     public CardRenderSize CardSize { get; set; } = CardRenderSize.Large;
@@ -48,7 +54,7 @@ public sealed partial class ClubPlayerObject : Component
 
     public void SetPlayer(ClubPlayer? player, CardRenderService? renderService, Action? onSelect)
     {
-        if (_positionContainers.Count == 0 && PositionContainersRoot is not null)
+        if (_positionContainers.Count == 0)
         {
             _positionContainers.AddRange(PositionContainersRoot.GetComponentsInChildren<PositionContainer>(includeInactive: true));
         }
@@ -84,15 +90,15 @@ public sealed partial class ClubPlayerObject : Component
     {
         Player = player;
         var card = player.ResolvedPlayerCard;
-        SetText(PlayerNameText, card?.GetPlayer()?.FullName ?? "");
-        SetText(CurrentLevelText, string.Format(CultureInfo.InvariantCulture, "LVL {0}", player.Level));
-        SetText(PositionsText, string.Join(", ", player.AllPositions().Select(p => p.GetPositionAbbreviation())));
+        PlayerNameText.Text = card?.GetPlayer()?.FullName ?? "";
+        CurrentLevelText.Text = string.Format(CultureInfo.InvariantCulture, "LVL {0}", player.Level);
+        PositionsText.Text = string.Join(", ", player.AllPositions().Select(p => p.GetPositionAbbreviation()));
         CardTextureTarget.Show(PlayerCard, texture);
-        SetText(GamesPlayedText, player.GamesPlayed.ToString(CultureInfo.InvariantCulture));
-        SetText(GoalsText, player.Goals.ToString(CultureInfo.InvariantCulture));
-        SetText(AssistsText, player.Assists.ToString(CultureInfo.InvariantCulture));
+        GamesPlayedText.Text = player.GamesPlayed.ToString(CultureInfo.InvariantCulture);
+        GoalsText.Text = player.Goals.ToString(CultureInfo.InvariantCulture);
+        AssistsText.Text = player.Assists.ToString(CultureInfo.InvariantCulture);
         FillStats(player);
-        StatusSection?.SetActive(false);
+        StatusSection.SetActive(false);
         FillOtherPositions(player);
         FillCardDesign(player, version);
         if (Button is not null && onSelect is not null)
@@ -159,8 +165,12 @@ public sealed partial class ClubPlayerObject : Component
             return;
         }
 
-        SetText(CardNameText, design.CardName);
-        SetText(CardDescriptionText, design.Description);
+        CardNameText.Text = design.CardName;
+        if (CardDescriptionText is not null)
+        {
+            CardDescriptionText.Text = design.Description;
+        }
+
         if (CardImage is null)
         {
             return;
@@ -183,13 +193,5 @@ public sealed partial class ClubPlayerObject : Component
 
             CardTextureTarget.Show(CardImage, texture);
         }, CardRenderSize.Small);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -7,41 +7,33 @@ using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Screens;
 
+// The preview's three forms. Name, line and card are laid out; the rows keep fixed places, since a
+// row without data hides and the rows below it must not move up.
 public sealed partial class PlayerPreview
 {
     /// <summary>A rounded panel with name, line, card picture and rows, anchored at its parent's centre.</summary>
     public static PlayerPreview Build(SceneObject parent, int rows = 6)
     {
-        var top = new Vector2(0.5f, 1f);
-        var root = ShellWidgets.Box(parent, "PlayerPreview", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 640f + (rows * 80f)));
-        ShellWidgets.Panel(root, ShellPalette.Panel).RaycastTarget = false;
-        var preview = root.AddComponent<PlayerPreview>();
-
-        var name = ShellWidgets.Box(root, "PlayerName", top, new Vector2(0f, -24f), new Vector2(420f, 60f));
-        preview.PlayerName = ShellWidgets.Text(name, "PlayerNameText", "", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);
-        preview.PlayerName.Overflow = TextOverflow.Ellipsis;
-        var line = ShellWidgets.Box(root, "Positions", top, new Vector2(0f, -88f), new Vector2(420f, 44f));
-        preview.Positions = ShellWidgets.Text(line, "PositionsText", "", ShellPalette.SmallSize, ShellPalette.Accent, style: FontStyle.Bold);
-
-        var card = ShellWidgets.Box(root, "PlayerCard", top, new Vector2(0f, -148f), new Vector2(300f, 450f));
-        preview.PlayerCard = card.AddComponent<RawImage>();
-        preview.PlayerCard.RaycastTarget = false;
-        preview.PlayerCard.Enabled = false;
-        card.AddComponent<PlayerCardRawImage>();
-
-        for (var i = 0; i < rows; i++)
+        ArgumentNullException.ThrowIfNull(parent);
+        Label name, line;
+        RawImage card;
+        var panel = new Column("PlayerPreview")
         {
-            var row = TrainingUpgradeVisual.Build(root, "TrainingUpgrade" + i, new Vector2(420f, 68f));
-            var rect = row.Owner.Rect;
-            rect.AnchorMin = top;
-            rect.AnchorMax = top;
-            rect.Pivot = top;
-            rect.AnchoredPosition = new Vector2(0f, -620f - (i * 80f));
-            row.Owner.SetActive(false);
-            preview.TrainingUpgrades.Add(row);
-        }
-
-        return preview;
+            Place = Place.Center(0f, 0f, 460f, 640f + (rows * 80f)),
+            Background = Theme.Panels.Card,
+            Padding = new Padding(20f, 20f, 24f, 0f),
+            Children =
+            {
+                Theme.Label("PlayerNameText", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out name).Height(60f),
+                new Spacer { Height = 4f },
+                Theme.Label("PositionsText", "", Theme.Labels.Badge with { Color = Theme.Colors.Accent }).Into(out line).Height(44f),
+                new Spacer { Height = 16f },
+                CardPicture("PlayerCard").Into(out card).Size(300f, 450f),
+            },
+        };
+        panel.Object.SetParent(parent);
+        name.Overflow = TextOverflow.Ellipsis;
+        return Dress(panel, name, line, card, "TrainingUpgrade", rows, new Vector2(420f, 68f), i => Place.Top(0f, -620f - (i * 80f), 420f, 68f));
     }
 
     /// <summary>
@@ -52,49 +44,111 @@ public sealed partial class PlayerPreview
     public static PlayerPreview BuildOverPopup(SceneObject popup, string caption)
     {
         ArgumentNullException.ThrowIfNull(popup);
-        var top = new Vector2(0.5f, 1f);
-        var topLeft = new Vector2(0f, 1f);
-        if (popup.Find("Panel") is { } panel)
+        if (popup.Find("Panel") is { } shortened)
         {
-            panel.Rect.OffsetMax = new Vector2(-20f, -700f);
+            shortened.Rect.OffsetMax = new Vector2(-20f, -700f);
         }
 
-        var o = ShellWidgets.Box(popup, "PlayerPreview", top, new Vector2(0f, -70f), new Vector2(1040f, 610f));
-        ShellWidgets.Panel(o, ShellPalette.Panel).RaycastTarget = false;
-        var preview = o.AddComponent<PlayerPreview>();
-        LeftText(o, "Caption", 40f, -24f, 320f, 40f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold).Text = caption ?? "";
-
-        var cardFrame = ShellWidgets.Box(o, "CardFrame", Vector2.Zero, new Vector2(40f, 36f), new Vector2(320f, 480f));
-        cardFrame.Rect.Pivot = Vector2.Zero;
-        ShellWidgets.Panel(cardFrame, ShellPalette.PanelRaised, 24f).RaycastTarget = false;
-        var card = ShellWidgets.Stretched(cardFrame, "PlayerCard");
-        preview.PlayerCard = card.AddComponent<RawImage>();
-        preview.PlayerCard.RaycastTarget = false;
-        preview.PlayerCard.Enabled = false;
-        card.AddComponent<PlayerCardRawImage>();
-
-        preview.PlayerName = LeftText(o, "PlayerName", 400f, -24f, 600f, 60f, ShellPalette.HeadingSize, ShellPalette.Text, FontStyle.Bold);
-        preview.PlayerName.Overflow = TextOverflow.Ellipsis;
-        preview.Positions = LeftText(o, "Positions", 400f, -88f, 600f, 44f, ShellPalette.SmallSize, ShellPalette.Accent, FontStyle.Bold);
-        for (var i = 0; i < 6; i++)
+        Label name, line;
+        RawImage card;
+        Image frame;
+        var panel = new Row("PlayerPreview")
         {
-            var row = TrainingUpgradeVisual.Build(o, "TrainingUpgrade" + i, new Vector2(600f, 62f));
-            var rect = row.Owner.Rect;
-            rect.AnchorMin = topLeft;
-            rect.AnchorMax = topLeft;
-            rect.Pivot = topLeft;
-            rect.AnchoredPosition = new Vector2(400f, -148f - (i * 72f));
+            Place = Place.Top(0f, -70f, 1040f, 610f),
+            Background = Theme.Panels.Card,
+            Padding = new Padding(40f, 40f, 24f, 36f),
+            Spacing = Theme.Space.L,
+            Children =
+            {
+                new Column("Picture")
+                {
+                    Width = 320f,
+                    Spacing = Theme.Space.M,
+                    Children =
+                    {
+                        Theme.Label("Caption", caption ?? "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Height(40f),
+                        new Stack("CardFrame")
+                        {
+                            Height = 480f,
+                            Background = Theme.Tiles.Option,
+                            Children = { CardPicture("PlayerCard").Into(out card) },
+                        }.Keep(out frame),
+                    },
+                },
+                new Column("Details")
+                {
+                    FlexibleWidth = 1f,
+                    Spacing = 4f,
+                    Children =
+                    {
+                        Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out name).Height(60f),
+                        Theme.Label("Positions", "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Into(out line).Height(44f),
+                    },
+                },
+            },
+        };
+        panel.Object.SetParent(popup);
+        frame.RaycastTarget = false;
+        name.Overflow = TextOverflow.Ellipsis;
+        var preview = Dress(panel, name, line, card, "TrainingUpgrade", 6, new Vector2(600f, 62f), i => Place.TopLeft(400f, -148f - (i * 72f), 600f, 62f));
+        panel.Object.SetActive(false);
+        return preview;
+    }
+
+    /// <summary>The wide form on a box the screen has laid out: the card on the left, name, level line and rows beside it.</summary>
+    public static PlayerPreview BuildBeside(SceneObject box, int rows)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        Label name, line;
+        RawImage card;
+        var panel = new Row(box)
+        {
+            Background = Theme.Panels.Card,
+            Padding = new Padding(36f, 40f, 0f, 0f),
+            Spacing = 36f,
+            Align = TextAnchor.MiddleLeft,
+            Children =
+            {
+                CardPicture("PlayerCard").Into(out card).Size(288f, 432f),
+                new Column("Details")
+                {
+                    FlexibleWidth = 1f,
+                    Padding = new Padding(0f, 0f, 30f, 0f),
+                    Children =
+                    {
+                        Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out name).Height(70f),
+                        Theme.Label("Positions", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body, Color = Theme.Colors.Accent }).Into(out line).Height(56f),
+                    },
+                },
+            },
+        };
+        return Dress(panel, name, line, card, "Row", rows, new Vector2(620f, 50f), i => Place.TopLeft(360f, -176f - (i * 52f), 620f, 50f));
+    }
+
+    /// <summary>A card picture that takes no pointer hits and keeps and releases its own render texture; hidden until it has one.</summary>
+    internal static RawImage CardPicture(string name)
+    {
+        var card = new SceneObject(name).AddComponent<RawImage>();
+        card.RaycastTarget = false;
+        card.Enabled = false;
+        card.Owner.AddComponent<PlayerCardRawImage>();
+        return card;
+    }
+
+    private static PlayerPreview Dress(UINode panel, Label name, Label line, RawImage card, string rowName, int rows, Vector2 rowSize, Func<int, Place> rowPlace)
+    {
+        panel.Object.GetComponent<Image>()!.RaycastTarget = false;
+        var preview = panel.Object.AddComponent<PlayerPreview>();
+        preview.PlayerName = name;
+        preview.Positions = line;
+        preview.PlayerCard = card;
+        for (var i = 0; i < rows; i++)
+        {
+            var row = TrainingUpgradeVisual.Build(panel.Object, rowName + i, rowSize).At(rowPlace(i));
             row.Owner.SetActive(false);
             preview.TrainingUpgrades.Add(row);
         }
 
-        o.SetActive(false);
         return preview;
-    }
-
-    private static Label LeftText(SceneObject parent, string name, float x, float y, float width, float height, float size, Color color, FontStyle style)
-    {
-        var box = ShellWidgets.Box(parent, name, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(width, height));
-        return ShellWidgets.Text(box, "Text", "", size, color, TextAnchor.MiddleLeft, style);
     }
 }

@@ -17,9 +17,9 @@ public sealed partial class PlayerPreview : Component
     private static readonly PlayerStat[] OutfieldStats =
         [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Passing, PlayerStat.Dribbling, PlayerStat.Defending, PlayerStat.Physical];
 
-    public Label? PlayerName { get; set; }
-    public Label? Positions { get; set; }
-    public RawImage? PlayerCard { get; set; }
+    public Label PlayerName { get; private set; } = null!;
+    public Label Positions { get; private set; } = null!;
+    public RawImage PlayerCard { get; private set; } = null!;
     public List<TrainingUpgradeVisual> TrainingUpgrades { get; } = [];
 
     private PlayerCardRawImage? CardOwner => PlayerCardRawImage.Get(PlayerCard);
@@ -33,7 +33,7 @@ public sealed partial class PlayerPreview : Component
         }
 
         SetName(beforeUpgrade!);
-        SetText(Positions, string.Join(" ", afterUpgrade!.AllPositions().Select(p => p.GetPositionAbbreviation())));
+        Positions.Text = string.Join(" ", afterUpgrade!.AllPositions().Select(p => p.GetPositionAbbreviation()));
         if (CardOwner is { } owner)
         {
             // A fresh render replaces whatever render is still on its way for this image.
@@ -59,7 +59,7 @@ public sealed partial class PlayerPreview : Component
         }
 
         SetName(beforeUpgrade!);
-        SetText(Positions, LevelLine(currentLevel));
+        Positions.Text = LevelLine(currentLevel);
         CardOwner?.SetTexture(afterUpgradeCard);
         SetRows(upgradeData);
     }
@@ -75,7 +75,7 @@ public sealed partial class PlayerPreview : Component
         }
 
         SetName(player);
-        SetText(Positions, LevelLine(currentLevel));
+        Positions.Text = LevelLine(currentLevel);
         if (CardOwner is { } owner)
         {
             var version = owner.BeginRenderRequest();
@@ -113,7 +113,7 @@ public sealed partial class PlayerPreview : Component
         return both;
     }
 
-    private void SetName(ClubPlayer player) => SetText(PlayerName, player.ResolvedPlayerCard?.GetPlayer()?.FullName ?? "");
+    private void SetName(ClubPlayer player) => PlayerName.Text = player.ResolvedPlayerCard?.GetPlayer()?.FullName ?? "";
 
     private void SetRows(IReadOnlyList<TrainingUpgradeData?>? upgradeData)
     {
@@ -136,14 +136,6 @@ public sealed partial class PlayerPreview : Component
             {
                 row.Set(data.Title, data.Value);
             }
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 }

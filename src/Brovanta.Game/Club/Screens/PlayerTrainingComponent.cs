@@ -1,3 +1,4 @@
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Registries;
@@ -12,13 +13,15 @@ public sealed class PlayerTrainingComponent : Component
     private TrainingJob? _job;
     private bool _updateTimer;
 
-    public SceneObject? TrainingObject { get; set; }
-    public SceneObject? NoTrainingObject { get; set; }
-    public Image? TrainerImage { get; set; }
-    public Label? TrainerName { get; set; }
-    public Label? TrainerRarity { get; set; }
-    public Label? TimeLeft { get; set; }
-    public Button? Button { get; set; }
+    private SceneObject _trainingObject = null!;
+    private SceneObject _noTrainingObject = null!;
+    private Image _trainerImage = null!;
+    private Label _trainerName = null!;
+    private Label _trainerRarity = null!;
+    private Label _timeLeft = null!;
+
+    public SceneObject TrainingObject => _trainingObject;
+    public SceneObject NoTrainingObject => _noTrainingObject;
 
     public TrainingJob? Job => _job;
 
@@ -31,34 +34,75 @@ public sealed class PlayerTrainingComponent : Component
     public static string FormatTimeLeft(long remainingFileTimeTicks) =>
         (Math.Max(0, remainingFileTimeTicks) / TimeSpan.TicksPerSecond).ToHHMMSS() + " left";
 
+    /// <summary>The training panel, showing that the player is not in training.</summary>
+    public static PlayerTrainingComponent Build()
+    {
+        var training = new PlayerTrainingComponent();
+        var panel = new Box("TrainingPanel")
+        {
+            Height = 220f,
+            Background = Theme.Panels.Card,
+            Children =
+            {
+                new Row("TrainingObject")
+                {
+                    Fill = new Padding(30f, 36f, 0f, 0f),
+                    Spacing = 30f,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        new Stack("TrainerImageFrame")
+                        {
+                            Width = 160f,
+                            Height = 160f,
+                            Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Tile),
+                            Children = { Theme.Panel("TrainerImage", new PanelStyle(Theme.Colors.White)).Into(out training._trainerImage) },
+                        },
+                        new Column("Texts")
+                        {
+                            Padding = new Padding(0f, 0f, 30f, 26f),
+                            Children =
+                            {
+                                Theme.Label("TrainerName", "", PlayerView.Value).Into(out training._trainerName).Height(60f),
+                                new Spacer { Height = 2f },
+                                Theme.Label("TrainerRarity", "", PlayerView.Note with { Color = Theme.Colors.Accent }).Into(out training._trainerRarity).Height(44f),
+                                new Spacer { Height = 8f },
+                                Theme.Label("TimeLeft", "", PlayerView.Value with { Color = Theme.Colors.Warning }).Into(out training._timeLeft).Height(50f),
+                            },
+                        },
+                    },
+                }.Keep(out training._trainingObject),
+                new Stack("NoTrainingObject")
+                {
+                    Fill = default,
+                    Children = { Theme.Label("NoTrainingText", "Not in training", Theme.Labels.Body with { Color = Theme.Colors.TextMuted }) },
+                }.Keep(out training._noTrainingObject),
+            },
+        };
+        training._trainerImage.PreserveAspect = true;
+        training._trainerImage.RaycastTarget = false;
+        training._trainingObject.SetActive(false);
+        panel.Object.AddComponent(training);
+        return training;
+    }
+
     public void SetTraining(TrainingJob? job)
     {
         if (job is null)
         {
-            NoTrainingObject?.SetActive(true);
-            TrainingObject?.SetActive(false);
+            _noTrainingObject.SetActive(true);
+            _trainingObject.SetActive(false);
             _updateTimer = false;
             return;
         }
 
         _job = job;
-        TrainingObject?.SetActive(true);
-        NoTrainingObject?.SetActive(false);
+        _trainingObject.SetActive(true);
+        _noTrainingObject.SetActive(false);
         var trainer = TrainerDatabase.Instance?.GetById(job.TrainerId);
-        if (TrainerImage is not null)
-        {
-            TrainerImage.Sprite = CardSpriteCache.Shared.Get(trainer?.TrainerIcon());
-        }
-
-        if (TrainerName is not null)
-        {
-            TrainerName.Text = trainer?.Name ?? "";
-        }
-
-        if (TrainerRarity is not null)
-        {
-            TrainerRarity.Text = trainer?.Rarity.ToString() ?? "";
-        }
+        _trainerImage.Sprite = CardSpriteCache.Shared.Get(trainer?.TrainerIcon());
+        _trainerName.Text = trainer?.Name ?? "";
+        _trainerRarity.Text = trainer?.Rarity.ToString() ?? "";
 
         _updateTimer = true;
         RefreshTimeLeft();
@@ -68,11 +112,11 @@ public sealed class PlayerTrainingComponent : Component
 
     private void RefreshTimeLeft()
     {
-        if (!_updateTimer || _job is null || TimeLeft is null || !IsActiveAndEnabled)
+        if (!_updateTimer || _job is null || !IsActiveAndEnabled)
         {
             return;
         }
 
-        TimeLeft.Text = FormatTimeLeft(_job.TimeRemainingInFileTime);
+        _timeLeft.Text = FormatTimeLeft(_job.TimeRemainingInFileTime);
     }
 }

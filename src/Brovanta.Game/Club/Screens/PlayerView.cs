@@ -14,11 +14,15 @@ namespace Brovanta.Game.Club.Screens;
 public sealed partial class PlayerView : ScreenBase, ISettable
 {
     public CardRenderService? RenderService { get; set; }
-    public ClubPlayerObject? PlayerDetails { get; set; }
-    public PlayerProgressComponent? PlayerProgressComponent { get; set; }
-    public PlayerTrainingComponent? TrainingComponent { get; set; }
-    public Label? DiscardButtonText { get; set; }
-    public Button? DiscardButton { get; set; }
+    private ClubPlayerObject _playerDetails = null!;
+    private PlayerProgressComponent _playerProgressComponent = null!;
+    private PlayerTrainingComponent _trainingComponent = null!;
+    private Label _discardButtonText = null!;
+    private Button _discardButton = null!;
+
+    public ClubPlayerObject PlayerDetails => _playerDetails;
+    public PlayerProgressComponent PlayerProgressComponent => _playerProgressComponent;
+    public PlayerTrainingComponent TrainingComponent => _trainingComponent;
 
     /// <summary>The player shown last.</summary>
     public ClubPlayer? Player { get; private set; }
@@ -41,28 +45,21 @@ public sealed partial class PlayerView : ScreenBase, ISettable
     {
         Player = player;
         RenderService ??= CardRenderService.Find();
-        PlayerDetails?.SetPlayer(player, RenderService, null);
-        PlayerProgressComponent?.SetProgress(player);
+        _playerDetails.SetPlayer(player, RenderService, null);
+        _playerProgressComponent.SetProgress(player);
 
         var card = player.ResolvedPlayerCard;
         var jobs = Scene.Active?.FindFirst<TrainingSystem>(includeInactive: true)?.CurrentJobs;
         var job = card is null ? null : jobs?.FirstOrDefault(j => j is not null && j.PlayerId == card.UniqueId);
-        TrainingComponent?.SetTraining(job);
+        _trainingComponent.SetTraining(job);
 
         var value = card?.CalculateDiscardValue() ?? 0;
-        if (DiscardButtonText is not null)
-        {
-            DiscardButtonText.Text = ReleaseButtonText(value);
-        }
-
-        if (DiscardButton is not null)
-        {
-            var name = card?.GetPlayer()?.FullName ?? "";
-            DiscardButton.OnClick.RemoveAllListeners();
-            DiscardButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(
-                ScreenKey.PopupModal,
-                new PopupModalData(ReleaseQuestion(name, value), () => { }, () => Release(player, value))));
-        }
+        _discardButtonText.Text = ReleaseButtonText(value);
+        var name = card?.GetPlayer()?.FullName ?? "";
+        _discardButton.OnClick.RemoveAllListeners();
+        _discardButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(
+            ScreenKey.PopupModal,
+            new PopupModalData(ReleaseQuestion(name, value), () => { }, () => Release(player, value))));
 
         // Sizes follow the new texts in this frame rather than the next.
         Canvas.ForceUpdateCanvases();

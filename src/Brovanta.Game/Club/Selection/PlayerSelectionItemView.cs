@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -21,12 +20,16 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
     private int _bindVersion;
     private RenderTexture? _rt;
 
-    public Label? NameText { get; set; }
-    public Label? RatingText { get; set; }
-    public RawImage? CardImage { get; set; }
-    public SceneObject? SelectedOverlay { get; set; }
-    public SceneObject? NotAvailableOverlay { get; set; }
-    public Button? Button { get; set; }
+    private SceneObject _notAvailableOverlay = null!;
+
+    public Label NameText { get; private set; } = null!;
+    public Label RatingText { get; private set; } = null!;
+
+    /// <summary>The card the view shows; its texture is the view's own.</summary>
+    public RawImage CardImage { get; private set; } = null!;
+
+    public SceneObject SelectedOverlay { get; private set; } = null!;
+    public Button Button { get; private set; } = null!;
 
     /// <summary>Scene data; the first active service of the scene when not set.</summary>
     public CardRenderService? RenderService { get; set; }
@@ -39,52 +42,77 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
 
     public RenderTexture? OwnedTexture => _rt;
 
-    /// <summary>The item template in the game's look, built under a grid cell.</summary>
+    /// <summary>The item template in the game's look, built under a grid cell: the card above a name and rating footer.</summary>
     public static SceneObject Build(SceneObject cell)
     {
-        var root = ShellWidgets.Stretched(cell, "PlayerItem");
-        ShellWidgets.Panel(root, ShellPalette.PanelRaised, 24f);
-        var view = root.AddComponent<PlayerSelectionItemView>();
-        view.Button = root.AddComponent<Button>();
-        view.Button.PressedColor = new Color(0.8f, 0.8f, 0.85f);
-        view.TutorialAnchor = root.AddComponent<TutorialTargetAnchor>();
+        ArgumentNullException.ThrowIfNull(cell);
+        var card = new SceneObject("Card").AddComponent<RawImage>();
+        card.RaycastTarget = false;
+        card.Enabled = false;
+        Label name, rating;
+        Image badge, unavailable;
+        var selected = SelectedFrame();
+        var item = new Column("PlayerItem")
+        {
+            Fill = default,
+            Background = Theme.Tiles.Option,
+            Padding = Padding.All(14f),
+            Spacing = 10f,
+            Children =
+            {
+                card.Flexible(height: 1f),
+                new Row("Footer")
+                {
+                    Height = 72f,
+                    Padding = new Padding(6f, 0f, 0f, 0f),
+                    Spacing = 6f,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        Theme.Label("Name", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleLeft, Wrap = false }).Into(out name).Flexible(width: 1f),
+                        new Stack("RatingBadge")
+                        {
+                            Width = 76f,
+                            Height = 64f,
+                            Background = new PanelStyle(Theme.Colors.Accent, 18f),
+                            Children = { Theme.Label("Rating", "", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent }).Into(out rating) },
+                        }.Keep(out badge),
+                    },
+                },
+                selected,
+                Theme.Panel("NotAvailable", new PanelStyle(Theme.Colors.Dim, Theme.Radius.Tile)).Into(out unavailable).Fill(),
+            },
+        }.Object;
+        item.SetParent(cell);
+        badge.RaycastTarget = false;
+        unavailable.RaycastTarget = false;
+        unavailable.Owner.SetActive(false);
+        name.Overflow = TextOverflow.Ellipsis;
+        name.RichText = false;
+
+        var view = item.AddComponent<PlayerSelectionItemView>();
+        view.Button = item.AddComponent<Button>();
+        view.Button.PressedColor = Theme.Colors.Pressed;
+        view.TutorialAnchor = item.AddComponent<TutorialTargetAnchor>();
         view.TutorialAnchor.Button = view.Button;
-
-        var card = ShellWidgets.Stretched(root, "Card");
-        card.Rect.OffsetMin = new Vector2(14f, 96f);
-        card.Rect.OffsetMax = new Vector2(-14f, -14f);
-        view.CardImage = card.AddComponent<RawImage>();
-        view.CardImage.RaycastTarget = false;
-        view.CardImage.Enabled = false;
-
-        view.NameText = ShellWidgets.Text(root, "Name", "", ShellPalette.SmallSize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        view.NameText.Rect.AnchorMax = new Vector2(1f, 0f);
-        view.NameText.Rect.OffsetMin = new Vector2(20f, 14f);
-        view.NameText.Rect.OffsetMax = new Vector2(-96f, 86f);
-        view.NameText.Overflow = TextOverflow.Ellipsis;
-        view.NameText.Wrap = false;
-        view.NameText.RichText = false;
-
-        var badge = ShellWidgets.Box(root, "RatingBadge", new Vector2(1f, 0f), new Vector2(-14f, 18f), new Vector2(76f, 64f));
-        ShellWidgets.Panel(badge, ShellPalette.Accent, 18f).RaycastTarget = false;
-        view.RatingText = ShellWidgets.Text(badge, "Rating", "", ShellPalette.SmallSize, ShellPalette.OnAccent, style: FontStyle.Bold);
-
-        var selected = ShellWidgets.Stretched(root, "Selected");
-        var frame = selected.AddComponent<Outline>();
-        frame.Color = ShellPalette.Accent;
-        frame.Thickness = 8f;
-        frame.CornerRadius = 24f;
-        selected.SetActive(false);
+        view.CardImage = card;
+        view.NameText = name;
+        view.RatingText = rating;
         view.SelectedOverlay = selected;
+        view._notAvailableOverlay = unavailable.Owner;
+        return item;
+    }
 
-        var unavailable = ShellWidgets.Stretched(root, "NotAvailable");
-        var dim = unavailable.AddComponent<Image>();
-        dim.Color = ShellPalette.Dim;
-        dim.CornerRadius = 24f;
-        dim.RaycastTarget = false;
-        unavailable.SetActive(false);
-        view.NotAvailableOverlay = unavailable;
-        return root;
+    /// <summary>The accent frame over a selected item, hidden until it is selected.</summary>
+    internal static SceneObject SelectedFrame()
+    {
+        var frame = new SceneObject("Selected").AddComponent<Outline>();
+        frame.Color = Theme.Colors.Accent;
+        frame.Thickness = 8f;
+        frame.CornerRadius = Theme.Radius.Tile;
+        frame.Fill();
+        frame.Owner.SetActive(false);
+        return frame.Owner;
     }
 
     public void SetTutorialIndex(int index)
@@ -104,12 +132,8 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         }
 
         var version = ++_bindVersion;
-        if (NameText is not null)
-        {
-            NameText.Text = data?.ResolvedPlayerCard?.GetPlayer()?.LastName ?? "";
-        }
-
-        if (RatingText is not null && data is not null)
+        NameText.Text = data?.ResolvedPlayerCard?.GetPlayer()?.LastName ?? "";
+        if (data is not null)
         {
             RatingText.Text = position is { } p
                 ? data.GetRatingForPosition(p).ToString(CultureInfo.InvariantCulture)
@@ -121,16 +145,13 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
             RenderService.RenderCard(data, texture => OnRendered(texture, version), position ?? Position.UNDEFINED, CardRenderSize.Small);
         }
 
-        if (NotAvailableOverlay.IsAlive())
+        if (_notAvailableOverlay.IsAlive())
         {
-            NotAvailableOverlay!.SetActive(false);
+            _notAvailableOverlay.SetActive(false);
         }
 
-        if (Button is not null)
-        {
-            Button.OnClick.RemoveAllListeners();
-            Button.OnClick.AddListener(RaiseClicked);
-        }
+        Button.OnClick.RemoveAllListeners();
+        Button.OnClick.AddListener(RaiseClicked);
 
         SetSelected(false);
     }
@@ -139,7 +160,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
     {
         if (SelectedOverlay.IsAlive())
         {
-            SelectedOverlay!.SetActive(selected);
+            SelectedOverlay.SetActive(selected);
         }
     }
 
@@ -157,7 +178,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
         _rt = texture;
         if (CardImage.IsAlive())
         {
-            CardImage!.Texture = texture;
+            CardImage.Texture = texture;
             CardImage.Enabled = texture is not null;
         }
     }
@@ -171,7 +192,7 @@ public sealed class PlayerSelectionItemView : SelectionItemViewBase<ClubPlayer>
 
         var owned = _rt;
         _rt = null;
-        if (CardImage.IsAlive() && ReferenceEquals(CardImage!.Texture, owned))
+        if (CardImage.IsAlive() && ReferenceEquals(CardImage.Texture, owned))
         {
             CardImage.Texture = null;
         }

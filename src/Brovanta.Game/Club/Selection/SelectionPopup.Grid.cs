@@ -70,7 +70,7 @@ public partial class SelectionPopup<T>
 
     private bool InitializeGridContext()
     {
-        _contentRect = ScrollRect?.Content ?? ContentRoot?.Rect;
+        _contentRect = ScrollRect?.Content ?? ContentRoot.Rect;
         if (_contentRect is null)
         {
             Log.Error($"{GetType().Name}: The content root must be a rectangle.");

@@ -42,9 +42,11 @@ public partial class SelectionPopup<T> : OverlayScreen
     private Routine? _refreshCoroutine;
     private ScrollView? _subscribedScroll;
 
+    // The parts come from whoever builds the popup (its layout, or a bare tree): the grid's
+    // content and the confirm button always, the title and the scroll view when the tree has them.
     public Label? Title { get; set; }
 
-    public SceneObject? ContentRoot { get; set; }
+    public SceneObject ContentRoot { get; set; } = null!;
 
     /// <summary>Builds one item view under the cell it is given and returns the view's object.</summary>
     public Func<SceneObject, SceneObject>? ItemPrefab { get; set; }
@@ -57,7 +59,7 @@ public partial class SelectionPopup<T> : OverlayScreen
 
     public int BufferRows { get; set; } = DefaultBufferRows;
 
-    public Button? ConfirmButton { get; set; }
+    public Button ConfirmButton { get; set; } = null!;
 
     public Label? ConfirmButtonText { get; set; }
 
@@ -103,21 +105,18 @@ public partial class SelectionPopup<T> : OverlayScreen
 
         BeginOpenExclusive();
         Owner.SetActive(true);
-        ScrollRect ??= ContentRoot?.GetComponentInParent<ScrollView>(includeInactive: true);
+        ScrollRect ??= ContentRoot.GetComponentInParent<ScrollView>(includeInactive: true);
         var gridReady = InitializeGridContext();
 
-        if (ConfirmButton is not null)
+        ConfirmButton.Owner.SetActive(!closeOnClick);
+        if (ConfirmButtonText is not null)
         {
-            ConfirmButton.Owner.SetActive(!closeOnClick);
-            if (ConfirmButtonText is not null)
-            {
-                ConfirmButtonText.Text = confirmButtonText ?? "";
-            }
-
-            ConfirmButton.OnClick.RemoveListener(ConfirmCurrentSelection);
-            ConfirmButton.OnClick.AddListener(ConfirmCurrentSelection);
-            ConfirmButton.Interactable = _hasSelection;
+            ConfirmButtonText.Text = confirmButtonText ?? "";
         }
+
+        ConfirmButton.OnClick.RemoveListener(ConfirmCurrentSelection);
+        ConfirmButton.OnClick.AddListener(ConfirmCurrentSelection);
+        ConfirmButton.Interactable = _hasSelection;
 
         if (gridReady)
         {
@@ -199,10 +198,7 @@ public partial class SelectionPopup<T> : OverlayScreen
         }
 
         _onSelectionChanged?.Invoke(item);
-        if (ConfirmButton is not null)
-        {
-            ConfirmButton.Interactable = true;
-        }
+        ConfirmButton.Interactable = true;
 
         if (_closeOnClick)
         {
@@ -255,7 +251,7 @@ public partial class SelectionPopup<T> : OverlayScreen
         _subscribedScroll = null;
         ReleaseAllItems();
         ReleaseAllCells();
-        ConfirmButton?.OnClick.RemoveListener(ConfirmCurrentSelection);
+        ConfirmButton.OnClick.RemoveListener(ConfirmCurrentSelection);
         _contentRect = null;
         _viewportRect = null;
         _gridLayout = null;

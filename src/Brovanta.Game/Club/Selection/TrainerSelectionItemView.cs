@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -10,44 +9,40 @@ namespace Brovanta.Game.Club.Selection;
 /// <summary>One trainer in the selection grid, by name; it shows no card.</summary>
 public sealed class TrainerSelectionItemView : SelectionItemViewBase<Trainer>
 {
-    public Label? TitleText { get; set; }
-    public SceneObject? SelectedOverlay { get; set; }
-    public Button? Button { get; set; }
+    public Label TitleText { get; private set; } = null!;
+    public SceneObject SelectedOverlay { get; private set; } = null!;
+    public Button Button { get; private set; } = null!;
 
     public static SceneObject Build(SceneObject cell)
     {
-        var root = ShellWidgets.Stretched(cell, "TrainerItem");
-        ShellWidgets.Panel(root, ShellPalette.PanelRaised, 24f);
-        var view = root.AddComponent<TrainerSelectionItemView>();
-        view.Button = root.AddComponent<Button>();
-        view.Button.PressedColor = new Color(0.8f, 0.8f, 0.85f);
-        view.TitleText = ShellWidgets.Text(root, "Title", "", ShellPalette.BodySize, ShellPalette.Text, style: FontStyle.Bold);
-        view.TitleText.Rect.OffsetMin = new Vector2(16f, 16f);
-        view.TitleText.Rect.OffsetMax = new Vector2(-16f, -16f);
-        view.TitleText.Wrap = true;
-        view.TitleText.RichText = false;
-        var selected = ShellWidgets.Stretched(root, "Selected");
-        var frame = selected.AddComponent<Outline>();
-        frame.Color = ShellPalette.Accent;
-        frame.Thickness = 8f;
-        frame.CornerRadius = 24f;
-        selected.SetActive(false);
+        ArgumentNullException.ThrowIfNull(cell);
+        Label title;
+        var selected = PlayerSelectionItemView.SelectedFrame();
+        var item = new Box("TrainerItem")
+        {
+            Fill = default,
+            Background = Theme.Tiles.Option,
+            Children =
+            {
+                Theme.Label("Title", "", Theme.Labels.Body with { Weight = FontStyle.Bold }).Into(out title).Fill(Padding.All(16f)),
+                selected,
+            },
+        }.Object;
+        item.SetParent(cell);
+        title.RichText = false;
+        var view = item.AddComponent<TrainerSelectionItemView>();
+        view.Button = item.AddComponent<Button>();
+        view.Button.PressedColor = Theme.Colors.Pressed;
+        view.TitleText = title;
         view.SelectedOverlay = selected;
-        return root;
+        return item;
     }
 
     protected override void OnBind(Trainer data)
     {
-        if (TitleText is not null)
-        {
-            TitleText.Text = data?.Name ?? "";
-        }
-
-        if (Button is not null)
-        {
-            Button.OnClick.RemoveAllListeners();
-            Button.OnClick.AddListener(RaiseClicked);
-        }
+        TitleText.Text = data?.Name ?? "";
+        Button.OnClick.RemoveAllListeners();
+        Button.OnClick.AddListener(RaiseClicked);
 
         SetSelected(false);
     }
@@ -56,7 +51,7 @@ public sealed class TrainerSelectionItemView : SelectionItemViewBase<Trainer>
     {
         if (SelectedOverlay.IsAlive())
         {
-            SelectedOverlay!.SetActive(selected);
+            SelectedOverlay.SetActive(selected);
         }
     }
 }

@@ -20,26 +20,20 @@ public sealed partial class TeamView
 
     public static readonly Vector2 SlotSize = new(160f, 236f);
 
-    private static readonly Color GrassDark = Color.FromBytes(0x17, 0x5E, 0x35);
-    private static readonly Color GrassLight = Color.FromBytes(0x1C, 0x6C, 0x3D);
-    private static readonly Color PitchLine = new(1f, 1f, 1f, 0.38f);
-
     /// <summary>
     /// Builds the screen under the screens' parent (inactive, key Squad) with its own player
     /// popup, and registers it with the navigator when one is already awake.
     /// </summary>
     public static TeamView Build(SceneObject screensParent)
     {
-        ArgumentNullException.ThrowIfNull(screensParent);
-        var root = ShellWidgets.Stretched(screensParent, "Squad");
-        root.SetActive(false);
-        var view = root.AddComponent<TeamView>();
+        var view = Create<TeamView>(screensParent, "Squad");
+        var root = view.Owner;
         view.MatchPanel = root.AddComponent<SquadMatchPanel>();
         view.ScreenKey = ScreenKey.Squad;
         view.CanGoBack = true;
         view.ShowTopBar = true;
         root.AddComponent<OverlayManager>();
-        root.AddComponent<Image>().Color = ShellPalette.Background;
+        Theme.Panels.Screen.ApplyTo(root);
 
         BuildHeader(view, root);
         BuildPitch(view, root);
@@ -56,45 +50,55 @@ public sealed partial class TeamView
     /// <summary>One line-up slot: the card with a tap button when filled, a select button when open, and the position below.</summary>
     public static PlayerSlot BuildSlot(SceneObject row, int index)
     {
-        var o = ShellWidgets.Box(row, string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index), new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize);
-        o.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        ArgumentNullException.ThrowIfNull(row);
+        RawImage card;
+        Image pill;
+        Label position;
+        Box filled, open;
+        var o = new Box(string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index))
+        {
+            Place = Place.Center(0f, 0f, SlotSize.X, SlotSize.Y),
+            Children =
+            {
+                // Invisible, so the card's own rounded corners show, but it still takes the taps.
+                (filled = new Box("Filled")
+                {
+                    Fill = new Padding(0f, 0f, 0f, 18f),
+                    Background = new PanelStyle(Theme.Colors.Clear, 16f),
+                    Children = { PlayerPreview.CardPicture("Card").Into(out card).Fill(new Padding(6f, 6f, 0f, 0f)) },
+                }),
+                (open = new Box("Open")
+                {
+                    Fill = new Padding(10f, 10f, 10f, 30f),
+                    Background = new PanelStyle(Theme.Colors.OpenSlot, 20f, Theme.Colors.OpenSlotRim, 4f),
+                    Children = { Theme.Label("Plus", "+", Theme.Labels.Badge with { Size = 96f, Color = Theme.Colors.OpenSlotMark }).Fill() },
+                    Active = false,
+                }),
+                new Stack("PositionPill")
+                {
+                    Place = Place.Bottom(0f, 0f, 92f, 42f),
+                    Background = new PanelStyle(Theme.Colors.Background, 21f),
+                    Children = { Theme.Label("Position", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny }).Into(out position) },
+                }.Keep(out pill),
+            },
+        }.Object;
+        o.SetParent(row);
+        pill.RaycastTarget = false;
         var slot = o.AddComponent<PlayerSlot>();
-
-        var filled = ShellWidgets.Stretched(o, "Filled");
-        filled.Rect.OffsetMin = new Vector2(0f, 18f);
-        // Invisible, so the card's own rounded corners show, but it still takes the taps.
-        ShellWidgets.Panel(filled, Color.Clear, 16f);
-        slot.ShowButtonsButton = filled.AddComponent<Button>();
-        slot.ShowButtonsButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
-        var card = ShellWidgets.Stretched(filled, "Card");
-        card.Rect.OffsetMin = new Vector2(6f, 0f);
-        card.Rect.OffsetMax = new Vector2(-6f, 0f);
-        var raw = card.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        raw.Enabled = false;
-        card.AddComponent<PlayerCardRawImage>();
-        slot.PlayerCard = raw;
-        slot.FilledSlot = filled;
-
-        var open = ShellWidgets.Stretched(o, "Open");
-        open.Rect.OffsetMin = new Vector2(10f, 30f);
-        open.Rect.OffsetMax = new Vector2(-10f, -10f);
-        ShellWidgets.Panel(open, new Color(1f, 1f, 1f, 0.12f), 20f);
-        var frame = ShellWidgets.Stretched(open, "Frame").AddComponent<Outline>();
-        frame.Color = new Color(1f, 1f, 1f, 0.45f);
-        frame.Thickness = 4f;
-        frame.CornerRadius = 20f;
-        slot.SelectPlayerButton = open.AddComponent<Button>();
-        slot.SelectPlayerButton.PressedColor = new Color(0.8f, 0.8f, 0.85f);
-        ShellWidgets.Text(open, "Plus", "+", 96f, new Color(1f, 1f, 1f, 0.8f), style: FontStyle.Bold);
-        open.SetActive(false);
-        slot.OpenSlot = open;
-
-        var pill = ShellWidgets.Box(o, "PositionPill", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(92f, 42f));
-        pill.Rect.Pivot = new Vector2(0.5f, 0f);
-        ShellWidgets.Panel(pill, ShellPalette.Background, 21f).RaycastTarget = false;
-        slot.PositionText = ShellWidgets.Text(pill, "Position", "", ShellPalette.SmallSize - 4f, ShellPalette.Text, style: FontStyle.Bold);
+        slot.ShowButtonsButton = PressedButton(filled.Object);
+        slot.PlayerCard = card;
+        slot.FilledSlot = filled.Object;
+        slot.SelectPlayerButton = PressedButton(open.Object);
+        slot.OpenSlot = open.Object;
+        slot.PositionText = position;
         return slot;
+    }
+
+    private static Button PressedButton(SceneObject face)
+    {
+        var button = face.AddComponent<Button>();
+        button.PressedColor = Theme.Colors.Pressed;
+        return button;
     }
 
     private static void BuildHeader(TeamView view, SceneObject root)
@@ -149,49 +153,45 @@ public sealed partial class TeamView
         view.TitleText = title;
         view.FormationDropdown = dropdown;
         view.AverageTeamRating = rating;
-        view.FormationArrow = arrow.Owner.Parent;
+        view._formationArrow = arrow.Owner.Parent!;
         view.AutofillButton = autofill;
     }
 
+    // The pitch is free-form: grass bands, markings and the rows of slots keep their places on it.
     private static void BuildPitch(TeamView view, SceneObject root)
     {
-        var pitch = ShellWidgets.Stretched(root, "Pitch");
-        pitch.Rect.OffsetMin = new Vector2(40f, 330f);
-        pitch.Rect.OffsetMax = new Vector2(-40f, -400f);
-        ShellWidgets.Panel(pitch, GrassDark, 30f).RaycastTarget = false;
-        // Light bands between dark ones, so the rounded ends of the pitch stay dark.
-        const int stripes = 7;
-        for (var i = 1; i < stripes; i += 2)
+        Image halfway;
+        Box lines;
+        var pitch = new Box("Pitch")
         {
-            var stripe = new SceneObject("Stripe", pitch);
-            stripe.Rect.AnchorMin = new Vector2(0f, i / (float)stripes);
-            stripe.Rect.AnchorMax = new Vector2(1f, (i + 1) / (float)stripes);
-            stripe.Rect.SizeDelta = Vector2.Zero;
-            var image = stripe.AddComponent<Image>();
-            image.Color = GrassLight;
-            image.RaycastTarget = false;
-        }
-
-        var lines = ShellWidgets.Stretched(pitch, "Lines");
-        lines.Rect.OffsetMin = new Vector2(24f, 24f);
-        lines.Rect.OffsetMax = new Vector2(-24f, -24f);
-        Line(lines.AddComponent<Outline>(), 4f, 8f);
-        var halfway = ShellWidgets.Box(lines, "Halfway", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 4f));
+            Fill = new Padding(40f, 40f, 400f, 330f),
+            Background = new PanelStyle(Theme.Colors.Grass, 30f),
+            Children =
+            {
+                GrassStripes(),
+                (lines = new Box("Lines")
+                {
+                    Fill = Padding.All(24f),
+                    Children =
+                    {
+                        Theme.Panel("Halfway", new PanelStyle(Theme.Colors.PitchMarking)).Into(out halfway),
+                        Marking("CentreCircle", 130f).At(Place.Center(0f, 0f, 260f, 260f)),
+                        Marking("OwnBox", 0f).At(Place.Bottom(0f, 0f, 520f, 190f)),
+                        Marking("OtherBox", 0f).At(Place.Top(0f, 0f, 520f, 190f)),
+                    },
+                }),
+            },
+        }.Keep(out Image grass).Object;
+        pitch.SetParent(root);
+        grass.RaycastTarget = false;
+        var border = lines.Object.AddComponent<Outline>();
+        border.Color = Theme.Colors.PitchMarking;
+        border.Thickness = 4f;
+        border.CornerRadius = 8f;
+        halfway.RaycastTarget = false;
         halfway.Rect.AnchorMin = new Vector2(0f, 0.5f);
         halfway.Rect.AnchorMax = new Vector2(1f, 0.5f);
         halfway.Rect.SizeDelta = new Vector2(0f, 4f);
-        var halfwayImage = halfway.AddComponent<Image>();
-        halfwayImage.Color = PitchLine;
-        halfwayImage.RaycastTarget = false;
-        var circle = ShellWidgets.Box(lines, "CentreCircle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 260f));
-        circle.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        Line(circle.AddComponent<Outline>(), 4f, 130f);
-        var ownBox = ShellWidgets.Box(lines, "OwnBox", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 190f));
-        ownBox.Rect.Pivot = new Vector2(0.5f, 0f);
-        Line(ownBox.AddComponent<Outline>(), 4f, 0f);
-        var otherBox = ShellWidgets.Box(lines, "OtherBox", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 190f));
-        otherBox.Rect.Pivot = new Vector2(0.5f, 1f);
-        Line(otherBox.AddComponent<Outline>(), 4f, 0f);
 
         for (var k = 0; k < RowCount; k++)
         {
@@ -208,11 +208,29 @@ public sealed partial class TeamView
         }
     }
 
-    private static void Line(Outline outline, float thickness, float radius)
+    // Light bands between dark ones, so the rounded ends of the pitch stay dark.
+    private static IEnumerable<Image> GrassStripes()
     {
-        outline.Color = PitchLine;
-        outline.Thickness = thickness;
+        const int stripes = 7;
+        for (var i = 1; i < stripes; i += 2)
+        {
+            var stripe = new SceneObject("Stripe").AddComponent<Image>();
+            stripe.Rect.AnchorMin = new Vector2(0f, i / (float)stripes);
+            stripe.Rect.AnchorMax = new Vector2(1f, (i + 1) / (float)stripes);
+            stripe.Rect.SizeDelta = Vector2.Zero;
+            stripe.Color = Theme.Colors.GrassStripe;
+            stripe.RaycastTarget = false;
+            yield return stripe;
+        }
+    }
+
+    private static Outline Marking(string name, float radius)
+    {
+        var outline = new SceneObject(name).AddComponent<Outline>();
+        outline.Color = Theme.Colors.PitchMarking;
+        outline.Thickness = 4f;
         outline.CornerRadius = radius;
+        return outline;
     }
 
     private static void BuildRulesPanel(TeamView view, SceneObject root)

@@ -103,7 +103,7 @@ public sealed partial class TeamView
 
         _selectedFormation = formationIndex;
         _currentFormation = formations[formationIndex];
-        FormationDropdown?.SetValueWithoutNotify(formationIndex);
+        FormationDropdown.SetValueWithoutNotify(formationIndex);
         ArrangeRows(_currentFormation);
 
         var sum = 0;
@@ -129,10 +129,7 @@ public sealed partial class TeamView
 
     private void SetRatingText(string text)
     {
-        if (AverageTeamRating is not null)
-        {
-            AverageTeamRating.Text = text;
-        }
+        AverageTeamRating.Text = text;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Brovanta.Game.Club.Squad;
 public sealed partial class TeamView
 {
     /// <summary>The continue button, eligibility message and squad-rules panel.</summary>
-    public SquadMatchPanel MatchPanel { get; set; } = null!;
+    public SquadMatchPanel MatchPanel { get; private set; } = null!;
 
     public Label? ContinueButtonText => MatchPanel.ContinueButtonText;
     public SceneObject? SquadRulesToggleContainer => MatchPanel.SquadRulesToggleContainer;

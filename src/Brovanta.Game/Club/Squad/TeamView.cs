@@ -36,26 +36,26 @@ public sealed partial class TeamView : ScreenBase, ISettable
     private MatchSetupData? _currentMatchSetup;
     private bool _subscribed;
 
-    public Dropdown? FormationDropdown { get; set; }
+    // The dropdown's open arrow, hidden while the formation cannot be changed.
+    private SceneObject _formationArrow = null!;
+
+    public Dropdown FormationDropdown { get; private set; } = null!;
 
     /// <summary>Row k holds the slot widgets of line k; the slots of a row are every <see cref="PlayerSlot"/> below it, in hierarchy order.</summary>
     public List<SceneObject> FormationRows { get; } = [];
 
-    public PlayerSelectionBar? SelectionObject { get; set; }
-    public Label? AverageTeamRating { get; set; }
-    public Button? AutofillButton { get; set; }
+    public PlayerSelectionBar SelectionObject { get; private set; } = null!;
+    public Label AverageTeamRating { get; private set; } = null!;
+    public Button AutofillButton { get; private set; } = null!;
 
-    /// <summary>The popup the slots open; the scene's first club-player popup when not set.</summary>
-    public SelectionPopup<ClubPlayer>? PlayerPopup { get; set; }
+    /// <summary>The popup the slots open; the scene's first club-player popup once it is gone.</summary>
+    public SelectionPopup<ClubPlayer> PlayerPopup { get; private set; } = null!;
 
-    /// <summary>Shows the player the popup has selected; the scene's first preview when not set.</summary>
-    public PlayerPreview? Preview { get; set; }
+    /// <summary>Shows the player the popup has selected; the scene's first preview once it is gone.</summary>
+    public PlayerPreview Preview { get; private set; } = null!;
 
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
-    public Label? TitleText { get; set; }
-
-    /// <summary>The dropdown's open arrow, hidden while the formation cannot be changed.</summary>
-    public SceneObject? FormationArrow { get; set; }
+    public Label TitleText { get; private set; } = null!;
 
     /// <summary>How to edit the line-up, shown while the bottom holds no match panel.</summary>
 
@@ -74,7 +74,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     public void SetData(object? data)
     {
-        ShowObject(AutofillButton?.Owner, true);
+        ShowObject(AutofillButton.Owner, true);
         var club = GameManager.Instance?.Club;
         CanGoBack = true;
 
@@ -115,7 +115,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
             _currentMatchSetup = null;
             _activeTeam = null;
             SetSync(true);
-            ShowObject(AutofillButton?.Owner, false);
+            ShowObject(AutofillButton.Owner, false);
             ShowTitle(opponent.Clubname);
             SetEditable(false);
             SetAIClubFormation(opponent);
@@ -216,14 +216,10 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     protected override void Awake()
     {
-        if (FormationDropdown is not null)
-        {
-            FormationDropdown.ClearOptions();
-            FormationDropdown.AddOptions((FormationDatabase.Instance?.Formations ?? []).Select(f => f?.FormationString ?? ""));
-            FormationDropdown.OnValueChanged.AddBuiltInListener(OnFormationChanged);
-        }
-
-        AutofillButton?.OnClick.AddBuiltInListener(AutoFillTeam);
+        FormationDropdown.ClearOptions();
+        FormationDropdown.AddOptions((FormationDatabase.Instance?.Formations ?? []).Select(f => f?.FormationString ?? ""));
+        FormationDropdown.OnValueChanged.AddBuiltInListener(OnFormationChanged);
+        AutofillButton.OnClick.AddBuiltInListener(AutoFillTeam);
         PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAdded;
         PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
         PlayerSlot.OnSlotSelected += HandleSlotSelected;
@@ -246,8 +242,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
             SetSync(true);
         }
 
-        SelectionObject?.Hide();
-        if (PlayerPopup.IsAlive() && PlayerPopup!.IsOpen)
+        SelectionObject.Hide();
+        if (PlayerPopup.IsAlive() && PlayerPopup.IsOpen)
         {
             PlayerPopup.Close();
         }
@@ -295,10 +291,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     private void ShowTitle(string text)
     {
-        if (TitleText is not null)
-        {
-            TitleText.Text = text ?? "";
-        }
+        TitleText.Text = text ?? "";
     }
 
     private void TakeFormationIndex(Team? team)
@@ -310,19 +303,15 @@ public sealed partial class TeamView : ScreenBase, ISettable
         }
 
         _selectedFormation = Math.Clamp(team.FormationId, 0, formations.Count - 1);
-        FormationDropdown?.SetValueWithoutNotify(_selectedFormation);
+        FormationDropdown.SetValueWithoutNotify(_selectedFormation);
     }
 
     /// <summary>The dropdown, the slot buttons and card dragging, on or off together; the bar is hidden either way.</summary>
     private void SetEditable(bool editable)
     {
-        if (FormationDropdown is not null)
-        {
-            FormationDropdown.Interactable = editable;
-        }
-
-        SelectionObject?.Hide();
-        ShowObject(FormationArrow, editable);
+        FormationDropdown.Interactable = editable;
+        SelectionObject.Hide();
+        ShowObject(_formationArrow, editable);
         foreach (var row in FormationRows)
         {
             foreach (var selectable in row.GetComponentsInChildren<Selectable>(includeInactive: true))
@@ -370,11 +359,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     private void HandleSlotSelected(ClubPlayer? player, Position position, PlayerSlot slot, Action? invokeOnClick)
     {
-        if (SelectionObject is null)
-        {
-            return;
-        }
-
         if (player is not null)
         {
             SelectionObject.SetPlayer(player, position, slot, invokeOnClick);
@@ -395,11 +379,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     private void UpdateTeamRating()
     {
-        if (AverageTeamRating is null)
-        {
-            return;
-        }
-
         var club = GameManager.Instance?.Club;
         var sum = 0;
         var count = 0;

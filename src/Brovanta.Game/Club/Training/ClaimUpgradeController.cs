@@ -17,7 +17,7 @@ namespace Brovanta.Game.Club.Training;
 /// The overlay owns the two card textures it is given and its material copies; both are released
 /// when the next reveal replaces them, when it closes and when it is destroyed.
 /// </summary>
-public sealed class ClaimUpgradeController : OverlayScreen
+public sealed partial class ClaimUpgradeController : OverlayScreen
 {
     private readonly List<TrainingUpgradeItem> _spawnedRows = [];
     private Material? _oldBaseMat;
@@ -34,17 +34,27 @@ public sealed class ClaimUpgradeController : OverlayScreen
     private bool _homeCached;
     private bool _created;
 
-    public CanvasGroup? BlackOverlay { get; set; }
-    public Label? TrainingNameText { get; set; }
-    public RectTransform? OldCardRoot { get; set; }
-    public RectTransform? NewCardRoot { get; set; }
-    public RawImage? OldCardImage { get; set; }
-    public RawImage? NewCardImage { get; set; }
-    public RectTransform? UpgradeItemsRoot { get; set; }
-    public SceneObject? TrainingUpgradeItemsParent { get; set; }
-    public Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> TrainingUpgradePrefabs { get; set; } = new(StringComparer.Ordinal);
-    public Button? SkipButton { get; set; }
-    public Button? ClaimButton { get; set; }
+    private CanvasGroup _blackOverlay = null!;
+    private Label _trainingNameText = null!;
+    private RectTransform _oldCardRoot = null!;
+    private RectTransform _newCardRoot = null!;
+    private RawImage _oldCardImage = null!;
+    private RawImage _newCardImage = null!;
+    private RectTransform _upgradeItemsRoot = null!;
+    private SceneObject _trainingUpgradeItemsParent = null!;
+    private Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> _trainingUpgradePrefabs = null!;
+    private Button _skipButton = null!;
+    private Button _claimButton = null!;
+
+    public CanvasGroup BlackOverlay => _blackOverlay;
+    public Label TrainingNameText => _trainingNameText;
+    public RectTransform OldCardRoot => _oldCardRoot;
+    public RectTransform NewCardRoot => _newCardRoot;
+    public RawImage OldCardImage => _oldCardImage;
+    public RawImage NewCardImage => _newCardImage;
+    public RectTransform UpgradeItemsRoot => _upgradeItemsRoot;
+    public Button SkipButton => _skipButton;
+    public Button ClaimButton => _claimButton;
 
     public float UpgradesOffscreenX { get; set; } = 900f;
     public float FadeToBlack { get; set; } = 0.25f;
@@ -74,24 +84,20 @@ public sealed class ClaimUpgradeController : OverlayScreen
     public void Play(RenderTexture? oldCard, RenderTexture? newCard, Trainer? trainer)
     {
         EnsureCreated();
-        if (TrainingNameText is not null)
-        {
-            TrainingNameText.Text = trainer?.Name ?? "";
-        }
-
-        TrainingUpgradeRows.Spawn(TrainingUpgradeItemsParent, TrainingUpgradePrefabs, trainer?.TrainingEffects, _spawnedRows);
+        _trainingNameText.Text = trainer?.Name ?? "";
+        TrainingUpgradeRows.Spawn(_trainingUpgradeItemsParent, _trainingUpgradePrefabs, trainer?.TrainingEffects, _spawnedRows);
         BeginOpenExclusive();
         Owner.SetActive(true);
         CacheHomePositions();
-        SetAnchored(NewCardRoot, _newCardHomePos);
-        SetAnchored(OldCardRoot, _oldCardHomePos);
-        SetAnchored(UpgradeItemsRoot, new Vector2(UpgradesOffscreenX, _upgradesHomePos.Y));
+        _newCardRoot.AnchoredPosition = _newCardHomePos;
+        _oldCardRoot.AnchoredPosition = _oldCardHomePos;
+        _upgradeItemsRoot.AnchoredPosition = new Vector2(UpgradesOffscreenX, _upgradesHomePos.Y);
 
         ReleaseTextures(keep1: oldCard, keep2: newCard);
         _oldTexture = oldCard;
         _newTexture = newCard;
-        ShowTexture(OldCardImage, oldCard);
-        ShowTexture(NewCardImage, newCard);
+        ShowTexture(_oldCardImage, oldCard);
+        ShowTexture(_newCardImage, newCard);
 
         if (_reveal is not null)
         {
@@ -151,20 +157,12 @@ public sealed class ClaimUpgradeController : OverlayScreen
         }
 
         _created = true;
-        if (SkipButton is not null)
-        {
-            SkipButton.OnClick.RemoveAllListeners();
-            SkipButton.OnClick.AddListener(RequestSkip);
-        }
-
-        if (ClaimButton is not null)
-        {
-            ClaimButton.Owner.SetActive(false);
-            ClaimButton.Interactable = false;
-        }
-
-        _oldBaseMat = OldCardImage?.Material;
-        _newBaseMat = NewCardImage?.Material;
+        _skipButton.OnClick.RemoveAllListeners();
+        _skipButton.OnClick.AddListener(RequestSkip);
+        _claimButton.Owner.SetActive(false);
+        _claimButton.Interactable = false;
+        _oldBaseMat = _oldCardImage.Material;
+        _newBaseMat = _newCardImage.Material;
         CacheHomePositions();
     }
 
@@ -176,9 +174,9 @@ public sealed class ClaimUpgradeController : OverlayScreen
         }
 
         _homeCached = true;
-        _newCardHomePos = NewCardRoot?.AnchoredPosition ?? Vector2.Zero;
-        _oldCardHomePos = OldCardRoot?.AnchoredPosition ?? Vector2.Zero;
-        _upgradesHomePos = UpgradeItemsRoot?.AnchoredPosition ?? Vector2.Zero;
+        _newCardHomePos = _newCardRoot.AnchoredPosition;
+        _oldCardHomePos = _oldCardRoot.AnchoredPosition;
+        _upgradesHomePos = _upgradeItemsRoot.AnchoredPosition;
     }
 
     private IEnumerator RevealRoutine()
@@ -187,36 +185,25 @@ public sealed class ClaimUpgradeController : OverlayScreen
         _skipRequested = false;
         Owner.SetActive(true);
         ReleaseMaterials();
-        _oldMat = CopyMaterial(OldCardImage, _oldBaseMat);
-        _newMat = CopyMaterial(NewCardImage, _newBaseMat);
+        _oldMat = CopyMaterial(_oldCardImage, _oldBaseMat);
+        _newMat = CopyMaterial(_newCardImage, _newBaseMat);
         foreach (var material in new[] { _oldMat, _newMat })
         {
             SetParam(material, WhiteParam, 0f);
             SetParam(material, ShakeSpeedParam, ShakeSpeed);
         }
 
-        if (BlackOverlay is not null)
-        {
-            BlackOverlay.Alpha = 0f;
-        }
-
-        OldCardRoot?.Owner.SetActive(true);
-        NewCardRoot?.Owner.SetActive(false);
-        SkipButton?.Owner.SetActive(true);
-        if (ClaimButton is not null)
-        {
-            ClaimButton.Owner.SetActive(false);
-            ClaimButton.Interactable = false;
-        }
-
-        if (UpgradeItemsRoot is not null)
-        {
-            UpgradeItemsRoot.AnchoredPosition = new Vector2(UpgradesOffscreenX, UpgradeItemsRoot.AnchoredPosition.Y);
-        }
+        _blackOverlay.Alpha = 0f;
+        _oldCardRoot.Owner.SetActive(true);
+        _newCardRoot.Owner.SetActive(false);
+        _skipButton.Owner.SetActive(true);
+        _claimButton.Owner.SetActive(false);
+        _claimButton.Interactable = false;
+        _upgradeItemsRoot.AnchoredPosition = new Vector2(UpgradesOffscreenX, _upgradeItemsRoot.AnchoredPosition.Y);
 
         // Fade to black; a skip asked for now takes effect when it has ended.
-        var overlay = BlackOverlay;
-        yield return Animate(FadeToBlack, k => SetAlpha(overlay, k), Easing.SmoothStep, skippable: false);
+        var overlay = _blackOverlay;
+        yield return Owner.Animate(FadeToBlack, k => overlay.Alpha = k, Easing.SmoothStep);
         if (_skipRequested)
         {
             yield return FinishSkipped();
@@ -267,18 +254,15 @@ public sealed class ClaimUpgradeController : OverlayScreen
         }
 
         // Punch: the new card comes in large and settles.
-        OldCardRoot?.Owner.SetActive(false);
-        if (NewCardRoot is not null)
-        {
-            var card = NewCardRoot;
-            card.Owner.SetActive(true);
+        _oldCardRoot.Owner.SetActive(false);
+        var card = _newCardRoot;
+        card.Owner.SetActive(true);
 
-            // The revealed card holds still.
-            SetParam(_newMat, ShakeSpeedParam, 0f);
-            card.LocalScale = new Vector3(PunchScale);
-            yield return Animate(PunchDuration, k => card.LocalScale = new Vector3(PunchScale + ((1f - PunchScale) * k)), Easing.SmoothStep, skippable: true);
-            card.LocalScale = Vector3.One;
-        }
+        // The revealed card holds still.
+        SetParam(_newMat, ShakeSpeedParam, 0f);
+        card.LocalScale = new Vector3(PunchScale);
+        yield return Owner.Animate(PunchDuration, k => card.LocalScale = new Vector3(PunchScale + ((1f - PunchScale) * k)), Easing.SmoothStep, () => _skipRequested);
+        card.LocalScale = Vector3.One;
 
         yield return RowsStep();
         _reveal = null;
@@ -286,19 +270,12 @@ public sealed class ClaimUpgradeController : OverlayScreen
 
     private IEnumerator FinishSkipped()
     {
-        if (BlackOverlay is not null)
-        {
-            BlackOverlay.Alpha = 1f;
-        }
-
+        _blackOverlay.Alpha = 1f;
         SetParam(_oldMat, WhiteParam, 0f);
         SetParam(_newMat, ShakeSpeedParam, 0f);
-        OldCardRoot?.Owner.SetActive(false);
-        if (NewCardRoot is not null)
-        {
-            NewCardRoot.Owner.SetActive(true);
-            NewCardRoot.LocalScale = Vector3.One;
-        }
+        _oldCardRoot.Owner.SetActive(false);
+        _newCardRoot.Owner.SetActive(true);
+        _newCardRoot.LocalScale = Vector3.One;
 
         yield return RowsStep();
         _reveal = null;
@@ -306,40 +283,30 @@ public sealed class ClaimUpgradeController : OverlayScreen
 
     private IEnumerator RowsStep()
     {
-        SkipButton?.Owner.SetActive(false);
-        if (ClaimButton is not null)
-        {
-            ClaimButton.Owner.SetActive(true);
-            ClaimButton.Interactable = true;
-        }
-
-        if (UpgradeItemsRoot is null)
-        {
-            yield break;
-        }
-
-        var rows = UpgradeItemsRoot;
+        _skipButton.Owner.SetActive(false);
+        _claimButton.Owner.SetActive(true);
+        _claimButton.Interactable = true;
+        var rows = _upgradeItemsRoot;
         var rowsFrom = new Vector2(UpgradesOffscreenX, _upgradesHomePos.Y);
-        var card = NewCardRoot ?? OldCardRoot;
-        var cardHome = ReferenceEquals(card, NewCardRoot) ? _newCardHomePos : _oldCardHomePos;
+        var card = _newCardRoot;
+        var cardHome = _newCardHomePos;
         var cardTo = new Vector2(ClampInsideParent(card, cardHome.X - CardShiftLeft), cardHome.Y);
-        yield return Animate(
+        yield return Owner.Animate(
             UpgradesSlideDuration,
             k =>
             {
                 rows.AnchoredPosition = Vector2.Lerp(rowsFrom, _upgradesHomePos, k);
-                SetAnchored(card, Vector2.Lerp(cardHome, cardTo, k));
+                card.AnchoredPosition = Vector2.Lerp(cardHome, cardTo, k);
             },
-            Easing.CubicOut,
-            skippable: false);
+            Easing.CubicOut);
         rows.AnchoredPosition = _upgradesHomePos;
-        SetAnchored(card, cardTo);
+        card.AnchoredPosition = cardTo;
     }
 
     /// <summary>Keeps the card's x inside its parent's rectangle.</summary>
-    private static float ClampInsideParent(RectTransform? card, float x)
+    private static float ClampInsideParent(RectTransform card, float x)
     {
-        if (card?.Parent is not { } parent)
+        if (card.Parent is not { } parent)
         {
             return x;
         }
@@ -351,26 +318,11 @@ public sealed class ClaimUpgradeController : OverlayScreen
         return min > max ? x : Math.Clamp(x, min, max);
     }
 
-    /// <summary>t grows by the unscaled frame time from 0; the step sets k = curve(t / duration) and ends at exactly 1.</summary>
-    private IEnumerator Animate(float duration, Action<float> apply, Func<float, float> curve, bool skippable)
-    {
-        apply(0f);
-        var tween = Owner.TweenValue(0f, 1f, MathF.Max(0.0001f, duration), apply).SetEase(curve).SetUnscaledTime();
-        yield return skippable ? new WaitUntil(() => !tween.IsActive || _skipRequested) : tween;
-        if (skippable && _skipRequested)
-        {
-            tween.Kill();
-            yield break;
-        }
-
-        apply(1f);
-    }
-
     private static float FrameTime() => FrameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
 
-    private static Material? CopyMaterial(RawImage? image, Material? baseMaterial)
+    private static Material? CopyMaterial(RawImage image, Material? baseMaterial)
     {
-        if (image is null || baseMaterial is null)
+        if (baseMaterial is null)
         {
             return null;
         }
@@ -391,14 +343,14 @@ public sealed class ClaimUpgradeController : OverlayScreen
     /// <summary>The images go back to their shared materials and the copies are dropped.</summary>
     private void ReleaseMaterials()
     {
-        if (OldCardImage is not null && _oldMat is not null && ReferenceEquals(OldCardImage.Material, _oldMat))
+        if (_oldMat is not null && ReferenceEquals(_oldCardImage.Material, _oldMat))
         {
-            OldCardImage.Material = _oldBaseMat;
+            _oldCardImage.Material = _oldBaseMat;
         }
 
-        if (NewCardImage is not null && _newMat is not null && ReferenceEquals(NewCardImage.Material, _newMat))
+        if (_newMat is not null && ReferenceEquals(_newCardImage.Material, _newMat))
         {
-            NewCardImage.Material = _newBaseMat;
+            _newCardImage.Material = _newBaseMat;
         }
 
         _oldMat = null;
@@ -407,8 +359,8 @@ public sealed class ClaimUpgradeController : OverlayScreen
 
     private void ReleaseTextures(RenderTexture? keep1 = null, RenderTexture? keep2 = null)
     {
-        ShowTexture(OldCardImage, null);
-        ShowTexture(NewCardImage, null);
+        ShowTexture(_oldCardImage, null);
+        ShowTexture(_newCardImage, null);
         foreach (var texture in new[] { _oldTexture, _newTexture })
         {
             if (texture is not null && !ReferenceEquals(texture, keep1) && !ReferenceEquals(texture, keep2))
@@ -421,28 +373,13 @@ public sealed class ClaimUpgradeController : OverlayScreen
         _newTexture = null;
     }
 
-    private static void ShowTexture(RawImage? image, Texture? texture)
+    private static void ShowTexture(RawImage image, Texture? texture)
     {
+        // Also called while the overlay is destroyed, when its images may be gone already.
         if (image.IsAlive())
         {
-            image!.Texture = texture;
+            image.Texture = texture;
             image.Enabled = texture is not null;
-        }
-    }
-
-    private static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group is not null)
-        {
-            group.Alpha = alpha;
-        }
-    }
-
-    private static void SetAnchored(RectTransform? rect, Vector2 position)
-    {
-        if (rect is not null)
-        {
-            rect.AnchoredPosition = position;
         }
     }
 }

@@ -18,7 +18,7 @@ namespace Brovanta.Game.Club.Training;
 /// requirements and stock count; arrows and bubbles swipe to another, the select button opens the
 /// player choice when a slot is free.
 /// </summary>
-public sealed class TrainerSlot : Component
+public sealed partial class TrainerSlot : Component
 {
     private readonly List<TrainingUpgradeItem> _spawnedUpgradeItems = [];
     private List<Trainer> _trainers = [];
@@ -27,32 +27,44 @@ public sealed class TrainerSlot : Component
     private Routine? _swipe;
     private bool _pendingLayoutRebuild;
 
-    public TrainingSystem? Screen { get; set; }
+    private readonly List<Label> _requirementTexts = [];
+    private readonly List<Image> _selectionBubbles = [];
+    private TrainingSystem _screen = null!;
+    private Label _trainerName = null!;
+    private Label _trainerRarity = null!;
+    private Label _trainerTotalUpgradesCount = null!;
+    private Image _sprite = null!;
+    private Label _descriptionText = null!;
+    private Label _durationText = null!;
+    private Label _amountInClubText = null!;
+    private SceneObject _amountInClubBackground = null!;
+    private SceneObject _trainingUpgradeItemsParent = null!;
+    private Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> _trainingUpgradePrefabs = null!;
+    private Button _selectButton = null!;
+    private Button _leftArrowButton = null!;
+    private Button _rightArrowButton = null!;
+    private RectTransform _motionRoot = null!;
 
-    public Label? TrainerName { get; set; }
-    public Label? TrainerRarity { get; set; }
-    public Label? TrainerTotalUpgradesCount { get; set; }
-    public Image? Sprite { get; set; }
-    public Label? DescriptionText { get; set; }
-    public Label? DurationText { get; set; }
-    public Label? AmountInClubText { get; set; }
-    public SceneObject? AmountInClubBackground { get; set; }
-    public List<Label> RequirementTexts { get; } = [];
-    public SceneObject? TrainingUpgradeItemsParent { get; set; }
-    public Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> TrainingUpgradePrefabs { get; set; } = new(StringComparer.Ordinal);
-
-    public Button? SelectButton { get; set; }
-    public Button? LeftArrowButton { get; set; }
-    public Button? RightArrowButton { get; set; }
+    public Label TrainerName => _trainerName;
+    public Label TrainerTotalUpgradesCount => _trainerTotalUpgradesCount;
+    public Image Sprite => _sprite;
+    public Label DurationText => _durationText;
+    public Label AmountInClubText => _amountInClubText;
+    public SceneObject AmountInClubBackground => _amountInClubBackground;
+    public IReadOnlyList<Label> RequirementTexts => _requirementTexts;
+    public Button SelectButton => _selectButton;
+    public Button LeftArrowButton => _leftArrowButton;
+    public Button RightArrowButton => _rightArrowButton;
 
     /// <summary>Bubble images, each carrying a button.</summary>
-    public List<Image> SelectionBubbles { get; } = [];
+    public IReadOnlyList<Image> SelectionBubbles => _selectionBubbles;
+
+    /// <summary>The content that slides on a swipe.</summary>
+    public RectTransform MotionRoot => _motionRoot;
 
     public Color BubbleSelected { get; set; } = new(0.65f, 0.3f, 1f, 1f);
     public Color BubbleUnselected { get; set; } = new(0.45f, 0.45f, 0.45f, 1f);
 
-    /// <summary>The content that slides on a swipe.</summary>
-    public RectTransform? MotionRoot { get; set; }
     public float SlideDuration { get; set; } = 0.22f;
     public bool UseUnscaledTime { get; set; } = true;
     public float Distance { get; set; } = 900f;
@@ -74,26 +86,16 @@ public sealed class TrainerSlot : Component
         _trainers = [.. trainers ?? []];
         _onClick = onClick;
         var start = _trainers.Count == 0 ? 0 : Math.Clamp(startIndex, 0, _trainers.Count - 1);
-        if (LeftArrowButton is not null)
-        {
-            LeftArrowButton.OnClick.RemoveAllListeners();
-            LeftArrowButton.OnClick.AddListener(() => TryShowIndex(_currentIndex - 1));
-        }
-
-        if (RightArrowButton is not null)
-        {
-            RightArrowButton.OnClick.RemoveAllListeners();
-            RightArrowButton.OnClick.AddListener(() => TryShowIndex(_currentIndex + 1));
-        }
-
-        for (var i = 0; i < SelectionBubbles.Count; i++)
+        _leftArrowButton.OnClick.RemoveAllListeners();
+        _leftArrowButton.OnClick.AddListener(() => TryShowIndex(_currentIndex - 1));
+        _rightArrowButton.OnClick.RemoveAllListeners();
+        _rightArrowButton.OnClick.AddListener(() => TryShowIndex(_currentIndex + 1));
+        for (var i = 0; i < _selectionBubbles.Count; i++)
         {
             var index = i;
-            if (SelectionBubbles[i].Owner.GetComponent<Button>() is { } bubble)
-            {
-                bubble.OnClick.RemoveAllListeners();
-                bubble.OnClick.AddListener(() => TryShowIndex(index));
-            }
+            var bubble = _selectionBubbles[i].Owner.GetComponent<Button>()!;
+            bubble.OnClick.RemoveAllListeners();
+            bubble.OnClick.AddListener(() => TryShowIndex(index));
         }
 
         SnapTo(start);
@@ -110,10 +112,7 @@ public sealed class TrainerSlot : Component
         {
             _currentIndex = Math.Clamp(index, 0, _trainers.Count - 1);
             ApplyTrainer(_trainers[_currentIndex]);
-            if (MotionRoot is not null)
-            {
-                MotionRoot.AnchoredPosition = Vector2.Zero;
-            }
+            _motionRoot.AnchoredPosition = Vector2.Zero;
         }
         else
         {
@@ -157,88 +156,56 @@ public sealed class TrainerSlot : Component
             return;
         }
 
-        SetText(TrainerName, trainer.Name);
-        SetText(TrainerRarity, trainer.Rarity.ToString());
+        _trainerName.Text = trainer.Name;
+        _trainerRarity.Text = trainer.Rarity.ToString();
         var effects = (trainer.TrainingEffects ?? []).Count(effect => effect is not null);
-        SetText(TrainerTotalUpgradesCount, effects.ToString("N0", CultureInfo.InvariantCulture) + " upgrades");
-        if (Sprite is not null)
-        {
-            Sprite.Sprite = CardSpriteCache.Shared.Get(trainer.TrainerIcon());
-            Sprite.Enabled = true;
-        }
-
-        SetText(DescriptionText, trainer.Description);
-        SetText(DurationText, GetDurationText(trainer));
+        _trainerTotalUpgradesCount.Text = effects.ToString("N0", CultureInfo.InvariantCulture) + " upgrades";
+        _sprite.Sprite = CardSpriteCache.Shared.Get(trainer.TrainerIcon());
+        _sprite.Enabled = true;
+        _descriptionText.Text = trainer.Description;
+        _durationText.Text = GetDurationText(trainer);
         var held = GameManager.Instance?.Club.TrainerAmount(trainer.Id) ?? 0;
-        SetText(AmountInClubText, string.Format(CultureInfo.InvariantCulture, "{0} in club", held));
-        AmountInClubBackground?.SetActive(held > 1);
-        TrainingUpgradeRows.Spawn(TrainingUpgradeItemsParent, TrainingUpgradePrefabs, trainer.TrainingEffects, _spawnedUpgradeItems);
+        _amountInClubText.Text = string.Format(CultureInfo.InvariantCulture, "{0} in club", held);
+        _amountInClubBackground.SetActive(held > 1);
+        TrainingUpgradeRows.Spawn(_trainingUpgradeItemsParent, _trainingUpgradePrefabs, trainer.TrainingEffects, _spawnedUpgradeItems);
         SetRequirementLines(trainer.Requirements);
         RequestLayoutRebuild();
-        if (SelectButton is not null)
-        {
-            SelectButton.OnClick.RemoveAllListeners();
-            SelectButton.OnClick.AddListener(() => Screen?.OpenPlayerChoice(trainer));
-            SelectButton.Interactable = HasAvailableTrainingSlot();
-        }
+        _selectButton.OnClick.RemoveAllListeners();
+        _selectButton.OnClick.AddListener(() => _screen.OpenPlayerChoice(trainer));
+        _selectButton.Interactable = HasAvailableTrainingSlot();
     }
 
     public void ApplyEmptyState()
     {
-        SetText(TrainerName, "");
-        SetText(TrainerRarity, "");
-        SetText(TrainerTotalUpgradesCount, "");
-        SetText(DescriptionText, "");
-        SetText(DurationText, TrainingTexts.Instant);
-        if (Sprite is not null)
-        {
-            Sprite.Sprite = null;
-            Sprite.Enabled = false;
-        }
-
+        _trainerName.Text = "";
+        _trainerRarity.Text = "";
+        _trainerTotalUpgradesCount.Text = "";
+        _descriptionText.Text = "";
+        _durationText.Text = TrainingTexts.Instant;
+        _sprite.Sprite = null;
+        _sprite.Enabled = false;
         TrainingUpgradeRows.Clear(_spawnedUpgradeItems);
         SetRequirementLines(null, hideAll: true);
-        if (SelectButton is not null)
-        {
-            SelectButton.OnClick.RemoveAllListeners();
-            SelectButton.Interactable = false;
-        }
+        _selectButton.OnClick.RemoveAllListeners();
+        _selectButton.Interactable = false;
 
         RequestLayoutRebuild();
     }
 
-    /// <summary>False without a shown training screen; else whether it has fewer jobs than slots, after settling due jobs.</summary>
-    public bool HasAvailableTrainingSlot()
-    {
-        var screen = Screen ?? TrainingSystem.Find();
-        return screen is not null && screen.HasAvailableTrainingSlot();
-    }
+    /// <summary>False while the training screen is not shown; else whether it has fewer jobs than slots, after settling due jobs.</summary>
+    public bool HasAvailableTrainingSlot() => _screen.HasAvailableTrainingSlot();
 
     /// <summary>The arrows, the bubbles and the select button take the flag; the select button only with a free slot.</summary>
     public void SetControlsInteractable(bool flag)
     {
-        if (LeftArrowButton is not null)
+        _leftArrowButton.Interactable = flag;
+        _rightArrowButton.Interactable = flag;
+        foreach (var bubble in _selectionBubbles)
         {
-            LeftArrowButton.Interactable = flag;
+            bubble.Owner.GetComponent<Button>()!.Interactable = flag;
         }
 
-        if (RightArrowButton is not null)
-        {
-            RightArrowButton.Interactable = flag;
-        }
-
-        foreach (var bubble in SelectionBubbles)
-        {
-            if (bubble.Owner.GetComponent<Button>() is { } button)
-            {
-                button.Interactable = flag;
-            }
-        }
-
-        if (SelectButton is not null)
-        {
-            SelectButton.Interactable = flag && HasAvailableTrainingSlot();
-        }
+        _selectButton.Interactable = flag && HasAvailableTrainingSlot();
     }
 
     /// <summary>The preview action handed over by the screen: a trainer id and a player card id.</summary>
@@ -264,39 +231,39 @@ public sealed class TrainerSlot : Component
 
     private void SetRequirementLines(IReadOnlyList<ITrainerRequirement?>? requirements, bool hideAll = false)
     {
-        foreach (var line in RequirementTexts)
+        foreach (var line in _requirementTexts)
         {
             line.Text = "";
             line.Owner.SetActive(false);
         }
 
-        if (hideAll || RequirementTexts.Count == 0)
+        if (hideAll || _requirementTexts.Count == 0)
         {
             return;
         }
 
         if (requirements is null || requirements.Count == 0)
         {
-            RequirementTexts[0].Text = "None";
-            RequirementTexts[0].Owner.SetActive(true);
+            _requirementTexts[0].Text = "None";
+            _requirementTexts[0].Owner.SetActive(true);
             return;
         }
 
-        for (var i = 0; i < requirements.Count && i < RequirementTexts.Count; i++)
+        for (var i = 0; i < requirements.Count && i < _requirementTexts.Count; i++)
         {
-            RequirementTexts[i].Text = requirements[i]?.GetDescription() ?? "None";
-            RequirementTexts[i].Owner.SetActive(true);
+            _requirementTexts[i].Text = requirements[i]?.GetDescription() ?? "None";
+            _requirementTexts[i].Owner.SetActive(true);
         }
     }
 
     private void UpdateArrowsAndBubbles()
     {
         var count = _trainers.Count;
-        LeftArrowButton?.Owner.SetActive(count > 0 && _currentIndex > 0);
-        RightArrowButton?.Owner.SetActive(count > 0 && _currentIndex < count - 1);
-        for (var i = 0; i < SelectionBubbles.Count; i++)
+        _leftArrowButton.Owner.SetActive(count > 0 && _currentIndex > 0);
+        _rightArrowButton.Owner.SetActive(count > 0 && _currentIndex < count - 1);
+        for (var i = 0; i < _selectionBubbles.Count; i++)
         {
-            var bubble = SelectionBubbles[i];
+            var bubble = _selectionBubbles[i];
             (bubble.Owner.Parent ?? bubble.Owner).SetActive(i < count);
             bubble.Color = i == _currentIndex ? BubbleSelected : BubbleUnselected;
         }
@@ -306,19 +273,13 @@ public sealed class TrainerSlot : Component
     {
         var direction = index > _currentIndex ? 1f : -1f;
         SetControlsInteractable(false);
-        if (MotionRoot is not null)
-        {
-            yield return Slide(MotionRoot, Vector2.Zero, new Vector2(-direction * Distance, 0f));
-        }
+        yield return Slide(_motionRoot, Vector2.Zero, new Vector2(-direction * Distance, 0f));
 
         _currentIndex = index;
         ApplyTrainer(_trainers[index]);
         UpdateArrowsAndBubbles();
-        if (MotionRoot is not null)
-        {
-            MotionRoot.AnchoredPosition = new Vector2(direction * Distance, 0f);
-            yield return Slide(MotionRoot, MotionRoot.AnchoredPosition, Vector2.Zero);
-        }
+        _motionRoot.AnchoredPosition = new Vector2(direction * Distance, 0f);
+        yield return Slide(_motionRoot, _motionRoot.AnchoredPosition, Vector2.Zero);
 
         SetControlsInteractable(true);
         _swipe = null;
@@ -369,14 +330,6 @@ public sealed class TrainerSlot : Component
         if (Owner.GetComponentInParent<ScrollView>() is { Content: { } content })
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 }

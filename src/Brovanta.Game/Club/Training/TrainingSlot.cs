@@ -16,7 +16,7 @@ namespace Brovanta.Game.Club.Training;
 /// The two card renders of a binding (before and after training) belong to the slot until the
 /// reveal takes them; they are released when the slot is bound again or emptied.
 /// </summary>
-public sealed class TrainingSlot : Component
+public sealed partial class TrainingSlot : Component
 {
     private readonly List<TrainingUpgradeItem> _spawnedUpgradeItems = [];
     private TrainingJob? _job;
@@ -27,34 +27,45 @@ public sealed class TrainingSlot : Component
     private int _bindingVersion;
     private int _renderedVersion = -1;
 
-    /// <summary>The screen whose job list the buttons act on.</summary>
-    public TrainingSystem? Screen { get; set; }
+    private TrainingSystem _screen = null!;
+    private SceneObject _emptyFace = null!;
+    private SceneObject _usedFace = null!;
+    private Button _newTrainingSessionButton = null!;
+    private Label _playerName = null!;
+    private Label _trainerName = null!;
+    private RawImage _newPlayerCardPreview = null!;
+    private SceneObject _previewBadge = null!;
+    private Label _timeLeftText = null!;
+    private Image _timeLeftFill = null!;
+    private Button _claimButton = null!;
+    private Button _skipButton = null!;
+    private Label _skipButtonText = null!;
+    private SceneObject _trainingUpgradeItemsParent = null!;
+    private Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> _trainingUpgradePrefabs = null!;
+    private Label _andMoreText = null!;
 
-    public SceneObject? EmptyFace { get; set; }
-    public SceneObject? UsedFace { get; set; }
-    public Button? NewTrainingSessionButton { get; set; }
-    public Label? PlayerName { get; set; }
-    public Label? TrainerName { get; set; }
+    public SceneObject EmptyFace => _emptyFace;
+    public SceneObject UsedFace => _usedFace;
+    public Label PlayerName => _playerName;
+    public Label TrainerName => _trainerName;
 
     /// <summary>Shows the card as it will be after training.</summary>
-    public RawImage? NewPlayerCardPreview { get; set; }
+    public RawImage NewPlayerCardPreview => _newPlayerCardPreview;
 
     /// <summary>Marks that card as a preview: the player has not got the improvement until the claim.</summary>
-    public SceneObject? PreviewBadge { get; set; }
-    public Label? TimeLeftText { get; set; }
+    public SceneObject PreviewBadge => _previewBadge;
+    public Label TimeLeftText => _timeLeftText;
 
     /// <summary>A filled image, 0..1 of the job's length done.</summary>
-    public Image? TimeLeftFill { get; set; }
-    public Button? ClaimButton { get; set; }
-    public Button? SkipButton { get; set; }
-    public Label? SkipButtonText { get; set; }
-    public SceneObject? TrainingUpgradeItemsParent { get; set; }
-    public Dictionary<string, Func<SceneObject, TrainingUpgradeItem>> TrainingUpgradePrefabs { get; set; } = new(StringComparer.Ordinal);
+    public Image TimeLeftFill => _timeLeftFill;
+    public Button ClaimButton => _claimButton;
+    public Button SkipButton => _skipButton;
+    public Label SkipButtonText => _skipButtonText;
     public int UpgradesToDisplay { get; set; } = 2;
-    public Label? AndMoreText { get; set; }
+    public Label AndMoreText => _andMoreText;
 
-    public Color RunningFillColor { get; set; } = ShellPalette.Accent;
-    public Color CompletedFillColor { get; set; } = ShellPalette.Good;
+    public Color RunningFillColor { get; set; } = Theme.Colors.Accent;
+    public Color CompletedFillColor { get; set; } = Theme.Colors.Good;
 
     public TrainingJob? Job => _job;
     public ClubPlayer? Player => _player;
@@ -76,22 +87,18 @@ public sealed class TrainingSlot : Component
         _trainer = job is null ? null : TrainerDatabase.Instance?.GetById(job.TrainerId);
         if (job is null)
         {
-            EmptyFace?.SetActive(true);
-            UsedFace?.SetActive(false);
+            _emptyFace.SetActive(true);
+            _usedFace.SetActive(false);
             TrainingUpgradeRows.Clear(_spawnedUpgradeItems);
-            if (NewTrainingSessionButton is not null)
-            {
-                NewTrainingSessionButton.OnClick.RemoveAllListeners();
-                NewTrainingSessionButton.OnClick.AddListener(() => Screen?.Tabs?.ShowTab(1));
-            }
-
+            _newTrainingSessionButton.OnClick.RemoveAllListeners();
+            _newTrainingSessionButton.OnClick.AddListener(() => _screen.Tabs.ShowTab(1));
             return;
         }
 
-        UsedFace?.SetActive(true);
-        EmptyFace?.SetActive(false);
-        SetText(PlayerName, _player?.ResolvedPlayerCard?.GetPlayer()?.FullName ?? "Your player");
-        SetText(TrainerName, _trainer?.Name ?? "");
+        _usedFace.SetActive(true);
+        _emptyFace.SetActive(false);
+        _playerName.Text = _player?.ResolvedPlayerCard?.GetPlayer()?.FullName ?? "Your player";
+        _trainerName.Text = _trainer?.Name ?? "";
         UpdateTimer(job, job.TimeRemainingInFileTime, job.EndUtcSeconds - job.StartUtcSeconds);
         StartClaimFlow(job);
         BindUpgradeRows();
@@ -100,12 +107,9 @@ public sealed class TrainingSlot : Component
     /// <summary>The countdown: text and fill; a completed job reads "Completed" and switches the slot to its claim state.</summary>
     public void UpdateTimer(TrainingJob? job, long remainingTicks, long totalTicks)
     {
-        SetText(TimeLeftText, TrainingTexts.GetTimeLeftText(job, remainingTicks));
-        if (TimeLeftFill is not null)
-        {
-            TimeLeftFill.FillAmount = job is null ? 0f : TrainingTexts.GetTimeLeftFill(job, remainingTicks, totalTicks);
-            TimeLeftFill.Color = job?.SlotStatus == TrainingSlotStatus.Completed ? CompletedFillColor : RunningFillColor;
-        }
+        _timeLeftText.Text = TrainingTexts.GetTimeLeftText(job, remainingTicks);
+        _timeLeftFill.FillAmount = job is null ? 0f : TrainingTexts.GetTimeLeftFill(job, remainingTicks, totalTicks);
+        _timeLeftFill.Color = job?.SlotStatus == TrainingSlotStatus.Completed ? CompletedFillColor : RunningFillColor;
 
         if (job?.SlotStatus == TrainingSlotStatus.Completed)
         {
@@ -137,25 +141,18 @@ public sealed class TrainingSlot : Component
 
         if (job.SlotStatus == TrainingSlotStatus.Completed)
         {
-            SkipButton?.Owner.SetActive(false);
-            if (ClaimButton is not null)
-            {
-                ClaimButton.Owner.SetActive(true);
-                ClaimButton.Interactable = true;
-                ClaimButton.OnClick.RemoveAllListeners();
-                ClaimButton.OnClick.AddListener(() => Claim(job));
-            }
-
+            _skipButton.Owner.SetActive(false);
+            _claimButton.Owner.SetActive(true);
+            _claimButton.Interactable = true;
+            _claimButton.OnClick.RemoveAllListeners();
+            _claimButton.OnClick.AddListener(() => Claim(job));
             return;
         }
 
-        ClaimButton?.Owner.SetActive(false);
-        if (SkipButton is not null)
-        {
-            SkipButton.Owner.SetActive(true);
-            SkipButton.OnClick.RemoveAllListeners();
-            SkipButton.OnClick.AddListener(() => Screen?.Skip(this, job));
-        }
+        _claimButton.Owner.SetActive(false);
+        _skipButton.Owner.SetActive(true);
+        _skipButton.OnClick.RemoveAllListeners();
+        _skipButton.OnClick.AddListener(() => _screen.Skip(this, job));
 
         RefreshSkipButton();
     }
@@ -170,15 +167,12 @@ public sealed class TrainingSlot : Component
 
         // A job whose player has left is cleared for free, so it shows no price.
         var price = _player is null ? 0 : GetSkipCost(_job);
-        SetText(SkipButtonText, TrainingTexts.GetSkipButtonText(price));
-        if (SkipButton is not null)
-        {
-            SkipButton.Interactable = GameManager.Instance?.Balance.CanAffordGems(price) ?? false;
-        }
+        _skipButtonText.Text = TrainingTexts.GetSkipButtonText(price);
+        _skipButton.Interactable = GameManager.Instance?.Balance.CanAffordGems(price) ?? false;
     }
 
     /// <summary>The claim button's action: the claim sequence of the screen's job list with this binding's cards.</summary>
-    public bool Claim(TrainingJob job) => Screen?.Claim(this, job) ?? false;
+    public bool Claim(TrainingJob job) => _screen.Claim(this, job);
 
     /// <summary>Hands the binding's two cards to the reveal, which owns them from now on.</summary>
     public (RenderTexture? Before, RenderTexture? After) TakeClaimCards()
@@ -236,13 +230,13 @@ public sealed class TrainingSlot : Component
 
     private void ShowAfterCard(Texture? texture)
     {
-        if (NewPlayerCardPreview.IsAlive())
+        if (_newPlayerCardPreview.IsAlive())
         {
-            NewPlayerCardPreview!.Texture = texture;
-            NewPlayerCardPreview.Enabled = texture is not null;
+            _newPlayerCardPreview.Texture = texture;
+            _newPlayerCardPreview.Enabled = texture is not null;
         }
 
-        PreviewBadge?.SetActive(texture is not null);
+        _previewBadge.SetActive(texture is not null);
     }
 
     private void ReleaseCards()
@@ -258,30 +252,17 @@ public sealed class TrainingSlot : Component
     {
         var effects = (_trainer?.TrainingEffects ?? []).Where(effect => effect is not null).ToList();
         var limit = Math.Max(0, UpgradesToDisplay);
-        TrainingUpgradeRows.Spawn(TrainingUpgradeItemsParent, TrainingUpgradePrefabs, effects, _spawnedUpgradeItems, limit);
-        if (AndMoreText is null)
-        {
-            return;
-        }
-
+        TrainingUpgradeRows.Spawn(_trainingUpgradeItemsParent, _trainingUpgradePrefabs, effects, _spawnedUpgradeItems, limit);
         var more = effects.Count - limit;
         if (more > 0)
         {
-            AndMoreText.Text = string.Format(CultureInfo.InvariantCulture, "and {0} more", more);
-            AndMoreText.Owner.SetAsLastSibling();
-            AndMoreText.Owner.SetActive(true);
+            _andMoreText.Text = string.Format(CultureInfo.InvariantCulture, "and {0} more", more);
+            _andMoreText.Owner.SetAsLastSibling();
+            _andMoreText.Owner.SetActive(true);
         }
         else
         {
-            AndMoreText.Owner.SetActive(false);
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
+            _andMoreText.Owner.SetActive(false);
         }
     }
 }

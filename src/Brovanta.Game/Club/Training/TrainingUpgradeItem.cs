@@ -34,18 +34,25 @@ public class TrainingUpgradeItem : Component
         }
     }
 
-    /// <summary>A rounded row with the main text on the left and the value on the right.</summary>
+    /// <summary>A rounded row with the main text on the left and the value on the right; its size is also what a column lays it out at.</summary>
     public static T Build<T>(SceneObject parent, string name, Vector2 size)
         where T : TrainingUpgradeItem, new()
     {
-        var row = new SceneObject(name, parent);
-        row.Rect.SizeDelta = size;
-        ShellWidgets.Panel(row, ShellPalette.PanelRaised, ShellPalette.ButtonRadius).RaycastTarget = false;
-        var item = row.AddComponent<T>();
-        item.MainText = ShellWidgets.Text(row, "MainText", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        item.MainText.Owner.Rect.OffsetMin = new Vector2(28f, 0f);
-        item.ValueText = ShellWidgets.Text(row, "ValueText", "", ShellPalette.BodySize, ShellPalette.Good, TextAnchor.MiddleRight, FontStyle.Bold);
-        item.ValueText.Owner.Rect.OffsetMax = new Vector2(-28f, 0f);
+        var face = Theme.Panel(name, Theme.Panels.Raised).Size(size.X, size.Y);
+        face.RaycastTarget = false;
+        face.Owner.SetParent(parent);
+        var item = face.Owner.AddComponent<T>();
+        var text = Theme.Labels.Body with { Weight = FontStyle.Bold };
+        Label main, value;
+        _ = new Box(face.Owner)
+        {
+            Children =
+            {
+                Theme.Label("MainText", "", text with { Align = TextAnchor.MiddleLeft }).Into(out main).Fill(new Padding(28f, 0f, 0f, 0f)),
+                Theme.Label("ValueText", "", text with { Color = Theme.Colors.Good, Align = TextAnchor.MiddleRight }).Into(out value).Fill(new Padding(0f, 28f, 0f, 0f)),
+            },
+        };
+        (item.MainText, item.ValueText) = (main, value);
         return item;
     }
 }

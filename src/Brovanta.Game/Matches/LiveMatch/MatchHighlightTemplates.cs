@@ -45,7 +45,7 @@ public static class MatchHighlightTemplates
                 Theme.Label("Score", "", ScoreStyle with { Size = Theme.FontSize.Body, Color = Theme.Colors.TextMuted }).Into(out score).Size(ScoreWidth, 60f),
             },
         };
-        return Attach(row.Object, time, null, sub, score, null, null);
+        return MatchHighlightObject.Attach(row.Object, time, null, sub, score, null, null);
     }
 
     public static MatchHighlightObject HalfTime() => Divider("HalfTimeRow", Theme.Panels.Raised);
@@ -96,7 +96,7 @@ public static class MatchHighlightTemplates
         sub.Overflow = TextOverflow.Ellipsis;
         main.RichText = false;
         sub.RichText = false;
-        return Attach(row.Object, time, main, sub, score, mark, picture);
+        return MatchHighlightObject.Attach(row.Object, time, main, sub, score, mark, picture);
     }
 
     /// <summary>The card's place: a dim card-shaped slot the rendered card covers once it arrives.</summary>
@@ -139,18 +139,6 @@ public static class MatchHighlightTemplates
                 },
             },
         };
-        return Attach(row.Object, time, main, null, score, null, null);
-    }
-
-    private static MatchHighlightObject Attach(SceneObject row, Label time, Label? main, Label? sub, Label score, Image? marker, RawImage? picture)
-    {
-        var item = row.AddComponent<MatchHighlightObject>();
-        item.TimeText = time;
-        item.MainText = main;
-        item.SubText = sub;
-        item.ScoreText = score;
-        item.Marker = marker;
-        item.PlayerCard = picture;
-        return item;
+        return MatchHighlightObject.Attach(row.Object, time, main, null, score, null, null);
     }
 }

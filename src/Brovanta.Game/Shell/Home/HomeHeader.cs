@@ -10,13 +10,61 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The hub's header: the club's name and colours and the match tickets, refreshed with the hub.</summary>
 public sealed class HomeHeader : Component, IUpdatable
 {
-    public Label? ClubName { get; set; }
-    public Label? DivisionText { get; set; }
-    public Image? ClubBadge { get; set; }
-    public Image? ClubBadgeStripe { get; set; }
-    public Label? MatchTickets { get; set; }
-
+    private Label _clubName = null!;
+    private Label _divisionText = null!;
+    private Image _clubBadge = null!;
+    private Image _clubBadgeStripe = null!;
+    private Label _matchTickets = null!;
     private Balance? _wallet;
+
+    public Label ClubName => _clubName;
+
+    /// <summary>The header row: the crest in the club's colours, the name over the division, the tickets.</summary>
+    public static Row Build()
+    {
+        var header = new HomeHeader();
+        var row = new Row("Header")
+        {
+            Height = 150f,
+            Spacing = Theme.Space.M,
+            Align = TextAnchor.MiddleLeft,
+            Children =
+            {
+                new Stack("ClubBadge")
+                {
+                    Width = 130f,
+                    Height = 140f,
+                    Children =
+                    {
+                        HomeViewBuilder.Picture("CrestBase", HomeViewBuilder.IconFolder + "crest_base", 130f, 140f).Keep(out header._clubBadge),
+                        HomeViewBuilder.Picture("CrestBand", HomeViewBuilder.IconFolder + "crest_band", 130f, 140f).Keep(out header._clubBadgeStripe),
+                        HomeViewBuilder.Picture("CrestRim", HomeViewBuilder.IconFolder + "crest_rim", 130f, 140f),
+                    },
+                },
+                new Column("Names")
+                {
+                    FlexibleWidth = 1f,
+                    Children =
+                    {
+                        HomeViewBuilder.Line("ClubName", "My Club", Theme.Labels.Heading, 70f).Into(out header._clubName),
+                        HomeViewBuilder.Line("Division", "", Theme.Labels.Caption, 46f).Into(out header._divisionText),
+                    },
+                },
+                new Row("Tickets")
+                {
+                    Width = 200f,
+                    Height = 70f,
+                    Background = Theme.Panels.Raised,
+                    Padding = new Padding(Theme.Space.S, Theme.Space.S, 0f, 0f),
+                    Align = TextAnchor.MiddleCenter,
+                    Children = { Theme.Label("Text", "0", Theme.Labels.Badge with { Size = Theme.FontSize.Body }).Into(out header._matchTickets).Flexible(width: 1f) },
+                },
+            },
+        };
+        header._clubName.RichText = false;
+        row.Object.AddComponent(header);
+        return row;
+    }
 
     public void UpdateSelf()
     {
@@ -26,28 +74,13 @@ public sealed class HomeHeader : Component, IUpdatable
         }
 
         var club = root.Club;
-        if (ClubName is not null)
-        {
-            ClubName.Text = string.IsNullOrWhiteSpace(club.ClubName) ? "My Club" : club.ClubName;
-        }
+        _clubName.Text = string.IsNullOrWhiteSpace(club.ClubName) ? "My Club" : club.ClubName;
 
-        if (DivisionText is not null)
-        {
-            // A lower index is a higher division; players count divisions from 1.
-            DivisionText.Text = "Division " + (root.CurrentDivision + 1).ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (ClubBadge is not null)
-        {
-            ClubBadge.Color = Opaque(club.PrimaryColor);
-        }
-
-        if (ClubBadgeStripe is not null)
-        {
-            ClubBadgeStripe.Color = Opaque(club.SecondaryColor);
-        }
-
-        SetAmount(MatchTickets, root.Balance.MatchTickets);
+        // A lower index is a higher division; players count divisions from 1.
+        _divisionText.Text = "Division " + (root.CurrentDivision + 1).ToString(CultureInfo.InvariantCulture);
+        _clubBadge.Color = Opaque(club.PrimaryColor);
+        _clubBadgeStripe.Color = Opaque(club.SecondaryColor);
+        SetAmount(_matchTickets, root.Balance.MatchTickets);
     }
 
     // A ticket that comes back while the hub is open shows at once.
@@ -69,15 +102,10 @@ public sealed class HomeHeader : Component, IUpdatable
         }
     }
 
-    private void ShowTickets(int tickets) => SetAmount(MatchTickets, tickets);
+    private void ShowTickets(int tickets) => SetAmount(_matchTickets, tickets);
 
     private static Color Opaque(Color color) => new(color.R, color.G, color.B, 1f);
 
-    private static void SetAmount(Label? label, int amount)
-    {
-        if (label is not null)
-        {
-            label.Text = "<sprite name=" + InlineSprites.Ticket + "> " + amount.ToString("N0", CultureInfo.InvariantCulture);
-        }
-    }
+    private static void SetAmount(Label label, int amount) =>
+        label.Text = "<sprite name=" + InlineSprites.Ticket + "> " + amount.ToString("N0", CultureInfo.InvariantCulture);
 }

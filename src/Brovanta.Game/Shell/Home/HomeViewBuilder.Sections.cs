@@ -7,56 +7,6 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The hub's wide sections: the club bar, For You, the league and the showdown.</summary>
 public static partial class HomeViewBuilder
 {
-    private static Row Header()
-    {
-        var row = new Row("Header")
-        {
-            Height = 150f,
-            Spacing = Theme.Space.M,
-            Align = TextAnchor.MiddleLeft,
-            Children =
-            {
-                new Stack("ClubBadge")
-                {
-                    Width = 130f,
-                    Height = 140f,
-                    Children =
-                    {
-                        Picture("CrestBase", IconFolder + "crest_base", 130f, 140f),
-                        Picture("CrestBand", IconFolder + "crest_band", 130f, 140f),
-                        Picture("CrestRim", IconFolder + "crest_rim", 130f, 140f),
-                    },
-                },
-                new Column("Names")
-                {
-                    FlexibleWidth = 1f,
-                    Children =
-                    {
-                        Line("ClubName", "My Club", Theme.Labels.Heading, 70f),
-                        Line("Division", "", Theme.Labels.Caption, 46f),
-                    },
-                },
-                new Row("Tickets")
-                {
-                    Width = 200f,
-                    Height = 70f,
-                    Background = Theme.Panels.Raised,
-                    Padding = new Padding(Theme.Space.S, Theme.Space.S, 0f, 0f),
-                    Align = TextAnchor.MiddleCenter,
-                    Children = { Theme.Label("Text", "0", Theme.Labels.Badge with { Size = Theme.FontSize.Body }).Flexible(width: 1f) },
-                },
-            },
-        };
-        var header = row.Object.AddComponent<HomeHeader>();
-        header.ClubName = row.Object.Find("Names/ClubName")!.GetComponent<Label>();
-        header.ClubName!.RichText = false;
-        header.DivisionText = row.Object.Find("Names/Division")!.GetComponent<Label>();
-        header.ClubBadge = row.Object.Find("ClubBadge/CrestBase")!.GetComponent<Image>();
-        header.ClubBadgeStripe = row.Object.Find("ClubBadge/CrestBand")!.GetComponent<Image>();
-        header.MatchTickets = row.Object.Find("Tickets/Text")!.GetComponent<Label>();
-        return row;
-    }
-
     private static Column ForYou(HomeLayout layout)
     {
         var cards = new Row("ForYouCards") { Height = 230f, Spacing = Theme.Space.S };
@@ -113,63 +63,13 @@ public static partial class HomeViewBuilder
     {
         var button = TileButton("DivisionsButton", Theme.Tiles.Headline).Height(240f);
         home.DivisionsButton = button;
-        var bubbles = new Row("FormBubbles") { Height = 44f, Spacing = Theme.Space.XS, Align = TextAnchor.MiddleRight };
-        for (var i = 0; i < Math.Max(0, bubbleCount); i++)
-        {
-            bubbles.Children.Add(new Box("Bubble" + i) { Width = 44f, Height = 44f, Background = new PanelStyle(Theme.Colors.White, 22f) });
-        }
-
-        _ = new Row(button.Owner)
-        {
-            Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.S, Theme.Space.S),
-            Spacing = Theme.Space.M,
-            Align = TextAnchor.MiddleLeft,
-            Children =
-            {
-                Icon("league", 170f),
-                new Column("Info")
-                {
-                    FlexibleWidth = 1f,
-                    Children =
-                    {
-                        Line("Title", "League", Theme.Labels.Title with { Align = TextAnchor.MiddleLeft }, 80f),
-                        Line("Division", "", Theme.Labels.Body with { Align = TextAnchor.MiddleLeft }, 50f),
-                        Line("Reward", "", Theme.Labels.Small with { Align = TextAnchor.MiddleLeft }, 50f),
-                    },
-                },
-                new Column("Standing")
-                {
-                    Width = 290f,
-                    Spacing = Theme.Space.XS,
-                    Children =
-                    {
-                        Line("Place", "-", Theme.Labels.Heading with { Align = TextAnchor.MiddleRight }, 64f),
-                        bubbles,
-                        new Box("PlayChip")
-                        {
-                            Height = 70f,
-                            Background = new PanelStyle(Theme.Colors.Text, 35f),
-                            Children = { Theme.Label("Text", "PLAY", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent, Size = Theme.FontSize.Body }).Fill() },
-                        },
-                    },
-                },
-            },
-        };
+        DivisionsPreviewComponent.Build(button, bubbleCount);
         ComingSoon(button.Owner);
-        var tile = button.Owner.AddComponent<DivisionsPreviewComponent>();
-        tile.CurrentDivision = button.Owner.Find("Info/Division")!.GetComponent<Label>();
-        tile.MatchRewardsText = button.Owner.Find("Info/Reward")!.GetComponent<Label>();
-        tile.CurrentPlace = button.Owner.Find("Standing/Place")!.GetComponent<Label>();
-        tile.FormBubbles = bubbles.Object;
-        tile.WinColor = Theme.Colors.Good;
-        tile.DrawColor = Theme.Colors.Warning;
-        tile.LossColor = Theme.Colors.Bad;
-        tile.NotPlayedColor = Theme.Colors.Track;
         return button.Owner;
     }
 
     /// <summary>Shown by the hub while the tile's screen is not built yet.</summary>
-    private static void ComingSoon(SceneObject tile)
+    internal static void ComingSoon(SceneObject tile)
     {
         var soon = new Box(HomeView.ComingSoonName)
         {

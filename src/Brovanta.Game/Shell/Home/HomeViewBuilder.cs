@@ -49,7 +49,7 @@ public static partial class HomeViewBuilder
             Spacing = Theme.Space.S,
             Children =
             {
-                Header(),
+                HomeHeader.Build(),
                 ForYou(layout),
                 LeagueTile(home, layout.FormBubbles),
                 ShowdownTile(home, layout.ShowdownStraightToMatch),
@@ -61,7 +61,7 @@ public static partial class HomeViewBuilder
     }
 
     /// <summary>A tile face: a raised panel that lights up under the pointer and darkens when pressed.</summary>
-    private static Button TileButton(string name, PanelStyle face)
+    internal static Button TileButton(string name, PanelStyle face)
     {
         var button = Theme.Button(name, "", Theme.Buttons.Secondary with { Face = face });
         button.Owner.Find("Caption")?.SetActive(false);
@@ -77,10 +77,10 @@ public static partial class HomeViewBuilder
     }
 
     /// <summary>A built-in icon by name; hidden while its file is missing.</summary>
-    private static Box Icon(string name, float size) =>
+    internal static Box Icon(string name, float size) =>
         Picture("Icon", IconFolder + name, size, size);
 
-    private static Box Picture(string objectName, string path, float width, float height)
+    internal static Box Picture(string objectName, string path, float width, float height)
     {
         var box = new Box(objectName) { Width = width, Height = height };
         var image = box.Object.AddComponent<Image>();
@@ -90,7 +90,7 @@ public static partial class HomeViewBuilder
         return box;
     }
 
-    private static Box CardImage(string name, float width, out RawImage image)
+    internal static Box CardImage(string name, float width, out RawImage image)
     {
         var box = new Box(name) { Width = width, Height = width * 1.5f };
         image = box.Object.AddComponent<RawImage>();
@@ -100,7 +100,7 @@ public static partial class HomeViewBuilder
     }
 
     /// <summary>A small pill over a tile's top-right corner.</summary>
-    private static Box Badge(string name, PanelStyle style, out Label text)
+    internal static Box Badge(string name, PanelStyle style, out Label text)
     {
         var box = new Box(name)
         {
@@ -113,7 +113,7 @@ public static partial class HomeViewBuilder
         return box;
     }
 
-    private static Label Line(string name, string text, TextStyle style, float height)
+    internal static Label Line(string name, string text, TextStyle style, float height)
     {
         var label = Theme.Label(name, text, style).Height(height);
         label.Overflow = TextOverflow.Ellipsis;

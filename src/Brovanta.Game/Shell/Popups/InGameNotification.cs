@@ -2,11 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Rewards;
+using Stack = Brovanta.Engine.UI.Stack;
 
 namespace Brovanta.Game.Shell;
 
@@ -20,6 +20,7 @@ public sealed class InGameNotification : Component
     private RectTransform? _panel;
     private Routine? _routine;
     private Action? _currentAction;
+    private Button _clickButton = null!;
 
     public static InGameNotification? Instance => SingleInstance<InGameNotification>.Instance;
 
@@ -27,15 +28,14 @@ public sealed class InGameNotification : Component
     public RectTransform Panel
     {
         get => _panel ?? Rect;
-        set => _panel = value;
+        private set => _panel = value;
     }
 
-    public Label? MessageText { get; set; }
+    public Label MessageText { get; private set; } = null!;
 
     /// <summary>Shown only while the current message has a tap action.</summary>
-    public SceneObject? Arrow { get; set; }
+    public SceneObject Arrow { get; private set; } = null!;
 
-    public Button? ClickButton { get; set; }
     public float SlideDuration { get; set; } = 0.25f;
     public float DefaultVisibleSeconds { get; set; } = 3f;
     public Vector2 OffscreenPosition { get; set; } = new(0f, -200f);
@@ -53,26 +53,41 @@ public sealed class InGameNotification : Component
     public IReadOnlyCollection<NotificationRequest> Pending => _queue.Pending;
     public bool IsBusy => _routine is { IsDone: false };
 
-    /// <summary>The banner in the game's look on its own canvas above every screen.</summary>
+    /// <summary>The banner in the game's look on its own canvas above every screen: accent stripe, message, tap arrow.</summary>
     public static InGameNotification Build(string name = "InGameNotification", int sortOrder = 100)
     {
         var root = new SceneObject(name);
         root.AddComponent<Canvas>().SortOrder = sortOrder;
-        var bottom = new Vector2(0.5f, 0f);
-        var panel = ShellWidgets.Box(root, "Panel", bottom, new Vector2(0f, -200f), new Vector2(960f, 150f));
-        var background = ShellWidgets.Panel(panel, ShellPalette.PanelRaised);
-        var stripe = ShellWidgets.Box(panel, "Stripe", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(10f, 96f));
-        ShellWidgets.Panel(stripe, ShellPalette.Accent, 5f).RaycastTarget = false;
-
-        var textArea = ShellWidgets.Stretched(panel, "TextArea");
-        textArea.Rect.OffsetMin = new Vector2(64f, 16f);
-        textArea.Rect.OffsetMax = new Vector2(-96f, -16f);
-        var message = ShellWidgets.Text(textArea, "Message", "", ShellPalette.BodySize, ShellPalette.Text, TextAnchor.MiddleLeft);
-
-        var arrow = ShellWidgets.Box(panel, "Arrow", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(56f, 96f));
-        ShellWidgets.Text(arrow, "Glyph", ">", ShellPalette.HeadingSize, ShellPalette.Accent, style: FontStyle.Bold);
-        arrow.SetActive(false);
-
+        Label message;
+        Image background, stripe;
+        Stack arrow;
+        var panel = new Row("Panel")
+        {
+            Place = Place.Bottom(0f, -200f, 960f, 150f),
+            Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Panel),
+            Padding = new Padding(24f, 32f, 16f, 16f),
+            Align = TextAnchor.MiddleLeft,
+            Children =
+            {
+                Theme.Panel("Stripe", Theme.Panels.AccentBar).Into(out stripe).Size(10f, 96f),
+                new Spacer { Width = Theme.Space.M },
+                new Stack("TextArea")
+                {
+                    FlexibleWidth = 1f,
+                    Children = { Theme.Label("Message", "", Theme.Labels.Body with { Align = TextAnchor.MiddleLeft }).Into(out message) },
+                },
+                new Spacer { Width = 8f },
+                (arrow = new Stack("Arrow")
+                {
+                    Width = 56f,
+                    Height = 96f,
+                    Children = { Theme.Label("Glyph", ">", Theme.Labels.Heading with { Color = Theme.Colors.Accent, Align = TextAnchor.MiddleCenter }) },
+                    Active = false,
+                }),
+            },
+        }.Keep(out background).Object;
+        panel.SetParent(root);
+        stripe.RaycastTarget = false;
         var button = panel.AddComponent<Button>();
         button.TargetGraphic = background;
 
@@ -81,8 +96,8 @@ public sealed class InGameNotification : Component
         var banner = root.AddComponent<InGameNotification>();
         banner.Panel = panel.Rect;
         banner.MessageText = message;
-        banner.Arrow = arrow;
-        banner.ClickButton = button;
+        banner.Arrow = arrow.Object;
+        banner._clickButton = button;
         banner.OnscreenPosition = new Vector2(0f, 48f);
         root.SetActive(true);
         return banner;
@@ -99,7 +114,7 @@ public sealed class InGameNotification : Component
         var outcome = _queue.Add(text, onClick, visibleSeconds ?? DefaultVisibleSeconds);
         if (outcome == ToastOutcome.MergedIntoCurrent)
         {
-            MessageText!.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
+            MessageText.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
         }
         else if (outcome == ToastOutcome.Queued)
         {
@@ -139,7 +154,7 @@ public sealed class InGameNotification : Component
 
         root.KeepOnSceneLoad();
         SetPanelOffscreen();
-        ClickButton?.OnClick.AddBuiltInListener(Tap);
+        _clickButton.OnClick.AddBuiltInListener(Tap);
         Reward.Granted += AnnounceGrant;
     }
 
@@ -195,8 +210,8 @@ public sealed class InGameNotification : Component
     private IEnumerator Play(NotificationRequest request)
     {
         _currentAction = request.OnClick;
-        Arrow?.SetActive(request.OnClick is not null);
-        MessageText!.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
+        Arrow.SetActive(request.OnClick is not null);
+        MessageText.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
         yield return Slide(OffscreenPosition, OnscreenPosition);
 
         // Read once the banner is in: later merges raise the count but no longer the wait.

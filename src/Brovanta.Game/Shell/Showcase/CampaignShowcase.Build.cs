@@ -34,30 +34,24 @@ public sealed partial class CampaignShowcase
 
     private void Compose()
     {
-        Image art;
         Image timeLeftFace;
-        Label name;
-        Label timeLeft;
-        RawImage collectionReward;
-        RawImage newCard;
-        UINode collection;
         List<UINode> rows = [.. DefaultRowSlots.Select((slots, r) => Row("Row" + r, slots))];
         _ = new Box(Owner)
         {
             Fill = default,
             Children =
             {
-                new Box("CampaignArt") { Place = Place.Top(0f, -60f, 960f, 340f), Background = new PanelStyle(Theme.Colors.White) }.Keep(out art),
+                new Box("CampaignArt") { Place = Place.Top(0f, -60f, 960f, 340f), Background = new PanelStyle(Theme.Colors.White) }.Keep(out _campaignSprite),
                 new Box("CampaignName")
                 {
                     Place = Place.Top(0f, -410f, 1000f, 84f),
-                    Children = { Theme.Label("Text", "", Theme.Labels.Title).Into(out name).Fill() },
+                    Children = { Theme.Label("Text", "", Theme.Labels.Title).Into(out _campaignName).Fill() },
                 },
                 new Box("CampaignTimeLeft")
                 {
                     Place = Place.Top(0f, -504f, 420f, 64f),
                     Background = new PanelStyle(Theme.Colors.Panel, 32f),
-                    Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Color = Theme.Colors.Warning }).Into(out timeLeft).Fill() },
+                    Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Color = Theme.Colors.Warning }).Into(out _campaignTimeLeft).Fill() },
                 }.Keep(out timeLeftFace),
                 new Column("PlayerCardRows")
                 {
@@ -66,23 +60,17 @@ public sealed partial class CampaignShowcase
                     Align = TextAnchor.UpperCenter,
                     Children = { rows },
                 },
-                (collection = PicturePanel("CollectionsPreview", -250f, "Collection reward", out collectionReward)),
-                PicturePanel("NewCardPreview", 250f, "New design", out newCard),
+                PicturePanel("CollectionsPreview", -250f, "Collection reward", out _collectionsPreviewReward).Keep(out _collectionsPreview),
+                PicturePanel("NewCardPreview", 250f, "New design", out _newCardPreview),
             },
         };
 
-        art.PreserveAspect = true;
-        art.RaycastTarget = false;
-        art.Owner.SetActive(false);
+        _campaignSprite.PreserveAspect = true;
+        _campaignSprite.RaycastTarget = false;
+        _campaignSprite.Owner.SetActive(false);
         timeLeftFace.RaycastTarget = false;
-        collection.Object.SetActive(false);
-        CampaignSprite = art;
-        CampaignName = name;
-        CampaignTimeLeft = timeLeft;
+        _collectionsPreview.SetActive(false);
         PlayerCardRows.AddRange(rows.Select(r => r.Object));
-        CollectionsPreview = collection.Object;
-        CollectionsPreviewReward = collectionReward;
-        NewCardPreview = newCard;
     }
 
     // Rows and slots start hidden: the campaign shows as many as it has cards.

@@ -106,15 +106,15 @@ public sealed partial class CampaignShowcase
     public async Task ShowCollectionRewardAsync(IReadOnlyList<PlayerCollection?>? collections)
     {
         var any = collections is { Count: > 0 };
-        CollectionsPreview?.SetActive(any);
-        ClearPicture(CollectionsPreviewReward);
+        _collectionsPreview.SetActive(any);
+        ClearPicture(_collectionsPreviewReward);
         if (!any)
         {
             return;
         }
 
         var first = collections!.FirstOrDefault(c => c is not null);
-        if (first is null || CollectionsPreviewReward is null)
+        if (first is null)
         {
             return;
         }
@@ -122,7 +122,7 @@ public sealed partial class CampaignShowcase
         var reward = first.CompletionReward;
         if (reward is PlayerReward playerReward && PlayerCardDatabase.Instance?.GetByUniqueId(playerReward.PlayerId) is { } card)
         {
-            await ShowCardInPictureAsync(CollectionsPreviewReward, card);
+            await ShowCardInPictureAsync(_collectionsPreviewReward, card);
             return;
         }
 
@@ -130,22 +130,22 @@ public sealed partial class CampaignShowcase
         await FetchLivePictureAsync(picture);
         if (reward is not null && Pictures?.Invoke(picture) is { } sprite)
         {
-            CollectionsPreviewReward.Texture = sprite.Texture;
-            CollectionsPreviewReward.Enabled = true;
-            FitToAspect(CollectionsPreviewReward, sprite.Source.Width, sprite.Source.Height);
+            _collectionsPreviewReward.Texture = sprite.Texture;
+            _collectionsPreviewReward.Enabled = true;
+            FitToAspect(_collectionsPreviewReward, sprite.Source.Width, sprite.Source.Height);
         }
     }
 
     /// <summary>The design of the first card of the list.</summary>
     public async Task ShowNewCardAsync(IReadOnlyList<PlayerCard?>? cards)
     {
-        ClearPicture(NewCardPreview);
-        if (NewCardPreview is null || cards?.FirstOrDefault(c => c is not null) is not { } card)
+        ClearPicture(_newCardPreview);
+        if (cards?.FirstOrDefault(c => c is not null) is not { } card)
         {
             return;
         }
 
-        await ShowCardInPictureAsync(NewCardPreview, card);
+        await ShowCardInPictureAsync(_newCardPreview, card);
     }
 
     private static Task<IReadOnlyList<RenderTexture?>> RenderCardsAsync(CardRenderService service, List<PlayerCard> cards)

@@ -26,16 +26,23 @@ public sealed partial class CampaignShowcase : Component
     private CardRenderService? _cardRenderService;
     private CampaignConfig? _campaign;
 
-    public Label? CampaignName { get; set; }
-    public Label? CampaignTimeLeft { get; set; }
-    public Image? CampaignSprite { get; set; }
+    private Label _campaignName = null!;
+    private Label _campaignTimeLeft = null!;
+    private Image _campaignSprite = null!;
+    private SceneObject _collectionsPreview = null!;
+    private RawImage _collectionsPreviewReward = null!;
+    private RawImage _newCardPreview = null!;
+
+    public Label CampaignName => _campaignName;
+    public Label CampaignTimeLeft => _campaignTimeLeft;
+    public Image CampaignSprite => _campaignSprite;
 
     /// <summary>The card rows, top to bottom; each direct child holding a raw image is one slot.</summary>
     public List<SceneObject> PlayerCardRows { get; } = [];
 
-    public SceneObject? CollectionsPreview { get; set; }
-    public RawImage? CollectionsPreviewReward { get; set; }
-    public RawImage? NewCardPreview { get; set; }
+    public SceneObject CollectionsPreview => _collectionsPreview;
+    public RawImage CollectionsPreviewReward => _collectionsPreviewReward;
+    public RawImage NewCardPreview => _newCardPreview;
 
     /// <summary>The render service; found by a scene search on first use when not set.</summary>
     public CardRenderService? CardRenderService
@@ -131,17 +138,10 @@ public sealed partial class CampaignShowcase : Component
         }
 
         _campaign = campaign;
-        if (CampaignName is not null)
-        {
-            CampaignName.Text = campaign.Title;
-        }
-
-        if (CampaignSprite is not null)
-        {
-            var art = string.IsNullOrEmpty(campaign.Sprite) ? null : Pictures?.Invoke(campaign.Sprite);
-            CampaignSprite.Sprite = art;
-            CampaignSprite.Owner.SetActive(art is not null);
-        }
+        _campaignName.Text = campaign.Title;
+        var art = string.IsNullOrEmpty(campaign.Sprite) ? null : Pictures?.Invoke(campaign.Sprite);
+        _campaignSprite.Sprite = art;
+        _campaignSprite.Owner.SetActive(art is not null);
 
         StartCountdown();
     }
@@ -149,41 +149,29 @@ public sealed partial class CampaignShowcase : Component
     public void ClearShowcase()
     {
         _campaign = null;
-        if (CampaignName is not null)
-        {
-            CampaignName.Text = "";
-        }
-
-        if (CampaignSprite is not null)
-        {
-            CampaignSprite.Sprite = null;
-            CampaignSprite.Owner.SetActive(false);
-        }
-
+        _campaignName.Text = "";
+        _campaignSprite.Sprite = null;
+        _campaignSprite.Owner.SetActive(false);
         StopCountdown();
-        if (CampaignTimeLeft is not null)
-        {
-            CampaignTimeLeft.Text = "";
-        }
-
-        CollectionsPreview?.SetActive(false);
+        _campaignTimeLeft.Text = "";
+        _collectionsPreview.SetActive(false);
         ClearSlotsAndHideRows(ReadSlots());
-        ClearPicture(CollectionsPreviewReward);
-        ClearPicture(NewCardPreview);
+        ClearPicture(_collectionsPreviewReward);
+        ClearPicture(_newCardPreview);
     }
 
     /// <summary>Restarts the countdown of the shown campaign; with no end known the label is emptied and nothing runs.</summary>
     public void StartCountdown()
     {
         StopCountdown();
-        if (CampaignTimeLeft is null || _campaign?.Availability is null)
+        if (_campaign?.Availability is null)
         {
             return;
         }
 
         if (!TryGetCampaignEnd(_campaign, out _))
         {
-            CampaignTimeLeft.Text = "";
+            _campaignTimeLeft.Text = "";
         }
         else if (IsActiveAndEnabled)
         {
@@ -205,13 +193,8 @@ public sealed partial class CampaignShowcase : Component
     /// <summary>Rewrites the label from the campaign's rule and the system clock (not the game clock).</summary>
     public void UpdateTimeLeftLabel()
     {
-        if (CampaignTimeLeft is null)
-        {
-            return;
-        }
-
         var known = TryGetCampaignEnd(_campaign, out var end);
-        CampaignTimeLeft.Text = FormatTimeLeft(known ? end : null, SystemClock.Current.UtcNow);
+        _campaignTimeLeft.Text = FormatTimeLeft(known ? end : null, SystemClock.Current.UtcNow);
     }
 
     // The engine stops the countdown with the component; only the handle is dropped.

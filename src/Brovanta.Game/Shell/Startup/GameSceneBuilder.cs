@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -201,7 +200,8 @@ public sealed class GameSceneBuilder
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
         PaymentCheckout = PaymentCheckoutDialog.Build(UIRoot);
 
-        BackButton = ShellWidgets.Button(UIRoot, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), primary: false);
+        BackButton = Theme.Button("BackButton", "Back", Theme.Buttons.Secondary).At(Place.TopLeft(40f, -40f, 220f, 110f));
+        BackButton.Owner.SetParent(UIRoot);
         BackButton.Owner.SetActive(false);
 
         TopBar = TopBarCurrencies.Build(UIRoot);

@@ -7,20 +7,28 @@ namespace Brovanta.Game.Shell.Startup;
 /// <summary>A bar segment gliding back and forth along its track on real time, so a wait reads as work.</summary>
 public sealed class LoadingIndicator : Component
 {
-    public RectTransform? Track { get; set; }
-    public RectTransform? Segment { get; set; }
+    private RectTransform _segment = null!;
+
     public float CyclesPerSecond { get; set; } = 0.5f;
+
+    /// <summary>The indicator on a track object, gliding the segment along the track's width.</summary>
+    public static LoadingIndicator On(SceneObject track, RectTransform segment)
+    {
+        var indicator = track.AddComponent<LoadingIndicator>();
+        indicator._segment = segment;
+        return indicator;
+    }
 
     protected override void Update()
     {
-        if (Track is null || Segment is null || FrameLoop.Current is not { } loop)
+        if (FrameLoop.Current is not { } loop)
         {
             return;
         }
 
-        var travel = Math.Max(0f, Track.Rect.Width - Segment.Rect.Width);
+        var travel = Math.Max(0f, Rect.Rect.Width - _segment.Rect.Width);
         var phase = (float)(loop.Time.UnscaledTime * CyclesPerSecond * 2.0 * Math.PI);
         var eased = (1f - MathF.Cos(phase)) * 0.5f;
-        Segment.AnchoredPosition = new System.Numerics.Vector2(eased * travel, Segment.AnchoredPosition.Y);
+        _segment.AnchoredPosition = new System.Numerics.Vector2(eased * travel, _segment.AnchoredPosition.Y);
     }
 }

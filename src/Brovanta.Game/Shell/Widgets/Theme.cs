@@ -39,6 +39,9 @@ public static class Theme
         /// <summary>The lighter tint of a pressed large tile.</summary>
         public static readonly Color PressedTile = new(0.85f, 0.85f, 0.9f);
 
+        /// <summary>The tint of a pressed club list card.</summary>
+        public static readonly Color PressedCard = new(0.82f, 0.84f, 0.9f);
+
         /// <summary>A button that waits for a choice before it can be pressed.</summary>
         public static readonly Color Waiting = new(0.55f, 0.6f, 0.7f, 0.6f);
 
@@ -101,6 +104,22 @@ public static class Theme
 
         /// <summary>The faint lines of the loading screen's pitch.</summary>
         public static readonly Color PitchLine = new(1f, 1f, 1f, 0.06f);
+
+        /// <summary>The squad pitch's grass, its lighter bands and its markings.</summary>
+        public static readonly Color Grass = Color.FromBytes(0x17, 0x5E, 0x35);
+        public static readonly Color GrassStripe = Color.FromBytes(0x1C, 0x6C, 0x3D);
+        public static readonly Color PitchMarking = new(1f, 1f, 1f, 0.38f);
+
+        /// <summary>An open line-up slot: faint face, rim and plus sign.</summary>
+        public static readonly Color OpenSlot = new(1f, 1f, 1f, 0.12f);
+        public static readonly Color OpenSlotRim = new(1f, 1f, 1f, 0.45f);
+        public static readonly Color OpenSlotMark = new(1f, 1f, 1f, 0.8f);
+
+        /// <summary>Nothing drawn: a face that only takes taps.</summary>
+        public static readonly Color Clear = Color.Clear;
+
+        /// <summary>The opaque black the training reveal fades the screen to.</summary>
+        public static readonly Color RevealBlack = Color.FromBytes(0x03, 0x06, 0x10);
     }
 
     public static class FontSize

@@ -17,19 +17,21 @@ public sealed class BundleStoreItemObject : Component
 
     private int _renderVersion;
 
-    public Label? BundleNameText { get; set; }
-    public Label? BundleNameDynamicText { get; set; }
-    public Image? BundleImage { get; set; }
+    private Label _bundleNameText = null!;
+    private Label _bundleNameDynamicText = null!;
+    private Image _bundleImage = null!;
+    private TimerWidget _timer = null!;
+
     public List<StoreBundleContent?> BundleContextObjects { get; set; } = [];
     public List<Button> BuyButtons { get; set; } = [];
-    public TimerWidget? Timer { get; set; }
+    public TimerWidget Timer => _timer;
     public BundleStoreItem? CurrentBundle { get; private set; }
 
     public static BundleStoreItemObject Build(string name)
     {
         var tile = new Row(name) { Height = 470f, Background = StoreTileParts.Tile with { Rim = Theme.Colors.Good }, Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M), Spacing = Theme.Space.M, Align = TextAnchor.MiddleLeft };
         var item = tile.Object.AddComponent<BundleStoreItemObject>();
-        var timer = StoreTileParts.Countdown("Timer", out var timerLabel);
+        item._timer = StoreTileParts.Countdown("Timer", out var timerLabel);
         var lines = new Column("Contents") { Spacing = Theme.Space.XS };
         for (var i = 0; i < ContentLines; i++)
         {
@@ -44,8 +46,8 @@ public sealed class BundleStoreItemObject : Component
             Spacing = Theme.Space.XS,
             Children =
             {
-                Theme.Label("BundleName", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body, Align = TextAnchor.MiddleCenter }).Into(out Label bundleName).Height(100f),
-                StoreTileParts.Picture("BundleImage", 220f, 260f).Into(out Image bundleImage),
+                Theme.Label("BundleName", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body, Align = TextAnchor.MiddleCenter }).Into(out item._bundleNameText).Height(100f),
+                StoreTileParts.Picture("BundleImage", 220f, 260f).Into(out item._bundleImage),
             },
         });
         tile.Children.Add(new Column("Details")
@@ -54,18 +56,14 @@ public sealed class BundleStoreItemObject : Component
             Spacing = Theme.Space.XS,
             Children =
             {
-                Theme.Label("BundleDescription", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out Label description).Height(70f),
+                Theme.Label("BundleDescription", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out item._bundleNameDynamicText).Height(70f),
                 lines,
                 timerLabel.Height(36f),
                 Spacer.Flexible(),
                 Theme.Button("BuyButton", "", StoreTileParts.Money).Into(out Button buy).Height(96f),
             },
         });
-        item.BundleNameText = bundleName;
-        item.BundleNameDynamicText = description;
-        item.BundleImage = bundleImage;
         item.BuyButtons = [buy];
-        item.Timer = timer;
         return item;
     }
 
@@ -86,15 +84,8 @@ public sealed class BundleStoreItemObject : Component
         }
 
         Owner.SetActive(true);
-        if (BundleNameText is not null)
-        {
-            BundleNameText.Text = bundle.Title;
-        }
-
-        if (BundleNameDynamicText is not null)
-        {
-            BundleNameDynamicText.Text = bundle.Description;
-        }
+        _bundleNameText.Text = bundle.Title;
+        _bundleNameDynamicText.Text = bundle.Description;
 
         SetBundleRewards(bundle);
         SetBundleImage(bundle);
@@ -119,7 +110,7 @@ public sealed class BundleStoreItemObject : Component
             {
                 var card = PlayerCardDatabase.Instance?.GetByUniqueId(player.PlayerId);
                 var text = reward.GetRewardText();
-                var owner = line.ContentRawImage is null ? null : PlayerCardRawImage.Get(line.ContentRawImage);
+                var owner = PlayerCardRawImage.Get(line.ContentRawImage);
                 var request = owner?.BeginRenderRequest() ?? 0;
                 service.RenderCard(card, texture =>
                 {
@@ -143,11 +134,6 @@ public sealed class BundleStoreItemObject : Component
 
     public void SetBundleImage(BundleStoreItem bundle)
     {
-        if (BundleImage is null)
-        {
-            return;
-        }
-
         string? art = null;
         foreach (var reward in bundle.BundleItems ?? [])
         {
@@ -159,7 +145,7 @@ public sealed class BundleStoreItemObject : Component
         }
 
         art ??= (bundle.BundleItems ?? []).Select(r => r?.GetRewardSprite()).FirstOrDefault(s => !string.IsNullOrEmpty(s));
-        StoreTileParts.Show(BundleImage, art);
+        StoreTileParts.Show(_bundleImage, art);
     }
 
     public void SetBuyButtons(BundleStoreItem bundle)
@@ -187,18 +173,13 @@ public sealed class BundleStoreItemObject : Component
 
     public void SetTimer(DateTime campaignEndUtc)
     {
-        if (Timer is null)
-        {
-            return;
-        }
-
         if (campaignEndUtc == DateTime.MinValue || campaignEndUtc == DateTime.MaxValue)
         {
-            Timer.Clear();
+            _timer.Clear();
         }
         else
         {
-            Timer.SetEndTime(campaignEndUtc);
+            _timer.SetEndTime(campaignEndUtc);
         }
     }
 }

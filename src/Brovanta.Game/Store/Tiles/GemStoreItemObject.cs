@@ -8,40 +8,36 @@ namespace Brovanta.Game.Store;
 /// <summary>A gem slot: title, the best-value or most-popular tag, the gem artwork and a cooldown countdown.</summary>
 public sealed class GemStoreItemObject : StoreItemObject
 {
-    public Label? ItemName { get; set; }
-    public SceneObject? Tag { get; set; }
-    public Label? TagText { get; set; }
-    public SceneObject? GemSpritePosition { get; set; }
-    public TimerWidget? CooldownTimer { get; set; }
+    private Label _itemName = null!;
+    private SceneObject _tag = null!;
+    private Label _tagText = null!;
+    private SceneObject _gemSpritePosition = null!;
+    private TimerWidget _cooldownTimer = null!;
+
+    public Label TagText => _tagText;
 
     public static GemStoreItemObject Build(string name)
     {
         var tile = new Column(name) { Background = StoreTileParts.Tile, Padding = new Padding(Theme.Space.XS, Theme.Space.XS, Theme.Space.XS, Theme.Space.S), Spacing = Theme.Space.XS };
         var item = tile.Object.AddComponent<GemStoreItemObject>();
         var tag = new Box("Tag") { Height = 48f, Background = new PanelStyle(Theme.Colors.Warning, 18f) };
-        tag.Children.Add(Theme.Label("TagText", "", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out Label tagText).Fill());
+        tag.Children.Add(Theme.Label("TagText", "", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out item._tagText).Fill());
         var art = new Box("GemSpritePosition") { Height = 150f };
-        var timer = StoreTileParts.Countdown("Cooldown", out var timerLabel);
+        item._cooldownTimer = StoreTileParts.Countdown("Cooldown", out var timerLabel);
         tile.Children.Add(tag);
         tile.Children.Add(art);
-        tile.Children.Add(Theme.Label("ItemName", "", StoreTileParts.Name).Into(out Label itemName).Height(48f));
+        tile.Children.Add(Theme.Label("ItemName", "", StoreTileParts.Name).Into(out item._itemName).Height(48f));
         tile.Children.Add(timerLabel.Height(34f));
         tile.Children.Add(Spacer.Flexible());
-        tile.Children.Add(StoreTileParts.BuyButtons(item, 76f));
-        item.ItemName = itemName;
-        item.Tag = tag.Object;
-        item.TagText = tagText;
-        item.GemSpritePosition = art.Object;
-        item.CooldownTimer = timer;
+        tile.Children.Add(item.BuyButtons(76f));
+        item._tag = tag.Object;
+        item._gemSpritePosition = art.Object;
         return item;
     }
 
     public override void Initialize(StoreItem? storeItem)
     {
-        if (ItemName is not null)
-        {
-            ItemName.Text = storeItem?.Title ?? "";
-        }
+        _itemName.Text = storeItem?.Title ?? "";
 
         base.Initialize(storeItem);
     }
@@ -49,14 +45,11 @@ public sealed class GemStoreItemObject : StoreItemObject
     /// <summary>Shows or hides the tag with its text; a hidden tag keeps no text.</summary>
     public void ToggleTag(bool state, string tagText)
     {
-        Tag?.SetActive(true);
-        if (TagText is not null)
-        {
-            TagText.Text = state ? tagText : "";
-        }
+        _tag.SetActive(true);
+        _tagText.Text = state ? tagText : "";
 
         // The slot keeps its place in the row when untagged, so the art of a row lines up.
-        if (Tag?.GetComponent<Image>() is { } face)
+        if (_tag.GetComponent<Image>() is { } face)
         {
             face.Enabled = state;
         }
@@ -65,14 +58,9 @@ public sealed class GemStoreItemObject : StoreItemObject
     /// <summary>Replaces the artwork under the anchor with the picture at the key (none clears it).</summary>
     public void SetGemSprite(string? spriteKey)
     {
-        if (GemSpritePosition is null)
+        if (_gemSpritePosition.Children.Count > 0)
         {
-            return;
-        }
-
-        if (GemSpritePosition.Children.Count > 0)
-        {
-            GemSpritePosition.Children[0].Destroy();
+            _gemSpritePosition.Children[0].Destroy();
         }
 
         if (string.IsNullOrWhiteSpace(spriteKey))
@@ -81,7 +69,7 @@ public sealed class GemStoreItemObject : StoreItemObject
         }
 
         var picture = StoreTileParts.Picture("GemArt", 140f, 140f).At(Place.Center(0f, 0f, 140f, 140f));
-        picture.Owner.SetParent(GemSpritePosition);
+        picture.Owner.SetParent(_gemSpritePosition);
         StoreTileParts.Show(picture, spriteKey);
     }
 
@@ -89,18 +77,18 @@ public sealed class GemStoreItemObject : StoreItemObject
 
     public void UpdateCooldownTimer()
     {
-        if (CooldownTimer is null || CurrentStoreItem is not { } item)
+        if (CurrentStoreItem is not { } item)
         {
             return;
         }
 
         if (item.IsOnCooldown() && item.GetNextAvailableUtc() is { } next)
         {
-            CooldownTimer.SetEndTime(next);
+            _cooldownTimer.SetEndTime(next);
         }
         else
         {
-            CooldownTimer.Clear();
+            _cooldownTimer.Clear();
         }
     }
 }

@@ -9,8 +9,8 @@ namespace Brovanta.Game.Store;
 /// <summary>A match-ticket offer.</summary>
 public sealed class MatchTicketStoreItemObject : StoreItemObject
 {
-    public Label? TitleText { get; set; }
-    public Label? AmountText { get; set; }
+    private Label _titleText = null!;
+    private Label _amountText = null!;
 
     public static MatchTicketStoreItemObject Build(string name)
     {
@@ -28,17 +28,15 @@ public sealed class MatchTicketStoreItemObject : StoreItemObject
                     FlexibleWidth = 1f,
                     Children =
                     {
-                        Theme.Label("Title", "", StoreTileParts.Name with { Align = TextAnchor.MiddleLeft }).Into(out Label title).Height(55f),
-                        Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out Label amount).Height(55f),
+                        Theme.Label("Title", "", StoreTileParts.Name with { Align = TextAnchor.MiddleLeft }).Into(out item._titleText).Height(55f),
+                        Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out item._amountText).Height(55f),
                     },
                 },
             },
         });
         tile.Children.Add(Spacer.Flexible());
-        tile.Children.Add(StoreTileParts.BuyButtons(item));
+        tile.Children.Add(item.BuyButtons());
         StoreTileParts.Show(icon, TextureDatabase.Instance?.MatchTicketSprite);
-        item.TitleText = title;
-        item.AmountText = amount;
         return item;
     }
 
@@ -47,8 +45,8 @@ public sealed class MatchTicketStoreItemObject : StoreItemObject
         base.Initialize(storeItem);
         if (storeItem is MatchTicketStoreItem offer)
         {
-            TitleText!.Text = string.Format(CultureInfo.InvariantCulture, "{0} match tickets", offer.Amount);
-            AmountText!.Text = "x" + offer.Amount.ToString(CultureInfo.InvariantCulture);
+            _titleText.Text = string.Format(CultureInfo.InvariantCulture, "{0} match tickets", offer.Amount);
+            _amountText.Text = "x" + offer.Amount.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -12,11 +12,12 @@ namespace Brovanta.Game.Store;
 /// <summary>A pack offer: name, one picture per pack, the count, the odds and a countdown to the cooldown's or the pack's end.</summary>
 public sealed class PackStoreItemObject : StoreItemObject
 {
-    public Label? PackNameText { get; set; }
+    private Label _packNameText = null!;
+    private Label _amountText = null!;
+    private Button _seeOddsButton = null!;
+    private TimerWidget _timeRemainingTimer = null!;
+
     public List<Image> PackImages { get; set; } = [];
-    public Label? AmountText { get; set; }
-    public Button? SeeOddsButton { get; set; }
-    public TimerWidget? TimeRemainingTimer { get; set; }
     public Pack? Pack { get; private set; }
 
     public static PackStoreItemObject Build(string name)
@@ -31,8 +32,8 @@ public sealed class PackStoreItemObject : StoreItemObject
             item.PackImages.Insert(0, picture);
         }
 
-        var timer = StoreTileParts.Countdown("TimeRemaining", out var timerLabel);
-        tile.Children.Add(Theme.Label("PackName", "", StoreTileParts.Name).Into(out Label packName).Height(50f));
+        item._timeRemainingTimer = StoreTileParts.Countdown("TimeRemaining", out var timerLabel);
+        tile.Children.Add(Theme.Label("PackName", "", StoreTileParts.Name).Into(out item._packNameText).Height(50f));
         tile.Children.Add(pictures);
         tile.Children.Add(new Row("Info")
         {
@@ -40,17 +41,13 @@ public sealed class PackStoreItemObject : StoreItemObject
             Spacing = Theme.Space.XS,
             Children =
             {
-                Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold }).Into(out Label amount).Width(110f),
-                Theme.Button("SeeOddsButton", "Odds", StoreTileParts.Small).Into(out Button odds).Flexible(width: 1f),
+                Theme.Label("Amount", "", Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold }).Into(out item._amountText).Width(110f),
+                Theme.Button("SeeOddsButton", "Odds", StoreTileParts.Small).Into(out item._seeOddsButton).Flexible(width: 1f),
             },
         });
         tile.Children.Add(timerLabel.Height(36f));
         tile.Children.Add(Spacer.Flexible());
-        tile.Children.Add(StoreTileParts.BuyButtons(item));
-        item.PackNameText = packName;
-        item.AmountText = amount;
-        item.SeeOddsButton = odds;
-        item.TimeRemainingTimer = timer;
+        tile.Children.Add(item.BuyButtons());
         return item;
     }
 
@@ -77,10 +74,7 @@ public sealed class PackStoreItemObject : StoreItemObject
             return;
         }
 
-        if (PackNameText is not null)
-        {
-            PackNameText.Text = pack.PackName;
-        }
+        _packNameText.Text = pack.PackName;
 
         // The pictures fan out around the tile's middle, however many there are.
         var shown = Math.Clamp(offer.Amount, 1, PackImages.Count);
@@ -91,20 +85,14 @@ public sealed class PackStoreItemObject : StoreItemObject
             PackImages[i].Rect.AnchoredPosition = new System.Numerics.Vector2((i - ((shown - 1) / 2f)) * 60f, 0f);
         }
 
-        if (SeeOddsButton is not null)
+        _seeOddsButton.OnClick.RemoveAllListeners();
+        _seeOddsButton.Owner.SetActive(pack.GetType() == typeof(PlayerPack));
+        if (pack is PlayerPack playerPack)
         {
-            SeeOddsButton.OnClick.RemoveAllListeners();
-            SeeOddsButton.Owner.SetActive(pack.GetType() == typeof(PlayerPack));
-            if (pack is PlayerPack playerPack)
-            {
-                SeeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
-            }
+            _seeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
         }
 
-        if (AmountText is not null)
-        {
-            AmountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", offer.Amount);
-        }
+        _amountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", offer.Amount);
 
         base.Initialize(storeItem);
     }
@@ -129,22 +117,17 @@ public sealed class PackStoreItemObject : StoreItemObject
 
     public void UpdateTimeRemaining()
     {
-        if (TimeRemainingTimer is null)
-        {
-            return;
-        }
-
         if (CurrentStoreItem is { } item && item.IsOnCooldown() && item.GetNextAvailableUtc() is { } next)
         {
-            TimeRemainingTimer.SetEndTime(next);
+            _timeRemainingTimer.SetEndTime(next);
         }
         else if (TryGetPackEndUtc(Pack, out var end))
         {
-            TimeRemainingTimer.SetEndTime(end);
+            _timeRemainingTimer.SetEndTime(end);
         }
         else
         {
-            TimeRemainingTimer.Clear();
+            _timeRemainingTimer.Clear();
         }
     }
 }

@@ -15,34 +15,32 @@ public sealed class PlayerStoreItemObject : StoreItemObject
 {
     private int _renderedCardId;
 
-    public RawImage? PlayerCard { get; set; }
-    public List<ClubPlayerStatDisplay> Stats { get; set; } = [];
-    public Label? AlreadyOwnedTag { get; set; }
+    private RawImage _playerCard = null!;
 
-    /// <summary>What is shown for the owned tag: its badge when it has one, else the label.</summary>
-    public Brovanta.Engine.Scenes.SceneObject? OwnedTagRoot { get; set; }
-    public Label? PlayerName { get; set; }
-    public TimerWidget? CampaignTimer { get; set; }
+    // Shown while the player is in the club: the badge of a small tile, the line of the featured one.
+    private Brovanta.Engine.Scenes.SceneObject _alreadyOwnedTag = null!;
+    private Label _playerName = null!;
+
+    // Only the featured tile counts down to its campaign's end.
+    private TimerWidget? _campaignTimer;
+
+    public List<ClubPlayerStatDisplay> Stats { get; set; } = [];
 
     public static PlayerStoreItemObject Build(string name)
     {
         var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
         var ownedTag = new Box("AlreadyOwnedTag") { Place = Place.Bottom(0f, 6f, 210f, 44f), Background = new PanelStyle(Theme.Colors.Good, 18f) };
-        ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Into(out Label owned).Fill());
+        ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Fill());
         tile.Children.Add(new Box("CardArea")
         {
             Height = 300f,
-            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out RawImage card), ownedTag },
+            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out item._playerCard), ownedTag.Keep(out item._alreadyOwnedTag) },
         });
-        item.PlayerCard = card;
-        tile.Children.Add(Theme.Label("PlayerName", "", StoreTileParts.Name).Into(out Label playerName).Height(44f));
-        item.PlayerName = playerName;
+        tile.Children.Add(Theme.Label("PlayerName", "", StoreTileParts.Name).Into(out item._playerName).Height(44f));
         tile.Children.Add(StatRow(item, 3));
-        item.AlreadyOwnedTag = owned;
-        item.OwnedTagRoot = ownedTag.Object;
         tile.Children.Add(Spacer.Flexible());
-        tile.Children.Add(StoreTileParts.BuyButtons(item));
+        tile.Children.Add(item.BuyButtons());
         return item;
     }
 
@@ -51,8 +49,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     {
         var tile = new Row(name) { Height = 560f, Background = Theme.Panels.Card with { Rim = Theme.Colors.Warning }, Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M), Spacing = Theme.Space.L, Align = TextAnchor.MiddleLeft };
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
-        tile.Children.Add(StoreTileParts.CardImage("PlayerCard", 330f, 495f).Into(out RawImage card));
-        item.PlayerCard = card;
+        tile.Children.Add(StoreTileParts.CardImage("PlayerCard", 330f, 495f).Into(out item._playerCard));
         var timer = StoreTileParts.Countdown("CampaignTimer", out var timerLabel);
         timerLabel.Alignment = TextAnchor.MiddleLeft;
         var texts = new Column("Details")
@@ -62,19 +59,18 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             Children =
             {
                 Theme.Label("FeaturedCaption", "FEATURED PLAYER", Theme.Labels.Caption with { Color = Theme.Colors.Warning }).Height(44f),
-                Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out Label playerName).Height(70f),
+                Theme.Label("PlayerName", "", Theme.Labels.Heading).Into(out item._playerName).Height(70f),
                 timerLabel.Height(40f),
                 StatRow(item, 3),
                 StatRow(item, 3),
                 Theme.Label("AlreadyOwnedTag", "In your club", Theme.Labels.Muted with { Color = Theme.Colors.Good, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out Label owned).Height(40f),
                 Spacer.Flexible(),
-                StoreTileParts.BuyButtons(item, 76f),
+                item.BuyButtons(76f),
             },
         };
         tile.Children.Add(texts);
-        item.PlayerName = playerName;
-        item.AlreadyOwnedTag = owned;
-        item.CampaignTimer = timer;
+        item._alreadyOwnedTag = owned.Owner;
+        item._campaignTimer = timer;
         timer.Text = timerLabel;
         return item;
     }
@@ -99,12 +95,8 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             return;
         }
 
-        (OwnedTagRoot ?? AlreadyOwnedTag?.Owner)?.SetActive(offer.IsAlreadyOwned);
-
-        if (PlayerName is not null)
-        {
-            PlayerName.Text = card.GetPlayer()?.FullName ?? offer.Title;
-        }
+        _alreadyOwnedTag.SetActive(offer.IsAlreadyOwned);
+        _playerName.Text = card.GetPlayer()?.FullName ?? offer.Title;
 
         RenderCard(card);
         ShowStats(card);
@@ -113,18 +105,18 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     /// <summary>The campaign countdown; the minimum or maximum instant hides it.</summary>
     public void SetCampaignEndTime(DateTime endUtc)
     {
-        if (CampaignTimer is null)
+        if (_campaignTimer is null)
         {
             return;
         }
 
         if (endUtc == DateTime.MinValue || endUtc == DateTime.MaxValue)
         {
-            CampaignTimer.Clear();
+            _campaignTimer.Clear();
             return;
         }
 
-        CampaignTimer.SetEndTime(endUtc);
+        _campaignTimer.SetEndTime(endUtc);
     }
 
     private static Row StatRow(PlayerStoreItemObject item, int count)
@@ -148,13 +140,8 @@ public sealed class PlayerStoreItemObject : StoreItemObject
 
     private void RenderCard(PlayerCard card)
     {
-        if (PlayerCard is null)
-        {
-            return;
-        }
-
         var service = CardRenderService.Find();
-        var owner = PlayerCardRawImage.Get(PlayerCard);
+        var owner = PlayerCardRawImage.Get(_playerCard);
         if (service is null || owner is null)
         {
             Log.Warning("PlayerStoreItemObject: CardRenderService or PlayerCardRawImage not found in scene.");
@@ -173,7 +160,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
         service.RenderCard(card, texture =>
         {
             PlayerCardRawImage.Accept(owner, texture, version);
-            PlayerCard.Enabled = texture is not null;
+            _playerCard.Enabled = texture is not null;
         }, Position.UNDEFINED, CardRenderSize.Small);
     }
 

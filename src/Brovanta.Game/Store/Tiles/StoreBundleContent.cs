@@ -8,54 +8,40 @@ namespace Brovanta.Game.Store;
 /// <summary>One line of a bundle's contents: a picture or a rendered card, and the reward's text.</summary>
 public sealed class StoreBundleContent : Component
 {
-    public Image? ContentImage { get; set; }
-    public RawImage? ContentRawImage { get; set; }
-    public Label? ContentTitle { get; set; }
+    private Image _contentImage = null!;
+    private RawImage _contentRawImage = null!;
+    private Label _contentTitle = null!;
+
+    /// <summary>The card picture; its card-image owner keeps the rendered texture.</summary>
+    public RawImage ContentRawImage => _contentRawImage;
 
     public static StoreBundleContent Build(string name)
     {
         var row = new Row(name) { Height = 96f, Spacing = Theme.Space.S, Align = TextAnchor.MiddleLeft };
         var line = row.Object.AddComponent<StoreBundleContent>();
         var pictures = new Stack("Picture") { Width = 80f, Height = 80f };
-        pictures.Children.Add(StoreTileParts.Picture("ContentImage", 80f, 80f).Into(out Image image));
-        pictures.Children.Add(StoreTileParts.CardImage("ContentRawImage", 54f, 80f).Into(out RawImage raw));
+        pictures.Children.Add(StoreTileParts.Picture("ContentImage", 80f, 80f).Into(out line._contentImage));
+        pictures.Children.Add(StoreTileParts.CardImage("ContentRawImage", 54f, 80f).Into(out line._contentRawImage));
         row.Children.Add(pictures);
-        row.Children.Add(Theme.Label("ContentTitle", "", Theme.Labels.Body with { Align = TextAnchor.MiddleLeft }).Into(out Label title).Flexible(width: 1f));
-        line.ContentImage = image;
-        line.ContentRawImage = raw;
-        line.ContentTitle = title;
+        row.Children.Add(Theme.Label("ContentTitle", "", Theme.Labels.Body with { Align = TextAnchor.MiddleLeft }).Into(out line._contentTitle).Flexible(width: 1f));
         return line;
     }
 
     /// <summary>The picture form: the reward's picture by path.</summary>
     public void SetContent(string? picture, string title)
     {
-        if (ContentImage is not null)
-        {
-            ContentImage.Owner.SetActive(true);
-            StoreTileParts.Show(ContentImage, picture);
-        }
-
-        ContentRawImage?.Owner.SetActive(false);
-        if (ContentTitle is not null)
-        {
-            ContentTitle.Text = title;
-        }
+        _contentImage.Owner.SetActive(true);
+        StoreTileParts.Show(_contentImage, picture);
+        _contentRawImage.Owner.SetActive(false);
+        _contentTitle.Text = title;
     }
 
     public void SetContent(Texture? playerCard, string title)
     {
-        if (ContentRawImage is not null)
-        {
-            ContentRawImage.Owner.SetActive(true);
-            ContentRawImage.Texture = playerCard;
-            ContentRawImage.Enabled = playerCard is not null;
-        }
-
-        ContentImage?.Owner.SetActive(false);
-        if (ContentTitle is not null)
-        {
-            ContentTitle.Text = title;
-        }
+        _contentRawImage.Owner.SetActive(true);
+        _contentRawImage.Texture = playerCard;
+        _contentRawImage.Enabled = playerCard is not null;
+        _contentImage.Owner.SetActive(false);
+        _contentTitle.Text = title;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -14,9 +15,11 @@ public abstract class StoreItemObject : Component
 {
     private Routine? _refreshButtonsCoroutine;
 
-    public Button? BuyWithCoinsButton { get; set; }
-    public Button? BuyWithGemsButton { get; set; }
-    public Button? BuyWithMoneyButton { get; set; }
+    private Button _buyWithCoinsButton = null!;
+    private Button _buyWithGemsButton = null!;
+    private Button _buyWithMoneyButton = null!;
+
+    public Button BuyWithCoinsButton => _buyWithCoinsButton;
 
     public StoreItem? CurrentStoreItem { get; private set; }
 
@@ -37,9 +40,9 @@ public abstract class StoreItemObject : Component
     public void Clear()
     {
         CurrentStoreItem = null;
-        foreach (var button in new[] { BuyWithCoinsButton, BuyWithGemsButton, BuyWithMoneyButton })
+        foreach (var button in new[] { _buyWithCoinsButton, _buyWithGemsButton, _buyWithMoneyButton })
         {
-            button?.OnClick.RemoveAllListeners();
+            button.OnClick.RemoveAllListeners();
         }
 
         StopRefresh();
@@ -53,15 +56,27 @@ public abstract class StoreItemObject : Component
             return;
         }
 
-        SetButton(BuyWithCoinsButton, item, CurrencyType.Coins);
-        SetButton(BuyWithGemsButton, item, CurrencyType.Gems);
-        SetButton(BuyWithMoneyButton, item, CurrencyType.Money);
+        SetButton(_buyWithCoinsButton, item, CurrencyType.Coins);
+        SetButton(_buyWithGemsButton, item, CurrencyType.Gems);
+        SetButton(_buyWithMoneyButton, item, CurrencyType.Money);
         RefreshAdditionalVisuals();
     }
 
     protected virtual void RefreshAdditionalVisuals()
     {
     }
+
+    /// <summary>The three buy buttons stacked, one per currency; the tile shows those its offer takes.</summary>
+    protected Column BuyButtons(float buttonHeight = StoreTileParts.ButtonHeight) => new("BuyButtons")
+    {
+        Spacing = Theme.Space.XS,
+        Children =
+        {
+            Theme.Button("BuyWithCoinsButton", "", StoreTileParts.Coins).Into(out _buyWithCoinsButton).Height(buttonHeight),
+            Theme.Button("BuyWithGemsButton", "", StoreTileParts.Gems).Into(out _buyWithGemsButton).Height(buttonHeight),
+            Theme.Button("BuyWithMoneyButton", "", StoreTileParts.Money).Into(out _buyWithMoneyButton).Height(buttonHeight),
+        },
+    };
 
     protected override void OnEnable()
     {
@@ -76,13 +91,8 @@ public abstract class StoreItemObject : Component
 
     protected override void OnDestroy() => StopRefresh();
 
-    private static void SetButton(Button? button, StoreItem item, CurrencyType currency)
+    private static void SetButton(Button button, StoreItem item, CurrencyType currency)
     {
-        if (button is null)
-        {
-            return;
-        }
-
         var state = StoreButtonState.For(item, currency);
         button.Owner.SetActive(state.Shown);
         button.OnClick.RemoveAllListeners();

@@ -24,28 +24,6 @@ internal static class StoreTileParts
     public static Column TileColumn(string name) =>
         new(name) { Background = Tile, Padding = Padding.All(Theme.Space.S), Spacing = Theme.Space.XS };
 
-    /// <summary>The three buy buttons stacked, one per currency; the tile shows those its offer takes.</summary>
-    public static Column BuyButtons(StoreItemObject tile, float buttonHeight = ButtonHeight)
-    {
-        Button coins = null!;
-        Button gems = null!;
-        Button money = null!;
-        var column = new Column("BuyButtons")
-        {
-            Spacing = Theme.Space.XS,
-            Children =
-            {
-                Theme.Button("BuyWithCoinsButton", "", Coins).Into(out coins).Height(buttonHeight),
-                Theme.Button("BuyWithGemsButton", "", Gems).Into(out gems).Height(buttonHeight),
-                Theme.Button("BuyWithMoneyButton", "", Money).Into(out money).Height(buttonHeight),
-            },
-        };
-        tile.BuyWithCoinsButton = coins;
-        tile.BuyWithGemsButton = gems;
-        tile.BuyWithMoneyButton = money;
-        return column;
-    }
-
     /// <summary>A card picture that keeps and releases its own render texture.</summary>
     public static RawImage CardImage(string name, float width, float height)
     {

@@ -8,11 +8,11 @@ namespace Brovanta.Game.Store;
 /// <summary>A trainer offer: icon, name, rarity, the number of upgrades and a preview.</summary>
 public sealed class TrainerStoreItemObject : StoreItemObject
 {
-    public Label? TrainerNameText { get; set; }
-    public Label? TrainerRarityText { get; set; }
-    public Label? UpgradeAmountText { get; set; }
-    public Image? TrainerSprite { get; set; }
-    public Button? PreviewButton { get; set; }
+    private Label _trainerNameText = null!;
+    private Label _trainerRarityText = null!;
+    private Label _upgradeAmountText = null!;
+    private Image _trainerSprite = null!;
+    private Button _previewButton = null!;
 
     public static TrainerStoreItemObject Build(string name)
     {
@@ -25,27 +25,22 @@ public sealed class TrainerStoreItemObject : StoreItemObject
             Align = TextAnchor.MiddleLeft,
             Children =
             {
-                StoreTileParts.Picture("TrainerIcon", 130f, 130f).Into(out Image icon),
+                StoreTileParts.Picture("TrainerIcon", 130f, 130f).Into(out item._trainerSprite),
                 new Column("Texts")
                 {
                     FlexibleWidth = 1f,
                     Children =
                     {
-                        Theme.Label("TrainerName", "", StoreTileParts.Name with { Align = TextAnchor.MiddleLeft }).Into(out Label trainerName).Height(60f),
-                        Theme.Label("TrainerRarity", "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Into(out Label rarity).Height(40f),
-                        Theme.Label("UpgradeAmount", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out Label upgrades).Height(40f),
+                        Theme.Label("TrainerName", "", StoreTileParts.Name with { Align = TextAnchor.MiddleLeft }).Into(out item._trainerNameText).Height(60f),
+                        Theme.Label("TrainerRarity", "", Theme.Labels.Caption with { Color = Theme.Colors.Accent }).Into(out item._trainerRarityText).Height(40f),
+                        Theme.Label("UpgradeAmount", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }).Into(out item._upgradeAmountText).Height(40f),
                     },
                 },
             },
         });
-        tile.Children.Add(Theme.Button("PreviewButton", "Preview", StoreTileParts.Small).Into(out Button preview).Height(64f));
+        tile.Children.Add(Theme.Button("PreviewButton", "Preview", StoreTileParts.Small).Into(out item._previewButton).Height(64f));
         tile.Children.Add(Spacer.Flexible());
-        tile.Children.Add(StoreTileParts.BuyButtons(item));
-        item.TrainerSprite = icon;
-        item.TrainerNameText = trainerName;
-        item.TrainerRarityText = rarity;
-        item.UpgradeAmountText = upgrades;
-        item.PreviewButton = preview;
+        tile.Children.Add(item.BuyButtons());
         return item;
     }
 
@@ -64,12 +59,12 @@ public sealed class TrainerStoreItemObject : StoreItemObject
             return;
         }
 
-        TrainerNameText!.Text = trainer.Name;
-        TrainerRarityText!.Text = trainer.Rarity.ToString();
-        UpgradeAmountText!.Text = TrainingTexts.GetUpgradesText(trainer.TrainingEffects?.Count ?? 0);
-        StoreTileParts.Show(TrainerSprite!, trainer.TrainerIcon());
-        PreviewButton!.OnClick.RemoveAllListeners();
-        PreviewButton.OnClick.AddListener(() => PreviewTrainer(trainer));
+        _trainerNameText.Text = trainer.Name;
+        _trainerRarityText.Text = trainer.Rarity.ToString();
+        _upgradeAmountText.Text = TrainingTexts.GetUpgradesText(trainer.TrainingEffects?.Count ?? 0);
+        StoreTileParts.Show(_trainerSprite, trainer.TrainerIcon());
+        _previewButton.OnClick.RemoveAllListeners();
+        _previewButton.OnClick.AddListener(() => PreviewTrainer(trainer));
     }
 
     public static void PreviewTrainer(Trainer trainer) => NavigationManager.Instance?.GoToScreen(ScreenKey.TrainerPreview, trainer);

@@ -48,8 +48,8 @@ public sealed class PlayerPreviewTests : IDisposable
 
         _preview.SetPlayerPreview(before, after, card,
         [
-            new TrainingUpgradeData("PAC", "71", true, "+3", ShellPalette.Good),
-            new TrainingUpgradeData("SHO", "60", false, "ignored", ShellPalette.Bad),
+            new TrainingUpgradeData("PAC", "71", true, "+3", Theme.Colors.Good),
+            new TrainingUpgradeData("SHO", "60", false, "ignored", Theme.Colors.Bad),
         ]);
 
         Assert.Equal(("Pia Lund", "ST RW"), (_preview.PlayerName!.Text, _preview.Positions!.Text));
@@ -57,8 +57,8 @@ public sealed class PlayerPreviewTests : IDisposable
         var rows = _preview.TrainingUpgrades;
         Assert.Equal([true, true, false, false, false, false], rows.Select(r => r.Owner.ActiveSelf));
         Assert.True(rows[0].ChangeText!.Owner.Parent!.ActiveSelf);
-        Assert.Equal(("+3", ShellPalette.Good), (rows[0].ChangeText!.Text, rows[0].ChangeText!.Color));
-        Assert.Equal(ShellPalette.Good, rows[0].ArrowImage!.Color);
+        Assert.Equal(("+3", Theme.Colors.Good), (rows[0].ChangeText!.Text, rows[0].ChangeText!.Color));
+        Assert.Equal(Theme.Colors.Good, rows[0].ArrowImage!.Color);
         Assert.False(rows[1].ChangeText!.Owner.Parent!.ActiveSelf);
         Assert.False(rows[1].ArrowImage!.Owner.Parent!.ActiveSelf);
         Assert.Equal(Color.White, rows[1].Value!.Color);

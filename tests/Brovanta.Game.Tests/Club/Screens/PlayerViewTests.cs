@@ -198,7 +198,7 @@ public sealed class PlayerViewTests : IDisposable
         return player;
     }
 
-    private TrainingSystem Jobs() => _scene.Club.Add<TrainingSystem>();
+    private TrainingSystem Jobs() => TrainingSystem.Build(_scene.Club.Harness.Root);
 
     private void Open(ClubPlayer player)
     {

@@ -36,7 +36,7 @@ public sealed class SelectionPopupTests : IDisposable
         _grid.ConstraintCount = 3;
         _popup.ContentRoot = _scroll.Content.Owner;
         _popup.ItemPrefab = TextItemView.Build;
-        _popup.ConfirmButton = ShellWidgets.Button(root, "ConfirmButton", "", default, default, new Vector2(200f, 100f), primary: true);
+        _popup.ConfirmButton = TestWidgets.Button(root, "ConfirmButton", "", new Vector2(200f, 100f), primary: true);
         _popup.ConfirmButtonText = _popup.ConfirmButton.Owner.GetComponentInChildren<Label>();
         root.SetActive(false);
     }
@@ -201,7 +201,7 @@ public sealed class SelectionPopupTests : IDisposable
     public void A_content_without_a_grid_layout_is_logged_and_the_popup_opens_empty()
     {
         _grid.Owner.Destroy();
-        _popup.ContentRoot = ShellWidgets.Stretched(_popup.Owner, "Bare");
+        _popup.ContentRoot = new SceneObject("Bare", _popup.Owner).Fill();
         _popup.ScrollRect = null;
 
         Open(Items(3));
@@ -217,7 +217,7 @@ public sealed class SelectionPopupTests : IDisposable
 
     private static List<string> Items(int count) => [.. Enumerable.Range(0, count).Select(i => "item" + i)];
 
-    private static SceneObject ShellTree(SceneObject parent) => ShellWidgets.Stretched(parent, "Popup");
+    private static SceneObject ShellTree(SceneObject parent) => new SceneObject("Popup", parent).Fill();
 
     private void Open(IReadOnlyList<string> items, bool closeOnClick = false, bool autoSelectFirst = false) =>
         _popup.Open("Pick", items, s => _calls.Add("changed " + s), s => _calls.Add("confirm " + s), null, closeOnClick, "Confirm", autoSelectFirst);
@@ -248,7 +248,7 @@ public sealed class TextItemView : SelectionItemViewBase<string>
 
     public static SceneObject Build(SceneObject cell)
     {
-        var o = ShellWidgets.Stretched(cell, "Item");
+        var o = new SceneObject("Item", cell).Fill();
         o.AddComponent<Image>();
         var view = o.AddComponent<TextItemView>();
         view._button = o.AddComponent<Button>();

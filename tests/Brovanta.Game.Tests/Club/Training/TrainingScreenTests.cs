@@ -77,6 +77,40 @@ public sealed class TrainingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Effect_rows_keep_their_size_in_the_carousel_and_the_slot_and_what_follows_them_sits_below_them()
+    {
+        Training.AddTrainer(3, 3600, 2, TrainingScene.Pace(1), TrainingScene.Pace(2), new AddExpTrainerEffect(10));
+        _scene.Club.Own(7);
+        _scene.Open();
+        Screen.AddTrainingJob(7, 3);
+        _scene.Host.RunFor(0.5);
+
+        var slot = _scene.Slot(0);
+        Assert.All(slot.SpawnedUpgradeItems, row => Assert.Equal(new System.Numerics.Vector2(620f, 60f), row.Owner.Rect.Rect.Size));
+        AssertApart([.. slot.SpawnedUpgradeItems.Select(row => row.Owner), slot.AndMoreText.Owner]);
+
+        Screen.Tabs.ShowTab(1);
+        _scene.Host.RunFor(0.5);
+        var carousel = Screen.TrainerCarousel;
+        Assert.All(carousel.SpawnedUpgradeItems, row => Assert.Equal(new System.Numerics.Vector2(780f, 64f), row.Owner.Rect.Rect.Size));
+        AssertApart([.. carousel.SpawnedUpgradeItems.Select(row => row.Owner), carousel.Owner.FindDeep("RequirementsCaption")!, carousel.RequirementTexts[0].Owner]);
+
+        static void AssertApart(List<Brovanta.Engine.Scenes.SceneObject> parts)
+        {
+            var boxes = parts.Select(part => part.Rect.WorldBounds).ToList();
+            Assert.All(boxes, box => Assert.True(box.Height > 0f));
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var (a, b) = (boxes[i], boxes[j]);
+                    Assert.False(a.Y < b.YMax && b.Y < a.YMax, $"{parts[i].Name} and {parts[j].Name} overlap");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_player_choice_offers_eligible_players_in_no_job_best_first_previews_the_pick_and_confirming_starts_the_job()
     {
         var trainer = Training.AddTrainer(3, 3600, 2, TrainingScene.Pace(4));
@@ -380,13 +414,13 @@ public sealed class TrainingScreenTests : IDisposable
         var preview = player.CloneForPreview(includeTraining: true, includeProgression: true);
         preview.ApplyTrainingStatBoost(new StatBoost(keeper ? PlayerStat.Diving : PlayerStat.Pace, 2));
 
-        var rows = TrainingPreviewRows.Build(player, preview, ShellPalette.Good, ShellPalette.Text, ShellPalette.Bad);
+        var rows = TrainingPreviewRows.Build(player, preview, Theme.Colors.Good, Theme.Colors.Text, Theme.Colors.Bad);
 
         Assert.Equal(titles, string.Join(",", rows.Select(r => r.Title)));
         Assert.All(rows, r => Assert.True(r.ShowChange));
-        Assert.Equal(ShellPalette.Good, rows[0].ChangeTextColor);
+        Assert.Equal(Theme.Colors.Good, rows[0].ChangeTextColor);
         Assert.Equal((int.Parse(rows[0].Value, System.Globalization.CultureInfo.InvariantCulture) + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), rows[0].ChangeText);
-        Assert.All(rows.Skip(1), r => Assert.Equal(ShellPalette.Text, r.ChangeTextColor));
+        Assert.All(rows.Skip(1), r => Assert.Equal(Theme.Colors.Text, r.ChangeTextColor));
     }
 
     /// <summary>An effect that only reports that it was applied.</summary>

@@ -60,7 +60,7 @@ internal sealed class SaveScene : IDisposable
         if (withHolders)
         {
             League = _club.Add<DivisionsView>();
-            Training = _club.Add<TrainingSystem>();
+            Training = TrainingSystem.Build(_club.Harness.Root);
             Store = _club.Add<StoreView>();
             Ladders = _club.Add<ExperienceLadderProgressManager>();
         }

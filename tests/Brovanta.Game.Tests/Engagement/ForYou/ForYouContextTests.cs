@@ -44,7 +44,7 @@ public sealed class ForYouContextTests : IDisposable
         Assert.Equal(5, ForYouContext.Build(false).UnopenedPackCount);
 
         // So does a finished training leaving the list when it is claimed.
-        var training = _f.Scene.Add<TrainingSystem>();
+        var training = TrainingSystem.Build(_f.Scene.Harness.Root);
         var player = _f.Scene.Own(RewardFixture.CardId);
         var now = Brovanta.Game.Core.TimeService.UtcNowOrSystem;
         training.SetJobs([new TrainingJob(0, player.UniqueId, RewardFixture.TrainerId, now.AddHours(-2).ToFileTimeUtc(), now.AddHours(-1).ToFileTimeUtc(), TrainingSlotStatus.Running)]);

@@ -10,7 +10,16 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The club tile: the club's best player at his primary position, as a rendered card.</summary>
 public sealed class ClubPreviewComponent : Component, IUpdatable
 {
-    public RawImage? PreviewCard { get; set; }
+    private RawImage _previewCard = null!;
+
+    /// <summary>The best player's card in the club tile's corner.</summary>
+    internal static ClubPreviewComponent Build(Button button)
+    {
+        var tile = new ClubPreviewComponent();
+        HomeViewBuilder.Corner(button.Owner, HomeViewBuilder.CardImage("PreviewCard", 96f, out tile._previewCard));
+        button.Owner.AddComponent(tile);
+        return tile;
+    }
 
     public void UpdateSelf()
     {
@@ -19,7 +28,7 @@ public sealed class ClubPreviewComponent : Component, IUpdatable
             return;
         }
 
-        CardPicture.Show(PreviewCard, FeaturedPlayer(club.PlayersInClub));
+        CardPicture.Show(_previewCard, FeaturedPlayer(club.PlayersInClub));
     }
 
     /// <summary>The highest total rating at the card's primary position; the earlier player wins ties.</summary>

@@ -8,23 +8,31 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>A tile's badge that shows a snapshot count while it is above 0.</summary>
 public abstract class CountBadgeTile : Component, IUpdatable
 {
-    public SceneObject? Notification { get; set; }
-    public Label? NotificationText { get; set; }
+    private SceneObject _notification = null!;
+    private Label _notificationText = null!;
 
     protected abstract string Format { get; }
 
+    /// <summary>The count badge over a tile's corner, hidden until there is something to count.</summary>
+    internal static T Build<T>(Button button)
+        where T : CountBadgeTile, new()
+    {
+        var tile = new T();
+        CountBadgeTile badge = tile;
+        var box = HomeViewBuilder.Badge("Badge", Theme.Tiles.Badge, out badge._notificationText);
+        box.Object.SetParent(button.Owner);
+        badge._notification = box.Object;
+        button.Owner.AddComponent(tile);
+        return tile;
+    }
+
     public void UpdateSelf()
     {
-        if (Notification is null || NotificationText is null)
-        {
-            return;
-        }
-
         var count = Count(ForYouContext.Build(false));
-        Notification.SetActive(count > 0);
+        _notification.SetActive(count > 0);
         if (count > 0)
         {
-            NotificationText.Text = string.Format(CultureInfo.InvariantCulture, Format, count);
+            _notificationText.Text = string.Format(CultureInfo.InvariantCulture, Format, count);
         }
     }
 

@@ -21,20 +21,76 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
     private const string Vs = "VS";
     private Routine? _stateRoutine;
 
-    public Label? CountdownText { get; set; }
-    public Label? LiveText { get; set; }
-    public Label? ScoreText { get; set; }
-    public SceneObject? CountdownContainer { get; set; }
-    public SceneObject? LiveContainer { get; set; }
-    public SceneObject? ClaimRewardsObject { get; set; }
+    private Label _countdownText = null!;
+    private Label _liveText = null!;
+    private Label _scoreText = null!;
+    private SceneObject _countdownContainer = null!;
+    private SceneObject _liveContainer = null!;
+    private SceneObject _claimRewardsObject = null!;
+    private SceneObject _noRegisteredTeamOverlay = null!;
+    private SceneObject _registeredTeamOverlay = null!;
+    private SceneObject _noOpponentOverlay = null!;
+    private SceneObject _opponentOverlay = null!;
+    private Button _showdownButton = null!;
+
     public ShowdownPreviewSide HomeTeam { get; } = new();
     public ShowdownPreviewSide AwayTeam { get; } = new();
-    public SceneObject? NoRegisteredTeamOverlay { get; set; }
-    public SceneObject? RegisteredTeamOverlay { get; set; }
-    public SceneObject? NoOpponentOverlay { get; set; }
-    public SceneObject? OpponentOverlay { get; set; }
-    public Button? ShowdownButton { get; set; }
     public bool StraightToMatch { get; set; }
+
+    /// <summary>The tile's face on the hub's showdown button: the two sides around the score, the countdown, the live minute and the claim hint.</summary>
+    internal static DailyShowdownPreviewComponent Build(Button button, bool straightToMatch)
+    {
+        var tile = new DailyShowdownPreviewComponent { StraightToMatch = straightToMatch };
+        _ = new Column(button.Owner)
+        {
+            Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.S, Theme.Space.S),
+            Children =
+            {
+                new Row("Top")
+                {
+                    Height = 60f,
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        HomeViewBuilder.Icon("showdown", 56f),
+                        HomeViewBuilder.Line("Title", "Daily Showdown", Theme.Labels.Heading, 60f).Flexible(width: 1f),
+                        new Box("Claim")
+                        {
+                            Width = 260f,
+                            Height = 50f,
+                            Background = Theme.Tiles.FreeBadge,
+                            Children = { Theme.Label("Text", "CLAIM REWARDS", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny }).Fill() },
+                        }.Keep(out tile._claimRewardsObject),
+                    },
+                },
+                new Row("Match")
+                {
+                    FlexibleHeight = 1f,
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.MiddleCenter,
+                    Children =
+                    {
+                        tile.HomeTeam.Build("Home", "Register your eleven", out tile._registeredTeamOverlay, out tile._noRegisteredTeamOverlay),
+                        new Column("Middle")
+                        {
+                            Width = 300f,
+                            Children =
+                            {
+                                HomeViewBuilder.Line("Score", "VS", Theme.Labels.Title, 90f).Into(out tile._scoreText),
+                                new Box("Countdown") { Height = 60f, Children = { Theme.Label("Text", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Color = Theme.Colors.Gold }).Fill().Into(out tile._countdownText) } }.Keep(out tile._countdownContainer),
+                                new Box("Live") { Height = 60f, Children = { Theme.Label("Text", "VS", Theme.Labels.Badge with { Color = Theme.Colors.Bad }).Fill().Into(out tile._liveText) } }.Keep(out tile._liveContainer),
+                            },
+                        },
+                        tile.AwayTeam.Build("Away", "Opponent drawn soon", out tile._opponentOverlay, out tile._noOpponentOverlay),
+                    },
+                },
+            },
+        };
+        tile._showdownButton = button;
+        button.Owner.AddComponent(tile);
+        return tile;
+    }
 
     public void UpdateSelf()
     {
@@ -83,7 +139,7 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
     protected override void OnDisable()
     {
         StopRoutine();
-        SetText(LiveText, Vs);
+        _liveText.Text = Vs;
     }
 
     private static bool ShouldKeepRefreshing(ShowdownMatchEvent showdown) =>
@@ -129,7 +185,7 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         {
             SetState(true, false, false);
             SetVs();
-            SetText(CountdownText, ShowdownClock.Countdown(kickoff - now, showdown!.RegisteredTeam.Count >= 11));
+            _countdownText.Text = ShowdownClock.Countdown(kickoff - now, showdown!.RegisteredTeam.Count >= 11);
             return;
         }
 
@@ -144,14 +200,14 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         {
             var minute = ShowdownClock.CurrentMinute(kickoff, now, settings.MatchLengthMinutes);
             SetState(false, true, false);
-            SetText(LiveText, ShowdownClock.LiveText(minute));
-            SetText(ScoreText, ShowdownClock.ScoreAt(match, minute));
+            _liveText.Text = ShowdownClock.LiveText(minute);
+            _scoreText.Text = ShowdownClock.ScoreAt(match, minute);
             return;
         }
 
         SetState(false, false, !showdown.RewardsClaimed);
-        SetText(LiveText, Vs);
-        SetText(ScoreText, ShowdownClock.FinalScore(match));
+        _liveText.Text = Vs;
+        _scoreText.Text = ShowdownClock.FinalScore(match);
     }
 
     private void UpdateTeams(ShowdownMatchEvent? showdown)
@@ -163,13 +219,13 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         }
 
         var registered = showdown.RegisteredTeam.Count > 10;
-        NoRegisteredTeamOverlay?.SetActive(!registered);
-        RegisteredTeamOverlay?.SetActive(registered);
+        _noRegisteredTeamOverlay.SetActive(!registered);
+        _registeredTeamOverlay.SetActive(registered);
         if (registered)
         {
             var team = showdown.RegisteredSquad;
-            SetText(HomeTeam.Name, root.Club.ClubName);
-            SetText(HomeTeam.Rating, team.Rating.ToString(CultureInfo.InvariantCulture));
+            HomeTeam.Name.Text = root.Club.ClubName;
+            HomeTeam.Rating.Text = team.Rating.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i < HomeTeam.Cards.Count; i++)
             {
                 CardPicture.Show(HomeTeam.Cards[i], team.GetBestPlayer(i));
@@ -177,15 +233,15 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         }
 
         var full = opponent.Team.Count > 10;
-        NoOpponentOverlay?.SetActive(!full);
-        OpponentOverlay?.SetActive(full);
+        _noOpponentOverlay.SetActive(!full);
+        _opponentOverlay.SetActive(full);
         if (!full)
         {
             return;
         }
 
-        SetText(AwayTeam.Name, opponent.Clubname);
-        SetText(AwayTeam.Rating, opponent.GetTeamRating().ToString(CultureInfo.InvariantCulture));
+        AwayTeam.Name.Text = opponent.Clubname;
+        AwayTeam.Rating.Text = opponent.GetTeamRating().ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < AwayTeam.Cards.Count; i++)
         {
             CardPicture.Show(AwayTeam.Cards[i], opponent.GetBestPlayer(i));
@@ -194,16 +250,11 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
 
     private void ConfigureButton(bool initiated)
     {
-        if (ShowdownButton is null)
-        {
-            return;
-        }
-
-        ShowdownButton.OnClick.RemoveAllListeners();
-        ShowdownButton.Interactable = initiated && (NavigationManager.Instance?.HasScreen(ScreenKey.DailyShowdownStaging) ?? false);
+        _showdownButton.OnClick.RemoveAllListeners();
+        _showdownButton.Interactable = initiated && (NavigationManager.Instance?.HasScreen(ScreenKey.DailyShowdownStaging) ?? false);
         if (initiated)
         {
-            ShowdownButton.OnClick.AddListener(OnTap);
+            _showdownButton.OnClick.AddListener(OnTap);
         }
     }
 
@@ -240,15 +291,15 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
 
     private void SetState(bool countdown, bool live, bool claim)
     {
-        CountdownContainer?.SetActive(countdown);
-        LiveContainer?.SetActive(live);
-        ClaimRewardsObject?.SetActive(claim);
+        _countdownContainer.SetActive(countdown);
+        _liveContainer.SetActive(live);
+        _claimRewardsObject.SetActive(claim);
     }
 
     private void SetVs()
     {
-        SetText(LiveText, Vs);
-        SetText(ScoreText, Vs);
+        _liveText.Text = Vs;
+        _scoreText.Text = Vs;
     }
 
     private void StopRoutine()
@@ -257,14 +308,6 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         {
             StopRoutine(_stateRoutine);
             _stateRoutine = null;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 }

@@ -22,15 +22,72 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
         Loss = 2,
     }
 
-    public Label? CurrentPlace { get; set; }
-    public SceneObject? FormBubbles { get; set; }
-    public Label? CurrentDivision { get; set; }
-    public Label? MatchRewardsText { get; set; }
+    private Label _currentPlace = null!;
+    private SceneObject _formBubbles = null!;
+    private Label _currentDivision = null!;
+    private Label _matchRewardsText = null!;
+
+    /// <summary>A play button apart from the tile; the hub's tile is its own button and needs none.</summary>
     public Button? PlayMatchButton { get; set; }
     public Color WinColor { get; set; } = new(0f, 1f, 0f, 1f);
     public Color DrawColor { get; set; } = new(1f, 0.5f, 0f, 1f);
     public Color LossColor { get; set; } = new(1f, 0f, 0f, 1f);
     public Color NotPlayedColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.35f);
+
+    /// <summary>The tile's face on the hub's league button: crest, division and reward, place, bubbles and the play chip.</summary>
+    internal static DivisionsPreviewComponent Build(Button button, int bubbleCount)
+    {
+        var tile = new DivisionsPreviewComponent();
+        var bubbles = new Row("FormBubbles") { Height = 44f, Spacing = Theme.Space.XS, Align = TextAnchor.MiddleRight };
+        for (var i = 0; i < Math.Max(0, bubbleCount); i++)
+        {
+            bubbles.Children.Add(new Box("Bubble" + i) { Width = 44f, Height = 44f, Background = new PanelStyle(Theme.Colors.White, 22f) });
+        }
+
+        _ = new Row(button.Owner)
+        {
+            Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.S, Theme.Space.S),
+            Spacing = Theme.Space.M,
+            Align = TextAnchor.MiddleLeft,
+            Children =
+            {
+                HomeViewBuilder.Icon("league", 170f),
+                new Column("Info")
+                {
+                    FlexibleWidth = 1f,
+                    Children =
+                    {
+                        HomeViewBuilder.Line("Title", "League", Theme.Labels.Title with { Align = TextAnchor.MiddleLeft }, 80f),
+                        HomeViewBuilder.Line("Division", "", Theme.Labels.Body with { Align = TextAnchor.MiddleLeft }, 50f).Into(out tile._currentDivision),
+                        HomeViewBuilder.Line("Reward", "", Theme.Labels.Small with { Align = TextAnchor.MiddleLeft }, 50f).Into(out tile._matchRewardsText),
+                    },
+                },
+                new Column("Standing")
+                {
+                    Width = 290f,
+                    Spacing = Theme.Space.XS,
+                    Children =
+                    {
+                        HomeViewBuilder.Line("Place", "-", Theme.Labels.Heading with { Align = TextAnchor.MiddleRight }, 64f).Into(out tile._currentPlace),
+                        bubbles,
+                        new Box("PlayChip")
+                        {
+                            Height = 70f,
+                            Background = new PanelStyle(Theme.Colors.Text, 35f),
+                            Children = { Theme.Label("Text", "PLAY", Theme.Labels.Badge with { Color = Theme.Colors.OnAccent, Size = Theme.FontSize.Body }).Fill() },
+                        },
+                    },
+                },
+            },
+        };
+        button.Owner.AddComponent(tile);
+        tile._formBubbles = bubbles.Object;
+        tile.WinColor = Theme.Colors.Good;
+        tile.DrawColor = Theme.Colors.Warning;
+        tile.LossColor = Theme.Colors.Bad;
+        tile.NotPlayedColor = Theme.Colors.Track;
+        return tile;
+    }
 
     public void UpdateSelf()
     {
@@ -41,12 +98,12 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
         }
 
         var division = GameManager.Instance is { } root ? ForYouContext.DivisionAt(root.CurrentDivision) : null;
-        SetText(CurrentDivision, division?.DivisionName ?? "");
-        SetText(MatchRewardsText, division?.MatchRewards is { Count: > 0 } rewards && rewards[0] is { } first ? first.GetRewardText() : "");
+        _currentDivision.Text = division?.DivisionName ?? "";
+        _matchRewardsText.Text = division?.MatchRewards is { Count: > 0 } rewards && rewards[0] is { } first ? first.GetRewardText() : "";
 
         var view = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
         var hasLeague = view is { OpponentsInDivision.Count: > 0, Matchdays.Count: > 0 };
-        SetText(CurrentPlace, hasLeague ? PlaceText(view!.OpponentsInDivision) : NoPlace);
+        _currentPlace.Text = hasLeague ? PlaceText(view!.OpponentsInDivision) : NoPlace;
         ShowBubbles(hasLeague ? GetResults(view!.OpponentsInDivision, view.Matchdays, view.CurrentMatchday) : []);
     }
 
@@ -110,31 +167,18 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
 
     private void ShowBubbles(List<MatchOutcome> results)
     {
-        if (FormBubbles is null)
-        {
-            return;
-        }
-
-        var bubbles = FormBubbles.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Owner != FormBubbles).ToList();
+        var bubbles = _formBubbles.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Owner != _formBubbles).ToList();
         if (bubbles.Count == 0)
         {
             return;
         }
 
-        FormBubbles.SetActive(true);
+        _formBubbles.SetActive(true);
         var arranged = Arrange(results, bubbles.Count);
         for (var i = 0; i < bubbles.Count; i++)
         {
             bubbles[i].Owner.SetActive(true);
             bubbles[i].Color = ColorOf(arranged[i]);
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 }

@@ -9,8 +9,26 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The squad tile: the starting eleven's rating and formation.</summary>
 public sealed class SquadPreviewComponent : Component, Engagement.IUpdatable
 {
-    public Label? SquadRatingText { get; set; }
-    public Label? FormationText { get; set; }
+    private Label _squadRatingText = null!;
+    private Label _formationText = null!;
+
+    /// <summary>The rating and formation row, under the squad tile's title.</summary>
+    internal static SquadPreviewComponent Build(Button button, Column body)
+    {
+        var tile = new SquadPreviewComponent();
+        body.Children.Add(new Row("Stats")
+        {
+            Height = 50f,
+            Spacing = Theme.Space.XS,
+            Children =
+            {
+                HomeViewBuilder.Line("Rating", "", Theme.Labels.Badge with { Color = Theme.Colors.Gold, Align = TextAnchor.MiddleLeft }, 50f).Width(80f).Into(out tile._squadRatingText),
+                HomeViewBuilder.Line("Formation", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft }, 50f).Flexible(width: 1f).Into(out tile._formationText),
+            },
+        });
+        button.Owner.AddComponent(tile);
+        return tile;
+    }
 
     public void UpdateSelf()
     {
@@ -19,14 +37,7 @@ public sealed class SquadPreviewComponent : Component, Engagement.IUpdatable
             return;
         }
 
-        if (SquadRatingText is not null)
-        {
-            SquadRatingText.Text = team.Rating.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (FormationText is not null)
-        {
-            FormationText.Text = FormationDatabase.Instance?.GetById(team.FormationId)?.FormationString ?? "";
-        }
+        _squadRatingText.Text = team.Rating.ToString(CultureInfo.InvariantCulture);
+        _formationText.Text = FormationDatabase.Instance?.GetById(team.FormationId)?.FormationString ?? "";
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
@@ -20,16 +21,46 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
     private bool _updateTimer;
 
     public TrainingSystem? TrainingSystem { get; set; }
-    public SceneObject? OngoingTrainingParent { get; set; }
-    public SceneObject? NoTrainingParent { get; set; }
-    public RawImage? PlayerCard { get; set; }
-    public Label? TimerText { get; set; }
-    public Image? TimerBar { get; set; }
-    public Label? TrainersAvailableText { get; set; }
-    public RawImage? BestCandidatePlayerCard { get; set; }
-    public Label? PotentialBoostText { get; set; }
+    private SceneObject _ongoingTrainingParent = null!;
+    private SceneObject _noTrainingParent = null!;
+    private RawImage _playerCard = null!;
+    private Label _timerText = null!;
+    private Image _timerBar = null!;
+    private Label _trainersAvailableText = null!;
+    private RawImage _bestCandidatePlayerCard = null!;
+    private Label _potentialBoostText = null!;
 
     public TrainingJob? Job => _job;
+
+    /// <summary>The tile's face on the hub's training button: the two corner cards, the running job's timer, the trainers held and the boost.</summary>
+    internal static TrainingPreviewComponent Build(Button button, Column body)
+    {
+        var tile = new TrainingPreviewComponent();
+        HomeViewBuilder.Corner(button.Owner, HomeViewBuilder.CardImage("PlayerCard", 96f, out tile._playerCard));
+        HomeViewBuilder.Corner(button.Owner, HomeViewBuilder.CardImage("CandidateCard", 96f, out tile._bestCandidatePlayerCard));
+        body.Children.Add(new Column("Ongoing")
+        {
+            Children =
+            {
+                HomeViewBuilder.Line("Timer", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleLeft }, 40f).Into(out tile._timerText),
+                new Box("Bar") { Height = 14f, Background = new PanelStyle(Theme.Colors.Track, 7f), Children = { Theme.Panel("Fill", new PanelStyle(Theme.Colors.Good, 7f)).Fill().Into(out tile._timerBar) } },
+            },
+        }.Keep(out tile._ongoingTrainingParent));
+        body.Children.Add(new Row("Idle")
+        {
+            Height = 40f,
+            Children = { HomeViewBuilder.Line("Trainers", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 40f).Flexible(width: 1f).Into(out tile._trainersAvailableText) },
+        }.Keep(out tile._noTrainingParent));
+
+        // The boost sits under the candidate's card, outside the text column.
+        tile._potentialBoostText = Theme.Label("Boost", "", Theme.Labels.Badge with { Color = Theme.Colors.Good });
+        tile._potentialBoostText.Owner.SetParent(button.Owner);
+        tile._potentialBoostText.Owner.Rules().IgnoreLayout = true;
+        Place.TopRight(-14f, -160f, 96f, 40f).ApplyTo(tile._potentialBoostText.Rect);
+        tile._timerBar.Type = ImageType.Filled;
+        button.Owner.AddComponent(tile);
+        return tile;
+    }
 
     public void UpdateSelf()
     {
@@ -78,21 +109,21 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
     private void ShowTraining(TrainingJob job)
     {
         _job = job;
-        OngoingTrainingParent?.SetActive(true);
-        NoTrainingParent?.SetActive(false);
-        CardPicture.Clear(BestCandidatePlayerCard);
-        PotentialBoostText?.Owner.SetActive(false);
+        _ongoingTrainingParent.SetActive(true);
+        _noTrainingParent.SetActive(false);
+        CardPicture.Clear(_bestCandidatePlayerCard);
+        _potentialBoostText.Owner.SetActive(false);
         var player = GameManager.Instance?.Club?.Player(job.PlayerId);
         if (player is null)
         {
-            CardPicture.Clear(PlayerCard);
+            CardPicture.Clear(_playerCard);
             HideTimer();
             return;
         }
 
-        CardPicture.Show(PlayerCard, player);
-        TimerBar?.Owner.SetActive(true);
-        TimerText?.Owner.SetActive(true);
+        CardPicture.Show(_playerCard, player);
+        _timerBar.Owner.SetActive(true);
+        _timerText.Owner.SetActive(true);
         _updateTimer = true;
         ShowTimer(TimerState(job, TimeService.UtcNowOrSystem.ToFileTimeUtc()));
     }
@@ -100,59 +131,39 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
     private void ShowNoTraining()
     {
         _job = null;
-        OngoingTrainingParent?.SetActive(false);
-        NoTrainingParent?.SetActive(true);
-        CardPicture.Clear(PlayerCard);
+        _ongoingTrainingParent.SetActive(false);
+        _noTrainingParent.SetActive(true);
+        CardPicture.Clear(_playerCard);
         HideTimer();
         var club = GameManager.Instance?.Club;
-        if (TrainersAvailableText is not null)
-        {
-            TrainersAvailableText.Text = TrainersText(ForYouContext.CountTrainers(club));
-        }
+        _trainersAvailableText.Text = TrainersText(ForYouContext.CountTrainers(club));
 
         var candidate = TrainingCandidates.Best(club, TrainingSystem?.PlayersInTraining);
         if (candidate is null)
         {
-            CardPicture.Clear(BestCandidatePlayerCard);
-            PotentialBoostText?.Owner.SetActive(false);
+            CardPicture.Clear(_bestCandidatePlayerCard);
+            _potentialBoostText.Owner.SetActive(false);
             return;
         }
 
         var shown = candidate.PreviewPlayer;
-        CardPicture.Show(BestCandidatePlayerCard, shown, shown.ResolvedPlayerCard?.BestPosition ?? Core.Rating.Position.UNDEFINED);
-        if (PotentialBoostText is not null)
-        {
-            PotentialBoostText.Owner.SetActive(candidate.RatingBoost > 0);
-            PotentialBoostText.Text = "+" + candidate.RatingBoost.ToString(CultureInfo.InvariantCulture);
-        }
+        CardPicture.Show(_bestCandidatePlayerCard, shown, shown.ResolvedPlayerCard?.BestPosition ?? Core.Rating.Position.UNDEFINED);
+        _potentialBoostText.Owner.SetActive(candidate.RatingBoost > 0);
+        _potentialBoostText.Text = "+" + candidate.RatingBoost.ToString(CultureInfo.InvariantCulture);
     }
 
     private void HideTimer()
     {
         _updateTimer = false;
-        if (TimerBar is not null)
-        {
-            TimerBar.FillAmount = 0f;
-            TimerBar.Owner.SetActive(false);
-        }
-
-        if (TimerText is not null)
-        {
-            TimerText.Text = "";
-            TimerText.Owner.SetActive(false);
-        }
+        _timerBar.FillAmount = 0f;
+        _timerBar.Owner.SetActive(false);
+        _timerText.Text = "";
+        _timerText.Owner.SetActive(false);
     }
 
     private void ShowTimer((string Text, float Fill) state)
     {
-        if (TimerText is not null)
-        {
-            TimerText.Text = state.Text;
-        }
-
-        if (TimerBar is not null)
-        {
-            TimerBar.FillAmount = state.Fill;
-        }
+        _timerText.Text = state.Text;
+        _timerBar.FillAmount = state.Fill;
     }
 }
