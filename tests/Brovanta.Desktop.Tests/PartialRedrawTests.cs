@@ -147,7 +147,7 @@ public class PartialRedrawTests(WindowFixture fixture)
         using var host = new HeadlessHost();
         PlatformServices.DataFolder = new DesktopDataFolder(folder);
         PlatformServices.Analytics = new FakeAnalyticsService();
-        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { BackgroundColor = ShellPalette.Background };
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { BackgroundColor = Theme.Colors.Background };
         ui.Install();
         Rl.SetTargetFPS(0);
         var checkedFrames = new Dictionary<string, int>();
