@@ -6,8 +6,8 @@ namespace Brovanta.Engine.Raylib;
 
 /// <summary>
 /// Partial redraw. The kept picture holds the frame before; where the two frames' commands are
-/// the same (a common start and end, or pair by pair when as many differ on both sides) they put
-/// the same pixels there, so only the screen boxes of the commands that differ, in either frame,
+/// the same, in the same order (a common start and end, and matches in between), they put the
+/// same pixels there, so only the screen boxes of the commands left unmatched, in either frame,
 /// are drawn again: every command of the new frame that reaches into them, with the scissor
 /// narrowed to them. Boxes only ever err on the large side. A frame that does not begin by
 /// clearing the whole screen, or whose changes cover much of it, is drawn whole.
@@ -22,6 +22,10 @@ public sealed partial class RaylibRenderBackend
 
     // Commands far off the screen draw nothing; clamped here so the pixel boxes stay in range.
     private const float OffScreen = 64f;
+
+    // Commands looked ahead over to find the two frames in step again.
+    private const int ResyncWindow = 24;
+    private const int ResyncBudget = 4000;
 
     private readonly DirtyRegion _dirty = new();
 
@@ -50,18 +54,49 @@ public sealed partial class RaylibRenderBackend
             suffix++;
         }
 
-        var changedNow = n - prefix - suffix;
-        var changedBefore = m - prefix - suffix;
-        for (var i = 0; i < Math.Max(changedNow, changedBefore); i++)
+        // Between them, commands are matched in order where they are the same (a row added, a
+        // label changed, a picture arrived); only the ones left unmatched on either side are dirty.
+        var i = prefix;
+        var j = prefix;
+        var budget = ResyncBudget;
+        while (i < n - suffix && j < m - suffix)
         {
-            // As many on both sides: pair by pair, a command equal to its partner draws what it drew.
-            if (changedNow == changedBefore && now.SameCommand(prefix + i, before, prefix + i))
+            if (now.SameCommand(i, before, j))
             {
+                i++;
+                j++;
                 continue;
             }
 
-            if ((i < changedNow && !AddDirty(now, prefix + i, width, height, limit))
-                || (i < changedBefore && !AddDirty(before, prefix + i, width, height, limit)))
+            var (skipNow, skipBefore) = Resync(now, i, n - suffix, before, j, m - suffix, ref budget);
+            for (var k = 0; k < skipNow; k++)
+            {
+                if (!AddDirty(now, i++, width, height, limit))
+                {
+                    return false;
+                }
+            }
+
+            for (var k = 0; k < skipBefore; k++)
+            {
+                if (!AddDirty(before, j++, width, height, limit))
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (; i < n - suffix; i++)
+        {
+            if (!AddDirty(now, i, width, height, limit))
+            {
+                return false;
+            }
+        }
+
+        for (; j < m - suffix; j++)
+        {
+            if (!AddDirty(before, j, width, height, limit))
             {
                 return false;
             }
@@ -69,9 +104,9 @@ public sealed partial class RaylibRenderBackend
 
         if (now.Animated)
         {
-            for (var i = 0; i < n; i++)
+            for (var k = 0; k < n; k++)
             {
-                if (now[i].Animated && !AddDirty(now, i, width, height, limit))
+                if (now[k].Animated && !AddDirty(now, k, width, height, limit))
                 {
                     return false;
                 }
@@ -79,6 +114,28 @@ public sealed partial class RaylibRenderBackend
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// How many commands to pass over on each side, from two that differ, to reach two that are
+    /// the same again: the fewest in all, up to a few; else one each (a command replaced). Spends
+    /// comparisons from the frame's budget, so a frame where everything moved stays cheap.
+    /// </summary>
+    private static (int Now, int Before) Resync(ScreenFrameRecord now, int i, int nowEnd, ScreenFrameRecord before, int j, int beforeEnd, ref int budget)
+    {
+        for (var total = 1; total <= ResyncWindow && budget > 0; total++)
+        {
+            for (var skipNow = total; skipNow >= 0; skipNow--)
+            {
+                var skipBefore = total - skipNow;
+                if (i + skipNow < nowEnd && j + skipBefore < beforeEnd && budget-- > 0 && now.SameCommand(i + skipNow, before, j + skipBefore))
+                {
+                    return (skipNow, skipBefore);
+                }
+            }
+        }
+
+        return (1, 1);
     }
 
     private bool AddDirty(ScreenFrameRecord record, int index, int width, int height, long limit)

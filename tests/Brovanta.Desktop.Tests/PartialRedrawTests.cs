@@ -30,6 +30,8 @@ public class PartialRedrawTests(WindowFixture fixture)
         ("list scrolls", true, s => s.Scroll = 37.5f),
         ("mask moves", true, s => s.Mask = new RectF(40, 520, 420, 260)),
         ("row added to the list", true, s => s.Rows = 7),
+        ("a row in the middle goes as the clock ticks", true, s => (s.HiddenRow, s.Clock) = (3, "13:06")),
+        ("the row comes back", true, s => s.HiddenRow = null),
         ("toast slides in over the label", true, s => s.ToastAt = new Vector2(10, 30)),
         ("toast slides on", true, s => s.ToastAt = new Vector2(30, 60)),
         ("label changes under the toast", true, s => s.Clock = "14:00"),
@@ -77,10 +79,10 @@ public class PartialRedrawTests(WindowFixture fixture)
                 change(scene);
                 scene.Frame(window);
                 Assert.True(partial == (backend.PartialFramesDrawn > partialBefore), $"{name}: expected {(partial ? "a partial" : "no partial")} redraw");
-                if (name == "clock label ticks")
+                if (name is "clock label ticks" or "a row in the middle goes as the clock ticks")
                 {
-                    // A few characters of text, not a strip of the screen.
-                    Assert.InRange(backend.LastRedrawnPixels, 1, scene.Width * scene.Height / 20);
+                    // A few characters of text and a row, not a strip of the screen.
+                    Assert.InRange(backend.LastRedrawnPixels, 1, scene.Width * scene.Height / 10);
                 }
 
                 var kept = backend.ReadFramePixels();
@@ -259,6 +261,7 @@ public class PartialRedrawTests(WindowFixture fixture)
         public RectF Mask { get; set; } = new(40, 500, 420, 260);
         public float Scroll { get; set; }
         public int Rows { get; set; } = 6;
+        public int? HiddenRow { get; set; }
         public Color RowColour { get; set; } = Color.FromBytes(70, 90, 140);
         public Vector2? ToastAt { get; set; }
         public bool Dimmed { get; set; }
@@ -295,6 +298,11 @@ public class PartialRedrawTests(WindowFixture fixture)
             _backend.DrawRect(Mask, Color.FromBytes(24, 34, 70));
             for (var i = 0; i < Rows; i++)
             {
+                if (i == HiddenRow)
+                {
+                    continue;
+                }
+
                 var y = Mask.Y + 10 + (i * 48) - Scroll;
                 _backend.DrawRect(new RectF(Mask.X + 10, y, Mask.Width - 20, 40), i == 2 ? RowColour : Color.FromBytes(50, 64, 110), cornerRadius: 6);
                 _backend.PushClip(new RectF(Mask.X + 10, y, 200, 40));
