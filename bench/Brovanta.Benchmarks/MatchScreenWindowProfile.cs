@@ -7,7 +7,7 @@ namespace Brovanta.Benchmarks;
 /// <summary>
 /// The match screen in the window profile: a league match with a full list of rows (goals,
 /// bookings, added time, both whistles) replayed in five seconds while each row's card renders,
-/// then the completed match standing still.
+/// then the completed match standing still; then the replay four times more, drawn whole and in part by turns.
 /// </summary>
 public static class MatchScreenWindowProfile
 {
@@ -25,19 +25,8 @@ public static class MatchScreenWindowProfile
         }
 
         match.AddHighlight(new MatchHighlight(HighlightType.ExtraTime, 90, 0, null, 0));
-        app.Game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(match, home, away, MatchContextType.Divisions, null));
-        app.StepFrame();
-        app.Game.Match.StartMatch();
-
-        var replay = new FrameSeries("Match screen, replay with card renders");
-        for (var i = 0; i < 2000 && (!app.Game.Match.IsMatchComplete || CardWork(app)); i++)
-        {
-            var before = CardRenderService.CreatedRenderTextureCount;
-            var ms = FrameSeries.Time(app.StepFrame);
-            replay.Add(ms, CardRenderService.CreatedRenderTextureCount != before);
-        }
-
-        ProcessFigures.Report(replay);
+        var data = new MatchViewData(match, home, away, MatchContextType.Divisions, null);
+        ProcessFigures.Report(Replay(app, data, "Match screen, replay with card renders"));
         ProcessFigures.Report("match_rows", app.Game.Match.SpawnedHighlights.Count);
 
         var still = new FrameSeries("Match screen, completed");
@@ -47,6 +36,41 @@ public static class MatchScreenWindowProfile
         }
 
         ProcessFigures.Report(still);
+
+        // The same replay again, drawn whole every frame and in part, by turns: each pair lies
+        // seconds apart, so the machine's load moves them least.
+        if (DrawnFrames.Backend is { } backend)
+        {
+            for (var round = 0; round < 2; round++)
+            {
+                backend.ReusesStillFrames = false;
+                ProcessFigures.Report(Replay(app, data, "Match screen, replay again, drawn whole"));
+                backend.ReusesStillFrames = true;
+                ProcessFigures.Report(Replay(app, data, "Match screen, replay again, drawn in part"));
+            }
+        }
+    }
+
+    private static FrameSeries Replay(DesktopApp app, MatchViewData data, string name)
+    {
+        if (app.Game.Navigator.HasCurrentScreen && app.Game.Navigator.CurrentScreen == ScreenKey.LiveMatch)
+        {
+            app.Game.Navigator.GoToScreen(ScreenKey.Home);
+            app.StepFrame();
+        }
+
+        app.Game.Navigator.GoToScreen(ScreenKey.LiveMatch, data);
+        app.StepFrame();
+        app.Game.Match.StartMatch();
+        var replay = new FrameSeries(name);
+        for (var i = 0; i < 2000 && (!app.Game.Match.IsMatchComplete || CardWork(app)); i++)
+        {
+            var before = CardRenderService.CreatedRenderTextureCount;
+            var ms = FrameSeries.Time(app.StepFrame);
+            replay.Add(ms, CardRenderService.CreatedRenderTextureCount != before);
+        }
+
+        return replay;
     }
 
     private static bool CardWork(DesktopApp app) => app.Game.CardRenderer.QueueCount > 0 || app.Game.CardRenderer.IsProcessing;
