@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
@@ -45,60 +44,6 @@ public sealed partial class TeamView
 
         NavigationManager.Instance?.RegisterScreen(view);
         return view;
-    }
-
-    /// <summary>One line-up slot: the card with a tap button when filled, a select button when open, and the position below.</summary>
-    public static PlayerSlot BuildSlot(SceneObject row, int index)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        RawImage card;
-        Image pill;
-        Label position;
-        Box filled, open;
-        var o = new Box(string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index))
-        {
-            Place = Place.Center(0f, 0f, SlotSize.X, SlotSize.Y),
-            Children =
-            {
-                // Invisible, so the card's own rounded corners show, but it still takes the taps.
-                (filled = new Box("Filled")
-                {
-                    Fill = new Padding(0f, 0f, 0f, 18f),
-                    Background = new PanelStyle(Theme.Colors.Clear, 16f),
-                    Children = { PlayerPreview.CardPicture("Card").Into(out card).Fill(new Padding(6f, 6f, 0f, 0f)) },
-                }),
-                (open = new Box("Open")
-                {
-                    Fill = new Padding(10f, 10f, 10f, 30f),
-                    Background = new PanelStyle(Theme.Colors.OpenSlot, 20f, Theme.Colors.OpenSlotRim, 4f),
-                    Children = { Theme.Label("Plus", "+", Theme.Labels.Badge with { Size = 96f, Color = Theme.Colors.OpenSlotMark }).Fill() },
-                    Active = false,
-                }),
-                new Stack("PositionPill")
-                {
-                    Place = Place.Bottom(0f, 0f, 92f, 42f),
-                    Background = new PanelStyle(Theme.Colors.Background, 21f),
-                    Children = { Theme.Label("Position", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny }).Into(out position) },
-                }.Keep(out pill),
-            },
-        }.Object;
-        o.SetParent(row);
-        pill.RaycastTarget = false;
-        var slot = o.AddComponent<PlayerSlot>();
-        slot.ShowButtonsButton = PressedButton(filled.Object);
-        slot.PlayerCard = card;
-        slot.FilledSlot = filled.Object;
-        slot.SelectPlayerButton = PressedButton(open.Object);
-        slot.OpenSlot = open.Object;
-        slot.PositionText = position;
-        return slot;
-    }
-
-    private static Button PressedButton(SceneObject face)
-    {
-        var button = face.AddComponent<Button>();
-        button.PressedColor = Theme.Colors.Pressed;
-        return button;
     }
 
     private static void BuildHeader(TeamView view, SceneObject root)
@@ -201,7 +146,7 @@ public sealed partial class TeamView
             row.Rect.SizeDelta = new Vector2(0f, SlotSize.Y);
             for (var j = 0; j < SlotsPerRow; j++)
             {
-                BuildSlot(row, j);
+                PlayerSlot.Build(row, j);
             }
 
             view.FormationRows.Add(row);
