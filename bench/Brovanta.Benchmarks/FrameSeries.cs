@@ -12,6 +12,9 @@ public sealed class FrameSeries(string name)
 
     public List<double> CardFrames { get; } = [];
 
+    /// <summary>The backend's tally when the series began, in a profile child.</summary>
+    internal Brovanta.Engine.Raylib.FrameTally? DrawnAtStart { get; } = DrawnFrames.Snapshot();
+
     public void Add(double milliseconds, bool renderedCard = false)
     {
         Frames.Add(milliseconds);

@@ -44,6 +44,7 @@ public static class GameWindowProfile
         try
         {
             using var app = new DesktopApp();
+            DrawnFrames.Backend = app.Backend as Brovanta.Engine.Raylib.RaylibRenderBackend;
             Raylib_cs.Raylib.SetTargetFPS(0);
             Launch(app);
             Visit(app, "Home", frames);

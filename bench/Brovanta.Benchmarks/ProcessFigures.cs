@@ -54,5 +54,9 @@ public static class ProcessFigures
     public static void Report(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@figure {name}={value:F4}"));
 
-    public static void Report(FrameSeries series) => Console.WriteLine("@frames " + series.Serialise());
+    public static void Report(FrameSeries series)
+    {
+        Console.WriteLine("@frames " + series.Serialise());
+        DrawnFrames.Report(series.Name, series.DrawnAtStart);
+    }
 }

@@ -103,7 +103,27 @@ public static class WindowProfile
         Figure(b, "CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
         b.AppendLine(CultureInfo.InvariantCulture, $"| Home refresh, every tile (ms, median of 50; slowest) | | {game.Median("home_refresh_ms_p50"):F2}; {game.Median("home_refresh_ms_max"):F2} | |");
         b.AppendLine(CultureInfo.InvariantCulture, $"| club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
+        DrawnTable(b, game);
         return b.ToString();
+    }
+
+    /// <summary>How each series' frames reached the screen, medians over the runs.</summary>
+    private static void DrawnTable(StringBuilder b, Results game)
+    {
+        var names = game.Series.Keys.Where(n => game.Has($"{DrawnFrames.Prefix}{n}:partial")).ToList();
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        b.AppendLine();
+        b.AppendLine("| frames of | shown again | drawn in part | drawn whole | drawn directly | share redrawn by the partial ones |");
+        b.AppendLine("|---|---|---|---|---|---|");
+        foreach (var name in names)
+        {
+            string M(string kind) => game.Median($"{DrawnFrames.Prefix}{name}:{kind}").ToString("F0", CultureInfo.InvariantCulture);
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {M("unchanged")} | {M("partial")} | {M("whole")} | {M("direct")} | {game.Median($"{DrawnFrames.Prefix}{name}:redrawn"):P1} |");
+        }
     }
 
     private static void Row(StringBuilder b, string name, FrameSeries s, FrameSeries baseline)
@@ -215,6 +235,8 @@ public static class WindowProfile
             var sorted = list.Order().ToList();
             return sorted[sorted.Count / 2];
         }
+
+        public bool Has(string name) => _figures.ContainsKey(name);
 
         public double Min(string name) => _figures.TryGetValue(name, out var l) && l.Count > 0 ? l.Min() : 0;
 

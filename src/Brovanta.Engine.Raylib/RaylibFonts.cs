@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private readonly Dictionary<(FontStyle Style, int Size), Font> _loaded = [];
     private readonly Dictionary<(FontStyle Style, int Size), Lazy<RasterisedFont?>> _rasterised = [];
+    private readonly Dictionary<uint, TextExtents> _extents = [];
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private bool _warnedFallback;
@@ -84,8 +85,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
 
         var (font, spacing) = Select(fontSize, style);
-        // Whole pixels keep unscaled glyphs sharp; the glyph box is centred in the 1.2 x size line.
-        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
+        var at = DrawOrigin(position, fontSize);
         var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         var buffer = length <= StackLimit ? stackalloc byte[length] : new byte[length];
         fixed (byte* p = buffer)
@@ -95,8 +95,27 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
     }
 
+    /// <summary>A box no pixel of the drawn text lies outside of; empty for no text.</summary>
+    public RectF Bounds(ReadOnlySpan<char> text, Vector2 position, float fontSize, FontStyle style)
+    {
+        if (text.IsEmpty || fontSize <= 0f)
+        {
+            return default;
+        }
+
+        var (font, spacing) = Select(fontSize, style);
+        if (!_extents.TryGetValue(font.Texture.Id, out var extents))
+        {
+            extents = new TextExtents(font);
+            _extents[font.Texture.Id] = extents;
+        }
+
+        return extents.Bounds(text, DrawOrigin(position, fontSize), fontSize, spacing);
+    }
+
     public void Dispose()
     {
+        _extents.Clear();
         foreach (var font in _loaded.Values)
         {
             Raylib_cs.Raylib.UnloadFont(font);
@@ -189,6 +208,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
         return font;
     }
+
+    // Whole pixels keep unscaled glyphs sharp; the glyph box is centred in the 1.2 x size line.
+    private static Vector2 DrawOrigin(Vector2 position, float fontSize) => new(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
 
     // The built-in font is a 10 px bitmap font that wants a gap of a tenth of the size.
     private static (Font Font, float Spacing) Default(float fontSize) => (Raylib_cs.Raylib.GetFontDefault(), fontSize / 10f);

@@ -159,8 +159,9 @@ public sealed partial class RaylibRenderBackend
 
         if (Recording)
         {
-            _record.Animated |= program is not null && program.TimeLocation >= 0;
-            _record.AddQuad(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Texture) { Texture = texture, Version = handle.Version, Rect = source, Color = tint, Program = program }, corners, values);
+            var command = new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.Texture) { Texture = texture, Version = handle.Version, Rect = source, Color = tint, Program = program };
+            _record.Animated |= command.Animated;
+            _record.AddQuad(command, corners, values);
             return;
         }
 
@@ -344,8 +345,7 @@ public sealed partial class RaylibRenderBackend
     {
         if (Recording)
         {
-            _record.ClipDepth++;
-            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.PushClip) { Rect = rect });
+            _record.AddPushClip(rect);
             return;
         }
 
@@ -368,8 +368,7 @@ public sealed partial class RaylibRenderBackend
                 throw new InvalidOperationException("PopClip called without PushClip.");
             }
 
-            _record.ClipDepth--;
-            _record.Add(new ScreenFrameRecord.Command(ScreenFrameRecord.Kind.PopClip));
+            _record.AddPopClip();
             return;
         }
 
@@ -392,7 +391,6 @@ public sealed partial class RaylibRenderBackend
 
     private static void FlushBatch() => Rlgl.DrawRenderBatchActive();
 
-    // GL scissor boxes count rows from the bottom of the framebuffer, for the screen and render textures alike.
     private void ApplyClip()
     {
         FlushBatch();
@@ -403,14 +401,14 @@ public sealed partial class RaylibRenderBackend
             return;
         }
 
-        var clip = clips[^1];
-        var targetHeight = Current.Target?.Height ?? Rl.GetRenderHeight();
-        var x0 = (int)MathF.Floor(clip.X);
-        var y0 = (int)MathF.Floor(clip.Y);
-        var x1 = (int)MathF.Ceiling(clip.XMax);
-        var y1 = (int)MathF.Ceiling(clip.YMax);
+        SetScissor(PixelRect.Covering(clips[^1]), Current.Target?.Height ?? Rl.GetRenderHeight());
+    }
+
+    // GL scissor boxes count rows from the bottom of the framebuffer, for the screen and render textures alike.
+    private static void SetScissor(PixelRect box, int targetHeight)
+    {
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Rlgl.Scissor(box.X0, targetHeight - box.Y1, Math.Max(0, box.X1 - box.X0), Math.Max(0, box.Y1 - box.Y0));
     }
 
     private void ApplyBlend(BlendKind kind, bool force = false)

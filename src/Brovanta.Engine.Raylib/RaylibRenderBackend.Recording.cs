@@ -5,12 +5,14 @@ using Rl = Raylib_cs.Raylib;
 namespace Brovanta.Engine.Raylib;
 
 /// <summary>
-/// Still frames. What a frame draws on the screen is recorded and played at its end; a frame that
-/// records exactly what the frame before did (same commands, texts, vertices, shader values and
-/// render-texture contents, no shader that reads the clock) is drawn once into a screen-sized
-/// texture, and from then on that texture alone is put on the screen until something changes.
-/// Drawing into a render texture, reading the screen or releasing a texture in the middle of a
-/// frame plays what was recorded so far and draws the rest of that frame directly.
+/// Frames through a kept picture. What a frame draws on the screen is recorded and played at its
+/// end into a screen-sized texture that always holds the last frame's picture, which is then
+/// copied to the screen. A frame that records exactly what the frame before did (same commands,
+/// texts, vertices, shader values and render-texture contents, no shader that reads the clock)
+/// draws nothing; one that changes draws again only where it differs from the frame before (see
+/// the partial redraw). Drawing into a render texture, reading the screen or releasing a texture
+/// in the middle of a frame plays what was recorded so far and draws the rest of that frame
+/// directly.
 /// </summary>
 public sealed partial class RaylibRenderBackend
 {
@@ -19,30 +21,43 @@ public sealed partial class RaylibRenderBackend
     private const uint GlFramebuffer = 0x8D40;
     private const int GlColorBufferBit = 0x4000;
 
+    private readonly TargetState _frameState = new(null);
     private ScreenFrameRecord _record = new();
     private ScreenFrameRecord _previous = new();
-    private RenderTexture2D _still;
-    private bool _stillValid;
+    private RenderTexture2D _frame;
+    private bool _frameValid;
+    private bool _lastFrameStill;
     private bool _recording;
     private bool _previousComparable;
 
-    /// <summary>When set (the default), unchanged frames are put on the screen from the still-frame texture.</summary>
+    /// <summary>When set (the default), frames go through the kept picture: unchanged ones draw nothing, changed ones only what changed.</summary>
     public bool ReusesStillFrames { get; set; } = true;
 
-    /// <summary>Frames put on the screen from the still-frame texture so far.</summary>
+    /// <summary>Frames put on the screen unchanged from a still frame that was already shown.</summary>
     internal int StillFramesReused { get; private set; }
+
+    /// <summary>Changed frames drawn again only where they changed.</summary>
+    internal int PartialFramesDrawn => Tally.Partial;
+
+    /// <summary>Pixels the last partially drawn frame drew again.</summary>
+    internal long LastRedrawnPixels { get; private set; }
+
+    internal FrameTally Tally { get; } = new();
 
     private bool Recording => _recording && _targets.Count == 0;
 
-    /// <summary>8-bit RGBA of the still-frame texture, top row first; none while there is no still frame.</summary>
-    internal byte[]? ReadStillFramePixels()
+    /// <summary>8-bit RGBA of the still frame, top row first; none unless the last frame was unchanged.</summary>
+    internal byte[]? ReadStillFramePixels() => _lastFrameStill ? ReadFramePixels() : null;
+
+    /// <summary>8-bit RGBA of the kept picture of the last frame, top row first; none when the last frame was drawn directly.</summary>
+    internal byte[]? ReadFramePixels()
     {
-        if (!_stillValid)
+        if (!_frameValid)
         {
             return null;
         }
 
-        var image = Rl.LoadImageFromTexture(_still.Texture);
+        var image = Rl.LoadImageFromTexture(_frame.Texture);
         try
         {
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -55,6 +70,40 @@ public sealed partial class RaylibRenderBackend
         }
     }
 
+    /// <summary>
+    /// The last frame drawn whole into a picture of its own, to hold a partial redraw against;
+    /// call right after <see cref="EndFrame"/>, before anything is released. None when the last frame was drawn directly.
+    /// </summary>
+    internal byte[]? ReadLastFrameDrawnWhole()
+    {
+        if (!_frameValid || _recording)
+        {
+            return null;
+        }
+
+        var kept = _frame;
+        _frame = LoadColourTarget(kept.Texture.Width, kept.Texture.Height);
+        try
+        {
+            if (_frame.Id == 0)
+            {
+                return null;
+            }
+
+            DrawIntoFrame(_previous, null);
+            return ReadFramePixels();
+        }
+        finally
+        {
+            if (_frame.Id != 0)
+            {
+                Rl.UnloadRenderTexture(_frame);
+            }
+
+            _frame = kept;
+        }
+    }
+
     private void StartRecording()
     {
         _record.Clear();
@@ -62,7 +111,7 @@ public sealed partial class RaylibRenderBackend
         if (!_recording)
         {
             _previousComparable = false;
-            DropStillFrame();
+            DropFrameTarget();
         }
     }
 
@@ -78,6 +127,7 @@ public sealed partial class RaylibRenderBackend
         Play(_record);
         _record.Clear();
         _previousComparable = false;
+        _frameValid = false;
     }
 
     private void FinishRecording()
@@ -85,34 +135,52 @@ public sealed partial class RaylibRenderBackend
         if (!_recording)
         {
             // This frame was drawn directly: it cannot be compared with the next.
+            Tally.Direct++;
             (_record, _previous) = (_previous, _record);
             _record.Clear();
             _previousComparable = false;
+            _frameValid = false;
+            _lastFrameStill = false;
             return;
         }
 
         _recording = false;
-        var still = _previousComparable && !_record.Animated && _record.SameAs(_previous);
-        if (!still)
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        if (_record.ClipDepth != 0 || !HasFrameTarget(width, height))
         {
+            // Clips left open stay on the screen for what is drawn after the frame, as when drawing directly.
             Play(_record);
-            _stillValid = false;
+            Tally.Direct++;
+            _frameValid = false;
+            _lastFrameStill = false;
         }
         else
         {
-            if (!_stillValid || _still.Texture.Width != Rl.GetRenderWidth() || _still.Texture.Height != Rl.GetRenderHeight())
+            var comparable = _frameValid && _previousComparable;
+            var still = comparable && !_record.Animated && _record.SameAs(_previous);
+            if (still)
             {
-                MakeStillFrame(_record);
+                StillFramesReused += _lastFrameStill ? 1 : 0;
+                Tally.Unchanged++;
+            }
+            else if (comparable && FindChanges(_record, _previous, width, height))
+            {
+                DrawIntoFrame(_record, _dirty);
+                LastRedrawnPixels = _dirty.Area;
+                Tally.Partial++;
+                Tally.RedrawnPixels += _dirty.Area;
+                Tally.PartialScreenPixels += (long)width * height;
             }
             else
             {
-                StillFramesReused++;
+                DrawIntoFrame(_record, null);
+                Tally.Whole++;
             }
 
-            if (_stillValid)
-            {
-                DrawStillFrame();
-            }
+            _lastFrameStill = still;
+            _frameValid = true;
+            BlitFrame();
         }
 
         (_record, _previous) = (_previous, _record);
@@ -120,30 +188,40 @@ public sealed partial class RaylibRenderBackend
         _previousComparable = true;
     }
 
-    private void MakeStillFrame(ScreenFrameRecord record)
+    /// <summary>A kept picture of the screen's size; false when the GPU has none to give.</summary>
+    private bool HasFrameTarget(int width, int height)
     {
-        _stillValid = false;
-        var width = Rl.GetRenderWidth();
-        var height = Rl.GetRenderHeight();
-        if (_still.Id == 0 || _still.Texture.Width != width || _still.Texture.Height != height)
+        if (_frame.Id != 0 && _frame.Texture.Width == width && _frame.Texture.Height == height)
         {
-            DropStillFrame();
-            _still = LoadColourTarget(width, height);
-            if (_still.Id == 0)
-            {
-                // No target to keep it in: this frame is drawn directly, like a changing one.
-                Play(record);
-                return;
-            }
+            return true;
         }
 
+        DropFrameTarget();
+        _frame = LoadColourTarget(width, height);
+        return _frame.Id != 0;
+    }
+
+    /// <summary>Draws the frame into the kept picture: all of it, or only inside the region.</summary>
+    private void DrawIntoFrame(ScreenFrameRecord record, DirtyRegion? region)
+    {
         FlushBatch();
-        Rl.BeginTextureMode(_still);
+        Rl.BeginTextureMode(_frame);
         // A target of the screen's own size and clips: the commands land on the same pixels.
-        _targets.Push(new TargetState(null));
+        _frameState.Clips.Clear();
+        _targets.Push(_frameState);
         try
         {
-            Play(record);
+            if (region is null)
+            {
+                Play(record);
+            }
+            else
+            {
+                for (var i = 0; i < region.Count; i++)
+                {
+                    Replay(record, region[i], _frame.Texture.Width, _frame.Texture.Height);
+                }
+            }
         }
         finally
         {
@@ -153,19 +231,17 @@ public sealed partial class RaylibRenderBackend
             Rlgl.LoadIdentity();
             ApplyClip();
         }
-
-        _stillValid = true;
     }
 
-    /// <summary>Copies the still frame over the whole screen: a framebuffer blit, the cheapest copy a software renderer has.</summary>
-    private void DrawStillFrame()
+    /// <summary>Copies the kept picture over the whole screen: a framebuffer blit, the cheapest copy a software renderer has.</summary>
+    private void BlitFrame()
     {
         FlushBatch();
         Rlgl.DisableScissorTest();
-        // The still frame was drawn with the screen's projection, so its rows lie as the screen's do.
-        var width = _still.Texture.Width;
-        var height = _still.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _still.Id);
+        // The picture was drawn with the screen's projection, so its rows lie as the screen's do.
+        var width = _frame.Texture.Width;
+        var height = _frame.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _frame.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
@@ -176,13 +252,14 @@ public sealed partial class RaylibRenderBackend
     [DllImport(Rl.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    private void DropStillFrame()
+    private void DropFrameTarget()
     {
-        _stillValid = false;
-        if (_still.Id != 0)
+        _frameValid = false;
+        _lastFrameStill = false;
+        if (_frame.Id != 0)
         {
-            Rl.UnloadRenderTexture(_still);
-            _still = default;
+            Rl.UnloadRenderTexture(_frame);
+            _frame = default;
         }
     }
 
@@ -193,31 +270,42 @@ public sealed partial class RaylibRenderBackend
             ref readonly var c = ref record[i];
             switch (c.Kind)
             {
-                case ScreenFrameRecord.Kind.Clear:
-                    ExecuteClear(c.Color);
-                    break;
-                case ScreenFrameRecord.Kind.Texture:
-                    ExecuteTexture(HandleOf(c.Texture!), c.Rect, record.Points(c), c.Color, c.Program, record.Floats(c));
-                    break;
-                case ScreenFrameRecord.Kind.Rect:
-                    ExecuteRect(c.Rect, c.Color, c.A);
-                    break;
-                case ScreenFrameRecord.Kind.RectOutline:
-                    ExecuteRectOutline(c.Rect, c.Color, c.B, c.A);
-                    break;
-                case ScreenFrameRecord.Kind.Text:
-                    ExecuteText(record.Chars(c), c.Position, c.A, c.Style, c.Color);
-                    break;
-                case ScreenFrameRecord.Kind.Mesh:
-                    ExecuteMesh(record.Vertices(c));
-                    break;
                 case ScreenFrameRecord.Kind.PushClip:
                     ExecutePushClip(c.Rect);
                     break;
                 case ScreenFrameRecord.Kind.PopClip:
                     ExecutePopClip();
                     break;
+                default:
+                    Execute(record, c);
+                    break;
             }
+        }
+    }
+
+    /// <summary>A drawing command of the record; clips are the caller's.</summary>
+    private void Execute(ScreenFrameRecord record, in ScreenFrameRecord.Command c)
+    {
+        switch (c.Kind)
+        {
+            case ScreenFrameRecord.Kind.Clear:
+                ExecuteClear(c.Color);
+                break;
+            case ScreenFrameRecord.Kind.Texture:
+                ExecuteTexture(HandleOf(c.Texture!), c.Rect, record.Points(c), c.Color, c.Program, record.Floats(c));
+                break;
+            case ScreenFrameRecord.Kind.Rect:
+                ExecuteRect(c.Rect, c.Color, c.A);
+                break;
+            case ScreenFrameRecord.Kind.RectOutline:
+                ExecuteRectOutline(c.Rect, c.Color, c.B, c.A);
+                break;
+            case ScreenFrameRecord.Kind.Text:
+                ExecuteText(record.Chars(c), c.Position, c.A, c.Style, c.Color);
+                break;
+            case ScreenFrameRecord.Kind.Mesh:
+                ExecuteMesh(record.Vertices(c));
+                break;
         }
     }
 }

@@ -265,7 +265,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IBackgroundTex
 
         _programs.Clear();
         _fonts.Dispose();
-        DropStillFrame();
+        DropFrameTarget();
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ internal sealed class ScreenFrameRecord
     private Vector2[] _points = new Vector2[1024];
     private MeshVertex[] _vertices = new MeshVertex[1024];
     private float[] _floats = new float[64];
+    private readonly List<RectF> _clips = [];
     private int _charCount;
     private int _pointCount;
     private int _vertexCount;
@@ -38,7 +39,7 @@ internal sealed class ScreenFrameRecord
     public bool Animated { get; set; }
 
     /// <summary>Open clips at this point of the frame, for the checks made as commands are recorded.</summary>
-    public int ClipDepth { get; set; }
+    public int ClipDepth => _clips.Count;
 
     public ref readonly Command this[int index] => ref _commands[index];
 
@@ -55,12 +56,24 @@ internal sealed class ScreenFrameRecord
         Count = 0;
         _charCount = _pointCount = _vertexCount = _floatCount = 0;
         Animated = false;
-        ClipDepth = 0;
+        _clips.Clear();
         // Drops the references to textures and programs.
         Array.Clear(_commands);
     }
 
     public void Add(in Command command) => Append(command, 0, 0);
+
+    public void AddPushClip(RectF rect)
+    {
+        _clips.Add(_clips.Count == 0 ? rect : _clips[^1].Intersect(rect));
+        Append(new Command(Kind.PushClip) { Rect = rect }, 0, 0);
+    }
+
+    public void AddPopClip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        Append(new Command(Kind.PopClip), 0, 0);
+    }
 
     public void AddText(Command command, ReadOnlySpan<char> text)
     {
@@ -101,11 +114,32 @@ internal sealed class ScreenFrameRecord
         && _vertices.AsSpan(0, _vertexCount).SequenceEqual(other._vertices.AsSpan(0, _vertexCount))
         && _floats.AsSpan(0, _floatCount).SequenceEqual(other._floats.AsSpan(0, _floatCount));
 
+    /// <summary>Command <paramref name="index"/> draws exactly what <paramref name="other"/>'s command <paramref name="otherIndex"/> does, clip included.</summary>
+    public bool SameCommand(int index, ScreenFrameRecord other, int otherIndex)
+    {
+        ref readonly var a = ref _commands[index];
+        ref readonly var b = ref other._commands[otherIndex];
+        if (a.Kind != b.Kind || a.Length != b.Length || a.FloatLength != b.FloatLength
+            || a with { Start = b.Start, FloatStart = b.FloatStart } != b)
+        {
+            return false;
+        }
+
+        return a.Kind switch
+        {
+            Kind.Text => Chars(a).SequenceEqual(other.Chars(b)),
+            Kind.Texture => Points(a).SequenceEqual(other.Points(b)) && Floats(a).SequenceEqual(other.Floats(b)),
+            Kind.Mesh => Vertices(a).SequenceEqual(other.Vertices(b)),
+            _ => true,
+        };
+    }
+
     private void Append(Command command, int start, int length)
     {
         Grow(ref _commands, Count + 1);
         command.Start = start;
         command.Length = length;
+        command.Clip = _clips.Count == 0 ? null : _clips[^1];
         _commands[Count++] = command;
     }
 
@@ -132,6 +166,13 @@ internal sealed class ScreenFrameRecord
         public int Version { get; init; }
 
         public RaylibShaderProgram? Program { get; init; }
+
+        /// <summary>All clips open around the command intersected; null when nothing clips.</summary>
+        public RectF? Clip { get; set; }
+
+        /// <summary>Draws something else every frame, with the same values (a shader that reads the clock).</summary>
+        public readonly bool Animated => Program is { TimeLocation: >= 0 };
+
         public int Start { get; set; }
         public int Length { get; set; }
         public int FloatStart { get; set; }

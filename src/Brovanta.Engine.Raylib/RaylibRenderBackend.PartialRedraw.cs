@@ -1,0 +1,189 @@
+using System.Numerics;
+using Brovanta.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brovanta.Engine.Raylib;
+
+/// <summary>
+/// Partial redraw. The kept picture holds the frame before; where the two frames' commands are
+/// the same (a common start and end, or pair by pair when as many differ on both sides) they put
+/// the same pixels there, so only the screen boxes of the commands that differ, in either frame,
+/// are drawn again: every command of the new frame that reaches into them, with the scissor
+/// narrowed to them. Boxes only ever err on the large side. A frame that does not begin by
+/// clearing the whole screen, or whose changes cover much of it, is drawn whole.
+/// </summary>
+public sealed partial class RaylibRenderBackend
+{
+    /// <summary>Past this share of the screen a whole redraw is as cheap and needs no bookkeeping.</summary>
+    private const double MaxRedrawShare = 0.6;
+
+    // Soft edges reach half a pixel out, and a scaled quad's filtering one more.
+    private const int BoundsMargin = 2;
+
+    // Commands far off the screen draw nothing; clamped here so the pixel boxes stay in range.
+    private const float OffScreen = 64f;
+
+    private readonly DirtyRegion _dirty = new();
+
+    /// <summary>Fills the dirty region with what differs between the frames; false when the frame is better drawn whole.</summary>
+    private bool FindChanges(ScreenFrameRecord now, ScreenFrameRecord before, int width, int height)
+    {
+        _dirty.Clear();
+        if (now.Count == 0 || now[0].Kind != ScreenFrameRecord.Kind.Clear || now[0].Clip is not null)
+        {
+            // Without a clear under everything, a pixel's colour depends on what was there before the frame.
+            return false;
+        }
+
+        var limit = (long)(MaxRedrawShare * width * height);
+        var n = now.Count;
+        var m = before.Count;
+        var prefix = 0;
+        while (prefix < n && prefix < m && now.SameCommand(prefix, before, prefix))
+        {
+            prefix++;
+        }
+
+        var suffix = 0;
+        while (suffix < n - prefix && suffix < m - prefix && now.SameCommand(n - 1 - suffix, before, m - 1 - suffix))
+        {
+            suffix++;
+        }
+
+        var changedNow = n - prefix - suffix;
+        var changedBefore = m - prefix - suffix;
+        for (var i = 0; i < Math.Max(changedNow, changedBefore); i++)
+        {
+            // As many on both sides: pair by pair, a command equal to its partner draws what it drew.
+            if (changedNow == changedBefore && now.SameCommand(prefix + i, before, prefix + i))
+            {
+                continue;
+            }
+
+            if ((i < changedNow && !AddDirty(now, prefix + i, width, height, limit))
+                || (i < changedBefore && !AddDirty(before, prefix + i, width, height, limit)))
+            {
+                return false;
+            }
+        }
+
+        if (now.Animated)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (now[i].Animated && !AddDirty(now, i, width, height, limit))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private bool AddDirty(ScreenFrameRecord record, int index, int width, int height, long limit)
+    {
+        ref readonly var c = ref record[index];
+        _dirty.Add(Bounds(record, c, width, height).Intersect(ClipOf(c, width, height)));
+        return _dirty.Area <= limit;
+    }
+
+    /// <summary>Draws into the kept picture inside one piece of the region: each command that reaches into it, under its own clip.</summary>
+    private void Replay(ScreenFrameRecord record, PixelRect region, int width, int height)
+    {
+        PixelRect? applied = null;
+        for (var i = 0; i < record.Count; i++)
+        {
+            ref readonly var c = ref record[i];
+            if (c.Kind is ScreenFrameRecord.Kind.PushClip or ScreenFrameRecord.Kind.PopClip)
+            {
+                continue;
+            }
+
+            var scissor = ClipOf(c, width, height).Intersect(region);
+            if (scissor.IsEmpty || !Bounds(record, c, width, height).Overlaps(scissor))
+            {
+                continue;
+            }
+
+            if (applied != scissor)
+            {
+                FlushBatch();
+                SetScissor(scissor, height);
+                applied = scissor;
+            }
+
+            Execute(record, c);
+        }
+    }
+
+    private static PixelRect ClipOf(in ScreenFrameRecord.Command c, int width, int height)
+    {
+        var screen = new PixelRect(0, 0, width, height);
+        return c.Clip is { } clip ? PixelRect.Covering(clip).Intersect(screen) : screen;
+    }
+
+    /// <summary>Pixels a command can touch, before clipping; never fewer than it draws.</summary>
+    private PixelRect Bounds(ScreenFrameRecord record, in ScreenFrameRecord.Command c, int width, int height)
+    {
+        RectF box;
+        switch (c.Kind)
+        {
+            case ScreenFrameRecord.Kind.Clear:
+                return new PixelRect(0, 0, width, height);
+            case ScreenFrameRecord.Kind.Texture:
+                box = Enclosing(record.Points(c));
+                break;
+            case ScreenFrameRecord.Kind.Rect:
+            case ScreenFrameRecord.Kind.RectOutline:
+                box = c.Rect;
+                break;
+            case ScreenFrameRecord.Kind.Text:
+                box = _fonts.Bounds(record.Chars(c), c.Position, c.A, c.Style);
+                break;
+            case ScreenFrameRecord.Kind.Mesh:
+                var vertices = record.Vertices(c);
+                Span<Vector2> points = vertices.Length <= 256 ? stackalloc Vector2[vertices.Length] : new Vector2[vertices.Length];
+                for (var i = 0; i < vertices.Length; i++)
+                {
+                    points[i] = vertices[i].Position;
+                }
+
+                box = Enclosing(points);
+                break;
+            default:
+                return default;
+        }
+
+        if (!float.IsFinite(box.X) || !float.IsFinite(box.Y) || !float.IsFinite(box.Width) || !float.IsFinite(box.Height))
+        {
+            return new PixelRect(0, 0, width, height);
+        }
+
+        if (box.Width <= 0f || box.Height <= 0f)
+        {
+            return default;
+        }
+
+        box = box.Intersect(new RectF(-OffScreen, -OffScreen, width + (2 * OffScreen), height + (2 * OffScreen)));
+        return PixelRect.Covering(box).Grow(BoundsMargin);
+    }
+
+    private static RectF Enclosing(ReadOnlySpan<Vector2> points)
+    {
+        if (points.IsEmpty)
+        {
+            return default;
+        }
+
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points[1..])
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return RectF.FromMinMax(min, max);
+    }
+}
