@@ -131,9 +131,6 @@ public sealed partial class PlayerProgressionView
 
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        var row = pill.Owner.AddComponent<StatTrainingUpgradeItem>();
-        row.MainText = stat;
-        row.ValueText = amount;
-        return LevelObjectState.Attach(state, level, exp, bar, row);
+        return LevelObjectState.Attach(state, level, exp, bar, TrainingUpgradeItem.Attach<StatTrainingUpgradeItem>(pill.Owner, stat, amount));
     }
 }
