@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
@@ -39,12 +41,18 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Slot index and the player taken out of it.</summary>
     public static event Action<int, ClubPlayer?>? OnPlayerRemovedFromTeam;
 
-    public SceneObject? FilledSlot { get; set; }
-    public SceneObject? OpenSlot { get; set; }
-    public Button? SelectPlayerButton { get; set; }
-    public Button? ShowButtonsButton { get; set; }
-    public Label? PositionText { get; set; }
-    public RawImage? PlayerCard { get; set; }
+    private SceneObject _filledSlot = null!;
+    private SceneObject _openSlot = null!;
+    private Button _selectPlayerButton = null!;
+    private Button _showButtonsButton = null!;
+    private Label _positionText = null!;
+    private RawImage _playerCard = null!;
+
+    public SceneObject FilledSlot => _filledSlot;
+    public SceneObject OpenSlot => _openSlot;
+    public Button SelectPlayerButton => _selectPlayerButton;
+    public Button ShowButtonsButton => _showButtonsButton;
+    public Label PositionText => _positionText;
 
     /// <summary>Whether the card may be dragged to another slot; the opponent view turns it off.</summary>
     public bool AllowDrag { get; set; } = true;
@@ -57,6 +65,54 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public Position Position => _position;
 
     public bool IsDragging => _dragGhost.IsAlive();
+
+    /// <summary>One line-up slot: the card with a tap button when filled, a select button when open, and the position below.</summary>
+    public static PlayerSlot Build(SceneObject row, int index)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var slot = new PlayerSlot();
+        Image pill;
+        var o = new Box(string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index))
+        {
+            Place = Place.Center(0f, 0f, TeamView.SlotSize.X, TeamView.SlotSize.Y),
+            Children =
+            {
+                // Invisible, so the card's own rounded corners show, but it still takes the taps.
+                new Box("Filled")
+                {
+                    Fill = new Padding(0f, 0f, 0f, 18f),
+                    Background = new PanelStyle(Theme.Colors.Clear, 16f),
+                    Children = { PlayerPreview.CardPicture("Card").Into(out slot._playerCard).Fill(new Padding(6f, 6f, 0f, 0f)) },
+                }.Keep(out slot._filledSlot),
+                new Box("Open")
+                {
+                    Fill = new Padding(10f, 10f, 10f, 30f),
+                    Background = new PanelStyle(Theme.Colors.OpenSlot, 20f, Theme.Colors.OpenSlotRim, 4f),
+                    Children = { Theme.Label("Plus", "+", Theme.Labels.Badge with { Size = 96f, Color = Theme.Colors.OpenSlotMark }).Fill() },
+                    Active = false,
+                }.Keep(out slot._openSlot),
+                new Stack("PositionPill")
+                {
+                    Place = Place.Bottom(0f, 0f, 92f, 42f),
+                    Background = new PanelStyle(Theme.Colors.Background, 21f),
+                    Children = { Theme.Label("Position", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny }).Into(out slot._positionText) },
+                }.Keep(out pill),
+            },
+        }.Object;
+        o.SetParent(row);
+        pill.RaycastTarget = false;
+        slot._showButtonsButton = PressedButton(slot._filledSlot);
+        slot._selectPlayerButton = PressedButton(slot._openSlot);
+        o.AddComponent(slot);
+        return slot;
+    }
+
+    private static Button PressedButton(SceneObject face)
+    {
+        var button = face.AddComponent<Button>();
+        button.PressedColor = Theme.Colors.Pressed;
+        return button;
+    }
 
     public static void RaiseSlotSelected(ClubPlayer? player, Position position, PlayerSlot slot, Action? invokeOnClick) =>
         OnSlotSelected?.Invoke(player, position, slot, invokeOnClick);
@@ -78,8 +134,8 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             _player = null;
         }
 
-        SetShown(FilledSlot, _player is not null);
-        SetShown(OpenSlot, _player is null);
+        SetShown(_filledSlot, _player is not null);
+        SetShown(_openSlot, _player is null);
         if (_player is not null)
         {
             FillCard(_player, position);
@@ -103,8 +159,8 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _index = index;
         _position = position;
         _invokeOnClick = invokeOnClick;
-        SetShown(FilledSlot, true);
-        SetShown(OpenSlot, false);
+        SetShown(_filledSlot, true);
+        SetShown(_openSlot, false);
         if (player is null)
         {
             ClearCardImage();
@@ -113,7 +169,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         else
         {
             var renderer = FindRenderer();
-            var owner = PlayerCardRawImage.Get(PlayerCard);
+            var owner = PlayerCardRawImage.Get(_playerCard);
             if (renderer is null || owner is null)
             {
                 ClearCardImage();
@@ -131,7 +187,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
                     renderer.RenderCard(player, displayRating, onRendered, position, CardRenderSize.Small);
                 }
 
-                ShowButtonsButton?.OnClick.RemoveAllListeners();
+                _showButtonsButton.OnClick.RemoveAllListeners();
             }
         }
 
@@ -195,13 +251,13 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!AllowDrag || _player is null || PlayerCard?.Texture is not { } texture || Owner.Rect.Canvas is not { } canvas)
+        if (!AllowDrag || _player is null || _playerCard.Texture is not { } texture || Owner.Rect.Canvas is not { } canvas)
         {
             return;
         }
 
         // A picture of the card follows the pointer over everything, without catching the drop itself.
-        var size = PlayerCard.Rect.Rect.Size;
+        var size = _playerCard.Rect.Rect.Size;
         _dragGhost = new SceneObject("DragGhost", canvas.Owner);
         var rect = _dragGhost.Rect;
         rect.AnchorMin = Vector2.Zero;
@@ -247,11 +303,11 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         OnPlayerRemovedFromTeam = null;
     }
 
-    private static void SetShown(SceneObject? o, bool shown)
+    private static void SetShown(SceneObject o, bool shown)
     {
         if (o.IsAlive())
         {
-            o!.SetActive(shown);
+            o.SetActive(shown);
         }
     }
 
@@ -264,7 +320,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private void FillCard(ClubPlayer player, Position position)
     {
         var renderer = FindRenderer();
-        var owner = PlayerCardRawImage.Get(PlayerCard);
+        var owner = PlayerCardRawImage.Get(_playerCard);
         if (renderer is null || owner is null)
         {
             ClearCardImage();
@@ -273,50 +329,39 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
         var version = owner.BeginRenderRequest();
         renderer.RenderCard(player, texture => PlayerCardRawImage.Accept(owner, texture, version), position, CardRenderSize.Small);
-        if (ShowButtonsButton is { } button)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => RaiseSlotSelected(player, position, this, _invokeOnClick));
-        }
+        _showButtonsButton.OnClick.RemoveAllListeners();
+        _showButtonsButton.OnClick.AddListener(() => RaiseSlotSelected(player, position, this, _invokeOnClick));
     }
 
     private void WireOpenSlot(Action? invokeOnClick)
     {
-        if (SelectPlayerButton is not { } button)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => invokeOnClick?.Invoke());
+        _selectPlayerButton.OnClick.RemoveAllListeners();
+        _selectPlayerButton.OnClick.AddListener(() => invokeOnClick?.Invoke());
     }
 
     private void ClearCardImage()
     {
-        if (PlayerCardRawImage.Get(PlayerCard) is { } owner)
+        if (PlayerCardRawImage.Get(_playerCard) is { } owner)
         {
             owner.Clear();
         }
-        else if (PlayerCard.IsAlive())
+        else if (_playerCard.IsAlive())
         {
-            PlayerCard!.Texture = null;
-            PlayerCard.Enabled = false;
+            _playerCard.Texture = null;
+            _playerCard.Enabled = false;
         }
     }
 
     private void ShowPosition(Position position)
     {
-        if (PositionText is not null)
-        {
-            PositionText.Text = position.GetPositionAbbreviation();
-        }
+        _positionText.Text = position.GetPositionAbbreviation();
     }
 
     private void SetCardAlpha(float alpha)
     {
-        if (PlayerCard.IsAlive())
+        if (_playerCard.IsAlive())
         {
-            PlayerCard!.Alpha = alpha;
+            _playerCard.Alpha = alpha;
         }
     }
 

@@ -270,12 +270,9 @@ public sealed partial class DivisionsView
 
     private PlayerCardRawImage BestCard(int index)
     {
-        var card = new SceneObject("BestCard" + index);
-        card.Rules().PreferredWidth = CardWidth;
-        card.Rules().PreferredHeight = CardHeight;
-        var raw = card.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        var image = card.AddComponent<PlayerCardRawImage>();
+        var image = PlayerCardRawImage.Create("BestCard" + index);
+        image.Owner.Rules().PreferredWidth = CardWidth;
+        image.Owner.Rules().PreferredHeight = CardHeight;
         _opponentBestCards.Add(image);
         return image;
     }

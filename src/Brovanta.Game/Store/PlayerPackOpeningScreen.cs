@@ -180,6 +180,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
 
         BeginOpenExclusive();
         SetRootActive(true);
+        HoldToasts();
         if (_co is not null)
         {
             StopRoutine(_co);
@@ -206,6 +207,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         _revealVersion++;
         SetCardTexture(null);
         base.CloseOverlay();
+        HoldToasts();
     }
 
     protected override void Awake()
@@ -217,13 +219,21 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     // A reveal left open by the last session comes back once the player is past the loading screen.
     protected override void Update()
     {
+        HoldToasts();
         if (!IsOpen && GameManager.Instance?.PendingPackReveal is not null && IsOnGameScreen())
         {
             ShowPendingReveal();
         }
     }
 
-    protected override void OnDestroy() => SetCardTexture(null);
+    protected override void OnDestroy()
+    {
+        InGameNotification.Instance?.SetHeld(this, false);
+        SetCardTexture(null);
+    }
+
+    // The banner would lie over the skip and claim buttons: toasts wait until the reveal is closed.
+    private void HoldToasts() => InGameNotification.Instance?.SetHeld(this, IsOpen);
 
     private static bool IsOnGameScreen() =>
         NavigationManager.Instance is { HasCurrentScreen: true } navigator

@@ -40,6 +40,27 @@ public sealed class InGameNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Held_messages_wait_and_one_on_screen_steps_aside_to_come_back_with_its_whole_time()
+    {
+        var holder = new object();
+        _banner.Show("First");
+        _scene.Host.RunFor(1);
+        _banner.SetHeld(holder, true);
+        _banner.Show("Second");
+        _scene.Host.RunFor(5);
+        Assert.Equal(_banner.OffscreenPosition, _banner.Panel.AnchoredPosition);
+        Assert.Equal("First", _banner.CurrentRequest?.DisplayText);
+
+        _banner.SetHeld(holder, false);
+        _scene.Host.RunFor(3.1);
+        Assert.Equal(_banner.OnscreenPosition, _banner.Panel.AnchoredPosition);
+        Assert.Equal("First", _banner.MessageText.Text);
+
+        _scene.Host.RunFor(3.5);
+        Assert.Equal("Second", _banner.MessageText.Text);
+    }
+
+    [Fact]
     public void The_same_text_three_times_is_one_banner_with_a_count()
     {
         _banner.Show("Coins added");

@@ -111,7 +111,9 @@ public sealed class PackRevealTests : IDisposable
     public void The_buttons_offer_the_claim_when_the_card_is_new_and_always_the_discard_for_its_coins(bool canClaim, string claimText, bool interactable)
     {
         var calls = new List<string>();
+        var banner = InGameNotification.Build();
         Play(Outfield, canClaim, () => calls.Add("claim"), () => calls.Add("discard"));
+        Assert.True(banner.IsHeld);
         Overlay.RequestSkip();
         _scene.RunToButtons();
 
@@ -127,6 +129,7 @@ public sealed class PackRevealTests : IDisposable
 
         Assert.Equal([canClaim ? "claim" : "discard"], calls);
         Assert.False(Overlay.IsOpen);
+        Assert.False(banner.IsHeld);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Club.Creation;
@@ -35,5 +36,43 @@ public static class ClubFounding
         StartingGameState.Active?.SetStartingState();
         CreationAnalytics.ClubCreated(club.ClubName);
         saves.Save();
+    }
+
+    /// <summary>
+    /// Fields the chosen captain: he takes the slot, among those he can play, of the weakest starter
+    /// there (an empty one first); false when the line-up fields him already or has no slot for him.
+    /// </summary>
+    public static bool FieldCaptain(this MyClub club, ClubPlayer captain)
+    {
+        ArgumentNullException.ThrowIfNull(club);
+        ArgumentNullException.ThrowIfNull(captain);
+        if (club.Team is not { } team || team.PlayersInTeam.Contains(captain.UniqueId))
+        {
+            return false;
+        }
+
+        var positions = team.GetFormationPositions();
+        var (slot, weakest) = (-1, int.MaxValue);
+        for (var i = 0; i < positions.Count; i++)
+        {
+            if (!LineUpEditor.CanPlay(captain, positions[i]))
+            {
+                continue;
+            }
+
+            var rating = club.Player(team.PlayerAtIndex(i))?.GetRatingForPosition(positions[i]) ?? -1;
+            if (rating < weakest)
+            {
+                (slot, weakest) = (i, rating);
+            }
+        }
+
+        if (slot < 0)
+        {
+            return false;
+        }
+
+        team.AddPlayerToTeam(slot, captain.UniqueId);
+        return true;
     }
 }

@@ -8,6 +8,7 @@ using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Identity;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
@@ -155,7 +156,16 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         var captainId = _selectedCaptainPlayerId;
         if (PlayerCardDatabase.Instance?.GetByUniqueId(captainId) is { } card)
         {
-            root.Club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: true, notifyObjectives: true);
+            var captain = new ClubPlayer(card);
+            var owned = root.Club.Player(captain.UniqueId) is not null;
+
+            // Fielded before the add, so the add's save holds the line-up too; an owned captain adds nothing and saves nothing.
+            if (root.Club.FieldCaptain(captain) && owned)
+            {
+                SaveManager.Instance.Save();
+            }
+
+            root.Club.AddPlayerToClub(captain, notifyCollections: true, notifyObjectives: true);
             CreationAnalytics.CaptainSelected(captainId);
         }
         else

@@ -8,10 +8,26 @@ namespace Brovanta.Game.Club.LevelRoad;
 /// <summary>One look of a level node (completed, in progress or future): its texts, experience bar and boost row.</summary>
 public sealed class LevelObjectState : Component
 {
-    public Label? LevelText { get; set; }
-    public Label? CurrentExp { get; set; }
-    public Image? ExpBarFill { get; set; }
-    internal StatTrainingUpgradeItem? UpgradeItem { get; set; }
+    private Label _levelText = null!;
+    private Label _currentExp = null!;
+    private Image _expBarFill = null!;
+    private StatTrainingUpgradeItem _upgradeItem = null!;
+
+    public Label LevelText => _levelText;
+    public Label CurrentExp => _currentExp;
+    public Image ExpBarFill => _expBarFill;
+    internal StatTrainingUpgradeItem UpgradeItem => _upgradeItem;
+
+    /// <summary>The look on its object, with the labels, bar and boost row its road builder made.</summary>
+    internal static LevelObjectState Attach(SceneObject state, Label level, Label exp, Image bar, StatTrainingUpgradeItem upgrade)
+    {
+        var view = state.AddComponent<LevelObjectState>();
+        view._levelText = level;
+        view._currentExp = exp;
+        view._expBarFill = bar;
+        view._upgradeItem = upgrade;
+        return view;
+    }
 
     /// <summary>The bar's fill: experience over the requirement within 0..1, full when the step needs none.</summary>
     public static float ExpFraction(int currentExp, int expNeeded) =>
@@ -19,21 +35,9 @@ public sealed class LevelObjectState : Component
 
     public void SetLevel(int level, int currentExp, int expNeeded, string statBoost, string statBoostAmount)
     {
-        if (LevelText is not null)
-        {
-            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
-        }
-
-        if (CurrentExp is not null)
-        {
-            CurrentExp.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1} EXP", currentExp, expNeeded);
-        }
-
-        if (ExpBarFill is not null)
-        {
-            ExpBarFill.FillAmount = ExpFraction(currentExp, expNeeded);
-        }
-
-        UpgradeItem?.Set(statBoost, statBoostAmount);
+        _levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+        _currentExp.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1} EXP", currentExp, expNeeded);
+        _expBarFill.FillAmount = ExpFraction(currentExp, expNeeded);
+        _upgradeItem.Set(statBoost, statBoostAmount);
     }
 }

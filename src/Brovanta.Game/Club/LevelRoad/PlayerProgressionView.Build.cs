@@ -131,14 +131,6 @@ public sealed partial class PlayerProgressionView
 
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        var view = state.AddComponent<LevelObjectState>();
-        view.LevelText = level;
-        view.CurrentExp = exp;
-        view.ExpBarFill = bar;
-        var row = pill.Owner.AddComponent<StatTrainingUpgradeItem>();
-        row.MainText = stat;
-        row.ValueText = amount;
-        view.UpgradeItem = row;
-        return view;
+        return LevelObjectState.Attach(state, level, exp, bar, TrainingUpgradeItem.Attach<StatTrainingUpgradeItem>(pill.Owner, stat, amount));
     }
 }

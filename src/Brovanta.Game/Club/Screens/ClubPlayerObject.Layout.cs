@@ -112,7 +112,7 @@ public sealed partial class ClubPlayerObject
                             Height = 56f,
                             Spacing = 12f,
                             Align = TextAnchor.UpperLeft,
-                            Children = { Enumerable.Range(0, 4).Select(PositionBox) },
+                            Children = { Enumerable.Range(0, 4).Select(PositionContainer.Build) },
                         }),
                         new Spacer { Height = detail ? 28f : 16f },
                         CardDesign(detail, right, out cardName, ref description, ref design),
@@ -200,11 +200,7 @@ public sealed partial class ClubPlayerObject
         var holder = new Box("Stat" + index) { Children = { background } };
         face.RaycastTarget = false;
         background.Object.SetActive(false);
-        var cell = holder.Object.AddComponent<ClubPlayerStatDisplay>();
-        cell.Background = background.Object;
-        cell.StatTitle = title;
-        cell.StatValue = value;
-        item.PlayerStatDisplay.Add(cell);
+        item.PlayerStatDisplay.Add(ClubPlayerStatDisplay.Attach(holder.Object, background.Object, title, value));
         return holder;
     }
 
@@ -218,27 +214,4 @@ public sealed partial class ClubPlayerObject
                 Theme.Label(title + "Value", "0", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out value).Fill(new Padding(width * 0.6f, 0f, 0f, 0f)),
             },
         };
-
-    private static UINode PositionBox(int index)
-    {
-        Label position, rating;
-        // Four boxes may be wider than the column: they keep their width and run past its edge.
-        var box = new Box("PositionContainer" + index)
-        {
-            Width = 138f,
-            MinWidth = 138f,
-            Background = new PanelStyle(Theme.Colors.PanelRaised, 18f),
-            Children =
-            {
-                Theme.Label("PositionText", "", Theme.Labels.Caption).Into(out position).Fill(new Padding(16f, 0f, 0f, 0f)),
-                Theme.Label("PositionValueText", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleRight }).Into(out rating).Fill(new Padding(0f, 16f, 0f, 0f)),
-            },
-        }.Keep(out Image face);
-        face.RaycastTarget = false;
-        var container = box.Object.AddComponent<PositionContainer>();
-        container.PositionText = position;
-        container.PositionValueText = rating;
-        box.Object.SetActive(false);
-        return box;
-    }
 }

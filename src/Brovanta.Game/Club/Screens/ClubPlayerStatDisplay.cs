@@ -9,24 +9,29 @@ namespace Brovanta.Game.Club.Screens;
 /// <summary>One stat cell of the player detail card.</summary>
 public sealed class ClubPlayerStatDisplay : Component
 {
-    public SceneObject? Background { get; set; }
+    private SceneObject _background = null!;
+    private Label _statTitle = null!;
+    private Label _statValue = null!;
 
-    public Label? StatTitle { get; set; }
+    public SceneObject Background => _background;
+    public Label StatTitle => _statTitle;
+    public Label StatValue => _statValue;
 
-    public Label? StatValue { get; set; }
+    /// <summary>The cell on its holder: the background it shows and hides, and its two labels.</summary>
+    internal static ClubPlayerStatDisplay Attach(SceneObject holder, SceneObject background, Label title, Label value)
+    {
+        var cell = holder.AddComponent<ClubPlayerStatDisplay>();
+        cell._background = background;
+        cell._statTitle = title;
+        cell._statValue = value;
+        return cell;
+    }
 
     public void SetStat(PlayerStat stat, int value)
     {
-        if (StatTitle is not null)
-        {
-            StatTitle.Text = stat.GetStatAbbreviation();
-        }
-
-        if (StatValue is not null)
-        {
-            StatValue.Text = value.ToString("N0", CultureInfo.InvariantCulture);
-        }
+        _statTitle.Text = stat.GetStatAbbreviation();
+        _statValue.Text = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
-    public void Toggle(bool show) => Background?.SetActive(show);
+    public void Toggle(bool show) => _background.SetActive(show);
 }

@@ -126,14 +126,7 @@ public sealed partial class PlayerPreview
     }
 
     /// <summary>A card picture that takes no pointer hits and keeps and releases its own render texture; hidden until it has one.</summary>
-    internal static RawImage CardPicture(string name)
-    {
-        var card = new SceneObject(name).AddComponent<RawImage>();
-        card.RaycastTarget = false;
-        card.Enabled = false;
-        card.Owner.AddComponent<PlayerCardRawImage>();
-        return card;
-    }
+    internal static RawImage CardPicture(string name) => PlayerCardRawImage.Create(name, shown: false).RawImage!;
 
     private static PlayerPreview Dress(UINode panel, Label name, Label line, RawImage card, string rowName, int rows, Vector2 rowSize, Func<int, Place> rowPlace)
     {

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Rating;
@@ -8,12 +9,47 @@ namespace Brovanta.Game.Club.Squad;
 /// <summary>The bar for a tapped filled slot: remove, change or view its player.</summary>
 public sealed class PlayerSelectionBar : Component
 {
-    public Label? PlayerNameText { get; set; }
-    public Button? RemovePlayerButton { get; set; }
-    public Button? ChangePlayerButton { get; set; }
-    public Button? ViewPlayerButton { get; set; }
+    private Label _playerNameText = null!;
+    private Button _removePlayerButton = null!;
+    private Button _changePlayerButton = null!;
+    private Button _viewPlayerButton = null!;
 
+    public Label PlayerNameText => _playerNameText;
+    public Button ChangePlayerButton => _changePlayerButton;
     public ClubPlayer? Player { get; private set; }
+
+    /// <summary>The bar along the bottom of the squad screen, hidden until a filled slot is tapped.</summary>
+    public static PlayerSelectionBar Build(SceneObject root)
+    {
+        var selection = new PlayerSelectionBar();
+        var bar = new Box("SelectionBar")
+        {
+            Place = Place.Bottom(0f, 40f, 1000f, 210f),
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 30f),
+            Children =
+            {
+                Theme.Panel("Accent", new PanelStyle(Theme.Colors.Accent, 4f)).At(Place.Top(0f, -14f, 120f, 8f)),
+                Theme.Label("PlayerName", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out selection._playerNameText).Fill(new Padding(30f, 30f, 24f, 110f)),
+                new Row("Buttons")
+                {
+                    Place = Place.Bottom(0f, 22f, 940f, 90f),
+                    Spacing = Theme.Space.S,
+                    Children =
+                    {
+                        Theme.Button("RemoveButton", "Remove", Theme.Buttons.Secondary).Into(out selection._removePlayerButton).Width(300f),
+                        Theme.Button("ChangeButton", "Change", Theme.Buttons.Primary).Into(out selection._changePlayerButton).Width(300f),
+                        Theme.Button("ViewButton", "View", Theme.Buttons.Secondary).Into(out selection._viewPlayerButton).Width(300f),
+                    },
+                },
+            },
+        }.Object;
+        bar.SetParent(root);
+        bar.AddComponent(selection);
+        selection._playerNameText.RichText = false;
+        selection._playerNameText.Overflow = TextOverflow.Ellipsis;
+        bar.SetActive(false);
+        return selection;
+    }
 
     public void SetPlayer(ClubPlayer player, Position position, PlayerSlot slot, Action? invokeOnClick)
     {
@@ -21,17 +57,13 @@ public sealed class PlayerSelectionBar : Component
         ArgumentNullException.ThrowIfNull(slot);
         Player = player;
         Owner.SetActive(true);
-        if (PlayerNameText is not null)
-        {
-            PlayerNameText.Text = player.ResolvedPlayerCard?.GetPlayer()?.DisplayName ?? "";
-        }
-
-        RemovePlayerButton?.OnClick.RemoveAllListeners();
-        ChangePlayerButton?.OnClick.RemoveAllListeners();
-        ViewPlayerButton?.OnClick.RemoveAllListeners();
-        RemovePlayerButton?.OnClick.AddListener(() => slot.AssignPlayerToSpot(null, position, invokeOnClick));
-        ChangePlayerButton?.OnClick.AddListener(() => invokeOnClick?.Invoke());
-        ViewPlayerButton?.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerMain, player));
+        _playerNameText.Text = player.ResolvedPlayerCard?.GetPlayer()?.DisplayName ?? "";
+        _removePlayerButton.OnClick.RemoveAllListeners();
+        _changePlayerButton.OnClick.RemoveAllListeners();
+        _viewPlayerButton.OnClick.RemoveAllListeners();
+        _removePlayerButton.OnClick.AddListener(() => slot.AssignPlayerToSpot(null, position, invokeOnClick));
+        _changePlayerButton.OnClick.AddListener(() => invokeOnClick?.Invoke());
+        _viewPlayerButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerMain, player));
     }
 
     public void Hide()

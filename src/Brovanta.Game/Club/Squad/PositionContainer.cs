@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Rating;
@@ -9,19 +10,37 @@ namespace Brovanta.Game.Club.Squad;
 /// <summary>One further position of a player with his rating there.</summary>
 public sealed class PositionContainer : Component
 {
-    public Label? PositionText { get; set; }
-    public Label? PositionValueText { get; set; }
+    private Label _positionText = null!;
+    private Label _positionValueText = null!;
+
+    public Label PositionText => _positionText;
+    public Label PositionValueText => _positionValueText;
+
+    /// <summary>One box of the card's other positions, hidden until it is given a position.</summary>
+    public static UINode Build(int index)
+    {
+        var container = new PositionContainer();
+        // Four boxes may be wider than the column: they keep their width and run past its edge.
+        var box = new Box("PositionContainer" + index)
+        {
+            Width = 138f,
+            MinWidth = 138f,
+            Background = new PanelStyle(Theme.Colors.PanelRaised, 18f),
+            Children =
+            {
+                Theme.Label("PositionText", "", Theme.Labels.Caption).Into(out container._positionText).Fill(new Padding(16f, 0f, 0f, 0f)),
+                Theme.Label("PositionValueText", "", Theme.Labels.Badge with { Align = TextAnchor.MiddleRight }).Into(out container._positionValueText).Fill(new Padding(0f, 16f, 0f, 0f)),
+            },
+        }.Keep(out Image face);
+        face.RaycastTarget = false;
+        box.Object.AddComponent(container);
+        box.Object.SetActive(false);
+        return box;
+    }
 
     public void SetPosition(Position position, int rating)
     {
-        if (PositionText is not null)
-        {
-            PositionText.Text = position.GetPositionAbbreviation();
-        }
-
-        if (PositionValueText is not null)
-        {
-            PositionValueText.Text = rating.ToString(CultureInfo.InvariantCulture);
-        }
+        _positionText.Text = position.GetPositionAbbreviation();
+        _positionValueText.Text = rating.ToString(CultureInfo.InvariantCulture);
     }
 }

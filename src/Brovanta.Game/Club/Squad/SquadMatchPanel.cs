@@ -1,3 +1,4 @@
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Matches;
@@ -14,36 +15,135 @@ public sealed class SquadMatchPanel : Component
     private MatchSetupData? _setup;
     private Team? _team;
 
-    public Button? EnterMatchButton { get; set; }
-    public Label? ContinueButtonText { get; set; }
-    public SceneObject? EligibilityNotification { get; set; }
-    public Label? EligibilityNotificationText { get; set; }
-    public SceneObject? HintObject { get; set; }
-    public SceneObject? SquadRulesToggleContainer { get; set; }
-    public Button? ToggleRulesButton { get; set; }
-    public SceneObject? RulesCompletedIcon { get; set; }
-    public SceneObject? RulesIncompleteIcon { get; set; }
-    public SceneObject? RulesContainerParent { get; set; }
-    public SceneObject? RulesContainer { get; set; }
+    private Button _enterMatchButton = null!;
+    private Label _continueButtonText = null!;
+    private SceneObject _eligibilityNotification = null!;
+    private Label _eligibilityNotificationText = null!;
+    private SceneObject _hintObject = null!;
+    private SceneObject _squadRulesToggleContainer = null!;
+    private Button _toggleRulesButton = null!;
+    private SceneObject _rulesCompletedIcon = null!;
+    private SceneObject _rulesIncompleteIcon = null!;
+    private SceneObject _rulesContainerParent = null!;
+    private SceneObject _rulesContainer = null!;
+
+    public Button EnterMatchButton => _enterMatchButton;
+    public Label ContinueButtonText => _continueButtonText;
+    public SceneObject EligibilityNotification => _eligibilityNotification;
+    public Label EligibilityNotificationText => _eligibilityNotificationText;
+    public SceneObject HintObject => _hintObject;
+    public SceneObject SquadRulesToggleContainer => _squadRulesToggleContainer;
+    public Button ToggleRulesButton => _toggleRulesButton;
+    public SceneObject RulesCompletedIcon => _rulesCompletedIcon;
+    public SceneObject RulesIncompleteIcon => _rulesIncompleteIcon;
+    public SceneObject RulesContainerParent => _rulesContainerParent;
+    public SceneObject RulesContainer => _rulesContainer;
     public Func<SceneObject, SquadRuleEntryObject>? SquadRuleEntryPrefab { get; set; }
 
     public bool AreRulesExpanded { get; private set; }
 
     private bool RulesPanelShown => _team is not null && _setup?.TeamRestrictions is { Count: > 0 };
 
+    /// <summary>The squad-rules toggle with its met and not-met pills, and the list of rule rows below it, under the screen's root.</summary>
+    internal void ComposeRules(SceneObject root)
+    {
+        _ = new Box(root)
+        {
+            Children =
+            {
+                new Row("SquadRulesToggle")
+                {
+                    Place = Place.Top(0f, -300f, 1000f, 76f),
+                    Padding = new Padding(90f, 0f, 0f, 0f),
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.UpperLeft,
+                    Children =
+                    {
+                        Theme.Button("ToggleRulesButton", "Squad rules", Theme.Buttons.Secondary).Into(out _toggleRulesButton).Width(520f),
+                        StatusPill("RulesCompleted", "Rules met", Theme.Colors.Good, Theme.Colors.GoodPill).Keep(out _rulesCompletedIcon),
+                        StatusPill("RulesIncomplete", "Rules not met", Theme.Colors.Bad, Theme.Colors.BadPill).Keep(out _rulesIncompleteIcon),
+                    },
+                }.Keep(out _squadRulesToggleContainer),
+
+                // Grows with its rows; the match panel fills it and folds it away.
+                new Column("RulesList")
+                {
+                    Place = Place.Top(0f, -390f, 1000f, 0f),
+                    Background = new PanelStyle(Theme.Colors.Panel, 26f),
+                    Padding = Padding.All(18f),
+                    Spacing = 12f,
+                }.Keep(out _rulesContainer),
+            },
+        };
+        _rulesContainer.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        _rulesContainerParent = _rulesContainer;
+        SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
+    }
+
+    private static Box StatusPill(string name, string text, Color color, Color fill)
+    {
+        var pill = new Box(name)
+        {
+            Width = 340f,
+            Background = new PanelStyle(fill, 38f),
+            Children =
+            {
+                Theme.Panel("Dot", new PanelStyle(color, 13f)).At(Place.Left(26f, 0f, 26f, 26f)),
+                Theme.Label("Text", text, Theme.Labels.Badge with { Color = color }).Fill(new Padding(40f, 0f, 0f, 0f)),
+            },
+        };
+        foreach (var image in pill.Object.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = false;
+        }
+
+        return pill;
+    }
+
+    /// <summary>The continue button with the eligibility message and the hint above it, under the screen's root.</summary>
+    internal void ComposeContinue(SceneObject root)
+    {
+        var panels = new Box("MatchPanels")
+        {
+            Fill = default,
+            Children =
+            {
+                new Box("MatchPanel")
+                {
+                    Place = Place.Bottom(0f, 40f, 1000f, 130f),
+                    Children = { Theme.Button("EnterMatchButton", TeamView.DefaultContinueText, Theme.Buttons.Primary).Into(out _enterMatchButton).At(Place.Center(0f, 0f, 680f, 130f)) },
+                },
+                new Box("EligibilityNotification")
+                {
+                    Place = Place.Bottom(0f, 186f, 1000f, 120f),
+                    Background = new PanelStyle(Theme.Colors.BadVeil, 26f),
+                    Children = { Theme.Label("Text", "", Theme.Labels.Small).Into(out _eligibilityNotificationText).Fill(new Padding(30f, 30f, 8f, 8f)) },
+                }.Keep(out _eligibilityNotification),
+                new Box("Hint")
+                {
+                    Place = Place.Bottom(0f, 150f, 1000f, 90f),
+                    Children = { Theme.Label("Text", TeamView.HintText, Theme.Labels.Muted).Fill() },
+                }.Keep(out _hintObject),
+            },
+        };
+        panels.Object.SetParent(root);
+
+        // Dimmed but still legible while the line-up is not eligible.
+        _enterMatchButton.DisabledColor = Theme.Colors.DimmedButton;
+        _eligibilityNotification.GetComponent<Image>()!.RaycastTarget = false;
+        _eligibilityNotificationText.RichText = false;
+        _continueButtonText = _enterMatchButton.Owner.GetComponentInChildren<Label>(includeInactive: true)!;
+    }
+
     /// <summary>Shows the continue button for the setup, with the eligibility of the line-up.</summary>
     public void Show(MatchSetupData setup, Team? team)
     {
         _setup = setup;
         _team = team;
-        if (EnterMatchButton is not null)
-        {
-            EnterMatchButton.OnClick.RemoveAllListeners();
-            SetShown(EnterMatchButton.Owner.Parent ?? EnterMatchButton.Owner, true);
-            EnterMatchButton.OnClick.AddListener(OnEnterMatchClicked);
-        }
-
-        SetShown(HintObject, false);
+        _enterMatchButton.OnClick.RemoveAllListeners();
+        SetShown(_enterMatchButton.Owner.Parent ?? _enterMatchButton.Owner, true);
+        _enterMatchButton.OnClick.AddListener(OnEnterMatchClicked);
+        SetShown(_hintObject, false);
         RefreshEligibility(setup, team);
     }
 
@@ -52,19 +152,11 @@ public sealed class SquadMatchPanel : Component
     {
         _setup = null;
         _team = team;
-        if (EnterMatchButton is not null)
-        {
-            EnterMatchButton.OnClick.RemoveAllListeners();
-            SetShown(EnterMatchButton.Owner.Parent ?? EnterMatchButton.Owner, false);
-        }
-
-        SetShown(EligibilityNotification, false);
-        if (EligibilityNotificationText is not null)
-        {
-            EligibilityNotificationText.Text = "";
-        }
-
-        SetShown(HintObject, team is not null);
+        _enterMatchButton.OnClick.RemoveAllListeners();
+        SetShown(_enterMatchButton.Owner.Parent ?? _enterMatchButton.Owner, false);
+        SetShown(_eligibilityNotification, false);
+        _eligibilityNotificationText.Text = "";
+        SetShown(_hintObject, team is not null);
     }
 
     public void RefreshEligibility(MatchSetupData? setup, Team? team)
@@ -77,16 +169,13 @@ public sealed class SquadMatchPanel : Component
         }
 
         var eligible = SquadEligibility.TryGetEligibilityMessage(setup, team, out var message);
-        SetShown(EligibilityNotification, !eligible);
-        if (!eligible && EligibilityNotificationText is not null)
+        SetShown(_eligibilityNotification, !eligible);
+        if (!eligible)
         {
-            EligibilityNotificationText.Text = message;
+            _eligibilityNotificationText.Text = message;
         }
 
-        if (EnterMatchButton is not null)
-        {
-            EnterMatchButton.Interactable = eligible;
-        }
+        _enterMatchButton.Interactable = eligible;
     }
 
     /// <summary>The continue button: the message when not eligible, the short-team warning, or straight into the match.</summary>
@@ -99,12 +188,8 @@ public sealed class SquadMatchPanel : Component
 
         if (!SquadEligibility.TryGetEligibilityMessage(_setup, _team, out var message))
         {
-            if (EligibilityNotificationText is not null)
-            {
-                EligibilityNotificationText.Text = message;
-            }
-
-            SetShown(EligibilityNotification, true);
+            _eligibilityNotificationText.Text = message;
+            SetShown(_eligibilityNotification, true);
             return;
         }
 
@@ -134,7 +219,7 @@ public sealed class SquadMatchPanel : Component
         }
 
         AreRulesExpanded = !AreRulesExpanded;
-        SetShown(RulesContainerParent, AreRulesExpanded);
+        SetShown(_rulesContainerParent, AreRulesExpanded);
     }
 
     /// <summary>The rule rows with their current amounts, and whether all are met; hidden without rules.</summary>
@@ -148,12 +233,9 @@ public sealed class SquadMatchPanel : Component
             return;
         }
 
-        SetShown(SquadRulesToggleContainer, true);
-        if (ToggleRulesButton is not null)
-        {
-            ToggleRulesButton.OnClick.RemoveAllListeners();
-            ToggleRulesButton.OnClick.AddListener(ToggleSquadRulesVisibility);
-        }
+        SetShown(_squadRulesToggleContainer, true);
+        _toggleRulesButton.OnClick.RemoveAllListeners();
+        _toggleRulesButton.OnClick.AddListener(ToggleSquadRulesVisibility);
 
         var squad = SquadEligibility.Group(team);
         DestroyRuleRows();
@@ -166,25 +248,25 @@ public sealed class SquadMatchPanel : Component
             }
 
             allPassed &= rule.CheckRule(squad);
-            if (SquadRuleEntryPrefab is not null && RulesContainer.IsAlive())
+            if (SquadRuleEntryPrefab is not null)
             {
-                SquadRuleEntryPrefab(RulesContainer!).SetSquadRuleEntry(rule, rule.GetCurrentAmount(squad));
+                SquadRuleEntryPrefab(_rulesContainer).SetSquadRuleEntry(rule, rule.GetCurrentAmount(squad));
             }
         }
 
-        SetShown(RulesContainerParent, AreRulesExpanded);
-        SetShown(RulesCompletedIcon, allPassed);
-        SetShown(RulesIncompleteIcon, !allPassed);
+        SetShown(_rulesContainerParent, AreRulesExpanded);
+        SetShown(_rulesCompletedIcon, allPassed);
+        SetShown(_rulesIncompleteIcon, !allPassed);
     }
 
     public void ClearRules()
     {
         AreRulesExpanded = false;
-        ToggleRulesButton?.OnClick.RemoveAllListeners();
-        SetShown(SquadRulesToggleContainer, false);
-        SetShown(RulesContainerParent, false);
-        SetShown(RulesCompletedIcon, false);
-        SetShown(RulesIncompleteIcon, false);
+        _toggleRulesButton.OnClick.RemoveAllListeners();
+        SetShown(_squadRulesToggleContainer, false);
+        SetShown(_rulesContainerParent, false);
+        SetShown(_rulesCompletedIcon, false);
+        SetShown(_rulesIncompleteIcon, false);
         DestroyRuleRows();
     }
 
@@ -198,12 +280,12 @@ public sealed class SquadMatchPanel : Component
 
     private void DestroyRuleRows()
     {
-        if (!RulesContainer.IsAlive())
+        if (!_rulesContainer.IsAlive())
         {
             return;
         }
 
-        var children = RulesContainer!.Children;
+        var children = _rulesContainer.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             children[i].Destroy();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
@@ -37,68 +36,14 @@ public sealed partial class TeamView
 
         BuildHeader(view, root);
         BuildPitch(view, root);
-        BuildRulesPanel(view, root);
-        BuildMatchPanel(view, root);
-        BuildSelectionBar(view, root);
+        view.MatchPanel.ComposeRules(root);
+        view.MatchPanel.ComposeContinue(root);
+        view.SelectionObject = PlayerSelectionBar.Build(root);
         view.PlayerPopup = PlayerItemSelectionView.Build(root);
         view.Preview = PlayerPreview.BuildOverPopup(view.PlayerPopup.Owner, "SELECTED");
 
         NavigationManager.Instance?.RegisterScreen(view);
         return view;
-    }
-
-    /// <summary>One line-up slot: the card with a tap button when filled, a select button when open, and the position below.</summary>
-    public static PlayerSlot BuildSlot(SceneObject row, int index)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        RawImage card;
-        Image pill;
-        Label position;
-        Box filled, open;
-        var o = new Box(string.Format(CultureInfo.InvariantCulture, "Slot_{0}", index))
-        {
-            Place = Place.Center(0f, 0f, SlotSize.X, SlotSize.Y),
-            Children =
-            {
-                // Invisible, so the card's own rounded corners show, but it still takes the taps.
-                (filled = new Box("Filled")
-                {
-                    Fill = new Padding(0f, 0f, 0f, 18f),
-                    Background = new PanelStyle(Theme.Colors.Clear, 16f),
-                    Children = { PlayerPreview.CardPicture("Card").Into(out card).Fill(new Padding(6f, 6f, 0f, 0f)) },
-                }),
-                (open = new Box("Open")
-                {
-                    Fill = new Padding(10f, 10f, 10f, 30f),
-                    Background = new PanelStyle(Theme.Colors.OpenSlot, 20f, Theme.Colors.OpenSlotRim, 4f),
-                    Children = { Theme.Label("Plus", "+", Theme.Labels.Badge with { Size = 96f, Color = Theme.Colors.OpenSlotMark }).Fill() },
-                    Active = false,
-                }),
-                new Stack("PositionPill")
-                {
-                    Place = Place.Bottom(0f, 0f, 92f, 42f),
-                    Background = new PanelStyle(Theme.Colors.Background, 21f),
-                    Children = { Theme.Label("Position", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny }).Into(out position) },
-                }.Keep(out pill),
-            },
-        }.Object;
-        o.SetParent(row);
-        pill.RaycastTarget = false;
-        var slot = o.AddComponent<PlayerSlot>();
-        slot.ShowButtonsButton = PressedButton(filled.Object);
-        slot.PlayerCard = card;
-        slot.FilledSlot = filled.Object;
-        slot.SelectPlayerButton = PressedButton(open.Object);
-        slot.OpenSlot = open.Object;
-        slot.PositionText = position;
-        return slot;
-    }
-
-    private static Button PressedButton(SceneObject face)
-    {
-        var button = face.AddComponent<Button>();
-        button.PressedColor = Theme.Colors.Pressed;
-        return button;
     }
 
     private static void BuildHeader(TeamView view, SceneObject root)
@@ -201,7 +146,7 @@ public sealed partial class TeamView
             row.Rect.SizeDelta = new Vector2(0f, SlotSize.Y);
             for (var j = 0; j < SlotsPerRow; j++)
             {
-                BuildSlot(row, j);
+                PlayerSlot.Build(row, j);
             }
 
             view.FormationRows.Add(row);
@@ -231,147 +176,5 @@ public sealed partial class TeamView
         outline.Thickness = 4f;
         outline.CornerRadius = radius;
         return outline;
-    }
-
-    private static void BuildRulesPanel(TeamView view, SceneObject root)
-    {
-        Button toggle;
-        Row bar;
-        Box met, unmet;
-        Column list;
-        _ = new Box(root)
-        {
-            Children =
-            {
-                (bar = new Row("SquadRulesToggle")
-                {
-                    Place = Place.Top(0f, -300f, 1000f, 76f),
-                    Padding = new Padding(90f, 0f, 0f, 0f),
-                    Spacing = Theme.Space.S,
-                    Align = TextAnchor.UpperLeft,
-                    Children =
-                    {
-                        Theme.Button("ToggleRulesButton", "Squad rules", Theme.Buttons.Secondary).Into(out toggle).Width(520f),
-                        (met = StatusPill("RulesCompleted", "Rules met", Theme.Colors.Good, Theme.Colors.GoodPill)),
-                        (unmet = StatusPill("RulesIncomplete", "Rules not met", Theme.Colors.Bad, Theme.Colors.BadPill)),
-                    },
-                }),
-
-                // Grows with its rows; the match panel fills it and folds it away.
-                (list = new Column("RulesList")
-                {
-                    Place = Place.Top(0f, -390f, 1000f, 0f),
-                    Background = new PanelStyle(Theme.Colors.Panel, 26f),
-                    Padding = Padding.All(18f),
-                    Spacing = 12f,
-                }),
-            },
-        };
-        list.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        view.MatchPanel.SquadRulesToggleContainer = bar.Object;
-        view.MatchPanel.ToggleRulesButton = toggle;
-        view.MatchPanel.RulesCompletedIcon = met.Object;
-        view.MatchPanel.RulesIncompleteIcon = unmet.Object;
-        view.MatchPanel.RulesContainerParent = list.Object;
-        view.MatchPanel.RulesContainer = list.Object;
-        view.MatchPanel.SquadRuleEntryPrefab = SquadRuleEntryObject.Build;
-    }
-
-    private static Box StatusPill(string name, string text, Color color, Color fill)
-    {
-        var pill = new Box(name)
-        {
-            Width = 340f,
-            Background = new PanelStyle(fill, 38f),
-            Children =
-            {
-                Theme.Panel("Dot", new PanelStyle(color, 13f)).At(Place.Left(26f, 0f, 26f, 26f)),
-                Theme.Label("Text", text, Theme.Labels.Badge with { Color = color }).Fill(new Padding(40f, 0f, 0f, 0f)),
-            },
-        };
-        foreach (var image in pill.Object.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            image.RaycastTarget = false;
-        }
-
-        return pill;
-    }
-
-    private static void BuildSelectionBar(TeamView view, SceneObject root)
-    {
-        Label name;
-        Button remove, change, look;
-        var bar = new Box("SelectionBar")
-        {
-            Place = Place.Bottom(0f, 40f, 1000f, 210f),
-            Background = new PanelStyle(Theme.Colors.PanelRaised, 30f),
-            Children =
-            {
-                Theme.Panel("Accent", new PanelStyle(Theme.Colors.Accent, 4f)).At(Place.Top(0f, -14f, 120f, 8f)),
-                Theme.Label("PlayerName", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out name).Fill(new Padding(30f, 30f, 24f, 110f)),
-                new Row("Buttons")
-                {
-                    Place = Place.Bottom(0f, 22f, 940f, 90f),
-                    Spacing = Theme.Space.S,
-                    Children =
-                    {
-                        Theme.Button("RemoveButton", "Remove", Theme.Buttons.Secondary).Into(out remove).Width(300f),
-                        Theme.Button("ChangeButton", "Change", Theme.Buttons.Primary).Into(out change).Width(300f),
-                        Theme.Button("ViewButton", "View", Theme.Buttons.Secondary).Into(out look).Width(300f),
-                    },
-                },
-            },
-        }.Object;
-        bar.SetParent(root);
-        var selection = bar.AddComponent<PlayerSelectionBar>();
-        name.RichText = false;
-        name.Overflow = TextOverflow.Ellipsis;
-        selection.PlayerNameText = name;
-        selection.RemovePlayerButton = remove;
-        selection.ChangePlayerButton = change;
-        selection.ViewPlayerButton = look;
-        view.SelectionObject = selection;
-        bar.SetActive(false);
-    }
-
-    private static void BuildMatchPanel(TeamView view, SceneObject root)
-    {
-        Button enter;
-        Label text;
-        Box note, hint;
-        var panels = new Box("MatchPanels")
-        {
-            Fill = default,
-            Children =
-            {
-                new Box("MatchPanel")
-                {
-                    Place = Place.Bottom(0f, 40f, 1000f, 130f),
-                    Children = { Theme.Button("EnterMatchButton", DefaultContinueText, Theme.Buttons.Primary).Into(out enter).At(Place.Center(0f, 0f, 680f, 130f)) },
-                },
-                (note = new Box("EligibilityNotification")
-                {
-                    Place = Place.Bottom(0f, 186f, 1000f, 120f),
-                    Background = new PanelStyle(Theme.Colors.BadVeil, 26f),
-                    Children = { Theme.Label("Text", "", Theme.Labels.Small).Into(out text).Fill(new Padding(30f, 30f, 8f, 8f)) },
-                }),
-                (hint = new Box("Hint")
-                {
-                    Place = Place.Bottom(0f, 150f, 1000f, 90f),
-                    Children = { Theme.Label("Text", HintText, Theme.Labels.Muted).Fill() },
-                }),
-            },
-        };
-        panels.Object.SetParent(root);
-
-        // Dimmed but still legible while the line-up is not eligible.
-        enter.DisabledColor = Theme.Colors.DimmedButton;
-        note.Object.GetComponent<Image>()!.RaycastTarget = false;
-        text.RichText = false;
-        view.MatchPanel.EnterMatchButton = enter;
-        view.MatchPanel.ContinueButtonText = enter.Owner.GetComponentInChildren<Label>(includeInactive: true);
-        view.MatchPanel.EligibilityNotification = note.Object;
-        view.MatchPanel.HintObject = hint.Object;
-        view.MatchPanel.EligibilityNotificationText = text;
     }
 }

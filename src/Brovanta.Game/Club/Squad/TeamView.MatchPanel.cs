@@ -9,17 +9,17 @@ public sealed partial class TeamView
     /// <summary>The continue button, eligibility message and squad-rules panel.</summary>
     public SquadMatchPanel MatchPanel { get; private set; } = null!;
 
-    public Label? ContinueButtonText => MatchPanel.ContinueButtonText;
-    public SceneObject? SquadRulesToggleContainer => MatchPanel.SquadRulesToggleContainer;
-    public Button? ToggleRulesButton => MatchPanel.ToggleRulesButton;
-    public SceneObject? RulesCompletedIcon => MatchPanel.RulesCompletedIcon;
-    public SceneObject? RulesIncompleteIcon => MatchPanel.RulesIncompleteIcon;
-    public SceneObject? RulesContainerParent => MatchPanel.RulesContainerParent;
-    public SceneObject? RulesContainer => MatchPanel.RulesContainer;
-    public Button? EnterMatchButton => MatchPanel.EnterMatchButton;
-    public SceneObject? EligibilityNotification => MatchPanel.EligibilityNotification;
-    public Label? EligibilityNotificationText => MatchPanel.EligibilityNotificationText;
-    public SceneObject? HintObject => MatchPanel.HintObject;
+    public Label ContinueButtonText => MatchPanel.ContinueButtonText;
+    public SceneObject SquadRulesToggleContainer => MatchPanel.SquadRulesToggleContainer;
+    public Button ToggleRulesButton => MatchPanel.ToggleRulesButton;
+    public SceneObject RulesCompletedIcon => MatchPanel.RulesCompletedIcon;
+    public SceneObject RulesIncompleteIcon => MatchPanel.RulesIncompleteIcon;
+    public SceneObject RulesContainerParent => MatchPanel.RulesContainerParent;
+    public SceneObject RulesContainer => MatchPanel.RulesContainer;
+    public Button EnterMatchButton => MatchPanel.EnterMatchButton;
+    public SceneObject EligibilityNotification => MatchPanel.EligibilityNotification;
+    public Label EligibilityNotificationText => MatchPanel.EligibilityNotificationText;
+    public SceneObject HintObject => MatchPanel.HintObject;
     public bool AreRulesExpanded => MatchPanel.AreRulesExpanded;
 
     private void SetUpMatchPanel() => MatchPanel.Show(_currentMatchSetup!, _activeTeam);

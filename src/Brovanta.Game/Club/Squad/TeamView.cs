@@ -95,10 +95,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
                 _activeTeam = setup.WorkingTeam;
             }
 
-            if (ContinueButtonText is not null)
-            {
-                ContinueButtonText.Text = setup.ContinueButtonText ?? DefaultContinueText;
-            }
+            ContinueButtonText.Text = setup.ContinueButtonText ?? DefaultContinueText;
 
             SetSync(!IsEditingTemporaryTeam);
             ShowTitle("Squad");

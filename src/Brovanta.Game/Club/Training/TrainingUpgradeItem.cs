@@ -9,29 +9,34 @@ namespace Brovanta.Game.Club.Training;
 /// <summary>One row of a training effect or stat: a main text and an optional value.</summary>
 public class TrainingUpgradeItem : Component
 {
-    public Label? MainText { get; set; }
+    private Label _mainText = null!;
+    private Label _valueText = null!;
 
-    public Label? ValueText { get; set; }
+    public Label MainText => _mainText;
+
+    public Label ValueText => _valueText;
 
     /// <summary>An empty value hides the value label.</summary>
     public void Set(string? main, string? value)
     {
-        if (MainText is not null)
-        {
-            MainText.Text = main ?? "";
-        }
-
-        if (ValueText is null)
-        {
-            return;
-        }
-
+        _mainText.Text = main ?? "";
         var hasValue = !string.IsNullOrEmpty(value);
-        ValueText.Owner.SetActive(hasValue);
+        _valueText.Owner.SetActive(hasValue);
         if (hasValue)
         {
-            ValueText.Text = value!;
+            _valueText.Text = value!;
         }
+    }
+
+    /// <summary>A row on an object whose two labels another builder laid out (the level road's boost pill).</summary>
+    public static T Attach<T>(SceneObject owner, Label main, Label value)
+        where T : TrainingUpgradeItem, new()
+    {
+        var item = owner.AddComponent<T>();
+        TrainingUpgradeItem row = item;
+        row._mainText = main;
+        row._valueText = value;
+        return item;
     }
 
     /// <summary>A rounded row with the main text on the left and the value on the right; its size is also what a column lays it out at.</summary>
@@ -41,7 +46,6 @@ public class TrainingUpgradeItem : Component
         var face = Theme.Panel(name, Theme.Panels.Raised).Size(size.X, size.Y);
         face.RaycastTarget = false;
         face.Owner.SetParent(parent);
-        var item = face.Owner.AddComponent<T>();
         var text = Theme.Labels.Body with { Weight = FontStyle.Bold };
         Label main, value;
         _ = new Box(face.Owner)
@@ -52,7 +56,6 @@ public class TrainingUpgradeItem : Component
                 Theme.Label("ValueText", "", text with { Color = Theme.Colors.Good, Align = TextAnchor.MiddleRight }).Into(out value).Fill(new Padding(0f, 28f, 0f, 0f)),
             },
         };
-        (item.MainText, item.ValueText) = (main, value);
-        return item;
+        return Attach<T>(face.Owner, main, value);
     }
 }

@@ -103,11 +103,10 @@ public static class MatchHighlightTemplates
     private static Box CardFrame(out RawImage picture)
     {
         var frame = new Box("CardFrame") { Width = CardWidth, Height = CardHeight, Background = new PanelStyle(Theme.Colors.PanelRaised, 10f) };
-        var card = new SceneObject("PlayerCard", frame.Object);
+        var card = PlayerCardRawImage.Create("PlayerCard").Owner;
+        card.SetParent(frame.Object);
         card.Rect.Stretch();
-        picture = card.AddComponent<RawImage>();
-        picture.RaycastTarget = false;
-        card.AddComponent<PlayerCardRawImage>();
+        picture = card.GetComponent<RawImage>()!;
         card.SetActive(false);
         return frame;
     }

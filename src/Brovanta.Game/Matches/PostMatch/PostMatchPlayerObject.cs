@@ -170,10 +170,7 @@ public sealed class PostMatchPlayerObject : Component
 
     private static SceneObject CardPicture(out PlayerCardRawImage image)
     {
-        var card = new SceneObject("PlayerCard");
-        var raw = card.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        image = card.AddComponent<PlayerCardRawImage>();
-        return card;
+        image = PlayerCardRawImage.Create("PlayerCard");
+        return image.Owner;
     }
 }

@@ -73,7 +73,8 @@ public sealed partial class PostMatchView
                     },
                 },
                 ScorePanel(),
-                RewardTierObject.Build("MatchRewardTier", tileColumns: 2).Into(out _matchRewardTierObject),
+                // Its own height only: the spare space is the spacer's, so rows appearing one by one move nothing above them.
+                RewardTierObject.Build("MatchRewardTier", tileColumns: 2).Into(out _matchRewardTierObject).Flexible(height: 0f),
                 Theme.Label("PlayersCaption", "MATCH EXPERIENCE", Theme.Labels.Caption).Height(40f),
                 new Column("Players")
                 {

@@ -36,6 +36,17 @@ public sealed class PlayerCardRawImage : Component, ITextureBudgetOwner
 
     public RawImage? RawImage => _rawImage.IsAlive() ? _rawImage : _rawImage = Owner.GetComponent<RawImage>();
 
+    /// <summary>A card picture on a new object, with the owner of its texture; it takes no pointer hits.</summary>
+    public static PlayerCardRawImage Create(string name, bool shown = true)
+    {
+        var image = new SceneObject(name).AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        image.Enabled = shown;
+        var owner = image.Owner.AddComponent<PlayerCardRawImage>();
+        owner._rawImage = image;
+        return owner;
+    }
+
     public RenderTexture? OwnedRenderTexture => _ownedRenderTexture;
 
     public int RenderRequestVersion => _renderRequestVersion;

@@ -42,7 +42,8 @@ public static partial class HomeViewBuilder
                     Height = 72f,
                     Spacing = Theme.Space.XS,
                     Align = TextAnchor.MiddleLeft,
-                    Children = { Icon("x", 60f), Line("Title", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 72f).Flexible(width: 1f) },
+                    // The icon comes with the card's action; until then it shows nothing and fetches nothing.
+                    Children = { Picture("Icon", null, 60f, 60f), Line("Title", "", Theme.Labels.Badge with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 72f).Flexible(width: 1f) },
                 },
                 Line("Subtitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.UpperLeft }, 64f),
                 Spacer.Flexible(),

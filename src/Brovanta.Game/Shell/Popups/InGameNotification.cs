@@ -17,6 +17,7 @@ namespace Brovanta.Game.Shell;
 public sealed class InGameNotification : Component
 {
     private readonly ToastQueue _queue = new();
+    private readonly HashSet<object> _holders = [];
     private RectTransform? _panel;
     private Routine? _routine;
     private Action? _currentAction;
@@ -52,6 +53,26 @@ public sealed class InGameNotification : Component
     public NotificationRequest? CurrentRequest => _queue.Current;
     public IReadOnlyCollection<NotificationRequest> Pending => _queue.Pending;
     public bool IsBusy => _routine is { IsDone: false };
+
+    /// <summary>True while something on screen keeps the banner away (see <see cref="SetHeld"/>).</summary>
+    public bool IsHeld => _holders.Count > 0;
+
+    /// <summary>
+    /// Held, messages wait and one on screen steps aside, to come back with its whole time once no
+    /// holder is left: for a full-screen moment whose buttons lie where the banner shows.
+    /// </summary>
+    public void SetHeld(object holder, bool held)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (held)
+        {
+            _holders.Add(holder);
+        }
+        else
+        {
+            _holders.Remove(holder);
+        }
+    }
 
     /// <summary>The banner in the game's look on its own canvas above every screen: accent stripe, message, tap arrow.</summary>
     public static InGameNotification Build(string name = "InGameNotification", int sortOrder = 100)
@@ -212,19 +233,28 @@ public sealed class InGameNotification : Component
         _currentAction = request.OnClick;
         Arrow.SetActive(request.OnClick is not null);
         MessageText.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
-        yield return Slide(OffscreenPosition, OnscreenPosition);
-
-        // Read once the banner is in: later merges raise the count but no longer the wait.
-        var visible = request.VisibleSeconds;
-        if (visible > 0f)
+        do
         {
-            yield return new WaitForSeconds(visible);
-        }
+            yield return new WaitUntil(() => !IsHeld);
+            yield return Slide(OffscreenPosition, OnscreenPosition);
 
-        yield return Slide(OnscreenPosition, OffscreenPosition);
+            // Read once the banner is in: later merges raise the count but no longer the wait.
+            var visible = request.VisibleSeconds;
+            if (visible > 0f)
+            {
+                var until = GameTime() + visible;
+                yield return new WaitUntil(() => IsHeld || GameTime() + 1e-6 >= until);
+            }
+
+            yield return Slide(OnscreenPosition, OffscreenPosition);
+        }
+        while (IsHeld);
+
         _queue.ClearCurrent();
         _currentAction = null;
     }
+
+    private static double GameTime() => FrameLoop.Current?.Time.Time ?? double.MaxValue;
 
     private IEnumerator Slide(Vector2 from, Vector2 to)
     {

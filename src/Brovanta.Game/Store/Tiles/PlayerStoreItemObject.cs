@@ -127,11 +127,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
             var cell = new Column("Stat" + item.Stats.Count) { FlexibleWidth = 1f, Background = Theme.Panels.Raised with { Radius = 14f } };
             cell.Children.Add(Theme.Label("StatTitle", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Wrap = false }).Into(out Label title).Height(30f));
             cell.Children.Add(Theme.Label("StatValue", "", StoreTileParts.Name with { Wrap = false }).Into(out Label value).Height(36f));
-            var display = cell.Object.AddComponent<ClubPlayerStatDisplay>();
-            display.Background = cell.Object;
-            display.StatTitle = title;
-            display.StatValue = value;
-            item.Stats.Add(display);
+            item.Stats.Add(ClubPlayerStatDisplay.Attach(cell.Object, cell.Object, title, value));
             row.Children.Add(cell);
         }
 

@@ -25,13 +25,8 @@ internal static class StoreTileParts
         new(name) { Background = Tile, Padding = Padding.All(Theme.Space.S), Spacing = Theme.Space.XS };
 
     /// <summary>A card picture that keeps and releases its own render texture.</summary>
-    public static RawImage CardImage(string name, float width, float height)
-    {
-        var image = new SceneObject(name).AddComponent<RawImage>();
-        image.Owner.AddComponent<PlayerCardRawImage>();
-        image.Enabled = false;
-        return image.Size(width, height);
-    }
+    public static RawImage CardImage(string name, float width, float height) =>
+        PlayerCardRawImage.Create(name, shown: false).RawImage!.Size(width, height);
 
     public static Image Picture(string name, float width, float height)
     {

@@ -2,11 +2,13 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club;
 using Brovanta.Game.Club.Creation;
 using Brovanta.Game.Club.Identity;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Store;
@@ -213,6 +215,37 @@ public sealed class CreateClubViewTests : IDisposable
 
         Assert.Equal([201, 202], _scene.Club.Club.PlayersInClub.Select(p => p.UniqueId));
         Assert.Contains("captain_selected(player_id=201)", _scene.Events);
+    }
+
+    // Slots: goalkeeper, two centre-backs, striker; ids 1-4 rate 30 + 10 x id at every outfield position; 0 is an empty slot.
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4 }, Position.Centerback, new[] { 1, FirstCaptain, 3, 4 })]
+    [InlineData(new[] { 1, 3, 2, 4 }, Position.Centerback, new[] { 1, 3, FirstCaptain, 4 })]
+    [InlineData(new[] { 1, 0, 2, 4 }, Position.Centerback, new[] { 1, FirstCaptain, 2, 4 })]
+    [InlineData(new[] { 1, 2, 3, FirstCaptain }, Position.Striker, new[] { 1, 2, 3, FirstCaptain })]
+    [InlineData(new[] { 1, 2, 3, 4 }, Position.LeftWinger, new[] { 1, 2, 3, 4 })]
+    public void The_captain_takes_the_place_of_the_weakest_starter_he_can_play_for(int[] lineUp, Position plays, int[] expected)
+    {
+        _scene.Club.Formations.Formations.Add(new FormationSO
+        {
+            Lines = [new FormationLine { Positions = [Position.Goalkeeper] }, new FormationLine { Positions = [Position.Centerback, Position.Centerback] }, new FormationLine { Positions = [Position.Striker] }],
+        });
+        var club = _scene.Club.Club;
+        club.Team = new Team();
+        for (var id = 1; id <= 4; id++)
+        {
+            _scene.Club.Own(id, outfield: 30 + (10 * id));
+        }
+
+        foreach (var (id, slot) in lineUp.Select((id, slot) => (id, slot)).Where(pair => pair.id > 0))
+        {
+            club.Team.AddPlayerToTeam(slot, id);
+        }
+
+        var captain = new ClubPlayer(_scene.Club.AddCard(FirstCaptain, 68, positions: [plays]));
+
+        Assert.Equal(!lineUp.SequenceEqual(expected), club.FieldCaptain(captain));
+        Assert.Equal(expected, Enumerable.Range(0, 4).Select(slot => Math.Max(club.Team.PlayerAtIndex(slot), 0)));
     }
 
     [Fact]

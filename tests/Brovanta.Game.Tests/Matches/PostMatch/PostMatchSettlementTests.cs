@@ -109,6 +109,25 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.Equal(1, MatchPlayedEvents);
     }
 
+    [Fact]
+    public void Player_rows_appearing_one_by_one_move_nothing_above_them()
+    {
+        var data = PlayMatchday();
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        _game.Harness.Step(1);
+        var rewards = Screen.MatchRewardTier.Owner.Rect;
+        var caption = _game.Harness.Find("PlayersCaption").Rect;
+        var before = (Rewards: rewards.WorldBounds, Caption: caption.WorldBounds);
+        Assert.True(Screen.PlayerRows.Count(r => r.Owner.ActiveSelf) < PostMatchView.PlayerRowCount);
+
+        _game.Harness.Host.RunFor(3);
+
+        Assert.Equal(PostMatchView.PlayerRowCount, Screen.PlayerRows.Count(r => r.Owner.ActiveSelf));
+        // A full list fills the column to within a unit; nothing above it moves further than that.
+        Assert.InRange(Math.Abs(rewards.WorldBounds.Y - before.Rewards.Y) + Math.Abs(rewards.WorldBounds.Height - before.Rewards.Height), 0f, 1f);
+        Assert.InRange(Math.Abs(caption.WorldBounds.Y - before.Caption.Y), 0f, 1f);
+    }
+
     /// <summary>Play through the squad screen with an auto-filled line-up, as a player does.</summary>
     private MatchViewData PlayMatchday()
     {

@@ -95,17 +95,14 @@ public sealed class ShowdownPreviewClub : Component
     // An empty slot shows its frame, so a side without a line-up still reads as three places.
     private static Stack Card(int index, List<PlayerCardRawImage> cards)
     {
-        var card = new SceneObject("BestCard" + index);
-        var raw = card.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        var image = card.AddComponent<PlayerCardRawImage>();
+        var image = PlayerCardRawImage.Create("BestCard" + index);
         cards.Add(image);
         return new Stack("CardSlot" + index)
         {
             Width = CardWidth,
             Height = CardHeight,
             Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Tile, Theme.Colors.Outline, 2f),
-            Children = { card },
+            Children = { image.Owner },
         };
     }
 }
