@@ -149,7 +149,7 @@ public sealed partial class RaylibRenderBackend
     private void Replay(ScreenFrameRecord record, PixelRect region, int width, int height)
     {
         PixelRect? applied = null;
-        for (var i = 0; i < record.Count; i++)
+        for (var i = LastCovering(record, region, width, height); i < record.Count; i++)
         {
             ref readonly var c = ref record[i];
             if (c.Kind is ScreenFrameRecord.Kind.PushClip or ScreenFrameRecord.Kind.PopClip)
@@ -172,6 +172,27 @@ public sealed partial class RaylibRenderBackend
 
             Execute(record, c);
         }
+    }
+
+    /// <summary>
+    /// The last command that paints every pixel of the region over whatever lay there (a square,
+    /// opaque rectangle over all of it, clip included, such as a screen's background), so nothing
+    /// before it shows; 0 when there is none.
+    /// </summary>
+    private static int LastCovering(ScreenFrameRecord record, PixelRect region, int width, int height)
+    {
+        for (var i = record.Count - 1; i > 0; i--)
+        {
+            ref readonly var c = ref record[i];
+            if (c.Kind == ScreenFrameRecord.Kind.Rect && c.A <= 0f && c.Color.AByte == 255
+                && ClipOf(c, width, height).Intersect(region) == region
+                && c.Rect.X <= region.X0 && c.Rect.Y <= region.Y0 && c.Rect.XMax >= region.X1 && c.Rect.YMax >= region.Y1)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private static PixelRect ClipOf(in ScreenFrameRecord.Command c, int width, int height)

@@ -42,9 +42,14 @@ public class PartialRedrawTests(WindowFixture fixture)
         ("card drawn during the frame", false, s => s.CardMidFrame = true),
         ("after a frame drawn directly", false, s => s.CardMidFrame = false),
         ("overlay over the whole screen", false, s => s.Dimmed = true),
+        ("clock ticks under the overlay", true, s => s.Clock = "15:30:5"),
         ("overlay goes", false, s => s.Dimmed = false),
         ("clock label ticks again", true, s => s.Clock = "15:31"),
         ("background colour changes", false, s => s.Background = Color.FromBytes(30, 60, 30)),
+        ("an opaque backdrop comes over the background", false, s => s.Backdrop = Color.FromBytes(12, 20, 44)),
+        ("clock label ticks over the backdrop", true, s => s.Clock = "15:33"),
+        ("panel moves over the backdrop", true, s => s.PanelAt = new Vector2(60, 160)),
+        ("toast comes over the backdrop", true, s => s.ToastAt = new Vector2(20, 40)),
     ];
 
     [SkippableFact]
@@ -254,6 +259,9 @@ public class PartialRedrawTests(WindowFixture fixture)
         }
 
         public Color Background { get; set; } = Navy;
+
+        /// <summary>An opaque rectangle over the whole screen under everything else, as the game's screens have.</summary>
+        public Color? Backdrop { get; set; }
         public string Clock { get; set; } = "13:04";
         public string Footer { get; set; } = "Second half";
         public Vector2 PanelAt { get; set; } = new(20, 150);
@@ -283,6 +291,11 @@ public class PartialRedrawTests(WindowFixture fixture)
             window.Update();
             _backend.BeginFrame();
             _backend.Clear(Background);
+            if (Backdrop is { } backdrop)
+            {
+                _backend.DrawRect(new RectF(0, 0, _backend.ScreenSize.X, _backend.ScreenSize.Y), backdrop);
+            }
+
             _backend.DrawText("MATCHDAY 4", new Vector2(20, 16), 24, FontStyle.Bold, Color.FromBytes(180, 190, 210));
             _backend.DrawText(Clock, new Vector2(20, 48), 56, FontStyle.Bold, Color.White);
             _backend.DrawRect(new RectF(PanelAt.X, PanelAt.Y, 220, 90), Panel, cornerRadius: 16);
