@@ -16,6 +16,9 @@ internal sealed class CardFaceDecor
     /// <summary>The card's own colour where a design has no background art.</summary>
     public static readonly Color PlainBackground = Color.FromBytes(0x2A, 0x3B, 0x66);
 
+    /// <summary>The rim of a card face drawn without its design's art.</summary>
+    public static readonly Color PlainRim = Color.FromBytes(0x9A, 0xA8, 0xC7);
+
     /// <summary>The bottom of the first stat row and the height of a row, in canvas units.</summary>
     public const float StatTopY = 392f;
     public const float StatRowHeight = 124f;

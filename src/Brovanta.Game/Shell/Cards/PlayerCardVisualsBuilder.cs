@@ -42,7 +42,7 @@ public static class PlayerCardVisualsBuilder
         var plainEdge = Stretch(new SceneObject("PlainEdge", root), 26f).AddComponent<Outline>();
         plainEdge.Thickness = 12f;
         plainEdge.CornerRadius = 52f;
-        plainEdge.Color = Color.FromBytes(0x9A, 0xA8, 0xC7);
+        plainEdge.Color = CardFaceDecor.PlainRim;
         plainEdge.Enabled = false;
 
         // The portrait stands on the name band, inside a soft frame.
