@@ -151,6 +151,27 @@ public sealed class NavigationManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_opened_inside_set_data_hands_the_back_button_back_as_the_screen_beneath_leaves_it()
+    {
+        _scene.Screen(ScreenKey.Home);
+        var results = _scene.Screen(ScreenKey.Postmatch, canGoBack: false);
+        _scene.Screen(ScreenKey.PopupModal, overlay: true, canGoBack: false);
+        var navigator = _scene.Navigate();
+        results.OnSetData = () => navigator.GoToScreen(ScreenKey.PopupModal);
+        results.CanGoBackOnSetData = true;
+        navigator.GoToScreen(ScreenKey.Home);
+        navigator.GoToScreen(ScreenKey.Postmatch);
+        Assert.False(_scene.SharedBack.Owner.ActiveSelf);
+
+        navigator.GoBack();
+
+        Assert.Equal(ScreenKey.Postmatch, navigator.CurrentScreen);
+        Assert.True(_scene.SharedBack.Owner.ActiveSelf);
+        _scene.SharedBack.Click();
+        Assert.Equal(ScreenKey.Home, navigator.CurrentScreen);
+    }
+
+    [Fact]
     public void Escape_works_with_a_ui_system_installed_after_the_navigator()
     {
         _scene.Ui.Uninstall();

@@ -159,13 +159,14 @@ public sealed class NavigationManager : Component
             return;
         }
 
-        // The screen beneath stayed visible: it is not opened again and keeps its back button.
+        // The screen beneath stayed visible: it is not opened again, and its back button shows as the
+        // screen now leaves it (a popup opened inside its SetData came before it decided).
         _screenHistory.Remove(currentKey);
         current.Owner.SetActive(false);
         current.DisposeGraphics();
         _currentScreen = GetScreen(target);
         _currentKey = target;
-        WireBackButton(_currentScreen);
+        SetUpBackButton(_currentScreen);
     }
 
     protected override void Awake()
