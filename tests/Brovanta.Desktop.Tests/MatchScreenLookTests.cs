@@ -24,75 +24,50 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
     public void The_match_screen_draws_a_replay_a_live_showdown_and_a_completed_match()
     {
         var (_, backend) = fixture.Require();
-        var folder = Path.Combine(Path.GetTempPath(), "brovanta-match-looks-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using var host = new HeadlessHost();
-        PlatformServices.DataFolder = new DesktopDataFolder(folder);
-        PlatformServices.Analytics = new FakeAnalyticsService();
-        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Theme.Colors.Background };
-        ui.Install();
-        host.Loop.DrawStage = null;
-        try
-        {
-            using var mainThread = host.UseMainThreadContext();
-            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
-            PlayerDatabase.Instance!.Initialize();
-            CardTypeDatabase.Instance!.Initialize();
-            PlayerCardDatabase.Instance!.Initialize();
-            var club = GameManager.Instance!.Club;
-            club.ClubName = "Harbour Lights FC";
-            var lineUp = club.Team!;
-            foreach (var (card, slot) in PlayerCardDatabase.Instance.GetAllCards().Where(c => c.GetCard()?.CardId == "bronze").Take(11).Select((c, i) => (c, i)))
-            {
-                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
-                lineUp.AddPlayerToTeam(slot, card.UniqueId);
-            }
+        using var window = new WindowGame(backend, "match-looks");
+        var (host, ui) = (window.Host, window.UI);
+        using var mainThread = host.UseMainThreadContext();
+        var game = window.StartClub(cards => cards.Where(c => c.GetCard()?.CardId == "bronze").Take(11));
 
-            // The league: the user's side against a generated club, replayed on the screen.
-            var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
-            var home = MatchViewData.CreateMyClubProxy(null);
-            var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
-            game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
-            host.StepFrame();
-            game.Match.StartMatch();
-            host.RunFor(2.6);
-            Save(backend, ui, "match-replay");
-            host.RunFor(3);
-            host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
-            host.RunFor(0.5);
-            Assert.True(game.Match.IsMatchComplete);
-            Save(backend, ui, "match-completed");
+        // The league: the user's side against a generated club, replayed on the screen.
+        var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
+        var home = MatchViewData.CreateMyClubProxy(null);
+        var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
+        game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
+        host.StepFrame();
+        game.Match.StartMatch();
+        host.RunFor(2.6);
+        Save(backend, ui, "match-replay");
+        host.RunFor(3);
+        host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
+        host.RunFor(0.5);
+        Assert.True(game.Match.IsMatchComplete);
+        Save(backend, ui, "match-completed");
 
-            // The showdown: registered, then the game clock reaches kickoff and the check plays it.
-            var clock = TimeService.Instance!;
-            var root = GameManager.Instance!;
-            clock.SetUtcNow(host.Clock.UtcNow);
-            root.EnsureDailyShowdownReady();
-            var showdown = root.NextShowdown!;
-            showdown.SetRegisteredTeam(lineUp);
-            clock.SetUtcNow(showdown.ScheduledKickoffUtc);
-            root.EnsureDailyShowdownReady();
-            Assert.NotNull(showdown.Match);
-            // The match screen shows the showdown on the game clock it was played on.
-            clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(62));
-            game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
-            host.RunFor(0.5);
-            host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
-            host.RunFor(0.5);
-            Assert.Equal(MatchPlaybackMode.Live, game.Match.PlaybackMode);
-            Save(backend, ui, "match-live");
+        // The showdown: registered, then the game clock reaches kickoff and the check plays it.
+        var clock = TimeService.Instance!;
+        var root = GameManager.Instance!;
+        clock.SetUtcNow(host.Clock.UtcNow);
+        root.EnsureDailyShowdownReady();
+        var showdown = root.NextShowdown!;
+        showdown.SetRegisteredTeam(GameManager.Instance!.Club.Team!);
+        clock.SetUtcNow(showdown.ScheduledKickoffUtc);
+        root.EnsureDailyShowdownReady();
+        Assert.NotNull(showdown.Match);
+        // The match screen shows the showdown on the game clock it was played on.
+        clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(62));
+        game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
+        host.RunFor(0.5);
+        host.RunUntil(() => game.CardRenderer.QueueCount == 0 && !game.CardRenderer.IsProcessing, 10);
+        host.RunFor(0.5);
+        Assert.Equal(MatchPlaybackMode.Live, game.Match.PlaybackMode);
+        Save(backend, ui, "match-live");
 
-            clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(-125));
-            game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
-            host.RunFor(0.5);
-            Assert.True(game.Match.IsStartingTimeShown);
-            Save(backend, ui, "match-before-kickoff");
-        }
-        finally
-        {
-            ui.Uninstall();
-            Directory.Delete(folder, recursive: true);
-        }
+        clock.SetUtcNow(showdown.ScheduledKickoffUtc.AddMinutes(-125));
+        game.Navigator.GoToScreen(ScreenKey.LiveMatch, showdown);
+        host.RunFor(0.5);
+        Assert.True(game.Match.IsStartingTimeShown);
+        Save(backend, ui, "match-before-kickoff");
     }
 
     private static void Save(RaylibRenderBackend backend, UISystem ui, string name)

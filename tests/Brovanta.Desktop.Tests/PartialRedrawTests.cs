@@ -149,32 +149,14 @@ public class PartialRedrawTests(WindowFixture fixture)
     public void The_games_screens_drawn_where_they_changed_show_what_they_would_drawn_whole()
     {
         var (_, backend) = fixture.Require();
-        var folder = Path.Combine(Path.GetTempPath(), "brovanta-partial-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using var host = new HeadlessHost();
-        PlatformServices.DataFolder = new DesktopDataFolder(folder);
-        PlatformServices.Analytics = new FakeAnalyticsService();
-        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { BackgroundColor = Theme.Colors.Background };
-        ui.Install();
+        using var window = new WindowGame(backend, "partial", managesFrame: true);
+        var (host, ui) = (window.Host, window.UI);
         Rl.SetTargetFPS(0);
         var checkedFrames = new Dictionary<string, int>();
         try
         {
             using var mainThread = host.UseMainThreadContext();
-            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
-            PlayerDatabase.Instance!.Initialize();
-            CardTypeDatabase.Instance!.Initialize();
-            PlayerCardDatabase.Instance!.Initialize();
-            var club = GameManager.Instance!.Club;
-            club.ClubName = "Harbour Lights FC";
-            foreach (var (card, slot) in PlayerCardDatabase.Instance.GetAllCards().Take(40).Select((c, i) => (c, i)))
-            {
-                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
-                if (slot < 11)
-                {
-                    club.Team!.AddPlayerToTeam(slot, card.UniqueId);
-                }
-            }
+            var game = window.StartClub(cards => cards.Take(40));
 
             void Run(string screen, int frames, Action<int>? each = null)
             {
@@ -220,8 +202,6 @@ public class PartialRedrawTests(WindowFixture fixture)
         finally
         {
             Rl.SetTargetFPS(RaylibWindow.TargetFps);
-            ui.Uninstall();
-            Directory.Delete(folder, recursive: true);
         }
 
         // The replay's running clock is the change partial redraw is for: it must have been checked.
