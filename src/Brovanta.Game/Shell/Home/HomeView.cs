@@ -42,16 +42,17 @@ public sealed class HomeView : ScreenBase, ISettable
         ShowTopBar = true;
     }
 
-    public Button? ClubIdentityButton { get; set; }
-    public Button? SeasonPassButton { get; set; }
-    public Button? DailyShowdownButton { get; set; }
-    public Button? DivisionsButton { get; set; }
-    public Button? TeamButton { get; set; }
-    public Button? TrainingButton { get; set; }
-    public Button? ClubButton { get; set; }
-    public Button? ObjectivesButton { get; set; }
-    public Button? StoreButton { get; set; }
-    public Button? CollectionsButton { get; set; }
+    // Set by the hub's builder; a layout may leave out any small tile, so each may be absent.
+    public Button? ClubIdentityButton { get; internal set; }
+    public Button? SeasonPassButton { get; internal set; }
+    public Button? DailyShowdownButton { get; internal set; }
+    public Button? DivisionsButton { get; internal set; }
+    public Button? TeamButton { get; internal set; }
+    public Button? TrainingButton { get; internal set; }
+    public Button? ClubButton { get; internal set; }
+    public Button? ObjectivesButton { get; internal set; }
+    public Button? StoreButton { get; internal set; }
+    public Button? CollectionsButton { get; internal set; }
 
     public static int RefreshCount => _refreshCount;
     public static float LastRefreshMilliseconds => _lastRefreshMilliseconds;
