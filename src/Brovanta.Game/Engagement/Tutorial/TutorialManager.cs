@@ -160,9 +160,9 @@ public sealed class TutorialManager : Component
 
     private static bool AnyOverlayOpen()
     {
-        foreach (var overlay in Scene.Active?.FindAll<OverlayScreen>(includeInactive: true) ?? [])
+        foreach (var overlay in TutorialSceneComponents<OverlayScreen>.All)
         {
-            if (overlay.IsOpen)
+            if (!overlay.IsDestroyed && overlay.IsOpen)
             {
                 return true;
             }
