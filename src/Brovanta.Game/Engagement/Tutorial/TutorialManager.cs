@@ -204,17 +204,7 @@ public sealed class TutorialManager : Component
         }
 
         ResolveRuntimeTargets(step);
-        if (IsFinished(step))
-        {
-            return true;
-        }
-
-        if (!MayShow(step))
-        {
-            return false;
-        }
-
-        return !step.HasAnyTargetReference || IsPresent(step.PointerTarget);
+        return IsFinished(step) || MayShow(step);
     }
 
     private void StartWaiting()
