@@ -44,11 +44,14 @@ public sealed class FPSSettings : Component
         var system = PlatformServices.SystemInfo;
         display.VSyncCount = Math.Clamp(_vSyncCount, 0, 4);
         display.TargetFrameRate = GetTargetFrameRate();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "FPSSettings: Applied targetFrameRate={0}, ", display.TargetFrameRate)
-            + string.Format(CultureInfo.InvariantCulture, "vSyncCount={0}, ", display.VSyncCount)
-            + string.Format(CultureInfo.InvariantCulture, "isMobile={0}, ", system.IsMobilePlatform)
-            + string.Format(CultureInfo.InvariantCulture, "memoryMb={0}, ", system.SystemMemoryMb)
-            + string.Format(CultureInfo.InvariantCulture, "processorCount={0}.", system.ProcessorCount));
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "FPSSettings: Applied targetFrameRate={0}, vSyncCount={1}, isMobile={2}, memoryMb={3}, processorCount={4}.",
+            display.TargetFrameRate,
+            display.VSyncCount,
+            system.IsMobilePlatform,
+            system.SystemMemoryMb,
+            system.ProcessorCount));
     }
 
     public int GetTargetFrameRate() =>

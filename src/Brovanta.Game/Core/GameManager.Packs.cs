@@ -64,9 +64,14 @@ public sealed partial class GameManager
             PacksSavedInClub[packId] = held - 1;
         }
 
+        OnHeldPacksChanged();
+        return true;
+    }
+
+    private void OnHeldPacksChanged()
+    {
         // The home's pack count reads the held packs: it must not wait for the next minute.
         Engagement.ForYouContext.InvalidateCache();
         HeldPacksChanged?.Invoke();
-        return true;
     }
 }

@@ -67,8 +67,7 @@ public sealed partial class GameManager
             && now < current.ScheduledKickoffUtc;
         if (NeedsNewShowdown(current) && !registeredBeforeKickoff)
         {
-            CreateShowdownMatchEvent();
-            SaveManager.Instance.Save();
+            RenewShowdown();
             return;
         }
 
@@ -80,8 +79,7 @@ public sealed partial class GameManager
         var kickoff = KickoffOf(current, settings);
         if (current.RewardsClaimed || (now >= kickoff && !current.HasRegisteredTeam))
         {
-            CreateShowdownMatchEvent();
-            SaveManager.Instance.Save();
+            RenewShowdown();
             return;
         }
 
@@ -155,6 +153,12 @@ public sealed partial class GameManager
         var mine = atHome ? match.GoalsHome : match.GoalsAway;
         var theirs = atHome ? match.GoalsAway : match.GoalsHome;
         return theirs < mine ? MatchOutcome.Win : theirs == mine ? MatchOutcome.Draw : MatchOutcome.Loss;
+    }
+
+    private void RenewShowdown()
+    {
+        CreateShowdownMatchEvent();
+        SaveManager.Instance.Save();
     }
 
     private static DateTime KickoffOf(ShowdownMatchEvent showdown, DailyShowdownSettings settings) =>

@@ -163,8 +163,7 @@ public sealed partial class GameManager : Component
         packId ??= "";
         PacksSavedInClub.TryGetValue(packId, out var held);
         PacksSavedInClub[packId] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-        ForYouContext.InvalidateCache();
-        HeldPacksChanged?.Invoke();
+        OnHeldPacksChanged();
         SaveManager.Instance.Save();
     }
 

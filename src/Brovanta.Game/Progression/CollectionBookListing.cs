@@ -22,8 +22,7 @@ public static class CollectionBookListing
         var collections = Normalise(source);
         var featured = collections
             .Select((c, i) => (Collection: c, Index: i, End: EndOrMax(c)))
-            .OrderBy(c => c.End == DateTime.MaxValue ? 1 : 0)
-            .ThenBy(c => c.End)
+            .OrderBy(c => c.End)
             .ThenBy(c => c.Collection.CollectionName ?? "", StringComparer.CurrentCulture)
             .ThenBy(c => InActiveCampaign(c.Collection) ? 0 : 1)
             .ThenBy(c => c.Index)

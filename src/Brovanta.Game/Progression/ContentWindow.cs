@@ -27,8 +27,4 @@ public static class ContentWindow
         endUtc = end;
         return true;
     }
-
-    /// <summary>The end for sorting: the largest instant when there is none.</summary>
-    public static DateTime EndOrMax(Availability? availability, CampaignEntryType entryType, int intId, string? stringId) =>
-        TryGetEndUtc(availability, entryType, intId, stringId, out var end) ? end : DateTime.MaxValue;
 }

@@ -14,18 +14,13 @@ public sealed partial class IAPManager
             var id = order.ProductId;
             var product = order.Cart is { Count: > 0 } cart ? cart[0]?.Product : null;
             var metadata = product?.Metadata;
-            StoreItem? item = null;
-            var category = "unknown";
-            if (TryGetBundle(id, out var bundle) && bundle is not null)
+            TryGetStoreItem(id, out var item);
+            var category = item switch
             {
-                item = bundle;
-                category = "bundle";
-            }
-            else if (TryGetGemStoreItem(id, out var gems) && gems is not null)
-            {
-                item = gems;
-                category = "gems";
-            }
+                BundleStoreItem => "bundle",
+                GemStoreItem => "gems",
+                _ => "unknown",
+            };
 
             var name = !string.IsNullOrWhiteSpace(metadata?.LocalizedTitle) ? metadata!.LocalizedTitle : item?.Title ?? "";
             double price = 0;

@@ -79,20 +79,20 @@ public sealed partial class IAPManager
                 return;
             }
 
+            TryGetStoreItem(id, out var item);
             bool granted;
-            if (TryGetBundle(id, out var bundle) && bundle is not null)
+            switch (item)
             {
-                granted = GrantBundle(order, bundle);
-            }
-            else if (TryGetGemStoreItem(id, out var gems) && gems is not null)
-            {
-                granted = GrantGems(order, gems);
-            }
-            else
-            {
-                Log.Error("IAPManager: Pending purchase '" + id + "' does not map to a known IAP item.");
-                KeepWaiting(order);
-                return;
+                case BundleStoreItem bundle:
+                    granted = GrantBundle(order, bundle);
+                    break;
+                case GemStoreItem gems:
+                    granted = GrantGems(order, gems);
+                    break;
+                default:
+                    Log.Error("IAPManager: Pending purchase '" + id + "' does not map to a known IAP item.");
+                    KeepWaiting(order);
+                    return;
             }
 
             if (!granted)

@@ -48,6 +48,22 @@ public sealed partial class IAPManager
 
     public bool TryGetStoreItem(string? productCode, out StoreItem? item)
     {
+        // An id already in one map needs no rebuild on its miss in the other (a scene search).
+        if (!string.IsNullOrWhiteSpace(productCode))
+        {
+            if (_bundleItemsByCode.TryGetValue(productCode, out var knownBundle))
+            {
+                item = knownBundle;
+                return true;
+            }
+
+            if (_gemStoreItemsByCode.TryGetValue(productCode, out var knownGems))
+            {
+                item = knownGems;
+                return true;
+            }
+        }
+
         if (TryGetBundle(productCode, out var bundle))
         {
             item = bundle;

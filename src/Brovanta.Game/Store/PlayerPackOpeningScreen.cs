@@ -219,7 +219,6 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     // A reveal left open by the last session comes back once the player is past the loading screen.
     protected override void Update()
     {
-        HoldToasts();
         if (!IsOpen && GameManager.Instance?.PendingPackReveal is not null && IsOnGameScreen())
         {
             ShowPendingReveal();
@@ -232,7 +231,8 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         SetCardTexture(null);
     }
 
-    // The banner would lie over the skip and claim buttons: toasts wait until the reveal is closed.
+    // The banner would lie over the skip and claim buttons: toasts wait from Play until CloseOverlay,
+    // the one way the reveal closes.
     private void HoldToasts() => InGameNotification.Instance?.SetHeld(this, IsOpen);
 
     private static bool IsOnGameScreen() =>

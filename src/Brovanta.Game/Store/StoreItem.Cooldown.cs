@@ -17,26 +17,12 @@ public abstract partial class StoreItem
             return null;
         }
 
-        var id = Id;
-        foreach (var state in cooldowns)
-        {
-            if (state is null || string.IsNullOrWhiteSpace(state.ItemId))
-            {
-                continue;
-            }
-
-            if (string.Equals(state.ItemId, id, StringComparison.Ordinal))
-            {
-                return UtcTicks.ToUtc(state.NextAvailableUtcTicks);
-            }
-        }
-
-        return null;
+        return FindCooldownState(cooldowns) is { } state ? UtcTicks.ToUtc(state.NextAvailableUtcTicks) : null;
     }
 
     public TimeSpan GetRemainingCooldown()
     {
-        if (!HasCooldown() || GetNextAvailableUtc() is not { } next)
+        if (GetNextAvailableUtc() is not { } next)
         {
             return TimeSpan.Zero;
         }
@@ -91,16 +77,21 @@ public abstract partial class StoreItem
 
     protected StoreItemCooldownState GetOrCreateCooldownState(List<StoreItemCooldownState> cooldowns)
     {
-        var id = Id;
-        var found = cooldowns.Find(s => s is not null && string.Equals(s.ItemId, id, StringComparison.Ordinal));
-        if (found is not null)
+        if (FindCooldownState(cooldowns) is { } found)
         {
             return found;
         }
 
-        var created = new StoreItemCooldownState { ItemId = id, NextAvailableUtcTicks = 0 };
+        var created = new StoreItemCooldownState { ItemId = Id, NextAvailableUtcTicks = 0 };
         cooldowns.Add(created);
         return created;
+    }
+
+    // Id is never blank, so records without an item id never match.
+    private StoreItemCooldownState? FindCooldownState(List<StoreItemCooldownState> cooldowns)
+    {
+        var id = Id;
+        return cooldowns.Find(s => s is not null && string.Equals(s.ItemId, id, StringComparison.Ordinal));
     }
 
     // The offers never create a save manager of their own: without one no cooldown is kept.

@@ -77,13 +77,7 @@ public sealed partial class StoreView
         where TItem : StoreItem
         where TTile : StoreItemObject
     {
-        while (tiles.Count < offers.Count)
-        {
-            var tile = template(typeof(TTile).Name + tiles.Count);
-            tile.Owner.SetParent(parent);
-            tiles.Add(tile);
-        }
-
+        GrowTiles(offers.Count, parent, tiles, template);
         for (var i = 0; i < tiles.Count; i++)
         {
             if (i < offers.Count)
@@ -98,15 +92,21 @@ public sealed partial class StoreView
         }
     }
 
+    private static void GrowTiles<TTile>(int count, SceneObject parent, List<TTile> tiles, Func<string, TTile> template)
+        where TTile : Component
+    {
+        while (tiles.Count < count)
+        {
+            var tile = template(typeof(TTile).Name + tiles.Count);
+            tile.Owner.SetParent(parent);
+            tiles.Add(tile);
+        }
+    }
+
     private void SetupBundleStoreItems(IReadOnlyList<BundleStoreItem> bundles, CampaignConfig? campaign)
     {
         _bundleStoreSectionRoot.SetActive(bundles.Count > 0);
-        while (_bundleTiles.Count < bundles.Count)
-        {
-            var tile = BundleStoreItemObject.Build("BundleStoreItemObject" + _bundleTiles.Count);
-            tile.Owner.SetParent(_bundleStoreItemsParent);
-            _bundleTiles.Add(tile);
-        }
+        GrowTiles(bundles.Count, _bundleStoreItemsParent, _bundleTiles, BundleStoreItemObject.Build);
 
         var fromCampaign = campaign?.GetSortedSpecialBundles().Count ?? 0;
         var campaignEnd = StoreRotation.TryGetCampaignEndUtc(campaign, out var end) ? end : DateTime.MaxValue;
@@ -264,10 +264,6 @@ public sealed partial class StoreView
             var row = PackClubItem.Build("Pack_" + packId);
             row.Owner.SetParent(_itemsParent);
             row.Initialize(pack, count, RequestHeldPacksRebuild);
-            foreach (var art in row.PackArt)
-            {
-                StoreTileParts.Show(art, pack.PackArt);
-            }
         }
     }
 }

@@ -78,10 +78,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
             return "Refreshing soon...";
         }
 
-        var left = next - nowUtc;
-        return left.TotalHours >= 1
-            ? string.Format(CultureInfo.InvariantCulture, "Refreshes in {0:D2}:{1:D2}:{2:D2}", (long)left.TotalHours, left.Minutes, left.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "Refreshes in {0:D2}:{1:D2}", left.Minutes, left.Seconds);
+        return "Refreshes in " + StoreItem.FormatRemaining(next - nowUtc);
     }
 
     public void SetData(object? data)

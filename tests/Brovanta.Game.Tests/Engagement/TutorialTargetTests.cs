@@ -43,4 +43,37 @@ public sealed class TutorialTargetTests : IDisposable
         Assert.False(step.NeedsTargetClick);
         Assert.False(new TutorialStep().HasAnyTargetReference);
     }
+
+    [Fact]
+    public void Find_follows_the_scene_as_it_changes_between_lookups()
+    {
+        var first = Anchor("First", "row");
+        Assert.Same(first, TutorialTargetAnchor.Find("row"));
+
+        first.Owner.SetActive(false);
+        Assert.Null(TutorialTargetAnchor.Find("row"));
+
+        var later = Anchor("Later", "row");
+        Assert.Same(later, TutorialTargetAnchor.Find("row"));
+
+        first.Owner.SetActive(true);
+        Assert.Same(first, TutorialTargetAnchor.Find("row")); // the first in the tree wins a shared id
+
+        first.Owner.SetAsLastSibling();
+        Assert.Same(later, TutorialTargetAnchor.Find("row"));
+
+        later.Owner.Destroy();
+        later.SetId("gone");
+        first.SetId("renamed");
+        Assert.Null(TutorialTargetAnchor.Find("row"));
+        Assert.Same(first, TutorialTargetAnchor.Find("renamed"));
+        Assert.Null(TutorialTargetAnchor.Find(" "));
+    }
+
+    private static TutorialTargetAnchor Anchor(string name, string id)
+    {
+        var anchor = new SceneObject(name).AddComponent<TutorialTargetAnchor>();
+        anchor.SetId(id);
+        return anchor;
+    }
 }

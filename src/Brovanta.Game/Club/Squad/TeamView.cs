@@ -57,8 +57,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
     public Label TitleText { get; private set; } = null!;
 
-    /// <summary>How to edit the line-up, shown while the bottom holds no match panel.</summary>
-
     public FormationSO? CurrentFormation => _currentFormation;
 
     public Team? ActiveTeam => _activeTeam;
@@ -66,7 +64,6 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public MatchSetupData? CurrentMatchSetup => _currentMatchSetup;
 
     public int SelectedFormation => _selectedFormation;
-
 
     /// <summary>A match setup's working copy rather than the club's own line-up.</summary>
     public bool IsEditingTemporaryTeam =>

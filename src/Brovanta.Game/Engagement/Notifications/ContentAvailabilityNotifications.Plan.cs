@@ -119,8 +119,7 @@ public sealed partial class ContentAvailabilityNotifications
                 continue;
             }
 
-            var free = (offer.AvailableToBuyWithCoins && offer.CoinPrice <= 0) || (offer.AvailableToBuyWithGems && offer.GemPrice <= 0);
-            if (!free || !offer.IsRepeatable || offer.RepeatCooldownMinutes <= 0 || offer.GetNextAvailableUtc() is not { } next || next <= now)
+            if (!FreeStoreOffers.IsFreePrice(offer) || !offer.IsRepeatable || offer.RepeatCooldownMinutes <= 0 || offer.GetNextAvailableUtc() is not { } next || next <= now)
             {
                 continue;
             }

@@ -160,9 +160,9 @@ public sealed class TutorialManager : Component
 
     private static bool AnyOverlayOpen()
     {
-        foreach (var overlay in Scene.Active?.FindAll<OverlayScreen>(includeInactive: true) ?? [])
+        foreach (var overlay in TutorialSceneComponents<OverlayScreen>.All)
         {
-            if (overlay.IsOpen)
+            if (!overlay.IsDestroyed && overlay.IsOpen)
             {
                 return true;
             }
@@ -204,17 +204,7 @@ public sealed class TutorialManager : Component
         }
 
         ResolveRuntimeTargets(step);
-        if (IsFinished(step))
-        {
-            return true;
-        }
-
-        if (!MayShow(step))
-        {
-            return false;
-        }
-
-        return !step.HasAnyTargetReference || IsPresent(step.PointerTarget);
+        return IsFinished(step) || MayShow(step);
     }
 
     private void StartWaiting()

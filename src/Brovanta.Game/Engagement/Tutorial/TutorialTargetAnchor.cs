@@ -35,9 +35,32 @@ public sealed class TutorialTargetAnchor : Component
             return null;
         }
 
+        TutorialTargetAnchor? found = null;
+        foreach (var anchor in TutorialSceneComponents<TutorialTargetAnchor>.All)
+        {
+            if (Matches(anchor, id))
+            {
+                if (found is not null)
+                {
+                    // Several share the id: the tree's present order decides, which a move may have changed.
+                    return FirstInTree(id);
+                }
+
+                found = anchor;
+            }
+        }
+
+        return found;
+    }
+
+    private static bool Matches(TutorialTargetAnchor anchor, string id) =>
+        !anchor.IsDestroyed && anchor.Owner.ActiveInHierarchy && string.Equals(anchor.Id, id, StringComparison.Ordinal);
+
+    private static TutorialTargetAnchor? FirstInTree(string id)
+    {
         foreach (var anchor in Scene.Active?.FindAll<TutorialTargetAnchor>() ?? [])
         {
-            if (string.Equals(anchor.Id, id, StringComparison.Ordinal))
+            if (Matches(anchor, id))
             {
                 return anchor;
             }
