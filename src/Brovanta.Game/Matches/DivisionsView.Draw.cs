@@ -76,18 +76,9 @@ public sealed partial class DivisionsView
     /// <summary>(flag, colour) of a 0-based place: top, promotion or relegation colour with the flag set, else white.</summary>
     public (bool Marked, Color Color) GetPlaceColor(int place, Division division)
     {
-        ArgumentNullException.ThrowIfNull(division);
-        if (place == 0)
-        {
-            return (true, TopPlaceColor);
-        }
-
-        if (place < division.PromotionPlaces)
-        {
-            return (true, PromotionColor);
-        }
-
-        return place >= SeasonClubCount - division.RelegationPlaces ? (true, RelegationColor) : (false, Theme.Colors.White);
+        // The same bands as the season's result, so the table never marks a place the season end judges otherwise.
+        var result = GetSeasonResult(place + 1, division);
+        return result == SeasonResult.Midtable ? (false, Theme.Colors.White) : (true, ResultColor(result));
     }
 
     /// <summary>The season-complete panel and its next-season action, rebound on every showing.</summary>

@@ -84,7 +84,7 @@ public sealed partial class MatchView
                     _awayGoals++;
                 }
 
-                _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", _homeGoals, _awayGoals);
+                ShowScore(_homeGoals, _awayGoals);
                 var assist = highlight.AssistPlayerUniqueId is { } assistId && PlayerName(assistId) is { } assistName ? "Assisted by " + assistName : "";
                 var colour = club?.PrimaryColor ?? Theme.Colors.Text;
                 row = SpawnHighlight(GoalObject, highlight.Minute, name, assist, MatchPlayback.ColouredScore(_homeGoals, _awayGoals, homeScored, colour), null);

@@ -92,8 +92,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
             Show(last);
             if (wasComplete && !_isMatchComplete && _playbackMode == MatchPlaybackMode.Replay && !IsShowdown)
             {
-                BuildAllHighlightsInstant();
-                CompleteMatch();
+                ShowWholeMatch();
             }
 
             return;
@@ -141,8 +140,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
         {
             case MatchPlaybackMode.Completed:
                 DestroyAllHighlights();
-                BuildAllHighlightsInstant();
-                CompleteMatch();
+                ShowWholeMatch();
                 break;
             case MatchPlaybackMode.Live:
                 StartLiveMatch();
@@ -203,24 +201,27 @@ public sealed partial class MatchView : ScreenBase, ISettable
         _awayClubName.Text = data.AwayClub.Clubname;
         _homeClubColor.Color = data.HomeClub.PrimaryColor;
         _awayClubColor.Color = data.AwayClub.PrimaryColor;
-        _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", 0, 0);
+        ShowScore(0, 0);
         UpdateTime(0f);
         RefreshStartingTimeState();
         UpdateMatchButtonState();
 
-        if (!IsShowdown)
+        if (IsShowdown)
         {
-            return;
+            FollowKickoff();
         }
+    }
 
+    /// <summary>A showdown past its kickoff: live rows until the final whistle, after it the whole match at once.</summary>
+    private void FollowKickoff()
+    {
         if (_playbackMode == MatchPlaybackMode.Live)
         {
             StartLiveMatch();
         }
         else if (_playbackMode == MatchPlaybackMode.Completed)
         {
-            BuildAllHighlightsInstant();
-            CompleteMatch();
+            ShowWholeMatch();
         }
     }
 
@@ -231,6 +232,11 @@ public sealed partial class MatchView : ScreenBase, ISettable
     {
         StopMatchRoutine();
         DestroyAllHighlights();
+        ShowWholeMatch();
+    }
+
+    private void ShowWholeMatch()
+    {
         BuildAllHighlightsInstant();
         CompleteMatch();
     }
@@ -325,12 +331,14 @@ public sealed partial class MatchView : ScreenBase, ISettable
         _startingTimeObject.SetActive(false);
         if (_currentMatch is { } match)
         {
-            _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.GoalsHome, match.GoalsAway);
+            ShowScore(match.GoalsHome, match.GoalsAway);
         }
 
         UpdateTime(MatchPlayback.FullTime);
         UpdateMatchButtonState();
     }
+
+    private void ShowScore(int home, int away) => _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", home, away);
 
     private void UpdateTime(float minutes)
     {
@@ -364,15 +372,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
         _startingTimeObject.SetActive(false);
         _playbackMode = ResolvePlaybackMode();
         UpdateMatchButtonState();
-        if (_playbackMode == MatchPlaybackMode.Completed)
-        {
-            BuildAllHighlightsInstant();
-            CompleteMatch();
-        }
-        else if (_playbackMode == MatchPlaybackMode.Live)
-        {
-            StartLiveMatch();
-        }
+        FollowKickoff();
     }
 
     /// <summary>The caption over the scoreboard and the hint in an empty list, for the state shown.</summary>
