@@ -22,9 +22,10 @@ public static class ExperienceLadderClaims
         }
 
         var reward = premium ? tier.PremiumReward : tier.FreeReward;
-        var entry = manager.FindProgress(ladder.Id)?.FindTier(tierIndex);
+        var record = manager.FindProgress(ladder.Id);
+        var entry = record?.FindTier(tierIndex);
         var claimed = entry is not null && (premium ? entry.PremiumClaimed : entry.FreeClaimed);
-        var experience = manager.FindProgress(ladder.Id)?.CurrentExperience ?? 0;
+        var experience = record?.CurrentExperience ?? 0;
         return reward is not null && !claimed && experience >= tier.ExperienceRequired;
     }
 
