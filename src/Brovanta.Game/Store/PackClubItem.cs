@@ -6,7 +6,6 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Store;
 
@@ -102,26 +101,19 @@ public sealed class PackClubItem : Component
         _packName.Text = pack.PackName;
         _packAmount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
 
-        var art = CardSpriteCache.Shared.Get(pack.PackArt);
         var shown = Math.Min(Math.Max(amount, 0), PackArt.Count);
         for (var i = 0; i < PackArt.Count; i++)
         {
             if (PackArt[i] is { } image)
             {
-                image.Sprite = art;
+                StoreTileParts.Show(image, pack.PackArt);
                 image.Owner.SetActive(i < shown);
             }
         }
 
         _openPackButton.OnClick.RemoveAllListeners();
         _openPackButton.OnClick.AddListener(() => Open(pack, onActionStoreRefresh));
-        var isPlayerPack = pack.GetType() == typeof(PlayerPack);
-        _seeOddsButton.Owner.SetActive(isPlayerPack);
-        _seeOddsButton.OnClick.RemoveAllListeners();
-        if (isPlayerPack)
-        {
-            _seeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, ((PlayerPack)pack).GetOddsModalData()));
-        }
+        StoreTileParts.SetOddsButton(_seeOddsButton, pack);
     }
 
     private static void Open(Pack pack, Action? refresh)

@@ -264,10 +264,6 @@ public sealed partial class StoreView
             var row = PackClubItem.Build("Pack_" + packId);
             row.Owner.SetParent(_itemsParent);
             row.Initialize(pack, count, RequestHeldPacksRebuild);
-            foreach (var art in row.PackArt)
-            {
-                StoreTileParts.Show(art, pack.PackArt);
-            }
         }
     }
 }

@@ -171,15 +171,5 @@ public sealed class BundleStoreItemObject : Component
         }
     }
 
-    public void SetTimer(DateTime campaignEndUtc)
-    {
-        if (campaignEndUtc == DateTime.MinValue || campaignEndUtc == DateTime.MaxValue)
-        {
-            _timer.Clear();
-        }
-        else
-        {
-            _timer.SetEndTime(campaignEndUtc);
-        }
-    }
+    public void SetTimer(DateTime campaignEndUtc) => StoreTileParts.CountDownTo(_timer, campaignEndUtc);
 }

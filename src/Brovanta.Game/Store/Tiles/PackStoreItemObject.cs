@@ -85,13 +85,7 @@ public sealed class PackStoreItemObject : StoreItemObject
             PackImages[i].Rect.AnchoredPosition = new System.Numerics.Vector2((i - ((shown - 1) / 2f)) * 60f, 0f);
         }
 
-        _seeOddsButton.OnClick.RemoveAllListeners();
-        _seeOddsButton.Owner.SetActive(pack.GetType() == typeof(PlayerPack));
-        if (pack is PlayerPack playerPack)
-        {
-            _seeOddsButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
-        }
-
+        StoreTileParts.SetOddsButton(_seeOddsButton, pack);
         _amountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", offer.Amount);
 
         base.Initialize(storeItem);

@@ -105,18 +105,10 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     /// <summary>The campaign countdown; the minimum or maximum instant hides it.</summary>
     public void SetCampaignEndTime(DateTime endUtc)
     {
-        if (_campaignTimer is null)
+        if (_campaignTimer is not null)
         {
-            return;
+            StoreTileParts.CountDownTo(_campaignTimer, endUtc);
         }
-
-        if (endUtc == DateTime.MinValue || endUtc == DateTime.MaxValue)
-        {
-            _campaignTimer.Clear();
-            return;
-        }
-
-        _campaignTimer.SetEndTime(endUtc);
     }
 
     private static Row StatRow(PlayerStoreItemObject item, int count)

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Content;
 using Brovanta.Game.Shell;
 using TimerWidget = Brovanta.Game.Shell.Timer;
 
@@ -40,6 +41,31 @@ internal static class StoreTileParts
 
     /// <summary>Shows the picture at the path on an image made by <see cref="Picture"/>.</summary>
     public static void Show(Image image, string? path) => image.Owner.GetOrAddComponent<TilePicture>().Show(path);
+
+    /// <summary>The odds button shows for plain player packs only and opens their odds.</summary>
+    public static void SetOddsButton(Button button, Pack pack)
+    {
+        button.OnClick.RemoveAllListeners();
+        var playerPack = pack.GetType() == typeof(PlayerPack) ? (PlayerPack)pack : null;
+        button.Owner.SetActive(playerPack is not null);
+        if (playerPack is not null)
+        {
+            button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
+        }
+    }
+
+    /// <summary>Counts the timer down to the instant; the minimum or maximum instant means no end and clears it.</summary>
+    public static void CountDownTo(TimerWidget timer, DateTime endUtc)
+    {
+        if (endUtc == DateTime.MinValue || endUtc == DateTime.MaxValue)
+        {
+            timer.Clear();
+        }
+        else
+        {
+            timer.SetEndTime(endUtc);
+        }
+    }
 
     /// <summary>A countdown label, hidden while it has no end.</summary>
     public static TimerWidget Countdown(string name, out Label label)
