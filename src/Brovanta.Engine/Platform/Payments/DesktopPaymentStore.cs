@@ -151,7 +151,7 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
                 continue;
             }
 
-            var entry = catalogue.Products.Find(p => p is not null && string.Equals(p.ProductId, definition.Id, StringComparison.Ordinal));
+            var entry = Find(catalogue, definition.Id);
             if (entry is null)
             {
                 // Unknown ids are left out of the answer, as a real store does.
@@ -239,10 +239,14 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
 
     private PaymentProduct ProductFromCatalogue(string productId)
     {
-        var entry = ReadCatalogue()?.Products.Find(p => p is not null && string.Equals(p.ProductId, productId, StringComparison.Ordinal));
+        var catalogue = ReadCatalogue();
+        var entry = catalogue is null ? null : Find(catalogue, productId);
         var definition = new PaymentProductDefinition(productId, PaymentProductType.Consumable);
         return new PaymentProduct(definition, entry is null ? null : ToMetadata(entry), entry?.Purchasable ?? false);
     }
+
+    private static PaymentCatalogueEntry? Find(PaymentCatalogueFile catalogue, string productId) =>
+        catalogue.Products.Find(p => p is not null && string.Equals(p.ProductId, productId, StringComparison.Ordinal));
 
     private static PaymentProductMetadata ToMetadata(PaymentCatalogueEntry entry)
     {
@@ -284,9 +288,8 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
         catch (FormatException e)
         {
             // Kept aside, never overwritten: it may hold paid orders someone can still recover.
-            var aside = _ordersFileName + ".broken";
+            var aside = KeptAsideFiles.MoveAside(_folder, _ordersFileName, SystemClock.Current.UtcNow);
             Log.Error("DesktopPaymentStore: The orders file is unreadable and was moved to '" + aside + "'. " + e.Message);
-            _folder.Move(_ordersFileName, aside);
             return new PaymentOrdersFile();
         }
     }

@@ -6,9 +6,6 @@ public sealed partial class SaveManager
     private int _batchDepth;
     private bool _batchSavePending;
 
-    /// <summary>True while a batch runs: saves are gathered and written once when it ends.</summary>
-    public bool IsBatching => _batchDepth > 0;
-
     /// <summary>
     /// Runs the steps with every save in them gathered into one write when the outermost batch
     /// ends, also when a step throws (what was changed by then is written, not lost).

@@ -5,7 +5,7 @@ public sealed class ForYouReviewCollectionsActionDefinition : ForYouActionDefini
 {
     public override bool TryBuildPlaceholders(ForYouContext context, OrderedDictionary<string, string> placeholders)
     {
-        if (!(context.HasCollections))
+        if (!context.HasCollections)
         {
             return false;
         }

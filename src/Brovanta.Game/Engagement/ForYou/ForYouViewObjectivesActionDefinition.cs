@@ -5,7 +5,7 @@ public sealed class ForYouViewObjectivesActionDefinition : ForYouActionDefinitio
 {
     public override bool TryBuildPlaceholders(ForYouContext context, OrderedDictionary<string, string> placeholders)
     {
-        if (!(context.HasObjectives))
+        if (!context.HasObjectives)
         {
             return false;
         }

@@ -40,8 +40,6 @@ namespace Brovanta.Game.Shell;
 /// </summary>
 public sealed class GameSceneBuilder
 {
-    private StoreConfig? _storeConfig;
-
     private GameSceneBuilder()
     {
     }
@@ -111,7 +109,7 @@ public sealed class GameSceneBuilder
         scene.BuildServices(resources);
         scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
         scene.Toast = InGameNotification.Build();
-        scene.BuildScreens(options);
+        scene.BuildScreens(options, resources);
         return scene;
     }
 
@@ -169,15 +167,14 @@ public sealed class GameSceneBuilder
 
         // Holders of persisted state until their screens are built; the save finds them by search.
         var holders = new SceneObject("Holders", ServicesRoot);
-        _storeConfig = resources.Load<StoreConfig>(StoreConfig.ResourcePath);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
     }
 
-    private void BuildScreens(GameSceneBuilderOptions options)
+    private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
     {
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
-        Home = HomeViewBuilder.Build(UIRoot, (options.Resources ?? BuiltInResources.Current).Load<HomeLayout>(HomeLayout.ResourcePath));
+        Home = HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath));
         CreateClub = CreateClubView.Build(UIRoot);
         ClubIdentity = ClubIdentityView.Build(UIRoot);
         Squad = TeamView.Build(UIRoot);
@@ -196,7 +193,7 @@ public sealed class GameSceneBuilder
         CollectionBook = CollectionBookBrowseView.Build(UIRoot);
         CollectionPage = CollectionBookPageView.Build(UIRoot);
         Popup = PopupModal.Build(UIRoot);
-        Store = StoreView.Build(UIRoot, _storeConfig);
+        Store = StoreView.Build(UIRoot, resources.Load<StoreConfig>(StoreConfig.ResourcePath));
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
         PaymentCheckout = PaymentCheckoutDialog.Build(UIRoot);
 
