@@ -128,7 +128,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _index = index;
         _position = position;
         _invokeOnClick = invokeOnClick;
-        if (player is not null && !player.AllPositions().Contains(position))
+        if (player is not null && !LineUpEditor.CanPlay(player, position))
         {
             RaisePlayerRemovedFromTeam(index, player);
             _player = null;

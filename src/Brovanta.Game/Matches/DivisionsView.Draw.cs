@@ -278,11 +278,7 @@ public sealed partial class DivisionsView
         RefreshMatchTicketUi();
     }
 
-    private static string FormationText(int formationId)
-    {
-        var formations = FormationDatabase.Instance?.Formations;
-        return formations is null || formationId < 0 || formationId >= formations.Count ? "N/A" : formations[formationId]?.FormationString ?? "N/A";
-    }
+    private static string FormationText(int formationId) => FormationDatabase.Instance?.GetById(formationId)?.FormationString ?? "N/A";
 
     private void DisplayBestCards(DivisionsClub opponent)
     {

@@ -61,6 +61,9 @@ internal sealed class StoreFixture : IDisposable
 
     public Balance Wallet => Scene.Root.Balance;
 
+    /// <summary>One pack of the fixture's kind for 100 coins, told apart by its title.</summary>
+    public static PackStoreItem PackOffer(string title) => new(PackId, 1, true, 100, false, 0, false, 0f, "", title, "");
+
     public SaveData Save => SaveManager.Instance.CurrentSave!;
 
     /// <summary>Writes of the save file so far.</summary>

@@ -30,7 +30,7 @@ public sealed class StoreRotationTests : IDisposable
             PlayerItemsAmount = 4,
             PlayersAreRandomized = true,
             PackItemsAmount = 1,
-            Packs = [null, Offer("first"), Offer("second")],
+            Packs = [null, StoreFixture.PackOffer("first"), StoreFixture.PackOffer("second")],
             GemStoreItems = [new GemStoreItem(80, false, 0, false, 0, true, 0.99f, "gems.80", "80 gems", "")],
         };
         _store.Rotation.Generator = _f.Scene.Add<DebugStoreItemGenerator>();
@@ -137,8 +137,6 @@ public sealed class StoreRotationTests : IDisposable
     }
 
     private static List<int> Ids(StoreView store) => [.. store.Rotation.PlayerItems.Select(p => p.PlayerId)];
-
-    private static PackStoreItem Offer(string title) => new(StoreFixture.PackId, 1, true, 100, false, 0, false, 0f, "", title, "");
 
     private static PlayerStoreItem Player(int id, int coins) => new(id, true, coins, false, 0, false, 0f, "", "P" + id, "");
 }

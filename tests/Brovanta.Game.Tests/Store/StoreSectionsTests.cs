@@ -46,7 +46,7 @@ public sealed class StoreSectionsTests : IDisposable
     public void A_reused_tile_never_sells_an_offer_that_left_the_rotation()
     {
         _f.Wallet.SetCoins(10_000);
-        _config.Packs = [Pack("a"), Pack("b"), Pack("c")];
+        _config.Packs = [StoreFixture.PackOffer("a"), StoreFixture.PackOffer("b"), StoreFixture.PackOffer("c")];
         _config.PackItemsAmount = 3;
         _store.Open();
         var third = _store.PackTiles[2];
@@ -102,8 +102,6 @@ public sealed class StoreSectionsTests : IDisposable
         _f.Wallet.AddGems(1);
         Assert.True(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
     }
-
-    private static PackStoreItem Pack(string title) => new(StoreFixture.PackId, 1, true, 100, false, 0, false, 0f, "", title, "");
 
     private static BundleStoreItem Bundle(string title) => new([new GemReward { Amount = 5 }], true, 1.5f, "bundle." + title, title, "");
 }

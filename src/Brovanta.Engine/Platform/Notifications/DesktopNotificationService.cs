@@ -162,7 +162,7 @@ public sealed partial class DesktopNotificationService : ILocalNotificationServi
             return;
         }
 
-        _scheduled.RemoveAll(stale.Contains);
+        _scheduled.RemoveAll(n => n.FireUtcTicks < limit);
         foreach (var n in stale)
         {
             Log.Info($"Notifications: Dropped '{n.Title}', due {new DateTime(n.FireUtcTicks, DateTimeKind.Utc):u} while the game was closed.");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Engagement;
@@ -49,7 +48,7 @@ public sealed partial class PlayerView : ScreenBase, ISettable
         _playerProgressComponent.SetProgress(player);
 
         var card = player.ResolvedPlayerCard;
-        var jobs = Scene.Active?.FindFirst<TrainingSystem>(includeInactive: true)?.CurrentJobs;
+        var jobs = TrainingSystem.Find()?.CurrentJobs;
         var job = card is null ? null : jobs?.FirstOrDefault(j => j is not null && j.PlayerId == card.UniqueId);
         _trainingComponent.SetTraining(job);
 

@@ -34,7 +34,7 @@ public static class LineUpCandidates
         .. players
             .Where(player => player.ResolvedPlayerCard is { } card
                 && !excludedFootballers.Contains(card.PlayerId)
-                && player.AllPositions().Contains(position))
+                && LineUpEditor.CanPlay(player, position))
             .OrderByDescending(player => player.GetRatingForPosition(position)),
     ];
 }

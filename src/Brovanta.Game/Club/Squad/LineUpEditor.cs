@@ -67,15 +67,6 @@ public sealed class LineUpEditor
         return true;
     }
 
-    /// <summary>Puts a player into a slot, or empties it with none.</summary>
-    public void Assign(int slot, ClubPlayer? player)
-    {
-        if (IsSlot(slot))
-        {
-            _slots[slot] = player;
-        }
-    }
-
     /// <summary>Who may fill a slot, best first: players of its position whose footballer stands in no slot yet.</summary>
     public List<ClubPlayer> Candidates(int slot, IEnumerable<ClubPlayer> players)
     {

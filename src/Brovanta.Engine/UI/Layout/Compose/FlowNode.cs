@@ -13,10 +13,8 @@ public abstract class FlowNode<TGroup> : UINode
     private readonly bool _vertical;
 
     private protected FlowNode(string name, bool vertical)
-        : base(name)
+        : this(new SceneObject(name), vertical)
     {
-        _vertical = vertical;
-        Group = Setup(Object);
     }
 
     private protected FlowNode(SceneObject existing, bool vertical)

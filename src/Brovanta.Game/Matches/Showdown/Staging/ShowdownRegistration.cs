@@ -76,9 +76,5 @@ public static class ShowdownRegistration
         return null;
     }
 
-    private static string FormationName(int formationId)
-    {
-        var formations = FormationDatabase.Instance?.Formations;
-        return formations is null || formationId < 0 || formationId >= formations.Count ? None : formations[formationId]?.FormationString ?? None;
-    }
+    private static string FormationName(int formationId) => FormationDatabase.Instance?.GetById(formationId)?.FormationString ?? None;
 }
