@@ -13,8 +13,10 @@ namespace Brovanta.Game.Store;
 public sealed class TilePicture : Component
 {
     private string? _wanted;
+    private Image? _image;
 
-    public Image? Image => Owner.GetComponent<Image>();
+    // Kept, as the release check below runs every frame on every tile.
+    public Image? Image => _image.IsAlive() ? _image : _image = Owner.GetComponent<Image>();
 
     public void Show(string? path)
     {
