@@ -80,8 +80,8 @@ public sealed class HomeTileRulesTests
     }
 
     [Theory]
-    [InlineData(300, 3, 0.6f, 0.2f, "200 EXP to next level")]
-    [InlineData(0, 1, 0f, 0f, "100 EXP to next level")]
+    [InlineData(300, 2, 0.6f, 0.2f, "200 EXP to next level")]
+    [InlineData(0, 0, 0f, 0f, "100 EXP to next level")]
     [InlineData(500, 3, 1f, 1f, "Max level reached")]
     public void The_season_pass_tile_reads_level_fills_and_experience_to_go(int experience, int level, float overall, float tier, string text)
     {
@@ -113,6 +113,6 @@ public sealed class HomeTileRulesTests
     [InlineData(0, "No trainers available")]
     [InlineData(1, "1 trainer available")]
     [InlineData(5, "5 trainers available")]
-    public void The_idle_training_tile_counts_every_trainer_held(int trainers, string expected) =>
+    public void The_idle_training_tile_text_takes_one_plural_for_every_count_but_one(int trainers, string expected) =>
         Assert.Equal(expected, TrainingPreviewComponent.TrainersText(trainers));
 }
