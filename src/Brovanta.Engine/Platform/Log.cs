@@ -5,6 +5,10 @@ public static class Log
 {
     private static readonly Lock SinksLock = new();
     private static ILogSink[] _sinks = [];
+    private static long _failedSinkWrites;
+
+    /// <summary>Lines a sink threw on instead of writing.</summary>
+    public static long FailedSinkWrites => Interlocked.Read(ref _failedSinkWrites);
 
     public static void AddSink(ILogSink sink)
     {
@@ -36,7 +40,15 @@ public static class Log
         // The array is replaced, never mutated, so a snapshot read needs no lock.
         foreach (var sink in Volatile.Read(ref _sinks))
         {
-            sink.Write(level, message, exception);
+            try
+            {
+                sink.Write(level, message, exception);
+            }
+            catch (Exception)
+            {
+                // Logging never ends the game: a sink that throws loses its line, the others still get it.
+                Interlocked.Increment(ref _failedSinkWrites);
+            }
         }
     }
 }
