@@ -38,8 +38,6 @@ public sealed partial class StoreView
         var scroll = UIFactory.CreateScrollView(null, "StoreScroll");
         scroll.Horizontal = false;
 
-        // A long page: a wheel notch moves a tile's third rather than a line.
-        scroll.ScrollSensitivity = 160f;
         scroll.Owner.AddComponent<RectMask>();
         scroll.Owner.Rules().FlexibleHeight = 1f;
         _featuredPlayer = PlayerStoreItemObject.BuildFeatured("FeaturedPlayer");

@@ -115,7 +115,7 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 2);
 
         Assert.Equal(2, values.Count);
-        Assert.Equal(1f - (120f / 2000f), values[0], 3);
+        Assert.Equal(1f - (2 * scroll.ScrollSensitivity / 2000f), values[0], 3);
         Assert.Equal(1f, values[1], 3);
     }
 

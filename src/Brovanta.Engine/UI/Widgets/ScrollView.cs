@@ -42,6 +42,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public bool Horizontal { get; set; } = true;
 
+    public const float DefaultScrollSensitivity = 180f;
+
     public bool Vertical { get; set; } = true;
 
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Clamped;
@@ -51,8 +53,11 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Fraction of the velocity left after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    /// <summary>Canvas units per wheel notch.</summary>
-    public float ScrollSensitivity { get; set; } = 60f;
+    /// <summary>
+    /// Canvas units per wheel notch: about a list row (a tenth of the reference height), so a few
+    /// notches cross a screen, as wheels do elsewhere.
+    /// </summary>
+    public float ScrollSensitivity { get; set; } = DefaultScrollSensitivity;
 
     /// <summary>Canvas units per second.</summary>
     public Vector2 Velocity { get; set; }

@@ -6,8 +6,12 @@ using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Squad;
 
-/// <summary>The bar for a tapped filled slot: remove, change or view its player.</summary>
-public sealed class PlayerSelectionBar : Component
+/// <summary>
+/// The sheet for a tapped filled slot: remove, change or view its player. It is a popup of the squad
+/// screen, so Escape closes it before it leaves the screen, and the player list opening over it
+/// closes it.
+/// </summary>
+public sealed class PlayerSelectionBar : OverlayScreen
 {
     private Label _playerNameText = null!;
     private Button _removePlayerButton = null!;
@@ -71,4 +75,6 @@ public sealed class PlayerSelectionBar : Component
         Player = null;
         Owner.SetActive(false);
     }
+
+    public override void CloseOverlay() => Hide();
 }

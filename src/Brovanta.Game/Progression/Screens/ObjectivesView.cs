@@ -21,6 +21,8 @@ public sealed class ObjectivesView : ScreenBase, ISettable
     private ScrollView _scroll = null!;
     private Label _empty = null!;
     private bool _rebuildPending;
+    private bool _showClaimableAfterRebuild;
+    private RectTransform? _firstClaimableAnchor;
     private DateTime _nextCountdownEndUtc = DateTime.MaxValue;
 
     public IReadOnlyList<ObjectiveObject> PooledRows => _pooledObjectiveObjects;
@@ -40,12 +42,22 @@ public sealed class ObjectivesView : ScreenBase, ISettable
         return view;
     }
 
-    public void SetData(object? data) => Rebuild();
+    /// <summary>Opens the list where there is something to claim, else at its top.</summary>
+    public void SetData(object? data)
+    {
+        Rebuild();
+        ShowFirstClaimable();
+    }
+
+    /// <summary>The first row with a reward waiting, or none.</summary>
+    public ObjectiveObject? FirstClaimableRow { get; private set; }
 
     /// <summary>Rebuilds every title and row from the registry now.</summary>
     public void Rebuild()
     {
         _rebuildPending = false;
+        FirstClaimableRow = null;
+        ObjectiveCategoryTitle? firstClaimableTitle = null;
         var groups = ObjectiveListing.Build(ObjectiveDatabase.Instance?.Objectives);
         var total = groups.Sum(g => g.Objectives.Count);
         while (_pooledObjectiveObjects.Count < total)
@@ -84,6 +96,12 @@ public sealed class ObjectivesView : ScreenBase, ISettable
                 container.Children.Add(row);
                 row.Owner.SetActive(true);
                 row.SetObjective(objective, Claim);
+                if (FirstClaimableRow is null && objective.CheckObjectiveProgress() == ObjectiveStatus.Completed)
+                {
+                    FirstClaimableRow = row;
+                    firstClaimableTitle = container.Object.Children.Count == 1 ? title : null;
+                }
+
                 if (ObjectiveListing.TryGetCountdownEndUtc(objective, out var end) && end < _nextCountdownEndUtc)
                 {
                     _nextCountdownEndUtc = end;
@@ -100,6 +118,23 @@ public sealed class ObjectivesView : ScreenBase, ISettable
 
         _empty.Owner.SetActive(total == 0);
         _scroll.StopMovement();
+        _firstClaimableAnchor = firstClaimableTitle is not null ? firstClaimableTitle.Rect : FirstClaimableRow?.Rect;
+    }
+
+    /// <summary>
+    /// Scrolls so the first claimable row (with its category title when it leads the group) is at the
+    /// top of the list; without one the list starts at its top.
+    /// </summary>
+    private void ShowFirstClaimable()
+    {
+        if (_firstClaimableAnchor is { } anchor)
+        {
+            ScrollToTarget.JumpToTop(_scroll, anchor, Theme.Space.S);
+        }
+        else
+        {
+            _scroll.VerticalNormalizedPosition = 1f;
+        }
     }
 
     protected override void Update()
@@ -108,6 +143,11 @@ public sealed class ObjectivesView : ScreenBase, ISettable
         if (_rebuildPending || SystemClock.Current.UtcNow >= _nextCountdownEndUtc)
         {
             Rebuild();
+            if (_showClaimableAfterRebuild)
+            {
+                _showClaimableAfterRebuild = false;
+                ShowFirstClaimable();
+            }
         }
     }
 
@@ -119,8 +159,10 @@ public sealed class ObjectivesView : ScreenBase, ISettable
             InGameNotification.Instance?.Show("Reward claimed: " + (objective.Reward?.GetRewardText() ?? "") + " has been added to your club");
         }
 
-        // The row that was pressed is still inside its click; the list is rebuilt on the next frame.
+        // The row that was pressed is still inside its click; the list is rebuilt on the next frame,
+        // where it shows the next reward waiting.
         _rebuildPending = true;
+        _showClaimableAfterRebuild = true;
     }
 
     private ObjectiveObject NewPooledRow()

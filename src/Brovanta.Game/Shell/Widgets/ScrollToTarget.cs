@@ -16,10 +16,7 @@ public static class ScrollToTarget
             return;
         }
 
-        // Sizes must be current before they are compared.
-        Canvas.ForceUpdateCanvases();
-        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        Canvas.ForceUpdateCanvases();
+        Settle(content);
 
         var viewport = (scroll.Viewport ?? scroll.Rect).Rect;
         var bounds = content.Rect;
@@ -55,6 +52,36 @@ public static class ScrollToTarget
         scroll.StopMovement();
     }
 
+    /// <summary>
+    /// Scrolls a vertical list so an element's top edge lies <paramref name="margin"/> below the
+    /// viewport's top, as far as the content allows.
+    /// </summary>
+    public static void JumpToTop(ScrollView? scroll, RectTransform? target, float margin)
+    {
+        var content = scroll?.Content;
+        if (scroll is null || target is null || content is null || !scroll.Vertical)
+        {
+            return;
+        }
+
+        Settle(content);
+
+        var viewport = (scroll.Viewport ?? scroll.Rect).Rect;
+        var bounds = content.Rect;
+        var top = content.WorldToLocal(target.GetWorldCorners()[1]).Y;
+        if (bounds.Height <= viewport.Height + 0.001f)
+        {
+            scroll.VerticalNormalizedPosition = 1f;
+        }
+        else
+        {
+            var d = (bounds.YMax - top - margin) / (bounds.Height - viewport.Height);
+            scroll.VerticalNormalizedPosition = 1f - Math.Clamp(d, 0f, 1f);
+        }
+
+        scroll.StopMovement();
+    }
+
     /// <summary>A routine for the caller to run: waits at least one frame, then jumps.</summary>
     public static IEnumerator JumpToDeferred(ScrollView? scroll, RectTransform? target, bool center, int frames)
     {
@@ -65,5 +92,13 @@ public static class ScrollToTarget
 
         yield return new WaitForFrames(Math.Max(1, frames));
         JumpTo(scroll, target, center);
+    }
+
+    // Sizes must be current before they are compared.
+    private static void Settle(RectTransform content)
+    {
+        Canvas.ForceUpdateCanvases();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        Canvas.ForceUpdateCanvases();
     }
 }

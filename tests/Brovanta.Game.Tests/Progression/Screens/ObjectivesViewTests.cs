@@ -143,6 +143,33 @@ public sealed class ObjectivesViewTests : IDisposable
         Assert.All(_view.PooledRows, r => Assert.Equal(ObjectivesView.PoolName, r.Owner.Parent!.Name));
     }
 
+    [Fact]
+    public void The_list_opens_at_the_first_reward_waiting_and_back_at_the_top_once_none_is_left()
+    {
+        // Many open rows above the only claimable one, which lies far below the first screen.
+        for (var i = 0; i < 24; i++)
+        {
+            Add("open" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), i < 12 ? Matches : ClubAgain, 5, 1);
+        }
+
+        var later = new Category { AssetName = "l", DisplayName = "Later", SortOrder = 9 };
+        Add("done", later, 1, 1);
+        _view.SetData(null);
+        _fixture.Scene.Harness.Step();
+
+        var list = _view.Owner.FindDeep("ObjectiveList")!.Rect.WorldBounds;
+        var row = _view.FirstClaimableRow!;
+        Assert.Equal("done", row.Objective!.Id);
+        Assert.True(list.Contains(row.Rect.WorldBounds.Center), "the claimable row is in view");
+        Assert.True(list.Contains(_view.Titles.Single(t => t.Title == "Later").Rect.WorldBounds.Center), "with its category title");
+        Assert.False(list.Contains(_view.ShownRows.First().Rect.WorldBounds.Center));
+
+        row.ClaimButton.OnClick.Invoke();
+        _fixture.Scene.Harness.Step();
+        Assert.Null(_view.FirstClaimableRow);
+        Assert.True(list.Contains(_view.ShownRows.First().Rect.WorldBounds.Center), "nothing left to claim: the top");
+    }
+
     private sealed class TitledObjective(string title) : Objective
     {
         public override string GetTitle() => title;

@@ -51,6 +51,29 @@ public sealed class HomeHubTests : IDisposable
         Assert.NotEqual(ScreenKey.Home, _harness.Game.Navigator.CurrentScreen);
     }
 
+    [Fact]
+    public void The_idle_training_tile_counts_trainer_kinds_not_the_amounts_held()
+    {
+        StartAtHome();
+        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        foreach (var id in club.TrainersInClubAmount.Keys)
+        {
+            club.RemoveTrainerFromClub(id, club.TrainersInClubAmount[id]);
+        }
+
+        var kinds = Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.GetAllTrainers().Take(3).ToList();
+        Assert.Equal(3, kinds.Count);
+        foreach (var (trainer, amount) in kinds.Zip([1, 5, 1]))
+        {
+            club.AddTrainerToClub(trainer.Id, amount);
+        }
+
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Club);
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+
+        Assert.Equal("3 trainers available", _harness.Text("Trainers", _harness.Game.Home.Owner.Find("Tiles")!.Parent!.Find("TrainingButton")!));
+    }
+
     private void StartAtHome()
     {
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);

@@ -113,6 +113,6 @@ public sealed class HomeTileRulesTests
     [InlineData(0, "No trainers available")]
     [InlineData(1, "1 trainer available")]
     [InlineData(5, "5 trainers available")]
-    public void The_idle_training_tile_counts_every_trainer_held(int trainers, string expected) =>
+    public void The_idle_training_tile_text_takes_one_plural_for_every_count_but_one(int trainers, string expected) =>
         Assert.Equal(expected, TrainingPreviewComponent.TrainersText(trainers));
 }

@@ -94,7 +94,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
         return (text, fill);
     }
 
-    /// <summary>"No trainers available", "1 trainer available", "5 trainers available": every trainer held counts.</summary>
+    /// <summary>"No trainers available", "1 trainer available", "3 trainers available": one per trainer kind held, whatever the amounts.</summary>
     public static string TrainersText(int trainers) =>
         trainers < 1 ? "No trainers available" : string.Format(CultureInfo.InvariantCulture, "{0} trainer{1} available", trainers, trainers == 1 ? "" : "s");
 
@@ -136,7 +136,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
         CardPicture.Clear(_playerCard);
         HideTimer();
         var club = GameManager.Instance?.Club;
-        _trainersAvailableText.Text = TrainersText(ForYouContext.CountTrainers(club));
+        _trainersAvailableText.Text = TrainersText(club?.TrainersInClub.Count ?? 0);
 
         var candidate = TrainingCandidates.Best(club, TrainingSystem?.PlayersInTraining);
         if (candidate is null)
