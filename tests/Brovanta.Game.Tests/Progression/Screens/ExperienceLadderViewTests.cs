@@ -54,7 +54,7 @@ public sealed class ExperienceLadderViewTests : IDisposable
         var rows = _view.TierObjects;
         Assert.Equal([1f, 1f, 0.2f, 0f], rows.Take(4).Select(r => r.ExperienceFill.FillAmount));
         Assert.Equal([false, false, true, false], rows.Take(4).Select(r => r.IsCurrent));
-        Assert.Equal("300 / 500 EXP", rows[2].ExperienceText.Text);
+        Assert.Equal(["100 / 100 EXP", "150 / 150 EXP", "50 / 250 EXP", "0 / 300 EXP"], rows.Take(4).Select(r => r.ExperienceText.Text));
         Assert.Equal(ExperienceLadderTierObject.CurrentScale, rows[2].FreeReward.Rect.LocalScale.X);
         Assert.Same(rows[2], _view.ScrollTarget);
         Assert.InRange(_view.Scroll.VerticalNormalizedPosition, 0.01f, 0.99f);
