@@ -132,6 +132,18 @@ public sealed class ExperienceLadderViewTests : IDisposable
     }
 
     [Fact]
+    public void Claim_all_passes_over_a_tier_without_an_entry_and_pays_the_tiers_after_it()
+    {
+        var ladder = Ladder(600, 100, 250, 500);
+        _fixture.Progress.FindProgress(ladder.Id)!.Tiers!.RemoveAll(t => t.TierIndex == 1);
+
+        Assert.Equal((4, 0), ExperienceLadderClaims.ClaimAll(ladder));
+
+        Assert.Equal((200, 10), (_fixture.Scene.Root.Balance.Coins, _fixture.Scene.Root.Balance.Gems));
+        Assert.Equal([0, 2], _fixture.Progress.FindProgress(ladder.Id)!.Tiers!.Where(t => t.FreeClaimed && t.PremiumClaimed).Select(t => t.TierIndex));
+    }
+
+    [Fact]
     public void A_refused_reward_keeps_its_tier_claimable_while_the_others_are_paid()
     {
         _fixture.Ladders.AddOrUpdateFromLiveContent(new ExperienceLadder(RewardFixture.SeasonPassId, ExperienceLadderType.SeasonPassLadder, "Pass", "", [], 0));
