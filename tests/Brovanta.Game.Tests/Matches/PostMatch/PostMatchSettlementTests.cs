@@ -85,6 +85,9 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
     }
 
+    private (string Cancel, string Confirm) Captions() =>
+        (_game.Harness.Text("Caption", _game.Game.Popup.CancelButton.Owner), _game.Harness.Text("Caption", _game.Game.Popup.ConfirmButton.Owner));
+
     [Fact]
     public void The_winning_match_that_reaches_the_threshold_asks_for_a_review_over_the_screen_then_returns_to_it()
     {
@@ -98,13 +101,18 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.Equal(ScreenKey.PopupModal, Navigator.CurrentScreen);
         Assert.True(Screen.Owner.ActiveInHierarchy);
         Assert.Equal(1, RateGamePrompt.Instance.WinCount);
+        Assert.Equal(("Not really", "Yes!"), Captions());
         _game.Game.Popup.Confirm();
         _game.Harness.Host.RunFor(1);
         Assert.Equal(RateGamePrompt.ReviewQuestion, _game.Game.Popup.Data.Text);
+        Assert.Equal(("Not now", "Leave a review"), Captions());
         _game.Game.Popup.Confirm();
         _game.Harness.Host.RunFor(1);
 
         Assert.Equal(packs + 1, Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
+        var pack = Brovanta.Game.Core.Registries.PackDatabase.Instance!.GetById(RateGamePrompt.ThankYouPackId)!;
+        var banner = InGameNotification.Instance!;
+        Assert.Contains(RateGamePrompt.ThankYouText(pack.PackName), banner.Pending.Append(banner.CurrentRequest).Select(m => m?.Text));
         Assert.Equal(ScreenKey.Postmatch, Navigator.CurrentScreen);
         Assert.Equal(1, MatchPlayedEvents);
     }
