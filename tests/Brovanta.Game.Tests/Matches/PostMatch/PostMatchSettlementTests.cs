@@ -136,6 +136,28 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.InRange(Math.Abs(caption.WorldBounds.Y - before.Caption.Y), 0f, 1f);
     }
 
+    [Fact]
+    public void A_toast_that_comes_in_with_the_screen_rests_clear_of_continue_which_still_leads_to_the_league()
+    {
+        var data = PlayMatchday();
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        var toast = InGameNotification.Instance!;
+        toast.Show("Win 1 game completed. Claim your rewards now!", () => Navigator.GoToScreen(ScreenKey.Objectives));
+        _game.Harness.Host.RunUntil(() => toast.CurrentRequest?.Text.StartsWith("Win 1", StringComparison.Ordinal) == true, 20);
+        _game.Harness.Host.RunFor(toast.SlideDuration + 0.05);
+
+        var banner = toast.Panel.WorldBounds;
+        var button = Screen.ContinueButton.Rect.WorldBounds;
+        Assert.True(banner.Y >= button.YMax, $"toast {banner} over Continue {button}");
+        Assert.False(toast.TakesTaps);
+        _game.Harness.Host.RunFor(toast.TapGraceSeconds);
+        Assert.True(toast.TakesTaps);
+
+        _game.Harness.Host.RunFor(3);
+        Assert.True(_game.Harness.Click("ContinueButton", Screen.Owner));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
+    }
+
     /// <summary>Play through the squad screen with an auto-filled line-up, as a player does.</summary>
     private MatchViewData PlayMatchday()
     {
