@@ -45,7 +45,7 @@ public static class BareWindowProfile
         ProcessFigures.Report(series);
         ProcessFigures.Report("rss_mib", ProcessFigures.ResidentMiB());
         Rl.SetTargetFPS(60);
-        ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(Frame, TimeSpan.FromSeconds(3)));
+        ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(Frame, ProfilePace.Seconds(3)));
         Rl.UnloadFont(font);
         Rl.CloseWindow();
     }

@@ -51,7 +51,7 @@ public static class GameWindowProfile
             ReportHomeRefresh(app);
             ProcessFigures.Report("rss_home_mib", ProcessFigures.ResidentMiB());
             Raylib_cs.Raylib.SetTargetFPS(60);
-            ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, TimeSpan.FromSeconds(3)));
+            ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, ProfilePace.Seconds(3)));
             Raylib_cs.Raylib.SetTargetFPS(0);
 
             var club = GameManager.Instance!.Club;
@@ -118,7 +118,7 @@ public static class GameWindowProfile
 
             // A player resting at Home: the game lets go of the card pictures it no longer draws.
             Raylib_cs.Raylib.SetTargetFPS(60);
-            ProcessFigures.CpuShare(app.StepFrame, TimeSpan.FromSeconds(7));
+            ProcessFigures.CpuShare(app.StepFrame, ProfilePace.Seconds(7));
             Raylib_cs.Raylib.SetTargetFPS(0);
             ProcessFigures.Report("rss_back_home_rested_mib", ProcessFigures.ResidentMiB());
         }

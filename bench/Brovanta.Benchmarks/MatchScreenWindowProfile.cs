@@ -41,7 +41,7 @@ public static class MatchScreenWindowProfile
         // seconds apart, so the machine's load moves them least.
         if (DrawnFrames.Backend is { } backend)
         {
-            for (var round = 0; round < 2; round++)
+            for (var round = 0; round < (ProfilePace.Dry ? 1 : 2); round++)
             {
                 backend.ReusesStillFrames = false;
                 ProcessFigures.Report(Replay(app, data, "Match screen, replay again, drawn whole"));

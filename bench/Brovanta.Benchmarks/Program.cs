@@ -12,7 +12,17 @@ public static class Program
             return WindowProfile.Run(args);
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        // A benchmark that cannot set up, build or run fails the whole run, so none rots unseen.
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
+        var failed = summaries
+            .SelectMany(s => s.Reports.Where(r => !r.Success).Select(r => r.BenchmarkCase.DisplayInfo)
+                .Concat(s.BenchmarksCases.Length > s.Reports.Length || s.HasCriticalValidationErrors ? [s.Title] : []))
+            .ToList();
+        foreach (var name in failed)
+        {
+            Console.Error.WriteLine("Failed: " + name);
+        }
+
+        return failed.Count == 0 ? 0 : 1;
     }
 }

@@ -13,25 +13,24 @@ namespace Brovanta.Benchmarks;
 /// </summary>
 public static class WindowProfile
 {
-    private const int Frames = 300;
-
     public static int Run(string[] args)
     {
+        ProfilePace.Dry = args.Contains(ProfilePace.DryArgument);
         if (args.Length >= 2 && args[0] == "--window-child")
         {
             if (args[1] == "bare")
             {
-                BareWindowProfile.Run(msaa: args.Contains("msaa"), Frames);
+                BareWindowProfile.Run(msaa: args.Contains("msaa"), ProfilePace.Frames);
             }
             else
             {
-                GameWindowProfile.Run(Frames);
+                GameWindowProfile.Run(ProfilePace.Frames);
             }
 
             return 0;
         }
 
-        var runs = args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
+        var runs = ProfilePace.Dry ? 1 : args.Length >= 2 && int.TryParse(args[1], out var n) ? n : 3;
         // Each --exe is timed in turn, so two builds (before and after a change) compare in one run.
         var exes = args.Select((a, i) => (a, i)).Where(x => x.a == "--exe" && x.i + 1 < args.Length).Select(x => Path.GetFullPath(args[x.i + 1])).ToList();
         if (exes.Count == 0)
@@ -141,13 +140,26 @@ public static class WindowProfile
         for (var i = 0; i < runs; i++)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args)
+            // Run through the dotnet host, the child needs this program's assembly named first.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            {
+                start.ArgumentList.Add(typeof(WindowProfile).Assembly.Location);
+            }
+
+            foreach (var a in ProfilePace.Dry ? [.. args, ProfilePace.DryArgument] : args)
             {
                 start.ArgumentList.Add(a);
             }
 
             using var child = Process.Start(start)!;
-            child.ErrorDataReceived += (_, _) => { };
+            var errors = new StringBuilder();
+            child.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            };
             child.BeginErrorReadLine();
             string? line;
             while ((line = child.StandardOutput.ReadLine()) is not null)
@@ -158,7 +170,7 @@ public static class WindowProfile
             child.WaitForExit();
             if (child.ExitCode != 0)
             {
-                throw new InvalidOperationException($"The profile child {string.Join(' ', args)} failed ({child.ExitCode}).");
+                throw new InvalidOperationException($"The profile child {string.Join(' ', args)} failed ({child.ExitCode}):\n{errors}");
             }
         }
 

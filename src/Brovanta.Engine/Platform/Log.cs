@@ -12,11 +12,15 @@ public static class Log
     private static long _warningCount;
     private static long _errorCount;
     private static long _exceptionCount;
+    private static long _failedSinkWrites;
 
     public static long InfoCount => Interlocked.Read(ref _infoCount);
     public static long WarningCount => Interlocked.Read(ref _warningCount);
     public static long ErrorCount => Interlocked.Read(ref _errorCount);
     public static long ExceptionCount => Interlocked.Read(ref _exceptionCount);
+
+    /// <summary>Lines a sink threw on instead of writing.</summary>
+    public static long FailedSinkWrites => Interlocked.Read(ref _failedSinkWrites);
 
     public static void AddSink(ILogSink sink)
     {
@@ -56,7 +60,15 @@ public static class Log
         // The array is replaced, never mutated, so a snapshot read needs no lock.
         foreach (var sink in Volatile.Read(ref _sinks))
         {
-            sink.Write(level, message, exception);
+            try
+            {
+                sink.Write(level, message, exception);
+            }
+            catch (Exception)
+            {
+                // Logging never ends the game: a sink that throws loses its line, the others still get it.
+                Interlocked.Increment(ref _failedSinkWrites);
+            }
         }
     }
 

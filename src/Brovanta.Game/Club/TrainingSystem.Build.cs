@@ -107,6 +107,7 @@ public sealed partial class TrainingSystem
         _playerSelection = PlayerItemSelectionView.Build(Owner);
         _preview = PlayerPreview.BuildOverPopup(_playerSelection.Owner, "AFTER TRAINING");
         _reveal = ClaimUpgradeController.Build(Owner);
+        _composed = true;
     }
 
     /// <summary>A tab's page below the header, with the "Motion" object the tab switch slides.</summary>

@@ -34,6 +34,9 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     private int _previewVersion;
     private int _shownGems = -1;
 
+    // The job list is saved state: a component without its tree (a save or a tool) still keeps it.
+    private bool _composed;
+
     public TrainingSystem()
     {
         ScreenKey = ScreenKey.Training;
@@ -231,13 +234,20 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     protected override void Update()
     {
         _jobs.Step(RefreshTimer);
-
-        RefreshGems();
+        if (_composed)
+        {
+            RefreshGems();
+        }
     }
 
     protected override void OnDisable()
     {
         // Leaving the screen closes its overlays and lets the slots' cards go; opening it binds them again.
+        if (!_composed)
+        {
+            return;
+        }
+
         _reveal.CloseOverlay();
         _playerSelection.Close();
         foreach (var slot in _trainingSlots)
@@ -288,7 +298,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     private void OnJobsChanged()
     {
         // While hidden the slots stay empty; the next opening runs the data step.
-        if (IsActiveAndEnabled)
+        if (_composed && IsActiveAndEnabled)
         {
             SetData(null);
         }

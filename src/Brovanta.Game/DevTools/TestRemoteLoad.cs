@@ -2,7 +2,6 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Registries;
 
 namespace Brovanta.Game.DevTools;
@@ -11,8 +10,9 @@ namespace Brovanta.Game.DevTools;
 /// Exercises the remote asset loader outside start-up: downloads the card-type and player-card
 /// labels, loads every record under them into caches of its own, pre-loads the card types'
 /// remote pictures, logs the counts and adds the records with the registries' plain add (a
-/// record already registered stays). A label the loader does not know, or one with no assets,
-/// is a warning, never an exception. Everything it loaded is released when it is destroyed.
+/// record already registered stays). It reads labels of its own, apart from the start-up
+/// loading's, so a test catalogue never touches the game's content. Everything it loaded is
+/// released when it is destroyed.
 /// </summary>
 public sealed class TestRemoteLoad : Component
 {
@@ -22,10 +22,12 @@ public sealed class TestRemoteLoad : Component
     private readonly Dictionary<string, RemoteOperation<object>> _playerHandles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RemoteOperation<object>> _spriteHandles = new(StringComparer.Ordinal);
 
-    /// <summary>This game's labels by default.</summary>
-    public string CardTypeLabel { get; set; } = LiveContentLabels.CardType;
+    public const string DefaultCardTypeLabel = "live_card";
+    public const string DefaultPlayerCardLabel = "live_player";
 
-    public string PlayerCardLabel { get; set; } = LiveContentLabels.PlayerCard;
+    public string CardTypeLabel { get; set; } = DefaultCardTypeLabel;
+
+    public string PlayerCardLabel { get; set; } = DefaultPlayerCardLabel;
 
     /// <summary>The loader; the process-wide one when not set.</summary>
     public IRemoteAssetService? Service { get; set; }
@@ -50,15 +52,44 @@ public sealed class TestRemoteLoad : Component
 
     public string? GetOverlaySpriteFallback(CardType? cardType) => SpriteFallback(cardType?.RemoteSprites.OverlaySprite, cardType?.LocalSprites.OverlaySprite);
 
+    /// <summary>The remote picture of that slot, loaded when needed, else the card type's local one.</summary>
+    public Task<string?> GetBackgroundSpriteAsync(CardType? cardType) => GetSpriteAsync(cardType?.RemoteSprites.BackgroundSprite, LocalKey(cardType?.LocalSprites.BackgroundSprite));
+
+    public Task<string?> GetBorderSpriteAsync(CardType? cardType) => GetSpriteAsync(cardType?.RemoteSprites.BorderSprite, LocalKey(cardType?.LocalSprites.BorderSprite));
+
+    public Task<string?> GetOverlaySpriteAsync(CardType? cardType) => GetSpriteAsync(cardType?.RemoteSprites.OverlaySprite, LocalKey(cardType?.LocalSprites.OverlaySprite));
+
+    /// <summary>The remote picture's key once its load succeeded (sharing an earlier load of the same key), else the fallback.</summary>
+    public async Task<string?> GetSpriteAsync(string? remoteKey, string? localFallback)
+    {
+        if (string.IsNullOrWhiteSpace(remoteKey))
+        {
+            return localFallback;
+        }
+
+        if (!_spriteHandles.TryGetValue(remoteKey, out var handle))
+        {
+            handle = Loader.LoadAsset(remoteKey, typeof(RemotePicture));
+            _spriteHandles[remoteKey] = handle;
+        }
+
+        await handle.Completion;
+        return handle.Status == RemoteOperationStatus.Succeeded ? remoteKey : localFallback;
+    }
+
     public async Task InitializeAsync()
     {
         await PreDownloadAsync(CardTypeLabel);
         await PreDownloadAsync(PlayerCardLabel);
         await LoadAllAsync(CardTypeLabel, typeof(CardType), _cardTypeHandles, "card type", record =>
         {
-            if (record is CardType { CardId: { Length: > 0 } id } cardType && !string.IsNullOrWhiteSpace(id))
+            if (record is CardType cardType)
             {
-                _cardTypesById[id] = cardType;
+                if (!string.IsNullOrWhiteSpace(cardType.CardId))
+                {
+                    _cardTypesById[cardType.CardId] = cardType;
+                }
+
                 return true;
             }
 
@@ -169,14 +200,15 @@ public sealed class TestRemoteLoad : Component
     {
         var locations = Loader.LoadLocations(label, kind);
         await locations.Completion;
-        if (locations.Status != RemoteOperationStatus.Succeeded || locations.Result is not { Count: > 0 } found)
+        if (locations.Status != RemoteOperationStatus.Succeeded)
         {
-            Log.Warning($"Could not resolve {what} locations for label '{label}'.");
+            Log.Error($"Could not resolve {what} locations for label '{label}'.");
             Release(locations);
             return;
         }
 
-        foreach (var location in found)
+        // A label with no assets of the kind is an empty list, not a failure.
+        foreach (var location in locations.Result ?? [])
         {
             if (!handles.ContainsKey(location.PrimaryKey))
             {
@@ -219,8 +251,10 @@ public sealed class TestRemoteLoad : Component
             return remoteKey;
         }
 
-        return string.IsNullOrWhiteSpace(localKey) ? null : localKey;
+        return LocalKey(localKey);
     }
+
+    private static string? LocalKey(string? key) => string.IsNullOrWhiteSpace(key) ? null : key;
 
     private static void Release(RemoteOperation handle)
     {

@@ -1,12 +1,17 @@
 namespace Brovanta.Game.Progression;
 
 /// <summary>
-/// Completed by the club's existence: a user who has a progress record has founded the club, so
-/// it counts as one. Status queries only read; they never count or save.
+/// Counts one for every status query while live and unclaimed, so with a target of 1 the first
+/// look completes it. The count stays in memory until the next save: a status query never writes
+/// the file, however often the screens ask.
 /// </summary>
 public sealed class ClubCreationObjective : Objective
 {
     public override string GetTitle() => "Create your club";
 
-    protected override int CountedProgress(ObjectiveProgress record) => Math.Max(record.Progress, 1);
+    public override ObjectiveStatus CheckObjectiveProgress()
+    {
+        CountUnsaved(1);
+        return base.CheckObjectiveProgress();
+    }
 }

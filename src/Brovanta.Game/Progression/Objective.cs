@@ -58,7 +58,7 @@ public class Objective : ContentAsset
 
     public virtual string GetTitle() => "Objective " + Id;
 
-    public virtual int GetObjectiveProgressValue() => EnsureObjectiveProgressIsCurrent() is { } record ? CountedProgress(record) : 0;
+    public virtual int GetObjectiveProgressValue() => EnsureObjectiveProgressIsCurrent()?.Progress ?? 0;
 
     /// <summary>Open, Completed or Claimed from the current record; a query changes and saves nothing but a record's creation or daily reset in memory.</summary>
     public virtual ObjectiveStatus CheckObjectiveProgress()
@@ -74,7 +74,7 @@ public class Objective : ContentAsset
             return ObjectiveStatus.Claimed;
         }
 
-        return CountedProgress(record) >= Target ? ObjectiveStatus.Completed : ObjectiveStatus.Open;
+        return record.Progress >= Target ? ObjectiveStatus.Completed : ObjectiveStatus.Open;
     }
 
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
@@ -87,7 +87,7 @@ public class Objective : ContentAsset
         }
 
         var record = EnsureObjectiveProgressIsCurrent();
-        if (record is null || record.IsClaimed || record.HasShownCompletionNotification || CountedProgress(record) < Target)
+        if (record is null || record.IsClaimed || record.HasShownCompletionNotification || record.Progress < Target)
         {
             return;
         }
@@ -103,19 +103,10 @@ public class Objective : ContentAsset
     /// <summary>Counts toward the target while live and unclaimed, and saves.</summary>
     public virtual void UpdateProgress(int amount)
     {
-        if (amount == 0 || !IsAvailableNow)
+        if (CountUnsaved(amount))
         {
-            return;
+            SaveManager.Instance.Save();
         }
-
-        var record = EnsureObjectiveProgressIsCurrent();
-        if (record is null || record.IsClaimed)
-        {
-            return;
-        }
-
-        record.UpdateProgress(amount);
-        SaveManager.Instance.Save();
     }
 
     public virtual void OnPackOpened(string packId)
@@ -269,8 +260,23 @@ public class Objective : ContentAsset
         }
     }
 
-    /// <summary>The progress the status compares with the target.</summary>
-    protected virtual int CountedProgress(ObjectiveProgress record) => record.Progress;
+    /// <summary>Counts toward the target while live and unclaimed, leaving the save to the caller; whether it counted.</summary>
+    protected bool CountUnsaved(int amount)
+    {
+        if (amount == 0 || !IsAvailableNow)
+        {
+            return false;
+        }
+
+        var record = EnsureObjectiveProgressIsCurrent();
+        if (record is null || record.IsClaimed)
+        {
+            return false;
+        }
+
+        record.UpdateProgress(amount);
+        return true;
+    }
 
     /// <summary>Today's 00:00 on system UTC (the game clock does not move daily resets).</summary>
     public DateTime GetCurrentDailyCycleStartUtc() => DateTime.SpecifyKind(SystemClock.Current.UtcNow.Date, DateTimeKind.Utc);

@@ -4,6 +4,7 @@ using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -18,6 +19,9 @@ public sealed partial class IAPManager
     private readonly List<PaymentOrder> _waitingOrders = [];
     private bool _retryWaitingOrders;
     private bool _wasReadyToGrant;
+
+    // Orders granted this run whose goods may not be in the file yet, with the save count at their grant.
+    private readonly Dictionary<string, int> _grantsAwaitingWrite = new(StringComparer.Ordinal);
 
     /// <summary>Orders delivered but not granted yet, oldest first.</summary>
     public IReadOnlyList<PaymentOrder> WaitingOrders => _waitingOrders;
@@ -63,55 +67,90 @@ public sealed partial class IAPManager
         }
 
         var id = order.ProductId;
+        var confirming = false;
         try
         {
             if (FindLedgerEntry(SingleInstance<SaveManager>.Instance?.CurrentSave, order.OrderId) is { Completed: true })
             {
                 Log.Info("IAPManager: Order '" + order.OrderId + "' for '" + id + "' was granted before. Confirming it only.");
-                Confirm(order, id);
+            }
+            else if (!TryGrant(order, id))
+            {
                 return;
             }
 
-            if (!IsReadyToGrant())
-            {
-                Log.Info("IAPManager: Order '" + order.OrderId + "' for '" + id + "' waits until the club is loaded.");
-                KeepWaiting(order);
-                return;
-            }
-
-            TryGetStoreItem(id, out var item);
-            bool granted;
-            switch (item)
-            {
-                case BundleStoreItem bundle:
-                    granted = GrantBundle(order, bundle);
-                    break;
-                case GemStoreItem gems:
-                    granted = GrantGems(order, gems);
-                    break;
-                default:
-                    Log.Error("IAPManager: Pending purchase '" + id + "' does not map to a known IAP item.");
-                    KeepWaiting(order);
-                    return;
-            }
-
-            if (!granted)
-            {
-                KeepWaiting(order, tellPlayer: true);
-                return;
-            }
-
-            Confirm(order, id);
+            confirming = true;
+            ConfirmOnceWritten(order, id);
         }
         catch (Exception e)
         {
             Log.Error("IAPManager: Failed to grant product '" + id + "'. " + e.Message);
-            KeepWaiting(order, tellPlayer: true);
+            var granted = IsOrderGranted(order.OrderId);
+            KeepWaiting(order, tellPlayer: !granted);
+
+            // Goods and marker were written before a listener threw: the next frame only confirms.
+            _retryWaitingOrders |= granted && !confirming;
         }
     }
 
-    private void Confirm(PaymentOrder order, string id)
+    /// <summary>Grants the order's goods; false when it has to wait (it is then kept waiting).</summary>
+    private bool TryGrant(PaymentOrder order, string id)
     {
+        if (!IsReadyToGrant())
+        {
+            Log.Info("IAPManager: Order '" + order.OrderId + "' for '" + id + "' waits until the club is loaded.");
+            KeepWaitingUntilReady(order);
+            return false;
+        }
+
+        TryGetStoreItem(id, out var item);
+        bool granted;
+        switch (item)
+        {
+            case BundleStoreItem bundle:
+                granted = GrantBundle(order, bundle);
+                break;
+            case GemStoreItem gems:
+                granted = GrantGems(order, gems);
+                break;
+            default:
+                Log.Error("IAPManager: Pending purchase '" + id + "' does not map to a known IAP item.");
+                KeepWaiting(order);
+                return false;
+        }
+
+        if (!granted)
+        {
+            KeepWaiting(order, tellPlayer: true);
+            return false;
+        }
+
+        return true;
+    }
+
+    // The store forgets a confirmed order for ever: it is confirmed only once its goods are in the file.
+    private void ConfirmOnceWritten(PaymentOrder order, string id)
+    {
+        if (_grantsAwaitingWrite.TryGetValue(order.OrderId, out var savesAtGrant))
+        {
+            var saves = SaveManager.Instance;
+            if (saves.SaveCount == savesAtGrant && !IsReadyToGrant())
+            {
+                Log.Info("IAPManager: Order '" + order.OrderId + "' for '" + id + "' is confirmed once the club is loaded.");
+                KeepWaitingUntilReady(order);
+                return;
+            }
+
+            if (saves.SaveCount == savesAtGrant && !saves.Save())
+            {
+                Log.Warning("IAPManager: Order '" + order.OrderId + "' for '" + id + "' stays pending until the save can be written.");
+                KeepWaiting(order);
+                return;
+            }
+
+            _grantsAwaitingWrite.Remove(order.OrderId);
+        }
+
         _waitingOrders.RemoveAll(o => string.Equals(o.OrderId, order.OrderId, StringComparison.Ordinal));
         _storeController?.ConfirmPendingOrder(order);
         Log.Info("IAPManager: Purchase completed for product '" + id + "'.");
@@ -130,7 +169,14 @@ public sealed partial class IAPManager
         }
     }
 
-    private static bool GrantBundle(PaymentOrder order, BundleStoreItem bundle)
+    // Also when the order arrived in the middle of a load, within one frame: the next ready frame retries it.
+    private void KeepWaitingUntilReady(PaymentOrder order)
+    {
+        KeepWaiting(order);
+        _wasReadyToGrant = false;
+    }
+
+    private bool GrantBundle(PaymentOrder order, BundleStoreItem bundle)
     {
         var rewards = bundle.BundleItems;
         if (rewards is null || rewards.Count == 0)
@@ -142,24 +188,24 @@ public sealed partial class IAPManager
         // One save for the rewards and the ledger; a reward refused or throwing leaves the count of
         // those granted, so the retry resumes after them instead of granting them again.
         var complete = true;
-        SaveManager.Instance.RunBatched(() =>
+        var saves = SaveManager.Instance;
+        _grantsAwaitingWrite[order.OrderId] = saves.SaveCount;
+        saves.RunBatched(() =>
         {
             var entry = GetOrCreateLedgerEntry(order);
             for (var i = Math.Max(entry.GrantedRewardCount, 0); i < rewards.Count; i++)
             {
-                if (rewards[i] is { } reward && !reward.ClaimReward())
+                var index = i;
+                if (!RewardClaim.GrantBehindMarker(rewards[i], () => entry.GrantedRewardCount = index + 1, () => entry.GrantedRewardCount = index))
                 {
                     Log.Warning(string.Format(CultureInfo.InvariantCulture, "IAPManager: Reward {0} of bundle '{1}' was refused; the order stays pending.", i, bundle.IAPIdentifier));
                     complete = false;
                     return;
                 }
-
-                entry.GrantedRewardCount = i + 1;
-                SaveManager.Instance.Save();
             }
 
             entry.Completed = true;
-            SaveManager.Instance.Save();
+            saves.Save();
         });
         if (!complete)
         {
@@ -170,7 +216,7 @@ public sealed partial class IAPManager
         return true;
     }
 
-    private static bool GrantGems(PaymentOrder order, GemStoreItem gems)
+    private bool GrantGems(PaymentOrder order, GemStoreItem gems)
     {
         if (gems.Amount <= 0)
         {
@@ -184,9 +230,15 @@ public sealed partial class IAPManager
             return false;
         }
 
-        SaveManager.Instance.RunBatched(() =>
+        var saves = SaveManager.Instance;
+        _grantsAwaitingWrite[order.OrderId] = saves.SaveCount;
+        saves.RunBatched(() =>
         {
             GetOrCreateLedgerEntry(order).Completed = true;
+
+            // Asked for before the wallet changes: the batch writes the gems with their marker even
+            // when a balance listener throws before the wallet's own save.
+            saves.Save();
             wallet.AddGems(gems.Amount);
         });
         InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "Purchase succesful! {0} <sprite name=\"gem\"> have been added to your club.", gems.Amount));

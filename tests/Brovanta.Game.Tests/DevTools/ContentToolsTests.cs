@@ -43,24 +43,33 @@ public sealed class ContentToolsTests
     }
 
     [Fact]
-    public void The_test_loader_reads_this_games_labels_and_an_unknown_label_is_a_warning()
+    public void The_test_loader_keeps_to_its_own_labels_and_loads_this_games_cards_when_pointed_at_them()
     {
         using var game = new DeveloperGame(startUtc: Start);
         var loader = game.Tools.RemoteLoad;
         Assert.True(game.Harness.Host.RunUntil(() => loader.Completion is { IsCompleted: true }, 10));
-        Assert.Equal((LiveContentLabels.CardType, LiveContentLabels.PlayerCard), (loader.CardTypeLabel, loader.PlayerCardLabel));
-        Assert.NotEmpty(loader.CardTypes);
-        Assert.NotEmpty(loader.Players);
+        Assert.Equal(("live_card", "live_player"), (loader.CardTypeLabel, loader.PlayerCardLabel));
+        Assert.Empty(loader.CardTypes);
         Assert.Empty(game.Harness.Messages(LogLevel.Exception));
 
         var other = new Brovanta.Engine.Scenes.SceneObject("OtherLoad").AddComponent<TestRemoteLoad>();
-        other.CardTypeLabel = "live_card";
-        other.PlayerCardLabel = "live_player_missing";
+        other.CardTypeLabel = LiveContentLabels.CardType;
+        other.PlayerCardLabel = LiveContentLabels.PlayerCard;
         game.Harness.Log.Clear();
         game.Harness.Step();
         Assert.True(game.Harness.Host.RunUntil(() => other.Completion is { IsCompleted: true }, 10));
+        Assert.NotEmpty(other.CardTypes);
+        Assert.NotEmpty(other.Players);
         Assert.Empty(game.Harness.Messages(LogLevel.Exception));
-        Assert.Contains("Could not resolve card type locations for label 'live_card'.", game.Harness.Messages(LogLevel.Warning));
+
+        // A label the loader refuses fails the look-up, which is an error, never an exception.
+        var refused = new Brovanta.Engine.Scenes.SceneObject("RefusedLoad").AddComponent<TestRemoteLoad>();
+        refused.CardTypeLabel = "live card";
+        game.Harness.Log.Clear();
+        game.Harness.Step();
+        Assert.True(game.Harness.Host.RunUntil(() => refused.Completion is { IsCompleted: true }, 10));
+        Assert.Empty(game.Harness.Messages(LogLevel.Exception));
+        Assert.Contains("Could not resolve card type locations for label 'live card'.", game.Harness.Messages(LogLevel.Error));
     }
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

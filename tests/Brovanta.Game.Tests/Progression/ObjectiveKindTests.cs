@@ -239,27 +239,28 @@ public sealed class ObjectiveKindTests : IDisposable
     }
 
     [Fact]
-    public void The_creation_objective_is_completed_by_the_club_and_its_status_queries_save_nothing()
+    public void The_creation_objective_counts_each_status_query_while_live_and_no_query_saves()
     {
-        var created = _kinds.Track(new ClubCreationObjective(), 1, "created");
+        var created = _kinds.Track(new ClubCreationObjective(), 3, "created");
+        var closed = _kinds.Track(new ClubCreationObjective(), 1, "closed");
+        closed.Availability = null;
         var daily = _kinds.Track(new OpenPacksObjective { ResetsDailyAtUtcMidnight = true }, 1, "daily");
         daily.UpdateProgress(1);
         _kinds.Scene.Host.Clock.Advance(TimeSpan.FromDays(1));
         var savesBefore = ClubScene.Saves;
 
-        for (var i = 0; i < 3; i++)
-        {
-            Assert.Equal(ObjectiveStatus.Completed, created.CheckObjectiveProgress());
-            Assert.Equal(1, created.GetObjectiveProgressValue());
-            Assert.Equal(ObjectiveStatus.Open, daily.CheckObjectiveProgress());
-            Assert.Equal(0, daily.GetObjectiveProgressValue());
-        }
-
+        // Target 3: the third look completes it; progress passes the target until the claim.
+        Assert.Equal([ObjectiveStatus.Open, ObjectiveStatus.Open, ObjectiveStatus.Completed, ObjectiveStatus.Completed], Enumerable.Range(0, 4).Select(_ => created.CheckObjectiveProgress()));
+        Assert.Equal(4, created.GetObjectiveProgressValue());
+        Assert.Equal(ObjectiveStatus.Open, closed.CheckObjectiveProgress());
+        Assert.Equal(0, closed.GetObjectiveProgressValue());
+        Assert.Equal(ObjectiveStatus.Open, daily.CheckObjectiveProgress());
+        Assert.Equal(0, daily.GetObjectiveProgressValue());
         Assert.Equal(savesBefore, ClubScene.Saves);
-        Assert.Equal(0, _kinds.Scene.Root.GetObjectiveProgress("created").Progress);
 
         Assert.True(created.ClaimRewards());
         Assert.Equal(ObjectiveStatus.Claimed, created.CheckObjectiveProgress());
+        Assert.Equal(5, created.GetObjectiveProgressValue());
     }
 
     [Fact]

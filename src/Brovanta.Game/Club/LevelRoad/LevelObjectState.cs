@@ -33,11 +33,24 @@ public sealed class LevelObjectState : Component
     public static float ExpFraction(int currentExp, int expNeeded) =>
         expNeeded <= 0 ? 1f : (float)Math.Clamp(currentExp / (double)expNeeded, 0.0, 1.0);
 
+    /// <summary>
+    /// "1950 / 2400 EXP" toward a level still ahead; a reached level reads its requirement met
+    /// ("800 / 800 EXP", never more than a full bar's worth), and the level every player starts on
+    /// needs nothing, so it says so instead of "/ 0".
+    /// </summary>
+    public static string ExpText(int currentExp, int expNeeded) => expNeeded <= 0
+        ? StartingLevelText
+        : string.Format(CultureInfo.InvariantCulture, "{0} / {1} EXP", Math.Min(currentExp, expNeeded), expNeeded);
+
+    public const string StartingLevelText = "Starting level";
+
+    /// <summary>A level without a boost shows no boost pill rather than an empty one.</summary>
     public void SetLevel(int level, int currentExp, int expNeeded, string statBoost, string statBoostAmount)
     {
         _levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
-        _currentExp.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1} EXP", currentExp, expNeeded);
+        _currentExp.Text = ExpText(currentExp, expNeeded);
         _expBarFill.FillAmount = ExpFraction(currentExp, expNeeded);
+        _upgradeItem.Owner.SetActive(!string.IsNullOrEmpty(statBoost));
         _upgradeItem.Set(statBoost, statBoostAmount);
     }
 }

@@ -15,7 +15,10 @@ internal static class LevelRoadPreviewRows
     public static readonly PlayerStat[] Order =
         [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Dribbling, PlayerStat.Passing, PlayerStat.Defending, PlayerStat.Physical];
 
-    /// <summary>Each stat's value is the card's own, before training and levels; the change adds the levels' increase.</summary>
+    /// <summary>
+    /// Each stat's value is the card's own, before training and levels; the change adds the levels'
+    /// increase and shows only for a stat the levels raised, so a row never reads "65 to 65".
+    /// </summary>
     public static List<TrainingUpgradeData?> Build(ClubPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -30,7 +33,7 @@ internal static class LevelRoadPreviewRows
             rows.Add(new TrainingUpgradeData(
                 stat.ToString(),
                 value.ToString("N0", CultureInfo.InvariantCulture),
-                true,
+                increase > 0,
                 withLevels.ToString("N0", CultureInfo.InvariantCulture),
                 increase > 0 ? RaisedColor : UnchangedColor));
         }

@@ -216,7 +216,10 @@ public sealed partial class SaveManager
                 continue;
             }
 
-            club.AddPlayerToClub(player, notifyCollections: false, notifyObjectives: true);
+            // A stored player is one the club already had, not a new signing: counting it again
+            // would raise player objectives on every load and toast them before their own
+            // progress is read back.
+            club.AddPlayerToClub(player, notifyCollections: false, notifyObjectives: false);
         }
 
         if (_unresolvedClubPlayers.Count > 0)
@@ -244,7 +247,7 @@ public sealed partial class SaveManager
 
             if (club.Player(id) is null && PlayerCardDatabase.Instance?.GetByUniqueId(id) is { } card)
             {
-                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: true);
+                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
             }
 
             team.AddPlayerToTeam(slot, id);

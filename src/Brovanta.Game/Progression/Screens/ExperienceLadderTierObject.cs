@@ -75,30 +75,24 @@ public sealed class ExperienceLadderTierObject : Component
         return item;
     }
 
-    public void SetTier(
-        int tier,
-        ExperienceLadderTierData tierData,
-        int totalExperience,
-        int localExperience,
-        int localExperienceRequired,
-        bool isCurrent,
-        bool isCompleted,
-        bool freeClaimed,
-        bool premiumClaimed,
-        Action? onFreeRewardClaimed,
-        Action? onPremiumRewardClaimed)
+    /// <summary>Fills the row from where the ladder stands on this tier; <paramref name="onClaim"/> gets whether the premium tile was claimed.</summary>
+    public void SetTier(LadderTierProgress progress, ExperienceLadderTierData tierData, ExperienceLadderTierProgress? claims, Action<bool> onClaim)
     {
         ArgumentNullException.ThrowIfNull(tierData);
+        ArgumentNullException.ThrowIfNull(onClaim);
+        var isCurrent = progress.IsCurrent;
+        var isCompleted = progress.IsReached;
+        var freeClaimed = claims?.FreeClaimed ?? false;
+        var premiumClaimed = claims?.PremiumClaimed ?? false;
         IsCurrent = isCurrent;
-        _tierText.Text = string.Format(CultureInfo.InvariantCulture, "Tier {0}", tier);
-        _experienceText.Text = totalExperience.ToString("N0", CultureInfo.InvariantCulture) + " / " + tierData.ExperienceRequired.ToString("N0", CultureInfo.InvariantCulture) + " EXP";
+        _tierText.Text = string.Format(CultureInfo.InvariantCulture, "Tier {0}", progress.Tier);
+        _experienceText.Text = progress.ExperienceText;
         _experienceLadderLength.FillAmount = 1f;
-        var required = localExperienceRequired < 2 ? 1 : localExperienceRequired;
-        _experienceFill.FillAmount = isCompleted ? 1f : isCurrent ? localExperience / (float)required : 0f;
+        _experienceFill.FillAmount = progress.Fill;
         _experienceFill.Color = isCompleted ? Theme.Colors.Good : Theme.Colors.Accent;
 
-        _freeReward.SetReward(tierData.FreeReward, !isCompleted, freeClaimed, isCompleted && !freeClaimed ? onFreeRewardClaimed : null);
-        _premiumReward.SetReward(tierData.PremiumReward, !isCompleted, premiumClaimed, isCompleted && !premiumClaimed ? onPremiumRewardClaimed : null);
+        _freeReward.SetReward(tierData.FreeReward, !isCompleted, freeClaimed, isCompleted && !freeClaimed ? () => onClaim(false) : null);
+        _premiumReward.SetReward(tierData.PremiumReward, !isCompleted, premiumClaimed, isCompleted && !premiumClaimed ? () => onClaim(true) : null);
 
         // The current tier stands out: larger rewards and an accent title on a raised row.
         var scale = new Vector3(isCurrent ? CurrentScale : 1f, isCurrent ? CurrentScale : 1f, 1f);

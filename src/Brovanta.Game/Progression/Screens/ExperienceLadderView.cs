@@ -93,36 +93,16 @@ public sealed partial class ExperienceLadderView : ScreenBase, ISettable
         var record = manager?.GetOrCreateLadderProgress(ladder);
         var experience = record?.CurrentExperience ?? 0;
         _experienceSummary.Text = experience.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " EXP";
+        var progress = LadderTierProgress.Of([.. ladder.Tiers.Select(t => t?.ExperienceRequired)], experience);
         ExperienceLadderTierObject? current = null;
-        var previous = 0;
         for (var i = 0; i < ladder.Tiers.Count; i++)
         {
-            var tier = ladder.Tiers[i] ?? new ExperienceLadderTierData(int.MaxValue);
-            var required = tier.ExperienceRequired;
-            var reached = experience >= required;
-            var isCurrent = current is null && !reached;
-            var local = Math.Max(required - previous, 0) < 2 ? 1 : required - previous;
-            var localExperience = Math.Clamp(experience - previous, 0, local);
-            var entry = record?.FindTier(i);
             var index = i;
-            _tierObjects[i].SetTier(
-                i + 1,
-                tier,
-                experience,
-                localExperience,
-                local,
-                isCurrent,
-                reached,
-                entry?.FreeClaimed ?? false,
-                entry?.PremiumClaimed ?? false,
-                () => ClaimTile(index, premium: false),
-                () => ClaimTile(index, premium: true));
-            if (isCurrent)
+            _tierObjects[i].SetTier(progress[i], ladder.Tiers[i] ?? new ExperienceLadderTierData(int.MaxValue), record?.FindTier(i), premium => ClaimTile(index, premium));
+            if (progress[i].IsCurrent)
             {
                 current = _tierObjects[i];
             }
-
-            previous = required;
         }
 
         RefreshClaimAllRewardsUi();

@@ -118,17 +118,36 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal(text, row.ValueText.Text);
     }
 
-    [Fact]
-    public void Level_1_needs_nothing_shows_a_full_bar_and_no_boost()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(452)]
+    public void Level_1_needs_nothing_shows_a_full_bar_and_no_boost_pill(int exp)
     {
-        _scene.Show(_scene.Player(1, 0, LevelRoadScene.Steps(1000)));
+        _scene.Show(_scene.Player(1, exp, LevelRoadScene.Steps(1000)));
 
         var state = Shown(View.LevelObjects[0]);
         Assert.Equal(LevelStatus.Completed, View.LevelObjects[0].Status);
         Assert.Equal(1f, state.ExpBarFill!.FillAmount);
-        Assert.Equal("0 / 0 EXP", state.CurrentExp!.Text);
+        Assert.Equal(LevelObjectState.StartingLevelText, state.CurrentExp!.Text);
         Assert.Equal("", state.UpgradeItem!.MainText!.Text);
         Assert.False(state.UpgradeItem.ValueText!.Owner.ActiveSelf);
+        Assert.False(state.UpgradeItem.Owner.ActiveSelf);
+        Assert.True(Shown(View.LevelObjects[1]).UpgradeItem!.Owner.ActiveSelf);
+    }
+
+    // Text and bar of a node agree: a reached level never reads more than its requirement.
+    [Theory]
+    [InlineData(1950, 1, "1000 / 1000 EXP", 1f)]
+    [InlineData(1950, 2, "1950 / 2400 EXP", 0.8125f)]
+    [InlineData(1950, 3, "1950 / 4000 EXP", 0.4875f)]
+    [InlineData(9000, 3, "4000 / 4000 EXP", 1f)]
+    public void Each_node_reads_the_experience_toward_its_own_requirement(int exp, int node, string text, float fill)
+    {
+        _scene.Show(_scene.Player(1, exp, LevelRoadScene.Steps(1000, 2400, 4000)));
+
+        var state = Shown(View.LevelObjects[node]);
+        Assert.Equal(text, state.CurrentExp!.Text);
+        Assert.Equal(fill, state.ExpBarFill!.FillAmount, 4);
     }
 
     [Fact]
@@ -218,11 +237,11 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal("LVL 2", panel.Positions!.Text);
         Assert.Equal(["Pace", "Shooting", "Dribbling", "Passing", "Defending", "Physical"], panel.TrainingUpgrades.Select(r => r.Title!.Text));
         Assert.All(panel.TrainingUpgrades, r => Assert.Equal("98", r.Value!.Text));
-        Assert.Equal(["99", "98", "99", "98", "98", "98"], panel.TrainingUpgrades.Select(r => r.ChangeText!.Text));
+        // Only the stats the levels raised show a change; the others read their value alone.
+        Assert.Equal([true, false, true, false, false, false], panel.TrainingUpgrades.Select(r => r.ChangeText!.Owner.Parent!.ActiveSelf));
+        Assert.Equal(["99", "99"], new[] { panel.TrainingUpgrades[0], panel.TrainingUpgrades[2] }.Select(r => r.ChangeText!.Text));
         Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.TrainingUpgrades[0].ChangeText!.Color);
-        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.TrainingUpgrades[1].ChangeText!.Color);
         Assert.Equal(LevelRoadPreviewRows.RaisedColor, panel.TrainingUpgrades[2].ChangeText!.Color);
-        Assert.Equal(LevelRoadPreviewRows.UnchangedColor, panel.TrainingUpgrades[3].ChangeText!.Color);
     }
 
     [Fact]

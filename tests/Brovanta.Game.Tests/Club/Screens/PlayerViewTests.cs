@@ -20,11 +20,14 @@ public sealed class PlayerViewTests : IDisposable
     private PlayerTrainingComponent Training => _scene.PlayerView.TrainingComponent!;
 
     [Theory]
-    [InlineData(5, 1950, "LVL 5", "450 EXP to next level", "16%", 0.1625f, "SHO", "+1")]
+    [InlineData(5, 1950, "LVL 5", "450 EXP to next level", "25%", 0.25f, "SHO", "+1")]
     [InlineData(1, 0, "LVL 1", "300 EXP to next level", "0%", 0f, "PAC", "+1")]
-    [InlineData(7, 11000, "LVL 7", "1,000 EXP to next level", "92%", 0.9166667f, "DEF", "+2")]
+    [InlineData(1, 169, "LVL 1", "131 EXP to next level", "56%", 0.5633333f, "PAC", "+1")]
+    [InlineData(1, 299, "LVL 1", "1 EXP to next level", "99%", 0.9966667f, "PAC", "+1")]
+    [InlineData(2, 387, "LVL 2", "313 EXP to next level", "21%", 0.2175f, "PAS", "+1")]
+    [InlineData(7, 11000, "LVL 7", "1,000 EXP to next level", "83%", 0.8333333f, "DEF", "+2")]
     [InlineData(8, 12000, "LVL 8", "MAX LEVEL", "100%", 1f, null, null)]
-    public void The_level_panel_measures_the_whole_level_path(int level, int exp, string levelText, string expText, string percentage, float fill, string? nextStat, string? nextValue)
+    public void The_level_panel_measures_the_way_through_the_current_level(int level, int exp, string levelText, string expText, string percentage, float fill, string? nextStat, string? nextValue)
     {
         var player = Stored(1, level, exp, Path());
 

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Tests.Club.Training;
 
@@ -39,6 +40,25 @@ public sealed class TrainingJobListTests : IDisposable
         Assert.Equal($"training_job_7_3_{job.StartUtcSeconds}", job.CompletionNotificationKey);
         Assert.True(_scene.Notifications.HasScheduledNotification(job.CompletionNotificationKey));
         Assert.NotNull(player);
+    }
+
+    [Fact]
+    public void The_training_component_without_its_screen_takes_a_save_settles_it_in_frames_and_writes_it_back()
+    {
+        _scene.Club.Own(7);
+        _scene.AddTrainer(3, 3600);
+        var bare = _scene.Club.Add<TrainingSystem>();
+        var start = TrainingScene.FileTime(TrainingScene.Start);
+        var save = new SaveData { TrainingJobs = [new TrainingJob(0, 7, 3, start, start + TimeSpan.FromMinutes(1).Ticks, TrainingSlotStatus.Running)] };
+
+        ((ISaveSection)bare).ReadFrom(save);
+        _scene.MoveClock(TimeSpan.FromMinutes(2));
+        _scene.Club.Host.StepFrames(2);
+        bare.Owner.SetActive(false);
+        var written = new SaveData();
+        ((ISaveSection)bare).WriteTo(written);
+
+        Assert.Equal(TrainingSlotStatus.Completed, Assert.Single(written.TrainingJobs!).SlotStatus);
     }
 
     [Fact]

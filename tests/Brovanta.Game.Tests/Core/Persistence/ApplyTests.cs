@@ -43,6 +43,30 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_save_back_counts_none_of_its_players_as_added_and_toasts_no_objective()
+    {
+        var shell = new Brovanta.Game.Tests.Shell.ShellProbe();
+        _scene.BuildRichGame();
+        var players = new PlayersCollectedObjective { Id = "players", AssetName = "players", Target = 30, Availability = new Brovanta.Game.Core.Time.Availability() };
+        _scene.Inner.Objectives.AddOrUpdateFromLiveContent(players);
+        _scene.Root.GetOrCreateObjectiveProgress("players").UpdateProgress(8);
+        _scene.Manager.Save();
+
+        // Forty stored players come back, twice: a start and a reload.
+        _scene.Manager.Load();
+        _scene.Manager.ApplyToRuntime();
+        _scene.Manager.ApplyToRuntime();
+
+        Assert.Equal(40, _scene.Club.PlayersInClub.Count());
+        Assert.Equal((8, ObjectiveStatus.Open), (players.GetObjectiveProgressValue(), players.CheckObjectiveProgress()));
+        Assert.DoesNotContain(shell.Texts, t => t.Contains("completed", StringComparison.Ordinal));
+
+        // A player the club really signs still counts.
+        _scene.Club.AddPlayerToClub(new ClubPlayer(_scene.Inner.Cards.GetByUniqueId(41)!), notifyCollections: false, notifyObjectives: true);
+        Assert.Equal(9, players.GetObjectiveProgressValue());
+    }
+
+    [Fact]
     public void A_subsystem_joins_the_save_by_its_section_in_the_scene_once_per_kind_at_its_place()
     {
         _scene.BuildRichGame();

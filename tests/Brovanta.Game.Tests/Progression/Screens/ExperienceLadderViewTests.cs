@@ -54,7 +54,7 @@ public sealed class ExperienceLadderViewTests : IDisposable
         var rows = _view.TierObjects;
         Assert.Equal([1f, 1f, 0.2f, 0f], rows.Take(4).Select(r => r.ExperienceFill.FillAmount));
         Assert.Equal([false, false, true, false], rows.Take(4).Select(r => r.IsCurrent));
-        Assert.Equal("300 / 500 EXP", rows[2].ExperienceText.Text);
+        Assert.Equal(["100 / 100 EXP", "150 / 150 EXP", "50 / 250 EXP", "0 / 300 EXP"], rows.Take(4).Select(r => r.ExperienceText.Text));
         Assert.Equal(ExperienceLadderTierObject.CurrentScale, rows[2].FreeReward.Rect.LocalScale.X);
         Assert.Same(rows[2], _view.ScrollTarget);
         Assert.InRange(_view.Scroll.VerticalNormalizedPosition, 0.01f, 0.99f);
@@ -129,6 +129,18 @@ public sealed class ExperienceLadderViewTests : IDisposable
         Assert.False(_view.ClaimAllRewardsButton.Interactable);
         Assert.Equal((0, 0), ExperienceLadderClaims.ClaimAll(ladder));
         Assert.Equal((100, 5), (_fixture.Scene.Root.Balance.Coins, _fixture.Scene.Root.Balance.Gems));
+    }
+
+    [Fact]
+    public void Claim_all_passes_over_a_tier_without_an_entry_and_pays_the_tiers_after_it()
+    {
+        var ladder = Ladder(600, 100, 250, 500);
+        _fixture.Progress.FindProgress(ladder.Id)!.Tiers!.RemoveAll(t => t.TierIndex == 1);
+
+        Assert.Equal((4, 0), ExperienceLadderClaims.ClaimAll(ladder));
+
+        Assert.Equal((200, 10), (_fixture.Scene.Root.Balance.Coins, _fixture.Scene.Root.Balance.Gems));
+        Assert.Equal([0, 2], _fixture.Progress.FindProgress(ladder.Id)!.Tiers!.Where(t => t.FreeClaimed && t.PremiumClaimed).Select(t => t.TierIndex));
     }
 
     [Fact]

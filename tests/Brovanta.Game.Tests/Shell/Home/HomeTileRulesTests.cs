@@ -80,8 +80,8 @@ public sealed class HomeTileRulesTests
     }
 
     [Theory]
-    [InlineData(300, 3, 0.6f, 0.2f, "200 EXP to next level")]
-    [InlineData(0, 1, 0f, 0f, "100 EXP to next level")]
+    [InlineData(300, 2, 0.6f, 0.2f, "200 EXP to next level")]
+    [InlineData(0, 0, 0f, 0f, "100 EXP to next level")]
     [InlineData(500, 3, 1f, 1f, "Max level reached")]
     public void The_season_pass_tile_reads_level_fills_and_experience_to_go(int experience, int level, float overall, float tier, string text)
     {

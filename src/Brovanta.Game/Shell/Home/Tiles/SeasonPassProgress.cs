@@ -1,6 +1,11 @@
+using Brovanta.Game.Progression;
+
 namespace Brovanta.Game.Shell.Home;
 
-/// <summary>Where an experience total stands on a ladder of tier requirements.</summary>
+/// <summary>
+/// Where an experience total stands on a ladder of tier requirements, read as the ladder screen
+/// reads it: the level is the number of tiers reached, the tier bar the current tier's own share.
+/// </summary>
 public readonly record struct SeasonPassProgress(int Level, float OverallFill, float TierFill, int ExpToNext, bool IsMax)
 {
     public static readonly SeasonPassProgress None = new(0, 0f, 0f, 0, false);
@@ -18,16 +23,11 @@ public readonly record struct SeasonPassProgress(int Level, float OverallFill, f
             return new SeasonPassProgress(requirements.Count, 1f, 1f, 0, true);
         }
 
-        var k = 0;
-        while (k < requirements.Count && requirements[k] <= experience)
-        {
-            k++;
-        }
-
-        var previous = k == 0 ? 0 : requirements[k - 1];
-        var span = Math.Max(1, requirements[k] - previous);
+        var tiers = LadderTierProgress.Of([.. requirements.Select(r => (int?)r)], experience);
+        var level = LadderTierProgress.ReachedInARow(tiers);
+        var current = tiers.FirstOrDefault(t => t.IsCurrent);
         var overall = max < 1 ? 0f : Math.Clamp((float)experience / max, 0f, 1f);
-        var tier = (float)Math.Clamp(experience - previous, 0, span) / span;
-        return new SeasonPassProgress(k + 1, overall, tier, Math.Max(0, requirements[k] - experience), false);
+        var toNext = current.Tier > 0 ? Math.Max(0, requirements[current.Tier - 1] - experience) : 0;
+        return new SeasonPassProgress(level, overall, current.Tier > 0 ? current.Fill : 0f, toNext, false);
     }
 }
