@@ -7,9 +7,11 @@ public sealed class ToastPlacementTests
 {
     public static TheoryData<float[][], float> Cases => new()
     {
-        // No buttons, or none in the lower part of the screen: the usual spot.
+        // No buttons, none along the bottom, or only a row's small ones: the usual spot.
         { [], 48f },
         { [[100f, 1500f, 600f, 130f]], 48f },
+        { [[100f, 700f, 370f, 120f]], 48f },
+        { [[900f, 60f, 120f, 70f]], 48f },
         // A bottom button (y 90..220): the toast rests above it with the gap.
         { [[230f, 90f, 620f, 130f]], 220f + ToastPlacement.Gap },
         // The highest of several bottom buttons decides; one already below the usual spot changes nothing.

@@ -5,25 +5,29 @@ using Brovanta.Engine.UI;
 namespace Brovanta.Game.Shell;
 
 /// <summary>
-/// Where the toast rests so it never lies over a screen's own buttons: above every fixed button
-/// (one outside a scrolling list) in the lower part of the screen, else at its usual spot.
+/// Where the toast rests so it never lies over a screen's main buttons: above every wide, fixed
+/// button (one outside a scrolling list) along the bottom of the screen, else at its usual spot.
+/// A row's small buttons do not push it up, or it would climb over the whole list.
 /// </summary>
 public static class ToastPlacement
 {
-    /// <summary>The lower part of the canvas where a screen keeps its main buttons.</summary>
-    public const float ButtonBandFraction = 0.45f;
+    /// <summary>The bottom part of the canvas where a screen keeps its main buttons.</summary>
+    public const float ButtonBandFraction = 0.25f;
+
+    /// <summary>A main button is at least this wide, in canvas units (a third of the reference width).</summary>
+    public const float MainButtonWidth = 360f;
 
     /// <summary>Canvas units kept clear between a button and the toast above it.</summary>
     public const float Gap = 24f;
 
-    /// <summary>The toast's bottom edge, in canvas units from the bottom: above the highest button in the band.</summary>
+    /// <summary>The toast's bottom edge, in canvas units from the bottom: above the highest main button in the band.</summary>
     public static float RestingY(IEnumerable<RectF> fixedButtons, float usualY, float canvasHeight)
     {
         var band = canvasHeight * ButtonBandFraction;
         var y = usualY;
         foreach (var button in fixedButtons)
         {
-            if (button.Y < band && button.YMax + Gap > y)
+            if (button.Width >= MainButtonWidth && button.Y < band && button.YMax + Gap > y)
             {
                 y = button.YMax + Gap;
             }
