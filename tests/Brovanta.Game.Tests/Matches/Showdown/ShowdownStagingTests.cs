@@ -33,13 +33,13 @@ public sealed class ShowdownStagingTests : IDisposable
     public void A_registered_line_up_plays_at_kickoff_and_its_rewards_are_claimed_once()
     {
         OpenStaging();
-        Assert.Equal(("Formation -", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
+        Assert.Equal(("-", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
         Assert.EndsWith(" OVR", Staging.OpponentTeam.RatingText, StringComparison.Ordinal);
         Assert.True(Staging.TeamButton.Interactable);
         var settings = DailyShowdownSettings.Instance!;
         Assert.Equal(
-            ["Win", "Draw", "Loss"],
-            Staging.RewardTiers.Where(t => t.Owner.ActiveSelf).Select(t => t.RankText.Text));
+            [("", "Win"), ("", "Draw"), ("", "Loss")],
+            Staging.RewardTiers.Where(t => t.Owner.ActiveSelf).Select(t => (t.RankText.Text, t.TitleText.Text)));
         foreach (var (tier, outcome) in Staging.RewardTiers.Zip([MatchOutcome.Win, MatchOutcome.Draw, MatchOutcome.Loss]))
         {
             Assert.Equal(
@@ -53,7 +53,7 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Assert.Equal(team.PlayersInTeam, Showdown.RegisteredTeam);
         Assert.Equal(ShowdownRegistration.Ovr(team.GetTeamRating()), Staging.MyTeam.RatingText);
-        Assert.NotEqual("Formation -", Harness.Text("MySideFormation"));
+        Assert.Equal(Brovanta.Game.Core.Registries.FormationDatabase.Instance!.GetById(team.FormationId)!.FormationString, Harness.Text("MySideFormation"));
         Assert.Single(Harness.Analytics.Lines, l => l.StartsWith("showdown_team_registered:", StringComparison.Ordinal));
         Assert.Contains(string.Join(",", team.PlayersInTeam), Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
 
@@ -158,7 +158,12 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.False(Harness.Find("ShowResultButton").ActiveInHierarchy);
         Assert.Equal("Your line-up is registered. It plays at kickoff.", Harness.Text("StatusText"));
 
+        // From kickoff to the final whistle it is live, as the match screen shows it; then played.
         TimeService.Instance!.SetUtcNow(Kickoff);
+        Harness.Host.RunFor(1.1);
+        Assert.True(Harness.Find("ShowResultButton").ActiveInHierarchy);
+        Assert.Equal(ShowdownRegistration.LiveText, Harness.Text("StatusText"));
+        TimeService.Instance.SetUtcNow(Kickoff.AddMinutes(MatchPlayback.ShowdownMatchLength));
         Harness.Host.RunFor(1.1);
         Assert.True(Harness.Find("ShowResultButton").ActiveInHierarchy);
         Assert.Equal("Your showdown has been played.", Harness.Text("StatusText"));
