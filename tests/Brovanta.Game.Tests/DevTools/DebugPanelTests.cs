@@ -123,6 +123,29 @@ public sealed class DebugPanelTests
         Assert.Contains("Registered: False\nMatch Ready: False", RuntimeDebugPanel.BuildShowdownText(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void F4_shows_the_popup_openers_each_opens_its_popup_and_Escape_closes_the_popup_before_any_screen()
+    {
+        using var game = new DeveloperGame(startUtc: Start);
+        var popups = game.Tools.Popups!;
+        game.Press(control: false, DeveloperTools.PopupOpenersKey);
+        game.Harness.Step();
+        Assert.True(popups.AreButtonsShown);
+
+        foreach (var (button, popup) in new (string, Brovanta.Engine.Scenes.Component)[] { ("OpenPlayerPopup", popups.ClubPlayerPopup!), ("OpenTrainerPopup", popups.TrainerPopup!) })
+        {
+            Assert.True(game.Harness.Click(button, popups.Owner), button);
+            game.Harness.Step();
+            Assert.True(popup.Owner.ActiveInHierarchy, button);
+            Assert.Equal(button == "OpenTrainerPopup", popups.TrainerPopup!.SourceItems.Count > 0);
+
+            game.Press(control: false, Key.Escape);
+            game.Harness.Step(2);
+            Assert.False(popup.Owner.ActiveInHierarchy, button);
+            Assert.Equal(ScreenKey.Home, game.Game.Navigator.CurrentScreen);
+        }
+    }
+
     private static string ShowdownText(DateTime kickoff, bool registered, bool ready, bool claimed) =>
         $"Kickoff: {kickoff:u}\nRegistered: {registered}\nMatch Ready: {ready}\nRewards Claimed: {claimed}";
 }
