@@ -10,22 +10,23 @@ namespace Brovanta.Engine.Raylib;
 /// <summary>
 /// The system typeface rasterised at a few sizes. Text is drawn from the nearest size at or above
 /// the one asked for and scaled down at most 1.5 times, which bilinear filtering does cleanly
-/// without mipmaps. The glyphs are rasterised on worker threads from the start; only the upload
-/// to the GPU happens on the main thread, when a size is first used.
+/// without mipmaps. Each size holds only the glyphs text has asked for (<see cref="GlyphAtlas"/>),
+/// so the sizes and letters a screen never shows cost neither start-up time nor memory.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     private const int StackLimit = 1024;
     private static readonly int[] Sizes = [16, 24, 36, 48, 72, 96, 128];
-    private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Dictionary<(FontStyle Style, int Size), Font> _loaded = [];
-    private readonly Dictionary<(FontStyle Style, int Size), Lazy<RasterisedFont?>> _rasterised = [];
-    private readonly Dictionary<uint, TextExtents> _extents = [];
+    /// <summary>The codepoints each size can draw; any other is drawn as a question mark.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly Dictionary<int, int> CodepointIndex = Codepoints.Select((c, i) => (c, i)).ToDictionary(x => x.c, x => x.i);
+
+    private readonly Dictionary<(FontStyle Style, int Size), GlyphAtlas> _atlases = [];
+    private TextExtents? _defaultExtents;
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private bool _warnedFallback;
-    private volatile bool _disposed;
 
     public RaylibFonts(string? regularPath, string? boldPath)
     {
@@ -40,17 +41,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
         else
         {
             Log.Info($"Font: {RegularPath} (bold: {BoldPath})");
-            foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold])
-            {
-                foreach (var size in Sizes)
-                {
-                    if (Rasterising(style, size) is { } lazy)
-                    {
-                        _rasterised[(style, size)] = lazy;
-                        ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
-                    }
-                }
-            }
         }
     }
 
@@ -67,7 +57,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return 0f;
         }
 
-        var (font, spacing) = Select(fontSize, style);
+        var (font, spacing, extents) = Select(text, fontSize, style);
         var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         var buffer = length <= StackLimit ? stackalloc byte[length] : new byte[length];
         fixed (byte* p = buffer)
@@ -84,7 +74,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return;
         }
 
-        var (font, spacing) = Select(fontSize, style);
+        var (font, spacing, extents) = Select(text, fontSize, style);
         var at = DrawOrigin(position, fontSize);
         var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         var buffer = length <= StackLimit ? stackalloc byte[length] : new byte[length];
@@ -103,68 +93,31 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return default;
         }
 
-        var (font, spacing) = Select(fontSize, style);
-        if (!_extents.TryGetValue(font.Texture.Id, out var extents))
-        {
-            extents = new TextExtents(font);
-            _extents[font.Texture.Id] = extents;
-        }
-
+        var (font, spacing, extents) = Select(text, fontSize, style);
         return extents.Bounds(text, DrawOrigin(position, fontSize), fontSize, spacing);
     }
 
     public void Dispose()
     {
-        _extents.Clear();
-        foreach (var font in _loaded.Values)
+        foreach (var atlas in _atlases.Values)
         {
-            Raylib_cs.Raylib.UnloadFont(font);
+            atlas.Dispose();
         }
 
-        _loaded.Clear();
-        _disposed = true;
-        foreach (var lazy in _rasterised.Values)
-        {
-            // A worker still rasterising frees its own result when it sees the fonts disposed.
-            if (lazy.IsValueCreated)
-            {
-                lazy.Value?.Free();
-            }
-        }
-
-        _rasterised.Clear();
+        _atlases.Clear();
     }
 
-    /// <summary>True when the size's glyphs are rasterised in memory, uploaded or not.</summary>
-    internal bool IsRasterised(FontStyle style, int size) => _rasterised.TryGetValue((style, size), out var lazy) && lazy.IsValueCreated;
+    /// <summary>How many glyphs the size holds so far; 0 for a size nothing has drawn or measured.</summary>
+    internal int GlyphCount(FontStyle style, int size) => _atlases.TryGetValue((style, size), out var atlas) ? atlas.GlyphCount : 0;
 
-    /// <summary>
-    /// Frees the sizes rasterised ahead that nothing has drawn yet, keeping their atlases out of
-    /// memory; one needed later is rasterised when first used.
-    /// </summary>
-    public void DropUnused()
-    {
-        foreach (var key in _rasterised.Keys.ToArray())
-        {
-            var lazy = _rasterised[key];
-            if (_loaded.ContainsKey(key) || !lazy.IsValueCreated)
-            {
-                continue;
-            }
+    /// <summary>The size's atlas texture on the GPU; none for a size nothing has drawn or measured.</summary>
+    internal (int Width, int Height) AtlasSize(FontStyle style, int size) => _atlases.TryGetValue((style, size), out var atlas) ? atlas.TextureSize : (0, 0);
 
-            lazy.Value?.Free();
-            _rasterised[key] = Rasterising(key.Style, key.Size)!;
-        }
-    }
+    /// <summary>The rasterised size text of <paramref name="fontSize"/> is drawn from.</summary>
+    internal static int SizeFor(float fontSize) => Sizes.FirstOrDefault(s => s >= fontSize, Sizes[^1]);
 
-    /// <summary>The size's glyphs, rasterised on first use; null when the style's typeface could not be read.</summary>
-    private Lazy<RasterisedFont?>? Rasterising(FontStyle style, int size)
-    {
-        var data = style == FontStyle.Bold ? _bold : _regular;
-        return data is null ? null : new Lazy<RasterisedFont?>(() => Rasterise(data, size), LazyThreadSafetyMode.ExecutionAndPublication);
-    }
-
-    private (Font Font, float Spacing) Select(float fontSize, FontStyle style)
+    /// <summary>The size's font with the glyphs of <paramref name="text"/> rasterised; the built-in font when the typeface fails.</summary>
+    private (Font Font, float Spacing, TextExtents Extents) Select(ReadOnlySpan<char> text, float fontSize, FontStyle style)
     {
         var data = style == FontStyle.Bold ? _bold : _regular;
         if (data is null)
@@ -172,48 +125,32 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return Default(fontSize);
         }
 
-        var size = Sizes.FirstOrDefault(s => s >= fontSize, Sizes[^1]);
-        if (_loaded.TryGetValue((style, size), out var font))
+        var size = SizeFor(fontSize);
+        if (!_atlases.TryGetValue((style, size), out var atlas))
         {
-            return (font, 0f);
+            atlas = new GlyphAtlas(data, size, CodepointIndex);
+            _atlases[(style, size)] = atlas;
         }
 
-        // Waits for the worker when it is still rasterising this size, or rasterises it here.
-        font = _rasterised.TryGetValue((style, size), out var lazy) && lazy.Value is { } glyphs ? glyphs.Upload() : default;
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        if (!atlas.Ensure(text))
         {
             WarnFallback($"the typeface {(style == FontStyle.Bold ? BoldPath : RegularPath)} could not be loaded at {size} px");
             return Default(fontSize);
         }
 
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        _loaded[(style, size)] = font;
-        return (font, 0f);
-    }
-
-    private RasterisedFont? Rasterise(byte[] data, int size)
-    {
-        if (_disposed)
-        {
-            return null;
-        }
-
-        var font = RasterisedFont.Build(data, size, Codepoints);
-        if (_disposed)
-        {
-            font?.Free();
-            return null;
-        }
-
-        return font;
+        return (atlas.Font, 0f, atlas.Extents);
     }
 
     // Whole pixels keep unscaled glyphs sharp; the glyph box is centred in the 1.2 x size line.
     private static Vector2 DrawOrigin(Vector2 position, float fontSize) => new(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
 
     // The built-in font is a 10 px bitmap font that wants a gap of a tenth of the size.
-    private static (Font Font, float Spacing) Default(float fontSize) => (Raylib_cs.Raylib.GetFontDefault(), fontSize / 10f);
+    private (Font Font, float Spacing, TextExtents Extents) Default(float fontSize)
+    {
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        _defaultExtents ??= TextExtents.Of(font);
+        return (font, fontSize / 10f, _defaultExtents);
+    }
 
     private void WarnFallback(string reason)
     {

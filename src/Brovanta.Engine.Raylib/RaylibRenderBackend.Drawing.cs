@@ -16,13 +16,13 @@ public sealed partial class RaylibRenderBackend
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
     private const long TrimAfterBytes = 8L * 1024 * 1024;
-    private const double DropUnusedFontsAfterSeconds = 5.0;
+    private const double TrimAfterStartUpSeconds = 5.0;
 
     private readonly Stack<TargetState> _targets = new();
     private readonly TargetState _screen = new(null);
     private BlendKind _blend;
     private bool _inFrame;
-    private bool _droppedUnusedFonts;
+    private bool _trimmedAfterStartUp;
 
     private enum BlendKind
     {
@@ -68,11 +68,10 @@ public sealed partial class RaylibRenderBackend
         FlushBatch();
         _inFrame = false;
         Rl.EndDrawing();
-        if (!_droppedUnusedFonts && Rl.GetTime() >= DropUnusedFontsAfterSeconds)
+        if (!_trimmedAfterStartUp && Rl.GetTime() >= TrimAfterStartUpSeconds)
         {
-            // Start-up and the first screens have asked for the sizes they use by now.
-            _droppedUnusedFonts = true;
-            _fonts.DropUnused();
+            // What start-up read and built in native memory and let go of goes back to the system.
+            _trimmedAfterStartUp = true;
             NativeHeap.Trim();
         }
 

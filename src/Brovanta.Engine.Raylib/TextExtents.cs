@@ -6,58 +6,65 @@ namespace Brovanta.Engine.Raylib;
 /// <summary>
 /// How far a font's glyphs can reach, per codepoint, so the box a text draws into is known without
 /// measuring through the native library: each character's advance, plus the most any glyph sticks
-/// out left, right, above or below its cell. Never smaller than what is drawn.
+/// out left, right, above or below its cell. Grows with the glyphs added; never smaller than what
+/// the glyphs added so far draw.
 /// </summary>
-internal sealed unsafe class TextExtents
+internal sealed class TextExtents
 {
     // Raylib's gap between lines of one text.
     private const float LineSpacing = 2f;
 
-    private readonly float[] _advance;
-    private readonly float _fallback;
-    private readonly float _left;
-    private readonly float _right;
-    private readonly float _top;
-    private readonly float _bottom;
     private readonly int _baseSize;
+    private readonly float _padding;
+    private float[] _advance = [];
+    private float _fallback;
+    private float _left;
+    private float _right;
+    private float _top;
+    private float _bottom;
 
-    public TextExtents(Font font)
+    public TextExtents(int baseSize, int glyphPadding)
     {
-        _baseSize = Math.Max(1, font.BaseSize);
-        var highest = 0;
+        _baseSize = Math.Max(1, baseSize);
+        _padding = glyphPadding;
+    }
+
+    /// <summary>The extents of every glyph of a loaded font.</summary>
+    public static unsafe TextExtents Of(Font font)
+    {
+        var extents = new TextExtents(font.BaseSize, font.GlyphPadding);
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            highest = Math.Max(highest, font.Glyphs[i].Value);
+            extents.Add(font.Glyphs[i], font.Recs[i]);
         }
 
-        _advance = new float[highest + 1];
-        float padding = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        return extents;
+    }
+
+    /// <summary>Takes in one glyph with its place in the atlas.</summary>
+    public void Add(GlyphInfo glyph, Rectangle rec)
+    {
+        var advance = glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+        if (glyph.Value >= 0)
         {
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
-            var advance = glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
-            if (glyph.Value >= 0)
+            if (glyph.Value >= _advance.Length)
             {
-                _advance[glyph.Value] = advance;
+                Array.Resize(ref _advance, Math.Max(glyph.Value + 1, _advance.Length * 2));
             }
 
-            if (glyph.Value == '?')
-            {
-                _fallback = advance;
-            }
-
-            _left = MathF.Max(_left, padding - glyph.OffsetX);
-            _right = MathF.Max(_right, glyph.OffsetX + rec.Width + padding - advance);
-            _top = MathF.Max(_top, padding - glyph.OffsetY);
-            _bottom = MathF.Max(_bottom, glyph.OffsetY + rec.Height + padding - _baseSize);
+            _advance[glyph.Value] = advance;
         }
 
-        // A codepoint the font lacks is drawn as its question mark, or whatever its first glyph is.
-        if (_fallback == 0 && font.GlyphCount > 0)
+        // A codepoint the font lacks is drawn as its question mark.
+        if (glyph.Value == '?')
         {
-            _fallback = font.Glyphs[0].AdvanceX == 0 ? font.Recs[0].Width : font.Glyphs[0].AdvanceX;
+            _fallback = advance;
         }
+
+        _left = MathF.Max(_left, _padding - glyph.OffsetX);
+        _right = MathF.Max(_right, glyph.OffsetX + rec.Width + _padding - advance);
+        _top = MathF.Max(_top, _padding - glyph.OffsetY);
+        _bottom = MathF.Max(_bottom, glyph.OffsetY + rec.Height + _padding - _baseSize);
     }
 
     /// <summary>The pixels a text drawn with its cell's top-left at <paramref name="at"/> can touch.</summary>

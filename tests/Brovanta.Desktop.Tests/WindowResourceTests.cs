@@ -67,24 +67,6 @@ public class WindowResourceTests(WindowFixture fixture)
     }
 
     [SkippableFact]
-    public void A_font_size_freed_before_its_first_use_is_rasterised_again_and_measures_the_same()
-    {
-        var (_, backend) = fixture.Require();
-        Skip.If(backend.FontPath is null, "no system typeface here");
-        using var reference = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
-        using var fonts = new RaylibFonts(backend.FontPath, backend.BoldFontPath);
-        Assert.True(SpinWait.SpinUntil(() => fonts.IsRasterised(FontStyle.Regular, 128), TimeSpan.FromSeconds(20)));
-        var small = fonts.Measure("Harbour", 20f, FontStyle.Regular);
-
-        fonts.DropUnused();
-
-        Assert.False(fonts.IsRasterised(FontStyle.Regular, 128));
-        Assert.True(fonts.IsRasterised(FontStyle.Regular, 24), "a size in use stays");
-        Assert.Equal(reference.Measure("Harbour Lights", 120f, FontStyle.Regular), fonts.Measure("Harbour Lights", 120f, FontStyle.Regular));
-        Assert.Equal(small, fonts.Measure("Harbour", 20f, FontStyle.Regular));
-    }
-
-    [SkippableFact]
     public void Unknown_shaders_are_null_and_built_in_ones_compile()
     {
         var (_, backend) = fixture.Require();

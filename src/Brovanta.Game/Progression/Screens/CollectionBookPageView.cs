@@ -76,7 +76,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         _collectionName.Text = collection.CollectionName;
         _collectionImage.Show(collection);
         _targetText.Text = collection.UseCustomTarget
-            ? string.Format(CultureInfo.InvariantCulture, "Collect {0} cards to complete this collection", collection.Target)
+            ? "Collect " + CountText.Of(collection.Target, "card") + " to complete this collection"
             : "Collect all cards";
         if (CollectionBookListing.TryGetEndUtc(collection, out var end))
         {
