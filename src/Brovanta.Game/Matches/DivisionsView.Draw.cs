@@ -229,7 +229,9 @@ public sealed partial class DivisionsView
         _lastResultObject.SetActive(home is not null && away is not null);
         if (home is not null && away is not null)
         {
-            _lastResultText.Text = string.Format(CultureInfo.InvariantCulture, "{0}  {1} - {2}  {3}", home.Clubname, last!.GoalsHome, last.GoalsAway, away.Clubname);
+            _lastResultHome.Text = home.Clubname;
+            _lastResultScore.Text = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", last!.GoalsHome, last.GoalsAway);
+            _lastResultAway.Text = away.Clubname;
         }
     }
 
@@ -267,7 +269,7 @@ public sealed partial class DivisionsView
         if (opponent is null)
         {
             _nextOpponentName.Text = _nextOpponentFormation.Text = _nextOpponentRating.Text = _nextOpponentPlace.Text = NoValue;
-            _nextOpponentColor.Color = Theme.Colors.PanelRaised;
+            _nextOpponentCrest.Show(Theme.Colors.PanelRaised, Theme.Colors.PanelRaised);
             _nextOpponentAnalysis.Interactable = false;
             _playMatchButton.Interactable = false;
             RefreshMatchTicketUi();
@@ -278,7 +280,7 @@ public sealed partial class DivisionsView
         _nextOpponentAnalysis.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent));
         _playMatchButton.OnClick.AddListener(() => GoToNextMatch(opponent));
         _nextOpponentName.Text = opponent.Clubname;
-        _nextOpponentColor.Color = opponent.PrimaryColor;
+        _nextOpponentCrest.Show(opponent.PrimaryColor, opponent.SecondaryColor);
         _nextOpponentFormation.Text = FormationText(opponent.FormationId);
         _nextOpponentRating.Text = string.Format(CultureInfo.InvariantCulture, "{0} OVR", opponent.GetTeamRating());
         _nextOpponentPlace.Text = place > 0 ? place.ToOrdinal() + " in league" : NoValue;
