@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Brovanta.Engine.Hosting;
-using Brovanta.Engine.Platform;
-using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
-using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Home;
 
@@ -17,8 +12,7 @@ namespace Brovanta.Benchmarks;
 [MemoryDiagnoser]
 public class HomeTileBenchmarks
 {
-    private HeadlessHost _host = null!;
-    private UISystem _ui = null!;
+    private ContentGame _content = null!;
     private GameSceneBuilder _game = null!;
     private MyClub _club = null!;
     private List<int> _busy = null!;
@@ -27,16 +21,8 @@ public class HomeTileBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        PlatformServices.DataFolder = new FakeDataFolder();
-        var backend = new HeadlessRenderBackend();
-        _ui = new UISystem(_host.Loop, backend);
-        _ui.Install();
-        _game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
-        PlayerDatabase.Instance!.Initialize();
-        CardTypeDatabase.Instance!.Initialize();
-        PlayerCardDatabase.Instance!.Initialize();
-        TrainerDatabase.Instance!.Initialize();
+        _content = new ContentGame();
+        _game = _content.Game;
         _club = _game.GameManager.Club;
         RichClub.Fill(_club);
         _busy = [.. _club.PlayersInClub.Take(2).Select(p => p.UniqueId)];
@@ -45,11 +31,7 @@ public class HomeTileBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _ui.Uninstall();
-        _host.Dispose();
-    }
+    public void Cleanup() => _content.Dispose();
 
     /// <summary>Home's refresh of every tile, as each arrival at Home runs it.</summary>
     [Benchmark]
