@@ -83,7 +83,9 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
         NativeHeap.Configure();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // Hidden until sized and placed: the monitor is known only once the window exists, and a
+        // visible window would first show at the small size and then jump.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Rl.InitWindow(WindowSizing.SmallWidth, WindowSizing.SmallHeight, title);
         if (!Rl.IsWindowReady())
         {
@@ -106,6 +108,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         }
 
         Rl.SetWindowMinSize(WindowSizing.SmallWidth / 2, WindowSizing.SmallHeight / 2);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         Rl.SetTargetFPS(TargetFps);
         // Escape is the game's back key, not quit.
         Rl.SetExitKey(KeyboardKey.Null);

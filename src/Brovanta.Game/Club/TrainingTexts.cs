@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club;
 
@@ -89,13 +90,13 @@ public static class TrainingTexts
 
     /// <summary>"1 upgrade", "3 upgrades": how many effects a trainer brings.</summary>
     public static string GetUpgradesText(int count) =>
-        count.ToString("N0", CultureInfo.InvariantCulture) + (count == 1 ? " upgrade" : " upgrades");
+        CountText.Of(count, "upgrade");
 
     public static string GetSkipButtonText(int price) =>
         string.Format(CultureInfo.InvariantCulture, "Skip {0} <sprite name=gem>", price);
 
     private static string Count(int number, string unit) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} {1}", number, number == 1 ? unit : unit + "s");
+        CountText.Of(number, unit);
 
     private static string Join(params string[] parts) => string.Join(", ", parts);
 }

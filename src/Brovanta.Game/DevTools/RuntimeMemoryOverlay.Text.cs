@@ -115,7 +115,7 @@ public sealed partial class RuntimeMemoryOverlay
         text.AppendFormat(c, "Home Refresh: {0}\n", HomeView.RefreshCount);
         text.AppendFormat(c, "Last/Worst Home: {0:0}/{1:0}ms\n", HomeView.LastRefreshMilliseconds, HomeView.WorstRefreshMilliseconds);
         text.Append("\nLOGS\n");
-        text.AppendFormat(c, "Log/Warn/Err/Ex: {0}/{1}/{2}/{3}\n", Log.InfoCount, Log.WarningCount, Log.ErrorCount, Log.ExceptionCount);
+        text.AppendFormat(c, "Log/Warn/Err/Ex: {0}/{1}/{2}/{3}\n", LogCount, WarningCount, ErrorCount, ExceptionCount);
         text.Append("\nDEVICE\n").Append(NotAvailable).Append('\n').Append(system?.OperatingSystem ?? RuntimeInformation.OSDescription);
         text.Append("\nGPU: ").Append(NotAvailable).Append('\n');
         text.Append("API: ").Append(NotAvailable).Append('\n');

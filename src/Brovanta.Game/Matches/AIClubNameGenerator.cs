@@ -1,4 +1,3 @@
-using System.Text;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
@@ -105,16 +104,13 @@ public sealed class AIClubNameGenerator : Component
         return plain.Length <= limit ? plain : Cleanup(plain[..limit]);
     }
 
-    /// <summary>Developer aid: twenty names in one log line each.</summary>
+    /// <summary>Developer aid: twenty names, one log line each.</summary>
     public void TestGenerate()
     {
-        var names = new StringBuilder();
         for (var i = 0; i < 20; i++)
         {
-            names.Append(Generate()).Append('\n');
+            Log.Info(Generate());
         }
-
-        Log.Info("AIClubNameGenerator: " + names.ToString().TrimEnd('\n'));
     }
 
     /// <summary>Trimmed, single spaces, single underscores, no trailing space or underscore.</summary>

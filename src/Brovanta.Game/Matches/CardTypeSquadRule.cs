@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
 
@@ -21,14 +22,14 @@ public sealed class CardTypeSquadRule : SquadRule
 
         var format = Comparer switch
         {
-            Comparer.LowerThan => "Must have less than {0} players of type {1}",
-            Comparer.HigherThan => "Must have more than {0} players of type {1}",
-            Comparer.EqualTo => "Must have exactly {0} players of type {1}",
-            Comparer.LowerThanOrEqual => "Must have {0} or fewer players of type {1}",
-            Comparer.HigherThanOrEqual => "Must have {0} or more players of type {1}",
+            Comparer.LowerThan => "Must have less than {0} {2} of type {1}",
+            Comparer.HigherThan => "Must have more than {0} {2} of type {1}",
+            Comparer.EqualTo => "Must have exactly {0} {2} of type {1}",
+            Comparer.LowerThanOrEqual => "Must have {0} or fewer {2} of type {1}",
+            Comparer.HigherThanOrEqual => "Must have {0} or more {2} of type {1}",
             _ => null,
         };
-        return format is null ? "" : string.Format(CultureInfo.InvariantCulture, format, Amount, name);
+        return format is null ? "" : string.Format(CultureInfo.InvariantCulture, format, Amount, name, CountText.Noun(Amount, "player"));
     }
 
     public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => Compare(Comparer, GetCurrentAmount(squad), Amount);

@@ -151,6 +151,23 @@ public sealed partial class DivisionsClub
 
     public int GetPlayerBestRating(int playerUniqueId) => GetPlayerRating(playerUniqueId, GetBestPositionForPlayer(playerUniqueId));
 
+    /// <summary>
+    /// The position a card plays in this club's line-up and its rating there, as the squad view
+    /// and the team rating count it; a card outside the line-up at its best position.
+    /// </summary>
+    public (Position Position, int Rating) GetLineUpPositionAndRating(int playerUniqueId)
+    {
+        var index = _team?.IndexOf(playerUniqueId) ?? -1;
+        if (index < 0)
+        {
+            var best = GetBestPositionForPlayer(playerUniqueId);
+            return (best, GetPlayerRating(playerUniqueId, best));
+        }
+
+        var slots = GetFormationSlots();
+        return (GetSlotPositionAtIndex(index, slots), GetPlayerRatingAtIndex(index, slots));
+    }
+
     public int GetPlayerRatingAtIndex(int teamIndex) => GetPlayerRatingAtIndex(teamIndex, GetFormationSlots());
 
     /// <summary>The index-th best card of the squad by best-position rating (0 the best), ties in squad order; none past the end.</summary>

@@ -14,6 +14,8 @@ public sealed partial class DivisionsView
     private const float CardHeight = 225f;
     private const float HeaderInset = 300f;
 
+    private static readonly TextStyle LastResultStyle = Theme.Labels.Small with { Weight = FontStyle.Bold };
+
     private readonly List<DivisionsClubObject> _tableRows = [];
     private readonly List<RewardTierObject> _rewardTiers = [];
     private readonly List<PlayerCardRawImage> _opponentBestCards = [];
@@ -23,11 +25,11 @@ public sealed partial class DivisionsView
     private SceneObject _leagueTableRoot = null!;
     private RewardTierObject _matchReward = null!;
     private SceneObject _nextOpponentObject = null!;
-    private Label _nextOpponentName = null!;
+    private NameFit _nextOpponentName = null!;
     private Label _nextOpponentFormation = null!;
     private Label _nextOpponentRating = null!;
     private Label _nextOpponentPlace = null!;
-    private Image _nextOpponentColor = null!;
+    private ClubCrest _nextOpponentCrest = null!;
     private Button _nextOpponentAnalysis = null!;
     private Button _playMatchButton = null!;
     private Label _currentAmountOfMatchTickets = null!;
@@ -38,7 +40,9 @@ public sealed partial class DivisionsView
     private Label _finalResultText = null!;
     private Button _nextSeasonButton = null!;
     private SceneObject _lastResultObject = null!;
-    private Label _lastResultText = null!;
+    private NameFit _lastResultHome = null!;
+    private Label _lastResultScore = null!;
+    private NameFit _lastResultAway = null!;
     private SeasonCompleteAnimationController _seasonCompleteAnimation = null!;
 
     public Color TopPlaceColor { get; set; } = Theme.Colors.Gold;
@@ -106,66 +110,71 @@ public sealed partial class DivisionsView
         _composed = true;
     }
 
-    private Column NextMatchPanel() => Kept(out _nextOpponentObject, new Column("NextOpponent")
+    private Column NextMatchPanel()
     {
-        Background = Theme.Panels.Card,
-        Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.M, Theme.Space.L),
-        Spacing = Theme.Space.S,
-        Children =
+        var panel = Kept(out _nextOpponentObject, new Column("NextOpponent")
         {
-            Theme.Label("NextMatchCaption", "NEXT MATCH", Theme.Labels.Caption).Height(40f),
-            new Row("OpponentHeading")
+            Background = Theme.Panels.Card,
+            Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.M, Theme.Space.L),
+            Spacing = Theme.Space.S,
+            Children =
             {
-                Height = 70f,
-                Spacing = Theme.Space.S,
-                Align = TextAnchor.MiddleLeft,
-                Children =
+                Theme.Label("NextMatchCaption", "NEXT MATCH", Theme.Labels.Caption).Height(40f),
+                new Row("OpponentHeading")
                 {
-                    new Box("OpponentColor") { Width = 44f, Height = 44f, Background = new PanelStyle(Theme.Colors.White, 22f, Theme.Colors.SoftRim, 3f) }.Keep(out _nextOpponentColor),
-                    Theme.Label("OpponentName", "", Theme.Labels.Heading).Into(out _nextOpponentName).Flexible(width: 1f),
+                    Height = 70f,
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        ClubCrest.Build("OpponentColor", 56f).Keep(out _nextOpponentCrest),
+                        Theme.Label("OpponentName", "", Theme.Labels.Heading).Into(out Label opponentName).Flexible(width: 1f),
+                    },
+                },
+                new Row("OpponentFacts")
+                {
+                    Height = 96f,
+                    Spacing = Theme.Space.S,
+                    Children =
+                    {
+                        Fact("Formation", out _nextOpponentFormation),
+                        Fact("Rating", out _nextOpponentRating),
+                        Fact("Place", out _nextOpponentPlace),
+                    },
+                },
+                new Row("OpponentBestCards")
+                {
+                    Height = CardHeight,
+                    Spacing = Theme.Space.XS,
+                    Align = TextAnchor.MiddleCenter,
+                    Children = { Enumerable.Range(0, BestCardCount).Select(BestCard) },
+                },
+                new Row("Actions")
+                {
+                    Height = 130f,
+                    Spacing = Theme.Space.S,
+                    Children =
+                    {
+                        Theme.Button("AnalysisButton", "Scout squad", Theme.Buttons.Secondary).Into(out _nextOpponentAnalysis).Width(330f),
+                        Theme.Button("PlayMatchButton", "Play", Theme.Buttons.Primary).Into(out _playMatchButton).Flexible(width: 1f),
+                    },
+                },
+                new Row("Tickets")
+                {
+                    Height = 50f,
+                    Spacing = Theme.Space.S,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        TicketsLabel().Into(out _currentAmountOfMatchTickets).Width(260f),
+                        Theme.Label("MatchTicketRegenText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleRight }).Into(out _matchTicketRegenText).Flexible(width: 1f),
+                    },
                 },
             },
-            new Row("OpponentFacts")
-            {
-                Height = 96f,
-                Spacing = Theme.Space.S,
-                Children =
-                {
-                    Fact("Formation", out _nextOpponentFormation),
-                    Fact("Rating", out _nextOpponentRating),
-                    Fact("Place", out _nextOpponentPlace),
-                },
-            },
-            new Row("OpponentBestCards")
-            {
-                Height = CardHeight,
-                Spacing = Theme.Space.XS,
-                Align = TextAnchor.MiddleCenter,
-                Children = { Enumerable.Range(0, BestCardCount).Select(BestCard) },
-            },
-            new Row("Actions")
-            {
-                Height = 130f,
-                Spacing = Theme.Space.S,
-                Children =
-                {
-                    Theme.Button("AnalysisButton", "Scout squad", Theme.Buttons.Secondary).Into(out _nextOpponentAnalysis).Width(330f),
-                    Theme.Button("PlayMatchButton", "Play", Theme.Buttons.Primary).Into(out _playMatchButton).Flexible(width: 1f),
-                },
-            },
-            new Row("Tickets")
-            {
-                Height = 50f,
-                Spacing = Theme.Space.S,
-                Align = TextAnchor.MiddleLeft,
-                Children =
-                {
-                    TicketsLabel().Into(out _currentAmountOfMatchTickets).Width(260f),
-                    Theme.Label("MatchTicketRegenText", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleRight }).Into(out _matchTicketRegenText).Flexible(width: 1f),
-                },
-            },
-        },
-    });
+        });
+        _nextOpponentName = NameFit.Attach(opponentName, Theme.FontSize.Small);
+        return panel;
+    }
 
     private Column SeasonCompletedPanel() => Kept(out _seasonCompletedObject, new Column("SeasonCompleted")
     {
@@ -184,21 +193,30 @@ public sealed partial class DivisionsView
         },
     });
 
-    private Row LastResultPanel() => Kept(out _lastResultObject, new Row("LastResult")
+    private Row LastResultPanel()
     {
-        Height = 96f,
-        Background = Theme.Panels.Card,
-        Padding = new Padding(Theme.Space.L, Theme.Space.L, 0f, 0f),
-        Spacing = Theme.Space.S,
-        Align = TextAnchor.MiddleLeft,
-        Active = false,
-        Children =
+        var row = Kept(out _lastResultObject, new Row("LastResult")
         {
-            Theme.Label("LastResultCaption", "LAST RESULT", Theme.Labels.Caption).Width(220f),
-            Theme.Label("LastResultText", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleRight, Wrap = false })
-                .Into(out _lastResultText).Flexible(width: 1f),
-        },
-    });
+            Height = 96f,
+            Background = Theme.Panels.Card,
+            Padding = new Padding(Theme.Space.L, Theme.Space.L, 0f, 0f),
+            Spacing = Theme.Space.S,
+            Align = TextAnchor.MiddleLeft,
+            Active = false,
+            Children =
+            {
+                Theme.Label("LastResultCaption", "LAST RESULT", Theme.Labels.Caption).Width(200f),
+
+                // Each name in a box of its own beside the score, so a long one ends in "..." instead of running over the caption.
+                Theme.Label("LastResultHome", "", LastResultStyle with { Align = TextAnchor.MiddleRight }).Into(out Label home).Size(1f, 80f).Flexible(width: 1f),
+                Theme.Label("LastResultScore", "", LastResultStyle with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _lastResultScore).Size(110f, 80f),
+                Theme.Label("LastResultAway", "", LastResultStyle with { Align = TextAnchor.MiddleLeft }).Into(out Label away).Size(1f, 80f).Flexible(width: 1f),
+            },
+        });
+        _lastResultHome = NameFit.Attach(home, Theme.FontSize.Tiny);
+        _lastResultAway = NameFit.Attach(away, Theme.FontSize.Tiny);
+        return row;
+    }
 
     private Column TablePanel()
     {

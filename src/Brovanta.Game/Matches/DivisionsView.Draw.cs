@@ -54,7 +54,7 @@ public sealed partial class DivisionsView
         }
 
         _matchdayText.Text = _matchdays.Count == 0 ? "" : IsSeasonComplete
-            ? string.Format(CultureInfo.InvariantCulture, "All {0} matchdays played", _matchdays.Count)
+            ? "All " + CountText.Of(_matchdays.Count, "matchday") + " played"
             : string.Format(CultureInfo.InvariantCulture, "Matchday {0} of {1}", _currentMatchday + 1, _matchdays.Count);
         ShowLastResult();
         SetRewardTiers(division, sorted);
@@ -119,6 +119,14 @@ public sealed partial class DivisionsView
         _ => Theme.Colors.Text,
     };
 
+    /// <summary>
+    /// "3 / 5" while tickets come back up to the cap; above it (from rewards or purchases) the count
+    /// alone, since "19 / 5" reads as more than full.
+    /// </summary>
+    public static string TicketCountText(int tickets, int cap) => "<sprite name=\"ticket\"> " + (tickets > cap
+        ? tickets.ToString(CultureInfo.InvariantCulture)
+        : string.Format(CultureInfo.InvariantCulture, "{0} / {1}", tickets, cap));
+
     /// <summary>The ticket count, the play button and the time to the next regenerated ticket.</summary>
     public void RefreshMatchTicketUi()
     {
@@ -129,7 +137,7 @@ public sealed partial class DivisionsView
 
         var tickets = root.Balance.MatchTickets;
         var cap = GameSettings.Instance is { MaxMatchTicketsRegen: > 0 } settings ? settings.MaxMatchTicketsRegen : tickets;
-        _currentAmountOfMatchTickets.Text = "<sprite name=\"ticket\"> " + string.Format(CultureInfo.InvariantCulture, "{0} / {1}", tickets, cap);
+        _currentAmountOfMatchTickets.Text = TicketCountText(tickets, cap);
         _playMatchButton.Interactable = root.Balance.CanAffordMatchTickets(1) && _hasOpponent;
         var next = root.GetNextMatchTicketRegenUtc();
         var shown = tickets < cap && next is not null;
@@ -221,7 +229,9 @@ public sealed partial class DivisionsView
         _lastResultObject.SetActive(home is not null && away is not null);
         if (home is not null && away is not null)
         {
-            _lastResultText.Text = string.Format(CultureInfo.InvariantCulture, "{0}  {1} - {2}  {3}", home.Clubname, last!.GoalsHome, last.GoalsAway, away.Clubname);
+            _lastResultHome.Text = home.Clubname;
+            _lastResultScore.Text = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", last!.GoalsHome, last.GoalsAway);
+            _lastResultAway.Text = away.Clubname;
         }
     }
 
@@ -259,7 +269,7 @@ public sealed partial class DivisionsView
         if (opponent is null)
         {
             _nextOpponentName.Text = _nextOpponentFormation.Text = _nextOpponentRating.Text = _nextOpponentPlace.Text = NoValue;
-            _nextOpponentColor.Color = Theme.Colors.PanelRaised;
+            _nextOpponentCrest.Show(Theme.Colors.PanelRaised, Theme.Colors.PanelRaised);
             _nextOpponentAnalysis.Interactable = false;
             _playMatchButton.Interactable = false;
             RefreshMatchTicketUi();
@@ -270,7 +280,7 @@ public sealed partial class DivisionsView
         _nextOpponentAnalysis.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent));
         _playMatchButton.OnClick.AddListener(() => GoToNextMatch(opponent));
         _nextOpponentName.Text = opponent.Clubname;
-        _nextOpponentColor.Color = opponent.PrimaryColor;
+        _nextOpponentCrest.Show(opponent.PrimaryColor, opponent.SecondaryColor);
         _nextOpponentFormation.Text = FormationText(opponent.FormationId);
         _nextOpponentRating.Text = string.Format(CultureInfo.InvariantCulture, "{0} OVR", opponent.GetTeamRating());
         _nextOpponentPlace.Text = place > 0 ? place.ToOrdinal() + " in league" : NoValue;
@@ -288,17 +298,22 @@ public sealed partial class DivisionsView
             return;
         }
 
+        // The best cards as they stand in the opponent's line-up, so each reads the rating the
+        // squad view of the same club shows for it.
+        var best = DivisionsClub.GetCardsOfTeam(opponent.Team)
+            .Select(card => (Card: card, Slot: opponent.GetLineUpPositionAndRating(card.UniqueId)))
+            .OrderByDescending(entry => entry.Slot.Rating)
+            .ToList();
         for (var i = 0; i < _opponentBestCards.Count; i++)
         {
             var image = _opponentBestCards[i];
-            if (opponent.GetBestPlayer(i) is not { } card)
+            if (i >= best.Count)
             {
                 image.Clear();
                 continue;
             }
 
-            var position = opponent.GetBestPositionForPlayer(card.UniqueId);
-            var rating = opponent.GetPlayerBestRating(card.UniqueId);
+            var (card, (position, rating)) = best[i];
             image.RequestRender(done => service.RenderCard(card, rating, done, position, CardRenderSize.Small));
         }
     }

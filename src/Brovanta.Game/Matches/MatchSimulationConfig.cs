@@ -17,7 +17,7 @@ public sealed class MatchSimulationConfig : ContentAsset
     private const float MinWeightSum = 0.0001f;
 
     private static MatchSimulationConfig? _cached;
-    private static bool _looked;
+    private static bool _missReported;
 
     public StatWeights GoalWeights;
     public StatWeights AssistWeights;
@@ -39,36 +39,38 @@ public sealed class MatchSimulationConfig : ContentAsset
     public static StatWeights DefaultRedCardWeights => new(0.2f, 0.1f, 0.1f, 0.1f, 3f, 2.5f, 0f, 0f);
 
     /// <summary>
-    /// The asset, loaded on first use and kept. A missing asset is remembered too, so it is looked
-    /// up and reported once, not on every pick of every match.
+    /// The asset, loaded on first use and kept. While it is missing every access looks for it
+    /// again; the miss is reported once, not on every pick of every match.
     /// </summary>
     public static MatchSimulationConfig? Current
     {
         get
         {
-            if (!_looked)
+            if (_cached is not null)
             {
-                _looked = true;
-                _cached = BuiltInResources.Load<MatchSimulationConfig>(ResourceName);
-                if (_cached is null)
-                {
-                    Log.Warning($"MatchSimulationConfig: No asset '{ResourceName}'; players are picked by their plain ratings.");
-                }
-                else
-                {
-                    _cached.FillEmptySets();
-                }
+                return _cached;
+            }
+
+            _cached = BuiltInResources.Load<MatchSimulationConfig>(ResourceName);
+            if (_cached is not null)
+            {
+                _cached.FillEmptySets();
+            }
+            else if (!_missReported)
+            {
+                _missReported = true;
+                Log.Warning($"MatchSimulationConfig: No asset '{ResourceName}'; players are picked by their plain ratings.");
             }
 
             return _cached;
         }
     }
 
-    /// <summary>Forgets the cached asset and the miss, so the next use loads it again.</summary>
+    /// <summary>Forgets the cached asset and the reported miss.</summary>
     public static void Reset()
     {
         _cached = null;
-        _looked = false;
+        _missReported = false;
     }
 
     /// <summary>The set for an event kind; any kind without its own set uses the shot set.</summary>

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
 
@@ -18,7 +18,7 @@ public sealed class MaxNationalitiesSquadRule : SquadRule
             Comparer.HigherThanOrEqual => "Must have at least ",
             _ => null,
         };
-        return prefix is null ? "Unknown rule." : prefix + Amount.ToString(CultureInfo.InvariantCulture) + " nationalities.";
+        return prefix is null ? "Unknown rule." : prefix + CountText.Of(Amount, "nationality", "nationalities") + ".";
     }
 
     public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => Compare(Comparer, GetCurrentAmount(squad), Amount);

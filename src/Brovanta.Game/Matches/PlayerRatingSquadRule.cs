@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
 
@@ -16,16 +17,16 @@ public sealed class PlayerRatingSquadRule : SquadRule
     {
         var format = Comparer switch
         {
-            Comparer.LowerThan => "Must have {0} players lower than {1} rated",
-            Comparer.HigherThan => "Must have {0} players higher than {1} rated",
-            Comparer.EqualTo => "Must have {0} players exactly {1} rated",
-            Comparer.LowerThanOrEqual => "Must have {0} {1} or lower rated players",
-            Comparer.HigherThanOrEqual => "Must have {0} {1} or higher rated players",
+            Comparer.LowerThan => "Must have {0} {2} lower than {1} rated",
+            Comparer.HigherThan => "Must have {0} {2} higher than {1} rated",
+            Comparer.EqualTo => "Must have {0} {2} exactly {1} rated",
+            Comparer.LowerThanOrEqual => "Must have {0} {1} or lower rated {2}",
+            Comparer.HigherThanOrEqual => "Must have {0} {1} or higher rated {2}",
             _ => null,
         };
         return format is null
             ? PlayerRating.ToString(CultureInfo.InvariantCulture)
-            : string.Format(CultureInfo.InvariantCulture, format, Amount, PlayerRating);
+            : string.Format(CultureInfo.InvariantCulture, format, Amount, PlayerRating, CountText.Noun(Amount, "player"));
     }
 
     public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => GetCurrentAmount(squad) >= Amount;

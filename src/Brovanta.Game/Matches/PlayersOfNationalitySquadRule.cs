@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
 
@@ -14,11 +15,11 @@ public sealed class PlayersOfNationalitySquadRule : SquadRule
     {
         var format = Comparer switch
         {
-            Comparer.LowerThan => "Must have less than {0} {1} players.",
-            Comparer.HigherThan => "Must have more than {0} {1} players.",
-            Comparer.EqualTo => "Must have exactly {0} {1} players.",
-            Comparer.LowerThanOrEqual => "Must have at most {0} {1} players.",
-            Comparer.HigherThanOrEqual => "Must have at least {0} {1} players.",
+            Comparer.LowerThan => "Must have less than {0} {1} {2}.",
+            Comparer.HigherThan => "Must have more than {0} {1} {2}.",
+            Comparer.EqualTo => "Must have exactly {0} {1} {2}.",
+            Comparer.LowerThanOrEqual => "Must have at most {0} {1} {2}.",
+            Comparer.HigherThanOrEqual => "Must have at least {0} {1} {2}.",
             _ => null,
         };
         if (format is null)
@@ -33,7 +34,7 @@ public sealed class PlayersOfNationalitySquadRule : SquadRule
             demonym = "nationality " + NationalityId.ToString(CultureInfo.InvariantCulture);
         }
 
-        return string.Format(CultureInfo.InvariantCulture, format, Amount, demonym);
+        return string.Format(CultureInfo.InvariantCulture, format, Amount, demonym, CountText.Noun(Amount, "player"));
     }
 
     public override bool CheckRule(IReadOnlyDictionary<Position, List<ClubPlayer>>? squad) => Compare(Comparer, GetCurrentAmount(squad), Amount);

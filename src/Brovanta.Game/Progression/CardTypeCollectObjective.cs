@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
@@ -15,12 +16,12 @@ public sealed class CardTypeCollectObjective : Objective
     {
         if (string.IsNullOrEmpty(_cardType))
         {
-            return string.Format(CultureInfo.InvariantCulture, "Collect {0} cards", Target);
+            return "Collect " + CountText.Of(Target, "card");
         }
 
         // An unregistered type reads as its id.
         var name = CardTypeDatabase.Instance?.GetById(_cardType)?.CardName ?? _cardType;
-        return string.Format(CultureInfo.InvariantCulture, "Collect {0} {1} cards", Target, name);
+        return string.Format(CultureInfo.InvariantCulture, "Collect {0} {1} {2}", Target, name, CountText.Noun(Target, "card"));
     }
 
     public override void OnPlayerAdded(int playerId)

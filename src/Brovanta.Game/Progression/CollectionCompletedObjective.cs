@@ -1,11 +1,11 @@
-using System.Globalization;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
 /// <summary>Counts every claimed collection.</summary>
 public sealed class CollectionCompletedObjective : Objective
 {
-    public override string GetTitle() => string.Format(CultureInfo.InvariantCulture, "Complete {0} collections", Target);
+    public override string GetTitle() => "Complete " + CountText.Of(Target, "collection");
 
     public override void OnCollectionCompleted(int collectionId)
     {

@@ -1,12 +1,12 @@
-using System.Globalization;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
 /// <summary>Counts every match the user's club plays (draws and losses too) under the line-up rule.</summary>
 public sealed class GamesObjective : LineUpObjective
 {
-    public override string GetTitle() => "Play " + Target.ToString(CultureInfo.InvariantCulture) + " games" + LineUpSuffix();
+    public override string GetTitle() => "Play " + CountText.Of(Target, "game") + LineUpSuffix();
 
     public override void OnMatchPlayed(Match? match)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Rating;
@@ -27,7 +26,7 @@ public sealed class GoalsObjective : Objective
 
     public override string GetTitle()
     {
-        var title = string.Format(CultureInfo.InvariantCulture, "Score {0} goals", Target);
+        var title = "Score " + CountText.Of(Target, "goal");
         return RequirementText() is { Length: > 0 } text ? title + " " + text : title;
     }
 

@@ -4,6 +4,7 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
@@ -60,7 +61,7 @@ public abstract class LineUpObjective : Objective
             Comparer.HigherThanOrEqual => "with at least ",
             _ => null,
         };
-        return words is null ? "" : words + _requiredNationalityAmount.ToString(CultureInfo.InvariantCulture) + " " + NationalityWord(_requiredNationalityId) + " players";
+        return words is null ? "" : words + _requiredNationalityAmount.ToString(CultureInfo.InvariantCulture) + " " + NationalityWord(_requiredNationalityId) + " " + CountText.Noun(_requiredNationalityAmount, "player");
     }
 
     /// <summary>The nationality's demonym, its name when that is empty, "Nationality {id}" when it is not registered.</summary>

@@ -1,11 +1,11 @@
-using System.Globalization;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
 /// <summary>Counts every opened pack, whatever its id.</summary>
 public sealed class OpenPacksObjective : Objective
 {
-    public override string GetTitle() => string.Format(CultureInfo.InvariantCulture, "Open {0} packs", Target);
+    public override string GetTitle() => "Open " + CountText.Of(Target, "pack");
 
     public override void OnPackOpened(string packId) => CountAndToastIfCompleted();
 }

@@ -74,7 +74,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
         }
         else if (complete.Count > 1)
         {
-            banner.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} collections completed! Claim your rewards now!", complete.Count), OpenCollectionBook);
+            banner.Show(Brovanta.Game.Shell.CountText.Of(complete.Count, "collection") + " completed! Claim your rewards now!", OpenCollectionBook);
         }
     }
 

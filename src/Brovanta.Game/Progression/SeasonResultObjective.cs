@@ -1,8 +1,9 @@
 using System.Globalization;
 using Brovanta.Engine.Content;
-using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
@@ -22,8 +23,8 @@ public sealed class SeasonResultObjective : Objective
     public override string GetTitle()
     {
         var title = _countResult
-            ? string.Format(CultureInfo.InvariantCulture, "Finish a season as {0} {1} time(s)", ResultWord(_targetResult), Target)
-            : string.Format(CultureInfo.InvariantCulture, "Finish {0} season(s)", Target);
+            ? string.Format(CultureInfo.InvariantCulture, "Finish a season as {0} {1}", ResultWord(_targetResult), CountText.Of(Target, "time"))
+            : "Finish " + CountText.Of(Target, "season");
         return _requireDivision ? title + " in " + DivisionName(_divisionId) : title;
     }
 

@@ -1,11 +1,11 @@
-using System.Globalization;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
 /// <summary>Counts every started training.</summary>
 public sealed class TrainingStartedObjective : Objective
 {
-    public override string GetTitle() => string.Format(CultureInfo.InvariantCulture, "Start {0} training sessions", Target);
+    public override string GetTitle() => "Start " + CountText.Of(Target, "training session");
 
     public override void OnTrainingStarted(int trainerId, int playerId)
     {

@@ -1,13 +1,13 @@
-using System.Globalization;
 using Brovanta.Game.Core;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
 /// <summary>Counts the matches the user's club wins under the line-up rule.</summary>
 public sealed class WinsObjective : LineUpObjective
 {
-    public override string GetTitle() => "Win " + Target.ToString(CultureInfo.InvariantCulture) + " games" + LineUpSuffix();
+    public override string GetTitle() => "Win " + CountText.Of(Target, "game") + LineUpSuffix();
 
     public override void OnMatchPlayed(Match? match)
     {

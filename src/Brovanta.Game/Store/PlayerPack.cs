@@ -256,16 +256,24 @@ public sealed class PlayerPack : Pack
 
         var totalWeight = bandWeight.Sum();
         var totalCount = bandCount.Sum();
+        var shares = new double[4];
+        for (var b = 0; b < 4; b++)
+        {
+            shares[b] = totalWeight > 0.0001f ? bandWeight[b] * 100.0 / totalWeight
+                : totalCount >= 1 ? bandCount[b] * 100.0 / totalCount
+                : 0.0;
+        }
+
+        var percents = LargestRemainder.Apportion(shares, 100);
         var lines = new List<string>(4);
         for (var b = 0; b < 4; b++)
         {
-            float share = totalWeight > 0.0001f ? bandWeight[b] * 100f / totalWeight
-                : totalCount >= 1 ? bandCount[b] * 100f / totalCount
-                : 0f;
             var label = bands[b].Low == bands[b].High
                 ? string.Format(CultureInfo.InvariantCulture, "Rating {0}", bands[b].Low)
                 : string.Format(CultureInfo.InvariantCulture, "Rating {0} - {1}", bands[b].Low, bands[b].High);
-            var percent = share > 0f && share < 1f ? "<1%" : Rounding.ToEvenInt(share).ToString(CultureInfo.InvariantCulture) + "%";
+
+            // A band that can be drawn but rounds to nothing reads "<1%" rather than "0%".
+            var percent = percents[b] == 0 && shares[b] > 0.0 ? "<1%" : percents[b].ToString(CultureInfo.InvariantCulture) + "%";
             lines.Add(label + ":\t" + percent);
         }
 

@@ -293,7 +293,12 @@ public sealed class AuthoredContentTests : IDisposable
         foreach (var pack in _packs.GetPacksOfType<PlayerPack>().Where(p => p.IsAvailableNow))
         {
             Assert.NotNull(pack.GetPlayerFromPack(random, null));
-            Assert.Equal(4, pack.GetOddsLabels(null).Count);
+            var lines = pack.GetOddsLabels(null);
+            Assert.Equal(4, lines.Count);
+
+            // The shown percentages of every pack add up to 100 ("<1%" counts as nothing).
+            var shown = lines.Where(l => l.Length > 0).Select(l => l.Split('\t', ' ')[^1].TrimEnd('%')).ToList();
+            Assert.Equal(100, shown.Sum(p => p.StartsWith('<') ? 0 : int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 

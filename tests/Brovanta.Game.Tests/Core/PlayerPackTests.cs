@@ -3,6 +3,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Shell;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Tests.Core;
@@ -104,7 +105,7 @@ public sealed class PlayerPackTests : IDisposable
         Setup([70, 75, 76, 80, 86, 90], ["a", "a", "a", "a", "a", "a"], ("a", 1f));
         var pack = new PlayerPack("p", "Pack", "");
 
-        Assert.Equal(["Rating 70 - 75:\t33%", "Rating 76 - 80:\t33%", "Rating 81 - 85:\t0%", "Rating 86 - 90:\t33%"], pack.GetOddsLabels(null));
+        Assert.Equal(["Rating 70 - 75:\t34%", "Rating 76 - 80:\t33%", "Rating 81 - 85:\t0%", "Rating 86 - 90:\t33%"], pack.GetOddsLabels(null));
     }
 
     [Fact]
@@ -116,15 +117,28 @@ public sealed class PlayerPackTests : IDisposable
     }
 
     [Fact]
-    public void Shares_round_halves_to_even_and_tiny_shares_read_below_one_percent()
+    public void Shares_add_up_to_100_by_largest_remainder_and_tiny_shares_read_below_one_percent()
     {
-        // 1000 weight units: band shares 0.4 %, 2.5 %, 3.5 % and 93.6 %.
+        // 1000 weight units: band shares 0.4 %, 2.5 %, 3.5 % and 93.6 %; rounded down they make 98,
+        // and the two points left go to 93.6 and then to the earlier of the two halves.
         Setup([60, 70, 80, 90], ["w4", "w25", "w35", "w936"], ("w4", 4f), ("w25", 25f), ("w35", 35f), ("w936", 936f));
         var pack = new PlayerPack("p", "Pack", "");
 
         var lines = pack.GetOddsLabels(null);
 
-        Assert.Equal(["Rating 60 - 67:\t<1%", "Rating 68 - 75:\t2%", "Rating 76 - 82:\t4%", "Rating 83 - 90:\t94%"], lines);
+        Assert.Equal(["Rating 60 - 67:\t<1%", "Rating 68 - 75:\t3%", "Rating 76 - 82:\t3%", "Rating 83 - 90:\t94%"], lines);
+    }
+
+    [Theory]
+    [InlineData(new[] { 33.4, 33.3, 33.3 }, new[] { 34, 33, 33 })]
+    [InlineData(new[] { 20.5, 20.5, 59.0 }, new[] { 21, 20, 59 })]
+    [InlineData(new[] { 12.6, 37.6, 49.8 }, new[] { 12, 38, 50 })]
+    [InlineData(new[] { 0.5, 0.5, 99.0 }, new[] { 1, 0, 99 })]
+    [InlineData(new[] { 1.0, 1.0, 2.0 }, new[] { 25, 25, 50 })]
+    [InlineData(new[] { 0.0, 0.0 }, new[] { 0, 0 })]
+    public void Largest_remainder_shares_always_make_the_whole(double[] shares, int[] expected)
+    {
+        Assert.Equal(expected, LargestRemainder.Apportion(shares, 100));
     }
 
     [Fact]

@@ -35,10 +35,47 @@ public sealed class MemoryOverlayTests
         Assert.Contains("Worst: 1000ms\nLong250: 2\nLong1000: 1\n", overlay.Text, StringComparison.Ordinal);
         Assert.Contains("Graphics Memory: N/A", overlay.Text, StringComparison.Ordinal);
 
-        var logs = (Log.InfoCount, Log.WarningCount);
+        overlay.Owner.SetActive(false);
+        var logs = (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount);
         overlay.ResetFrameStats();
         Assert.Equal((0f, 0, 0), (overlay.WorstFrameMs, overlay.Long250Count, overlay.Long1000Count));
-        Assert.Equal(logs, (Log.InfoCount, Log.WarningCount));
+        Assert.Equal(logs, (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount));
+    }
+
+    [Fact]
+    public void Messages_from_worker_threads_count_once_while_the_overlay_is_enabled_and_not_at_all_while_disabled()
+    {
+        using var harness = new GameHarness();
+        PlatformServices.SystemInfo = new FakeSystemInfo();
+        var overlay = RuntimeMemoryOverlay.Build(null, showOnStart: false);
+        RuntimeMemoryOverlay.Build(null, showOnStart: false);
+        harness.Step();
+        const int PerThread = 100;
+        const int Threads = 4;
+
+        var before = RuntimeMemoryOverlay.ExceptionCount;
+        LogFromWorkers(Threads, PerThread);
+
+        // Other tests may log meanwhile; a second subscription would double the count.
+        Assert.InRange(RuntimeMemoryOverlay.ExceptionCount - before, Threads * PerThread, (2 * Threads * PerThread) - 1);
+
+        overlay.Owner.SetActive(false);
+        var disabled = (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount, RuntimeMemoryOverlay.ErrorCount, RuntimeMemoryOverlay.ExceptionCount);
+        LogFromWorkers(Threads, PerThread);
+        Assert.Equal(disabled, (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount, RuntimeMemoryOverlay.ErrorCount, RuntimeMemoryOverlay.ExceptionCount));
+    }
+
+    private static void LogFromWorkers(int threads, int perThread)
+    {
+        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < perThread; i++)
+            {
+                Log.Exception(new InvalidOperationException("counted"), "Worker:");
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
     }
 
     [Fact]

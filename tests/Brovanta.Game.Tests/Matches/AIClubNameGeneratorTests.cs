@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Matches;
 
@@ -65,6 +66,15 @@ public sealed class AIClubNameGeneratorTests : IDisposable
             Assert.InRange(name.Length, 1, Math.Max(1, limit));
             Assert.False(name.EndsWith(' ') || name.EndsWith('_'), name);
         });
+    }
+
+    [Fact]
+    public void The_developer_aid_logs_twenty_names_one_line_each_in_generation_order()
+    {
+        using var log = CapturingLogSink.Attach();
+        Generator("Zorbix\nKvindle", "Glorpers\nSnarfs", "Zunz", seed: 99).TestGenerate();
+
+        Assert.Equal(Names(Generator("Zorbix\nKvindle", "Glorpers\nSnarfs", "Zunz", seed: 99), 20), log.Entries.Select(e => e.Message));
     }
 
     [Theory]

@@ -54,6 +54,24 @@ public sealed class DivisionsClubTests : IDisposable
     }
 
     [Fact]
+    public void A_card_reads_the_position_and_rating_of_its_line_up_slot_as_the_squad_view_does()
+    {
+        var formation = _scene.AddFormation("two", Position.Goalkeeper, Position.Centerback);
+        var back = _scene.Inner.AddCard(_scene.NextCardId(), 70, positions: [Position.Centerback]);
+        var other = _scene.Inner.AddCard(_scene.NextCardId(), 66, positions: [Position.Centerback]);
+        var bench = _scene.Inner.AddCard(_scene.NextCardId(), 64, positions: [Position.LeftBack]);
+        var outside = _scene.Inner.AddCard(_scene.NextCardId(), 62, positions: [Position.Centerback]);
+        var club = new DivisionsClub(0, "C", Color.Black, Color.White, formation, 60, false, [back.UniqueId, other.UniqueId, bench.UniqueId]);
+
+        // The centre back stands in goal here, so his slot rating is not his best one.
+        Assert.NotEqual(club.GetPlayerBestRating(back.UniqueId), club.GetPlayerRatingAtIndex(0));
+        Assert.Equal((Position.Goalkeeper, club.GetPlayerRatingAtIndex(0)), club.GetLineUpPositionAndRating(back.UniqueId));
+        Assert.Equal((Position.Centerback, club.GetPlayerRatingAtIndex(1)), club.GetLineUpPositionAndRating(other.UniqueId));
+        Assert.Equal((Position.LeftBack, club.GetPlayerRatingAtIndex(2)), club.GetLineUpPositionAndRating(bench.UniqueId));
+        Assert.Equal((Position.Centerback, club.GetPlayerBestRating(outside.UniqueId)), club.GetLineUpPositionAndRating(outside.UniqueId));
+    }
+
+    [Fact]
     public void Best_position_and_best_players_keep_the_listed_order_on_ties()
     {
         var back = _scene.Inner.AddCard(_scene.NextCardId(), 70, positions: [Position.Centerback, Position.LeftBack]);

@@ -225,7 +225,7 @@ public sealed class MatchSimulatorTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_config_is_reported_once_and_plain_ratings_weigh()
+    public void A_missing_config_is_reported_once_plain_ratings_weigh_and_it_is_found_once_it_arrives()
     {
         var club = _scene.AiClub(0, 66);
 
@@ -237,6 +237,9 @@ public sealed class MatchSimulatorTests : IDisposable
         Assert.Null(MatchSimulator.Config);
         Assert.Single(_scene.Warnings, w => w.StartsWith("MatchSimulationConfig:", StringComparison.Ordinal));
         Assert.All(MatchSimulator.BuildPlayerWeightMap(club.Team, HighlightType.Goal, false, club).Values, w => Assert.Equal(66, w));
+
+        _scene.UseConfig(new MatchSimulationConfig());
+        Assert.Equal(MatchSimulationConfig.DefaultGoalWeights, MatchSimulator.Config?.GoalWeights);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed class ObjectiveKindTests : IDisposable
             (new GamesObjective(), 3, "Play 3 games"),
             (new GamesObjective { RequireNationality = true, RequiredNationalityId = English, RequiredNationalityAmount = 3 }, 10, "Play 10 games with at least 3 English players"),
             (new WinsObjective { RequireNationality = true, RequiredNationalityId = French, NationalityComparer = Comparer.LowerThan, RequiredNationalityAmount = 2 }, 5, "Win 5 games with less than 2 French players"),
-            (new WinsObjective { RequireNationality = true, RequiredNationalityId = Unnamed, NationalityComparer = Comparer.EqualTo, RequiredNationalityAmount = 1 }, 1, "Win 1 games with exactly 1 Nowhere players"),
-            (new GamesObjective { RequireNationality = true, RequiredNationalityId = 77, NationalityComparer = Comparer.HigherThan, RequiredNationalityAmount = 1 }, 2, "Play 2 games with more than 1 Nationality 77 players"),
+            (new WinsObjective { RequireNationality = true, RequiredNationalityId = Unnamed, NationalityComparer = Comparer.EqualTo, RequiredNationalityAmount = 1 }, 1, "Win 1 game with exactly 1 Nowhere player"),
+            (new GamesObjective { RequireNationality = true, RequiredNationalityId = 77, NationalityComparer = Comparer.HigherThan, RequiredNationalityAmount = 1 }, 2, "Play 2 games with more than 1 Nationality 77 player"),
             (new GamesObjective { RequireNationality = true, NationalityComparer = (Comparer)9 }, 2, "Play 2 games"),
             (new GoalsObjective(), 5, "Score 5 goals"),
             (new GoalsObjective { RequireNationality = true, NationalityId = English }, 5, "Score 5 goals with English players"),
@@ -31,17 +31,24 @@ public sealed class ObjectiveKindTests : IDisposable
             (new GoalsObjective { RequireNationality = true, NationalityId = 77, RequirePosition = true, Position = Position.Centerback, RequireCardType = true, CardTypeId = "gold" }, 5, "Score 5 goals with Nationality 77 players who can play CB with Gold cards"),
             (new GoalsObjective { RequireCardType = true, CardTypeId = "winter" }, 5, "Score 5 goals with winter cards"),
             (new GoalsObjective { RequireCardType = true }, 5, "Score 5 goals"),
-            (new SeasonResultObjective(), 3, "Finish 3 season(s)"),
-            (new SeasonResultObjective { CountResult = true, TargetResult = SeasonResult.Midtable, RequireDivision = true, DivisionId = 3 }, 2, "Finish a season as mid-table 2 time(s) in Silver Division"),
-            (new SeasonResultObjective { RequireDivision = true, DivisionId = 4 }, 1, "Finish 1 season(s) in Division 4"),
-            (new SeasonResultObjective { CountResult = true, TargetResult = (SeasonResult)7, RequireDivision = true, DivisionId = 9 }, 1, "Finish a season as 7 1 time(s) in Division 9"),
+            (new SeasonResultObjective(), 3, "Finish 3 seasons"),
+            (new SeasonResultObjective { CountResult = true, TargetResult = SeasonResult.Midtable, RequireDivision = true, DivisionId = 3 }, 2, "Finish a season as mid-table 2 times in Silver Division"),
+            (new SeasonResultObjective { RequireDivision = true, DivisionId = 4 }, 1, "Finish 1 season in Division 4"),
+            (new SeasonResultObjective { CountResult = true, TargetResult = (SeasonResult)7, RequireDivision = true, DivisionId = 9 }, 1, "Finish a season as 7 1 time in Division 9"),
             (new OpenPacksObjective(), 10, "Open 10 packs"),
             (new PlayersCollectedObjective(), 30, "Collect 30 Players"),
+            (new PlayersCollectedObjective(), 1, "Collect 1 Player"),
+            (new OpenPacksObjective(), 1, "Open 1 pack"),
+            (new WinsObjective(), 1, "Win 1 game"),
+            (new GamesObjective(), 1, "Play 1 game"),
+            (new GoalsObjective(), 1, "Score 1 goal"),
+            (new CardTypeCollectObjective { CardType = "gold" }, 1, "Collect 1 Gold card"),
+            (new TrainingStartedObjective(), 1, "Start 1 training session"),
             (new CardTypeCollectObjective(), 50, "Collect 50 cards"),
             (new CardTypeCollectObjective { CardType = "gold" }, 5, "Collect 5 Gold cards"),
             (new CardTypeCollectObjective { CardType = "winter" }, 5, "Collect 5 winter cards"),
             (new TrainingStartedObjective(), 10, "Start 10 training sessions"),
-            (new CollectionCompletedObjective(), 1, "Complete 1 collections"),
+            (new CollectionCompletedObjective(), 1, "Complete 1 collection"),
             (new ClubNameChangedObjective(), 1, "Rename your club"),
             (new ClubCreationObjective(), 1, "Create your club"),
         ];
@@ -220,7 +227,7 @@ public sealed class ObjectiveKindTests : IDisposable
 
         Assert.Equal((2, 1), (training.GetObjectiveProgressValue(), collections.GetObjectiveProgressValue()));
         Assert.Equal(
-            ["Objective Start 2 training sessions completed. Claim your rewards now!", "Objective Complete 1 collections completed. Claim your rewards now!"],
+            ["Objective Start 2 training sessions completed. Claim your rewards now!", "Objective Complete 1 collection completed. Claim your rewards now!"],
             _kinds.Shell.Texts);
     }
 

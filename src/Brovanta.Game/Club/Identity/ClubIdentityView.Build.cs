@@ -13,8 +13,8 @@ public sealed partial class ClubIdentityView
     private const int SwatchCount = 20;
 
     private InputField _nameInput = null!;
-    private Image _colorPreview = null!;
-    private Label _namePreview = null!;
+    private ClubCrest _crest = null!;
+    private NameFit _namePreview = null!;
     private Label _estPreview = null!;
     private Label _nameMessage = null!;
     private Button _saveButton = null!;
@@ -58,7 +58,7 @@ public sealed partial class ClubIdentityView
                             Padding = new Padding(0f, 0f, 20f, 30f),
                             Children =
                             {
-                                Theme.Label("ClubNamePreview", ClubNameRules.DefaultName, Theme.Labels.Heading with { Size = Theme.FontSize.Heading + 4f }).Into(out _namePreview).Height(130f),
+                                Theme.Label("ClubNamePreview", ClubNameRules.DefaultName, Theme.Labels.Heading with { Size = Theme.FontSize.Heading + 4f }).Into(out Label namePreview).Height(130f),
                                 Spacer.Flexible(),
                                 Theme.Label("ClubEstPreview", "", Theme.Labels.Caption).Into(out _estPreview).Height(60f),
                             },
@@ -96,28 +96,11 @@ public sealed partial class ClubIdentityView
             },
         };
         _nameInput.CharacterLimit = ClubNameRules.MaxLength;
-        _namePreview.RichText = false;
+        _namePreview = NameFit.Attach(namePreview, Theme.FontSize.Body);
     }
 
-    /// <summary>A crest in the chosen colour with a light rim, so dark colours still read on the navy panel.</summary>
-    private Box Crest() => new("CrestRim")
-    {
-        Width = 220f,
-        Height = 250f,
-        Background = new PanelStyle(Theme.Colors.Text, 48f),
-        Children =
-        {
-            new Box("ColorPreview")
-            {
-                Place = Place.Center(0f, 0f, 204f, 234f),
-                Background = new PanelStyle(Theme.Colors.White, 42f),
-                Children =
-                {
-                    Theme.Panel("Band", new PanelStyle(Theme.Colors.Sheen)).At(Place.Center(0f, -20f, 204f, 36f)),
-                },
-            }.Keep(out _colorPreview),
-        },
-    };
+    /// <summary>The club's crest as Home shows it, in the chosen colour.</summary>
+    private UINode Crest() => ClubCrest.Build("ColorPreview", 220f).Keep(out _crest);
 
     private IEnumerable<ColorButton> Swatches()
     {

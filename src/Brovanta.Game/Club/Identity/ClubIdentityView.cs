@@ -208,7 +208,7 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
         var typed = _nameInput.Text ?? "";
         _namePreview.Text = ClubNameRules.Preview(typed);
         _estPreview.Text = string.Format(CultureInfo.InvariantCulture, "EST. {0}", SystemClock.Current.UtcNow.ToLocalTime().Year);
-        _colorPreview.Color = HasValidSelection ? _clubColorOptions[_selectedColorIndex]!.Color : Theme.Colors.White;
+        _crest.Show(HasValidSelection ? _clubColorOptions[_selectedColorIndex]!.Color : Theme.Colors.White, GameManager.Instance?.Club.SecondaryColor ?? Theme.Colors.White);
         var problem = ClubNameRules.Validate(typed);
         _nameMessage.Text = problem ?? $"{ClubNameRules.Normalize(typed).Length}/{ClubNameRules.MaxLength}";
         _nameMessage.Color = problem is null ? Theme.Colors.TextMuted : Theme.Colors.Bad;

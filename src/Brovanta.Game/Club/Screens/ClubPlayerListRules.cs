@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Screens;
 
@@ -61,7 +62,7 @@ public static class ClubPlayerListRules
         return string.Format(CultureInfo.InvariantCulture, "Page {0} ({1}-{2})", pageIndex + 1, first + 1, end);
     }
 
-    public static string PlayersFound(int count) => count.ToString("N0", CultureInfo.InvariantCulture) + " players found";
+    public static string PlayersFound(int count) => CountText.Of(count, "player") + " found";
 
     private static bool Contains(string? text, string filter) =>
         !string.IsNullOrEmpty(text) && CultureInfo.InvariantCulture.CompareInfo.IndexOf(text, filter, CompareOptions.IgnoreCase) >= 0;

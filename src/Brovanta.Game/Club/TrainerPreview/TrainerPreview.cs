@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
@@ -114,7 +113,7 @@ public sealed partial class TrainerPreview : ScreenBase, ISettable
         SetText(_trainerRarity, trainer.Rarity.ToString());
         SetBadge(trainer.Rarity);
         var effects = trainer.TrainingEffects ?? [];
-        SetText(_trainerTotalUpgradesCount, effects.Count.ToString("N0", CultureInfo.InvariantCulture) + " upgrades");
+        SetText(_trainerTotalUpgradesCount, TrainingTexts.GetUpgradesText(effects.Count));
         SetIcon(IconSprites?.Invoke(trainer.TrainerIcon()));
         SetText(_descriptionText, trainer.Description);
         SetText(_durationText, GetDurationText(trainer));

@@ -159,7 +159,7 @@ public sealed partial class TrainerSlot : Component
         _trainerName.Text = trainer.Name;
         _trainerRarity.Text = trainer.Rarity.ToString();
         var effects = (trainer.TrainingEffects ?? []).Count(effect => effect is not null);
-        _trainerTotalUpgradesCount.Text = effects.ToString("N0", CultureInfo.InvariantCulture) + " upgrades";
+        _trainerTotalUpgradesCount.Text = TrainingTexts.GetUpgradesText(effects);
         _sprite.Sprite = CardSpriteCache.Shared.Get(trainer.TrainerIcon());
         _sprite.Enabled = true;
         _descriptionText.Text = trainer.Description;

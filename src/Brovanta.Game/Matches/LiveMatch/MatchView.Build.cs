@@ -14,10 +14,10 @@ public sealed partial class MatchView
     private static readonly TextStyle ClubNameStyle = Theme.Labels.Body with { Size = 34f, Weight = FontStyle.Bold };
 
     private Label _contextText = null!;
-    private Label _homeClubName = null!;
-    private Label _awayClubName = null!;
-    private Image _homeClubColor = null!;
-    private Image _awayClubColor = null!;
+    private NameFit _homeClubName = null!;
+    private NameFit _awayClubName = null!;
+    private ClubCrest _homeCrest = null!;
+    private ClubCrest _awayCrest = null!;
     private Label _scoreText = null!;
     private Label _timeText = null!;
     private Image _clockFill = null!;
@@ -68,7 +68,7 @@ public sealed partial class MatchView
                     Spacing = Theme.Space.S,
                     Children =
                     {
-                        Side("HomeSide", out _homeClubColor, out _homeClubName),
+                        Side("HomeSide", out _homeCrest, out _homeClubName),
                         new Column("Centre")
                         {
                             Width = 320f,
@@ -88,7 +88,7 @@ public sealed partial class MatchView
                                 },
                             },
                         },
-                        Side("AwaySide", out _awayClubColor, out _awayClubName),
+                        Side("AwaySide", out _awayCrest, out _awayClubName),
                     },
                 },
                 new Box("StartingTime")
@@ -119,8 +119,6 @@ public sealed partial class MatchView
         _startingTimeObject.SetActive(false);
         _matchButtonText = _matchButton.Owner.FindDeep("Caption")!.GetComponent<Label>()!;
         _matchButtonText.RichText = false;
-        _homeClubName.RichText = false;
-        _awayClubName.RichText = false;
     }
 
     private Image ClockFill()
@@ -132,22 +130,23 @@ public sealed partial class MatchView
         return _clockFill;
     }
 
-    private static Column Side(string name, out Image crest, out Label clubName)
+    /// <summary>Both sides declare one width and share the spare space alike, so a long name never pushes the score off the middle.</summary>
+    private static Column Side(string name, out ClubCrest crest, out NameFit clubName)
     {
         var side = new Column(name)
         {
+            Width = CrestSize,
             FlexibleWidth = 1f,
             Spacing = Theme.Space.S,
             Align = TextAnchor.MiddleCenter,
             Children =
             {
-                new Box("ClubColor") { Width = CrestSize, Height = CrestSize, Background = new PanelStyle(Theme.Colors.White, CrestSize / 2f, Theme.Colors.SoftRim, 5f) }
-                    .Keep(out Image image),
+                ClubCrest.Build("ClubColor", CrestSize).Keep(out ClubCrest shield),
                 Theme.Label("ClubName", "", ClubNameStyle).Into(out Label label).Height(110f),
             },
         };
-        crest = image;
-        clubName = label;
+        crest = shield;
+        clubName = NameFit.Attach(label, Theme.FontSize.Tiny);
         return side;
     }
 }

@@ -199,8 +199,8 @@ public sealed partial class MatchView : ScreenBase, ISettable
         _startingTimeObject.SetActive(false);
         _homeClubName.Text = data.HomeClub.Clubname;
         _awayClubName.Text = data.AwayClub.Clubname;
-        _homeClubColor.Color = data.HomeClub.PrimaryColor;
-        _awayClubColor.Color = data.AwayClub.PrimaryColor;
+        _homeCrest.Show(data.HomeClub.PrimaryColor, data.HomeClub.SecondaryColor);
+        _awayCrest.Show(data.AwayClub.PrimaryColor, data.AwayClub.SecondaryColor);
         ShowScore(0, 0);
         UpdateTime(0f);
         RefreshStartingTimeState();

@@ -9,7 +9,7 @@ namespace Brovanta.Game.Matches;
 public sealed partial class PostMatchView
 {
     public const int PlayerRowCount = 5;
-    private const float CrestSize = 84f;
+    private const float CrestSize = 60f;
 
     // The shared back button's corner, kept clear on both sides so the heading stays centred.
     private const float BackButtonClearance = 240f;
@@ -19,10 +19,10 @@ public sealed partial class PostMatchView
 
     private readonly List<PostMatchPlayerObject> _myClubPlayerObjects = [];
     private Label _contextText = null!;
-    private Label _homeName = null!;
-    private Label _awayName = null!;
-    private Image _homeColor = null!;
-    private Image _awayColor = null!;
+    private NameFit _homeName = null!;
+    private NameFit _awayName = null!;
+    private ClubCrest _homeCrest = null!;
+    private ClubCrest _awayCrest = null!;
     private Label _score = null!;
     private Label _outcomeText = null!;
     private RewardTierObject _matchRewardTierObject = null!;
@@ -111,9 +111,9 @@ public sealed partial class PostMatchView
                 Align = TextAnchor.MiddleCenter,
                 Children =
                 {
-                    Side("Home", out _homeColor, out _homeName),
+                    Side("Home", out _homeCrest, out _homeName),
                     Theme.Label("ScoreText", "", new TextStyle(110f, Theme.Colors.Text, FontStyle.Bold)).Into(out _score).Width(300f),
-                    Side("Away", out _awayColor, out _awayName),
+                    Side("Away", out _awayCrest, out _awayName),
                 },
             },
             Theme.Label("Outcome", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Into(out _outcomeText).Height(50f),
@@ -127,19 +127,22 @@ public sealed partial class PostMatchView
         return row;
     }
 
-    private static Column Side(string side, out Image crest, out Label name)
+    /// <summary>Both sides declare one width and share the spare space alike, so a long name never pushes the score off the middle.</summary>
+    private static Column Side(string side, out ClubCrest crest, out NameFit name)
     {
         var column = new Column(side)
         {
+            Width = CrestSize,
             FlexibleWidth = 1f,
             Spacing = Theme.Space.XS,
             Align = TextAnchor.UpperCenter,
             Children =
             {
-                new Box(side + "Color") { Width = CrestSize, Height = CrestSize, Background = new PanelStyle(Theme.Colors.White, CrestSize / 2f, Theme.Colors.SoftRim, 3f) }.Keep(out crest),
-                Theme.Label(side + "Name", "", Theme.Labels.Small with { Weight = FontStyle.Bold, Align = TextAnchor.UpperCenter }).Into(out name).Height(76f),
+                ClubCrest.Build(side + "Color", CrestSize).Keep(out crest),
+                Theme.Label(side + "Name", "", Theme.Labels.Small with { Weight = FontStyle.Bold, Align = TextAnchor.UpperCenter }).Into(out Label label).Height(72f),
             },
         };
+        name = NameFit.Attach(label, Theme.FontSize.Tiny - 4f);
         return column;
     }
 }

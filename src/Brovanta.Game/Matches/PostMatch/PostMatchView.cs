@@ -123,8 +123,8 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         var match = viewData.Match;
         _homeName.Text = viewData.HomeClub.Clubname;
         _awayName.Text = viewData.AwayClub.Clubname;
-        _homeColor.Color = Opaque(viewData.HomeClub.PrimaryColor);
-        _awayColor.Color = Opaque(viewData.AwayClub.PrimaryColor);
+        _homeCrest.Show(viewData.HomeClub.PrimaryColor, viewData.HomeClub.SecondaryColor);
+        _awayCrest.Show(viewData.AwayClub.PrimaryColor, viewData.AwayClub.SecondaryColor);
         _score.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.GoalsHome, match.GoalsAway);
         _contextText.Text = viewData.ContextType switch
         {
@@ -264,5 +264,4 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
 
     private static void GoHome() => NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
 
-    private static Color Opaque(Color color) => new(color.R, color.G, color.B, 1f);
 }

@@ -27,6 +27,8 @@ public sealed class RewardTierObject : Component
 
     public Label RankText => _rankText;
 
+    public Label TitleText => _titleText;
+
     public Image TierColor => _tierColor;
 
     public bool IsCurrentShown => _currentRewardIdentifierObject.ActiveSelf;

@@ -62,7 +62,12 @@ public sealed partial class DailyShowdownSettings
                 continue;
             }
 
-            refused += RewardClaim.ClaimEach([reward]);
+            if (RewardClaim.ClaimEach([reward]) > 0)
+            {
+                refused++;
+                continue;
+            }
+
             Log.Info("DailyShowdownSettings: Claimed reward => " + reward.GetRewardText());
         }
 

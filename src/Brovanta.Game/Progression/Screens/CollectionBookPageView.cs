@@ -76,7 +76,7 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         _collectionName.Text = collection.CollectionName;
         _collectionImage.Show(collection);
         _targetText.Text = collection.UseCustomTarget
-            ? string.Format(CultureInfo.InvariantCulture, "Collect {0} cards to complete this collection", collection.Target)
+            ? "Collect " + CountText.Of(collection.Target, "card") + " to complete this collection"
             : "Collect all cards";
         if (CollectionBookListing.TryGetEndUtc(collection, out var end))
         {
@@ -94,8 +94,8 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
         var target = collection.UseCustomTarget ? collection.Target : slots.Count;
         _progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, target);
 
-        // A target of 0 or less asks for nothing: the bar is full.
-        _collectionProgress.FillAmount = ProgressBar.Fraction(progress, target, whenNoTarget: 1f);
+        // A custom target of 0 fills the bar with the first filled slot; no slots leave it empty.
+        _collectionProgress.FillAmount = collection.UseCustomTarget && target == 0 ? (progress > 0 ? 1f : 0f) : ProgressBar.Fraction(progress, target);
 
         var claimed = GameManager.Instance?.IsCollectionCompleted(collection.CollectionId) ?? false;
         var claimable = !claimed && collection.CheckIfComplete();

@@ -20,7 +20,7 @@ public static class ProgressBar
         return new Stack(name) { Height = height, Children = { track, fill } };
     }
 
-    /// <summary>The fraction shown for a progress: 0 for a target of 0 or less unless told otherwise, clamped to [0, 1].</summary>
-    public static float Fraction(int progress, int target, float whenNoTarget = 0f) =>
-        target <= 0 ? whenNoTarget : Math.Clamp(progress / (float)target, 0f, 1f);
+    /// <summary>The fraction shown for a progress: 0 for a target of 0 or less, clamped to [0, 1].</summary>
+    public static float Fraction(int progress, int target) =>
+        target <= 0 ? 0f : Math.Clamp(progress / (float)target, 0f, 1f);
 }

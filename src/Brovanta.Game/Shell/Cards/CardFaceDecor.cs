@@ -23,7 +23,12 @@ internal sealed class CardFaceDecor
     public const float StatTopY = 392f;
     public const float StatRowHeight = 124f;
 
+    /// <summary>How far the left column moves to stand alone in the middle: from the left column's block to the card's centre line.</summary>
+    public const float OneColumnShift = 210f;
+
     private readonly List<(string Abbreviation, string Value)> _statTexts = [];
+    private float[]? _builtValueX;
+    private float[]? _builtNameX;
 
     /// <summary>The name's full size and the smallest it shrinks to before it is cut with an ellipsis.</summary>
     public const float NameSize = 92f;
@@ -111,14 +116,20 @@ internal sealed class CardFaceDecor
         }
     }
 
-    /// <summary>The stats of the position shown, in two columns: the first half down the left, the rest down the right.</summary>
+    /// <summary>
+    /// The stats of the position shown, in two columns: the first half down the left, the rest down
+    /// the right. A list that fits one column (a goalkeeper's three stats) stands as one column in
+    /// the middle, without the divider, so no half of the panel is left empty.
+    /// </summary>
     private void ShowStats(Position position, Stats stats, Color color)
     {
         Stats.SetActive(true);
         _statTexts.Clear();
         var shown = (position == Position.UNDEFINED ? Position.Striker : position).GetStatsForPosition();
         var rows = (StatValues.Length + 1) / 2;
-        var perColumn = (shown.Count + 1) / 2;
+        var oneColumn = shown.Count <= rows;
+        var perColumn = oneColumn ? shown.Count : (shown.Count + 1) / 2;
+        PlaceColumns(oneColumn);
         for (var i = 0; i < StatValues.Length; i++)
         {
             // Slot i is row i % rows of column i / rows; the stats fill the columns top down.
@@ -152,6 +163,7 @@ internal sealed class CardFaceDecor
             }
         }
 
+        StatsDivider.Owner.SetActive(!oneColumn);
         StatsDivider.Color = color.WithAlpha(0.35f);
         StatsPanel.Color = Backdrop(color, 0.4f, 0.12f);
 
@@ -168,6 +180,20 @@ internal sealed class CardFaceDecor
         var dividerHeight = (perColumn * rowHeight) - 32f;
         StatsDivider.Rect.SizeDelta = StatsDivider.Rect.SizeDelta with { Y = dividerHeight };
         StatsDivider.Rect.AnchoredPosition = StatsDivider.Rect.AnchoredPosition with { Y = StatTopY + StatRowHeight - 16f - shift - dividerHeight };
+    }
+
+    /// <summary>The left column as built, or moved right so its figures and names sit on the panel's middle.</summary>
+    private void PlaceColumns(bool oneColumn)
+    {
+        _builtValueX ??= [.. StatValues.Select(l => l.Rect.AnchoredPosition.X)];
+        _builtNameX ??= [.. StatNames.Select(l => l.Rect.AnchoredPosition.X)];
+        var rows = (StatValues.Length + 1) / 2;
+        for (var i = 0; i < StatValues.Length; i++)
+        {
+            var shift = oneColumn && i < rows ? OneColumnShift : 0f;
+            StatValues[i].Rect.AnchoredPosition = StatValues[i].Rect.AnchoredPosition with { X = _builtValueX[i] + shift };
+            StatNames[i].Rect.AnchoredPosition = StatNames[i].Rect.AnchoredPosition with { X = _builtNameX[i] + shift };
+        }
     }
 
     /// <summary>Long names shrink to fit the band, down to a size still legible on the smallest card.</summary>

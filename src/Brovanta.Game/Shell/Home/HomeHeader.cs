@@ -12,8 +12,7 @@ public sealed class HomeHeader : Component, IUpdatable
 {
     private Label _clubName = null!;
     private Label _divisionText = null!;
-    private Image _clubBadge = null!;
-    private Image _clubBadgeStripe = null!;
+    private ClubCrest _crest = null!;
     private Label _matchTickets = null!;
     private Balance? _wallet;
 
@@ -30,17 +29,7 @@ public sealed class HomeHeader : Component, IUpdatable
             Align = TextAnchor.MiddleLeft,
             Children =
             {
-                new Stack("ClubBadge")
-                {
-                    Width = 130f,
-                    Height = 140f,
-                    Children =
-                    {
-                        HomeViewBuilder.Picture("CrestBase", HomeViewBuilder.IconFolder + "crest_base", 130f, 140f).Keep(out header._clubBadge),
-                        HomeViewBuilder.Picture("CrestBand", HomeViewBuilder.IconFolder + "crest_band", 130f, 140f).Keep(out header._clubBadgeStripe),
-                        HomeViewBuilder.Picture("CrestRim", HomeViewBuilder.IconFolder + "crest_rim", 130f, 140f),
-                    },
-                },
+                ClubCrest.Build("ClubBadge", 130f).Keep(out header._crest),
                 new Column("Names")
                 {
                     FlexibleWidth = 1f,
@@ -78,8 +67,7 @@ public sealed class HomeHeader : Component, IUpdatable
 
         // A lower index is a higher division; players count divisions from 1.
         _divisionText.Text = "Division " + (root.CurrentDivision + 1).ToString(CultureInfo.InvariantCulture);
-        _clubBadge.Color = Opaque(club.PrimaryColor);
-        _clubBadgeStripe.Color = Opaque(club.SecondaryColor);
+        _crest.Show(club.PrimaryColor, club.SecondaryColor);
         SetAmount(_matchTickets, root.Balance.MatchTickets);
     }
 
@@ -103,8 +91,6 @@ public sealed class HomeHeader : Component, IUpdatable
     }
 
     private void ShowTickets(int tickets) => SetAmount(_matchTickets, tickets);
-
-    private static Color Opaque(Color color) => new(color.R, color.G, color.B, 1f);
 
     private static void SetAmount(Label label, int amount) =>
         label.Text = "<sprite name=" + InlineSprites.Ticket + "> " + amount.ToString("N0", CultureInfo.InvariantCulture);

@@ -45,7 +45,7 @@ public sealed class MatchTicketStoreItemObject : StoreItemObject
         base.Initialize(storeItem);
         if (storeItem is MatchTicketStoreItem offer)
         {
-            _titleText.Text = string.Format(CultureInfo.InvariantCulture, "{0} match tickets", offer.Amount);
+            _titleText.Text = CountText.Of(offer.Amount, "match ticket");
             _amountText.Text = "x" + offer.Amount.ToString(CultureInfo.InvariantCulture);
         }
     }

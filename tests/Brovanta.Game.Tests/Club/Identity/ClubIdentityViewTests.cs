@@ -58,7 +58,7 @@ public sealed class ClubIdentityViewTests : IDisposable
 
         Assert.Equal(expected, _view.SelectedColorIndex);
         Assert.Equal([expected], _view.ColorButtons.Select((b, i) => (b, i)).Where(p => p.b.IsSelected).Select(p => p.i));
-        Assert.Equal(_view.ClubColorOptions[expected]!.Color, _scene.Find<Image>("ColorPreview").Color);
+        Assert.Equal(_view.ClubColorOptions[expected]!.Color, _scene.Find<ClubCrest>("ColorPreview").Primary);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ClubIdentityViewTests : IDisposable
         Assert.Equal(4, _view.SelectedColorIndex);
         Assert.True(_view.ColorButtons[4].IsSelected);
         Assert.False(_view.ColorButtons[3].IsSelected);
-        Assert.Equal(Blue, _scene.Find<Image>("ColorPreview").Color);
+        Assert.Equal(Blue, _scene.Find<ClubCrest>("ColorPreview").Primary);
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class ClubViewTests : IDisposable
         Assert.Equal(expected, string.Join(",", _scene.ClubView.ShownEntries.Select(e => e.Player!.UniqueId)));
         Assert.Equal(expected.Length == 0, _scene.Widget<Label>("NoPlayersFoundText").Owner.ActiveInHierarchy);
         var count = expected.Length == 0 ? 0 : expected.Split(',').Length;
-        Assert.Equal($"{count} players found", _scene.Text("PlayersFoundText"));
+        Assert.Equal(count == 1 ? "1 player found" : $"{count} players found", _scene.Text("PlayersFoundText"));
         Assert.Equal("4", _scene.Text("TotalPlayersText"));
     }
 

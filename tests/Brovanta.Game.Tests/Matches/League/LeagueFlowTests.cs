@@ -88,6 +88,20 @@ public sealed class LeagueFlowTests : IDisposable
     public void Ticket_countdowns_read_minutes_or_hours(int seconds, string text) =>
         Assert.Equal(text, DivisionsView.FormatTicketCountdown(TimeSpan.FromSeconds(seconds)));
 
+    [Theory]
+    [InlineData(3, "3 / 5")]
+    [InlineData(5, "5 / 5")]
+    [InlineData(19, "19")]
+    public void The_ticket_count_reads_against_the_cap_only_up_to_it(int tickets, string shown)
+    {
+        _game.OpenLeague();
+
+        _game.Root.Balance.SetMatchTickets(tickets);
+        _game.View.RefreshMatchTicketUi();
+
+        Assert.EndsWith("> " + shown, _game.Harness.Text("MatchTickets"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_tickets_play_is_off_and_the_countdown_runs_until_a_ticket_turns_it_on()
     {

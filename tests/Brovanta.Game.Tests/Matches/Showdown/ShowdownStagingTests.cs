@@ -33,13 +33,13 @@ public sealed class ShowdownStagingTests : IDisposable
     public void A_registered_line_up_plays_at_kickoff_and_its_rewards_are_claimed_once()
     {
         OpenStaging();
-        Assert.Equal(("Formation -", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
+        Assert.Equal(("-", "-"), (Harness.Text("MySideFormation"), Staging.MyTeam.RatingText));
         Assert.EndsWith(" OVR", Staging.OpponentTeam.RatingText, StringComparison.Ordinal);
         Assert.True(Staging.TeamButton.Interactable);
         var settings = DailyShowdownSettings.Instance!;
         Assert.Equal(
-            ["Win", "Draw", "Loss"],
-            Staging.RewardTiers.Where(t => t.Owner.ActiveSelf).Select(t => t.RankText.Text));
+            [("", "Win"), ("", "Draw"), ("", "Loss")],
+            Staging.RewardTiers.Where(t => t.Owner.ActiveSelf).Select(t => (t.RankText.Text, t.TitleText.Text)));
         foreach (var (tier, outcome) in Staging.RewardTiers.Zip([MatchOutcome.Win, MatchOutcome.Draw, MatchOutcome.Loss]))
         {
             Assert.Equal(
@@ -53,7 +53,7 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Assert.Equal(team.PlayersInTeam, Showdown.RegisteredTeam);
         Assert.Equal(ShowdownRegistration.Ovr(team.GetTeamRating()), Staging.MyTeam.RatingText);
-        Assert.NotEqual("Formation -", Harness.Text("MySideFormation"));
+        Assert.Equal(Brovanta.Game.Core.Registries.FormationDatabase.Instance!.GetById(team.FormationId)!.FormationString, Harness.Text("MySideFormation"));
         Assert.Single(Harness.Analytics.Lines, l => l.StartsWith("showdown_team_registered:", StringComparison.Ordinal));
         Assert.Contains(string.Join(",", team.PlayersInTeam), Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
 

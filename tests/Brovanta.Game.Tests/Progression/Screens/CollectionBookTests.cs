@@ -43,15 +43,20 @@ public sealed class CollectionBookTests : IDisposable
     private void Own(int cardId) => _fixture.Scene.Club.AddPlayerToClub(new ClubPlayer(_fixture.Scene.Cards.GetByUniqueId(cardId)!), false, false);
 
     [Fact]
-    public void A_target_of_zero_shows_a_full_bar_and_a_custom_target_below_the_slots_completes_early()
+    public void A_target_of_zero_fills_its_bar_with_the_first_slot_and_a_custom_target_below_the_slots_completes_early()
     {
         var none = Collection(1, "None", new CoinReward { Amount = 1 }, Named(RewardFixture.CardId), Named(RewardFixture.OtherCardId));
         none.UseCustomTarget = true;
         _page.SetData(none);
-        Assert.Equal(("0/0", 1f, true), (_page.ProgressText.Text, _page.ProgressFill.FillAmount, _page.ClaimButton.Owner.ActiveSelf));
+        Assert.Equal(("0/0", 0f, true), (_page.ProgressText.Text, _page.ProgressFill.FillAmount, _page.ClaimButton.Owner.ActiveSelf));
         Assert.Equal("Collect 0 cards to complete this collection", _page.TargetText.Text);
+        _page.SetData(Collection(4, "Empty", new CoinReward { Amount = 1 }));
+        Assert.Equal(("0/0", 0f), (_page.ProgressText.Text, _page.ProgressFill.FillAmount));
 
         Own(RewardFixture.CardId);
+        _page.SetData(none);
+        Assert.Equal(("1/0", 1f), (_page.ProgressText.Text, _page.ProgressFill.FillAmount));
+
         var early = Collection(2, "Early", new CoinReward { Amount = 1 }, new PlayerCollectionEntry(), new PlayerCollectionEntry(), new PlayerCollectionEntry());
         early.UseCustomTarget = true;
         early.Target = 1;

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell.Cards;
@@ -74,7 +75,24 @@ public sealed class PlayerCardVisualsTests : IDisposable
 
         Assert.Equal([("REF", "10"), ("DIV", "20"), ("PAS", "52")], view.StatTexts);
         Assert.Equal("15", view.RatingLabel!.Text);
+
+        // One column in the middle of the card, not two with the right one nearly empty.
+        var shownValues = Shown(view, "StatValue");
+        Assert.Equal(3, shownValues.Count);
+        Assert.Single(shownValues.Select(l => l.Rect.AnchoredPosition.X).Distinct());
+        Assert.False(view.Owner.FindDeep("Divider")!.ActiveSelf);
+        var left = shownValues[0].Rect.AnchoredPosition.X;
+        var right = Shown(view, "StatName")[0].Rect.AnchoredPosition.X + Shown(view, "StatName")[0].Rect.SizeDelta.X;
+        Assert.InRange((left + right) / 2f, 0.4f * 1024f, 0.6f * 1024f);
+
+        // The same view drawn for an outfield player again has both columns and the divider.
+        view.SetPlayer(_scene.AddCard(2), Position.Striker);
+        Assert.Equal(2, Shown(view, "StatValue").Select(l => l.Rect.AnchoredPosition.X).Distinct().Count());
+        Assert.True(view.Owner.FindDeep("Divider")!.ActiveSelf);
     }
+
+    private static List<Label> Shown(PlayerCardVisuals view, string prefix) =>
+        [.. view.Owner.GetComponentsInChildren<Label>(includeInactive: false).Where(l => l.Owner.Name.StartsWith(prefix, StringComparison.Ordinal))];
 
     [Fact]
     public void A_card_without_a_design_has_white_texts_and_the_plain_card_not_the_art_of_the_card_before()

@@ -77,6 +77,10 @@ public sealed class HomeTileRulesTests
 
         Assert.Equal(expected, DivisionsPreviewComponent.PlaceText(clubs));
         Assert.Equal(DivisionsPreviewComponent.NoPlace, DivisionsPreviewComponent.PlaceText(clubs.Where(c => c is { IsMyClub: false })));
+
+        // A season whose first matchday is still to come has no place yet, whatever the names' order.
+        Assert.Equal(DivisionsPreviewComponent.NoPlace, DivisionsPreviewComponent.PlaceText(clubs, matchdaysPlayed: 0));
+        Assert.Equal(expected, DivisionsPreviewComponent.PlaceText(clubs, matchdaysPlayed: 1));
     }
 
     [Theory]

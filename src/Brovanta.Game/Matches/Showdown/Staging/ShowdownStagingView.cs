@@ -62,7 +62,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
     private void ShowMySide(GameManager? root, ShowdownMatchEvent? showdown)
     {
         var (formation, _) = ShowdownRegistration.MySide(showdown);
-        _myTeamFormation.Text = "Formation " + formation;
+        _myTeamFormation.Text = formation;
         var club = root?.Club;
         var registered = showdown is { HasRegisteredTeam: true } && club is not null ? MatchViewData.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
         _myTeam.SetTeam(club?.ClubName ?? "", registered is null ? null : showdown!.RegisteredSquad.GetTeamRating(), club?.PrimaryColor ?? Theme.Colors.White, registered);
@@ -71,7 +71,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
     private void ShowOpponent(DivisionsClub? opponent)
     {
         var (formation, _) = ShowdownRegistration.Opponent(opponent);
-        _opponentFormation.Text = "Formation " + formation;
+        _opponentFormation.Text = formation;
         _opponentTeam.SetTeam(opponent?.Clubname ?? "", opponent?.GetTeamRating(), opponent?.PrimaryColor ?? Theme.Colors.White, opponent);
     }
 
@@ -117,7 +117,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
         var tier = _rewardTiers[index];
         tier.Owner.SetActive(true);
-        tier.SetTierData(title, "", color, rewards, enableColor: true);
+        tier.SetTierData("", title, color, rewards, enableColor: true);
         tier.SetCurrentRewardIdentifier(false);
     }
 

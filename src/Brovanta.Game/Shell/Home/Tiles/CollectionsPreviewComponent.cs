@@ -5,7 +5,7 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The collections tile's badge: completed collections waiting for their claim.</summary>
 public sealed class CollectionsPreviewComponent : CountBadgeTile
 {
-    protected override string Format => "{0} completed";
+    protected override string Text(int count) => count.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " completed";
 
     protected override int Count(ForYouContext context) => context.ClaimableCollectionCount;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Engagement;
@@ -11,7 +10,7 @@ public abstract class CountBadgeTile : Component, IUpdatable
     private SceneObject _notification = null!;
     private Label _notificationText = null!;
 
-    protected abstract string Format { get; }
+    protected abstract string Text(int count);
 
     /// <summary>The count badge over a tile's corner, hidden until there is something to count.</summary>
     internal static T Build<T>(Button button)
@@ -32,7 +31,7 @@ public abstract class CountBadgeTile : Component, IUpdatable
         _notification.SetActive(count > 0);
         if (count > 0)
         {
-            _notificationText.Text = string.Format(CultureInfo.InvariantCulture, Format, count);
+            _notificationText.Text = Text(count);
         }
     }
 

@@ -103,9 +103,16 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
 
         var view = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
         var hasLeague = view is { OpponentsInDivision.Count: > 0, Matchdays.Count: > 0 };
-        _currentPlace.Text = hasLeague ? PlaceText(view!.OpponentsInDivision) : NoPlace;
+        _currentPlace.Text = hasLeague ? PlaceText(view!.OpponentsInDivision, view.CurrentMatchday) : NoPlace;
         ShowBubbles(hasLeague ? GetResults(view!.OpponentsInDivision, view.Matchdays, view.CurrentMatchday) : []);
     }
+
+    /// <summary>
+    /// The place once the season has a played matchday; before that every club stands on nothing
+    /// and the table order is only the names', so a new season reads "-" as the first one does.
+    /// </summary>
+    public static string PlaceText(IEnumerable<DivisionsClub?> clubs, int matchdaysPlayed) =>
+        matchdaysPlayed > 0 ? PlaceText(clubs) : NoPlace;
 
     /// <summary>"3rd place" for the user's club in the table order, "-" when it is not in the league.</summary>
     public static string PlaceText(IEnumerable<DivisionsClub?> clubs)

@@ -5,7 +5,7 @@ namespace Brovanta.Game.Shell.Home;
 /// <summary>The objectives tile's badge: completed objectives waiting for their claim.</summary>
 public sealed class ObjectivesPreviewComponent : CountBadgeTile
 {
-    protected override string Format => "{0} rewards";
+    protected override string Text(int count) => CountText.Of(count, "reward");
 
     protected override int Count(ForYouContext context) => context.ClaimableObjectiveCount;
 }
