@@ -19,16 +19,29 @@ internal abstract class JsonCodec
 
     public abstract void Write(object? value, JsonWriteContext context);
 
-    /// <summary>Reads a non-null element; false leaves the destination unchanged (an entry to skip).</summary>
+    /// <summary>Reads a non-null element; false leaves the destination unchanged (an entry to skip, or a value rejected).</summary>
     protected abstract bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value);
 
     /// <summary>The value a JSON null reads as: "", [], a record of defaults, zero.</summary>
     public abstract object? Empty();
 
+    /// <summary>True where the writer itself writes null (an absent kind or nullable, a record inside itself).</summary>
+    protected virtual bool WritesNull => false;
+
+    /// <summary>
+    /// Reads one value; false leaves the destination unchanged (an entry to skip, or in tolerant
+    /// reading a value that could not be read and was noted).
+    /// </summary>
     public bool TryRead(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
+            if (!WritesNull)
+            {
+                // Never written so: the value it stood for is gone, and tolerant reading says so.
+                context.Note("null in place of a value", JsonReadOutcome.Defaulted);
+            }
+
             value = Empty();
             return true;
         }

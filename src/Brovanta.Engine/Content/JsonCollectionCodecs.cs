@@ -13,7 +13,12 @@ internal sealed class ListCodec(Type listType, JsonCodec element) : JsonCodec
     protected override bool TryReadCore(JsonElement json, object? existing, JsonReadContext context, out object? value)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
-        ReadItems(json, element, list, context);
+        value = null;
+        if (!ReadItems(json, element, list, context))
+        {
+            return false;
+        }
+
         value = list;
         return true;
     }
@@ -40,24 +45,32 @@ internal sealed class ListCodec(Type listType, JsonCodec element) : JsonCodec
         context.Writer.WriteEndArray();
     }
 
-    internal static void ReadItems(JsonElement json, JsonCodec element, IList into, JsonReadContext context)
+    /// <summary>False when the element is not an array; an entry that cannot be read is left out alone.</summary>
+    internal static bool ReadItems(JsonElement json, JsonCodec element, IList into, JsonReadContext context)
     {
         if (json.ValueKind != JsonValueKind.Array)
         {
-            throw context.Mismatch("an array", json);
+            return context.Mismatch("an array", json);
         }
 
         var index = 0;
         foreach (var item in json.EnumerateArray())
         {
             context.PushIndex(index++);
+            var noted = context.Report?.Count ?? 0;
             if (!(item.ValueKind == JsonValueKind.Null && element.SkipsNullInList) && element.TryRead(item, null, context, out var value))
             {
                 into.Add(value);
             }
+            else
+            {
+                context.Report?.MarkLastLeftOut(noted);
+            }
 
             context.Pop();
         }
+
+        return true;
     }
 }
 
@@ -72,7 +85,12 @@ internal sealed class ArrayCodec(Type elementType, JsonCodec element) : JsonCode
     protected override bool TryReadCore(JsonElement json, object? existing, JsonReadContext context, out object? value)
     {
         var list = (IList)Activator.CreateInstance(_listType)!;
-        ListCodec.ReadItems(json, element, list, context);
+        value = null;
+        if (!ListCodec.ReadItems(json, element, list, context))
+        {
+            return false;
+        }
+
         var array = Array.CreateInstance(elementType, list.Count);
         list.CopyTo(array, 0);
         value = array;
@@ -106,19 +124,26 @@ internal sealed class DictionaryCodec(Type dictionaryType, Type keyType, JsonCod
 
     protected override bool TryReadCore(JsonElement json, object? existing, JsonReadContext context, out object? value)
     {
+        value = null;
         if (json.ValueKind != JsonValueKind.Object)
         {
-            throw context.Mismatch("an object", json);
+            return context.Mismatch("an object", json);
         }
 
         var map = (IDictionary)Activator.CreateInstance(dictionaryType)!;
         foreach (var property in json.EnumerateObject())
         {
             context.Push(property.Name);
-            var key = ParseKey(property.Name, context);
-            if (!(property.Value.ValueKind == JsonValueKind.Null && valueCodec.SkipsNullInList) && valueCodec.TryRead(property.Value, null, context, out var item))
+            var noted = context.Report?.Count ?? 0;
+            if (TryParseKey(property.Name, context, out var key)
+                && !(property.Value.ValueKind == JsonValueKind.Null && valueCodec.SkipsNullInList)
+                && valueCodec.TryRead(property.Value, null, context, out var item))
             {
                 map[key] = item;
+            }
+            else
+            {
+                context.Report?.MarkLastLeftOut(noted);
             }
 
             context.Pop();
@@ -135,22 +160,24 @@ internal sealed class DictionaryCodec(Type dictionaryType, Type keyType, JsonCod
         _ => Convert.ToString(key, CultureInfo.InvariantCulture)!,
     };
 
-    private object ParseKey(string text, JsonReadContext context)
+    private bool TryParseKey(string text, JsonReadContext context, out object key)
     {
+        key = text;
         if (keyType == typeof(string))
         {
-            return text;
+            return true;
         }
 
         var numberType = keyType.IsEnum ? Enum.GetUnderlyingType(keyType) : keyType;
         try
         {
             var number = Convert.ChangeType(decimal.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), numberType, CultureInfo.InvariantCulture);
-            return keyType.IsEnum ? Enum.ToObject(keyType, number) : number;
+            key = keyType.IsEnum ? Enum.ToObject(keyType, number) : number;
+            return true;
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            throw new FormatException($"JsonRecord: Key '{text}' is not a {keyType.Name} at {context.Path}.", e);
+            return context.Reject("Key '" + text + "' is not a " + keyType.Name);
         }
     }
 }

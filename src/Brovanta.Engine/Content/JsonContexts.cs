@@ -15,9 +15,16 @@ internal sealed class JsonWriteContext(Utf8JsonWriter writer)
     public HashSet<Type> Filling { get; } = [];
 }
 
-internal sealed class JsonReadContext
+/// <summary>
+/// Where the reader is in the document, and what it does with a value it cannot read: strict
+/// reading throws; tolerant reading notes the value in its report and leaves it at its default.
+/// </summary>
+internal sealed class JsonReadContext(JsonReadReport? report = null)
 {
     private readonly List<(string? Name, int Index)> _segments = [];
+
+    /// <summary>Set in tolerant reading only.</summary>
+    public JsonReadReport? Report { get; } = report;
 
     public void Push(string segment) => _segments.Add((segment, 0));
 
@@ -39,6 +46,27 @@ internal sealed class JsonReadContext
         }
     }
 
-    public FormatException Mismatch(string expected, JsonElement found) =>
-        new($"JsonRecord: Expected {expected} at {Path} but found {found.ValueKind}.");
+    /// <summary>
+    /// A value that cannot be read here: strict reading throws the message ("{what} at {path}{rest}");
+    /// tolerant reading notes it and answers false, so the caller keeps the value it had.
+    /// </summary>
+    public bool Reject(string what, string rest = ".")
+    {
+        var message = "JsonRecord: " + what + " at " + Path + rest;
+        if (Report is null)
+        {
+            throw new FormatException(message);
+        }
+
+        Report.Add(message, JsonReadOutcome.Defaulted);
+        return false;
+    }
+
+    public bool Mismatch(string expected, JsonElement found) => Reject("Expected " + expected, " but found " + found.ValueKind + ".");
+
+    /// <summary>Tolerant reading only: notes something read in part or passed over (a null, an unknown key).</summary>
+    public void Note(string what, JsonReadOutcome outcome)
+    {
+        Report?.Add("JsonRecord: " + what + " at " + Path + ".", outcome);
+    }
 }

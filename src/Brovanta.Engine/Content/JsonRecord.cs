@@ -94,7 +94,24 @@ public static class JsonRecord
 
     /// <summary>Sets the target's fields from the JSON; fields it does not name keep their values.</summary>
     /// <exception cref="FormatException">The text is not JSON or not an object of the record's shape.</exception>
-    public static void FromJsonOverwrite(string json, object target)
+    public static void FromJsonOverwrite(string json, object target) => Read(json, target, null);
+
+    /// <summary>
+    /// Reads what can be read: a value that cannot be (a wrong type, a number out of range) keeps
+    /// its field's default, an entry of a list that cannot be is left out, and each is described
+    /// in the report with its path, as are unknown keys and nulls.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not JSON, or not a JSON object at its top.</exception>
+    public static T FromJsonTolerant<T>(string json, out JsonReadReport report)
+        where T : new()
+    {
+        object target = new T();
+        report = new JsonReadReport();
+        Read(json, target, report);
+        return (T)target;
+    }
+
+    private static void Read(string json, object target, JsonReadReport? report)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
@@ -102,7 +119,7 @@ public static class JsonRecord
         try
         {
             using var document = JsonDocument.Parse(json);
-            codec.ReadInto(document.RootElement, target, new JsonReadContext());
+            codec.ReadInto(document.RootElement, target, new JsonReadContext(report));
         }
         catch (JsonException e)
         {

@@ -16,7 +16,8 @@ internal sealed class StringCodec : JsonCodec
     {
         if (element.ValueKind != JsonValueKind.String)
         {
-            throw context.Mismatch("a string", element);
+            value = null;
+            return context.Mismatch("a string", element);
         }
 
         value = element.GetString();
@@ -57,76 +58,126 @@ internal sealed class NumberCodec(Type type) : JsonCodec
 
     protected override bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {
-        value = _code switch
+        value = null;
+        switch (_code)
         {
-            TypeCode.Boolean => element.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw context.Mismatch("true or false", element),
-            },
-            TypeCode.Single => (float)ReadDouble(element, context),
-            TypeCode.Double => ReadDouble(element, context),
-            TypeCode.UInt64 => element.ValueKind == JsonValueKind.Number && element.TryGetUInt64(out var u) ? u : ConvertInteger(ReadInteger(element, context), context),
-            TypeCode.Int32 when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i) => i,
-            TypeCode.Int64 when element.ValueKind == JsonValueKind.Number && element.TryGetInt64(out var l) => l,
-            _ => ConvertInteger(ReadInteger(element, context), context),
-        };
-        return true;
+            case TypeCode.Boolean:
+                switch (element.ValueKind)
+                {
+                    case JsonValueKind.True: value = True; return true;
+                    case JsonValueKind.False: value = False; return true;
+                    default: return context.Mismatch("true or false", element);
+                }
+
+            case TypeCode.Single:
+                if (!TryReadDouble(element, context, out var d))
+                {
+                    return false;
+                }
+
+                if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue)
+                {
+                    return context.Reject(element.GetRawText() + " is out of range for Single");
+                }
+
+                value = (float)d;
+                return true;
+
+            case TypeCode.Double:
+                if (!TryReadDouble(element, context, out var wide))
+                {
+                    return false;
+                }
+
+                value = wide;
+                return true;
+
+            case TypeCode.Int32 when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i):
+                value = i;
+                return true;
+
+            default:
+                return TryReadInteger(element, context, out value);
+        }
     }
 
-    private static double ReadDouble(JsonElement element, JsonReadContext context)
+    private static readonly object True = true;
+    private static readonly object False = false;
+
+    private static bool TryReadDouble(JsonElement element, JsonReadContext context, out double value)
     {
+        value = 0;
         if (element.ValueKind == JsonValueKind.Number)
         {
-            return element.GetDouble();
+            if (element.TryGetDouble(out value) && double.IsFinite(value))
+            {
+                return true;
+            }
+
+            return context.Reject(element.GetRawText() + " is out of range for Double");
         }
 
         if (element.ValueKind == JsonValueKind.String)
         {
             switch (element.GetString())
             {
-                case "NaN": return double.NaN;
-                case "Infinity": return double.PositiveInfinity;
-                case "-Infinity": return double.NegativeInfinity;
+                case "NaN": value = double.NaN; return true;
+                case "Infinity": value = double.PositiveInfinity; return true;
+                case "-Infinity": value = double.NegativeInfinity; return true;
             }
         }
 
-        throw context.Mismatch("a number", element);
+        return context.Mismatch("a number", element);
     }
 
-    private static long ReadInteger(JsonElement element, JsonReadContext context)
+    private bool TryReadInteger(JsonElement element, JsonReadContext context, out object? value)
     {
+        value = null;
         if (element.ValueKind != JsonValueKind.Number)
         {
-            throw context.Mismatch("an integer", element);
+            return context.Mismatch("an integer", element);
         }
 
         if (element.TryGetInt64(out var l))
         {
-            return l;
+            return TryNarrow(l, element, context, out value);
+        }
+
+        if (_code == TypeCode.UInt64 && element.TryGetUInt64(out var u))
+        {
+            value = u;
+            return true;
+        }
+
+        if (!element.TryGetDouble(out var d) || !double.IsFinite(d) || d < long.MinValue || d >= 9.2233720368547758E18)
+        {
+            return context.Reject(element.GetRawText() + " is out of range for " + _code);
         }
 
         // Hand-written content may say 3.0 or 1e3; a fraction is still wrong.
-        var d = element.GetDouble();
-        if (d != Math.Floor(d) || d < long.MinValue || d >= 9.2233720368547758E18)
+        if (d != Math.Floor(d))
         {
-            throw context.Mismatch("an integer", element);
+            return context.Mismatch("an integer", element);
         }
 
-        return (long)d;
+        return TryNarrow((long)d, element, context, out value);
     }
 
-    private object ConvertInteger(long value, JsonReadContext context)
+    private bool TryNarrow(long l, JsonElement element, JsonReadContext context, out object? value)
     {
-        try
+        value = _code switch
         {
-            return Convert.ChangeType(value, _code, CultureInfo.InvariantCulture);
-        }
-        catch (OverflowException)
-        {
-            throw new FormatException($"JsonRecord: {value} is out of range for {_code} at {context.Path}.");
-        }
+            TypeCode.Int64 => l,
+            TypeCode.Int32 when l is >= int.MinValue and <= int.MaxValue => (int)l,
+            TypeCode.UInt32 when l is >= 0 and <= uint.MaxValue => (uint)l,
+            TypeCode.Int16 when l is >= short.MinValue and <= short.MaxValue => (short)l,
+            TypeCode.UInt16 when l is >= 0 and <= ushort.MaxValue => (ushort)l,
+            TypeCode.Byte when l is >= 0 and <= byte.MaxValue => (byte)l,
+            TypeCode.SByte when l is >= sbyte.MinValue and <= sbyte.MaxValue => (sbyte)l,
+            TypeCode.UInt64 when l >= 0 => (ulong)l,
+            _ => null,
+        };
+        return value is not null || context.Reject(element.GetRawText() + " is out of range for " + _code);
     }
 }
 
@@ -142,7 +193,12 @@ internal sealed class EnumCodec(Type type) : JsonCodec
 
     protected override bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {
-        _underlying.TryRead(element, null, context, out var number);
+        value = null;
+        if (!_underlying.TryRead(element, null, context, out var number))
+        {
+            return false;
+        }
+
         value = Enum.ToObject(type, number!);
         return true;
     }
@@ -178,7 +234,8 @@ internal sealed class ColorCodec : JsonCodec
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw context.Mismatch("a colour object", element);
+            value = null;
+            return context.Mismatch("a colour object", element);
         }
 
         var color = existing is Color c ? c : default;
@@ -190,7 +247,12 @@ internal sealed class ColorCodec : JsonCodec
             }
 
             context.Push(property.Name);
-            Component.TryRead(property.Value, null, context, out var boxed);
+            if (!Component.TryRead(property.Value, null, context, out var boxed))
+            {
+                context.Pop();
+                continue;
+            }
+
             var v = (float)boxed!;
             color = property.Name switch
             {
@@ -210,6 +272,8 @@ internal sealed class ColorCodec : JsonCodec
 internal sealed class NullableCodec(JsonCodec inner) : JsonCodec
 {
     public override object? Empty() => null;
+
+    protected override bool WritesNull => true;
 
     public override void Write(object? value, JsonWriteContext context)
     {

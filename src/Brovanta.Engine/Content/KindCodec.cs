@@ -10,6 +10,8 @@ internal sealed class KindCodec(Type baseType, IKindTable table) : JsonCodec
 
     public override object? Empty() => null;
 
+    protected override bool WritesNull => true;
+
     public override void Write(object? value, JsonWriteContext context)
     {
         if (value is null)
@@ -34,20 +36,18 @@ internal sealed class KindCodec(Type baseType, IKindTable table) : JsonCodec
         value = null;
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw context.Mismatch($"a {baseType.Name} object", element);
+            return context.Mismatch($"a {baseType.Name} object", element);
         }
 
         if (!element.TryGetProperty(JsonKinds.TagKey, out var tagElement) || tagElement.ValueKind != JsonValueKind.String)
         {
-            Log.Error($"JsonRecord: Missing kind for {baseType.Name} at {context.Path}");
-            return false;
+            return Skip($"Missing kind for {baseType.Name}", context, strictPath: true);
         }
 
         var tag = tagElement.GetString()!;
         if (!table.TryGetType(tag, out var kind))
         {
-            Log.Error($"JsonRecord: Unknown kind '{tag}' for {baseType.Name}");
-            return false;
+            return Skip($"Unknown kind '{tag}' for {baseType.Name}", context, strictPath: false);
         }
 
         var record = RecordFor(kind);
@@ -55,5 +55,20 @@ internal sealed class KindCodec(Type baseType, IKindTable table) : JsonCodec
         record.ReadInto(element, target, context);
         value = target;
         return true;
+    }
+
+    // Content skips such an entry with an error; a tolerant read reports it with the rest.
+    private static bool Skip(string message, JsonReadContext context, bool strictPath)
+    {
+        if (context.Report is null)
+        {
+            Log.Error("JsonRecord: " + message + (strictPath ? " at " + context.Path : ""));
+        }
+        else
+        {
+            context.Note(message, JsonReadOutcome.LeftOut);
+        }
+
+        return false;
     }
 }

@@ -99,18 +99,27 @@ internal sealed class RecordCodec : JsonCodec
 
     protected override bool TryReadCore(JsonElement element, object? existing, JsonReadContext context, out object? value)
     {
+        value = null;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return context.Mismatch($"a {_type.Name} object", element);
+        }
+
         var target = existing ?? Create();
         ReadInto(element, target, context);
         value = target;
         return true;
     }
 
-    /// <summary>Sets the fields named in the object; absent keys keep their values, unknown keys are ignored.</summary>
+    /// <summary>
+    /// Sets the fields named in the object; absent keys keep their values, unknown keys are
+    /// ignored (and noted in tolerant reading), a value that cannot be read keeps the field's.
+    /// </summary>
     public void ReadInto(JsonElement element, object target, JsonReadContext context)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw context.Mismatch($"a {_type.Name} object", element);
+            throw new FormatException($"JsonRecord: Expected a {_type.Name} object at {context.Path} but found {element.ValueKind}.");
         }
 
         var plan = _plan.Value;
@@ -127,6 +136,13 @@ internal sealed class RecordCodec : JsonCodec
             }
             else if (!byName.TryGetValue(property.Name, out field))
             {
+                if (context.Report is not null && !property.NameEquals(JsonKinds.TagKey))
+                {
+                    context.Push(property.Name);
+                    context.Note("Unknown key", JsonReadOutcome.Ignored);
+                    context.Pop();
+                }
+
                 continue;
             }
             else

@@ -20,6 +20,12 @@ public sealed partial class DivisionsView
     {
         if (save.SeasonClubs is not { Count: > 0 } clubs || save.SeasonMatchdays is not { Count: > 0 } matchdays)
         {
+            if (save.SeasonClubs is { Count: > 0 } || save.SeasonMatchdays is { Count: > 0 })
+            {
+                // Half a season cannot be played; the league starts anew, and the file as it was is kept.
+                SaveManager.Instance.ReportLoadLoss("The saved league holds matchdays without clubs or clubs without matchdays; a new season starts.");
+            }
+
             return;
         }
 

@@ -133,6 +133,50 @@ public sealed class JsonRecordTests : IDisposable
         Assert.Throws<FormatException>(() => JsonRecord.FromJson<Holder>(json));
     }
 
+    [Theory]
+    [InlineData("""{"Flag":1,"Text":"kept"}""", "$.Flag", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Mood":1.5,"Text":"kept"}""", "$.Mood", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Ratio":1e39,"Text":"kept"}""", "$.Ratio", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Precise":1e999,"Text":"kept"}""", "$.Precise", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Child":null,"Text":"kept"}""", "$.Child", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Tint":{"r":"x","g":1},"Text":"kept"}""", "$.Tint.r", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Numbers":[1,"x",3],"Text":"kept"}""", "$.Numbers[1]", JsonReadOutcome.LeftOut)]
+    [InlineData("""{"Children":[{"Value":1},[],{"Value":2}],"Text":"kept"}""", "$.Children[1]", JsonReadOutcome.LeftOut)]
+    [InlineData("""{"Names":{"x":"a","3":"b"},"Text":"kept"}""", "$.Names.x", JsonReadOutcome.LeftOut)]
+    [InlineData("""{"Unknown":{"a":1},"Text":"kept"}""", "$.Unknown", JsonReadOutcome.Ignored)]
+    public void Tolerant_reading_loses_one_value_and_says_where(string json, string path, JsonReadOutcome outcome)
+    {
+        var read = JsonRecord.FromJsonTolerant<Holder>(json, out var report);
+
+        Assert.Equal("kept", read.Text);
+        var (message, fate) = Assert.Single(report.Problems);
+        Assert.Matches(" at " + System.Text.RegularExpressions.Regex.Escape(path) + "[ .]", message);
+        Assert.Equal(outcome, fate);
+        Assert.Equal(1, report.Count);
+    }
+
+    [Fact]
+    public void Tolerant_reading_keeps_the_good_neighbours_of_a_bad_entry()
+    {
+        var read = JsonRecord.FromJsonTolerant<Holder>("""{"Numbers":[1,2147483648,3],"Children":[{"Value":"x","Label":"a"}],"Tint":{"r":1,"g":"x","b":1}}""", out var report);
+
+        Assert.Equal([1, 3], read.Numbers);
+        Assert.Equal("a", Assert.Single(read.Children!).Label);
+        Assert.Equal(new Color(1, 0, 1, 0), read.Tint);
+        Assert.Equal(3, report.Count);
+        Assert.Contains(report.Problems, p => p.Message == "JsonRecord: 2147483648 is out of range for Int32 at $.Numbers[1].");
+    }
+
+    [Theory]
+    [InlineData("[1]")]
+    [InlineData("7")]
+    [InlineData("null")]
+    [InlineData("{\"Text\":")]
+    public void Tolerant_reading_still_refuses_what_is_not_a_json_object(string json)
+    {
+        Assert.Throws<FormatException>(() => JsonRecord.FromJsonTolerant<Holder>(json, out _));
+    }
+
     [Fact]
     public void Overwrite_keeps_fields_the_json_does_not_name()
     {

@@ -115,9 +115,11 @@ public sealed partial class SaveManager
         SectionsBefore(SaveStepOrder.Showdown);
         RunStep("showdown", () => ApplyShowdown(root, save), () => root.SetNextShowdown(null));
         SectionsBefore(int.MaxValue);
-        if (_failedApplySteps.Count > 0)
+        if (_failedApplySteps.Count > 0 || _loadLosses.Count > 0)
         {
-            KeepCopyOfPartlyAppliedFile();
+            var why = _failedApplySteps.Count > 0 ? "the " + string.Join(", ", _failedApplySteps) + " could not be applied" : string.Join("; ", _loadLosses);
+            _loadLosses.Clear();
+            KeepCopyOfLoadedFile(why);
         }
     }
 

@@ -12,6 +12,13 @@ public sealed partial class SaveManager
     // Set when an unreadable file could not be moved aside: no save may replace it until it is.
     private bool _unreadableFileInPlace;
 
+    // The file loaded last has been copied aside already; a second loss in the same load adds no copy.
+    private bool _copyKeptOfLoadedFile;
+    private readonly List<string> _loadLosses = [];
+
+    /// <summary>The last load found a file that could not be read at all; a new save started in memory.</summary>
+    public bool LoadedUnreadableFile { get; private set; }
+
     /// <summary>Where the last unreadable save was kept; none when there was none this run.</summary>
     public string? LastKeptBrokenSavePath { get; private set; }
 
@@ -23,18 +30,30 @@ public sealed partial class SaveManager
             return;
         }
 
+        _copyKeptOfLoadedFile = false;
+        _loadLosses.Clear();
+        JsonReadReport report;
         try
         {
             var text = PlatformServices.DataFolder.ReadAllText(_fileName);
-            CurrentSave = JsonRecord.FromJson<SaveData>(text);
+            CurrentSave = JsonRecord.FromJsonTolerant<SaveData>(text, out report);
         }
         catch (Exception e)
         {
             // The load is a border: no content of the file may stop the game from starting.
             Log.Write(LogLevel.Error, "SaveManager: Failed to load. " + e.Message, e);
             KeepUnreadableFileAside();
+            LoadedUnreadableFile = true;
             CreateNewSave();
             return;
+        }
+
+        LoadedUnreadableFile = false;
+        if (!report.IsClean)
+        {
+            // One bad value costs that value: the rest loads, and the file as it was is kept first.
+            LogReadProblems(report);
+            KeepCopyOfLoadedFile(report.Count == 1 ? "a value could not be read" : report.Count.ToString(CultureInfo.InvariantCulture) + " values could not be read");
         }
 
         _unresolvedClubPlayers = [];
@@ -71,7 +90,7 @@ public sealed partial class SaveManager
                 return false;
             }
 
-            var save = JsonRecord.FromJson<SaveData>(text);
+            var save = JsonRecord.FromJsonTolerant<SaveData>(text, out _);
             if (save.HasCreatedClub)
             {
                 return true;
@@ -134,13 +153,44 @@ public sealed partial class SaveManager
         }
     }
 
+    /// <summary>Notes a part of the loaded save that the runtime could not take; the file is kept aside when the apply ends.</summary>
+    internal void ReportLoadLoss(string what)
+    {
+        Log.Warning("SaveManager: " + what);
+        _loadLosses.Add(what);
+    }
+
+    private static void LogReadProblems(JsonReadReport report)
+    {
+        foreach (var (message, outcome) in report.Problems)
+        {
+            var fate = outcome switch
+            {
+                JsonReadOutcome.LeftOut => " The entry is left out.",
+                JsonReadOutcome.Ignored => " What it holds is not read.",
+                _ => " It takes its default.",
+            };
+            Log.Warning("SaveManager: " + message + fate);
+        }
+
+        if (report.Count > report.Problems.Count)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} more values of the save could not be read.", report.Count - report.Problems.Count));
+        }
+    }
+
     /// <summary>
-    /// A save that applied only in part is copied aside before any save can replace it, so what
-    /// the failed parts held is not lost with the next write.
+    /// A save that loaded or applied only in part is copied aside before any save can replace it,
+    /// so what the lost parts held is not gone with the next write. One copy per load.
     /// </summary>
-    private void KeepCopyOfPartlyAppliedFile()
+    private void KeepCopyOfLoadedFile(string why)
     {
         var folder = PlatformServices.DataFolder;
+        if (_copyKeptOfLoadedFile)
+        {
+            return;
+        }
+
         try
         {
             if (DebugDoNotLoad || !folder.Exists(_fileName))
@@ -149,12 +199,13 @@ public sealed partial class SaveManager
             }
 
             var target = KeptAsideFiles.CopyAside(folder, _fileName, SystemClock.Current.UtcNow);
+            _copyKeptOfLoadedFile = true;
             LastKeptBrokenSavePath = folder.GetPath(target);
-            Log.Warning("SaveManager: Part of the save could not be applied (" + string.Join(", ", _failedApplySteps) + "); kept a copy as '" + LastKeptBrokenSavePath + "'.");
+            Log.Warning("SaveManager: Part of the save could not be used (" + why + "); kept a copy as '" + LastKeptBrokenSavePath + "'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Write(LogLevel.Error, "SaveManager: Could not keep a copy of the partly applied save. " + e.Message, e);
+            Log.Write(LogLevel.Error, "SaveManager: Could not keep a copy of the partly used save. " + e.Message, e);
         }
     }
 }

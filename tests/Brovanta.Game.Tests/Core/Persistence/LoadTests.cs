@@ -22,19 +22,25 @@ public sealed class LoadTests : IDisposable
         { "JSON null", "null" },
         { "an array", "[1,2,3]" },
         { "a number", "42" },
-        { "string for a number", """{"Coins":"lots"}""" },
-        { "number for a string", """{"ClubName":7}""" },
-        { "object for a list", """{"ClubPlayers":{"a":1}}""" },
-        { "list for a record", """{"StoreState":[1]}""" },
-        { "bool for a colour", """{"PrimaryColor":true}""" },
-        { "fraction for an int", """{"Gems":1.5}""" },
-        { "int32 overflow", """{"Coins":2147483648}""" },
-        { "int64 overflow", """{"NextMatchTicketRegenTicks":99999999999999999999999}""" },
-        { "huge exponent", """{"MatchTickets":1e300}""" },
         { "deep nesting", "{\"StoreState\":" + new string('[', 5000) + new string(']', 5000) + "}" },
         { "trailing garbage", """{"ClubName":"A"} {"ClubName":"B"}""" },
         { "unterminated string", """{"ClubName":"abc""" },
-        { "nested wrong type", """{"SeasonMatchdays":[{"_matches":[{"_highlights":[{"_minute":"ten"}]}]}]}""" },
+    };
+
+    /// <summary>Valid JSON objects with one value the record cannot take, and the path the log names.</summary>
+    public static TheoryData<string, string, string> FilesWithOneBadValue() => new()
+    {
+        { "string for a number", """{"Coins":"lots","KitDesignId":4}""", "$.Coins" },
+        { "number for a string", """{"ClubName":7,"KitDesignId":4}""", "$.ClubName" },
+        { "object for a list", """{"ClubPlayers":{"a":1},"KitDesignId":4}""", "$.ClubPlayers" },
+        { "list for a record", """{"StoreState":[1],"KitDesignId":4}""", "$.StoreState" },
+        { "bool for a colour", """{"PrimaryColor":true,"KitDesignId":4}""", "$.PrimaryColor" },
+        { "fraction for an int", """{"Gems":1.5,"KitDesignId":4}""", "$.Gems" },
+        { "int32 overflow", """{"Coins":2147483648,"KitDesignId":4}""", "$.Coins" },
+        { "int64 overflow", """{"NextMatchTicketRegenTicks":99999999999999999999999,"KitDesignId":4}""", "$.NextMatchTicketRegenTicks" },
+        { "huge exponent", """{"MatchTickets":1e300,"KitDesignId":4}""", "$.MatchTickets" },
+        { "nested wrong type", """{"SeasonMatchdays":[{"_matches":[{"_highlights":[{"_minute":"ten"}]}]}],"KitDesignId":4}""", "$.SeasonMatchdays[0]._matches[0]._highlights[0]._minute" },
+        { "a list entry of the wrong type", """{"TrainerIds":[3,"x",4],"KitDesignId":4}""", "$.TrainerIds[1]" },
     };
 
     public static TheoryData<string, string> AcceptedFiles() => new()
@@ -68,6 +74,49 @@ public sealed class LoadTests : IDisposable
         _scene.Manager.Save();
         Assert.Contains("\"ClubName\":\"After\"", _scene.SavedText, StringComparison.Ordinal);
         AssertKeptAside(text);
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesWithOneBadValue))]
+    public void A_value_that_cannot_be_read_costs_that_value_and_the_file_is_kept_first(string name, string text, string path)
+    {
+        _ = name;
+        _scene.Folder.WriteAllText(SaveScene.FileName, text);
+
+        _scene.Manager.LoadOrCreateNew();
+
+        Assert.DoesNotContain(_scene.Messages(LogLevel.Error), m => m.StartsWith(FailedToLoad, StringComparison.Ordinal));
+        Assert.False(_scene.Manager.LoadedUnreadableFile);
+        Assert.Equal(4, _scene.Club.KitDesignId);
+        Assert.Single(_scene.Messages(LogLevel.Warning), m => System.Text.RegularExpressions.Regex.IsMatch(m, " at " + System.Text.RegularExpressions.Regex.Escape(path) + "[ .]"));
+        Assert.Equal(0, _scene.Root.Balance.Coins);
+        Assert.Equal(text, _scene.Folder.Files[SaveScene.FileName]);
+        AssertKeptAside(text);
+    }
+
+    [Fact]
+    public void A_list_entry_that_cannot_be_read_is_left_out_alone()
+    {
+        _scene.Folder.WriteAllText(SaveScene.FileName, """{"TrainerIds":[3,"x",4,2147483648,{}],"SeasonMatchdays":[{"_dayIndex":1},7,{"_dayIndex":3}]}""");
+
+        _scene.Manager.Load();
+
+        Assert.Equal([3, 4], _scene.Manager.CurrentSave!.TrainerIds);
+        Assert.Equal([1, 3], _scene.Manager.CurrentSave.SeasonMatchdays!.Select(d => d.DayIndex));
+        Assert.Contains(_scene.Messages(LogLevel.Warning), m => m.Contains("at $.TrainerIds[3]. The entry is left out.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_flood_of_bad_entries_is_described_in_part_and_counted()
+    {
+        _scene.Folder.WriteAllText(SaveScene.FileName, "{\"TrainerIds\":[" + string.Join(",", Enumerable.Repeat("true", 5000)) + "],\"Coins\":9}");
+
+        _scene.Manager.LoadOrCreateNew();
+
+        Assert.Equal(9, _scene.Root.Balance.Coins);
+        var warnings = _scene.Messages(LogLevel.Warning).ToList();
+        Assert.InRange(warnings.Count, 2, 60);
+        Assert.Contains(warnings, m => m.Contains("4950 more values", StringComparison.Ordinal));
     }
 
     [Theory]
