@@ -21,6 +21,7 @@ public sealed class DesktopApp : IDisposable
     private readonly GameHost _host;
     private readonly PosixSignalRegistration? _terminate;
     private readonly List<long> _buildFrames = [];
+    private volatile bool _built;
 
     /// <summary>The game in a window of its own; the developer tools only when asked for.</summary>
     public DesktopApp(bool developerTools = false)
@@ -35,6 +36,10 @@ public sealed class DesktopApp : IDisposable
         _ownsWindow = ownsWindow;
         _backend = backend ?? new RaylibRenderBackend();
         _host = new GameHost(new WindowFrameClock(_window), _window);
+
+        // A system shutdown or "kill" ends the game as closing the window does, from the first
+        // moment on: the quit steps run and the pending save is written.
+        _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
         _host.InstallUi(_backend).BackgroundColor = Theme.Colors.Background;
         PlatformServices.FrameRate = _window.FrameRate;
         Game = GameSceneBuilder.Build(new GameSceneBuilderOptions
@@ -51,10 +56,7 @@ public sealed class DesktopApp : IDisposable
         _buildFrames.Add(Stopwatch.GetTimestamp());
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
-
-        // A system shutdown or "kill" ends the game as closing the window does: the quit steps
-        // run and the pending save is written.
-        _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+        _built = true;
     }
 
     public IRenderBackend Backend => _backend;
@@ -106,6 +108,13 @@ public sealed class DesktopApp : IDisposable
 
     private void OnTerminate(PosixSignalContext context)
     {
+        // While the scene is still being built nothing is loaded and nothing is owed to the file,
+        // and the build would hold the quit back: the signal ends the process as it would anyway.
+        if (!_built)
+        {
+            return;
+        }
+
         // Comes on another thread: the host only takes note, its loop does the rest.
         context.Cancel = true;
         _host.RequestQuit();

@@ -20,6 +20,11 @@ public sealed partial class IAPManager
     private bool _retryWaitingOrders;
     private bool _wasReadyToGrant;
 
+    // Deliveries handled in one frame at most; the rest are retried in the frames after.
+    private const int DeliveriesPerFrame = 4;
+    private readonly Queue<PaymentOrder> _retryQueue = new();
+    private int _deliveriesThisFrame;
+
     // Orders granted this run whose goods may not be in the file yet, with the save count at their grant.
     private readonly Dictionary<string, int> _grantsAwaitingWrite = new(StringComparer.Ordinal);
 
@@ -40,6 +45,7 @@ public sealed partial class IAPManager
 
     private void RetryWaitingOrdersWhenReady()
     {
+        _deliveriesThisFrame = 0;
         var ready = IsReadyToGrant();
         if (ready && !_wasReadyToGrant)
         {
@@ -47,15 +53,27 @@ public sealed partial class IAPManager
         }
 
         _wasReadyToGrant = ready;
-        if (!ready || !_retryWaitingOrders || _waitingOrders.Count == 0)
+        if (!ready)
         {
             return;
         }
 
-        _retryWaitingOrders = false;
-        foreach (var order in _waitingOrders.ToList())
+        if (_retryWaitingOrders && _retryQueue.Count == 0)
         {
-            HandlePurchasePending(order);
+            _retryWaitingOrders = false;
+            foreach (var order in _waitingOrders)
+            {
+                _retryQueue.Enqueue(order);
+            }
+        }
+
+        while (_retryQueue.Count > 0 && _deliveriesThisFrame < DeliveriesPerFrame)
+        {
+            var order = _retryQueue.Dequeue();
+            if (IsWaiting(order))
+            {
+                HandlePurchasePending(order);
+            }
         }
     }
 
@@ -67,6 +85,17 @@ public sealed partial class IAPManager
         }
 
         var id = order.ProductId;
+
+        // Each delivery writes the save and the store's file: many at once are spread over frames,
+        // so the frame stays short and the game stays able to quit.
+        if (_deliveriesThisFrame >= DeliveriesPerFrame)
+        {
+            KeepWaiting(order);
+            _retryWaitingOrders = true;
+            return;
+        }
+
+        _deliveriesThisFrame++;
         var confirming = false;
         try
         {
@@ -163,11 +192,13 @@ public sealed partial class IAPManager
             InGameNotification.Instance?.Show("Your purchase could not be delivered yet. It stays safe and will be delivered later.");
         }
 
-        if (!_waitingOrders.Exists(o => string.Equals(o.OrderId, order.OrderId, StringComparison.Ordinal)))
+        if (!IsWaiting(order))
         {
             _waitingOrders.Add(order);
         }
     }
+
+    private bool IsWaiting(PaymentOrder order) => _waitingOrders.Exists(o => string.Equals(o.OrderId, order.OrderId, StringComparison.Ordinal));
 
     // Also when the order arrived in the middle of a load, within one frame: the next ready frame retries it.
     private void KeepWaitingUntilReady(PaymentOrder order)

@@ -148,6 +148,27 @@ public sealed class IAPManagerOrderTests : IDisposable
     }
 
     [Fact]
+    public void Many_orders_delivered_at_once_are_granted_a_few_per_frame_each_once()
+    {
+        var manager = Ready(new StoreConfig { GemStoreItems = [new GemStoreItem(500, false, 0, false, 0, true, 4.99f, "gems.500", "500 gems", "")] });
+        Pending([.. Enumerable.Range(1, 10).Select(i => ($"order-{i}", "gems.500"))]);
+        var gems = _f.Wallet.Gems;
+
+        _ = _f.Payments.ConnectAsync();
+        var granted = new List<int> { (_f.Wallet.Gems - gems) / 500 };
+        for (var frame = 0; frame < 4; frame++)
+        {
+            _f.Scene.Host.StepFrame();
+            granted.Add((_f.Wallet.Gems - gems) / 500);
+        }
+
+        Assert.Equal([4, 8, 10, 10, 10], granted);
+        Assert.Empty(_f.Payments.PendingOrders);
+        Assert.Empty(manager.WaitingOrders);
+        Assert.Equal(10, SavedFile().GrantedStoreOrders!.Count(o => o.Completed));
+    }
+
+    [Fact]
     public void Orders_for_campaign_bundles_wait_for_the_campaigns_and_an_earlier_campaigns_bundle_is_still_granted()
     {
         Pending(("order-spring", "bundle.spring"), ("order-summer", "bundle.summer"));

@@ -20,6 +20,12 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
     /// <summary>Beside the remote configuration's files, in a folder of its own so it is never served as one of them.</summary>
     public const string CatalogueFolder = "payment_store";
 
+    /// <summary>More pending orders than any player has; a file past it is kept aside, unread.</summary>
+    public const int MaxPendingOrders = 100;
+
+    /// <summary>Room for the most pending orders many times over.</summary>
+    public const long MaxOrdersFileBytes = 64 * 1024;
+
     private readonly Func<string?> _readCatalogue;
     private readonly IDataFolder _folder;
     private readonly string _ordersFileName;
@@ -279,19 +285,41 @@ public sealed class DesktopPaymentStore : IPaymentStoreClient
             return new PaymentOrdersFile();
         }
 
+        // Every pending order is handed to the game on connect: a file past any real player's
+        // orders would keep the game from starting, so it is kept aside like a broken one.
+        var length = _folder.GetLength(_ordersFileName);
+        if (length > MaxOrdersFileBytes)
+        {
+            KeepOrdersAside(string.Format(CultureInfo.InvariantCulture, "The orders file is too large ({0:N0} bytes, at most {1:N0})", length, MaxOrdersFileBytes));
+            return new PaymentOrdersFile();
+        }
+
+        PaymentOrdersFile file;
         try
         {
-            var file = JsonRecord.FromJson<PaymentOrdersFile>(_folder.ReadAllText(_ordersFileName));
-            file.Orders.RemoveAll(o => o is null || string.IsNullOrWhiteSpace(o.OrderId));
-            return file;
+            file = JsonRecord.FromJson<PaymentOrdersFile>(_folder.ReadAllText(_ordersFileName));
         }
         catch (FormatException e)
         {
-            // Kept aside, never overwritten: it may hold paid orders someone can still recover.
-            var aside = KeptAsideFiles.MoveAside(_folder, _ordersFileName, SystemClock.Current.UtcNow);
-            Log.Error("DesktopPaymentStore: The orders file is unreadable and was moved to '" + aside + "'. " + e.Message);
+            KeepOrdersAside("The orders file is unreadable", e.Message);
             return new PaymentOrdersFile();
         }
+
+        file.Orders.RemoveAll(o => o is null || string.IsNullOrWhiteSpace(o.OrderId));
+        if (file.Orders.Count > MaxPendingOrders)
+        {
+            KeepOrdersAside(string.Format(CultureInfo.InvariantCulture, "The orders file holds too many pending orders ({0:N0}, at most {1:N0})", file.Orders.Count, MaxPendingOrders));
+            return new PaymentOrdersFile { NextOrderNumber = file.NextOrderNumber };
+        }
+
+        return file;
+    }
+
+    // Kept aside, never overwritten: it may hold paid orders someone can still recover.
+    private void KeepOrdersAside(string problem, string detail = "")
+    {
+        var aside = KeptAsideFiles.MoveAside(_folder, _ordersFileName, SystemClock.Current.UtcNow);
+        Log.Error("DesktopPaymentStore: " + problem + " and was moved to '" + aside + "'." + (detail.Length > 0 ? " " + detail : ""));
     }
 
     private void WriteOrders(PaymentOrdersFile file) => _folder.WriteAllText(_ordersFileName, JsonRecord.ToJson(file));
