@@ -9,11 +9,15 @@ public sealed partial class MatchView
 {
     private const float CrestSize = 150f;
 
+    // The shared back button's corner, kept clear on both sides so the heading stays centred.
+    private const float BackButtonClearance = 240f;
+
     private static readonly TextStyle ScoreStyle = new(120f, Theme.Colors.Text, FontStyle.Bold);
     private static readonly TextStyle ClockStyle = Theme.Labels.Heading with { Color = Theme.Colors.Accent, Align = TextAnchor.MiddleCenter };
     private static readonly TextStyle ClubNameStyle = Theme.Labels.Body with { Size = 34f, Weight = FontStyle.Bold };
 
     private Label _contextText = null!;
+    private Label _statusText = null!;
     private NameFit _homeClubName = null!;
     private NameFit _awayClubName = null!;
     private ClubCrest _homeCrest = null!;
@@ -59,7 +63,25 @@ public sealed partial class MatchView
             Spacing = Theme.Space.M,
             Children =
             {
-                Theme.Label("ContextText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Into(out _contextText).Height(110f),
+                new Row("Heading")
+                {
+                    Height = 110f,
+                    Children =
+                    {
+                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
+                        new Column("HeadingText")
+                        {
+                            FlexibleWidth = 1f,
+                            Align = TextAnchor.MiddleCenter,
+                            Children =
+                            {
+                                Theme.Label("ContextText", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText).Height(60f),
+                                Theme.Label("StatusText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _statusText).Height(40f),
+                            },
+                        },
+                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
+                    },
+                },
                 new Row("Scoreboard")
                 {
                     Height = 430f,
