@@ -9,8 +9,6 @@ public sealed partial class MatchView
 {
     private const float CrestSize = 150f;
 
-    // The shared back button's corner, kept clear on both sides so the heading stays centred.
-    private const float BackButtonClearance = 240f;
 
     private static readonly TextStyle ScoreStyle = new(120f, Theme.Colors.Text, FontStyle.Bold);
     private static readonly TextStyle ClockStyle = Theme.Labels.Heading with { Color = Theme.Colors.Accent, Align = TextAnchor.MiddleCenter };
@@ -63,25 +61,9 @@ public sealed partial class MatchView
             Spacing = Theme.Space.M,
             Children =
             {
-                new Row("Heading")
-                {
-                    Height = 110f,
-                    Children =
-                    {
-                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
-                        new Column("HeadingText")
-                        {
-                            FlexibleWidth = 1f,
-                            Align = TextAnchor.MiddleCenter,
-                            Children =
-                            {
-                                Theme.Label("ContextText", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText).Height(60f),
-                                Theme.Label("StatusText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _statusText).Height(40f),
-                            },
-                        },
-                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
-                    },
-                },
+                CornerHeading.Build(
+                    Theme.Label("ContextText", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText),
+                    Theme.Label("StatusText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _statusText)),
                 new Row("Scoreboard")
                 {
                     Height = 430f,
