@@ -11,6 +11,7 @@ public sealed class DesktopDataFolder : IDataFolder
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Lock _writeLock = new();
+    private readonly QueuedWrites _queued = new();
     private readonly string _rootWithSeparator;
 
     public DesktopDataFolder(string? rootPath = null)
@@ -30,6 +31,9 @@ public sealed class DesktopDataFolder : IDataFolder
     }
 
     public string RootPath { get; }
+
+    /// <summary>The file layer under whole-file writes: opens a temporary file for writing. Tests put a full disk here.</summary>
+    public Func<string, Stream> OpenForWriting { get; init; } = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>Runs after the temporary file is flushed and before it is renamed; tests use it to simulate a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
@@ -51,17 +55,45 @@ public sealed class DesktopDataFolder : IDataFolder
     /// <summary>A link counts as a file here, also one that leads out: it is then kept aside or replaced, never read through.</summary>
     public bool Exists(string fileName)
     {
+        _queued.WaitUntilLanded();
         var entry = EntryPath(fileName);
         return File.Exists(entry) || new FileInfo(entry).LinkTarget is not null;
     }
 
-    public string ReadAllText(string fileName) => File.ReadAllText(GetPath(fileName), Encoding.UTF8);
+    public string ReadAllText(string fileName)
+    {
+        _queued.WaitUntilLanded();
+        return File.ReadAllText(GetPath(fileName), Encoding.UTF8);
+    }
 
     public void WriteAllText(string fileName, string text) => WriteAllBytes(fileName, Utf8NoBom.GetBytes(text));
 
     public void WriteAllBytes(string fileName, byte[] bytes)
     {
         var path = GetPath(fileName);
+        _queued.WaitUntilLanded();
+        Replace(path, bytes);
+    }
+
+    /// <summary>The write and its two flushes run on a worker, so the frame never waits for the disk.</summary>
+    public void QueueWriteUtf8Text(string fileName, byte[] utf8Text, Action<Exception?> landed)
+    {
+        ArgumentNullException.ThrowIfNull(utf8Text);
+        ArgumentNullException.ThrowIfNull(landed);
+        var path = GetPath(fileName);
+        _queued.Queue(path, () => Replace(path, utf8Text), landed);
+    }
+
+    public void WaitForQueuedWrites() => _queued.WaitUntilLanded();
+
+    /// <summary>A leftover of a write that never finished: the file's name, the writer's process id and a unique part.</summary>
+    public static bool IsTemporaryFileOf(string fileName, string candidate) =>
+        candidate.Length > fileName.Length + 1
+        && candidate.StartsWith(fileName + ".", StringComparison.Ordinal)
+        && System.Text.RegularExpressions.Regex.IsMatch(candidate[(fileName.Length + 1)..], "^[0-9]+-[0-9a-f]{32}" + System.Text.RegularExpressions.Regex.Escape(TempSuffix) + "$");
+
+    private void Replace(string path, byte[] bytes)
+    {
 
         // Unique per write, so two processes (or two writers) never share a temporary file.
         var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N") + TempSuffix;
@@ -70,10 +102,17 @@ public sealed class DesktopDataFolder : IDataFolder
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             try
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = OpenForWriting(temp))
                 {
                     stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    if (stream is FileStream file)
+                    {
+                        file.Flush(flushToDisk: true);
+                    }
+                    else
+                    {
+                        stream.Flush();
+                    }
                 }
 
                 BeforeReplace?.Invoke(path);
@@ -107,6 +146,7 @@ public sealed class DesktopDataFolder : IDataFolder
     /// <summary>Deletes the entry itself: a link goes, what it points to stays.</summary>
     public void Delete(string fileName)
     {
+        _queued.WaitUntilLanded();
         var path = EntryPath(fileName);
         if (Exists(fileName))
         {
@@ -117,6 +157,7 @@ public sealed class DesktopDataFolder : IDataFolder
     /// <summary>Renames the entry itself: a link is moved as a link, what it points to is not touched.</summary>
     public void Move(string fromFileName, string toFileName)
     {
+        _queued.WaitUntilLanded();
         var to = EntryPath(toFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(to)!);
         File.Move(EntryPath(fromFileName), to, overwrite: true);
@@ -124,6 +165,7 @@ public sealed class DesktopDataFolder : IDataFolder
 
     public IReadOnlyList<string> FileNamesStartingWith(string prefix)
     {
+        _queued.WaitUntilLanded();
         if (!Directory.Exists(RootPath))
         {
             return [];

@@ -7,6 +7,7 @@ public sealed class FakeDataFolder : IDataFolder
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly List<string> _operations = [];
     private readonly Dictionary<string, byte[]> _binaryFiles = new(StringComparer.Ordinal);
+    private readonly List<(string Name, byte[] Text, Action<Exception?> Landed)> _held = [];
 
     public FakeDataFolder(string rootPath = "/fake-data")
     {
@@ -17,6 +18,21 @@ public sealed class FakeDataFolder : IDataFolder
 
     /// <summary>Thrown once by the next whole-file write, which then leaves the folder unchanged.</summary>
     public Exception? NextWriteFailure { get; set; }
+
+    /// <summary>While set, queued writes wait in order until <see cref="LandQueuedWrites"/>, as on a slow disk; otherwise they land at once.</summary>
+    public bool HoldQueuedWrites { get; set; }
+
+    /// <summary>How many queued writes are held.</summary>
+    public int HeldWrites
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _held.Count;
+            }
+        }
+    }
 
     /// <summary>"write name", "append name", "delete name", "move from to", in order.</summary>
     public IReadOnlyList<string> Operations
@@ -91,6 +107,54 @@ public sealed class FakeDataFolder : IDataFolder
 
             _files[fileName] = text;
         }
+    }
+
+    public void QueueWriteUtf8Text(string fileName, byte[] utf8Text, Action<Exception?> landed)
+    {
+        DataFolderNames.Check(fileName);
+        lock (_lock)
+        {
+            if (HoldQueuedWrites)
+            {
+                _held.Add((fileName, [.. utf8Text], landed));
+                return;
+            }
+        }
+
+        Land(fileName, utf8Text, landed);
+    }
+
+    /// <summary>Lands the held writes in the order they were queued.</summary>
+    public void LandQueuedWrites()
+    {
+        List<(string Name, byte[] Text, Action<Exception?> Landed)> held;
+        lock (_lock)
+        {
+            held = [.. _held];
+            _held.Clear();
+        }
+
+        foreach (var (name, text, landed) in held)
+        {
+            Land(name, text, landed);
+        }
+    }
+
+    public void WaitForQueuedWrites() => LandQueuedWrites();
+
+    private void Land(string fileName, byte[] utf8Text, Action<Exception?> landed)
+    {
+        Exception? error = null;
+        try
+        {
+            WriteAllText(fileName, System.Text.Encoding.UTF8.GetString(utf8Text));
+        }
+        catch (Exception e)
+        {
+            error = e;
+        }
+
+        landed(error);
     }
 
     public void WriteAllBytes(string fileName, byte[] bytes)

@@ -6,5 +6,12 @@ public sealed class FakeExternalLinks : IExternalLinks
 
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public void Open(string url) => _opened.Add(url);
+    /// <summary>What <see cref="Open"/> answers: null, as a platform whose system takes the link.</summary>
+    public string? Notice { get; set; }
+
+    public string? Open(string url)
+    {
+        _opened.Add(url);
+        return Notice;
+    }
 }

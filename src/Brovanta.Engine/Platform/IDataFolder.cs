@@ -25,6 +25,34 @@ public interface IDataFolder
     /// <exception cref="IOException">The file could not be written; the old file is unchanged.</exception>
     void WriteAllBytes(string fileName, byte[] bytes) => throw new IOException($"This data folder cannot write the binary file '{fileName}'.");
 
+    /// <summary>
+    /// Writes the whole file from its UTF-8 text as <see cref="WriteAllText"/> does, where the folder
+    /// can, off the calling thread: queued writes land one at a time in the order queued, and the
+    /// folder's other operations (appends aside) wait for them. <paramref name="landed"/> gets the
+    /// error or none, on the writing thread (here, before this returns); it must not use the folder.
+    /// </summary>
+    void QueueWriteUtf8Text(string fileName, byte[] utf8Text, Action<Exception?> landed)
+    {
+        ArgumentNullException.ThrowIfNull(utf8Text);
+        ArgumentNullException.ThrowIfNull(landed);
+        Exception? error = null;
+        try
+        {
+            WriteAllText(fileName, System.Text.Encoding.UTF8.GetString(utf8Text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e;
+        }
+
+        landed(error);
+    }
+
+    /// <summary>Returns once every queued write has landed.</summary>
+    void WaitForQueuedWrites()
+    {
+    }
+
     /// <summary>Appends to the file, creating it; for logs, where a torn last line is acceptable.</summary>
     void AppendAllText(string fileName, string text);
 

@@ -11,7 +11,7 @@ public sealed class TimeService : Component
 {
     private bool _useDebugTime;
     private long _debugUtcTicks;
-    private int _debugOffsetMinutes;
+    private long _debugOffsetTicks;
 
     public static TimeService? Instance => SingleInstance<TimeService>.Instance;
 
@@ -20,11 +20,11 @@ public sealed class TimeService : Component
 
     public DateTime UtcNow => IsFixed
         ? new DateTime(_debugUtcTicks, DateTimeKind.Utc)
-        : SystemClock.Current.UtcNow.AddMinutes(_debugOffsetMinutes);
+        : SystemClock.Current.UtcNow.AddTicks(_debugOffsetTicks);
 
     public bool IsUsingFixedDebugTime => IsFixed;
-    public bool IsUsingOffsetDebugTime => !_useDebugTime && _debugOffsetMinutes != 0;
-    public int DebugOffsetMinutes => _debugOffsetMinutes;
+    public bool IsUsingOffsetDebugTime => !_useDebugTime && _debugOffsetTicks != 0;
+    public int DebugOffsetMinutes => (int)Math.Round(TimeSpan.FromTicks(_debugOffsetTicks).TotalMinutes);
 
     private bool IsFixed => _useDebugTime && _debugUtcTicks > 0;
 
@@ -40,18 +40,30 @@ public sealed class TimeService : Component
 
     public void AdvanceOneDay() => SetUtcNow(UtcNow.AddDays(1));
 
-    public void SetOffsetMinutes(int minutes)
+    public void SetOffsetMinutes(int minutes) => SetOffset(TimeSpan.FromMinutes(minutes));
+
+    /// <summary>
+    /// Sets the clock to an instant and lets it run on from there with system time (an offset, not a
+    /// fixed time): what follows the moment, such as a live match, moves as it would.
+    /// </summary>
+    public void RunFrom(DateTime instant)
+    {
+        var utc = instant.Kind == DateTimeKind.Utc ? instant : instant.ToUniversalTime();
+        SetOffset(utc - SystemClock.Current.UtcNow);
+    }
+
+    private void SetOffset(TimeSpan offset)
     {
         _useDebugTime = false;
         _debugUtcTicks = 0;
-        _debugOffsetMinutes = minutes;
+        _debugOffsetTicks = offset.Ticks;
     }
 
     public void ClearDebugTime()
     {
         _useDebugTime = false;
         _debugUtcTicks = 0;
-        _debugOffsetMinutes = 0;
+        _debugOffsetTicks = 0;
     }
 
     /// <summary>Scene data: the three fields as the scene configures them.</summary>
@@ -59,7 +71,7 @@ public sealed class TimeService : Component
     {
         _useDebugTime = useDebugTime;
         _debugUtcTicks = debugUtcTicks;
-        _debugOffsetMinutes = debugOffsetMinutes;
+        _debugOffsetTicks = TimeSpan.FromMinutes(debugOffsetMinutes).Ticks;
     }
 
     protected override void Awake() => SingleInstance<TimeService>.Register(this, keepOnSceneLoad: true);

@@ -43,7 +43,11 @@ public sealed class ShowdownDebugTools : Component
 
     public void JumpToFiveMinutesBeforeKickoff() => JumpClock(kickoff => kickoff.AddMinutes(-5));
 
-    public void JumpToKickoff() => JumpClock(kickoff => kickoff);
+    /// <summary>
+    /// The clock runs on from kickoff rather than standing there: a fixed clock would hold a live
+    /// showdown at 00:00 for good.
+    /// </summary>
+    public void JumpToKickoff() => JumpClock(kickoff => kickoff, runOn: true);
 
     public void JumpToFinalWhistle() => JumpClock(kickoff => Settings!.GetFinalWhistleUtc(kickoff).AddMinutes(MinutesPastFinalWhistle));
 
@@ -103,14 +107,23 @@ public sealed class ShowdownDebugTools : Component
             ? showdown.ScheduledKickoffUtc
             : settings.GetNextKickoffUtc();
 
-    private static void JumpClock(Func<DateTime, DateTime> instantFromKickoff)
+    private static void JumpClock(Func<DateTime, DateTime> instantFromKickoff, bool runOn = false)
     {
         if (Settings is not { } settings || TimeService.Instance is not { } clock)
         {
             return;
         }
 
-        clock.SetUtcNow(instantFromKickoff(ResolveKickoffUtc(settings)));
+        var instant = instantFromKickoff(ResolveKickoffUtc(settings));
+        if (runOn)
+        {
+            clock.RunFrom(instant);
+        }
+        else
+        {
+            clock.SetUtcNow(instant);
+        }
+
         GameManager.Instance?.EnsureDailyShowdownReady();
         SaveManager.Instance.Save();
     }

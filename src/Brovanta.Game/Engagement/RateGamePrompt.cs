@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -18,6 +19,12 @@ public sealed class RateGamePrompt : Component
     public const string HasAcceptedReviewPromptKey = "rate_game_prompt_accepted";
     public const string ReviewQuestion = "Great to hear! Would you like to leave a review in the store. As a thank you, you will receive a 60+ player pack!";
     public const string ThankYouPackId = "player_pack60";
+
+    // A yes/no question answers yes or no; the review question answers with what happens next.
+    public const string EnjoyingYes = "Yes!";
+    public const string EnjoyingNo = "Not really";
+    public const string ReviewYes = "Leave a review";
+    public const string ReviewNo = "Not now";
 
     private string _promptText = "Are you enjoying the game?";
     private bool _onlyPromptForPromotionOrChampion = true;
@@ -94,10 +101,17 @@ public sealed class RateGamePrompt : Component
             return false;
         }
 
-        return OpenPopup(_promptText, () => OpenPopup(ReviewQuestion, OnAcceptedReviewPrompt));
+        return OpenPopup(new PopupModalData(_promptText, null, AskForReview) { ConfirmText = EnjoyingYes, CancelText = EnjoyingNo });
     }
 
-    private static bool OpenPopup(string text, Action onConfirm)
+    private void AskForReview() =>
+        OpenPopup(new PopupModalData(ReviewQuestion, null, OnAcceptedReviewPrompt) { ConfirmText = ReviewYes, CancelText = ReviewNo });
+
+    /// <summary>The thank-you toast: the pack by its name, one tap from the store's held packs.</summary>
+    public static string ThankYouText(string? packName) =>
+        "Thank you! " + (string.IsNullOrWhiteSpace(packName) ? "A player pack" : packName.Trim()) + " was added to your packs";
+
+    private static bool OpenPopup(PopupModalData popup)
     {
         if (NavigationManager.Instance is not { } navigator)
         {
@@ -111,7 +125,7 @@ public sealed class RateGamePrompt : Component
             return false;
         }
 
-        navigator.GoToScreen(ScreenKey.PopupModal, new PopupModalData(text, null, onConfirm));
+        navigator.GoToScreen(ScreenKey.PopupModal, popup);
         return navigator.HasCurrentScreen && navigator.CurrentScreen == ScreenKey.PopupModal;
     }
 
@@ -121,8 +135,11 @@ public sealed class RateGamePrompt : Component
         Preferences.SetInt(HasShownWinPromptKey, 1);
         Preferences.Save();
         GameManager.Instance?.AddPack(1, ThankYouPackId);
+        InGameNotification.Instance?.Show(ThankYouText(PackDatabase.Instance?.GetById(ThankYouPackId)?.PackName), OpenHeldPacks);
         StorePageLink.Open(ApplicationId, "RateGamePrompt: Application identifier is missing.");
     }
+
+    private static void OpenHeldPacks() => NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
 
     protected override void Awake() => SingleInstance<RateGamePrompt>.Register(this);
 

@@ -71,8 +71,12 @@ public abstract partial class StoreItem
             return "You are about to claim " + title + ".\nAre you sure?";
         }
 
-        return "You are about to spend " + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + currencyType.ToSpriteAsset() + ".\nAre you sure?";
+        return SpendConfirmation(amount, currencyType);
     }
+
+    /// <summary>The question every spend in the store asks before it pays.</summary>
+    public static string SpendConfirmation(int amount, CurrencyType currencyType) =>
+        "You are about to spend " + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + currencyType.ToSpriteAsset() + ".\nAre you sure?";
 
     /// <summary>Why the offer's goods cannot be granted now, as the player reads it; none when they can.</summary>
     protected virtual string? GetGrantRefusal() => null;

@@ -32,10 +32,12 @@ public sealed partial class StoreView
     private SceneObject _itemsParent = null!;
     private Label _refreshTimerText = null!;
     private Button _refreshStoreButton = null!;
+    private ScrollView _scroll = null!;
 
     private void Compose()
     {
         var scroll = UIFactory.CreateScrollView(null, "StoreScroll");
+        _scroll = scroll;
         scroll.Horizontal = false;
 
         scroll.Owner.AddComponent<RectMask>();

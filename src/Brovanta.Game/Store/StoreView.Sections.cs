@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -51,11 +52,47 @@ public sealed partial class StoreView
         _packSectionRoot.SetActive(_rotation.PackItems.Count > 0);
         _trainerSectionRoot.SetActive(_rotation.TrainerItems.Count > 0);
         _playerSectionRoot.SetActive(_rotation.PlayerItems.Count > 0);
+        MarkNewOffers();
         if (IsActiveAndEnabled)
         {
             StartRoutine(RefreshLayoutCoroutine());
         }
     }
+
+    /// <summary>The tiles that can change in a refresh, featured first, in screen order.</summary>
+    private IEnumerable<StoreItemObject> RotatingTiles =>
+        _composed ? [_featuredPlayer, .. _playerTiles, .. _packTiles, .. _trainerTiles] : [];
+
+    /// <summary>After a paid refresh, each tile whose offer was not on show before wears "NEW" until the store is left.</summary>
+    private void MarkNewOffers()
+    {
+        foreach (var tile in RotatingTiles)
+        {
+            tile.MarkNew(tile.CurrentStoreItem is { } offer && _newOfferKeys.Contains(OfferKey(offer)));
+        }
+    }
+
+    /// <summary>What an offer sells (the player, the trainer, the catalogue pack offer), so an offer rebuilt alike is not new.</summary>
+    private static string OfferKey(StoreItem offer) => offer switch
+    {
+        PlayerStoreItem player => "player:" + player.PlayerId.ToString(CultureInfo.InvariantCulture),
+        PackStoreItem pack => "pack:" + pack.Id,
+        TrainerStoreItem trainer => "trainer:" + trainer.TrainerId.ToString(CultureInfo.InvariantCulture),
+        _ => offer.Id,
+    };
+
+    /// <summary>Scrolls the first tile marked new into view, its section's top at the top of the page.</summary>
+    private void ShowFirstNewOffer()
+    {
+        if (RotatingTiles.FirstOrDefault(t => t.IsMarkedNew) is { } tile)
+        {
+            var section = tile == _featuredPlayer ? tile.Owner : tile.Owner.Parent?.Parent ?? tile.Owner;
+            ScrollToTarget.JumpToTop(_scroll, section.Rect, Theme.Space.S);
+        }
+    }
+
+    private HashSet<string> ShownOfferKeys() =>
+        [.. RotatingTiles.Where(t => t.Owner.ActiveSelf && t.CurrentStoreItem is not null).Select(t => OfferKey(t.CurrentStoreItem!))];
 
     private void SetFeaturedPlayer(PlayerStoreItem? featured, CampaignConfig? campaign)
     {
@@ -189,7 +226,7 @@ public sealed partial class StoreView
         var cost = _manualRefreshGemCost;
         _refreshStoreButton.Interactable = cost <= 0 || GameManager.Instance?.Balance.CanAffordGems(cost) == true;
         _refreshStoreButton.OnClick.RemoveAllListeners();
-        _refreshStoreButton.OnClick.AddListener(() => RefreshStoreWithGems());
+        _refreshStoreButton.OnClick.AddListener(AskToRefresh);
         if (_refreshStoreButton.Owner.GetComponentInChildren<Label>() is { } label)
         {
             label.Text = cost > 0 ? "Refresh " + cost.ToString("N0", CultureInfo.CurrentCulture) + " <sprite name=gem>" : "Refresh";

@@ -22,6 +22,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     public const int DefaultManualRefreshGemCost = 20;
 
     private readonly StoreRotation _rotation = new();
+    private readonly HashSet<string> _newOfferKeys = [];
     private int _manualRefreshGemCost;
     private Routine? _refreshTimerCoroutine;
     private Balance? _subscribedBalance;
@@ -130,7 +131,29 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         DrawSections();
     }
 
-    /// <summary>The refresh button: the gems and the new rotation reach the file in one save.</summary>
+    /// <summary>
+    /// The refresh button: a paid refresh asks first with the store's spend question, a free one
+    /// refreshes at once.
+    /// </summary>
+    public void AskToRefresh()
+    {
+        var cost = _manualRefreshGemCost;
+        if (cost <= 0)
+        {
+            RefreshStoreWithGems();
+            return;
+        }
+
+        if (NavigationManager.Instance is not { } navigator || !navigator.HasScreen(ScreenKey.PopupModal))
+        {
+            Log.Warning("StoreView: The confirm popup is missing; cannot ask to confirm the refresh.");
+            return;
+        }
+
+        navigator.GoToScreen(ScreenKey.PopupModal, new PopupModalData(StoreItem.SpendConfirmation(cost, CurrencyType.Gems), null, () => RefreshStoreWithGems()));
+    }
+
+    /// <summary>The paid refresh itself: the gems and the new rotation reach the file in one save.</summary>
     /// <returns>Whether the rotation was rebuilt.</returns>
     public bool RefreshStoreWithGems()
     {
@@ -141,6 +164,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         }
 
         var refreshed = false;
+        var shownBefore = ShownOfferKeys();
         SaveManager.Instance.RunBatched(() =>
         {
             if (_manualRefreshGemCost > 0 && !wallet.TrySpendGems(_manualRefreshGemCost))
@@ -153,8 +177,16 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
             refreshed = true;
             SaveManager.Instance.Save();
         });
+        _newOfferKeys.Clear();
         DrawSections();
         UpdateRefreshButtonState();
+        if (refreshed)
+        {
+            _newOfferKeys.UnionWith(ShownOfferKeys().Except(shownBefore));
+            MarkNewOffers();
+            ShowFirstNewOffer();
+        }
+
         return refreshed;
     }
 
@@ -193,6 +225,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     {
         CardSpriteCache.Shared.Release();
         UnsubscribeFromBalance();
+        _newOfferKeys.Clear();
         _refreshTimerCoroutine?.Stop();
         _refreshTimerCoroutine = null;
     }

@@ -3,6 +3,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.DevTools;
+using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
 
@@ -121,6 +122,44 @@ public sealed class DebugPanelTests
         tools.JumpToKickoff();
         Assert.NotSame(showdown, GameManager.Instance.NextShowdown);
         Assert.Contains("Registered: False\nMatch Ready: False", RuntimeDebugPanel.BuildShowdownText(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void From_the_panel_s_kickoff_the_live_showdown_clock_runs_and_staging_calls_it_what_the_match_screen_shows()
+    {
+        using var game = new DeveloperGame(startUtc: Start);
+        var harness = game.Harness;
+        var tools = game.Tools.Panel;
+        game.FillLineUp();
+        tools.ForceCreateNewShowdown();
+        tools.RegisterCurrentTeam();
+        var kickoff = GameManager.Instance!.NextShowdown!.ScheduledKickoffUtc;
+
+        tools.JumpToKickoff();
+        Assert.NotNull(GameManager.Instance.NextShowdown!.Match);
+        Assert.False(TimeService.Instance!.IsUsingFixedDebugTime);
+        harness.Host.RunFor(1);
+        Assert.InRange(TimeService.UtcNowOrSystem, kickoff.AddSeconds(0.9), kickoff.AddSeconds(2));
+
+        game.Game.Navigator.GoToScreen(ScreenKey.DailyShowdownStaging);
+        harness.Step(2);
+        Assert.Equal(ShowdownRegistration.LiveText, harness.Text("StatusText"));
+        Assert.Equal(ShowdownRegistration.WatchLiveText, harness.Text("Caption", harness.Find("ShowResultButton")));
+        Assert.True(harness.Click("ShowResultButton"));
+        Assert.True(harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
+        harness.Host.RunFor(12);
+
+        var screen = game.Game.Match;
+        Assert.Matches("^00:1[3-5]$", screen.ClockText);
+        Assert.Equal((MatchPlayback.MatchLive, true), (screen.ButtonCaption, screen.IsMatchInProgress));
+
+        // Past the final whistle both screens call it played.
+        tools.JumpToFinalWhistle();
+        harness.Host.RunFor(1.1);
+        Assert.Equal((MatchPlayback.Continue, "90:00"), (screen.ButtonCaption, screen.ClockText));
+        game.Game.Navigator.GoToScreen(ScreenKey.DailyShowdownStaging);
+        harness.Step(2);
+        Assert.Equal((ShowdownRegistration.PlayedText, ShowdownRegistration.SeeResultText), (harness.Text("StatusText"), harness.Text("Caption", harness.Find("ShowResultButton"))));
     }
 
     private static string ShowdownText(DateTime kickoff, bool registered, bool ready, bool claimed) =>

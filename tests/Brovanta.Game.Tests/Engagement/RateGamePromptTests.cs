@@ -67,6 +67,23 @@ public sealed class RateGamePromptTests : IDisposable
         Assert.Equal(1, _prompt.WinCount);
         Assert.Equal(["market://details?id=com.example.game"], _links.OpenedUrls);
         Assert.Equal(2, Popups.Count);
+
+        // Yes/no questions answer yes or no, and the granted pack is announced.
+        Assert.Equal([("Not really", "Yes!"), ("Not now", "Leave a review")], Popups.Select(p => (p.CancelText, p.ConfirmText)));
+        Assert.Equal([RateGamePrompt.ThankYouText(null)], _probe.Texts);
+    }
+
+    [Fact]
+    public void A_platform_without_a_store_says_what_it_did_with_the_link_after_the_thanks()
+    {
+        _links.Notice = DesktopExternalLinks.NoStoreNotice;
+        _prompt.WinsRequiredForPrompt = 1;
+        _prompt.RegisterMatchResult(MatchOutcome.Win);
+        Popups[0].OnConfirm!();
+        Popups[1].OnConfirm!();
+
+        Assert.Equal([RateGamePrompt.ThankYouText(null), DesktopExternalLinks.NoStoreNotice], _probe.Texts);
+        Assert.Equal(1, _scene.Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
     }
 
     [Fact]

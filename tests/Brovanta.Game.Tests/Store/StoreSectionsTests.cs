@@ -103,5 +103,34 @@ public sealed class StoreSectionsTests : IDisposable
         Assert.True(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
     }
 
+    [Fact]
+    public void A_paid_refresh_asks_like_a_purchase_and_marks_the_offers_it_brought_as_new_until_the_store_is_left()
+    {
+        _store.ManualRefreshGemCost = 20;
+        _f.Wallet.SetGems(50);
+        _config.Packs = [StoreFixture.PackOffer("a"), StoreFixture.PackOffer("b")];
+        _config.PackItemsAmount = 1;
+        _store.Open();
+
+        _f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Click();
+        var ask = (Brovanta.Game.Shell.PopupModalData)Assert.Single(_f.Probe.Opened, o => o.Key == Brovanta.Game.Shell.ScreenKey.PopupModal).Data!;
+        Assert.Equal(StoreItem.SpendConfirmation(20, CurrencyType.Gems), ask.Text);
+        Assert.Equal(50, _f.Wallet.Gems);
+
+        _config.Packs = [StoreFixture.PackOffer("c"), StoreFixture.PackOffer("a")];
+        _config.PackItemsAmount = 2;
+        ask.OnConfirm!();
+
+        Assert.Equal(30, _f.Wallet.Gems);
+        var shown = _store.PackTiles.Where(t => t.Owner.ActiveSelf).ToDictionary(t => t.CurrentStoreItem!.Title);
+        Assert.Equal((true, false), (shown["c"].IsMarkedNew, shown["a"].IsMarkedNew));
+        Assert.Equal("NEW", _f.Scene.Harness.Text("Text", shown["c"].Owner.FindDeep("NewBadge")!));
+
+        _store.Owner.SetActive(false);
+        _store.Owner.SetActive(true);
+        _store.Open();
+        Assert.DoesNotContain(_store.PackTiles, t => t.IsMarkedNew);
+    }
+
     private static BundleStoreItem Bundle(string title) => new([new GemReward { Amount = 5 }], true, 1.5f, "bundle." + title, title, "");
 }

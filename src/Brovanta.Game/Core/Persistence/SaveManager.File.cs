@@ -12,6 +12,13 @@ public sealed partial class SaveManager
     // Set when an unreadable file could not be moved aside: no save may replace it until it is.
     private bool _unreadableFileInPlace;
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<LandedWrite> _landedWrites = new();
+    private long _writesQueued;
+    private bool _toldPlayerOfFailure;
+
+    /// <summary>Tells the player something about their save they must know ("The game could not be saved: ..."); raised on the main thread.</summary>
+    public event Action<string>? PlayerNotice;
+
     // The file loaded last has been copied aside already; a second loss in the same load adds no copy.
     private bool _copyKeptOfLoadedFile;
     private readonly List<string> _loadLosses = [];
@@ -107,23 +114,105 @@ public sealed partial class SaveManager
         }
     }
 
-    private bool WriteFile(string json)
+    /// <summary>
+    /// Hands the bytes to the data folder, which writes them off the main thread where it can;
+    /// false when the write was refused or has already failed. A failure that lands later is
+    /// taken up on the main thread by <see cref="TakeLandedWrites"/>.
+    /// </summary>
+    private bool WriteFile(byte[] utf8)
     {
         try
         {
             if (_unreadableFileInPlace && !KeepUnreadableFileAside())
             {
+                const string reason = "the unreadable save could not be moved aside, so it is not replaced";
                 Log.Error("SaveManager: Failed to save. The unreadable save at '" + SavePath + "' could not be kept aside, so it is not replaced.");
+                TellPlayerOfFailure(reason);
                 return false;
             }
 
-            PlatformServices.DataFolder.WriteAllText(_fileName, json);
-            return true;
+            RemoveLeftoversOnce();
+            var write = ++_writesQueued;
+            PlatformServices.DataFolder.QueueWriteUtf8Text(_fileName, utf8, error => _landedWrites.Enqueue(new LandedWrite(write, error)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
+            TellPlayerOfFailure(e.Message);
             return false;
+        }
+
+        // A folder that writes at once has already answered.
+        return TakeLandedWrites();
+    }
+
+    /// <summary>Takes up the writes that have landed, on the main thread; false when one of them failed.</summary>
+    private bool TakeLandedWrites()
+    {
+        var allLanded = true;
+        while (_landedWrites.TryDequeue(out var landed))
+        {
+            if (landed.Error is null)
+            {
+                SaveCount++;
+                _toldPlayerOfFailure = false;
+                continue;
+            }
+
+            allLanded = false;
+            Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + landed.Error.Message, landed.Error);
+            if (landed.Write == _writesQueued)
+            {
+                // The newest snapshot did not reach the disk: it is owed, and the flush on pause or quit tries again.
+                _saveQueued = true;
+            }
+
+            TellPlayerOfFailure(landed.Error.Message);
+        }
+
+        return allLanded;
+    }
+
+    /// <summary>Tells the player once per run of failures; the first save that lands ends the run.</summary>
+    private void TellPlayerOfFailure(string reason)
+    {
+        if (_toldPlayerOfFailure)
+        {
+            return;
+        }
+
+        _toldPlayerOfFailure = true;
+        PlayerNotice?.Invoke("The game could not be saved: " + reason);
+    }
+
+    /// <summary>Holds the caller until every queued write has landed, then takes them up.</summary>
+    public void WaitForWrites()
+    {
+        PlatformServices.DataFolder.WaitForQueuedWrites();
+        TakeLandedWrites();
+    }
+
+    /// <summary>
+    /// Removes what writes cut short by an earlier end of the game left behind: only this save's
+    /// own temporary files, only in the data folder.
+    /// </summary>
+    public void RemoveLeftoverTemporaryFiles()
+    {
+        var folder = PlatformServices.DataFolder;
+        try
+        {
+            foreach (var name in folder.FileNamesStartingWith(_fileName + "."))
+            {
+                if (DesktopDataFolder.IsTemporaryFileOf(_fileName, name))
+                {
+                    folder.Delete(name);
+                    Log.Info("SaveManager: Removed the leftover temporary file '" + name + "'.");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("SaveManager: Could not remove leftover temporary files. " + e.Message);
         }
     }
 
@@ -141,7 +230,7 @@ public sealed partial class SaveManager
 
             var target = KeptAsideFiles.MoveAside(folder, _fileName, SystemClock.Current.UtcNow);
             _unreadableFileInPlace = false;
-            LastKeptBrokenSavePath = folder.GetPath(target);
+            LastKeptBrokenSavePath = EntryPath(folder, target);
             Log.Warning("SaveManager: Kept the unreadable save as '" + LastKeptBrokenSavePath + "'; starting a new save.");
             return true;
         }
@@ -150,6 +239,19 @@ public sealed partial class SaveManager
             _unreadableFileInPlace = true;
             Log.Write(LogLevel.Error, "SaveManager: Could not keep the unreadable save aside; it will not be replaced. " + e.Message, e);
             return false;
+        }
+    }
+
+    /// <summary>Where an entry of the folder is, also when it is a link that leads out of it (and so is never read through).</summary>
+    private static string EntryPath(IDataFolder folder, string name)
+    {
+        try
+        {
+            return folder.GetPath(name);
+        }
+        catch (ArgumentException)
+        {
+            return Path.Combine(folder.RootPath, name);
         }
     }
 

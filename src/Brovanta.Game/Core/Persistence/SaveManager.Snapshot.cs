@@ -126,12 +126,12 @@ public sealed partial class SaveManager
             return true;
         }
 
-        string json;
+        byte[] utf8;
         _isTakingSnapshot = true;
         try
         {
             TakeSnapshot(root);
-            json = Brovanta.Engine.Content.JsonRecord.ToJson(CurrentSave!);
+            utf8 = Brovanta.Engine.Content.JsonRecord.ToUtf8(CurrentSave!);
         }
         catch (Exception e)
         {
@@ -143,13 +143,7 @@ public sealed partial class SaveManager
             _isTakingSnapshot = false;
         }
 
-        if (!WriteFile(json))
-        {
-            return false;
-        }
-
-        SaveCount++;
-        return true;
+        return WriteFile(utf8);
     }
 
     private void TakeSnapshot(GameManager root)

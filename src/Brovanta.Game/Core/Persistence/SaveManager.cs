@@ -18,6 +18,7 @@ public sealed partial class SaveManager : Component
     private bool _savingEnabled = true;
     private Routine? _deferredRoutine;
     private string _fileName = DefaultFileName;
+    private bool _leftoversRemoved;
 
     /// <summary>Scene data: loading leaves the current record untouched.</summary>
     public bool DebugDoNotLoad;
@@ -131,6 +132,7 @@ public sealed partial class SaveManager : Component
     /// <summary>Loads the file when there is one, else creates and writes a new save; then applies it.</summary>
     public void LoadOrCreateNew()
     {
+        RemoveLeftoversOnce();
         if (HasSave())
         {
             Load();
@@ -174,15 +176,32 @@ public sealed partial class SaveManager : Component
 
     protected override void OnDestroy() => SingleInstance<SaveManager>.Unregister(this);
 
+    // Failures of writes that landed off the main thread reach the log and the player from here.
+    protected override void Update() => TakeLandedWrites();
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
             FlushDeferredSave();
+            WaitForWrites();
         }
     }
 
-    protected override void OnApplicationQuit() => FlushDeferredSave();
+    protected override void OnApplicationQuit()
+    {
+        FlushDeferredSave();
+        WaitForWrites();
+    }
+
+    private void RemoveLeftoversOnce()
+    {
+        if (!_leftoversRemoved)
+        {
+            _leftoversRemoved = true;
+            RemoveLeftoverTemporaryFiles();
+        }
+    }
 
     private IEnumerator DeferredSave(float delaySeconds)
     {

@@ -15,6 +15,9 @@ public static class MatchPlayback
     public const string SkipToEnd = "SKIP TO END";
     public const string Continue = "CONTINUE";
 
+    /// <summary>The showdown's match length in minutes: the settings', else a full match.</summary>
+    public static int ShowdownMatchLength => Showdown.DailyShowdownSettings.Instance?.MatchLengthMinutes ?? FullTime;
+
     /// <summary>A league match (or a showdown without a kickoff) replays; a showdown waits, is live, then complete.</summary>
     public static MatchPlaybackMode ResolveMode(MatchContextType context, DateTime? kickoffUtc, DateTime nowUtc, int matchLengthMinutes)
     {

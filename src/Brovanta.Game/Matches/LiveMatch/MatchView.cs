@@ -70,7 +70,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     // A league replay reads frame time only.
     private static DateTime Now => TimeService.UtcNowOrSystem;
 
-    private static int MatchLengthMinutes => DailyShowdownSettings.Instance?.MatchLengthMinutes ?? MatchPlayback.FullTime;
+    private static int MatchLengthMinutes => MatchPlayback.ShowdownMatchLength;
 
     /// <summary>
     /// Takes view data, a showdown event or a league match. Without data the last match is shown

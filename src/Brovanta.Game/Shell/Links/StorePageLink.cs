@@ -11,7 +11,11 @@ public static class StorePageLink
     public static string? For(string? applicationId) =>
         string.IsNullOrWhiteSpace(applicationId) ? null : Prefix + Uri.EscapeDataString(applicationId.Trim());
 
-    /// <summary>Opens the page; a blank identifier logs <paramref name="missingWarning"/> and opens nothing.</summary>
+    /// <summary>
+    /// Opens the page and tells the player when the platform did something else with the link (the
+    /// desktop has no store); a blank identifier logs <paramref name="missingWarning"/> and opens nothing.
+    /// </summary>
+    /// <returns>Whether the link was handed to the platform.</returns>
     public static bool Open(string? applicationId, string missingWarning)
     {
         // Escaped so the identifier stays one query value whatever the settings hold.
@@ -21,7 +25,11 @@ public static class StorePageLink
             return false;
         }
 
-        PlatformServices.ExternalLinks.Open(link);
+        if (PlatformServices.ExternalLinks.Open(link) is { Length: > 0 } notice)
+        {
+            InGameNotification.Instance?.Show(notice);
+        }
+
         return true;
     }
 }

@@ -22,6 +22,8 @@ public sealed class InGameNotification : Component
     private Routine? _routine;
     private Action? _currentAction;
     private Button _clickButton = null!;
+    private CanvasGroup? _panelGroup;
+    private ScreenBase? _placedFor;
 
     public static InGameNotification? Instance => SingleInstance<InGameNotification>.Instance;
 
@@ -40,7 +42,27 @@ public sealed class InGameNotification : Component
     public float SlideDuration { get; set; } = 0.25f;
     public float DefaultVisibleSeconds { get; set; } = 3f;
     public Vector2 OffscreenPosition { get; set; } = new(0f, -200f);
+    /// <summary>Where the banner usually rests; it rests higher over a screen with buttons there.</summary>
     public Vector2 OnscreenPosition { get; set; } = Vector2.Zero;
+
+    /// <summary>Seconds after the banner has come in before it takes a tap, so a tap meant for what lay there is not taken.</summary>
+    public float TapGraceSeconds { get; set; } = 0.3f;
+
+    /// <summary>Where the banner rests over the current screen: clear of its fixed buttons.</summary>
+    public Vector2 RestingPosition
+    {
+        get
+        {
+            var screen = NavigationManager.Instance?.CurrentScreenView;
+            var parent = Panel.Owner.Parent?.Rect.Rect.Height ?? 0f;
+            var height = parent > 0f ? parent : Canvas.DefaultReferenceResolution.Y;
+            var y = ToastPlacement.RestingY(ToastPlacement.FixedButtons(screen.IsAlive() ? screen!.Owner : null), OnscreenPosition.Y, height);
+            return OnscreenPosition with { Y = y };
+        }
+    }
+
+    /// <summary>Whether a press on the banner reaches it now.</summary>
+    public bool TakesTaps => _panelGroup is not { BlocksRaycasts: false };
 
     public int MaxQueueSize
     {
@@ -111,6 +133,7 @@ public sealed class InGameNotification : Component
         stripe.RaycastTarget = false;
         var button = panel.AddComponent<Button>();
         button.TargetGraphic = background;
+        var group = panel.AddComponent<CanvasGroup>();
 
         // Properties are set before the component wakes so its first placement uses them.
         root.SetActive(false);
@@ -119,6 +142,7 @@ public sealed class InGameNotification : Component
         banner.MessageText = message;
         banner.Arrow = arrow.Object;
         banner._clickButton = button;
+        banner._panelGroup = group;
         banner.OnscreenPosition = new Vector2(0f, 48f);
         root.SetActive(true);
         return banner;
@@ -236,23 +260,65 @@ public sealed class InGameNotification : Component
         do
         {
             yield return new WaitUntil(() => !IsHeld);
-            yield return Slide(OffscreenPosition, OnscreenPosition);
+            SetTakesTaps(false);
+            var resting = PlaceForCurrentScreen();
+            yield return Slide(OffscreenPosition with { X = resting.X }, resting);
+            var tapsFrom = RealTime() + TapGraceSeconds;
 
             // Read once the banner is in: later merges raise the count but no longer the wait.
             var visible = request.VisibleSeconds;
             if (visible > 0f)
             {
                 var until = GameTime() + visible;
-                yield return new WaitUntil(() => IsHeld || GameTime() + 1e-6 >= until);
+                yield return new WaitUntil(() =>
+                {
+                    FollowScreen(tapsFrom);
+                    return IsHeld || GameTime() + 1e-6 >= until;
+                });
             }
 
-            yield return Slide(OnscreenPosition, OffscreenPosition);
+            SetTakesTaps(false);
+            yield return Slide(Panel.AnchoredPosition, OffscreenPosition with { X = Panel.AnchoredPosition.X });
         }
         while (IsHeld);
+
+        SetTakesTaps(true);
 
         _queue.ClearCurrent();
         _currentAction = null;
     }
+
+    private Vector2 PlaceForCurrentScreen()
+    {
+        _placedFor = NavigationManager.Instance?.CurrentScreenView;
+        return RestingPosition;
+    }
+
+    // Another screen came up under the banner: it moves clear of that screen's buttons too.
+    private void FollowScreen(double tapsFrom)
+    {
+        if (NavigationManager.Instance?.CurrentScreenView != _placedFor)
+        {
+            var resting = PlaceForCurrentScreen();
+            Panel.Owner.KillTweens();
+            Panel.AnchoredPosition = resting;
+        }
+
+        if (!TakesTaps && RealTime() >= tapsFrom)
+        {
+            SetTakesTaps(true);
+        }
+    }
+
+    private void SetTakesTaps(bool takes)
+    {
+        if (_panelGroup is not null)
+        {
+            _panelGroup.BlocksRaycasts = takes;
+        }
+    }
+
+    private static double RealTime() => FrameLoop.Current?.Time.UnscaledTime ?? double.MaxValue;
 
     private static double GameTime() => FrameLoop.Current?.Time.Time ?? double.MaxValue;
 

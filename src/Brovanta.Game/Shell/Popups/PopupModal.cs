@@ -74,8 +74,8 @@ public sealed class PopupModal : ScreenBase, ISettable
                             Align = TextAnchor.MiddleCenter,
                             Children =
                             {
-                                Theme.Button("CancelButton", "Cancel", Theme.Buttons.Secondary).Into(out _cancelButton).Width(370f),
-                                Theme.Button("ConfirmButton", "Confirm", Theme.Buttons.Primary).Into(out _confirmButton).Width(370f),
+                                Theme.Button("CancelButton", PopupModalData.DefaultCancelText, Theme.Buttons.Secondary).Into(out _cancelButton).Width(370f),
+                                Theme.Button("ConfirmButton", PopupModalData.DefaultConfirmText, Theme.Buttons.Primary).Into(out _confirmButton).Width(370f),
                             },
                         },
                     },
@@ -98,6 +98,8 @@ public sealed class PopupModal : ScreenBase, ISettable
         BackButton = _cancelButton;
         _cancelButton.Interactable = true;
         _text.Text = _data.Text;
+        SetCaption(_cancelButton, _data.CancelText);
+        SetCaption(_confirmButton, _data.ConfirmText);
         if (!_initializedPositions)
         {
             _shownAnchoredPos = _modal.AnchoredPosition;
@@ -188,6 +190,14 @@ public sealed class PopupModal : ScreenBase, ISettable
         catch (Exception e)
         {
             Log.Exception(e, "PopupModal: The confirm action failed:");
+        }
+    }
+
+    private static void SetCaption(Button button, string caption)
+    {
+        if (button.Owner.GetComponentInChildren<Label>() is { } label)
+        {
+            label.Text = caption;
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class GameSceneBuilder
     public SceneObject ServicesRoot { get; private set; } = null!;
     public SceneObject UIRoot { get; private set; } = null!;
     public GameManager GameManager { get; private set; } = null!;
+    /// <summary>How long a notice about the player's save stays up: long enough to read a path.</summary>
+    public const float PlayerNoticeSeconds = 8f;
+
     public SaveManager SaveManager { get; private set; } = null!;
     public RemoteConfigManager RemoteConfig { get; private set; } = null!;
     public LiveContentService LiveContent { get; private set; } = null!;
@@ -109,6 +112,8 @@ public sealed class GameSceneBuilder
         scene.BuildServices(resources);
         scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
         scene.Toast = InGameNotification.Build();
+        var toast = scene.Toast;
+        scene.SaveManager.PlayerNotice += text => toast.Show(text, visibleSeconds: PlayerNoticeSeconds);
         scene.BuildScreens(options, resources);
         return scene;
     }

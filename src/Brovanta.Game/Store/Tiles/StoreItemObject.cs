@@ -14,6 +14,7 @@ namespace Brovanta.Game.Store;
 public abstract class StoreItemObject : Component
 {
     private Routine? _refreshButtonsCoroutine;
+    private SceneObject? _newBadge;
 
     private Button _buyWithCoinsButton = null!;
     private Button _buyWithGemsButton = null!;
@@ -22,6 +23,38 @@ public abstract class StoreItemObject : Component
     public Button BuyWithCoinsButton => _buyWithCoinsButton;
 
     public StoreItem? CurrentStoreItem { get; private set; }
+
+    /// <summary>True while the tile wears the "NEW" badge of a refresh.</summary>
+    public bool IsMarkedNew => _newBadge is { ActiveSelf: true };
+
+    /// <summary>Shows or hides the "NEW" badge in the tile's top corner; the badge is made on first use.</summary>
+    public void MarkNew(bool isNew)
+    {
+        if (!isNew && _newBadge is null)
+        {
+            return;
+        }
+
+        _newBadge ??= BuildNewBadge();
+        _newBadge.SetActive(isNew);
+        if (isNew)
+        {
+            _newBadge.SetAsLastSibling();
+        }
+    }
+
+    private SceneObject BuildNewBadge()
+    {
+        var badge = new Brovanta.Engine.UI.Stack("NewBadge")
+        {
+            Place = Place.TopLeft(12f, -12f, 110f, 46f),
+            IgnoreLayout = true,
+            Background = new PanelStyle(Theme.Colors.Accent, Theme.Radius.Button),
+            Children = { Theme.Label("Text", "NEW", StoreTileParts.ButtonCaption with { Align = TextAnchor.MiddleCenter }) },
+        }.Object;
+        badge.SetParent(Owner);
+        return badge;
+    }
 
     public virtual void Initialize(StoreItem? storeItem)
     {

@@ -295,7 +295,7 @@ public sealed class ApplyTests : IDisposable
     [Fact]
     public void Stored_players_whose_card_is_missing_are_not_lost_by_the_next_save()
     {
-        _scene.Folder.WriteAllText(SaveScene.FileName, """{"ClubName":"K","ClubPlayers":[{"_uniquePlayerId":5,"_level":4},{"_uniquePlayerId":7777,"_level":9,"_goals":3}]}""");
+        _scene.Folder.WriteAllText(SaveScene.FileName, """{"ClubName":"K","ClubPlayers":[{"_uniquePlayerId":5,"_level":4},{"_uniquePlayerId":7777,"_level":9,"_goals":3,"_progressionStatIncreases":{"_pace":4},"_trainingStatIncreases":{"_shooting":6}}]}""");
 
         _scene.Manager.LoadOrCreateNew();
         Assert.NotNull(_scene.Club.Player(5));
@@ -306,7 +306,24 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal([5, 7777], players.Select(p => p.UniqueId));
         Assert.Equal(9, players[1].Level);
         Assert.Equal(3, players[1].Goals);
+        Assert.Contains("\"_progressionStatIncreases\":{\"_pace\":4,", _scene.SavedText, StringComparison.Ordinal);
+        Assert.Contains("\"_trainingStatIncreases\":{\"_pace\":0,\"_shooting\":6,", _scene.SavedText, StringComparison.Ordinal);
         Assert.Contains(_scene.Messages(LogLevel.Warning), m => m.Contains("have no card in the registry", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Loading_over_a_club_that_holds_content_replaces_its_players_and_trainers()
+    {
+        _scene.Club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(1)!), notifyCollections: false, notifyObjectives: false);
+        _scene.Club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(2)!), notifyCollections: false, notifyObjectives: false);
+        _scene.Club.AddTrainerToClub(7, 2);
+        _scene.Club.AddTrainerToClub(3, 1);
+        _scene.Folder.WriteAllText(SaveScene.FileName, """{"ClubName":"K","ClubPlayers":[{"_uniquePlayerId":9}],"TrainerIds":[7,4]}""");
+
+        _scene.Manager.LoadOrCreateNew();
+
+        Assert.Equal([9], _scene.Club.PlayersInClub.Select(p => p.UniqueId));
+        Assert.Equal([(7, 1), (4, 1)], _scene.Club.TrainersInClubAmount.Select(t => (t.Key, t.Value)).OrderByDescending(t => t.Key));
     }
 
     [Fact]

@@ -92,6 +92,17 @@ public sealed class DeferredSaveTests : IDisposable
     }
 
     [Fact]
+    public void Enabling_saving_again_keeps_the_queued_post_match_save()
+    {
+        _scene.Manager.RequestDeferredSave(0.25f);
+
+        _scene.Manager.SetSavingEnabled(true);
+        _scene.Host.RunFor(1);
+
+        Assert.Equal(1, Writes);
+    }
+
+    [Fact]
     public void Disabling_saving_drops_a_queued_save()
     {
         _scene.Manager.RequestDeferredSave(0.25f);

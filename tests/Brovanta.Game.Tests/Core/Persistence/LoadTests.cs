@@ -269,8 +269,11 @@ public sealed class LoadTests : IDisposable
 
             _scene.Manager.LoadOrCreateNew();
             Assert.NotEqual("Not Yours", _scene.Club.ClubName);
+            Assert.Contains(_scene.Messages(LogLevel.Warning), m => m.StartsWith("SaveManager: Kept the unreadable save as '" + data + "/savegame.broken-", StringComparison.Ordinal));
+            Assert.DoesNotContain(_scene.Messages(LogLevel.Error), m => m.StartsWith("SaveManager: Could not keep", StringComparison.Ordinal));
             _scene.Club.ClubName = "Mine";
             Assert.True(_scene.Manager.Save());
+            _scene.Manager.WaitForWrites();
 
             Assert.Equal("""{"ClubName":"Not Yours"}""", File.ReadAllText(outside));
             Assert.Null(new FileInfo(Path.Combine(data, SaveScene.FileName)).LinkTarget);

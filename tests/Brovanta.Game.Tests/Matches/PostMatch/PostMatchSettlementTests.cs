@@ -85,6 +85,9 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
     }
 
+    private (string Cancel, string Confirm) Captions() =>
+        (_game.Harness.Text("Caption", _game.Game.Popup.CancelButton.Owner), _game.Harness.Text("Caption", _game.Game.Popup.ConfirmButton.Owner));
+
     [Fact]
     public void The_winning_match_that_reaches_the_threshold_asks_for_a_review_over_the_screen_then_returns_to_it()
     {
@@ -98,13 +101,18 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.Equal(ScreenKey.PopupModal, Navigator.CurrentScreen);
         Assert.True(Screen.Owner.ActiveInHierarchy);
         Assert.Equal(1, RateGamePrompt.Instance.WinCount);
+        Assert.Equal(("Not really", "Yes!"), Captions());
         _game.Game.Popup.Confirm();
         _game.Harness.Host.RunFor(1);
         Assert.Equal(RateGamePrompt.ReviewQuestion, _game.Game.Popup.Data.Text);
+        Assert.Equal(("Not now", "Leave a review"), Captions());
         _game.Game.Popup.Confirm();
         _game.Harness.Host.RunFor(1);
 
         Assert.Equal(packs + 1, Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
+        var pack = Brovanta.Game.Core.Registries.PackDatabase.Instance!.GetById(RateGamePrompt.ThankYouPackId)!;
+        var banner = InGameNotification.Instance!;
+        Assert.Contains(RateGamePrompt.ThankYouText(pack.PackName), banner.Pending.Append(banner.CurrentRequest).Select(m => m?.Text));
         Assert.Equal(ScreenKey.Postmatch, Navigator.CurrentScreen);
         Assert.Equal(1, MatchPlayedEvents);
     }
@@ -126,6 +134,28 @@ public sealed class PostMatchSettlementTests : IDisposable
         // A full list fills the column to within a unit; nothing above it moves further than that.
         Assert.InRange(Math.Abs(rewards.WorldBounds.Y - before.Rewards.Y) + Math.Abs(rewards.WorldBounds.Height - before.Rewards.Height), 0f, 1f);
         Assert.InRange(Math.Abs(caption.WorldBounds.Y - before.Caption.Y), 0f, 1f);
+    }
+
+    [Fact]
+    public void A_toast_that_comes_in_with_the_screen_rests_clear_of_continue_which_still_leads_to_the_league()
+    {
+        var data = PlayMatchday();
+        Navigator.GoToScreen(ScreenKey.Postmatch, data);
+        var toast = InGameNotification.Instance!;
+        toast.Show("Win 1 game completed. Claim your rewards now!", () => Navigator.GoToScreen(ScreenKey.Objectives));
+        _game.Harness.Host.RunUntil(() => toast.CurrentRequest?.Text.StartsWith("Win 1", StringComparison.Ordinal) == true, 20);
+        _game.Harness.Host.RunFor(toast.SlideDuration + 0.05);
+
+        var banner = toast.Panel.WorldBounds;
+        var button = Screen.ContinueButton.Rect.WorldBounds;
+        Assert.True(banner.Y >= button.YMax, $"toast {banner} over Continue {button}");
+        Assert.False(toast.TakesTaps);
+        _game.Harness.Host.RunFor(toast.TapGraceSeconds);
+        Assert.True(toast.TakesTaps);
+
+        _game.Harness.Host.RunFor(3);
+        Assert.True(_game.Harness.Click("ContinueButton", Screen.Owner));
+        Assert.True(_game.Harness.RunUntilScreen(ScreenKey.Divisions, 2));
     }
 
     /// <summary>Play through the squad screen with an auto-filled line-up, as a player does.</summary>

@@ -158,7 +158,12 @@ public sealed class ShowdownStagingTests : IDisposable
         Assert.False(Harness.Find("ShowResultButton").ActiveInHierarchy);
         Assert.Equal("Your line-up is registered. It plays at kickoff.", Harness.Text("StatusText"));
 
+        // From kickoff to the final whistle it is live, as the match screen shows it; then played.
         TimeService.Instance!.SetUtcNow(Kickoff);
+        Harness.Host.RunFor(1.1);
+        Assert.True(Harness.Find("ShowResultButton").ActiveInHierarchy);
+        Assert.Equal(ShowdownRegistration.LiveText, Harness.Text("StatusText"));
+        TimeService.Instance.SetUtcNow(Kickoff.AddMinutes(MatchPlayback.ShowdownMatchLength));
         Harness.Host.RunFor(1.1);
         Assert.True(Harness.Find("ShowResultButton").ActiveInHierarchy);
         Assert.Equal("Your showdown has been played.", Harness.Text("StatusText"));

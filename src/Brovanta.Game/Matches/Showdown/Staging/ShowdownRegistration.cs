@@ -16,6 +16,10 @@ public static class ShowdownRegistration
     public const string ClosedText = "Kickoff has passed: this Daily Showdown takes no more registrations.";
     public const string NoShowdownText = "There is no Daily Showdown to register for right now.";
     public const string None = "-";
+    public const string LiveText = "Your showdown is live: follow it minute by minute.";
+    public const string PlayedText = "Your showdown has been played.";
+    public const string WatchLiveText = "Watch live";
+    public const string SeeResultText = "See the result";
 
     /// <summary>The event's kickoff; without one the settings' next, without settings the game clock's now.</summary>
     public static DateTime KickoffOf(ShowdownMatchEvent? showdown)
@@ -30,6 +34,14 @@ public static class ShowdownRegistration
 
     /// <summary>Registration is open strictly before kickoff on the game clock.</summary>
     public static bool IsOpen(ShowdownMatchEvent? showdown) => showdown is not null && TimeService.UtcNowOrSystem < KickoffOf(showdown);
+
+    /// <summary>
+    /// Between kickoff and the final whistle on the game clock: what the match screen shows as live,
+    /// by the same rule.
+    /// </summary>
+    public static bool IsLive(ShowdownMatchEvent? showdown) =>
+        showdown is not null
+        && Matches.LiveMatch.MatchPlayback.ResolveMode(MatchContextType.DailyShowdown, KickoffOf(showdown), TimeService.UtcNowOrSystem, Matches.LiveMatch.MatchPlayback.ShowdownMatchLength) == Matches.LiveMatch.MatchPlaybackMode.Live;
 
     /// <summary>The user's formation and rating; "-" for both unless the registered line-up holds exactly eleven.</summary>
     public static (string Formation, string Rating) MySide(ShowdownMatchEvent? showdown)

@@ -108,7 +108,7 @@ public sealed partial class ShowdownStagingView
             {
                 Height = 120f,
                 Align = TextAnchor.MiddleCenter,
-                Children = { Theme.Button("ShowResultButton", "See the result", Theme.Buttons.Primary).Into(out _resultButton).Size(560f, 120f) },
+                Children = { Theme.Button("ShowResultButton", ShowdownRegistration.SeeResultText, Theme.Buttons.Primary).Into(out _resultButton).Size(560f, 120f) },
             },
         },
     };

@@ -20,6 +20,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 {
     private Routine? _clockRoutine;
     private bool _shownOpen;
+    private bool _shownLive;
 
     public Color WinColor { get; set; } = Theme.Colors.Good;
     public Color DrawColor { get; set; } = Theme.Colors.Warning;
@@ -123,15 +124,18 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
     private void ShowStatus(ShowdownMatchEvent? showdown)
     {
-        // A showdown simulated early still plays at kickoff on the match screen: its result is offered from then on.
+        // A showdown simulated early still plays at kickoff on the match screen: its result is offered
+        // from then on, and until the final whistle it is called live there and here alike.
         var played = showdown is { Match: not null, RewardsClaimed: false } && !_shownOpen;
+        _shownLive = played && ShowdownRegistration.IsLive(showdown);
         _resultButton.Owner.Parent!.SetActive(played);
         _resultButton.OnClick.RemoveAllListeners();
         _resultButton.OnClick.AddListener(WatchResult);
+        _resultButton.Owner.GetComponentInChildren<Brovanta.Engine.UI.Label>(includeInactive: true)!.Text = _shownLive ? ShowdownRegistration.WatchLiveText : ShowdownRegistration.SeeResultText;
         _statusText.Text = showdown switch
         {
             null => ShowdownRegistration.NoShowdownText,
-            { Match: not null, RewardsClaimed: false } when played => "Your showdown has been played.",
+            { Match: not null, RewardsClaimed: false } when played => _shownLive ? ShowdownRegistration.LiveText : ShowdownRegistration.PlayedText,
             { HasRegisteredTeam: true } when _shownOpen => "Your line-up is registered. It plays at kickoff.",
             _ when _shownOpen => "Register eleven players before kickoff.",
             _ => "Registration is closed.",
@@ -152,14 +156,15 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
         return left.Days > 0 ? left.Days.ToString(CultureInfo.InvariantCulture) + "d " + time : time;
     }
 
-    // The countdown ticks; reaching kickoff shows the screen again, which plays a registered side.
+    // The countdown ticks; reaching kickoff shows the screen again, which plays a registered side,
+    // and so does the final whistle of a live one.
     private IEnumerator FollowClock()
     {
         while (true)
         {
             yield return new WaitForSecondsRealtime(1f);
             var showdown = GameManager.Instance?.NextShowdown;
-            if (_shownOpen && !ShowdownRegistration.IsOpen(showdown))
+            if ((_shownOpen && !ShowdownRegistration.IsOpen(showdown)) || (_shownLive && !ShowdownRegistration.IsLive(showdown)))
             {
                 SetData(null);
                 yield break;
