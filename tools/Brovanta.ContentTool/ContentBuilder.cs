@@ -184,6 +184,7 @@ public sealed class ContentBuilder(ContentWriter writer)
         writer.Png("Icons/match_ticket", IconPainter.Ticket());
         writer.Png("Icons/club_exp", IconPainter.ClubExp());
         writer.Png("Icons/season_pass_exp", IconPainter.SeasonPassExp());
+        writer.Png("Icons/coach", CoachPainter.Paint());
         foreach (var (name, picture) in HomeIconPainter.All())
         {
             writer.Png("Icons/Home/" + name, picture);

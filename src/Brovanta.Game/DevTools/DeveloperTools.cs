@@ -1,3 +1,4 @@
+using Brovanta.Game.Shell;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -7,7 +8,8 @@ namespace Brovanta.Game.DevTools;
 /// <summary>
 /// The developer tools of a game started with the developer switch: the showdown actions, the
 /// debug save keys, the debug panel (F1), the memory and frame-time overlay (F2), the content
-/// preview (F3) and the remote-content test loader. A game started without the switch has none.
+/// preview (F3), the selection popup openers (F4) and the remote-content test loader. A game
+/// started without the switch has none.
 /// </summary>
 public sealed class DeveloperTools : Component
 {
@@ -15,6 +17,7 @@ public sealed class DeveloperTools : Component
     public const Key PanelKey = Key.F1;
     public const Key OverlayKey = Key.F2;
     public const Key ContentPreviewKey = Key.F3;
+    public const Key PopupOpenersKey = Key.F4;
 
     public const int PanelSortOrder = 32000;
     public const int ContentPreviewSortOrder = 32100;
@@ -25,11 +28,14 @@ public sealed class DeveloperTools : Component
     public ContentImageGenerator ContentPreview { get; private set; } = null!;
     public TestRemoteLoad RemoteLoad { get; private set; } = null!;
 
+    /// <summary>The selection popup tester on the screens' canvas; none when no canvas was given.</summary>
+    public UIPopupManager? Popups { get; private set; }
+
     /// <summary>Whether the command line asks for the developer tools.</summary>
     public static bool IsRequested(IEnumerable<string>? args) =>
         args?.Any(arg => string.Equals(arg, CommandLineSwitch, StringComparison.OrdinalIgnoreCase)) == true;
 
-    public static DeveloperTools Build(SceneObject? parent)
+    public static DeveloperTools Build(SceneObject? parent, SceneObject? screensCanvas = null)
     {
         var root = new SceneObject("DeveloperTools", parent);
         var tools = root.AddComponent<DeveloperTools>();
@@ -39,6 +45,7 @@ public sealed class DeveloperTools : Component
         tools.Overlay = RuntimeMemoryOverlay.Build(root);
         tools.ContentPreview = ContentImageGenerator.Build(root, ContentPreviewSortOrder);
         tools.RemoteLoad = new SceneObject("TestRemoteLoad", root).AddComponent<TestRemoteLoad>();
+        tools.Popups = screensCanvas is null ? null : UIPopupManager.Build(screensCanvas);
         return tools;
     }
 
@@ -63,6 +70,11 @@ public sealed class DeveloperTools : Component
         if (ui.Input.WasPressed(ContentPreviewKey))
         {
             ContentPreview.TogglePreview();
+        }
+
+        if (ui.Input.WasPressed(PopupOpenersKey))
+        {
+            Popups?.ToggleButtons();
         }
     }
 }

@@ -125,6 +125,29 @@ public sealed class DebugPanelTests
     }
 
     [Fact]
+    public void F4_shows_the_popup_openers_each_opens_its_popup_and_Escape_closes_the_popup_before_any_screen()
+    {
+        using var game = new DeveloperGame(startUtc: Start);
+        var popups = game.Tools.Popups!;
+        game.Press(control: false, DeveloperTools.PopupOpenersKey);
+        game.Harness.Step();
+        Assert.True(popups.AreButtonsShown);
+
+        foreach (var (button, popup) in new (string, Brovanta.Engine.Scenes.Component)[] { ("OpenPlayerPopup", popups.ClubPlayerPopup!), ("OpenTrainerPopup", popups.TrainerPopup!) })
+        {
+            Assert.True(game.Harness.Click(button, popups.Owner), button);
+            game.Harness.Step();
+            Assert.True(popup.Owner.ActiveInHierarchy, button);
+            Assert.Equal(button == "OpenTrainerPopup", popups.TrainerPopup!.SourceItems.Count > 0);
+
+            game.Press(control: false, Key.Escape);
+            game.Harness.Step(2);
+            Assert.False(popup.Owner.ActiveInHierarchy, button);
+            Assert.Equal(ScreenKey.Home, game.Game.Navigator.CurrentScreen);
+        }
+    }
+
+    [Fact]
     public void From_the_panel_s_kickoff_the_live_showdown_clock_runs_and_staging_calls_it_what_the_match_screen_shows()
     {
         using var game = new DeveloperGame(startUtc: Start);

@@ -141,4 +141,87 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(side, y < targetCentreY ? "below" : "above");
         Assert.InRange(y, canvas.Y + 24f + 170f, canvas.YMax - 24f - 170f);
     }
+
+    [Theory]
+    [InlineData(-300f, 0f, -260f, -300f)] // below: both hang from the group's top edge, 115 over its middle
+    [InlineData(300f, 0f, 260f, 300f)] // above: both stand on its bottom edge
+    public void The_taller_avatar_reaches_away_from_the_target_never_nearer_than_the_message(float groupCentre, float target, float text, float avatar)
+    {
+        Assert.Equal((text, avatar), TutorialGeometry.PanelCentres(groupCentre, target, textHalf: 75f, avatarHalf: 115f));
+
+        // Beside no target both keep the middle.
+        Assert.Equal((groupCentre, groupCentre), TutorialGeometry.PanelCentres(groupCentre, null, 75f, 115f));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 60f)]
+    [InlineData(TextAnchor.MiddleCenter, 150f, 30f)]
+    [InlineData(TextAnchor.LowerRight, 300f, 0f)]
+    public void A_texts_box_is_as_large_as_its_text_where_its_alignment_puts_it(TextAnchor alignment, float x, float y)
+    {
+        var box = TutorialGeometry.TextBox(new RectF(0f, 0f, 500f, 100f), alignment, textWidth: 200f, textHeight: 40f);
+
+        Assert.Equal(new RectF(x, y, 200f, 40f), box);
+
+        // Text larger than its rectangle counts as the rectangle.
+        Assert.Equal(new RectF(0f, 0f, 500f, 100f), TutorialGeometry.TextBox(new RectF(0f, 0f, 500f, 100f), alignment, 900f, 300f));
+    }
+
+    [Theory]
+    [InlineData(0f, 300f, 0)] // straight up, over nothing
+    [InlineData(0f, 600f, -1)] // its tail leaves the area
+    [InlineData(-400f, 0f, 5)] // along the caption to the left
+    public void An_arrow_counts_how_much_it_covers_and_whether_it_stays_in_the_area(float tailX, float tailY, int expected)
+    {
+        var area = new RectF(-500f, -500f, 1000f, 1000f);
+        RectF[] caption = [new RectF(-400f, -20f, 250f, 40f)];
+        var tail = new Vector2(tailX, tailY);
+        var tip = tail - (Vector2.Normalize(tail) * 300f);
+
+        var cover = TutorialGeometry.ArrowCover(tail, tip, 60f, area, caption);
+
+        Assert.Equal(expected < 0 ? -1 : expected > 0 ? 1 : 0, Math.Sign(cover));
+    }
+
+    [Fact]
+    public void The_pointer_and_the_panels_keep_clear_of_a_text_beside_the_target_and_the_pointer_still_ends_on_it()
+    {
+        // A caption just above the target, where the authored pointer would lie.
+        var caption = UIFactory.CreateLabel(_harness.Root, "Caption", "Tap here to pick your captain", 40f, Color.White, TextAnchor.MiddleCenter);
+        Place.Center(0f, 160f, 900f, 60f).ApplyTo(caption.Rect);
+        Show(new TutorialStep { TargetButton = _target, PointerOffset = new Vector2(0f, 150f) }, dismissOnBackground: false);
+
+        var arrow = _overlay.Pointer.GetWorldCorners();
+        var tail = (arrow[0] + arrow[1]) / 2f;
+        var tip = (arrow[2] + arrow[3]) / 2f;
+        var text = caption.Rect.WorldBounds;
+        var ink = TutorialGeometry.TextBox(text, caption.Alignment, caption.PreferredWidth, caption.LineHeight);
+        for (var t = 0.1f; t <= 1f; t += 0.1f)
+        {
+            var p = Vector2.Lerp(tip, tail, t);
+            Assert.False(p.X > ink.X && p.X < ink.XMax && p.Y > ink.Y && p.Y < ink.YMax, $"The pointer crosses the caption at {p}.");
+        }
+
+        var hole = _target.Rect.WorldBounds;
+        Assert.InRange(tip.X, hole.X - 24f, hole.XMax + 24f);
+        Assert.InRange(tip.Y, hole.Y - 24f, hole.YMax + 24f);
+
+        // The message and the avatar leave the caption whole.
+        foreach (var panel in new[] { _overlay.TextPanel, _overlay.Owner.FindDeep("TutorialAvatarPanel")!.Rect })
+        {
+            var r = panel.WorldBounds;
+            Assert.False(r.X < ink.XMax && ink.X < r.XMax && r.Y < ink.YMax && ink.Y < r.YMax, $"{panel.Owner.Name} covers the caption.");
+        }
+    }
+
+    [Fact]
+    public void A_step_without_a_picture_of_its_own_shows_the_coach()
+    {
+        Show(new TutorialStep { TargetButton = _target }, dismissOnBackground: false);
+
+        var avatar = _overlay.Owner.FindDeep("TutorialAvatar")!.GetComponent<Image>()!;
+        Assert.True(avatar.Enabled);
+        Assert.Equal("Icons/coach", avatar.Sprite?.Name);
+        Assert.False(_overlay.Owner.FindDeep("TutorialAvatarGlyph")!.ActiveSelf);
+    }
 }

@@ -85,6 +85,122 @@ public static class TutorialGeometry
         return roomAbove > roomBelow ? above : below;
     }
 
+    /// <summary>
+    /// Where the message and the avatar go once the group's middle is known: both start at the
+    /// group's edge nearest the target, so the taller one reaches away from the target and never
+    /// over what stands right beside it. A group beside no target keeps both centred.
+    /// </summary>
+    public static (float Text, float Avatar) PanelCentres(float groupCentre, float? targetCentre, float textHalf, float avatarHalf)
+    {
+        if (targetCentre is not { } target)
+        {
+            return (groupCentre, groupCentre);
+        }
+
+        var half = Math.Max(textHalf, avatarHalf);
+        var below = groupCentre < target;
+        var near = below ? groupCentre + half : groupCentre - half;
+        return below ? (near - textHalf, near - avatarHalf) : (near + textHalf, near + avatarHalf);
+    }
+
+    /// <summary>The part of a label's rectangle its text covers: as wide and tall as the text, placed by its alignment.</summary>
+    public static RectF TextBox(RectF rect, TextAnchor alignment, float textWidth, float textHeight)
+    {
+        var width = Math.Clamp(textWidth, 0f, rect.Width);
+        var height = Math.Clamp(textHeight, 0f, rect.Height);
+        var h = (int)alignment % 3 * 0.5f;
+        var v = (int)alignment / 3 * 0.5f;
+        var top = rect.YMax - ((rect.Height - height) * v);
+        return new RectF(rect.X + ((rect.Width - width) * h), top - height, width, height);
+    }
+
+    /// <summary>
+    /// Whether the panels would cut through something to keep clear: a rectangle the message panel
+    /// covers only in part, or any the avatar touches (its round corners would show bits of it).
+    /// </summary>
+    public static bool CutsThrough(RectF message, RectF avatar, ReadOnlySpan<RectF> keepClear)
+    {
+        foreach (var r in keepClear)
+        {
+            if (Overlaps(avatar, r))
+            {
+                return true;
+            }
+
+            var inside = r.X >= message.X && r.XMax <= message.XMax && r.Y >= message.Y && r.YMax <= message.YMax;
+            if (Overlaps(message, r) && !inside)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>
+    /// How much an arrow from its tail to its tip, <paramref name="thickness"/> across (narrowing to its tip), covers of
+    /// the rectangles given: the number of points along it that fall on one (0: clear); -1 when it
+    /// leaves the area.
+    /// </summary>
+    public static int ArrowCover(Vector2 tail, Vector2 tip, float thickness, RectF area, ReadOnlySpan<RectF> keepClear)
+    {
+        const int Samples = 12;
+        var covered = 0;
+        for (var i = 0; i <= Samples; i++)
+        {
+            // The head narrows to its tip, which may touch what it points at.
+            var t = i / (float)Samples;
+            var half = thickness / 2f * Math.Min(1f, t * 2.5f);
+            var p = Vector2.Lerp(tip, tail, t);
+            var spot = new RectF(p.X - half, p.Y - half, 2f * half, 2f * half);
+            if (spot.X < area.X || spot.XMax > area.XMax || spot.Y < area.Y || spot.YMax > area.YMax)
+            {
+                return -1;
+            }
+
+            foreach (var other in keepClear)
+            {
+                if (spot.X < other.XMax && other.X < spot.XMax && spot.Y < other.YMax && other.Y < spot.YMax)
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+
+        return covered;
+    }
+
+    /// <summary>
+    /// Offsets from the target's middle to try for the pointer's middle, best first: the authored one
+    /// and its mirror images, then sixteen directions (starting with the authored one) whose tip
+    /// rests just inside the edge of the target (<paramref name="targetHalf"/> its half size).
+    /// </summary>
+    public static List<Vector2> PointerCandidates(Vector2 authored, Vector2 targetHalf, float arrowLength)
+    {
+        const int Directions = 16;
+        ReadOnlySpan<Vector2> mirrors = [new(1f, 1f), new(1f, -1f), new(-1f, 1f), new(-1f, -1f)];
+        var list = new List<Vector2>(mirrors.Length + Directions);
+        foreach (var mirror in mirrors)
+        {
+            list.Add(authored * mirror);
+        }
+
+        var start = authored.LengthSquared() > 0f ? MathF.Atan2(authored.Y, authored.X) : MathF.PI / 2f;
+        var inset = Math.Min(20f, Math.Min(targetHalf.X, targetHalf.Y) * 0.25f);
+        for (var k = 0; k < Directions; k++)
+        {
+            var angle = start + (k * 2f * MathF.PI / Directions);
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var toEdge = Math.Min(MathF.Abs(d.X) > 1e-4f ? targetHalf.X / MathF.Abs(d.X) : float.PositiveInfinity, MathF.Abs(d.Y) > 1e-4f ? targetHalf.Y / MathF.Abs(d.Y) : float.PositiveInfinity);
+            list.Add(d * (Math.Max(toEdge - inset, 0f) + (arrowLength / 2f)));
+        }
+
+        return list;
+    }
+
     /// <summary>The cut-out shader's centre and size of a hole in the mask rectangle, in its normalised coordinates.</summary>
     public static (Vector2 Center, Vector2 Size) HoleParameters(RectF hole, RectF mask)
     {

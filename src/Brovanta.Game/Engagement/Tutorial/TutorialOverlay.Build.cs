@@ -3,6 +3,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Engagement;
 
@@ -17,6 +18,9 @@ public sealed partial class TutorialOverlay
     private const float NextButtonHeight = 90f;
     private const float MinPanelHeight = 150f;
 
+    // The coach's picture sits inside the accent ring.
+    private const float AvatarInset = 10f;
+
     private CanvasGroup _rootCanvasGroup = null!;
     private CanvasGroup _maskCanvasGroup = null!;
     private Image _maskImage = null!;
@@ -26,6 +30,7 @@ public sealed partial class TutorialOverlay
     private RectTransform _avatarPanel = null!;
     private Label _bodyText = null!;
     private Image _avatarImage = null!;
+    private TilePicture _avatarPicture = null!;
     private Label _avatarFallback = null!;
     private RectTransform _pointer = null!;
     private Image _holeFrame = null!;
@@ -95,7 +100,10 @@ public sealed partial class TutorialOverlay
                     Children =
                     {
                         Theme.Label("TutorialAvatarGlyph", "COACH", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter, Color = Theme.Colors.Accent }),
-                        Theme.Panel("TutorialAvatar", new PanelStyle(Theme.Colors.White, 115f)).Into(out _avatarImage),
+                        new Box("TutorialAvatarFrame")
+                        {
+                            Children = { Theme.Panel("TutorialAvatar", new PanelStyle(Theme.Colors.White)).Into(out _avatarImage).Fill(new Padding(AvatarInset, AvatarInset, AvatarInset, AvatarInset)) },
+                        },
                     },
                 }.Keep(out Image avatarFace),
 
@@ -108,6 +116,8 @@ public sealed partial class TutorialOverlay
         _avatarPanel = avatarFace.Rect;
         _avatarFallback = root.FindDeep("TutorialAvatarGlyph")!.GetComponent<Label>()!;
         _avatarImage.PreserveAspect = true;
+        _avatarImage.RaycastTarget = false;
+        _avatarPicture = _avatarImage.Owner.AddComponent<TilePicture>();
         _holeFrame.RaycastTarget = false;
         foreach (var graphic in _holeFrame.Owner.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
@@ -125,7 +135,7 @@ public sealed partial class TutorialOverlay
         _nextButton.Owner.Parent!.SetActive(withNextButton);
     }
 
-    /// <summary>An accent arrow along +x with a dark edge, its tail at the pivot.</summary>
+    /// <summary>An accent arrow along +x with a dark edge, drawn across its rectangle around the pivot.</summary>
     private MeshGraphic PointerArrow()
     {
         var arrow = new SceneObject("TutorialPointer").AddComponent<MeshGraphic>();

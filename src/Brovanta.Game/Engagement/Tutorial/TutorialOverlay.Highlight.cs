@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Engagement;
 
@@ -71,57 +74,197 @@ public sealed partial class TutorialOverlay
             return;
         }
 
-        var centre = GroupCenterY();
-        _currentTextShownAnchoredPosition = new Vector2(_textBaseShownAnchoredPosition.X, centre + _textPanelYOffset);
-        _currentAvatarShownAnchoredPosition = new Vector2(_avatarBaseShownAnchoredPosition.X, centre + _avatarPanelYOffset);
+        var (centre, target) = GroupCenterY();
+        var (text, avatar) = TutorialGeometry.PanelCentres(centre, target, _textPanel.Rect.Height / 2f, _avatarPanel.Rect.Height / 2f);
+        _currentTextShownAnchoredPosition = new Vector2(_textBaseShownAnchoredPosition.X, text + _textPanelYOffset);
+        _currentAvatarShownAnchoredPosition = new Vector2(_avatarBaseShownAnchoredPosition.X, avatar + _avatarPanelYOffset);
         _textPanel.AnchoredPosition = _textPanel.AnchoredPosition with { Y = _currentTextShownAnchoredPosition.Y };
         _avatarPanel.AnchoredPosition = _avatarPanel.AnchoredPosition with { Y = _currentAvatarShownAnchoredPosition.Y };
     }
 
-    /// <summary>In the overlay's own space, whose middle is where the panels' anchored y counts from.</summary>
-    private float GroupCenterY()
+    /// <summary>The group's middle and the target's, in the overlay's own space, whose middle is where the panels' anchored y counts from.</summary>
+    private (float Centre, float? Target) GroupCenterY()
     {
         var fallback = (_textBaseShownAnchoredPosition.Y + _avatarBaseShownAnchoredPosition.Y) / 2f;
         var space = Owner.Rect;
         var step = _currentStep;
         if (step is null || !TutorialGeometry.TryGetRectIn(step.PointerTarget, space, step.HighlightPadding, out var target))
         {
-            return fallback;
+            return (fallback, null);
         }
 
         var canvas = space.Rect;
         var half = Math.Max(_textPanel.Rect.Height, _avatarPanel.Rect.Height) / 2f;
-        var y = TutorialGeometry.GroupCenterY(canvas, target, half, PanelTargetMargin, PanelCanvasPadding, fallback + canvas.Center.Y);
-        return y - canvas.Center.Y;
+        var y = TutorialGeometry.GroupCenterY(canvas, target, half, PanelTargetMargin + _pointerRoom + _panelShift, PanelCanvasPadding, fallback + canvas.Center.Y);
+        return (y - canvas.Center.Y, target.Center.Y - canvas.Center.Y);
     }
 
-    /// <summary>The authored offset, else its mirror images, the first whose arrow stays on the overlay and crosses neither panel where they are shown.</summary>
-    private Vector2 PointerOffsetClearOfPanels(Vector2 centre, Vector2 authored)
+    /// <summary>
+    /// The first offset (the authored one, its mirror images, then other directions) whose arrow
+    /// stays on the overlay, crosses neither panel where they are shown and covers no text or card
+    /// of the screen; else the one of those clear of the panels that covers least; else the
+    /// authored one. True when the offset found covers nothing.
+    /// </summary>
+    private bool FindPointerOffset(Vector2 centre, Vector2 targetHalf, Vector2 authored, out Vector2 found)
     {
         var size = Owner.Rect.Rect.Size;
         var overlay = new RectF(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
-        ReadOnlySpan<Vector2> mirrors = [new(1f, 1f), new(1f, -1f), new(-1f, 1f), new(-1f, -1f)];
-        foreach (var mirror in mirrors)
+        ReadOnlySpan<RectF> panels = [ShownRect(_textPanel, _currentTextShownAnchoredPosition), ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition)];
+        var keepClear = CollectionsMarshal.AsSpan(_keepClear);
+        var thickness = _pointer.Rect.Height;
+        var length = _pointer.Rect.Width;
+        found = authored;
+        var least = int.MaxValue;
+        foreach (var offset in TutorialGeometry.PointerCandidates(authored, targetHalf, length))
         {
-            var offset = authored * mirror;
-            var tail = centre + offset;
-            var length = _pointer.Rect.Width;
-            var tip = offset.LengthSquared() > 0f ? tail - (Vector2.Normalize(offset) * length) : tail;
-            var arrow = RectF.FromMinMax(Vector2.Min(tail, tip), Vector2.Max(tail, tip));
-            var onOverlay = arrow.X >= overlay.X && arrow.XMax <= overlay.XMax && arrow.Y >= overlay.Y && arrow.YMax <= overlay.YMax;
-            if (onOverlay && !Overlaps(arrow, ShownRect(_textPanel, _currentTextShownAnchoredPosition)) && !Overlaps(arrow, ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition)))
+            // The arrow is drawn around its middle, which the offset places.
+            var along = offset.LengthSquared() > 0f ? Vector2.Normalize(offset) * (length / 2f) : Vector2.Zero;
+            var tail = centre + offset + along;
+            var tip = centre + offset - along;
+            if (TutorialGeometry.ArrowCover(tail, tip, thickness, overlay, panels) != 0)
             {
-                return offset;
+                continue;
+            }
+
+            var cover = TutorialGeometry.ArrowCover(tail, tip, thickness, overlay, keepClear);
+            if (cover == 0)
+            {
+                found = offset;
+                return true;
+            }
+
+            if (cover < least)
+            {
+                least = cover;
+                found = offset;
             }
         }
 
-        return authored;
+        return false;
     }
 
     private static RectF ShownRect(RectTransform panel, Vector2 anchored) =>
         new(anchored.X - (panel.Rect.Width / 2f), anchored.Y - (panel.Rect.Height / 2f), panel.Rect.Width, panel.Rect.Height);
 
-    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    /// <summary>
+    /// What the pointer must not cover: the texts and the drawn cards of the screens under the
+    /// overlay, in the overlay's centred space. Then whether the pointer finds a clear way with the
+    /// panels at their usual distance; if not, the panels stand off by an arrow's length so it
+    /// can come in between them and the target.
+    /// </summary>
+    private void RefreshKeepClear()
+    {
+        _keepClear.Clear();
+        _pointerRoom = 0f;
+        _panelShift = 0f;
+        if (Owner.Parent is not { } screens || _currentStep?.PointerTarget is not { } target)
+        {
+            return;
+        }
+
+        var space = Owner.Rect;
+        foreach (var label in screens.GetComponentsInChildren<Label>(includeInactive: false))
+        {
+            if (label.Enabled && !string.IsNullOrWhiteSpace(label.Text) && label.DrawColor.A > 0.05f && !IsOverlayPart(label.Owner))
+            {
+                var box = label.Rect.Rect;
+                var ink = TutorialGeometry.TextBox(box, label.Alignment, label.PreferredWidth, label.GetPreferredHeight(box.Width));
+                AddKeepClear(label.Rect, ink, space);
+            }
+        }
+
+        foreach (var card in screens.GetComponentsInChildren<RawImage>(includeInactive: false))
+        {
+            if (card.Enabled && card.Texture is not null && card.DrawColor.A > 0.05f && !IsOverlayPart(card.Owner))
+            {
+                AddKeepClear(card.Rect, card.Rect.Rect, space);
+            }
+        }
+
+        if (!TutorialGeometry.TryGetRectIn(target, space, Vector2.Zero, out _))
+        {
+            return;
+        }
+
+        var (centre, half) = TargetInOverlay(target, _currentStep.HighlightPadding);
+        PlacePanelsClearOfText();
+        if (FindPointerOffset(centre, half, _currentStep.PointerOffset, out _))
+        {
+            return;
+        }
+
+        _pointerRoom = _pointer.Rect.Width + Theme.Space.S;
+        PlacePanelsClearOfText();
+        if (!FindPointerOffset(centre, half, _currentStep.PointerOffset, out _))
+        {
+            _pointerRoom = 0f;
+            PlacePanelsClearOfText();
+        }
+    }
+
+    /// <summary>
+    /// The panels at the first distance from the target, in steps, at which they cut through no
+    /// text or card: the message panel covers a line whole or leaves it whole, the round avatar
+    /// covers nothing. Where no distance does, at the usual one.
+    /// </summary>
+    private void PlacePanelsClearOfText()
+    {
+        const int Steps = 12;
+        for (var i = 0; i <= Steps; i++)
+        {
+            _panelShift = i * Theme.Space.S;
+            PlacePanels();
+            if (!TutorialGeometry.CutsThrough(ShownRect(_textPanel, _currentTextShownAnchoredPosition), ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition), CollectionsMarshal.AsSpan(_keepClear)))
+            {
+                return;
+            }
+        }
+
+        _panelShift = 0f;
+        PlacePanels();
+    }
+
+    /// <summary>The target's middle and half size with its highlight padding, in the overlay's centred space.</summary>
+    private (Vector2 Centre, Vector2 Half) TargetInOverlay(RectTransform target, Vector2 padding)
+    {
+        var space = Owner.Rect;
+        target.GetWorldCorners(_worldCorners);
+        var a = space.WorldToLocal(_worldCorners[0]);
+        var b = space.WorldToLocal(_worldCorners[2]);
+        var centre = ((a + b) / 2f) - space.Rect.Center;
+        return (centre, (Vector2.Abs(b - a) / 2f) + padding);
+    }
+
+    private void AddKeepClear(RectTransform rect, RectF local, RectTransform space)
+    {
+        var centre = space.Rect.Center;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[local.Min, new(local.X, local.YMax), local.Max, new(local.XMax, local.Y)])
+        {
+            var p = space.WorldToLocal(rect.LocalToWorld(corner)) - centre;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        if (float.IsFinite(min.X) && float.IsFinite(max.Y) && max.X > min.X && max.Y > min.Y)
+        {
+            _keepClear.Add(RectF.FromMinMax(min, max));
+        }
+    }
+
+    private bool IsOverlayPart(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == Owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void PlacePointer()
     {
@@ -133,10 +276,8 @@ public sealed partial class TutorialOverlay
             return;
         }
 
-        target.GetWorldCorners(_worldCorners);
-        var centreWorld = (_worldCorners[0] + _worldCorners[2]) / 2f;
-        var centre = space.WorldToLocal(centreWorld) - space.Rect.Center;
-        var offset = PointerOffsetClearOfPanels(centre, step.PointerOffset);
+        var (centre, half) = TargetInOverlay(target, step.HighlightPadding);
+        FindPointerOffset(centre, half, step.PointerOffset, out var offset);
         _pointer.AnchoredPosition = centre + offset;
 
         // The arrow is drawn along +x: turn it to look at the target.

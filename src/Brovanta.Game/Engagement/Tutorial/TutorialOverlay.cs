@@ -17,7 +17,14 @@ namespace Brovanta.Game.Engagement;
 /// </summary>
 public sealed partial class TutorialOverlay : Component
 {
+    private const int KeepClearRefreshFrames = 20;
+    private const string CoachPicture = "Icons/coach";
+
     private readonly Vector2[] _worldCorners = new Vector2[4];
+    private readonly List<RectF> _keepClear = [];
+    private float _pointerRoom;
+    private float _panelShift;
+    private int _framesToKeepClearRefresh;
     private Vector2 _textBaseShownAnchoredPosition;
     private Vector2 _avatarBaseShownAnchoredPosition;
     private Vector2 _currentTextShownAnchoredPosition;
@@ -71,9 +78,7 @@ public sealed partial class TutorialOverlay : Component
         _onDismissRequested = onDismissRequested;
 
         _bodyText.Text = step.Message ?? "";
-        _avatarImage.Sprite = step.AvatarSprite;
-        _avatarImage.Enabled = step.AvatarSprite is not null;
-        _avatarFallback.Owner.SetActive(step.AvatarSprite is null);
+        ShowAvatar(step.AvatarSprite);
         SetNextButtonVisible(step.ShowNextButton);
 
         // A closing still running is cut short without its completion.
@@ -85,6 +90,7 @@ public sealed partial class TutorialOverlay : Component
         _backgroundDismissButton.Interactable = false;
 
         Canvas.ForceUpdateCanvases();
+        RefreshKeepClear();
         PlacePanels();
         AnimateOpen();
 
@@ -148,6 +154,13 @@ public sealed partial class TutorialOverlay : Component
 
     protected override void Update()
     {
+        // The screen under the overlay may still be moving in or filling its texts.
+        if (--_framesToKeepClearRefresh <= 0)
+        {
+            _framesToKeepClearRefresh = KeepClearRefreshFrames;
+            RefreshKeepClear();
+        }
+
         RefreshHighlight();
         PlacePanels();
         PlacePointer();
@@ -211,10 +224,28 @@ public sealed partial class TutorialOverlay : Component
             Canvas.ForceUpdateCanvases();
         }
 
+        RefreshKeepClear();
         PlacePanels();
         RefreshHighlight();
         PlacePointer();
         _showRoutine = null;
+    }
+
+    /// <summary>The step's own picture, else the coach; the word stands in only while neither can be shown.</summary>
+    private void ShowAvatar(Sprite? own)
+    {
+        if (own is not null)
+        {
+            _avatarPicture.Show(null);
+            _avatarImage.Sprite = own;
+            _avatarImage.Enabled = true;
+        }
+        else
+        {
+            _avatarPicture.Show(CoachPicture);
+        }
+
+        _avatarFallback.Owner.SetActive(!_avatarImage.Enabled);
     }
 
     private static ScrollView? ScrollViewOf(TutorialStep step, RectTransform? target) =>

@@ -20,7 +20,7 @@ public sealed class CardSpriteCache
 
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<CardType, Sprite?[]> _designArt = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RemoteOperation> _remoteHandles = [];
+    private readonly List<(string Key, RemoteOperation Handle)> _remoteHandles = [];
     private int _holders;
     private bool _reportedNoBackend;
 
@@ -104,7 +104,7 @@ public sealed class CardSpriteCache
         ArgumentNullException.ThrowIfNull(picture);
         if (handle is not null)
         {
-            _remoteHandles.Add(handle);
+            _remoteHandles.Add((picture.Key, handle));
         }
 
         var key = RemotePrefix + picture.Key;
@@ -235,7 +235,7 @@ public sealed class CardSpriteCache
     public void Clear()
     {
         ReleasePictures();
-        foreach (var handle in _remoteHandles)
+        foreach (var (_, handle) in _remoteHandles)
         {
             if (handle.IsValid)
             {
@@ -244,6 +244,53 @@ public sealed class CardSpriteCache
         }
 
         _remoteHandles.Clear();
+    }
+
+    /// <summary>
+    /// Forgets the art a design has loaded: each filled slot whose remote key is valid gives its
+    /// loads of that key back to the loader, then every slot is emptied, so the next ask loads anew.
+    /// </summary>
+    internal void ReleaseDesignArt(CardType cardType, Func<CardArtSlot, string> remoteKey)
+    {
+        if (!_designArt.TryGetValue(cardType, out var slots))
+        {
+            return;
+        }
+
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is null)
+            {
+                continue;
+            }
+
+            var key = remoteKey((CardArtSlot)i);
+            if (!string.IsNullOrEmpty(key) && RemoteKeys.IsSafeAssetKey(key))
+            {
+                ReleaseRemote(key);
+            }
+
+            slots[i] = null;
+        }
+    }
+
+    private void ReleaseRemote(string key)
+    {
+        for (var i = _remoteHandles.Count - 1; i >= 0; i--)
+        {
+            var (heldKey, handle) = _remoteHandles[i];
+            if (!string.Equals(heldKey, key, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (handle.IsValid)
+            {
+                handle.Release();
+            }
+
+            _remoteHandles.RemoveAt(i);
+        }
     }
 
     private void ReportNoBackend(string key)

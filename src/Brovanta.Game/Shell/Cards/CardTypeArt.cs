@@ -23,6 +23,13 @@ public static class CardTypeArt
 
     public static Task<Sprite?> GetOverlaySpriteAsync(this CardType cardType) => GetSpriteAsync(cardType, CardArtSlot.Overlay);
 
+    /// <summary>Gives the design's remotely loaded art back to the loader and forgets every loaded slot.</summary>
+    public static void ReleaseLoadedSprites(this CardType cardType)
+    {
+        ArgumentNullException.ThrowIfNull(cardType);
+        CardSpriteCache.Shared.ReleaseDesignArt(cardType, slot => RemoteKey(cardType, slot));
+    }
+
     /// <summary>The loaded picture of the slot, else the built-in one, else none; never starts a load.</summary>
     public static Sprite? GetSpriteFallback(this CardType cardType, CardArtSlot slot)
     {

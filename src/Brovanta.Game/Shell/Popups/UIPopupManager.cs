@@ -11,7 +11,7 @@ namespace Brovanta.Game.Shell;
 /// Developer aid: opens the selection popups with fixed content, so their look and scrolling can be
 /// tried without a screen behind them. Bound to developer buttons; nothing in the game calls it.
 /// </summary>
-public sealed class UIPopupManager : Component
+public sealed partial class UIPopupManager : Component
 {
     public const string SelectPlayerTitle = "Select player";
     public const string SelectTrainerTitle = "Select trainer";

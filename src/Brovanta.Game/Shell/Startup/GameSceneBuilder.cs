@@ -227,7 +227,7 @@ public sealed class GameSceneBuilder
         // Canvases of their own over everything else, tutorial included, and only for a developer's game.
         if (options.DeveloperTools)
         {
-            DeveloperTools = DeveloperTools.Build(null);
+            DeveloperTools = DeveloperTools.Build(null, UIRoot);
         }
     }
 

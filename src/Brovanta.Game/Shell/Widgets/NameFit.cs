@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 
@@ -16,6 +17,7 @@ public sealed class NameFit : Component
     private string _name = "";
     private float _largest;
     private float _smallest;
+    private Vector2 _fittedFor;
 
     public string Text
     {
@@ -42,11 +44,22 @@ public sealed class NameFit : Component
 
     protected override void OnRectSizeChanged() => Refit();
 
+    // The box can settle in a layout pass after the last fit (a row sharing out its width again):
+    // the fit follows the box it was last made for.
+    protected override void LateUpdate()
+    {
+        if (_label.Rect.Rect.Size != _fittedFor)
+        {
+            Refit();
+        }
+    }
+
     private void Refit()
     {
         var label = _label;
         label.Text = _name;
         var box = label.Rect.Rect;
+        _fittedFor = box.Size;
         if (box.Width <= 0f || box.Height <= 0f)
         {
             label.FontSize = _largest;

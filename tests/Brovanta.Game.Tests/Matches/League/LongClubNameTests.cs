@@ -35,7 +35,10 @@ public sealed class LongClubNameTests : IDisposable
 
         _game.View.SetData(null);
         _game.Harness.Step(2);
-        AssertFits("OpponentName", AiName, "NextOpponent");
+        AssertFits("OpponentName", AiName, "NextOpponent", _game.View.Owner);
+
+        // A name with room to spare keeps the heading's full size.
+        Assert.Equal(Theme.FontSize.Heading, _game.Harness.Widget<Label>("OpponentName", _game.View.Owner).FontSize);
 
         var harness = _game.Harness;
         Assert.True(harness.Click("PlayMatchButton"));

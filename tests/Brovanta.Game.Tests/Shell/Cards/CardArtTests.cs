@@ -56,6 +56,28 @@ public sealed class CardArtTests : IDisposable
     }
 
     [Fact]
+    public void Releasing_a_designs_loaded_art_gives_its_remote_art_back_and_the_next_ask_loads_again()
+    {
+        var gold = _scene.Design(CardScene.Gold);
+        var hero = _scene.Design(CardScene.Hero);
+        _scene.View().SetEmpty(gold);
+        _scene.View().SetEmpty(hero);
+        _remote.Succeed(GoldKey);
+        _remote.Succeed(HeroKey);
+        _scene.Host.StepFrames(2);
+        Assert.Equal(("remote:" + GoldKey, "Cards/Art/gold/border"), (gold.GetBackgroundSpriteFallback()?.Name, gold.GetBorderSpriteFallback()?.Name));
+
+        gold.ReleaseLoadedSprites();
+        gold.ReleaseLoadedSprites();
+
+        Assert.Equal(1, _remote.Released);
+        Assert.Equal(("Cards/Art/gold/background", "Cards/Art/gold/border"), (gold.GetBackgroundSpriteFallback()?.Name, gold.GetBorderSpriteFallback()?.Name));
+        Assert.Equal("remote:" + HeroKey, hero.GetBackgroundSpriteFallback()?.Name);
+        _scene.View().SetEmpty(gold);
+        Assert.Equal([GoldKey, HeroKey, GoldKey], _remote.Requested);
+    }
+
+    [Fact]
     public void A_failed_remote_load_is_logged_once_and_the_built_in_art_is_kept_for_the_design()
     {
         var view = _scene.View();
