@@ -4,6 +4,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Live;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Matches.Showdown;
@@ -86,6 +87,12 @@ public sealed partial class GameStagingView
         // write a partial state over the player's file.
         saveManager.SetSavingEnabled(false);
         saveManager.LoadOrCreateNew();
+        if (saveManager.LoadedUnreadableFile)
+        {
+            StartOverAfterUnreadableSave(saveManager);
+            return;
+        }
+
         saveManager.SetSavingEnabled(true);
         if (!saveManager.HasSave())
         {
@@ -100,6 +107,37 @@ public sealed partial class GameStagingView
         {
             Log.Info("GameStagingView: Navigating to 'Home'.");
             home.GoToScreen(ScreenKey.Home);
+        }
+    }
+
+    /// <summary>
+    /// A save that could not be read at all starts the game as a first start does, with club
+    /// creation; saving stays off until the club is founded, and the player is told once where
+    /// the old file was kept.
+    /// </summary>
+    private static void StartOverAfterUnreadableSave(SaveManager saveManager)
+    {
+        var kept = saveManager.LastKeptBrokenSavePath;
+        var notice = kept is null
+            ? "Your saved game could not be read. It is left where it was and will not be replaced. A new club starts here."
+            : "Your saved game could not be read. A copy was kept at " + kept + ". A new club starts here.";
+        Log.Warning("GameStagingView: The save could not be read; opening club creation as on a first start.");
+        if (InGameNotification.Instance is { } toast)
+        {
+            toast.Show(notice, visibleSeconds: GameSceneBuilder.PlayerNoticeSeconds * 2);
+        }
+        else
+        {
+            Log.Warning("GameStagingView: No toast banner to tell the player: " + notice);
+        }
+
+        if (NavigationManager.Instance is { } navigator)
+        {
+            navigator.GoToScreen(ScreenKey.CreateClub);
+        }
+        else
+        {
+            Log.Warning("GameStagingView: NavigationManager is missing. Cannot navigate to CreateClub.");
         }
     }
 

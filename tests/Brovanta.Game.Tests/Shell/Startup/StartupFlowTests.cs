@@ -87,6 +87,43 @@ public sealed class StartupFlowTests
         Assert.False(scene.Folder.Exists(SaveManager.DefaultFileName));
     }
 
+    [Theory]
+    [InlineData("this is not a save")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void A_save_that_cannot_be_read_at_all_opens_club_creation_and_says_where_it_was_kept(string text)
+    {
+        using var scene = new StartupScene(withSave: true, saveText: text);
+
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.CreateClub)));
+
+        var kept = Assert.Single(scene.Folder.Files, f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal));
+        Assert.Equal(text, kept.Value);
+        var shown = scene.Game.Toast.CurrentRequest!.DisplayText;
+        Assert.Equal("Your saved game could not be read. A copy was kept at " + scene.Folder.GetPath(kept.Key) + ". A new club starts here.", shown);
+        Assert.Contains("could not be read", scene.Game.Toast.MessageText.Text.ReplaceLineEndings(" "), StringComparison.Ordinal);
+
+        // Nothing is written until the club is founded, as on a first start.
+        Assert.False(SaveManager.Instance.IsSavingEnabled);
+        scene.Host.RunFor(1);
+        Assert.False(scene.Folder.Exists(SaveManager.DefaultFileName));
+        Assert.False(scene.IsOn(ScreenKey.Home));
+    }
+
+    [Fact]
+    public void A_save_with_one_value_out_of_range_opens_home_with_its_club()
+    {
+        var save = StartupScene.StoredSave.Replace("\"TrainerIds\":[1,2]", "\"SeasonMatchdays\":[{\"_dayIndex\":1,\"_matches\":[{\"_highlights\":[{\"_type\":2147483648}]}]}],\"TrainerIds\":[1,2]", StringComparison.Ordinal);
+        using var scene = new StartupScene(withSave: true, saveText: save);
+
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.Home)));
+
+        Assert.Equal("Harbour Lights FC", GameManager.Instance!.Club.ClubName);
+        Assert.Equal(12500, GameManager.Instance.Balance.Coins);
+        Assert.Equal(3, GameManager.Instance.CurrentDivision);
+        Assert.Single(scene.Folder.Files, f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal) && f.Value == save);
+    }
+
     [Fact]
     public void A_content_version_above_three_with_a_save_stops_on_the_update_prompt_and_initialises_nothing()
     {

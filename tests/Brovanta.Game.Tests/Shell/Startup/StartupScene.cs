@@ -18,20 +18,20 @@ internal sealed class StartupScene : IDisposable
     public const string StoredSave =
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
 
-    public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null, Action<StartupScene>? showLoadingScreen = null)
+    public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null, Action<StartupScene>? showLoadingScreen = null, string? saveText = null, string? liveContentRoot = null)
     {
         Harness = new GameHarness(startUtc ?? new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Links = new FakeExternalLinks();
         PlatformServices.ExternalLinks = Links;
         if (withSave)
         {
-            Folder.WriteAllText(SaveManager.DefaultFileName, StoredSave);
+            Folder.WriteAllText(SaveManager.DefaultFileName, saveText ?? StoredSave);
         }
 
         RemoteConfig = DesktopRemoteConfigService.CreateDefault();
         remote?.Invoke(RemoteConfig);
         RemoteServices.Config = RemoteConfig;
-        Assets = DesktopRemoteAssetService.CreateDefault();
+        Assets = liveContentRoot is null ? DesktopRemoteAssetService.CreateDefault() : new DesktopRemoteAssetService(liveContentRoot);
         RemoteServices.Assets = Assets;
 
         try
