@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Brovanta.Benchmarks;
 
 /// <summary>Frame times of one screen or phase, in milliseconds, with the frames that rendered a card marked.</summary>
-public sealed class FrameSeries(string name)
+public sealed class FrameSeries(string name, bool tallyDrawn = true)
 {
     public string Name { get; } = name;
 
@@ -12,8 +12,8 @@ public sealed class FrameSeries(string name)
 
     public List<double> CardFrames { get; } = [];
 
-    /// <summary>The backend's tally when the series began, in a profile child.</summary>
-    internal Brovanta.Engine.Raylib.FrameTally? DrawnAtStart { get; } = DrawnFrames.Snapshot();
+    /// <summary>The backend's tally when the series began, in a profile child; none for a series gathered across other frames.</summary>
+    internal Brovanta.Engine.Raylib.FrameTally? DrawnAtStart { get; } = tallyDrawn ? DrawnFrames.Snapshot() : null;
 
     public void Add(double milliseconds, bool renderedCard = false)
     {

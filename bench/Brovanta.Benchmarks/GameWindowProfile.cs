@@ -10,15 +10,28 @@ using Brovanta.Game.Shell.Home;
 namespace Brovanta.Benchmarks;
 
 /// <summary>
-/// The game in its window, as a player goes through it: launch with a save to Home, Home, the
-/// club list (first visit with its card renders, still, scrolled), a player's page and back to
-/// Home, with every frame timed and resident memory read at Home, after the club list and after
-/// coming back. The frame cap is off so a frame costs what it costs.
+/// The game in its window, as a player goes through it: launch with a save to the first drawn
+/// Home frame, Home, an arrival at every hub screen and back, the club list (first visit with its
+/// card renders, still, scrolled), a player's page and back to Home, with every frame timed and
+/// resident memory read at Home, after the club list and after coming back. An arrival is the
+/// navigation call with the frame that first shows the screen. The frame cap is off so a frame
+/// costs what it costs. Runs with a new club's save or with a rich club's.
 /// </summary>
 public static class GameWindowProfile
 {
     public const string StoredSave =
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
+
+    /// <summary>The hub's screens visited from Home in turn, each arrival timed, then the way back.</summary>
+    private static readonly (ScreenKey Key, string Name)[] HubScreens =
+    [
+        (ScreenKey.Store, "Store"),
+        (ScreenKey.CollectionBookBrowse, "Collections"),
+        (ScreenKey.Training, "Training"),
+        (ScreenKey.Squad, "Squad"),
+        (ScreenKey.Divisions, "League"),
+        (ScreenKey.Objectives, "Objectives"),
+    ];
 
     /// <summary>Home's refresh of every tile, as each opening runs it, timed over fifty openings.</summary>
     private static void ReportHomeRefresh(DesktopApp app)
@@ -36,11 +49,13 @@ public static class GameWindowProfile
         ProcessFigures.Report("home_refresh_ms_max", times[^1]);
     }
 
-    public static void Run(int frames)
+    /// <param name="save">The stored save the game launches with.</param>
+    /// <param name="addTestPlayers">Whether the club list gets forty players of its own (a new club holds none).</param>
+    public static void Run(int frames, string save, bool addTestPlayers)
     {
         var root = Path.Combine(Path.GetTempPath(), "brovanta-window-profile-" + Environment.ProcessId);
         var folder = PlatformServices.UseDesktop(root);
-        folder.WriteAllText(SaveManager.DefaultFileName, StoredSave);
+        folder.WriteAllText(SaveManager.DefaultFileName, save);
         try
         {
             using var app = new DesktopApp();
@@ -54,14 +69,28 @@ public static class GameWindowProfile
             ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, ProfilePace.Seconds(3)));
             Raylib_cs.Raylib.SetTargetFPS(0);
 
-            var club = GameManager.Instance!.Club;
-            foreach (var card in PlayerCardDatabase.Instance!.GetAllCards().Take(40))
+            var homeReturns = new FrameSeries("Arrival at Home, on every return", tallyDrawn: false);
+            foreach (var (key, name) in HubScreens)
             {
-                club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+                ProcessFigures.Report(Arrive(app, key, null, $"Arrival at {name}, first time"));
+                Settle(app);
+                homeReturns.AddAll(Arrive(app, ScreenKey.Home, null, homeReturns.Name));
+                Settle(app);
             }
 
-            app.Game.Navigator.GoToScreen(ScreenKey.Club);
+            ProcessFigures.Report(homeReturns);
+
+            var club = GameManager.Instance!.Club;
+            if (addTestPlayers)
+            {
+                foreach (var card in PlayerCardDatabase.Instance!.GetAllCards().Take(40))
+                {
+                    club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+                }
+            }
+
             var opened = System.Diagnostics.Stopwatch.StartNew();
+            ProcessFigures.Report(Arrive(app, ScreenKey.Club, null, "Arrival at the club list, first time"));
             var lastCard = 0.0;
             var visit = new FrameSeries("Club, first visit");
             for (var i = 0; i < 600 && (i < 60 || CardWork(app)); i++)
@@ -101,7 +130,7 @@ public static class GameWindowProfile
             ProcessFigures.Report(scrolled);
             ProcessFigures.Report("rss_club_mib", ProcessFigures.ResidentMiB());
 
-            app.Game.Navigator.GoToScreen(ScreenKey.PlayerMain, club.BestPlayer(0));
+            ProcessFigures.Report(Arrive(app, ScreenKey.PlayerMain, club.BestPlayer(0), "Arrival at a player's page, first time"));
             Visit(app, "Player page", frames / 2);
 
             MatchScreenWindowProfile.Run(app, frames);
@@ -125,6 +154,27 @@ public static class GameWindowProfile
         finally
         {
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>The navigation call and the frame that first shows the screen, timed together.</summary>
+    private static FrameSeries Arrive(DesktopApp app, ScreenKey key, object? data, string name)
+    {
+        var arrival = new FrameSeries(name);
+        arrival.Add(FrameSeries.Time(() =>
+        {
+            app.Game.Navigator.GoToScreen(key, data);
+            app.StepFrame();
+        }));
+        return arrival;
+    }
+
+    /// <summary>Frames until the screen's cards are drawn, so the next arrival pays only for itself.</summary>
+    private static void Settle(DesktopApp app)
+    {
+        for (var i = 0; i < 600 && (i < 20 || CardWork(app)); i++)
+        {
+            app.StepFrame();
         }
     }
 
@@ -152,8 +202,7 @@ public static class GameWindowProfile
             }
         }
 
-        // The frame that shows Home.
-        app.StepFrame();
+        // Home is shown within the frame that navigates to it, so that frame drew Home first.
         ProcessFigures.Report("launch_s", ProcessFigures.SecondsSinceStart());
         ProcessFigures.Report(loading);
     }

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -25,8 +22,7 @@ public class LeagueBenchmarks
         new RatingSquadRule { Rating = 99, Comparer = Comparer.HigherThan },
     ];
 
-    private HeadlessHost _host = null!;
-    private UISystem _ui = null!;
+    private ContentGame _content = null!;
     private GameSceneBuilder _game = null!;
     private Dictionary<int, DivisionsClub> _clubs = null!;
     private List<Match> _fixtures = null!;
@@ -34,21 +30,14 @@ public class LeagueBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        PlatformServices.DataFolder = new FakeDataFolder();
-        var backend = new HeadlessRenderBackend();
-        _ui = new UISystem(_host.Loop, backend);
-        _ui.Install();
-        _game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend, StartOnLoadingScreen = false });
-        PlayerDatabase.Instance!.Initialize();
-        CardTypeDatabase.Instance!.Initialize();
-        PlayerCardDatabase.Instance!.Initialize();
+        _content = new ContentGame();
+        _game = _content.Game;
         RandomRange.Reseed(15);
 
         // The user's side plays a full line-up, so its matches cost what a real season's do.
         var club = _game.GameManager.Club;
         var slot = 0;
-        foreach (var card in PlayerCardDatabase.Instance.GetAllCards().Take(11))
+        foreach (var card in PlayerCardDatabase.Instance!.GetAllCards().Take(11))
         {
             club.AddPlayerToClub(new ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
             club.Team!.AddPlayerToTeam(slot++, card.UniqueId);
@@ -60,11 +49,7 @@ public class LeagueBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _ui.Uninstall();
-        _host.Dispose();
-    }
+    public void Cleanup() => _content.Dispose();
 
     [Benchmark]
     public int GenerateSeasonClubs() => _game.ClubGenerator.GenerateClubs(ClubGenerator.SeasonAiClubCount, 68, null, 100).Count;

@@ -8,11 +8,17 @@ namespace Brovanta.Benchmarks;
 
 /// <summary>
 /// Runs the bare window and the game, each in fresh processes of this program, a few times in one
-/// run under the same display, and prints per-screen frame percentiles against the bare window,
-/// launch to Home (in the profile and for the real executable), resident memory and idle CPU.
+/// run under the same display, and prints per-screen frame percentiles and arrivals against the
+/// bare window, launch to the first drawn Home frame (in the profile and for the real executable),
+/// resident memory and idle CPU, for a new club and for a rich one.
 /// </summary>
 public static class WindowProfile
 {
+    /// <summary>The line the game logs at the end of the first frame that drew Home.</summary>
+    private const string HomeDrawnLine = "HomeView: First frame drawn.";
+
+    private static readonly (string Name, string Child)[] Clubs = [("New club", "new"), ("Rich club", "rich")];
+
     public static int Run(string[] args)
     {
         ProfilePace.Dry = args.Contains(ProfilePace.DryArgument);
@@ -24,7 +30,8 @@ public static class WindowProfile
             }
             else
             {
-                GameWindowProfile.Run(ProfilePace.Frames);
+                var rich = args[2] == "rich";
+                GameWindowProfile.Run(ProfilePace.Frames, rich ? File.ReadAllText(args[3]) : GameWindowProfile.StoredSave, addTestPlayers: !rich);
             }
 
             return 0;
@@ -38,44 +45,58 @@ public static class WindowProfile
             exes.Add(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Brovanta.exe" : "Brovanta"));
         }
 
-        var bare = RunChildren(["--window-child", "bare"], runs);
-        var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
-        var game = RunChildren(["--window-child", "game"], runs);
-        var launches = exes.ToDictionary(e => e, _ => new List<double>());
-        for (var run = 0; run < runs; run++)
+        var richSave = Path.Combine(Path.GetTempPath(), "brovanta-rich-save-" + Environment.ProcessId + ".json");
+        File.WriteAllText(richSave, RichSave.Build(GameWindowProfile.StoredSave));
+        try
         {
-            foreach (var exe in exes)
+            var bare = RunChildren(["--window-child", "bare"], runs);
+            var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
+            var games = Clubs.ToDictionary(c => c.Name, c => RunChildren(["--window-child", "game", c.Child, richSave], runs));
+            var saves = new Dictionary<string, string> { ["New club"] = GameWindowProfile.StoredSave, ["Rich club"] = File.ReadAllText(richSave) };
+            var launches = exes.SelectMany(e => Clubs.Select(c => (e, c.Name))).ToDictionary(k => k, _ => new List<(double Navigating, double Drawn)>());
+            for (var run = 0; run < runs; run++)
             {
-                if (LaunchExecutable(exe) is > 0 and var seconds)
+                foreach (var (exe, club) in launches.Keys)
                 {
-                    launches[exe].Add(seconds);
+                    if (LaunchExecutable(exe, saves[club]) is { Drawn: > 0 } launch)
+                    {
+                        launches[(exe, club)].Add(launch);
+                    }
                 }
             }
+
+            Console.WriteLine(Table(bare, bareMsaa, games, launches, runs));
+        }
+        finally
+        {
+            File.Delete(richSave);
         }
 
-        Console.WriteLine(Table(bare, bareMsaa, game, launches, runs));
         return 0;
     }
 
-    private static string Table(Results bare, Results bareMsaa, Results game, Dictionary<string, List<double>> launches, int runs)
+    private static string Table(Results bare, Results bareMsaa, Dictionary<string, Results> games, Dictionary<(string Exe, string Club), List<(double Navigating, double Drawn)>> launches, int runs)
     {
         var baseline = bare.Series["Bare window"];
         var msaa = bareMsaa.Series["Bare window"];
         var b = new StringBuilder();
-        b.AppendLine(CultureInfo.InvariantCulture, $"Window profile, {runs} runs each; frames in ms (p50 / p95 / p99 / max); ratios of the game's p99 and max to the bare window's p99.");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Window profile, {runs} runs each; frames in ms (p50 / p95 / p99 / max); ratios of the game's p99 and max to the bare window's p99 (goal of an arrival: within 2x).");
         b.AppendLine();
         b.AppendLine("| measure | frames | p50 | p95 | p99 | max | p99 / bare p99 | max / bare p99 |");
         b.AppendLine("|---|---|---|---|---|---|---|---|");
         Row(b, "Bare window (baseline)", baseline, baseline);
         Row(b, "Bare window with 4x MSAA", msaa, baseline);
-        foreach (var series in game.Series.Values)
+        foreach (var (club, game) in games)
         {
-            Row(b, series.Name, series, baseline);
-            if (series.CardFrames.Count > 0)
+            foreach (var series in game.Series.Values)
             {
-                var cards = new FrameSeries(series.Name + ": card-render frames");
-                cards.Frames.AddRange(series.CardFrames);
-                Row(b, cards.Name, cards, baseline);
+                Row(b, $"{club}: {series.Name}", series, baseline);
+                if (series.CardFrames.Count > 0)
+                {
+                    var cards = new FrameSeries(series.Name + ": card-render frames");
+                    cards.Frames.AddRange(series.CardFrames);
+                    Row(b, $"{club}: {cards.Name}", cards, baseline);
+                }
             }
         }
 
@@ -83,31 +104,40 @@ public static class WindowProfile
         b.AppendLine("| measure | bare window | the game | ratio |");
         b.AppendLine("|---|---|---|---|");
         var first = bare.Median("first_frame_s");
-        Figure(b, "first frame after process start (s)", first, game.Median("first_frame_s"));
-        b.AppendLine(CultureInfo.InvariantCulture, $"| next frame after process start, the scene built (s, median) | | {game.Median("second_frame_s"):F2} | |");
-        b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, profile (s, median; goal {first + 1.6:F2}) | {first:F2} | {game.Median("launch_s"):F2} (from {game.Min("launch_s"):F2} to {game.Max("launch_s"):F2}) | |");
-        foreach (var (exe, exeLaunch) in launches.Where(l => l.Value.Count > 0))
+        foreach (var (club, game) in games)
         {
-            exeLaunch.Sort();
-            var which = launches.Count == 1 ? "the executable" : exe;
-            b.AppendLine(CultureInfo.InvariantCulture, $"| launch to Home with a save, {which} (s, median) | {first:F2} | {exeLaunch[exeLaunch.Count / 2]:F2} (from {exeLaunch[0]:F2} to {exeLaunch[^1]:F2}) | |");
+            Figure(b, $"{club}: first frame after process start (s)", first, game.Median("first_frame_s"));
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: next frame after process start, the scene built (s, median) | | {game.Median("second_frame_s"):F2} | |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: launch to the first drawn Home frame, profile (s, median; goal {first + 1.6:F2}) | {first:F2} | {game.Median("launch_s"):F2} (from {game.Min("launch_s"):F2} to {game.Max("launch_s"):F2}) | |");
+            foreach (var ((exe, _), exeLaunch) in launches.Where(l => l.Key.Club == club && l.Value.Count > 0))
+            {
+                var which = launches.Count == Clubs.Length ? "the executable" : exe;
+                var drawn = exeLaunch.Select(l => l.Drawn).Order().ToList();
+                var navigating = exeLaunch.Select(l => l.Navigating).Order().ToList();
+                b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: launch to the first drawn Home frame, {which} (s, median; goal {first + 1.6:F2}) | {first:F2} | {drawn[drawn.Count / 2]:F2} (from {drawn[0]:F2} to {drawn[^1]:F2}; navigation logged at {navigating[navigating.Count / 2]:F2}) | |");
+            }
+
+            var rss = bare.Median("rss_mib");
+            Figure(b, $"{club}: resident memory at Home (MiB)", rss, game.Median("rss_home_mib"));
+            Figure(b, $"{club}: resident memory in the club list (MiB)", rss, game.Median("rss_club_mib"));
+            Figure(b, $"{club}: resident memory back at Home (MiB)", rss, game.Median("rss_back_home_mib"));
+            Figure(b, $"{club}: resident memory back at Home after 7 s at rest (MiB)", rss, game.Median("rss_back_home_rested_mib"));
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: back at Home against first at Home (at once; after 7 s) | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x; {game.Median("rss_back_home_rested_mib") / game.Median("rss_home_mib"):F2}x | |");
+            Figure(b, $"{club}: CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: Home refresh, every tile (ms, median of 50; slowest) | | {game.Median("home_refresh_ms_p50"):F2}; {game.Median("home_refresh_ms_max"):F2} | |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
         }
 
-        var rss = bare.Median("rss_mib");
-        Figure(b, "resident memory at Home (MiB)", rss, game.Median("rss_home_mib"));
-        Figure(b, "resident memory in the club list (MiB)", rss, game.Median("rss_club_mib"));
-        Figure(b, "resident memory back at Home (MiB)", rss, game.Median("rss_back_home_mib"));
-        Figure(b, "resident memory back at Home after 7 s at rest (MiB)", rss, game.Median("rss_back_home_rested_mib"));
-        b.AppendLine(CultureInfo.InvariantCulture, $"| back at Home against first at Home (at once; after 7 s) | | {game.Median("rss_back_home_mib") / game.Median("rss_home_mib"):F2}x; {game.Median("rss_back_home_rested_mib") / game.Median("rss_home_mib"):F2}x | |");
-        Figure(b, "CPU while idling at Home, 60 fps cap (cores)", bare.Median("idle_cpu"), game.Median("idle_cpu"));
-        b.AppendLine(CultureInfo.InvariantCulture, $"| Home refresh, every tile (ms, median of 50; slowest) | | {game.Median("home_refresh_ms_p50"):F2}; {game.Median("home_refresh_ms_max"):F2} | |");
-        b.AppendLine(CultureInfo.InvariantCulture, $"| club list: cards rendered, last one after (s) | | {game.Median("club_cards"):F0}, {game.Median("club_last_card_s"):F2} | |");
-        DrawnTable(b, game);
+        foreach (var (club, game) in games)
+        {
+            DrawnTable(b, club, game);
+        }
+
         return b.ToString();
     }
 
     /// <summary>How each series' frames reached the screen, medians over the runs.</summary>
-    private static void DrawnTable(StringBuilder b, Results game)
+    private static void DrawnTable(StringBuilder b, string club, Results game)
     {
         var names = game.Series.Keys.Where(n => game.Has($"{DrawnFrames.Prefix}{n}:partial")).ToList();
         if (names.Count == 0)
@@ -116,7 +146,7 @@ public static class WindowProfile
         }
 
         b.AppendLine();
-        b.AppendLine("| frames of | shown again | drawn in part | drawn whole | drawn directly | share redrawn by the partial ones |");
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: frames of | shown again | drawn in part | drawn whole | drawn directly | share redrawn by the partial ones |");
         b.AppendLine("|---|---|---|---|---|---|");
         foreach (var name in names)
         {
@@ -177,24 +207,31 @@ public static class WindowProfile
         return results;
     }
 
-    /// <summary>Seconds from starting the game's executable with a save until it logs going Home; 0 when it never does.</summary>
-    private static double LaunchExecutable(string exe)
+    /// <summary>
+    /// Seconds from starting the game's executable with a save until it logs going Home and until
+    /// it logs the first frame that drew Home; 0 for what it never logs.
+    /// </summary>
+    private static (double Navigating, double Drawn) LaunchExecutable(string exe, string save)
     {
         var data = Path.Combine(Path.GetTempPath(), "brovanta-launch-" + Environment.ProcessId);
-        new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, GameWindowProfile.StoredSave);
+        new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, save);
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["XDG_DATA_HOME"] = data;
         var clock = Stopwatch.StartNew();
         using var game = Process.Start(start)!;
         game.ErrorDataReceived += (_, _) => { };
         game.BeginErrorReadLine();
-        var seconds = 0.0;
+        var (navigating, drawn) = (0.0, 0.0);
         string? line;
         while (clock.Elapsed < TimeSpan.FromSeconds(30) && (line = game.StandardOutput.ReadLine()) is not null)
         {
             if (line.Contains("Navigating to 'Home'", StringComparison.Ordinal))
             {
-                seconds = clock.Elapsed.TotalSeconds;
+                navigating = clock.Elapsed.TotalSeconds;
+            }
+            else if (line.Contains(HomeDrawnLine, StringComparison.Ordinal))
+            {
+                drawn = clock.Elapsed.TotalSeconds;
                 break;
             }
         }
@@ -202,7 +239,7 @@ public static class WindowProfile
         game.Kill();
         game.WaitForExit();
         Directory.Delete(data, recursive: true);
-        return seconds;
+        return (navigating, drawn);
     }
 
     private sealed class Results

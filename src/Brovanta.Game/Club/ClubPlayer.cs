@@ -258,6 +258,18 @@ public sealed class ClubPlayer
 
     public void RemoveStatus(PlayerStatus status) => _status &= ~status;
 
+    /// <summary>What training reads of this player, to compare with an earlier reading.</summary>
+    internal ClubPlayerState TrainingState() => new(
+        ResolvedPlayerCard,
+        _overwriteCardTypeId ?? "",
+        _progression,
+        _level,
+        _exp,
+        ClubPlayerState.Pack(_progressionStatIncreases),
+        ClubPlayerState.Pack(_trainingStatIncreases),
+        ClubPlayerState.Pack(_addedPositions),
+        _gamesPlayed);
+
     /// <summary>
     /// A throw-away copy for previews: same identity, level, experience and counters, the same
     /// (never edited) level path, copies of the chosen increases, no flags.

@@ -119,6 +119,7 @@ public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : Component, IPrebu
 
         _records = kept;
         _loadedCount = _records.Count;
+        ContentRevision.Advance();
     }
 
     public void EditorRebuildContents()
@@ -133,6 +134,7 @@ public abstract class PrebuiltDatabase<TSelf, TRecord, TKey> : Component, IPrebu
             return;
         }
 
+        ContentRevision.Advance();
         if (MergeRule == LiveMergeRule.ReplaceInPlace)
         {
             if (_byKey.TryGetValue(key, out var indexed))

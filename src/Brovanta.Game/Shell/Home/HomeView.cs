@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Diagnostics;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -102,6 +104,7 @@ public sealed class HomeView : ScreenBase, ISettable
         }
 
         _buttonsWired = true;
+        StartRoutine(AnnounceFirstFrame());
         Wire(ClubIdentityButton, ScreenKey.ExperienceLadder, () => ActiveLadder(ExperienceLadderType.ClubLadder));
         Wire(DailyShowdownButton, ScreenKey.DailyShowdownStaging);
         Wire(SeasonPassButton, ScreenKey.ExperienceLadder, () => ActiveLadder(ExperienceLadderType.SeasonPassLadder));
@@ -113,6 +116,13 @@ public sealed class HomeView : ScreenBase, ISettable
         Wire(StoreButton, ScreenKey.Store);
         Wire(CollectionsButton, ScreenKey.CollectionBookBrowse);
         ShowAvailability();
+    }
+
+    // Launch timing reads this line: the end of the first frame that drew Home.
+    private static IEnumerator AnnounceFirstFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Log.Info("HomeView: First frame drawn.");
     }
 
     /// <summary>Dims and locks the buttons whose screen is not built yet.</summary>

@@ -45,8 +45,9 @@ public static partial class HomeViewBuilder
 
             case HomeTileNames.Store:
             {
-                var (button, _) = Small("StoreButton", "store", "Store", "Packs, players, trainers");
+                var (button, body) = Small("StoreButton", "store", "Store", "");
                 home.StoreButton = button;
+                StoreTeaserPreviewComponent.Build(button, body);
                 var badge = Badge("FreeBadge", Theme.Tiles.FreeBadge, out var text);
                 text.Text = "FREE";
                 badge.Object.SetParent(button.Owner);

@@ -74,6 +74,40 @@ public sealed class HomeHubTests : IDisposable
         Assert.Equal("3 trainers available", _harness.Text("Trainers", _harness.Game.Home.Owner.Find("Tiles")!.Parent!.Find("TrainingButton")!));
     }
 
+    [Fact]
+    public void The_store_tile_teases_the_best_players_on_offer_once_each_and_the_registrys_best_when_none_are()
+    {
+        StartAtHome();
+        var cards = Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetAllCards();
+        var (low, high, mid) = (cards.MinBy(Rating)!, cards.MaxBy(Rating)!, cards.OrderBy(Rating).ElementAt(cards.Count / 2));
+        var rotation = new Brovanta.Game.Store.StoreViewSaveState
+        {
+            FeaturedPlayerItem = Offer(mid),
+            PlayerItems = [Offer(low), null!, Offer(high), Offer(mid)],
+        };
+
+        Assert.Equal([high, mid, low], StoreTeaserPreviewComponent.TeaserCards(rotation, cards));
+
+        var fallback = StoreTeaserPreviewComponent.TeaserCards(new Brovanta.Game.Store.StoreViewSaveState(), cards);
+        Assert.Equal(StoreTeaserPreviewComponent.CardCount, fallback.Count);
+        Assert.All(fallback, c => Assert.True(c.AvailableInStore || c.AvailableInPacks));
+        Assert.Equal(fallback.Select(Rating).OrderDescending(), fallback.Select(Rating));
+
+        // On the hub the five pictures arrive, and the tile's end releases them.
+        var tile = _harness.Game.Home.Owner.GetComponentInChildren<StoreTeaserPreviewComponent>(includeInactive: true)!;
+        _harness.Host.RunFor(1);
+        Assert.All(tile.Cards, image => Assert.NotNull(image!.Texture));
+        var live = LiveCardTextures;
+        tile.DestroyComponent();
+        Assert.All(tile.Cards, image => Assert.Equal((null, false), (image!.Texture, image.Enabled && image.Owner.ActiveSelf)));
+        Assert.Equal(live - StoreTeaserPreviewComponent.CardCount, LiveCardTextures);
+
+        static int Rating(Brovanta.Game.Core.Content.PlayerCard card) => card.GetStats().GetRating(card.BestPosition, 99);
+
+        static Brovanta.Game.Store.PlayerStoreItem Offer(Brovanta.Game.Core.Content.PlayerCard card) =>
+            new(card.UniqueId, true, 100, false, 0, false, 0f, "", "", "");
+    }
+
     private void StartAtHome()
     {
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);

@@ -17,6 +17,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
 {
     public const string ReadyText = "Ready to claim";
 
+    private readonly TrainingCandidateSearch _candidates = new();
     private TrainingJob? _job;
     private bool _updateTimer;
 
@@ -138,7 +139,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
         var club = GameManager.Instance?.Club;
         _trainersAvailableText.Text = TrainersText(club?.TrainersInClub.Count ?? 0);
 
-        var candidate = TrainingCandidates.Best(club, TrainingSystem?.PlayersInTraining);
+        var candidate = _candidates.Best(club, TrainingSystem?.PlayersInTraining);
         if (candidate is null)
         {
             CardPicture.Clear(_bestCandidatePlayerCard);

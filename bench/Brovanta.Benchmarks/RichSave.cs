@@ -1,0 +1,69 @@
+using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Platform.Remote;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Startup;
+
+namespace Brovanta.Benchmarks;
+
+/// <summary>
+/// The save of a club deep into the game, made by the game itself on the headless backend: the
+/// new club's save loaded through start-up, then every shipped card owned, eight trainer kinds,
+/// half a season played and two players in training, saved.
+/// </summary>
+internal static class RichSave
+{
+    private const int MatchdaysPlayed = 9;
+
+    public static string Build(string newClubSave)
+    {
+        using var host = new HeadlessHost();
+        var folder = new FakeDataFolder();
+        PlatformServices.DataFolder = folder;
+        folder.WriteAllText(SaveManager.DefaultFileName, newClubSave);
+        RemoteServices.Config = DesktopRemoteConfigService.CreateDefault();
+        RemoteServices.Assets = DesktopRemoteAssetService.CreateDefault();
+        var backend = new HeadlessRenderBackend();
+        var ui = new UISystem(host.Loop, backend);
+        ui.Install();
+        try
+        {
+            var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
+            if (!host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.Home, 30))
+            {
+                throw new InvalidOperationException("The headless game never reached Home.");
+            }
+
+            var club = game.GameManager.Club;
+            RichClub.Fill(club);
+            game.Divisions.EnsureSeason();
+            for (var day = 0; day < MatchdaysPlayed; day++)
+            {
+                game.GameManager.Balance.SetMatchTickets(1);
+                game.Divisions.SimulateNextMatchday();
+            }
+
+            var trainers = club.TrainersInClub.Keys.Take(2).ToList();
+            var players = club.PlayersInClub.Skip(20).Take(trainers.Count).ToList();
+            for (var i = 0; i < trainers.Count; i++)
+            {
+                game.Training.JobList.AddTrainingJob(players[i].UniqueId, trainers[i]);
+            }
+
+            SaveManager.Instance.FlushDeferredSave();
+            if (!SaveManager.Instance.Save())
+            {
+                throw new InvalidOperationException("The rich club could not be saved.");
+            }
+
+            return folder.ReadAllText(SaveManager.DefaultFileName);
+        }
+        finally
+        {
+            ui.Uninstall();
+        }
+    }
+}
