@@ -68,6 +68,7 @@ public class SaveFileBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _folder.WaitForQueuedWrites();
         _game.Dispose();
         if (Directory.Exists(_root))
         {
@@ -81,21 +82,34 @@ public class SaveFileBenchmarks
     [Benchmark, BenchmarkCategory("Serialise")]
     public string SerialiseSaveData() => JsonRecord.ToJson(_save);
 
+    /// <summary>What the save writes: the UTF-8 bytes, with no text in between.</summary>
+    [Benchmark, BenchmarkCategory("Serialise")]
+    public byte[] SerialiseSaveDataUtf8() => JsonRecord.ToUtf8(_save);
+
     [Benchmark(Baseline = true), BenchmarkCategory("Write")]
     public void WritePlain() => _folder.WriteAllText(FileName, JsonSerializer.Serialize(_plain, PlainOptions));
 
     [Benchmark, BenchmarkCategory("Write")]
-    public void WriteSaveData() => _folder.WriteAllText(FileName, JsonRecord.ToJson(_save));
+    public void WriteSaveData() => _folder.WriteAllBytes(FileName, JsonRecord.ToUtf8(_save));
 
-    /// <summary>The whole save the game does: snapshot of the runtime objects, JSON, atomic write.</summary>
+    /// <summary>The save's cost to the frame: snapshot of the runtime objects and JSON; the atomic write is handed to a worker.</summary>
     [Benchmark, BenchmarkCategory("Write")]
     public void SaveManagerSave() => _game.Manager.Save();
+
+    /// <summary>The whole save: as above, and waiting until the write has landed.</summary>
+    [Benchmark, BenchmarkCategory("Write")]
+    public void SaveManagerSaveLanded()
+    {
+        _game.Manager.Save();
+        _game.Manager.WaitForWrites();
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Read")]
     public PlainSave.Root ReadPlain() => JsonSerializer.Deserialize<PlainSave.Root>(_folder.ReadAllText(FileName), PlainOptions)!;
 
+    /// <summary>The save's reader, which recovers per value.</summary>
     [Benchmark, BenchmarkCategory("Read")]
-    public SaveData ReadSaveData() => JsonRecord.FromJson<SaveData>(_folder.ReadAllText(FileName));
+    public SaveData ReadSaveData() => JsonRecord.FromJsonTolerant<SaveData>(_folder.ReadAllText(FileName), out _);
 
     /// <summary>The game's load: read, parse, fill the collections, log.</summary>
     [Benchmark, BenchmarkCategory("Read")]

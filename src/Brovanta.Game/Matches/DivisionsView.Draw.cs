@@ -69,7 +69,8 @@ public sealed partial class DivisionsView
         _seasonCompletedObject.SetActive(false);
         _nextOpponentObject.SetActive(true);
         var (_, opponent) = FindNextFixture();
-        var place = opponent is null ? -1 : sorted.IndexOf(opponent) + 1;
+        // Before the first matchday the table order is only the names', so no club has a place yet.
+        var place = opponent is null || CurrentMatchday <= 0 ? -1 : sorted.IndexOf(opponent) + 1;
         SetNextOpponent(opponent, place);
     }
 

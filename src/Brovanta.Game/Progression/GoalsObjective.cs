@@ -42,8 +42,9 @@ public sealed class GoalsObjective : Objective
         if (goals > 0)
         {
             UpdateProgress(goals);
-            ShowCompleteNotification("");
         }
+
+        ShowCompleteNotification("");
     }
 
     private bool IsCountedGoal(Match match, MatchHighlight? highlight)

@@ -29,14 +29,21 @@ public readonly record struct LadderTierProgress(int Tier, int LocalExperience, 
             var reached = experience >= required;
             var isCurrent = !currentFound && !reached;
             currentFound |= isCurrent;
-            var span = (long)required - previous;
-            var local = span < 2 ? 1 : (int)Math.Min(span, int.MaxValue);
-            var earned = reached ? local : (int)Math.Clamp((long)experience - previous, 0, local);
-            tiers.Add(new LadderTierProgress(i + 1, earned, local, reached, isCurrent));
+            tiers.Add(Between(i + 1, previous, required, experience, isCurrent));
             previous = required;
         }
 
         return tiers;
+    }
+
+    /// <summary>One tier's share, from the previous tier's requirement to its own.</summary>
+    public static LadderTierProgress Between(int tier, int previous, int required, int experience, bool isCurrent)
+    {
+        var reached = experience >= required;
+        var span = (long)required - previous;
+        var local = span < 2 ? 1 : (int)Math.Min(span, int.MaxValue);
+        var earned = reached ? local : (int)Math.Clamp((long)experience - previous, 0, local);
+        return new LadderTierProgress(tier, earned, local, reached, isCurrent && !reached);
     }
 
     /// <summary>The tiers reached in a row from the first, the way a ladder counts its level: 0 before the first.</summary>

@@ -206,6 +206,16 @@ public sealed class AuthoredContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_live_trainer_brings_at_least_one_upgrade()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "live", "live_trainer");
+        var trainers = Directory.GetFiles(folder, "*.json").Select(f => JsonRecord.FromJson<Trainer>(File.ReadAllText(f))).ToList();
+
+        Assert.NotEmpty(trainers);
+        Assert.All(trainers, t => Assert.Contains(t.TrainingEffects, e => e is not null));
+    }
+
+    [Fact]
     public void Trainers_span_ten_minutes_to_twelve_hours_and_every_rarity()
     {
         var trainers = _trainers.GetAllTrainers();

@@ -147,6 +147,19 @@ public sealed class ObjectiveKindTests : IDisposable
         Assert.Equal(savesBefore + 2, ClubScene.Saves); // the count and the toast flag
     }
 
+    [Fact]
+    public void A_goals_objective_already_complete_toasts_at_the_next_match_even_without_a_goal()
+    {
+        var goals = _kinds.Track(new GoalsObjective(), 0);
+        Assert.Equal(ObjectiveStatus.Completed, goals.CheckObjectiveProgress());
+        Assert.Empty(_kinds.Shell.Texts);
+
+        _kinds.Scene.Objectives.OnMatchPlayed(Match(atHome: true, 0, 0));
+        _kinds.Scene.Objectives.OnMatchPlayed(Match(atHome: false, 0, 1));
+
+        Assert.Equal(["Objective Score 0 goals completed. Claim your rewards now!"], _kinds.Shell.Texts);
+    }
+
     [Theory]
     [InlineData(false, SeasonResult.Promotion, false, 0, SeasonResult.Relegation, 1)]
     [InlineData(true, SeasonResult.Champion, false, 0, SeasonResult.Champion, 1)]

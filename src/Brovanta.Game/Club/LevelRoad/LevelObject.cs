@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.LevelRoad;
@@ -42,7 +43,14 @@ public sealed class LevelObject : Component
         ? string.Format(CultureInfo.InvariantCulture, "+{0:N0}", amount)
         : amount.ToString("N0", CultureInfo.InvariantCulture);
 
-    public void SetLevel(int totalExp, LevelStep? levelData, bool isActive)
+    public void SetLevel(int totalExp, LevelStep? levelData, bool isActive) => SetLevel(totalExp, levelData, isActive, 0);
+
+    /// <summary>
+    /// Shows the node with the experience toward its own level, from the requirement of the level
+    /// before (<paramref name="floor"/>) to its own: the share the player screen's bar and the road
+    /// between the nodes measure, so all three agree.
+    /// </summary>
+    public void SetLevel(int totalExp, LevelStep? levelData, bool isActive, int floor)
     {
         if (levelData is null)
         {
@@ -65,6 +73,13 @@ public sealed class LevelObject : Component
         var stat = boost is null ? "" : boost.Stat.GetStatAbbreviation();
         var amount = boost is null ? "" : FormatBoostAmount(boost.BoostAmount);
         shown.Owner.SetActive(true);
-        shown.SetLevel(levelData.Level, totalExp, levelData.TotalExpRequired, stat, amount);
+        if (levelData.TotalExpRequired <= floor)
+        {
+            shown.SetLevel(levelData.Level, 0, 0, stat, amount);
+            return;
+        }
+
+        var share = LadderTierProgress.Between(levelData.Level, floor, levelData.TotalExpRequired, totalExp, status == LevelStatus.InProgress);
+        shown.SetLevel(levelData.Level, share.LocalExperience, share.LocalRequired, stat, amount);
     }
 }

@@ -34,13 +34,12 @@ public sealed class LevelObjectState : Component
         expNeeded <= 0 ? 1f : (float)Math.Clamp(currentExp / (double)expNeeded, 0.0, 1.0);
 
     /// <summary>
-    /// "1950 / 2400 EXP" toward a level still ahead; a reached level reads its requirement met
-    /// ("800 / 800 EXP", never more than a full bar's worth), and the level every player starts on
-    /// needs nothing, so it says so instead of "/ 0".
+    /// "950 / 1,400 EXP" toward a level, never more than a full bar's worth; the level every player
+    /// starts on needs nothing, so it says so instead of "0 / 0".
     /// </summary>
     public static string ExpText(int currentExp, int expNeeded) => expNeeded <= 0
         ? StartingLevelText
-        : string.Format(CultureInfo.InvariantCulture, "{0} / {1} EXP", Math.Min(currentExp, expNeeded), expNeeded);
+        : string.Format(CultureInfo.InvariantCulture, "{0:N0} / {1:N0} EXP", Math.Min(currentExp, expNeeded), expNeeded);
 
     public const string StartingLevelText = "Starting level";
 

@@ -211,7 +211,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
             rect.AnchorMax = new Vector2(0.5f, 0.5f);
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = anchor.LocalPos;
-            node.SetLevel(totalExp, _viewSteps[i].Step, i == inProgress);
+            node.SetLevel(totalExp, _viewSteps[i].Step, i == inProgress, i == 0 ? 0 : _viewSteps[i - 1].Step.TotalExpRequired);
             _viewSteps[i].CurveIndex = anchor.CurveIndex;
             _viewSteps[i].TOnCurve = anchor.T;
         }

@@ -115,20 +115,26 @@ public sealed partial class GameStagingView
     /// creation; saving stays off until the club is founded, and the player is told once where
     /// the old file was kept.
     /// </summary>
+    public const string UnreadableSaveNotice = "Your saved game could not be read, so a new club starts.";
+
     private static void StartOverAfterUnreadableSave(SaveManager saveManager)
     {
+        // Two short banners, each within the banner's two lines; the log holds the whole path.
         var kept = saveManager.LastKeptBrokenSavePath;
-        var notice = kept is null
-            ? "Your saved game could not be read. It is left where it was and will not be replaced. A new club starts here."
-            : "Your saved game could not be read. A copy was kept at " + kept + ". A new club starts here.";
+        string[] notice = kept is null
+            ? [UnreadableSaveNotice, "It stays where it was and is not replaced."]
+            : [UnreadableSaveNotice, "Its copy is kept as " + Path.GetFileName(kept) + "."];
         Log.Warning("GameStagingView: The save could not be read; opening club creation as on a first start.");
-        if (InGameNotification.Instance is { } toast)
+        foreach (var line in notice)
         {
-            toast.Show(notice, visibleSeconds: GameSceneBuilder.PlayerNoticeSeconds * 2);
-        }
-        else
-        {
-            Log.Warning("GameStagingView: No toast banner to tell the player: " + notice);
+            if (InGameNotification.Instance is { } toast)
+            {
+                toast.Show(line, visibleSeconds: GameSceneBuilder.PlayerNoticeSeconds);
+            }
+            else
+            {
+                Log.Warning("GameStagingView: No toast banner to tell the player: " + line);
+            }
         }
 
         if (NavigationManager.Instance is { } navigator)

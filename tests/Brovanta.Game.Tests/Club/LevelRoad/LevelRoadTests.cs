@@ -56,9 +56,12 @@ public sealed class LevelRoadTests : IDisposable
         var shown = Assert.Single(node.States.Values, s => s.Owner.ActiveSelf);
         Assert.Same(node.States[LevelStatus.InProgress], shown);
         Assert.Equal("Level 3", shown.LevelText!.Text);
-        Assert.Equal("1950 / 2400 EXP", shown.CurrentExp!.Text);
-        Assert.Equal(0.8125f, shown.ExpBarFill!.FillAmount, 4);
+        Assert.Equal("950 / 1,400 EXP", shown.CurrentExp!.Text);
+        Assert.Equal(0.6785714f, shown.ExpBarFill!.FillAmount, 4);
         Assert.Same(node.Rect, View.CurrentLevelRect);
+
+        // The node reads the level's share as the player screen's level bar does.
+        Assert.Equal(PlayerLevelProgress.Of(View.Player!).Fill, shown.ExpBarFill.FillAmount, 4);
     }
 
     [Theory]
@@ -135,12 +138,14 @@ public sealed class LevelRoadTests : IDisposable
         Assert.True(Shown(View.LevelObjects[1]).UpgradeItem!.Owner.ActiveSelf);
     }
 
-    // Text and bar of a node agree: a reached level never reads more than its requirement.
+    // Each node counts its own level's share, from the level before: text and bar agree, a
+    // reached level never reads more than full and a later one nothing yet.
     [Theory]
-    [InlineData(1950, 1, "1000 / 1000 EXP", 1f)]
-    [InlineData(1950, 2, "1950 / 2400 EXP", 0.8125f)]
-    [InlineData(1950, 3, "1950 / 4000 EXP", 0.4875f)]
-    [InlineData(9000, 3, "4000 / 4000 EXP", 1f)]
+    [InlineData(452, 1, "452 / 1,000 EXP", 0.452f)]
+    [InlineData(1950, 1, "1,000 / 1,000 EXP", 1f)]
+    [InlineData(1950, 2, "950 / 1,400 EXP", 0.6785714f)]
+    [InlineData(1950, 3, "0 / 1,600 EXP", 0f)]
+    [InlineData(9000, 3, "1,600 / 1,600 EXP", 1f)]
     public void Each_node_reads_the_experience_toward_its_own_requirement(int exp, int node, string text, float fill)
     {
         _scene.Show(_scene.Player(1, exp, LevelRoadScene.Steps(1000, 2400, 4000)));

@@ -227,6 +227,21 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal(1, _scene.League.CurrentMatchday);
     }
 
+    [Theory]
+    [InlineData("""{"ClubName":"K","SeasonClubs":[],"SeasonMatchdays":[{"_dayIndex":1},{"_dayIndex":2}],"CurrentMatchdayIndex":1}""")]
+    [InlineData("""{"ClubName":"K","SeasonClubs":[{"_teamName":"A"}],"SeasonMatchdays":[],"CurrentMatchdayIndex":1}""")]
+    [InlineData("""{"ClubName":"K","SeasonClubs":null,"SeasonMatchdays":[{"_dayIndex":1}],"CurrentMatchdayIndex":1}""")]
+    public void Half_a_stored_season_starts_the_league_anew_with_the_file_kept_first(string text)
+    {
+        _scene.Folder.WriteAllText(SaveScene.FileName, text);
+
+        _scene.Manager.LoadOrCreateNew();
+
+        Assert.Equal([text], _scene.Folder.Files.Where(f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal)).Select(f => f.Value));
+        Assert.Contains(_scene.Messages(LogLevel.Warning), m => m.StartsWith("SaveManager: Part of the save could not be used", StringComparison.Ordinal));
+        Assert.Equal("K", _scene.Club.ClubName);
+    }
+
     [Fact]
     public void Saving_settles_due_training_jobs_with_a_single_write()
     {

@@ -22,6 +22,9 @@ public sealed class LeagueFlowTests : IDisposable
         var view = _game.View;
         Assert.Equal(10, view.TableRows.Count(r => r.Owner.ActiveSelf));
         Assert.Equal("Bronze Division", _game.Harness.Text("DivisionTitle"));
+
+        // Before the first matchday no club has a place; the next opponent's is shown once one is played.
+        Assert.Equal(DivisionsView.NoValue, _game.Harness.Text("NextOpponentPlace"));
         var tickets = _game.Root.Balance.MatchTickets;
         var writesBefore = SaveManager.Instance.SaveCount;
 
@@ -59,6 +62,7 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.True(myHome ? mine.GoalsHome > mine.GoalsAway : mine.GoalsAway > mine.GoalsHome);
         Assert.True(_game.Harness.Find("LastResult").ActiveSelf);
         Assert.Contains("Matchday 2 of 18", _game.Harness.Text("MatchdayText"), StringComparison.Ordinal);
+        Assert.EndsWith(" in league", _game.Harness.Text("NextOpponentPlace"), StringComparison.Ordinal);
     }
 
     [Fact]

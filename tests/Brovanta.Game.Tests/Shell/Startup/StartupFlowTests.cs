@@ -99,13 +99,13 @@ public sealed class StartupFlowTests
 
         var kept = Assert.Single(scene.Folder.Files, f => f.Key.StartsWith("savegame.broken-", StringComparison.Ordinal));
         Assert.Equal(text, kept.Value);
-        var shown = scene.Game.Toast.CurrentRequest!.DisplayText;
-        Assert.Equal("Your saved game could not be read. A copy was kept at " + scene.Folder.GetPath(kept.Key) + ". A new club starts here.", shown);
-        Assert.Contains("could not be read", scene.Game.Toast.MessageText.Text.ReplaceLineEndings(" "), StringComparison.Ordinal);
+        Assert.Equal(GameStagingView.UnreadableSaveNotice, scene.Game.Toast.CurrentRequest!.DisplayText);
+        Assert.Equal(GameStagingView.UnreadableSaveNotice, scene.Game.Toast.MessageText.Text.ReplaceLineEndings(" "));
+        Assert.True(scene.RunUntil(() => scene.Game.Toast.CurrentRequest?.DisplayText == "Its copy is kept as " + kept.Key + "."));
+        Assert.Contains(scene.Messages(LogLevel.Warning), m => m.Contains(scene.Folder.GetPath(kept.Key), StringComparison.Ordinal));
 
         // Nothing is written until the club is founded, as on a first start.
         Assert.False(SaveManager.Instance.IsSavingEnabled);
-        scene.Host.RunFor(1);
         Assert.False(scene.Folder.Exists(SaveManager.DefaultFileName));
         Assert.False(scene.IsOn(ScreenKey.Home));
     }

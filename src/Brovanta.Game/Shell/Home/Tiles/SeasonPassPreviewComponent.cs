@@ -38,11 +38,20 @@ public sealed class SeasonPassPreviewComponent : Component, IUpdatable
                         new Row("Top")
                         {
                             Height = 50f,
-                            Children = { HomeViewBuilder.Line("Title", "Season Pass", Theme.Labels.Heading with { Size = Theme.FontSize.Body }, 50f).Flexible(width: 1f), HomeViewBuilder.Line("Level", "", Theme.Labels.Badge with { Color = Theme.Colors.Gold }, 50f).Width(150f).Into(out tile._currentLevelText) },
+                            Children = { HomeViewBuilder.Line("Title", "Season Pass", Theme.Labels.Heading with { Size = Theme.FontSize.Body }, 50f).Flexible(width: 1f) },
                         },
                         new Box("Bar") { Height = 22f, Background = new PanelStyle(Theme.Colors.Track, 11f), Children = { HomeViewBuilder.Filled(Theme.Panel("Fill", new PanelStyle(Theme.Colors.Cosmetic, 11f))).Fill().Into(out tile._fillAmount) } },
                         new Box("Overall") { Height = 8f, Background = new PanelStyle(Theme.Colors.Track, 4f), Children = { HomeViewBuilder.Filled(Theme.Panel("Fill", new PanelStyle(Theme.Colors.Gold, 4f))).Fill().Into(out tile._progressFillAmount) } },
-                        HomeViewBuilder.Line("Exp", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 40f).Into(out tile._expNeededToNextLevel),
+                        // The level sits under the bars, clear of the claim badge over the tile's corner.
+                        new Row("ExpRow")
+                        {
+                            Height = 40f,
+                            Children =
+                            {
+                                HomeViewBuilder.Line("Exp", "", Theme.Labels.Muted with { Size = Theme.FontSize.Tiny, Align = TextAnchor.MiddleLeft }, 40f).Flexible(width: 1f).Into(out tile._expNeededToNextLevel),
+                                HomeViewBuilder.Line("Level", "", Theme.Labels.Badge with { Color = Theme.Colors.Gold, Align = TextAnchor.MiddleRight }, 40f).Width(130f).Into(out tile._currentLevelText),
+                            },
+                        },
                         new Box("NoLadder") { Height = 1f, Children = { Theme.Label("Text", "Next season soon", Theme.Labels.Muted).Fill() } }.Keep(out tile._contentContainer),
                     },
                 },
