@@ -184,6 +184,14 @@ public static class GameWindowProfile
     {
         // The loading screen's first frame is drawn while the app is made, before the rest of the scene is built.
         var loading = new FrameSeries("Loading screen");
+
+        // The window's stills while the scene was built behind the loading screen count as its frames.
+        var built = app.BuildFrameTimestamps;
+        for (var i = 1; i < built.Count; i++)
+        {
+            loading.Add(System.Diagnostics.Stopwatch.GetElapsedTime(built[i - 1], built[i]).TotalMilliseconds);
+        }
+
         var first = true;
         while (!(app.Game.Navigator.HasCurrentScreen && app.Game.Navigator.CurrentScreen == ScreenKey.Home))
         {

@@ -20,6 +20,7 @@ public sealed class DesktopApp : IDisposable
     private readonly bool _ownsWindow;
     private readonly GameHost _host;
     private readonly PosixSignalRegistration? _terminate;
+    private readonly List<long> _buildFrames = [];
     private volatile bool _built;
 
     /// <summary>The game in a window of its own; the developer tools only when asked for.</summary>
@@ -47,9 +48,12 @@ public sealed class DesktopApp : IDisposable
             PlayTutorial = true,
             DeveloperTools = developerTools,
 
-            // The rest of the scene takes most of a second to build: the window shows the loading screen meanwhile.
+            // The rest of the scene takes most of a second to build: the window shows the loading
+            // screen meanwhile, with the bar moving in held frames between the steps of the build.
             ShowLoadingScreen = ShowLoadingScreen,
+            HoldLoadingScreen = HoldLoadingScreen,
         });
+        _buildFrames.Add(Stopwatch.GetTimestamp());
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
         _built = true;
@@ -59,6 +63,13 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>The <see cref="Stopwatch"/> timestamp at which the window showed its first frame, the loading screen.</summary>
     public long FirstFrameTimestamp { get; private set; }
+
+    /// <summary>
+    /// <see cref="Stopwatch"/> timestamps of the frames drawn while the scene was built, the first
+    /// one first, and of the build's end: how long the window stood still in between.
+    /// </summary>
+    public IReadOnlyList<long> BuildFrameTimestamps => _buildFrames;
+
     public GameSceneBuilder Game { get; }
     public FrameLoop Loop => _host.Loop;
 
@@ -86,6 +97,13 @@ public sealed class DesktopApp : IDisposable
     {
         _host.StepFrame();
         FirstFrameTimestamp = Stopwatch.GetTimestamp();
+        _buildFrames.Add(FirstFrameTimestamp);
+    }
+
+    private void HoldLoadingScreen(Action keepMoving)
+    {
+        _host.StepHeldFrame(keepMoving);
+        _buildFrames.Add(Stopwatch.GetTimestamp());
     }
 
     private void OnTerminate(PosixSignalContext context)

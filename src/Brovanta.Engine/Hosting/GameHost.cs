@@ -65,6 +65,13 @@ public class GameHost : IDisposable
         Loop.Step(FrameClock.NextFrame());
     }
 
+    /// <summary>A held frame (<see cref="FrameLoop.StepHeld"/>) after the window's events: the window stays alive while the scene is built.</summary>
+    public void StepHeldFrame(Action? keepMoving)
+    {
+        Window?.Update();
+        Loop.StepHeld(FrameClock.NextFrame(), keepMoving);
+    }
+
     /// <summary>Set once the game was asked to end from outside the loop.</summary>
     public bool IsQuitRequested => _quitRequested;
 

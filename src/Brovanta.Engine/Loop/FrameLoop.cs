@@ -74,6 +74,20 @@ public sealed class FrameLoop
         ApplySceneChange();
     }
 
+    /// <summary>
+    /// A frame drawn while the main thread is busy building the scene: the clocks advance, the
+    /// scene is laid out and drawn, and only <paramref name="keepMoving"/> runs. Nothing else of the
+    /// game does: no input, queued work, routine, start or update, so a scene half built is never
+    /// run, only shown as it stands.
+    /// </summary>
+    public void StepHeld(double realDeltaSeconds, Action? keepMoving)
+    {
+        Time.Advance(realDeltaSeconds);
+        keepMoving?.Invoke();
+        LayoutStage?.Invoke();
+        DrawStage?.Invoke();
+    }
+
     /// <summary>A task completed by the engine clock, so headless tests run minutes in milliseconds.</summary>
     public Task Delay(double seconds, bool realTime = false)
     {

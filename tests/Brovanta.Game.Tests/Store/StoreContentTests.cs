@@ -31,4 +31,20 @@ public sealed class StoreContentTests
         Assert.True(campaign.OverrideFeaturedPlayer);
         Assert.Equal(90011, campaign.FeaturedPlayerOverride!.PlayerId);
     }
+
+    [Fact]
+    public void Every_player_the_campaign_offers_has_a_coin_price_beside_its_gem_price_as_the_store_s_own_players_do()
+    {
+        ContentKinds.RegisterAll();
+        var campaign = JsonRecord.FromJson<CampaignConfig>(_content.LoadText("live/live_campaign/campaign_live_aurora")!);
+
+        PlayerStoreItem[] players = [campaign.FeaturedPlayerOverride!, .. campaign.GetSortedSpecialPlayers()];
+
+        Assert.NotEmpty(players);
+        Assert.All(players, p =>
+        {
+            Assert.True(p.AvailableToBuyWithCoins && p.CoinPrice > 0, $"{p.Title} has no coin price.");
+            Assert.True(p.AvailableToBuyWithGems && p.GemPrice > 0, $"{p.Title} has no gem price.");
+        });
+    }
 }

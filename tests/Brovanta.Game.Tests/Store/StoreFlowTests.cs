@@ -101,6 +101,35 @@ public sealed class StoreFlowTests : IDisposable
         Assert.Equal(["x3"], Store.HeldPackRows.Select(r => r.PackAmount!.Text));
     }
 
+    [Fact]
+    public void A_player_already_in_the_club_is_marked_alike_on_the_featured_tile_and_a_small_one()
+    {
+        using var mainThread = _harness.Host.UseMainThreadContext();
+        OpenStore();
+        var small = Store.PlayerTiles.First(t => t.Owner.ActiveSelf && t.CurrentStoreItem is PlayerStoreItem);
+        var club = GameManager.Instance!.Club;
+        foreach (var tile in new[] { Store.FeaturedTile, small })
+        {
+            club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(((PlayerStoreItem)tile.CurrentStoreItem!).PlayerCard!), notifyCollections: false, notifyObjectives: false);
+        }
+
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+        _harness.Step(2);
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Store);
+        _harness.Step(3);
+
+        var tags = new[] { Store.FeaturedTile, small }.Select(t => _harness.Find("AlreadyOwnedTag", t.Owner)).ToList();
+        Assert.All(tags, tag =>
+        {
+            Assert.True(tag.ActiveInHierarchy);
+            Assert.Equal(Theme.Colors.Good, tag.GetComponent<Image>()!.Color);
+            Assert.Equal("IN YOUR CLUB", _harness.Text("OwnedText", tag));
+        });
+        Assert.Equal(tags[0].Rect.Rect.Size, tags[1].Rect.Rect.Size);
+        var other = Store.PlayerTiles.First(t => t.Owner.ActiveSelf && t != small && t.CurrentStoreItem is PlayerStoreItem { IsAlreadyOwned: false });
+        Assert.False(_harness.Find("AlreadyOwnedTag", other.Owner).ActiveSelf);
+    }
+
     private void OpenStore()
     {
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);

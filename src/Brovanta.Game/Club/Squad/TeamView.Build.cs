@@ -51,7 +51,7 @@ public sealed partial class TeamView
         Label title, rating;
         Button autofill;
         var dropdown = UIFactory.CreateDropdown(null, "FormationDropdown", Theme.FontSize.Body, Theme.Colors.PanelRaised, Theme.Colors.Text, Theme.Radius.Button);
-        var arrow = Theme.Label("Glyph", "v", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter });
+        var arrow = Chevron.Build("Glyph", ChevronDirection.Down, Theme.Colors.TextMuted);
         var header = new Box("Header")
         {
             Fill = default,
@@ -89,7 +89,7 @@ public sealed partial class TeamView
             },
         };
         header.Object.SetParent(root);
-        new Stack("Arrow") { Place = Place.Right(-20f, 0f, 40f, 40f), Children = { arrow } }.Object.SetParent(dropdown.Owner);
+        new Stack("Arrow") { Place = Place.Right(-24f, 0f, 30f, 30f), Children = { arrow } }.Object.SetParent(dropdown.Owner);
         dropdown.ItemHeight = 96f;
         dropdown.MaxVisibleItems = 7;
         dropdown.SelectedItemColor = Theme.Colors.Accent;

@@ -110,8 +110,8 @@ public sealed partial class TrainerSlot
                         Theme.Button("SelectButton", "Select player", Theme.Buttons.Primary).Into(out _selectButton).Size(600f, 120f),
                     },
                 }),
-                Arrow("LeftArrow", "<", -495f).Into(out _leftArrowButton),
-                Arrow("RightArrow", ">", 495f).Into(out _rightArrowButton),
+                Arrow("LeftArrow", ChevronDirection.Left, -495f).Into(out _leftArrowButton),
+                Arrow("RightArrow", ChevronDirection.Right, 495f).Into(out _rightArrowButton),
                 new Row("Bubbles")
                 {
                     Place = Place.Bottom(0f, 6f, ContentWidth, 40f),
@@ -152,10 +152,14 @@ public sealed partial class TrainerSlot
         return line;
     }
 
-    private static Button Arrow(string name, string glyph, float x)
+    /// <summary>A pager button with a drawn chevron in its middle, kept well inside its face.</summary>
+    private static Button Arrow(string name, ChevronDirection direction, float x)
     {
-        var style = Theme.Buttons.Secondary with { Caption = Theme.Buttons.Secondary.Caption with { Size = Theme.FontSize.Title } };
-        return Theme.Button(name, glyph, style).At(Place.Top(x, -560f, 84f, 180f));
+        var button = Theme.Button(name, "", Theme.Buttons.Secondary).At(Place.Top(x, -560f, 84f, 180f));
+        var chevron = Chevron.Build("Chevron", direction, Theme.Colors.Text);
+        chevron.Owner.SetParent(button.Owner);
+        Place.Center(0f, 0f, 40f, 40f).ApplyTo(chevron.Rect);
+        return button;
     }
 
     private Stack Bubble(string name)

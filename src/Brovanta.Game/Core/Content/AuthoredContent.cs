@@ -10,6 +10,7 @@ namespace Brovanta.Game.Core.Content;
 /// </summary>
 public static class AuthoredContent
 {
+    /// <summary>Fills the registries given; <paramref name="afterEach"/> runs between groups of them (a window draws a frame there).</summary>
     public static void Fill(
         IBuiltInResources resources,
         PlayerDatabase? players = null,
@@ -23,17 +24,23 @@ public static class AuthoredContent
         TextureDatabase? textures = null,
         ObjectiveDatabase? objectives = null,
         ExperienceLadderDatabase? ladders = null,
-        PlayerCollectionDatabase? collections = null)
+        PlayerCollectionDatabase? collections = null,
+        Action? afterEach = null)
     {
         players?.SetAuthoredRecords(List<Player>(resources, ContentPaths.Players));
+        afterEach?.Invoke();
         cards?.SetAuthoredRecords(List<PlayerCard>(resources, ContentPaths.PlayerCards));
+        afterEach?.Invoke();
         cardTypes?.SetAuthoredRecords(resources.LoadAll<CardType>(ContentPaths.CardTypes));
         trainers?.SetAuthoredRecords(resources.LoadAll<Trainer>(ContentPaths.Trainers));
         nationalities?.SetAuthoredRecords(resources.LoadAll<Nationality>(ContentPaths.Nationalities));
+        afterEach?.Invoke();
         packs?.SetAuthoredRecords(List<Pack>(resources, ContentPaths.Packs));
         objectives?.SetAuthoredRecords(List<Objective>(resources, ContentPaths.Objectives));
+        afterEach?.Invoke();
         ladders?.SetAuthoredRecords(List<ExperienceLadder>(resources, ContentPaths.ExperienceLadders));
         collections?.SetAuthoredRecords(List<PlayerCollection>(resources, ContentPaths.Collections));
+        afterEach?.Invoke();
         if (divisions is not null)
         {
             // A division's level is its place in the list, top division first.

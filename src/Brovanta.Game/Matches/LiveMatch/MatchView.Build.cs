@@ -9,11 +9,13 @@ public sealed partial class MatchView
 {
     private const float CrestSize = 150f;
 
+
     private static readonly TextStyle ScoreStyle = new(120f, Theme.Colors.Text, FontStyle.Bold);
     private static readonly TextStyle ClockStyle = Theme.Labels.Heading with { Color = Theme.Colors.Accent, Align = TextAnchor.MiddleCenter };
     private static readonly TextStyle ClubNameStyle = Theme.Labels.Body with { Size = 34f, Weight = FontStyle.Bold };
 
     private Label _contextText = null!;
+    private Label _statusText = null!;
     private NameFit _homeClubName = null!;
     private NameFit _awayClubName = null!;
     private ClubCrest _homeCrest = null!;
@@ -59,7 +61,9 @@ public sealed partial class MatchView
             Spacing = Theme.Space.M,
             Children =
             {
-                Theme.Label("ContextText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter }).Into(out _contextText).Height(110f),
+                CornerHeading.Build(
+                    Theme.Label("ContextText", "", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText),
+                    Theme.Label("StatusText", "", Theme.Labels.Caption with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _statusText)),
                 new Row("Scoreboard")
                 {
                     Height = 430f,

@@ -381,13 +381,14 @@ public sealed partial class MatchView : ScreenBase, ISettable
         var data = _currentMatchViewData;
         var kind = data?.ContextType switch
         {
-            MatchContextType.DailyShowdown => "DAILY SHOWDOWN",
-            MatchContextType.Divisions when data.Match.DayIndex > 0 => string.Format(CultureInfo.InvariantCulture, "MATCHDAY {0}", data.Match.DayIndex),
-            _ => "MATCH",
+            MatchContextType.DailyShowdown => "Daily Showdown",
+            MatchContextType.Divisions when data.Match.DayIndex > 0 => string.Format(CultureInfo.InvariantCulture, "Matchday {0}", data.Match.DayIndex),
+            _ => "Match",
         };
         var live = _isMatchInProgress && _playbackMode == MatchPlaybackMode.Live;
-        _contextText.Text = _isMatchComplete ? kind + " - FULL TIME" : live ? kind + " - LIVE" : kind;
-        _contextText.Color = live ? Theme.Colors.Bad : Theme.Colors.TextMuted;
+        _contextText.Text = kind;
+        _statusText.Text = _isMatchComplete ? "FULL TIME" : live ? "LIVE" : "";
+        _statusText.Color = live ? Theme.Colors.Bad : Theme.Colors.TextMuted;
         _emptyHint.Owner.SetActive(_spawnedHighlights.Count == 0);
         _emptyHint.Text = live || _isMatchInProgress
             ? "No highlights yet"

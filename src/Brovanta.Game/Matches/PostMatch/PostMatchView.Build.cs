@@ -11,8 +11,6 @@ public sealed partial class PostMatchView
     public const int PlayerRowCount = 5;
     private const float CrestSize = 60f;
 
-    // The shared back button's corner, kept clear on both sides so the heading stays centred.
-    private const float BackButtonClearance = 240f;
 
     // Toasts rise over the bottom of the screen; continue stays above them.
     private const float ToastClearance = 220f;
@@ -53,25 +51,9 @@ public sealed partial class PostMatchView
             Spacing = Theme.Space.S,
             Children =
             {
-                new Row("Heading")
-                {
-                    Height = 110f,
-                    Children =
-                    {
-                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
-                        new Column("HeadingText")
-                        {
-                            FlexibleWidth = 1f,
-                            Align = TextAnchor.MiddleCenter,
-                            Children =
-                            {
-                                Theme.Label("FullTime", "FULL TIME", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }).Height(60f),
-                                Theme.Label("MatchContext", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText).Height(40f),
-                            },
-                        },
-                        new Spacer { Width = BackButtonClearance - Theme.Space.Edge },
-                    },
-                },
+                CornerHeading.Build(
+                    Theme.Label("FullTime", "FULL TIME", Theme.Labels.Heading with { Align = TextAnchor.MiddleCenter }),
+                    Theme.Label("MatchContext", "", Theme.Labels.Muted with { Align = TextAnchor.MiddleCenter, Wrap = false }).Into(out _contextText)),
                 ScorePanel(),
                 // Its own height only: the spare space is the spacer's, so rows appearing one by one move nothing above them.
                 RewardTierObject.Build("MatchRewardTier", tileColumns: 2).Into(out _matchRewardTierObject).Flexible(height: 0f),

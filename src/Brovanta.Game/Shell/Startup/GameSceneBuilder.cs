@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
@@ -36,10 +37,15 @@ namespace Brovanta.Game.Shell;
 /// the navigator. The desktop and the tests build the same scene; only the backends differ.
 /// The loading screen is made first, so a window can show it (<see cref="GameSceneBuilderOptions.ShowLoadingScreen"/>)
 /// while the rest is built behind it; then the services, the other screens, and the navigator
-/// last, so it registers every screen.
+/// last, so it registers every screen. Between the steps of the build the window may draw held
+/// frames of the loading screen (<see cref="GameSceneBuilderOptions.HoldLoadingScreen"/>).
 /// </summary>
 public sealed class GameSceneBuilder
 {
+    private Action<Action>? _hold;
+    private double _holdEverySeconds;
+    private long _heldAt;
+
     private GameSceneBuilder()
     {
     }
@@ -109,12 +115,16 @@ public sealed class GameSceneBuilder
             scene.LoadingScreen.ShownSince = FrameLoop.Current?.Time.RealTimeSinceStartup;
         }
 
+        scene._hold = options.HoldLoadingScreen;
+        scene._holdEverySeconds = options.HoldLoadingScreenEverySeconds;
+        scene._heldAt = Stopwatch.GetTimestamp();
         scene.BuildServices(resources);
         scene.CardRenderer = CardRenderRig.Build(options.CardViewFactory ?? PlayerCardVisualsBuilder.Build);
         scene.Toast = InGameNotification.Build();
         var toast = scene.Toast;
         scene.SaveManager.PlayerNotice += text => toast.Show(text, visibleSeconds: PlayerNoticeSeconds);
         scene.BuildScreens(options, resources);
+        scene._hold = null;
         return scene;
     }
 
@@ -156,8 +166,9 @@ public sealed class GameSceneBuilder
         var divisions = Add<DivisionDatabase>("DivisionDatabase", registries);
         var formations = Add<FormationDatabase>("FormationDatabase", registries);
         var textures = Add<TextureDatabase>("TextureDatabase", registries);
-        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders, collections);
-        InlineSprites.RegisterFromContent(textures, CardGraphics.Backend);
+        Breathe();
+        AuthoredContent.Fill(resources, players, cards, cardTypes, trainers, nationalities, packs, divisions, formations, textures, objectives, ladders, collections, afterEach: Breathe);
+        InlineSprites.RegisterFromContent(textures, CardGraphics.Backend, afterEach: Breathe);
 
         RemoteConfig = Add<RemoteConfigManager>("RemoteConfigManager");
         LiveContent = Add<LiveContentService>("LiveContentService");
@@ -167,6 +178,7 @@ public sealed class GameSceneBuilder
         Add<MatchTicketFullNotifications>("MatchTicketFullNotifications");
         Add<ShowdownNotifications>("ShowdownNotifications");
         Add<ContentAvailabilityNotifications>("ContentAvailabilityNotifications");
+        Breathe();
         ClubGenerator = ClubGenerator.AddFromContent(new SceneObject("ClubGenerator", ServicesRoot), resources);
         ShowdownSettings = DailyShowdownSettings.AddFromContent(new SceneObject("DailyShowdownSettings", ServicesRoot), resources);
 
@@ -179,28 +191,28 @@ public sealed class GameSceneBuilder
     private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
     {
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
-        Home = HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath));
-        CreateClub = CreateClubView.Build(UIRoot);
-        ClubIdentity = ClubIdentityView.Build(UIRoot);
-        Squad = TeamView.Build(UIRoot);
-        Club = ClubView.Build(UIRoot);
-        Player = PlayerView.Build(UIRoot);
-        LevelRoad = PlayerProgressionView.Build(UIRoot);
-        TrainerPreview = TrainerPreviewScreen.Build(UIRoot);
-        Training = TrainingSystem.Build(UIRoot);
-        Divisions = DivisionsView.Build(UIRoot);
-        PostMatch = PostMatchView.Build(UIRoot);
-        ShowdownStaging = ShowdownStagingView.Build(UIRoot);
-        Odds = OddsModal.Build(UIRoot);
-        Match = MatchView.Build(UIRoot);
-        Objectives = ObjectivesView.Build(UIRoot);
-        Ladder = ExperienceLadderView.Build(UIRoot);
-        CollectionBook = CollectionBookBrowseView.Build(UIRoot);
-        CollectionPage = CollectionBookPageView.Build(UIRoot);
-        Popup = PopupModal.Build(UIRoot);
-        Store = StoreView.Build(UIRoot, resources.Load<StoreConfig>(StoreConfig.ResourcePath));
+        Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath)));
+        CreateClub = Built(CreateClubView.Build(UIRoot));
+        ClubIdentity = Built(ClubIdentityView.Build(UIRoot));
+        Squad = Built(TeamView.Build(UIRoot));
+        Club = Built(ClubView.Build(UIRoot));
+        Player = Built(PlayerView.Build(UIRoot));
+        LevelRoad = Built(PlayerProgressionView.Build(UIRoot));
+        TrainerPreview = Built(TrainerPreviewScreen.Build(UIRoot));
+        Training = Built(TrainingSystem.Build(UIRoot));
+        Divisions = Built(DivisionsView.Build(UIRoot));
+        PostMatch = Built(PostMatchView.Build(UIRoot));
+        ShowdownStaging = Built(ShowdownStagingView.Build(UIRoot));
+        Odds = Built(OddsModal.Build(UIRoot));
+        Match = Built(MatchView.Build(UIRoot));
+        Objectives = Built(ObjectivesView.Build(UIRoot));
+        Ladder = Built(ExperienceLadderView.Build(UIRoot));
+        CollectionBook = Built(CollectionBookBrowseView.Build(UIRoot));
+        CollectionPage = Built(CollectionBookPageView.Build(UIRoot));
+        Popup = Built(PopupModal.Build(UIRoot));
+        Store = Built(StoreView.Build(UIRoot, resources.Load<StoreConfig>(StoreConfig.ResourcePath)));
         Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
-        PaymentCheckout = PaymentCheckoutDialog.Build(UIRoot);
+        PaymentCheckout = Built(PaymentCheckoutDialog.Build(UIRoot));
 
         BackButton = Theme.Button("BackButton", "Back", Theme.Buttons.Secondary).At(Place.TopLeft(40f, -40f, 220f, 110f));
         BackButton.Owner.SetParent(UIRoot);
@@ -229,6 +241,25 @@ public sealed class GameSceneBuilder
         {
             DeveloperTools = DeveloperTools.Build(null, UIRoot);
         }
+    }
+
+    /// <summary>A held frame of the loading screen when the last one is long enough ago.</summary>
+    private void Breathe()
+    {
+        if (_hold is null || Stopwatch.GetElapsedTime(_heldAt).TotalSeconds < _holdEverySeconds)
+        {
+            return;
+        }
+
+        _hold(LoadingScreen.Indicator is { } indicator ? indicator.Glide : static () => { });
+        _heldAt = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>A screen just built, after which the loading screen may be drawn again: screens are built hidden.</summary>
+    private T Built<T>(T screen)
+    {
+        Breathe();
+        return screen;
     }
 
     private T Add<T>(string name, SceneObject? parent = null)

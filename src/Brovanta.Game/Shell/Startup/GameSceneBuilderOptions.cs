@@ -32,6 +32,16 @@ public sealed class GameSceneBuilderOptions
     /// </summary>
     public Action? ShowLoadingScreen { get; init; }
 
+    /// <summary>
+    /// Called between the steps of building the rest of the scene, with what keeps the loading
+    /// bar moving: the desktop draws a held frame (nothing of the half-built game runs), so the
+    /// window never stands frozen for the whole build.
+    /// </summary>
+    public Action<Action>? HoldLoadingScreen { get; init; }
+
+    /// <summary>The least time between held frames; the build pays a few per cent for them at the default.</summary>
+    public double HoldLoadingScreenEverySeconds { get; init; } = 0.05;
+
     /// <summary>Whether the guided tutorial starts with the scene; the desktop turns it on, tests that drive screens leave it off.</summary>
     public bool PlayTutorial { get; init; }
 

@@ -56,6 +56,9 @@ public sealed partial class GameStagingView : ScreenBase, ISettable
     /// <summary>The game's name over the same space; it shows as much as the content group does not.</summary>
     public CanvasGroup? BrandCanvasGroup { get; set; }
 
+    /// <summary>The bar that moves while the game loads.</summary>
+    public LoadingIndicator? Indicator { get; set; }
+
     /// <summary>The current campaign's advert under the content group, filled on the start-up path with a save.</summary>
     public CampaignShowcase? Showcase { get; set; }
 

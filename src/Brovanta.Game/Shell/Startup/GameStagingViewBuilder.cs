@@ -112,7 +112,7 @@ public static class GameStagingViewBuilder
         segment.Rect.AnchorMax = new Vector2(0f, 1f);
         segment.Rect.Pivot = new Vector2(0f, 0.5f);
         segment.Rect.SizeDelta = new Vector2(160f, 0f);
-        LoadingIndicator.On(track.Object, segment.Rect);
+        view.Indicator = LoadingIndicator.On(track.Object, segment.Rect);
         update.OnClick.AddBuiltInListener(view.OpenStorePage);
 
         view.BrandCanvasGroup = Passive(brand);

@@ -9,6 +9,9 @@ public sealed class LoadingIndicator : Component
 {
     private RectTransform _segment = null!;
 
+    /// <summary>The gliding segment.</summary>
+    public RectTransform Segment => _segment;
+
     public float CyclesPerSecond { get; set; } = 0.5f;
 
     /// <summary>The indicator on a track object, gliding the segment along the track's width.</summary>
@@ -19,7 +22,10 @@ public sealed class LoadingIndicator : Component
         return indicator;
     }
 
-    protected override void Update()
+    protected override void Update() => Glide();
+
+    /// <summary>Puts the segment where it is at this moment of real time.</summary>
+    public void Glide()
     {
         if (FrameLoop.Current is not { } loop)
         {

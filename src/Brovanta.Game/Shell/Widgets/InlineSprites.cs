@@ -17,8 +17,11 @@ public static class InlineSprites
     public const string Gem = "gem";
     public const string Ticket = "ticket";
 
-    /// <summary>Decodes the icons on the backend and registers those found; a missing icon is logged and skipped.</summary>
-    public static int RegisterFromContent(TextureDatabase textures, IRenderBackend? backend, SpriteAtlas? atlas = null)
+    /// <summary>
+    /// Decodes the icons on the backend and registers those found; a missing icon is logged and
+    /// skipped. <paramref name="afterEach"/> runs after each icon (a window draws a frame there).
+    /// </summary>
+    public static int RegisterFromContent(TextureDatabase textures, IRenderBackend? backend, SpriteAtlas? atlas = null, Action? afterEach = null)
     {
         ArgumentNullException.ThrowIfNull(textures);
         atlas ??= SpriteAtlas.Default;
@@ -33,6 +36,7 @@ public static class InlineSprites
         foreach (var (name, path) in new[] { (Coin, textures.CoinSprite), (Gem, textures.GemSprite), (Ticket, textures.MatchTicketSprite) })
         {
             var sprite = cache.Get(path);
+            afterEach?.Invoke();
             if (sprite is null)
             {
                 continue;

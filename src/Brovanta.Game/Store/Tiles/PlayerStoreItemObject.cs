@@ -17,7 +17,7 @@ public sealed class PlayerStoreItemObject : StoreItemObject
 
     private RawImage _playerCard = null!;
 
-    // Shown while the player is in the club: the badge of a small tile, the line of the featured one.
+    // Shown while the player is in the club, alike on the small and the featured tile.
     private Brovanta.Engine.Scenes.SceneObject _alreadyOwnedTag = null!;
     private Label _playerName = null!;
 
@@ -30,12 +30,10 @@ public sealed class PlayerStoreItemObject : StoreItemObject
     {
         var tile = StoreTileParts.TileColumn(name);
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
-        var ownedTag = new Box("AlreadyOwnedTag") { Place = Place.Bottom(0f, 6f, 210f, 44f), Background = new PanelStyle(Theme.Colors.Good, 18f) };
-        ownedTag.Children.Add(Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Fill());
         tile.Children.Add(new Box("CardArea")
         {
             Height = 300f,
-            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out item._playerCard), ownedTag.Keep(out item._alreadyOwnedTag) },
+            Children = { StoreTileParts.CardImage("PlayerCard", 200f, 300f).At(Place.Center(0f, 0f, 200f, 300f)).Into(out item._playerCard), OwnedTag().Keep(out item._alreadyOwnedTag) },
         });
         tile.Children.Add(Theme.Label("PlayerName", "", StoreTileParts.Name).Into(out item._playerName).Height(44f));
         tile.Children.Add(StatRow(item, 3));
@@ -44,12 +42,17 @@ public sealed class PlayerStoreItemObject : StoreItemObject
         return item;
     }
 
-    /// <summary>The featured tile: a large card beside its name, six stats, the countdown and the buttons.</summary>
+    /// <summary>The featured tile: a large card (with the owned pill) beside its name, six stats, the countdown and the buttons.</summary>
     public static PlayerStoreItemObject BuildFeatured(string name)
     {
         var tile = new Row(name) { Height = 560f, Background = Theme.Panels.Card with { Rim = Theme.Colors.Warning }, Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.M, Theme.Space.M), Spacing = Theme.Space.L, Align = TextAnchor.MiddleLeft };
         var item = tile.Object.AddComponent<PlayerStoreItemObject>();
-        tile.Children.Add(StoreTileParts.CardImage("PlayerCard", 330f, 495f).Into(out item._playerCard));
+        tile.Children.Add(new Box("CardArea")
+        {
+            Width = 330f,
+            Height = 495f,
+            Children = { StoreTileParts.CardImage("PlayerCard", 330f, 495f).At(Place.Center(0f, 0f, 330f, 495f)).Into(out item._playerCard), OwnedTag().Keep(out item._alreadyOwnedTag) },
+        });
         var timer = StoreTileParts.Countdown("CampaignTimer", out var timerLabel);
         timerLabel.Alignment = TextAnchor.MiddleLeft;
         var texts = new Column("Details")
@@ -63,17 +66,23 @@ public sealed class PlayerStoreItemObject : StoreItemObject
                 timerLabel.Height(40f),
                 StatRow(item, 3),
                 StatRow(item, 3),
-                Theme.Label("AlreadyOwnedTag", "In your club", Theme.Labels.Muted with { Color = Theme.Colors.Good, Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out Label owned).Height(40f),
                 Spacer.Flexible(),
                 item.BuyButtons(76f),
             },
         };
         tile.Children.Add(texts);
-        item._alreadyOwnedTag = owned.Owner;
         item._campaignTimer = timer;
         timer.Text = timerLabel;
         return item;
     }
+
+    /// <summary>The one mark of a player already in the club: a green pill over the foot of the card, on every player tile.</summary>
+    private static Box OwnedTag() => new("AlreadyOwnedTag")
+    {
+        Place = Place.Bottom(0f, 6f, 210f, 44f),
+        Background = new PanelStyle(Theme.Colors.Good, 18f),
+        Children = { Theme.Label("OwnedText", "IN YOUR CLUB", Theme.Labels.Caption with { Color = Theme.Colors.OnAccent, Align = TextAnchor.MiddleCenter }).Fill() },
+    };
 
     public override void Initialize(StoreItem? storeItem)
     {

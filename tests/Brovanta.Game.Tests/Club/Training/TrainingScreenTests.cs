@@ -77,6 +77,27 @@ public sealed class TrainingScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_pager_arrows_are_drawn_chevrons_inside_their_buttons_beside_the_card_not_over_it()
+    {
+        Training.AddTrainer(1, 90, 1);
+        Training.AddTrainer(2, 90, 1);
+        _scene.Open();
+        Screen.Tabs!.ShowTab(1);
+        _scene.Host.RunFor(0.5);
+        var carousel = Screen.TrainerCarousel!;
+        var card = carousel.MotionRoot!.WorldBounds;
+
+        foreach (var button in new[] { carousel.LeftArrowButton!, carousel.RightArrowButton! })
+        {
+            var face = button.Owner.Rect.WorldBounds;
+            Assert.True(face.XMax <= card.X || face.X >= card.XMax, $"{button.Owner.Name} lies over the card.");
+            Assert.Equal("", button.Owner.FindDeep("Caption")!.GetComponent<Label>()!.Text);
+            var chevron = button.Owner.FindDeep("Chevron")!.Rect.WorldBounds;
+            Assert.True(chevron.X >= face.X && chevron.XMax <= face.XMax && chevron.Y >= face.Y && chevron.YMax <= face.YMax, $"{button.Owner.Name}'s chevron leaves its face.");
+        }
+    }
+
+    [Fact]
     public void Effect_rows_keep_their_size_in_the_carousel_and_the_slot_and_what_follows_them_sits_below_them()
     {
         Training.AddTrainer(3, 3600, 2, TrainingScene.Pace(1), TrainingScene.Pace(2), new AddExpTrainerEffect(10));

@@ -3,6 +3,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 
@@ -34,6 +35,30 @@ public sealed class LoadingScreenFirstTests
         Assert.True(scene.Game.SaveManager.IsSavingEnabled);
         Assert.Equal(12500, scene.Game.GameManager.Balance.Coins);
         Assert.Equal([ScreenKey.Home], scene.Navigator.History);
+    }
+
+    [Fact]
+    public void Between_the_steps_of_the_build_held_frames_show_only_the_loading_screen_with_its_bar_moving()
+    {
+        var held = 0;
+        var segmentAt = new HashSet<float>();
+        var otherScreensShown = new List<string>();
+        using var scene = new StartupScene(withSave: true, showLoadingScreen: s => s.Host.StepFrame(), holdLoadingScreen: (s, keepMoving) =>
+        {
+            s.Host.StepHeldFrame(keepMoving);
+            held++;
+            var loading = Scene.Active!.FindFirst<GameStagingView>()!;
+            segmentAt.Add(loading.Indicator!.Segment.AnchoredPosition.X);
+            otherScreensShown.AddRange(Scene.Active!.FindAll<ScreenBase>().Where(v => v != loading).Select(v => v.Owner.Name));
+            Assert.Null(NavigationManager.Instance);
+        });
+
+        // A frame after every screen at least, the bar somewhere else each time, and nothing but the loading screen shown.
+        Assert.InRange(held, 20, 60);
+        Assert.True(segmentAt.Count > held / 2, $"{segmentAt.Count} places in {held} frames");
+        Assert.Empty(otherScreensShown);
+        Assert.True(scene.RunUntil(() => scene.IsOn(ScreenKey.Home)));
+        Assert.Equal(12500, scene.Game.GameManager.Balance.Coins);
     }
 
     // The first frame after the build is one second long, as the build of the rest is in a window.

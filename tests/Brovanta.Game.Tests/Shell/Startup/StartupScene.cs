@@ -18,7 +18,7 @@ internal sealed class StartupScene : IDisposable
     public const string StoredSave =
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
 
-    public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null, Action<StartupScene>? showLoadingScreen = null, string? saveText = null, string? liveContentRoot = null)
+    public StartupScene(bool withSave, Action<DesktopRemoteConfigService>? remote = null, Action<GameStagingView>? loadingScreen = null, DateTime? startUtc = null, Action<StartupScene>? beforeStart = null, Action<StartupScene>? showLoadingScreen = null, string? saveText = null, string? liveContentRoot = null, Action<StartupScene, Action>? holdLoadingScreen = null)
     {
         Harness = new GameHarness(startUtc ?? new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc));
         Links = new FakeExternalLinks();
@@ -41,6 +41,8 @@ internal sealed class StartupScene : IDisposable
                 Backend = Backend,
                 ConfigureLoadingScreen = loadingScreen,
                 ShowLoadingScreen = showLoadingScreen is null ? null : () => showLoadingScreen(this),
+                HoldLoadingScreen = holdLoadingScreen is null ? null : keepMoving => holdLoadingScreen(this, keepMoving),
+                HoldLoadingScreenEverySeconds = 0,
             });
             beforeStart?.Invoke(this);
         }

@@ -16,12 +16,13 @@ public sealed class ShowdownPreviewClub : Component
     private readonly List<PlayerCardRawImage> _cards = [];
     private Label _clubNameText = null!;
     private Label _rating = null!;
-    private Image _color = null!;
+    private ClubCrest _crest = null!;
+    private NameFit _clubName = null!;
 
     public static ShowdownPreviewClub Build(string name)
     {
         Label clubName = null!, rating = null!;
-        Image color = null!;
+        ClubCrest crest = null!;
         var cards = new List<PlayerCardRawImage>();
         var column = new Column(name)
         {
@@ -36,8 +37,8 @@ public sealed class ShowdownPreviewClub : Component
                     Align = TextAnchor.MiddleCenter,
                     Children =
                     {
-                        new Box("ClubColor") { Width = 32f, Height = 32f, Background = new PanelStyle(Theme.Colors.White, 16f, Theme.Colors.SoftRim, 3f) }.Keep(out color),
-                        Theme.Label("ClubName", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Wrap = false }).Into(out clubName),
+                        ClubCrest.Build("ClubColor", 40f).Keep(out crest),
+                        Theme.Label("ClubName", "", Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft }).Into(out clubName).Flexible(width: 1f),
                     },
                 },
                 Theme.Label("Rating", "", Theme.Labels.Heading with { Color = Theme.Colors.Gold, Align = TextAnchor.MiddleCenter }).Into(out rating).Height(60f),
@@ -53,8 +54,9 @@ public sealed class ShowdownPreviewClub : Component
 
         var preview = column.Object.AddComponent<ShowdownPreviewClub>();
         preview._clubNameText = clubName;
+        preview._clubName = NameFit.Attach(clubName, Theme.FontSize.Tiny);
         preview._rating = rating;
-        preview._color = color;
+        preview._crest = crest;
         preview._cards.AddRange(cards);
         return preview;
     }
@@ -66,9 +68,9 @@ public sealed class ShowdownPreviewClub : Component
     /// <summary>Writes the side; the rating reads "{0} OVR" ("-" for none) and each card slot shows a card or stays empty.</summary>
     public void SetTeam(string clubName, int? rating, Color clubColor, DivisionsClub? side)
     {
-        _clubNameText.Text = clubName ?? "";
+        _clubName.Text = clubName ?? "";
         _rating.Text = rating is { } value ? ShowdownRegistration.Ovr(value) : ShowdownRegistration.None;
-        _color.Color = new Color(clubColor.R, clubColor.G, clubColor.B, 1f);
+        _crest.Show(clubColor, side?.SecondaryColor ?? Theme.Colors.White);
         var service = CardRenderService.Find();
         for (var i = 0; i < _cards.Count; i++)
         {
