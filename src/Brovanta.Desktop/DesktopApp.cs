@@ -15,6 +15,9 @@ public sealed class DesktopApp : IDisposable
     // Long enough for a screen's cards to be drawn from the pictures already decoded.
     private const float PictureIdleSeconds = 5f;
 
+    // A sixth of a large card, half a medium one, a frame: the software renderer fills that without a hitch.
+    private const int CardPixelsPerFrame = 1024 * 256;
+
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;
     private readonly bool _ownsWindow;
@@ -56,6 +59,7 @@ public sealed class DesktopApp : IDisposable
         _buildFrames.Add(Stopwatch.GetTimestamp());
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
+        Game.CardRenderer.PixelsPerFrame = CardPixelsPerFrame;
         _built = true;
     }
 

@@ -81,6 +81,49 @@ public sealed class WindowUiTests(WindowFixture fixture)
         }
     }
 
+    [SkippableFact]
+    public void An_offscreen_tree_drawn_a_band_at_a_time_matches_it_drawn_whole()
+    {
+        var (_, backend) = fixture.Require();
+        using var host = new HeadlessHost();
+        var ui = new UISystem(host.Loop, backend, () => InputSnapshot.Empty) { ManagesFrame = false, BackgroundColor = Navy };
+        ui.Install();
+        host.Loop.DrawStage = null;
+        var whole = backend.CreateRenderTexture(200, 300, name: "Whole");
+        var banded = backend.CreateRenderTexture(200, 300, name: "Banded");
+        try
+        {
+            var root = UIFactory.CreateCanvas("CardView");
+            root.RenderMode = CanvasRenderMode.Offscreen;
+            root.ReferenceResolution = new System.Numerics.Vector2(200, 300);
+            UIFactory.CreateImage(root.Owner, "Face", Color.FromBytes(230, 120, 20), cornerRadius: 24f).Rect.Stretch();
+            var name = UIFactory.CreateLabel(root.Owner, "Name", "Łódź 87", 40f, Color.White, TextAnchor.MiddleCenter);
+            Place(name.Rect, 100, 150, 180, 60);
+            var camera = root.Owner.AddComponent<OffscreenCamera>();
+            camera.Backend = backend;
+            camera.ClearColor = Color.Clear;
+            host.StepFrame();
+
+            camera.Target = whole;
+            Assert.True(camera.Render());
+            camera.Target = banded;
+
+            // Bands that cut through the text and the rounded corners, each clearing only itself.
+            foreach (var (top, rows) in new[] { (0, 130), (130, 37), (167, 133) })
+            {
+                Assert.True(camera.Render(new RectF(0, top, 200, rows)));
+            }
+
+            Assert.Equal(backend.ReadPixels(whole), backend.ReadPixels(banded));
+        }
+        finally
+        {
+            ui.Uninstall();
+            backend.Release(whole);
+            backend.Release(banded);
+        }
+    }
+
     private static void Place(RectTransform rect, float x, float y, float width, float height)
     {
         rect.AnchorMin = default;

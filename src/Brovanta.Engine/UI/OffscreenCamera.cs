@@ -24,8 +24,12 @@ public sealed class OffscreenCamera : Component
     /// <summary>The backend drawn through; the current UI system's when not set.</summary>
     public IRenderBackend? Backend { get; set; }
 
-    /// <summary>Draws now; false (with an error) when there is no target, backend or canvas to draw.</summary>
-    public bool Render()
+    /// <summary>
+    /// Draws now, only inside <paramref name="region"/> (target pixels) when given, so a large
+    /// target can be drawn a band a frame; false (with an error) when there is no target, backend
+    /// or canvas to draw.
+    /// </summary>
+    public bool Render(RectF? region = null)
     {
         var backend = Backend ?? UISystem.Current?.Backend;
         var target = Target;
@@ -37,6 +41,6 @@ public sealed class OffscreenCamera : Component
 
         _renderer ??= new UIRenderer(backend);
         _renderer.Backend = backend;
-        return UISystem.RenderTree(backend, _renderer, Root ?? Owner, target, ClearColor);
+        return UISystem.RenderTree(backend, _renderer, Root ?? Owner, target, ClearColor, region);
     }
 }

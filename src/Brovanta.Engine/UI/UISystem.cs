@@ -264,7 +264,7 @@ public sealed class UISystem
     /// <summary>The topmost raycast target under a pixel of the window, and its canvas.</summary>
     public SceneObject? Raycast(Vector2 pixel, out Canvas? canvas) => _router.Raycast(pixel, out canvas);
 
-    internal static bool RenderTree(IRenderBackend backend, UIRenderer renderer, SceneObject root, RenderTexture target, Color? clear)
+    internal static bool RenderTree(IRenderBackend backend, UIRenderer renderer, SceneObject root, RenderTexture target, Color? clear, RectF? region = null)
     {
         if (root.IsDestroyed || target.IsReleased)
         {
@@ -273,6 +273,12 @@ public sealed class UISystem
 
         LayoutRebuilder.UpdateTree(root);
         backend.BeginTarget(target);
+        if (region is { } clip)
+        {
+            // The clear too stays inside: the rest of the target keeps what earlier bands drew.
+            backend.PushClip(clip);
+        }
+
         try
         {
             if (clear is { } c)
@@ -284,6 +290,11 @@ public sealed class UISystem
         }
         finally
         {
+            if (region is not null)
+            {
+                backend.PopClip();
+            }
+
             backend.EndTarget();
         }
     }

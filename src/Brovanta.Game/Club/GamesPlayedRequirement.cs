@@ -1,3 +1,5 @@
+using Brovanta.Game.Shell;
+
 namespace Brovanta.Game.Club;
 
 /// <summary>The player must have made at least this many appearances; 0 lets everyone through.</summary>
@@ -8,5 +10,5 @@ public sealed class GamesPlayedRequirement : ITrainerRequirement
     public bool CheckRequirement(ClubPlayer? player) =>
         player is not null && (AmountOfGamesPlayed == 0 || player.GamesPlayed >= AmountOfGamesPlayed);
 
-    public string GetDescription() => "Must have played " + TrainerTexts.Plain(AmountOfGamesPlayed) + " appearances";
+    public string GetDescription() => "Must have played " + TrainerTexts.Plain(AmountOfGamesPlayed) + " " + CountText.Noun(AmountOfGamesPlayed, "appearance");
 }

@@ -205,6 +205,42 @@ public sealed class CardRenderServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_card_over_the_pixels_a_frame_is_drawn_in_bands_a_frame_each_and_handed_over_whole()
+    {
+        _service.PixelsPerFrame = 256 * 150;
+        var results = new List<RenderTexture?>();
+        _service.RenderCard(Card(1), results.Add);
+        _service.RenderCard(Card(2), results.Add, Position.UNDEFINED, CardRenderSize.Small, 100, 100);
+
+        var delivered = new List<int>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _host.StepFrame();
+            delivered.Add(results.Count);
+        }
+
+        // The 256 x 384 card takes three frames; the 100 x 100 one fits in one and is drawn whole.
+        Assert.Equal([0, 0, 1, 2, 2], delivered);
+        Assert.Equal(["ViewA bind 1", "draw CardRT_1_256x384 rows 0-150", "draw CardRT_1_256x384 rows 150-300", "draw CardRT_1_256x384 rows 300-384", "ViewB bind 2", "draw CardRT_2_100x100 ViewB"], _trace);
+    }
+
+    [Fact]
+    public void A_card_left_half_drawn_by_the_service_going_away_fails_once_and_gives_its_texture_back()
+    {
+        _service.PixelsPerFrame = 256 * 100;
+        var results = new List<RenderTexture?>();
+        _service.RenderCard(Card(1), results.Add);
+        _host.StepFrames(2);
+        var live = _backend.Textures.Count;
+
+        _service.Owner.SetActive(false);
+        _host.StepFrames(3);
+
+        Assert.Equal([null], results);
+        Assert.Equal(live - 1, _backend.Textures.Count);
+    }
+
+    [Fact]
     public void Disabling_the_service_answers_every_waiting_request_and_list()
     {
         var results = new List<string>();
@@ -247,5 +283,7 @@ public sealed class CardRenderServiceTests : IDisposable
             var active = Scene.Active!.FindAll<FakeView>().Where(v => v.Owner.ActiveInHierarchy).Select(v => v.Name);
             trace.Add($"draw {target.Name} {string.Join(",", active)}");
         }
+
+        public void Render(RenderTexture target, RectF region) => trace.Add($"draw {target.Name} rows {region.Y}-{region.Y + region.Height}");
     }
 }

@@ -73,7 +73,7 @@ public abstract class ForYouActionDefinition : ContentAsset
         }
 
         return remaining.TotalHours >= 1
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2} hours", (int)remaining.TotalHours)
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2} {1}", (int)remaining.TotalHours, CountText.Noun((int)remaining.TotalHours, "hour"))
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", remaining.Minutes, remaining.Seconds);
     }
 

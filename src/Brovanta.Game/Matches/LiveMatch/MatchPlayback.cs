@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Engine.Rendering;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches.LiveMatch;
 
@@ -53,7 +54,7 @@ public static class MatchPlayback
         var hours = (int)Math.Floor(remaining.TotalHours);
         return hours <= 0
             ? string.Format(CultureInfo.InvariantCulture, "Daily Showdown starting in {0:00}", remaining.Minutes)
-            : string.Format(CultureInfo.InvariantCulture, "Daily Showdown starting in {0:00} hours and {1:00} minutes", hours, remaining.Minutes);
+            : string.Format(CultureInfo.InvariantCulture, "Daily Showdown starting in {0:00} {1} and {2:00} {3}", hours, CountText.Noun(hours, "hour"), remaining.Minutes, CountText.Noun(remaining.Minutes, "minute"));
     }
 
     /// <summary>The match button's caption and whether it can be pressed.</summary>

@@ -29,6 +29,7 @@ public sealed partial class CardRenderService : Component
     private int _cancelVersion;
     private bool _processing;
     private IRequest? _drawing;
+    private RenderTexture? _drawingInto;
     private int _idleVersion;
 
     static CardRenderService()
@@ -53,6 +54,12 @@ public sealed partial class CardRenderService : Component
     public int LargeHeight { get; set; } = 1536;
     public int DepthBuffer { get; set; } = 24;
     public RenderTextureFormat Format { get; set; } = RenderTextureFormat.Rgba32;
+
+    /// <summary>
+    /// The most pixels of a card drawn in one frame; a larger card is drawn in bands over the next
+    /// frames and handed over when whole. 0 (the default) draws every card in one frame.
+    /// </summary>
+    public int PixelsPerFrame { get; set; }
 
     /// <summary>
     /// When set, pictures a card needs that are not decoded yet are decoded on workers (where the
@@ -176,6 +183,13 @@ public sealed partial class CardRenderService : Component
         _processing = false;
         var drawing = _drawing;
         _drawing = null;
+        if (_drawingInto is { } partial)
+        {
+            // A card left half drawn is no one's: its texture goes.
+            _drawingInto = null;
+            CardTextureBudget.Shared.Release(partial);
+        }
+
         if (drawing is not null)
         {
             Deliver(drawing, null);
@@ -352,18 +366,26 @@ public sealed partial class CardRenderService : Component
 
         var texture = backend.CreateRenderTexture(width, height, DepthBuffer, Format, TextureName(request.UniquePlayerId, width, height));
         _createdRenderTextureCount++;
-        try
+        _drawingInto = texture;
+        var bandRows = PixelsPerFrame > 0 ? Math.Max(1, PixelsPerFrame / width) : height;
+        for (var top = 0; top < height && _cancelVersion == version; top += bandRows)
         {
-            backend.BeginTarget(texture);
-            backend.Clear(Color.Clear);
-            backend.EndTarget();
-            RenderCamera.Render(texture);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "CardRenderService: Drawing a card failed:");
+            if (top > 0)
+            {
+                // A large card goes on in the next frame: no frame draws more than its share of it.
+                yield return null;
+                if (_drawing != request)
+                {
+                    _drawingInto = null;
+                    CardTextureBudget.Shared.Release(texture);
+                    yield break;
+                }
+            }
+
+            DrawBand(backend, texture, top, bandRows >= height ? null : new RectF(0, top, width, Math.Min(bandRows, height - top)));
         }
 
+        _drawingInto = null;
         var elapsed = (float)((Now() - start) * 1000.0);
         _lastRenderMilliseconds = elapsed;
         if (elapsed > _worstRenderMilliseconds)
@@ -379,6 +401,33 @@ public sealed partial class CardRenderService : Component
         {
             CardTextureBudget.Shared.Release(texture);
             Deliver(request, null);
+        }
+    }
+
+    /// <summary>Draws the card, or one band of it (clearing the target first on the top band).</summary>
+    private void DrawBand(IRenderBackend backend, RenderTexture texture, int top, RectF? band)
+    {
+        try
+        {
+            if (top == 0)
+            {
+                backend.BeginTarget(texture);
+                backend.Clear(Color.Clear);
+                backend.EndTarget();
+            }
+
+            if (band is { } region)
+            {
+                RenderCamera!.Render(texture, region);
+            }
+            else
+            {
+                RenderCamera!.Render(texture);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "CardRenderService: Drawing a card failed:");
         }
     }
 

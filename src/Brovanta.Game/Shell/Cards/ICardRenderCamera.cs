@@ -9,4 +9,7 @@ namespace Brovanta.Game.Shell;
 public interface ICardRenderCamera
 {
     void Render(RenderTexture target);
+
+    /// <summary>Draws only the pixels inside <paramref name="region"/> (target pixels); by default the whole card.</summary>
+    void Render(RenderTexture target, RectF region) => Render(target);
 }

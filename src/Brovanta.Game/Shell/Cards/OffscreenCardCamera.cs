@@ -8,13 +8,17 @@ public sealed class OffscreenCardCamera(OffscreenCamera camera) : ICardRenderCam
 {
     public OffscreenCamera Camera { get; } = camera;
 
-    public void Render(RenderTexture target)
+    public void Render(RenderTexture target) => Render(target, null);
+
+    public void Render(RenderTexture target, RectF region) => Render(target, (RectF?)region);
+
+    private void Render(RenderTexture target, RectF? region)
     {
         var previous = Camera.Target;
         Camera.Target = target;
         try
         {
-            Camera.Render();
+            Camera.Render(region);
         }
         finally
         {

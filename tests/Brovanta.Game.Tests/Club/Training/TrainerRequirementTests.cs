@@ -53,6 +53,7 @@ public sealed class TrainerRequirementTests : IDisposable
         { new PositionRequirement { EligiblePositions = [] }, "Must be position: " },
         { new PositionRequirement { EligiblePositions = null! }, "Must be position: " },
         { new GamesPlayedRequirement { AmountOfGamesPlayed = 0 }, "Must have played 0 appearances" },
+        { new GamesPlayedRequirement { AmountOfGamesPlayed = 1 }, "Must have played 1 appearance" },
         { new GamesPlayedRequirement { AmountOfGamesPlayed = 1200 }, "Must have played 1200 appearances" },
         { new CardTypeRequirement { Includer = Includer.MustBe, CardTypes = ["gold", "not_built_in", "silver"] }, "Must be card type: Gold, Silver" },
         { new CardTypeRequirement { Includer = Includer.MustNotBe, CardTypes = ["silver"] }, "Must not be card type: Silver" },

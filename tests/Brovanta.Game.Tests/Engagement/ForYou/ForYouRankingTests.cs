@@ -53,7 +53,7 @@ public sealed class ForYouRankingTests : IDisposable
     [InlineData(0, "00:00")]
     [InlineData(-5, "00:00")]
     [InlineData((59 * 60) + 5, "59:05")]
-    [InlineData((60 * 60) + (59 * 60), "01 hours")]
+    [InlineData((60 * 60) + (59 * 60), "01 hour")]
     [InlineData(25 * 3600, "25 hours")]
     public void Remaining_time_reads_minutes_and_seconds_below_an_hour_and_whole_hours_above(int seconds, string expected) =>
         Assert.Equal(expected, ForYouActionDefinition.FormatRemaining(TimeSpan.FromSeconds(seconds)));

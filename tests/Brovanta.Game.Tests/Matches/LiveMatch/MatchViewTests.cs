@@ -166,6 +166,7 @@ public sealed class MatchViewTests : IDisposable
 
     [Theory]
     [InlineData(125, "Daily Showdown starting in 02 hours and 05 minutes")]
+    [InlineData(61, "Daily Showdown starting in 01 hour and 01 minute")]
     [InlineData(40, "Daily Showdown starting in 40")]
     [InlineData(-3, "Daily Showdown starting in 00")]
     public void The_countdown_shows_hours_only_from_an_hour(int minutes, string expected)

@@ -108,6 +108,24 @@ public sealed class HomeHubTests : IDisposable
             new(card.UniqueId, true, 100, false, 0, false, 0f, "", "", "");
     }
 
+    [Fact]
+    public void Without_a_card_renderer_the_training_tile_shows_the_candidates_portrait()
+    {
+        StartAtHome();
+        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        club.AddTrainerToClub(Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.GetAllTrainers().First(t => t.Requirements is not { Count: > 0 }).Id, 1);
+        CardRenderService.Find()!.DestroyComponent();
+
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Club);
+        _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+
+        var candidate = _harness.Game.Home.Owner.Find("Tiles/TrainingButton/CandidateCard")!;
+        var picture = candidate.GetComponent<Brovanta.Engine.UI.RawImage>()!.Texture;
+        Assert.True(candidate.ActiveSelf);
+        Assert.NotNull(picture);
+        Assert.IsNotType<Brovanta.Engine.Rendering.RenderTexture>(picture, exactMatch: false);
+    }
+
     private void StartAtHome()
     {
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);

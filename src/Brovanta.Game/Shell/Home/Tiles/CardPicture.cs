@@ -1,4 +1,5 @@
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
@@ -14,10 +15,14 @@ namespace Brovanta.Game.Shell.Home;
 public static class CardPicture
 {
     public static void Show(RawImage? image, ClubPlayer? player, Position position = Position.UNDEFINED) =>
-        Render(image, player is null ? null : (service, done) => service.RenderCard(player, done, position));
+        Render(image, player is null ? null : (service, done) => service.RenderCard(player, done, position), null);
 
     public static void Show(RawImage? image, PlayerCard? card, Position position = Position.UNDEFINED) =>
-        Render(image, card is null ? null : (service, done) => service.RenderCard(card, done, position));
+        Render(image, card is null ? null : (service, done) => service.RenderCard(card, done, position), null);
+
+    /// <summary>As <see cref="Show(RawImage?, ClubPlayer?, Position)"/>, but the card's portrait stands in when there is no renderer or the render gave nothing.</summary>
+    public static void ShowOrPortrait(RawImage? image, ClubPlayer? player, Position position = Position.UNDEFINED) =>
+        Render(image, player is null ? null : (service, done) => service.RenderCard(player, done, position), player?.ResolvedPlayerCard);
 
     /// <summary>Releases the picture and hides the image.</summary>
     public static void Clear(RawImage? image)
@@ -31,22 +36,51 @@ public static class CardPicture
         image.Owner.SetActive(false);
     }
 
-    private static void Render(RawImage? image, Action<CardRenderService, Action<RenderTexture?>>? render)
+    private static void Render(RawImage? image, Action<CardRenderService, Action<RenderTexture?>>? render, PlayerCard? portraitOf)
     {
         if (image is null)
         {
             return;
         }
 
-        if (render is null || CardRenderService.Find() is not { } service)
+        if (render is null)
         {
             Clear(image);
             return;
         }
 
+        var owner = Owner(image);
+        if (CardRenderService.Find() is not { } service)
+        {
+            if (Portrait(portraitOf) is { } portrait)
+            {
+                image.Owner.SetActive(true);
+                owner.SetTexture(portrait);
+            }
+            else
+            {
+                Clear(image);
+            }
+
+            return;
+        }
+
         image.Owner.SetActive(true);
-        Owner(image).RequestRender(done => render(service, done));
+        var version = owner.BeginRenderRequest();
+        render(service, texture =>
+        {
+            var stillWanted = texture is null && owner.IsAlive() && owner.IsRenderRequestCurrent(version);
+            if (stillWanted && Portrait(portraitOf) is { } portrait)
+            {
+                owner.SetTexture(portrait);
+                return;
+            }
+
+            PlayerCardRawImage.Accept(owner, texture, version);
+        });
     }
+
+    private static Texture? Portrait(PlayerCard? card) => card is null ? null : CardSpriteCache.Shared.Get(card.GetPortraitPath())?.Texture;
 
     private static PlayerCardRawImage Owner(RawImage image) => image.Owner.GetOrAddComponent<PlayerCardRawImage>();
 }

@@ -122,7 +122,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
             return;
         }
 
-        CardPicture.Show(_playerCard, player);
+        CardPicture.ShowOrPortrait(_playerCard, player);
         _timerBar.Owner.SetActive(true);
         _timerText.Owner.SetActive(true);
         _updateTimer = true;
@@ -148,7 +148,7 @@ public sealed class TrainingPreviewComponent : Component, IUpdatable
         }
 
         var shown = candidate.PreviewPlayer;
-        CardPicture.Show(_bestCandidatePlayerCard, shown, shown.ResolvedPlayerCard?.BestPosition ?? Core.Rating.Position.UNDEFINED);
+        CardPicture.ShowOrPortrait(_bestCandidatePlayerCard, shown, shown.ResolvedPlayerCard?.BestPosition ?? Core.Rating.Position.UNDEFINED);
         _potentialBoostText.Owner.SetActive(candidate.RatingBoost > 0);
         _potentialBoostText.Text = "+" + candidate.RatingBoost.ToString(CultureInfo.InvariantCulture);
     }
