@@ -86,7 +86,8 @@ public sealed partial class MatchView
 
                 ShowScore(_homeGoals, _awayGoals);
                 var assist = highlight.AssistPlayerUniqueId is { } assistId && PlayerName(assistId) is { } assistName ? "Assisted by " + assistName : "";
-                var colour = club?.PrimaryColor ?? Theme.Colors.Text;
+                // The scorer's colour as an accent, lightened where it would vanish into the row.
+                var colour = ReadableColour.On(club?.PrimaryColor ?? Theme.Colors.Text, MatchHighlightTemplates.EventRowBackground);
                 row = SpawnHighlight(GoalObject, highlight.Minute, name, assist, MatchPlayback.ColouredScore(_homeGoals, _awayGoals, homeScored, colour), null);
                 break;
             case HighlightType.YellowCard:
