@@ -22,6 +22,11 @@ public static class GameWindowProfile
     public const string StoredSave =
         """{"ClubName":"Harbour Lights FC","HasCreatedClub":true,"Coins":12500,"Gems":340,"MatchTickets":4,"CurrentDivision":3,"TrainerIds":[1,2]}""";
 
+    /// <summary>Figures of an arrival's navigation call and of its first frame, in ms, by the arrival's name.</summary>
+    public const string ArrivalNavigationPrefix = "arrival_navigation:";
+
+    public const string ArrivalFramePrefix = "arrival_frame:";
+
     /// <summary>The hub's screens visited from Home in turn, each arrival timed, then the way back.</summary>
     private static readonly (ScreenKey Key, string Name)[] HubScreens =
     [
@@ -157,15 +162,15 @@ public static class GameWindowProfile
         }
     }
 
-    /// <summary>The navigation call and the frame that first shows the screen, timed together.</summary>
+    /// <summary>The navigation call and the frame that first shows the screen, timed together; the two parts are reported too.</summary>
     private static FrameSeries Arrive(DesktopApp app, ScreenKey key, object? data, string name)
     {
+        var navigation = FrameSeries.Time(() => app.Game.Navigator.GoToScreen(key, data));
+        var frame = FrameSeries.Time(app.StepFrame);
+        ProcessFigures.Report(ArrivalNavigationPrefix + name, navigation);
+        ProcessFigures.Report(ArrivalFramePrefix + name, frame);
         var arrival = new FrameSeries(name);
-        arrival.Add(FrameSeries.Time(() =>
-        {
-            app.Game.Navigator.GoToScreen(key, data);
-            app.StepFrame();
-        }));
+        arrival.Add(navigation + frame);
         return arrival;
     }
 

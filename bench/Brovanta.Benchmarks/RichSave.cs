@@ -12,7 +12,7 @@ namespace Brovanta.Benchmarks;
 /// <summary>
 /// The save of a club deep into the game, made by the game itself on the headless backend: the
 /// new club's save loaded through start-up, then every shipped card owned, eight trainer kinds,
-/// half a season played and two players in training, saved.
+/// half a season played, two players in training and the store's rotation made, saved.
 /// </summary>
 internal static class RichSave
 {
@@ -53,6 +53,11 @@ internal static class RichSave
                 game.Training.JobList.AddTrainingJob(players[i].UniqueId, trainers[i]);
             }
 
+            // The store visited once, as a player does, so its rotation is in the save.
+            game.Navigator.GoToScreen(ScreenKey.Store);
+            host.StepFrame();
+            game.Navigator.GoToScreen(ScreenKey.Home);
+            host.StepFrame();
             SaveManager.Instance.FlushDeferredSave();
             if (!SaveManager.Instance.Save())
             {

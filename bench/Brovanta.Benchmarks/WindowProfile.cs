@@ -130,10 +130,33 @@ public static class WindowProfile
 
         foreach (var (club, game) in games)
         {
+            ArrivalTable(b, club, game);
+        }
+
+        foreach (var (club, game) in games)
+        {
             DrawnTable(b, club, game);
         }
 
         return b.ToString();
+    }
+
+    /// <summary>Where each arrival's time goes: the navigation call (the screen's data step) and its first frame, medians over the runs.</summary>
+    private static void ArrivalTable(StringBuilder b, string club, Results game)
+    {
+        var names = game.Series.Keys.Where(n => game.Has(GameWindowProfile.ArrivalNavigationPrefix + n)).ToList();
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        b.AppendLine();
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: arrival | navigation call (ms) | first frame (ms) |");
+        b.AppendLine("|---|---|---|");
+        foreach (var name in names)
+        {
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {game.Median(GameWindowProfile.ArrivalNavigationPrefix + name):F2} | {game.Median(GameWindowProfile.ArrivalFramePrefix + name):F2} |");
+        }
     }
 
     /// <summary>How each series' frames reached the screen, medians over the runs.</summary>

@@ -66,8 +66,6 @@ public sealed partial class ContentImageGenerator
                     Spacing = Theme.Space.S,
                     Children =
                     {
-                        Button("PreviousDay", "< Day", () => ShiftReferenceDays(-1)),
-                        Button("NextDay", "Day >", () => ShiftReferenceDays(1)),
                         Button("RefreshPreview", "Refresh", RefreshPreview),
                         Button("RenderImageToFile", "Save PNG", RenderImageToFile),
                         Button("ClosePreview", "Close", ClosePreview),

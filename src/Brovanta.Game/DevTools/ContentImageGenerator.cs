@@ -41,8 +41,8 @@ public sealed partial class ContentImageGenerator : Component
     private string _exportFilePrefix = DefaultExportFilePrefix;
     private bool _isRunning;
 
-    /// <summary>The date whose new content is shown; the game clock's now when not set.</summary>
-    public DateTime? ReferenceUtc { get; set; }
+    /// <summary>The date whose new content is shown (scene data); the moment the tool was made when not set.</summary>
+    public DateTime? ReferenceUtc { get; set; } = SystemClock.Current.UtcNow;
 
     public bool IsRunning => _isRunning;
 
@@ -87,20 +87,9 @@ public sealed partial class ContentImageGenerator : Component
     }
 
     /// <summary>Moves the reference date by whole days and lays the preview out again.</summary>
-    public void ShiftReferenceDays(int days)
-    {
-        if (_isRunning)
-        {
-            return;
-        }
-
-        ReferenceUtc = GetReferenceUtc().Date.AddDays(days);
-        RefreshPreview();
-    }
-
     internal DateTime GetReferenceUtc()
     {
-        var reference = ReferenceUtc ?? TimeService.UtcNowOrSystem;
+        var reference = ReferenceUtc ?? DateTime.MinValue;
         return reference == DateTime.MinValue ? SystemClock.Current.UtcNow : DateTime.SpecifyKind(reference, DateTimeKind.Utc);
     }
 

@@ -43,6 +43,23 @@ public sealed class ContentToolsTests
     }
 
     [Fact]
+    public void The_preview_date_is_the_moment_the_tool_was_made_not_the_moved_game_clock_and_an_invalid_one_is_now()
+    {
+        using var game = new DeveloperGame(startUtc: Start);
+        var preview = game.Tools.ContentPreview;
+        var made = preview.GetReferenceUtc();
+        Brovanta.Game.Core.TimeService.Instance!.SetOffsetMinutes(3 * 24 * 60);
+        game.Harness.Host.RunFor(1);
+
+        Assert.Equal(made, preview.GetReferenceUtc());
+        Assert.InRange(made, Start, Start.AddMinutes(5));
+
+        preview.ReferenceUtc = DateTime.MinValue;
+        Assert.True(preview.GetReferenceUtc() > made);
+        Assert.Equal(DateTimeKind.Utc, preview.GetReferenceUtc().Kind);
+    }
+
+    [Fact]
     public void The_test_loader_keeps_to_its_own_labels_and_loads_this_games_cards_when_pointed_at_them()
     {
         using var game = new DeveloperGame(startUtc: Start);

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Shell.Cards;
 
@@ -32,6 +33,27 @@ public sealed class TilePictureTests : IDisposable
         Assert.True(image.Enabled);
         Assert.Equal("remote:" + LiveKey, image.Sprite?.Name);
         Assert.Empty(_scene.Warnings);
+    }
+
+    [Fact]
+    public void A_live_picture_is_decoded_on_a_worker_while_the_frames_go_on_and_shows_once_decoded()
+    {
+        var workers = new WorkerDecodingBackend(_scene.Backend);
+        CardSpriteCache.Shared.Backend = workers;
+        var (image, picture) = Tile();
+
+        picture.Show(LiveKey);
+        _remote.Succeed(LiveKey);
+        _scene.Host.StepFrames(3);
+        Assert.False(image.Enabled);
+        Assert.Equal(1, workers.Started);
+
+        workers.FinishDecoding();
+        _scene.Host.StepFrames(2);
+
+        Assert.True(image.Enabled);
+        Assert.Equal("remote:" + LiveKey, image.Sprite?.Name);
+        Assert.Same(image.Sprite, CardSpriteCache.Shared.Get(LiveKey));
     }
 
     [Theory]

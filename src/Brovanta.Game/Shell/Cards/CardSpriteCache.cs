@@ -1,4 +1,5 @@
 using Brovanta.Engine.Content;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Rendering;
@@ -155,7 +156,7 @@ public sealed class CardSpriteCache
         await handle.Completion.ConfigureAwait(true);
         if (handle.Status == RemoteOperationStatus.Succeeded && handle.Result is RemotePicture picture)
         {
-            return Get(picture, handle);
+            return await DecodeBetweenFramesAsync(picture, handle);
         }
 
         Log.Warning($"CardSpriteCache: Live picture '{path}' could not be loaded.");
@@ -165,6 +166,33 @@ public sealed class CardSpriteCache
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A fetched picture decoded on a worker where the backend can, the frames going on meanwhile
+    /// (a large banner would hold one frame for its whole decode), and uploaded once done.
+    /// </summary>
+    private async Task<Sprite?> DecodeBetweenFramesAsync(RemotePicture picture, RemoteOperation handle)
+    {
+        var defers = DefersDecoding;
+        DefersDecoding = true;
+        Sprite? sprite;
+        try
+        {
+            sprite = Get(picture, handle);
+        }
+        finally
+        {
+            DefersDecoding = defers;
+        }
+
+        var key = RemotePrefix + picture.Key;
+        while (sprite is null && _byPath.TryGetValue(key, out var entry) && entry.Pending is { IsDecoded: false } && FrameLoop.Current is { } loop)
+        {
+            await loop.Delay(1e-9, realTime: true);
+        }
+
+        return sprite ?? Get(picture, null);
     }
 
     /// <summary>The art slots a card design has loaded (background, border, overlay), created empty on first use.</summary>
