@@ -14,11 +14,6 @@ public sealed partial class MatchView
 {
     public const string UnknownPlayer = "Unknown Player";
 
-    // A row's card is rendered at twice the size it is shown, not at the full small size: half the
-    // pixels of a 256 x 384 render, still sharp on a dense screen.
-    private const int RenderWidth = (int)(MatchHighlightTemplates.CardWidth * 2f);
-    private const int RenderHeight = (int)(MatchHighlightTemplates.CardHeight * 2f);
-
     /// <summary>Every row at once, the half-time row before the first highlight of the second half (or last), the full-time row at the end.</summary>
     public void BuildAllHighlightsInstant()
     {
@@ -183,11 +178,11 @@ public sealed partial class MatchView
 
         if (club.IsMyClub && GameManager.Instance?.Club?.Player(playerId) is { } owned)
         {
-            renderer.RenderCard(owned, Arrived, position, CardRenderSize.Small, RenderWidth, RenderHeight);
+            renderer.RenderCard(owned, Arrived, position, CardRenderSize.Small);
         }
         else if (card is not null)
         {
-            renderer.RenderCard(card, club.GetPlayerRating(playerId, position), Arrived, position, CardRenderSize.Small, RenderWidth, RenderHeight);
+            renderer.RenderCard(card, club.GetPlayerRating(playerId, position), Arrived, position, CardRenderSize.Small);
         }
     }
 

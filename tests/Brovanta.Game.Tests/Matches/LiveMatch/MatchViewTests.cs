@@ -180,6 +180,9 @@ public sealed class MatchViewTests : IDisposable
 
         var pictured = _scene.View.SpawnedHighlights.Select(r => r.PlayerCard?.Texture is not null).ToList();
         Assert.Equal([true, true, false, false, true, true, false, false], pictured);
+        Assert.All(
+            _scene.View.SpawnedHighlights.Select(r => r.PlayerCard?.Texture).OfType<Brovanta.Engine.Rendering.Texture>(),
+            t => Assert.Equal((256, 384), (t.Width, t.Height)));
     }
 
     [Theory]
