@@ -1,6 +1,6 @@
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Shell;

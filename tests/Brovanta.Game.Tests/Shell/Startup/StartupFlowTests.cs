@@ -105,15 +105,18 @@ public sealed class StartupFlowTests
         Assert.True(scene.RunUntil(() => scene.Game.Toast.CurrentRequest?.DisplayText == "Its copy is kept as " + kept.Key + "."));
         Assert.Contains(scene.Messages(LogLevel.Warning), m => m.Contains(scene.Folder.GetPath(kept.Key), StringComparison.Ordinal));
 
-        // The create button comes up once a captain is picked: the notice moves clear of it.
+        // The create button comes up after the intro, pressable once a captain is picked: the notice moves clear of it.
         var view = (CreateClubView)scene.Navigator.CurrentScreenView!;
-        Assert.True(scene.RunUntil(() => view.IsIntroComplete, 5));
-        Assert.True(scene.Harness.Click("Captain1", view.Owner));
-        scene.Host.RunFor(0.5);
-        Assert.True(scene.Game.Toast.IsBusy);
-        var banner = scene.Game.Toast.Panel.WorldBounds;
-        var button = scene.Harness.Find("CreateClubButton", view.Owner).Rect.WorldBounds;
-        Assert.True(banner.Y >= button.YMax, $"notice {banner} over the create button {button}");
+        var button = scene.Harness.Find("CreateClubButton", view.Owner);
+        Assert.True(scene.RunUntil(() => view.IsIntroComplete && button.ActiveInHierarchy, 5));
+        foreach (var pick in new[] { false, true })
+        {
+            Assert.True(!pick || scene.Harness.Click("Captain1", view.Owner));
+            scene.Host.RunFor(0.5);
+            Assert.True(scene.Game.Toast.IsBusy);
+            var banner = scene.Game.Toast.Panel.WorldBounds;
+            Assert.True(banner.Y >= button.Rect.WorldBounds.YMax, $"notice {banner} over the create button {button.Rect.WorldBounds}");
+        }
 
         // Nothing is written until the club is founded, as on a first start.
         Assert.False(SaveManager.Instance.IsSavingEnabled);
