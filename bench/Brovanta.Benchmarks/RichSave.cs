@@ -12,7 +12,8 @@ namespace Brovanta.Benchmarks;
 /// <summary>
 /// The save of a club deep into the game, made by the game itself on the headless backend: the
 /// new club's save loaded through start-up, then every shipped card owned, eight trainer kinds,
-/// half a season played, two players in training and the store's rotation made, saved.
+/// half a season played and the store's rotation made, saved. No one is in training, so
+/// Home's training tile looks for the best candidate, as it does whenever a slot stands empty.
 /// </summary>
 internal static class RichSave
 {
@@ -44,13 +45,6 @@ internal static class RichSave
             {
                 game.GameManager.Balance.SetMatchTickets(1);
                 game.Divisions.SimulateNextMatchday();
-            }
-
-            var trainers = club.TrainersInClub.Keys.Take(2).ToList();
-            var players = club.PlayersInClub.Skip(20).Take(trainers.Count).ToList();
-            for (var i = 0; i < trainers.Count; i++)
-            {
-                game.Training.JobList.AddTrainingJob(players[i].UniqueId, trainers[i]);
             }
 
             // The store visited once, as a player does, so its rotation is in the save.

@@ -109,6 +109,40 @@ public sealed class HomeHubTests : IDisposable
     }
 
     [Fact]
+    public void The_idle_training_tiles_boost_follows_a_player_trained_between_visits()
+    {
+        StartAtHome();
+        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        foreach (var id in club.TrainersInClubAmount.Keys)
+        {
+            club.RemoveTrainerFromClub(id, club.TrainersInClubAmount[id]);
+        }
+
+        Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.AddOrUpdateFromLiveContent(new Brovanta.Game.Core.Content.Trainer
+        {
+            Id = 900,
+            Name = "Sprints",
+            AssetName = "Sprints",
+            TrainingEffects = [new Brovanta.Game.Club.StatBoostTrainingEffect(new Brovanta.Game.Club.StatBoost(Brovanta.Game.Core.Rating.PlayerStat.Pace, 30))],
+        });
+        club.AddTrainerToClub(900, 1);
+        string Shown()
+        {
+            _harness.Game.Navigator.GoToScreen(ScreenKey.Club);
+            _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
+            return _harness.Text("Boost", _harness.Game.Home.Owner.Find("Tiles/TrainingButton")!);
+        }
+
+        var before = TrainingCandidates.Best(club, [])!;
+        Assert.Equal("+" + before.RatingBoost, Shown());
+
+        before.Player.ApplyTrainingStatBoost(new Brovanta.Game.Club.StatBoost(Brovanta.Game.Core.Rating.PlayerStat.Pace, 99));
+        var after = TrainingCandidates.Best(club, [])!;
+        Assert.NotEqual((before.Player, before.RatingBoost), (after.Player, after.RatingBoost));
+        Assert.Equal("+" + after.RatingBoost, Shown());
+    }
+
+    [Fact]
     public void Without_a_card_renderer_the_training_tile_shows_the_candidates_portrait()
     {
         StartAtHome();
