@@ -25,7 +25,7 @@ public sealed partial class IAPManager
     private readonly Queue<PaymentOrder> _retryQueue = new();
     private int _deliveriesThisFrame;
 
-    // Orders granted this run whose goods may not be in the file yet, with the save count at their grant.
+    // Orders granted this run whose goods may not be on the disk yet, with the count of landed saves at their grant.
     private readonly Dictionary<string, int> _grantsAwaitingWrite = new(StringComparer.Ordinal);
 
     /// <summary>Orders delivered but not granted yet, oldest first.</summary>
@@ -162,7 +162,9 @@ public sealed partial class IAPManager
     {
         if (_grantsAwaitingWrite.TryGetValue(order.OrderId, out var savesAtGrant))
         {
+            // The grant's write may still be on its way to the disk.
             var saves = SaveManager.Instance;
+            saves.WaitForWrites();
             if (saves.SaveCount == savesAtGrant && !IsReadyToGrant())
             {
                 Log.Info("IAPManager: Order '" + order.OrderId + "' for '" + id + "' is confirmed once the club is loaded.");
@@ -170,7 +172,13 @@ public sealed partial class IAPManager
                 return;
             }
 
-            if (saves.SaveCount == savesAtGrant && !saves.Save())
+            if (saves.SaveCount == savesAtGrant)
+            {
+                saves.Save();
+                saves.WaitForWrites();
+            }
+
+            if (saves.SaveCount == savesAtGrant)
             {
                 Log.Warning("IAPManager: Order '" + order.OrderId + "' for '" + id + "' stays pending until the save can be written.");
                 KeepWaiting(order);
@@ -220,7 +228,7 @@ public sealed partial class IAPManager
         // those granted, so the retry resumes after them instead of granting them again.
         var complete = true;
         var saves = SaveManager.Instance;
-        _grantsAwaitingWrite[order.OrderId] = saves.SaveCount;
+        _grantsAwaitingWrite[order.OrderId] = SaveCountBeforeGrant(saves);
         saves.RunBatched(() =>
         {
             var entry = GetOrCreateLedgerEntry(order);
@@ -262,7 +270,7 @@ public sealed partial class IAPManager
         }
 
         var saves = SaveManager.Instance;
-        _grantsAwaitingWrite[order.OrderId] = saves.SaveCount;
+        _grantsAwaitingWrite[order.OrderId] = SaveCountBeforeGrant(saves);
         saves.RunBatched(() =>
         {
             GetOrCreateLedgerEntry(order).Completed = true;
@@ -274,6 +282,13 @@ public sealed partial class IAPManager
         });
         InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "Purchase succesful! {0} <sprite name=\"gem\"> have been added to your club.", gems.Amount));
         return true;
+    }
+
+    // Writes queued before the grant land first, so only a write queued after it can raise the count.
+    private static int SaveCountBeforeGrant(SaveManager saves)
+    {
+        saves.WaitForWrites();
+        return saves.SaveCount;
     }
 
     private static GrantedStoreOrder GetOrCreateLedgerEntry(PaymentOrder order)
