@@ -121,7 +121,6 @@ public sealed partial class MatchView
         row.Owner.SetParent(_highlightContainer);
         row.SetHighlight(MinuteText(minute), main ?? "", sub ?? "", score ?? "", TextAnchor.MiddleLeft, texture);
         _spawnedHighlights.Add(row);
-        _emptyHint.Owner.SetActive(false);
         ScrollToLatest();
         return row;
     }
@@ -212,10 +211,6 @@ public sealed partial class MatchView
         }
 
         _spawnedHighlights.Clear();
-        if (_emptyHint.IsAlive())
-        {
-            _emptyHint.Owner.SetActive(true);
-        }
     }
 
     private void ScrollToLatest()
