@@ -214,6 +214,34 @@ public sealed class TutorialOverlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(new[] { -120f, -260f, -400f, -540f, -680f, -820f })]
+    [InlineData(new[] { -120f, -260f, -400f, 120f, 260f, 400f })]
+    [InlineData(new[] { -120f, -260f, -400f, -540f, -680f, -820f, 150f, 290f })]
+    public void On_a_dense_screen_the_panels_find_the_spot_that_covers_no_line(float[] rows)
+    {
+        // Lines across the screen around the target, too close for the panels between them.
+        var lines = rows.Select((y, i) =>
+        {
+            var line = UIFactory.CreateLabel(_harness.Root, $"Line{i}", "A line of the screen's text", 40f, Color.White, TextAnchor.MiddleCenter);
+            Place.Center(0f, y, 1000f, 50f).ApplyTo(line.Rect);
+            return line;
+        }).ToList();
+        Show(new TutorialStep { TargetButton = _target }, dismissOnBackground: false);
+
+        var hole = _target.Rect.WorldBounds;
+        foreach (var panel in new[] { _overlay.TextPanel, _overlay.Owner.FindDeep("TutorialAvatarPanel")!.Rect })
+        {
+            var r = panel.WorldBounds;
+            Assert.False(r.X < hole.XMax && hole.X < r.XMax && r.Y < hole.YMax && hole.Y < r.YMax, $"{panel.Owner.Name} covers the target.");
+            foreach (var line in lines)
+            {
+                var ink = TutorialGeometry.TextBox(line.Rect.WorldBounds, line.Alignment, line.PreferredWidth, line.LineHeight);
+                Assert.False(r.X < ink.XMax && ink.X < r.XMax && r.Y < ink.YMax && ink.Y < r.YMax, $"{panel.Owner.Name} covers {line.Owner.Name}.");
+            }
+        }
+    }
+
     [Fact]
     public void A_step_without_a_picture_of_its_own_shows_the_coach()
     {

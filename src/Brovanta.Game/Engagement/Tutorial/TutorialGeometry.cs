@@ -57,8 +57,9 @@ public static class TutorialGeometry
     /// <summary>
     /// Where the middle of the message and avatar panels goes: below the target when there is room,
     /// else above it, else on the side with more room (below on a tie), kept inside the canvas.
+    /// A side asked for (<paramref name="below"/>) is taken whatever the room.
     /// </summary>
-    public static float GroupCenterY(RectF canvas, RectF target, float panelHalfHeight, float margin, float canvasPadding, float defaultY)
+    public static float GroupCenterY(RectF canvas, RectF target, float panelHalfHeight, float margin, float canvasPadding, float defaultY, bool? below = null)
     {
         var lowest = canvas.Y + canvasPadding + panelHalfHeight;
         var highest = canvas.YMax - canvasPadding - panelHalfHeight;
@@ -67,14 +68,19 @@ public static class TutorialGeometry
             return defaultY;
         }
 
-        var below = Math.Clamp(target.Y - margin - panelHalfHeight, lowest, highest);
+        var under = Math.Clamp(target.Y - margin - panelHalfHeight, lowest, highest);
         var above = Math.Clamp(target.YMax + margin + panelHalfHeight, lowest, highest);
+        if (below is { } side)
+        {
+            return side ? under : above;
+        }
+
         var roomBelow = target.Y - canvas.Y;
         var roomAbove = canvas.YMax - target.YMax;
         var needed = (2f * panelHalfHeight) + margin;
         if (roomBelow >= needed)
         {
-            return below;
+            return under;
         }
 
         if (roomAbove >= needed)
@@ -82,7 +88,7 @@ public static class TutorialGeometry
             return above;
         }
 
-        return roomAbove > roomBelow ? above : below;
+        return roomAbove > roomBelow ? above : under;
     }
 
     /// <summary>
@@ -115,29 +121,35 @@ public static class TutorialGeometry
     }
 
     /// <summary>
-    /// Whether the panels would cut through something to keep clear: a rectangle the message panel
-    /// covers only in part, or any the avatar touches (its round corners would show bits of it).
+    /// How much the panels cover of the screen's texts and cards, as an area: 0 when they cover
+    /// none. A text cut through counts twice one the message panel covers whole, a card half as
+    /// much as a text, and the target (<paramref name="target"/>) four times, so the least covered
+    /// spot leaves the target in sight and text whole before pictures.
     /// </summary>
-    public static bool CutsThrough(RectF message, RectF avatar, ReadOnlySpan<RectF> keepClear)
+    public static float Cover(RectF message, RectF avatar, RectF target, ReadOnlySpan<RectF> texts, ReadOnlySpan<RectF> cards)
     {
-        foreach (var r in keepClear)
+        var cover = 4f * (Overlap(message, target) + Overlap(avatar, target));
+        foreach (var r in texts)
         {
-            if (Overlaps(avatar, r))
-            {
-                return true;
-            }
-
-            var inside = r.X >= message.X && r.XMax <= message.XMax && r.Y >= message.Y && r.YMax <= message.YMax;
-            if (Overlaps(message, r) && !inside)
-            {
-                return true;
-            }
+            cover += Covered(message, avatar, r);
         }
 
-        return false;
+        foreach (var r in cards)
+        {
+            cover += 0.5f * Covered(message, avatar, r);
+        }
+
+        return cover;
     }
 
-    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    private static float Covered(RectF message, RectF avatar, RectF r)
+    {
+        var inside = r.X >= message.X && r.XMax <= message.XMax && r.Y >= message.Y && r.YMax <= message.YMax;
+        return ((inside ? 1f : 2f) * Overlap(message, r)) + (2f * Overlap(avatar, r));
+    }
+
+    private static float Overlap(RectF a, RectF b) =>
+        Math.Max(0f, Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y));
 
     /// <summary>
     /// How much an arrow from its tail to its tip, <paramref name="thickness"/> across (narrowing to its tip), covers of

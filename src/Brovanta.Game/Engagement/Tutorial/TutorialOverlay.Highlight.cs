@@ -95,7 +95,7 @@ public sealed partial class TutorialOverlay
 
         var canvas = space.Rect;
         var half = Math.Max(_textPanel.Rect.Height, _avatarPanel.Rect.Height) / 2f;
-        var y = TutorialGeometry.GroupCenterY(canvas, target, half, PanelTargetMargin + _pointerRoom + _panelShift, PanelCanvasPadding, fallback + canvas.Center.Y);
+        var y = TutorialGeometry.GroupCenterY(canvas, target, half, PanelTargetMargin + _pointerRoom + _panelShift, PanelCanvasPadding, fallback + canvas.Center.Y, _panelsBelow);
         return (y - canvas.Center.Y, target.Center.Y - canvas.Center.Y);
     }
 
@@ -157,6 +157,8 @@ public sealed partial class TutorialOverlay
         _keepClear.Clear();
         _pointerRoom = 0f;
         _panelShift = 0f;
+        _panelsBelow = null;
+        _keepClearCardsFrom = 0;
         if (Owner.Parent is not { } screens || _currentStep?.PointerTarget is not { } target)
         {
             return;
@@ -173,6 +175,7 @@ public sealed partial class TutorialOverlay
             }
         }
 
+        _keepClearCardsFrom = _keepClear.Count;
         foreach (var card in screens.GetComponentsInChildren<RawImage>(includeInactive: false))
         {
             if (card.Enabled && card.Texture is not null && card.DrawColor.A > 0.05f && !IsOverlayPart(card.Owner))
@@ -203,24 +206,60 @@ public sealed partial class TutorialOverlay
     }
 
     /// <summary>
-    /// The panels at the first distance from the target, in steps, at which they cut through no
-    /// text or card: the message panel covers a line whole or leaves it whole, the round avatar
-    /// covers nothing. Where no distance does, at the usual one.
+    /// The panels at the nearest spot, in steps away from the target on its usual side and then on
+    /// the other, where they cover no text, card or the target. Where no spot is clear, at the one
+    /// that covers least, leaving text whole before anything else.
     /// </summary>
     private void PlacePanelsClearOfText()
     {
-        const int Steps = 12;
-        for (var i = 0; i <= Steps; i++)
+        _panelShift = 0f;
+        _panelsBelow = null;
+        PlacePanels();
+        if (_isClosing || _currentStep?.PointerTarget is not { } pointed
+            || !TutorialGeometry.TryGetRectIn(pointed, Owner.Rect, _currentStep.HighlightPadding, out var target))
         {
-            _panelShift = i * Theme.Space.S;
-            PlacePanels();
-            if (!TutorialGeometry.CutsThrough(ShownRect(_textPanel, _currentTextShownAnchoredPosition), ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition), CollectionsMarshal.AsSpan(_keepClear)))
+            return;
+        }
+
+        var centre = Owner.Rect.Rect.Center;
+        target = new RectF(target.X - centre.X, target.Y - centre.Y, target.Width, target.Height);
+        var usualBelow = _currentTextShownAnchoredPosition.Y < target.Center.Y;
+        var steps = (int)MathF.Ceiling(Owner.Rect.Rect.Height / Theme.Space.S);
+        var best = (Cover: float.PositiveInfinity, Below: usualBelow, Shift: 0f);
+        var keepClear = CollectionsMarshal.AsSpan(_keepClear);
+        foreach (var below in (ReadOnlySpan<bool>)[usualBelow, !usualBelow])
+        {
+            var last = float.NaN;
+            for (var i = 0; i <= steps; i++)
             {
-                return;
+                _panelShift = i * Theme.Space.S;
+                _panelsBelow = below;
+                PlacePanels();
+                var message = ShownRect(_textPanel, _currentTextShownAnchoredPosition);
+
+                // Pressed against the canvas's edge: further steps land on the same spot.
+                if (message.Y == last)
+                {
+                    break;
+                }
+
+                last = message.Y;
+                var avatar = ShownRect(_avatarPanel, _currentAvatarShownAnchoredPosition);
+                var cover = TutorialGeometry.Cover(message, avatar, target, keepClear[.._keepClearCardsFrom], keepClear[_keepClearCardsFrom..]);
+                if (cover < best.Cover)
+                {
+                    best = (cover, below, _panelShift);
+                }
+
+                if (cover <= 0f)
+                {
+                    return;
+                }
             }
         }
 
-        _panelShift = 0f;
+        _panelShift = best.Shift;
+        _panelsBelow = best.Below;
         PlacePanels();
     }
 

@@ -24,6 +24,8 @@ public sealed partial class TutorialOverlay : Component
     private readonly List<RectF> _keepClear = [];
     private float _pointerRoom;
     private float _panelShift;
+    private bool? _panelsBelow;
+    private int _keepClearCardsFrom;
     private int _framesToKeepClearRefresh;
     private Vector2 _textBaseShownAnchoredPosition;
     private Vector2 _avatarBaseShownAnchoredPosition;
