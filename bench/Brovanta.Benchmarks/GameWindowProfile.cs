@@ -169,7 +169,7 @@ public static class GameWindowProfile
         var frame = FrameSeries.Time(app.StepFrame);
         ProcessFigures.Report(ArrivalNavigationPrefix + name, navigation);
         ProcessFigures.Report(ArrivalFramePrefix + name, frame);
-        var arrival = new FrameSeries(name);
+        var arrival = new FrameSeries(name, tallyDrawn: false);
         arrival.Add(navigation + frame);
         return arrival;
     }
