@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 
 namespace Brovanta.Engine.Rendering;
 
@@ -24,7 +25,7 @@ public readonly record struct PngHeader(int Width, int Height, byte BitDepth, by
             return false;
         }
 
-        if (Crc32.Compute(chunk) != BinaryPrimitives.ReadUInt32BigEndian(png[29..]))
+        if (Crc32.HashToUInt32(chunk) != BinaryPrimitives.ReadUInt32BigEndian(png[29..]))
         {
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Engine.Tests.Rendering;
@@ -31,7 +32,7 @@ public class PngEncoderTests
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var typeAndData = png.AsSpan(at + 4, 4 + length);
-            Assert.Equal(Crc32.Compute(typeAndData), BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)));
+            Assert.Equal(Crc32.HashToUInt32(typeAndData), BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)));
             chunks.Add(System.Text.Encoding.ASCII.GetString(typeAndData[..4]));
             at += 12 + length;
         }
@@ -63,7 +64,7 @@ public class PngEncoderTests
     [Fact]
     public void Known_crc_of_iend()
     {
-        Assert.Equal(0xAE426082u, Crc32.Compute("IEND"u8));
+        Assert.Equal(0xAE426082u, Crc32.HashToUInt32("IEND"u8));
     }
 
     private static byte[] Pattern(int width, int height)

@@ -19,6 +19,10 @@ public sealed partial class TeamView
 
     public static readonly Vector2 SlotSize = new(160f, 236f);
 
+    private const float TitleWidth = 500f;
+
+    private NameFit _title = null!;
+
     /// <summary>
     /// Builds the screen under the screens' parent (inactive, key Squad) with its own player
     /// popup, and registers it with the navigator when one is already awake.
@@ -57,10 +61,11 @@ public sealed partial class TeamView
             Fill = default,
             Children =
             {
+                // Between the shared Back button and its mirror on the right, so a long club name never runs under it.
                 new Stack("Title")
                 {
-                    Place = Place.Top(0f, -40f, 700f, 100f),
-                    Children = { Theme.Label("Text", "Squad", Theme.Labels.Title with { Wrap = false }).Into(out title) },
+                    Place = Place.Top(0f, -40f, TitleWidth, 110f),
+                    Children = { Theme.Label("Text", "Squad", Theme.Labels.Title).Into(out title) },
                 },
                 new Row("Toolbar")
                 {
@@ -93,8 +98,7 @@ public sealed partial class TeamView
         dropdown.ItemHeight = 96f;
         dropdown.MaxVisibleItems = 7;
         dropdown.SelectedItemColor = Theme.Colors.Accent;
-        title.RichText = false;
-        title.Overflow = TextOverflow.Ellipsis;
+        view._title = NameFit.Attach(title, Theme.FontSize.Small);
         view.TitleText = title;
         view.FormationDropdown = dropdown;
         view.AverageTeamRating = rating;

@@ -285,7 +285,7 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
     private void ShowTitle(string text)
     {
-        TitleText.Text = text ?? "";
+        _title.Text = text ?? "";
     }
 
     private void TakeFormationIndex(Team? team)

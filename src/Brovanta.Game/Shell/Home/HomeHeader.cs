@@ -11,6 +11,7 @@ namespace Brovanta.Game.Shell.Home;
 public sealed class HomeHeader : Component, IUpdatable
 {
     private Label _clubName = null!;
+    private NameFit _clubNameFit = null!;
     private Label _divisionText = null!;
     private ClubCrest _crest = null!;
     private Label _matchTickets = null!;
@@ -50,7 +51,7 @@ public sealed class HomeHeader : Component, IUpdatable
                 },
             },
         };
-        header._clubName.RichText = false;
+        header._clubNameFit = NameFit.Attach(header._clubName, Theme.FontSize.Small);
         row.Object.AddComponent(header);
         return row;
     }
@@ -63,7 +64,7 @@ public sealed class HomeHeader : Component, IUpdatable
         }
 
         var club = root.Club;
-        _clubName.Text = string.IsNullOrWhiteSpace(club.ClubName) ? "My Club" : club.ClubName;
+        _clubNameFit.Text = string.IsNullOrWhiteSpace(club.ClubName) ? "My Club" : club.ClubName;
 
         // A lower index is a higher division; players count divisions from 1.
         _divisionText.Text = "Division " + (root.CurrentDivision + 1).ToString(CultureInfo.InvariantCulture);

@@ -76,6 +76,46 @@ public sealed class LongClubNameTests : IDisposable
         Assert.True(harness.Find("LastResultHome").Rect.WorldBounds.X >= caption.XMax, "the home name starts after the caption");
     }
 
+    [Theory]
+    [InlineData("Zwonks_Wuppa_Rovers_AFC1")]
+    [InlineData("Royal Wonderful Athletic")]
+    public void Home_shows_a_long_club_name_whole_in_its_header(string clubName)
+    {
+        _game.Root.Club.ClubName = clubName;
+        var home = _game.Game.Home;
+        home.SetData(null);
+        _game.Harness.Step(2);
+        AssertFits("ClubName", clubName, "Header", home.Owner);
+    }
+
+    [Theory]
+    [InlineData(AiName)]
+    [InlineData("Zwonks_Wuppa_Rovers_AFC1")]
+    [InlineData("Royal Wonderful Athletic")]
+    public void The_scouted_squad_shows_its_club_name_whole_and_clear_of_the_back_button(string opponentName)
+    {
+        _game.Root.Club.ClubName = "Royal Wonderful Athletic";
+        _game.OpenLeague();
+        foreach (var club in _game.View.OpponentsInDivision.Where(c => !c.IsMyClub))
+        {
+            club.TakeIdentity(opponentName, club.PrimaryColor, club.SecondaryColor);
+        }
+
+        _game.View.SetData(null);
+        _game.Harness.Step(2);
+        var harness = _game.Harness;
+        Assert.True(harness.Click("AnalysisButton"));
+        Assert.True(harness.RunUntilScreen(ScreenKey.Squad, 2));
+        harness.Step(2);
+        var squad = _game.Game.Navigator.CurrentScreenView!.Owner;
+        AssertFits("Text", opponentName, "Title", harness.Find("Title", squad));
+
+        var title = harness.Find("Text", harness.Find("Title", squad)).Rect.WorldBounds;
+        var back = harness.Find("BackButton").Rect.WorldBounds;
+        Assert.True(harness.Find("BackButton").ActiveInHierarchy);
+        Assert.False(title.X < back.XMax && back.X < title.XMax && title.Y < back.YMax && back.Y < title.YMax, "the club name runs under the Back button");
+    }
+
     /// <summary>The label shows the name whole words at a time, every drawn line inside the label and the label inside its panel.</summary>
     private void AssertFits(string labelName, string? expected, string panelName, SceneObject? under = null)
     {

@@ -224,7 +224,7 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
         if (registered)
         {
             var team = showdown.RegisteredSquad;
-            HomeTeam.Name.Text = root.Club.ClubName;
+            HomeTeam.ShowName(root.Club.ClubName);
             HomeTeam.Rating.Text = team.Rating.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i < HomeTeam.Cards.Count; i++)
             {
@@ -240,7 +240,7 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
             return;
         }
 
-        AwayTeam.Name.Text = opponent.Clubname;
+        AwayTeam.ShowName(opponent.Clubname);
         AwayTeam.Rating.Text = opponent.GetTeamRating().ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < AwayTeam.Cards.Count; i++)
         {

@@ -8,10 +8,14 @@ public sealed class ShowdownPreviewSide
 {
     private Label _name = null!;
     private Label _rating = null!;
+    private NameFit _nameFit = null!;
 
     public Label Name => _name;
     public Label Rating => _rating;
     public List<RawImage> Cards { get; } = [];
+
+    /// <summary>Shows a club name whole words at a time inside the side's box.</summary>
+    public void ShowName(string? name) => _nameFit.Text = name ?? "";
 
     /// <summary>The side's column of cards over its name and rating, and the text shown while it has no team.</summary>
     internal Stack Build(string name, string emptyText, out SceneObject team, out SceneObject empty)
@@ -49,6 +53,7 @@ public sealed class ShowdownPreviewSide
                 new Box("Empty") { Children = { Theme.Label("Text", emptyText, Theme.Labels.Muted).Fill() } }.Keep(out empty),
             },
         };
+        _nameFit = NameFit.Attach(_name, Theme.FontSize.Tiny - 4f);
         return stack;
     }
 }
