@@ -48,4 +48,15 @@ public sealed class GameSceneBuilderTests : IDisposable
         Assert.True(screen.Owner.SiblingIndex < game.BackButton.Owner.SiblingIndex);
         Assert.NotNull(StartingGameState.Active);
     }
+
+    [Fact]
+    public void Every_screen_key_has_a_screen_except_the_three_nothing_opens()
+    {
+        // These keys only hold the numbering (see ScreenKey); a screen for any other key must be wired here.
+        ScreenKey[] withoutScreen = [ScreenKey.Prematch, ScreenKey.Tactics, ScreenKey.ClubProgress];
+        var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = _backend, StartOnLoadingScreen = false });
+        _host.StepFrame();
+
+        Assert.Equal(withoutScreen, Enum.GetValues<ScreenKey>().Where(key => !game.Navigator.HasScreen(key)));
+    }
 }

@@ -9,13 +9,16 @@ public enum ScreenKey
     PlayerProgression = 3,
     Club = 4,
     Divisions = 5,
+    // No screen: the game has none for it and nothing opens it; the key stays so the later values keep theirs.
     Prematch = 6,
     Postmatch = 7,
     LiveMatch = 8,
     Squad = 9,
+    // No screen: the game has none for it and nothing opens it; the key stays so the later values keep theirs.
     Tactics = 10,
     Store = 11,
     Objectives = 12,
+    // No screen: the game has none for it and nothing opens it; the key stays so the later values keep theirs.
     ClubProgress = 13,
     ExperienceLadder = 14,
     CreateClub = 15,
