@@ -14,6 +14,7 @@ public static class LayerTable
         ("Shell/Popups", Layer.UiKit),
         ("Shell/Text", Layer.UiKit),
         ("Shell/Links", Layer.UiKit),
+        ("Shell/ReadableColour.cs", Layer.UiKit),
         ("Club", Layer.Club),
         ("Matches", Layer.Matches),
         ("Store", Layer.Store),

@@ -36,7 +36,12 @@ internal abstract class JsonCodec
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
-            if (!WritesNull)
+            if (context.TakeReplacedToken() is { } token)
+            {
+                // Not JSON as written: the value it stood for takes its default, as any unreadable one.
+                context.Note("Bare " + token + " in place of a value", JsonReadOutcome.Defaulted);
+            }
+            else if (!WritesNull)
             {
                 // Never written so: the value it stood for is gone, and tolerant reading says so.
                 context.Note("null in place of a value", JsonReadOutcome.Defaulted);

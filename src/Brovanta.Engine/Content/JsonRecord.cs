@@ -116,14 +116,44 @@ public static class JsonRecord
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
         var codec = JsonCodec.RecordFor(target.GetType());
+        JsonDocument document;
+        var context = new JsonReadContext(report);
         try
         {
-            using var document = JsonDocument.Parse(json);
-            codec.ReadInto(document.RootElement, target, new JsonReadContext(report));
+            document = JsonDocument.Parse(json);
         }
         catch (JsonException e)
         {
-            throw new FormatException($"JsonRecord: Malformed JSON. {e.Message}", e);
+            // Only a tolerant read, and only once the plain parse has failed, looks for bare NaN and Infinity.
+            if (report is null || JsonNonFiniteTokens.Replace(json, out var replaced) is not { } nulled)
+            {
+                throw new FormatException($"JsonRecord: Malformed JSON. {e.Message}", e);
+            }
+
+            try
+            {
+                document = JsonDocument.Parse(nulled);
+            }
+            catch (JsonException)
+            {
+                throw new FormatException($"JsonRecord: Malformed JSON. {e.Message}", e);
+            }
+
+            context.ReplacedTokens(replaced);
+        }
+
+        using (document)
+        {
+            try
+            {
+                codec.ReadInto(document.RootElement, target, context);
+            }
+            catch (JsonException e)
+            {
+                throw new FormatException($"JsonRecord: Malformed JSON. {e.Message}", e);
+            }
+
+            context.NoteUntakenTokens();
         }
     }
 }

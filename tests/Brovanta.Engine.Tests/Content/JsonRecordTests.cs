@@ -144,6 +144,13 @@ public sealed class JsonRecordTests : IDisposable
     [InlineData("""{"Children":[{"Value":1},[],{"Value":2}],"Text":"kept"}""", "$.Children[1]", JsonReadOutcome.LeftOut)]
     [InlineData("""{"Names":{"x":"a","3":"b"},"Text":"kept"}""", "$.Names.x", JsonReadOutcome.LeftOut)]
     [InlineData("""{"Unknown":{"a":1},"Text":"kept"}""", "$.Unknown", JsonReadOutcome.Ignored)]
+    // Bare non-finite tokens, as some writers put them: only that value is lost, text in strings stays.
+    [InlineData("""{"Ratio":NaN,"Text":"kept"}""", "$.Ratio", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Precise": -Infinity ,"Text":"kept"}""", "$.Precise", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Text":"kept","Children":[{"Value":1},{"Label":"NaN, Infinity","Value":Infinity}]}""", "$.Children[1].Value", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Child":NaN,"Text":"kept"}""", "$.Child", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Names":{"1":"a\"NaN","2":NaN},"Text":"kept"}""", "$.Names.2", JsonReadOutcome.Defaulted)]
+    [InlineData("""{"Unknown":{"deep":[NaN]},"Text":"kept"}""", "$.Unknown", JsonReadOutcome.Ignored)]
     public void Tolerant_reading_loses_one_value_and_says_where(string json, string path, JsonReadOutcome outcome)
     {
         var read = JsonRecord.FromJsonTolerant<Holder>(json, out var report);
@@ -172,6 +179,9 @@ public sealed class JsonRecordTests : IDisposable
     [InlineData("7")]
     [InlineData("null")]
     [InlineData("{\"Text\":")]
+    [InlineData("NaN")]
+    [InlineData("{\"Text\":NaN,")]
+    [InlineData("{\"Ratio\":NaNa}")]
     public void Tolerant_reading_still_refuses_what_is_not_a_json_object(string json)
     {
         Assert.Throws<FormatException>(() => JsonRecord.FromJsonTolerant<Holder>(json, out _));

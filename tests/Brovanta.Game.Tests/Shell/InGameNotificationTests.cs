@@ -107,6 +107,40 @@ public sealed class InGameNotificationTests : IDisposable
         Assert.Equal("New player added to your club:\nwelcome aboard", _banner.MessageText!.Text);
     }
 
+    public static TheoryData<string, bool, bool, bool> Messages => new()
+    {
+        // Text, then whether the banner grows past its least height, sets the text smaller, cuts it.
+        { "Player added", false, false, false },
+        { "Your saved game could not be read, so a new club starts.", false, false, false },
+        { "Its copy is kept as savegame.broken-20261227T063700123Z-7f3a9c.json.", true, false, false },
+        { "The game could not be saved: No space left on device : '/tmp/polish-data/Brovanta/savegame.json.4242-0f8e1c2a9b7d4e3f8a6b.tmp'", true, false, false },
+        { "The game could not be saved: " + string.Join(" ", Enumerable.Repeat("no space left on device", 6)), true, true, false },
+        { string.Join(" ", Enumerable.Repeat("a very long message that keeps on going", 20)), true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void The_banner_grows_with_its_lines_and_sets_a_long_message_smaller_so_nothing_runs_past_it(string text, bool grows, bool shrinks, bool cut)
+    {
+        _banner.Show(text, visibleSeconds: 30f);
+        _scene.Host.RunFor(0.5);
+
+        var panel = _banner.Panel.WorldBounds;
+        var label = _banner.MessageText;
+        var box = label.Rect.WorldBounds;
+        Assert.Equal(grows, panel.Height > InGameNotification.MinHeight);
+        Assert.Equal(shrinks, label.FontSize < Theme.FontSize.Body);
+        Assert.InRange(label.FontSize, Theme.FontSize.Small, Theme.FontSize.Body);
+        Assert.Equal(cut, label.IsCut);
+        Assert.True(panel.X <= box.X && box.XMax <= panel.XMax && panel.Y <= box.Y && box.YMax <= panel.YMax, $"text {box} outside the banner {panel}");
+        Assert.InRange(label.LineCount * label.LineHeight, 0f, box.Height + 0.5f);
+        Assert.All(label.GetLines(), line => Assert.InRange(Brovanta.Engine.UI.UISystem.TextMetrics.MeasureWidth(line.TrimEnd(), label.FontSize, label.Style), 0f, box.Width + 0.5f));
+
+        // However tall it grew, it slides all the way out.
+        _scene.Host.RunFor(31);
+        Assert.True(_banner.Panel.WorldBounds.YMax <= 0f, $"banner {_banner.Panel.WorldBounds} still shows");
+    }
+
     [Fact]
     public void Without_a_label_the_message_is_dropped_with_an_error()
     {

@@ -39,6 +39,8 @@ public sealed class StoreSectionsTests : IDisposable
             // Best value and most popular on one slot: best value wins, the other slots carry no tag.
             Assert.Equal("Best Value", slots[2].TagText!.Text);
             Assert.Equal("", slots[1].TagText!.Text);
+            Assert.True(slots[2].TagText!.Owner.ActiveInHierarchy);
+            Assert.False(slots[1].TagText!.Owner.ActiveInHierarchy);
         }
     }
 

@@ -6,28 +6,18 @@ namespace Brovanta.Game.Club.Identity;
 public static class ClubLevel
 {
     /// <summary>
-    /// Level 1 plus one for every tier reached, walking the tiers in order and stopping at the first
-    /// one above the experience, capped at the number of tiers; 1 without tiers.
+    /// The number of tiers reached in a row from the first, the way the ladder screen and the
+    /// season pass count: the level shown is always a tier the club has reached, 0 before the first.
     /// </summary>
     public static int FromExperience(IReadOnlyList<ExperienceLadderTierData?>? tiers, int experience)
     {
         if (tiers is null || tiers.Count == 0)
         {
-            return 1;
+            return 0;
         }
 
-        var level = 1;
-        for (var i = 0; i < tiers.Count; i++)
-        {
-            if ((tiers[i]?.ExperienceRequired ?? 0) > experience)
-            {
-                break;
-            }
-
-            level = Math.Min(i + 2, tiers.Count);
-        }
-
-        return level;
+        var progress = LadderTierProgress.Of([.. tiers.Select(t => t?.ExperienceRequired)], experience);
+        return LadderTierProgress.ReachedInARow(progress);
     }
 
     /// <summary>True when a reached tier with a free reward has a tier record whose free reward is unclaimed.</summary>

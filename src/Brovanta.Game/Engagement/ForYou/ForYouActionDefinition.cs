@@ -90,9 +90,28 @@ public abstract class ForYouActionDefinition : ContentAsset
         var text = template;
         foreach (var (name, value) in placeholders)
         {
-            text = text.Replace("{" + name + "}", value ?? "", StringComparison.Ordinal);
+            var key = "{" + name + "}";
+            if (value is "1" or "-1")
+            {
+                text = SingularAfter(text, key);
+            }
+
+            text = text.Replace(key, value ?? "", StringComparison.Ordinal);
         }
 
         return text;
+    }
+
+    /// <summary>
+    /// Texts are written for many ("Open {pack_count} packs"); a count of one takes the noun right
+    /// after it in the singular, as every count the game shows does.
+    /// </summary>
+    private static string SingularAfter(string text, string key)
+    {
+        return System.Text.RegularExpressions.Regex.Replace(
+            text,
+            System.Text.RegularExpressions.Regex.Escape(key) + @" (\p{L}+[^s\P{L}])s\b",
+            match => key + " " + match.Groups[1].Value,
+            System.Text.RegularExpressions.RegexOptions.CultureInvariant);
     }
 }

@@ -17,6 +17,9 @@ public static class MatchHighlightTemplates
     private const float TimeWidth = 96f;
     private const float ScoreWidth = 190f;
 
+    /// <summary>What a goal or booking row's texts stand on.</summary>
+    internal static readonly Color EventRowBackground = Theme.Colors.Panel;
+
     private static readonly TextStyle MinuteStyle = Theme.Labels.Body with { Color = Theme.Colors.Accent, Weight = FontStyle.Bold };
     private static readonly TextStyle MainStyle = Theme.Labels.Body with { Weight = FontStyle.Bold, Align = TextAnchor.MiddleLeft, Wrap = false };
     private static readonly TextStyle SubStyle = Theme.Labels.Muted with { Align = TextAnchor.MiddleLeft, Wrap = false };
@@ -63,7 +66,7 @@ public static class MatchHighlightTemplates
         var row = new Row(name)
         {
             Height = EventRowHeight,
-            Background = new PanelStyle(Theme.Colors.Panel, Theme.Radius.Tile),
+            Background = new PanelStyle(EventRowBackground, Theme.Radius.Tile),
             Padding = new Padding(Theme.Space.M, Theme.Space.M, Theme.Space.S, Theme.Space.S),
             Spacing = Theme.Space.S,
             Align = TextAnchor.MiddleLeft,

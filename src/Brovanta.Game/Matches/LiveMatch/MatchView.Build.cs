@@ -29,7 +29,6 @@ public sealed partial class MatchView
     private Label _startingTimeText = null!;
     private ScrollView _highlightScroll = null!;
     private SceneObject _highlightContainer = null!;
-    private Label _emptyHint = null!;
 
     public static MatchView Build(SceneObject screensParent)
     {
@@ -101,15 +100,7 @@ public sealed partial class MatchView
                     Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Button, Theme.Colors.Warning),
                     Children = { Theme.Label("StartingTimeText", "", Theme.Labels.Small with { Color = Theme.Colors.Warning, Weight = FontStyle.Bold }).Into(out _startingTimeText).Fill() },
                 }.Keep(out Image startingPanel),
-                new Stack("HighlightArea")
-                {
-                    FlexibleHeight = 1f,
-                    Children =
-                    {
-                        scroll,
-                        Theme.Label("EmptyHint", "", Theme.Labels.Muted).Into(out _emptyHint),
-                    },
-                },
+                scroll,
                 new Row("Actions")
                 {
                     Height = 140f,

@@ -81,7 +81,8 @@ public sealed partial class MatchView
 
                 ShowScore(_homeGoals, _awayGoals);
                 var assist = highlight.AssistPlayerUniqueId is { } assistId && PlayerName(assistId) is { } assistName ? "Assisted by " + assistName : "";
-                var colour = club?.PrimaryColor ?? Theme.Colors.Text;
+                // The scorer's colour as an accent, lightened where it would vanish into the row.
+                var colour = ReadableColour.On(club?.PrimaryColor ?? Theme.Colors.Text, MatchHighlightTemplates.EventRowBackground);
                 row = SpawnHighlight(GoalObject, highlight.Minute, name, assist, MatchPlayback.ColouredScore(_homeGoals, _awayGoals, homeScored, colour), null);
                 break;
             case HighlightType.YellowCard:
@@ -120,7 +121,6 @@ public sealed partial class MatchView
         row.Owner.SetParent(_highlightContainer);
         row.SetHighlight(MinuteText(minute), main ?? "", sub ?? "", score ?? "", TextAnchor.MiddleLeft, texture);
         _spawnedHighlights.Add(row);
-        _emptyHint.Owner.SetActive(false);
         ScrollToLatest();
         return row;
     }
@@ -211,10 +211,6 @@ public sealed partial class MatchView
         }
 
         _spawnedHighlights.Clear();
-        if (_emptyHint.IsAlive())
-        {
-            _emptyHint.Owner.SetActive(true);
-        }
     }
 
     private void ScrollToLatest()

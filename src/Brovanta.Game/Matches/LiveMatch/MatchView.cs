@@ -375,7 +375,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
         FollowKickoff();
     }
 
-    /// <summary>The caption over the scoreboard and the hint in an empty list, for the state shown.</summary>
+    /// <summary>The caption over the scoreboard for the state shown.</summary>
     private void RefreshCaptions()
     {
         var data = _currentMatchViewData;
@@ -389,10 +389,6 @@ public sealed partial class MatchView : ScreenBase, ISettable
         _contextText.Text = kind;
         _statusText.Text = _isMatchComplete ? "FULL TIME" : live ? "LIVE" : "";
         _statusText.Color = live ? Theme.Colors.Bad : Theme.Colors.TextMuted;
-        _emptyHint.Owner.SetActive(_spawnedHighlights.Count == 0);
-        _emptyHint.Text = live || _isMatchInProgress
-            ? "No highlights yet"
-            : IsShowdown ? "The match goes live at kickoff" : "Start the match to follow it minute by minute";
     }
 
     private void UpdateMatchButtonState()

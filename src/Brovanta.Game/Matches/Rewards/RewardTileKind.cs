@@ -1,6 +1,6 @@
 namespace Brovanta.Game.Matches;
 
-/// <summary>The tiles a reward row shows, one per kind, in display order.</summary>
+/// <summary>The tiles of a reward row, one per kind, in display order; the trainer and reward-pick tiles are never filled.</summary>
 public enum RewardTileKind
 {
     Coin = 0,
@@ -8,7 +8,7 @@ public enum RewardTileKind
     Pack = 2,
     Player = 3,
     Trainer = 4,
-    MatchTicket = 5,
+    RewardPick = 5,
     ClubExp = 6,
     SeasonPassExp = 7,
 }

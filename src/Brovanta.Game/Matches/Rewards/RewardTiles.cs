@@ -1,5 +1,3 @@
-using System.Globalization;
-using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Progression;
 
@@ -7,18 +5,17 @@ namespace Brovanta.Game.Matches;
 
 /// <summary>
 /// What a list of rewards shows, one text per tile kind: amounts of one kind are summed (two coin
-/// rewards of 100 and 200 read 300), packs by pack, and trainers and match tickets have tiles of
-/// their own, so a row never shows less than it pays. Season-pass experience shows only while a
-/// season-pass ladder is active; coin, gem, pack and ticket amounts of 0 or less show nothing.
+/// rewards of 100 and 200 read 300, as they pay), packs by pack. Trainers, match tickets and the
+/// other kinds have no tile. Season-pass experience shows only while a season-pass ladder is
+/// active; coin, gem and pack amounts of 0 or less show nothing.
 /// </summary>
 public static class RewardTiles
 {
     public static SortedDictionary<RewardTileKind, string> Summarise(IEnumerable<Reward?>? rewards)
     {
-        long coins = 0, gems = 0, tickets = 0, clubExp = 0, seasonExp = 0;
+        long coins = 0, gems = 0, clubExp = 0, seasonExp = 0;
         bool anyClubExp = false, anySeasonExp = false;
         var packs = new OrderedDictionary<string, int>();
-        var trainers = new OrderedDictionary<int, int>();
         var players = new List<string>();
         foreach (var reward in rewards ?? [])
         {
@@ -29,9 +26,6 @@ public static class RewardTiles
                     break;
                 case GemReward { Amount: > 0 } gem:
                     gems += gem.Amount;
-                    break;
-                case MatchTicketReward { Amount: > 0 } ticket:
-                    tickets += ticket.Amount;
                     break;
                 case PackReward { Amount: > 0 } pack:
                     packs.TryGetValue(pack.PackId ?? "", out var held);
@@ -47,10 +41,6 @@ public static class RewardTiles
                     break;
                 case PlayerReward player:
                     players.Add(player.GetRewardText());
-                    break;
-                case TrainerReward trainer:
-                    trainers.TryGetValue(trainer.TrainerId, out var count);
-                    trainers[trainer.TrainerId] = count + 1;
                     break;
             }
         }
@@ -76,16 +66,6 @@ public static class RewardTiles
             tiles[RewardTileKind.Player] = string.Join(", ", players);
         }
 
-        if (trainers.Count > 0)
-        {
-            tiles[RewardTileKind.Trainer] = string.Join(", ", trainers.Select(t => TrainerText(t.Key, t.Value)));
-        }
-
-        if (tickets > 0)
-        {
-            tiles[RewardTileKind.MatchTicket] = new MatchTicketReward { Amount = Clamp(tickets) }.GetRewardText();
-        }
-
         if (anyClubExp)
         {
             tiles[RewardTileKind.ClubExp] = new ClubExpReward { ExpAmount = Clamp(clubExp) }.GetRewardText();
@@ -100,10 +80,4 @@ public static class RewardTiles
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    private static string TrainerText(int trainerId, int count)
-    {
-        var name = TrainerDatabase.Instance?.GetById(trainerId)?.Name ?? string.Format(CultureInfo.InvariantCulture, "Trainer {0}", trainerId);
-        return count < 2 ? name : string.Format(CultureInfo.InvariantCulture, "{0}x {1}", count, name);
-    }
 }

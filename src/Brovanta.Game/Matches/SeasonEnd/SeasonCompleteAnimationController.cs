@@ -134,7 +134,8 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
         var pack = Picture(_packReward, _currentRewards.OfType<PackReward>().LastOrDefault(), shown.GetValueOrDefault(RewardTileKind.Pack));
         var player = Picture(_playerReward, _currentRewards.OfType<PlayerReward>().LastOrDefault(), shown.GetValueOrDefault(RewardTileKind.Player));
         _rewardPictures.SetActive(pack || player);
-        _noRewardsText.SetActive(shown.Count == 0);
+        // A reward without a tile (a trainer, tickets) is still paid: "no rewards" only when there are none.
+        _noRewardsText.SetActive(!_currentRewards.Any(r => r is not null));
     }
 
     public void PlayAnimation(SeasonResult result)

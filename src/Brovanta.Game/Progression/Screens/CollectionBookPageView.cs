@@ -6,6 +6,8 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Timer = Brovanta.Game.Shell.Timer;
 
@@ -26,7 +28,13 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
     private CollectionBadge _collectionImage = null!;
     private Image _collectionProgress = null!;
     private RewardPicture _rewardPicture = null!;
-    private Label _rewardText = null!;
+    private RewardObject _coinRewardObject = null!;
+    private RewardObject _gemRewardObject = null!;
+    private RewardObject _clubExpRewardObject = null!;
+    private RewardObject _seasonPassExpRewardObject = null!;
+    private RewardObject _packRewardObject = null!;
+    private RewardObject _trainerRewardObject = null!;
+    private RewardObject _matchTicketRewardObject = null!;
     private SceneObject _rewardRow = null!;
     private SceneObject _completedOverlay = null!;
     private Button _claimRewardButton = null!;
@@ -42,7 +50,11 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
     public Image ProgressFill => _collectionProgress;
     public Button ClaimButton => _claimRewardButton;
     public bool IsCompletedShown => _completedOverlay.ActiveSelf;
-    public Label RewardText => _rewardText;
+
+    /// <summary>The reward widgets, one per kind, and the reward picture (a card or another kind's sprite).</summary>
+    public IReadOnlyList<RewardObject> RewardObjects => [_coinRewardObject, _gemRewardObject, _clubExpRewardObject, _seasonPassExpRewardObject, _packRewardObject, _trainerRewardObject, _matchTicketRewardObject];
+
+    public RewardPicture RewardPicture => _rewardPicture;
 
     /// <summary>The slot tiles shown, in grid order.</summary>
     public IEnumerable<CollectiblePlayerObject> ShownSlots => _pooledItems.Where(t => t.Owner.ActiveSelf);
@@ -129,10 +141,34 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
 
     private void ShowReward(PlayerCollection collection)
     {
+        foreach (var widget in RewardObjects)
+        {
+            widget.Owner.SetActive(false);
+        }
+
         var reward = collection.CompletionReward;
         _rewardRow.SetActive(reward is not null);
-        _rewardPicture.Show(reward, Shell.CardRenderSize.Medium);
-        _rewardText.Text = reward?.GetRewardText() ?? "";
+        var widgetOfKind = reward switch
+        {
+            PlayerReward => null,
+            CoinReward => _coinRewardObject,
+            GemReward => _gemRewardObject,
+            ClubExpReward => _clubExpRewardObject,
+            SeasonPassExpReward => _seasonPassExpRewardObject,
+            PackReward => _packRewardObject,
+            TrainerReward => _trainerRewardObject,
+            MatchTicketReward => _matchTicketRewardObject,
+            _ => null,
+        };
+
+        // A player reward shows its card, a kind with a widget its text, any other kind its picture.
+        _rewardPicture.Show(widgetOfKind is null ? reward : null, Shell.CardRenderSize.Medium);
+        _rewardPicture.Owner.SetActive(reward is not null && widgetOfKind is null);
+        if (widgetOfKind is not null)
+        {
+            widgetOfKind.SetRewardObjectText(reward!.GetRewardText());
+            widgetOfKind.Owner.SetActive(true);
+        }
     }
 
     private void FillSlots(List<PlayerCollectionSlotState> slots, bool claimed)
@@ -240,7 +276,20 @@ public sealed class CollectionBookPageView : ScreenBase, ISettable
                             Children =
                             {
                                 Theme.Label("Caption", "REWARD", Theme.Labels.Caption with { Color = Theme.Colors.Warning }).Height(44f),
-                                Theme.Label("RewardText", "", Theme.Labels.Heading with { Size = Theme.FontSize.Body }).Into(out _rewardText).Height(96f),
+                                new Stack("RewardObjects")
+                                {
+                                    Height = 96f,
+                                    Children =
+                                    {
+                                        RewardObject.Build("CoinReward").Into(out _coinRewardObject),
+                                        RewardObject.Build("GemReward").Into(out _gemRewardObject),
+                                        RewardObject.Build("ClubExpReward").Into(out _clubExpRewardObject),
+                                        RewardObject.Build("SeasonPassExpReward").Into(out _seasonPassExpRewardObject),
+                                        RewardObject.Build("PackReward").Into(out _packRewardObject),
+                                        RewardObject.Build("TrainerReward").Into(out _trainerRewardObject),
+                                        RewardObject.Build("MatchTicketReward").Into(out _matchTicketRewardObject),
+                                    },
+                                },
                             },
                         },
                         new Stack("Action")

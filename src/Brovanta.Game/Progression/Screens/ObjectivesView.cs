@@ -6,9 +6,9 @@ using Brovanta.Game.Shell;
 namespace Brovanta.Game.Progression.Screens;
 
 /// <summary>
-/// Every live objective under its category's title, one pooled row each. A claim and a countdown
-/// reaching its end (a daily reset at 00:00 UTC, a window closing) rebuild the list, always after
-/// the click or frame that caused it, never inside a row's own handler.
+/// Every live objective under its category's title, one pooled row each. A claim opens the screen
+/// again, which rebuilds the list; so does a countdown reaching its end (a daily reset at 00:00 UTC,
+/// a window closing).
 /// </summary>
 public sealed class ObjectivesView : ScreenBase, ISettable
 {
@@ -20,8 +20,6 @@ public sealed class ObjectivesView : ScreenBase, ISettable
     private SceneObject _poolRoot = null!;
     private ScrollView _scroll = null!;
     private Label _empty = null!;
-    private bool _rebuildPending;
-    private bool _showClaimableAfterRebuild;
     private RectTransform? _firstClaimableAnchor;
     private DateTime _nextCountdownEndUtc = DateTime.MaxValue;
 
@@ -55,7 +53,6 @@ public sealed class ObjectivesView : ScreenBase, ISettable
     /// <summary>Rebuilds every title and row from the registry now.</summary>
     public void Rebuild()
     {
-        _rebuildPending = false;
         FirstClaimableRow = null;
         ObjectiveCategoryTitle? firstClaimableTitle = null;
         var groups = ObjectiveListing.Build(ObjectiveDatabase.Instance?.Objectives);
@@ -140,14 +137,9 @@ public sealed class ObjectivesView : ScreenBase, ISettable
     protected override void Update()
     {
         // A daily reset or a closing window changes statuses and rows; rebuild once it has passed.
-        if (_rebuildPending || SystemClock.Current.UtcNow >= _nextCountdownEndUtc)
+        if (SystemClock.Current.UtcNow >= _nextCountdownEndUtc)
         {
             Rebuild();
-            if (_showClaimableAfterRebuild)
-            {
-                _showClaimableAfterRebuild = false;
-                ShowFirstClaimable();
-            }
         }
     }
 
@@ -159,10 +151,15 @@ public sealed class ObjectivesView : ScreenBase, ISettable
             InGameNotification.Instance?.Show("Reward claimed: " + (objective.Reward?.GetRewardText() ?? "") + " has been added to your club");
         }
 
-        // The row that was pressed is still inside its click; the list is rebuilt on the next frame,
-        // where it shows the next reward waiting.
-        _rebuildPending = true;
-        _showClaimableAfterRebuild = true;
+        // Shown again, the list is rebuilt and opens at the next reward waiting.
+        if (NavigationManager.Instance is { } navigator && navigator.GetScreen(ScreenKey.Objectives) == this)
+        {
+            navigator.GoToScreen(ScreenKey.Objectives);
+        }
+        else
+        {
+            SetData(null);
+        }
     }
 
     private ObjectiveObject NewPooledRow()

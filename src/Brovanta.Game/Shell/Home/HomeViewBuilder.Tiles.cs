@@ -1,5 +1,6 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Club.Identity;
 
 namespace Brovanta.Game.Shell.Home;
 
@@ -116,8 +117,9 @@ public static partial class HomeViewBuilder
         {
             Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S),
             Align = TextAnchor.MiddleCenter,
-            Children = { Icon("club_level", 100f), Line("Title", "Club Level", Theme.Labels.Badge, 50f) },
+            Children = { Icon("club_level", 100f), Line("Title", "Club level 0", Theme.Labels.Badge, 50f).Into(out var levelText) },
         };
+        level.Owner.AddComponent<ClubIdentityComponent>().ClubLevelText = levelText;
         ComingSoon(level.Owner);
         return new Row("Progress") { Height = 190f, Spacing = Theme.Space.S, Children = { pass.Owner, level.Owner } };
     }

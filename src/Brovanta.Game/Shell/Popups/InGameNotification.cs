@@ -24,6 +24,8 @@ public sealed class InGameNotification : Component
     private Button _clickButton = null!;
     private CanvasGroup? _panelGroup;
     private ScreenBase? _placedFor;
+    private double _nextPlacementCheck;
+    private float _baseFontSize = Theme.FontSize.Body;
 
     public static InGameNotification? Instance => SingleInstance<InGameNotification>.Instance;
 
@@ -72,6 +74,15 @@ public sealed class InGameNotification : Component
 
     public int WrapCharacters { get; set; } = 30;
 
+    /// <summary>The banner's least height; a message of more lines makes it taller.</summary>
+    public const float MinHeight = 150f;
+
+    /// <summary>The lines of body text the banner grows to hold; more shrink the text, down to the small size.</summary>
+    public const int MaxBodyLines = 4;
+
+    /// <summary>Canvas units above and below the message inside the banner.</summary>
+    private const float VerticalPadding = 32f;
+
     public NotificationRequest? CurrentRequest => _queue.Current;
     public IReadOnlyCollection<NotificationRequest> Pending => _queue.Pending;
     public bool IsBusy => _routine is { IsDone: false };
@@ -108,7 +119,7 @@ public sealed class InGameNotification : Component
         {
             Place = Place.Bottom(0f, -200f, 960f, 150f),
             Background = new PanelStyle(Theme.Colors.PanelRaised, Theme.Radius.Panel),
-            Padding = new Padding(24f, 32f, 16f, 16f),
+            Padding = new Padding(24f, 32f, VerticalPadding / 2f, VerticalPadding / 2f),
             Align = TextAnchor.MiddleLeft,
             Children =
             {
@@ -140,6 +151,7 @@ public sealed class InGameNotification : Component
         var banner = root.AddComponent<InGameNotification>();
         banner.Panel = panel.Rect;
         banner.MessageText = message;
+        banner._baseFontSize = message.FontSize;
         banner.Arrow = arrow.Object;
         banner._clickButton = button;
         banner._panelGroup = group;
@@ -159,7 +171,7 @@ public sealed class InGameNotification : Component
         var outcome = _queue.Add(text, onClick, visibleSeconds ?? DefaultVisibleSeconds);
         if (outcome == ToastOutcome.MergedIntoCurrent)
         {
-            MessageText.Text = ToastTextWrap.Wrap(_queue.Current!.DisplayText, WrapCharacters);
+            FitText(_queue.Current!.DisplayText);
         }
         else if (outcome == ToastOutcome.Queued)
         {
@@ -180,7 +192,50 @@ public sealed class InGameNotification : Component
         }
     }
 
-    public void SetPanelOffscreen() => Panel.AnchoredPosition = OffscreenPosition;
+    public void SetPanelOffscreen() => Panel.AnchoredPosition = HiddenPosition;
+
+    /// <summary>Below the screen's edge however tall the banner has grown.</summary>
+    private Vector2 HiddenPosition => OffscreenPosition with { Y = OffscreenPosition.Y - Math.Max(0f, Panel.SizeDelta.Y - MinHeight) };
+
+    /// <summary>
+    /// Puts the message on the banner and sizes the banner to it: taller for more lines, up to
+    /// <see cref="MaxBodyLines"/> lines of body text; a longer message is set smaller (down to the
+    /// small size, cut with an ellipsis past that), so no line runs past the banner.
+    /// </summary>
+    private void FitText(string text)
+    {
+        var panel = Panel;
+        var label = MessageText;
+        label.Overflow = TextOverflow.Overflow;
+        label.FontSize = _baseFontSize;
+        label.Text = ToastTextWrap.Wrap(text, WrapCharacters);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+        var width = label.Rect.Rect.Width;
+        var maxHeight = MaxBodyLines * UISystem.TextMetrics.LineHeight(_baseFontSize);
+        var height = label.GetPreferredHeight(width);
+        for (var size = _baseFontSize - 2f; height > maxHeight + 0.5f && size >= Theme.FontSize.Small; size -= 2f)
+        {
+            // Smaller text holds more on a line: the soft wrap widens with it.
+            label.FontSize = size;
+            label.Text = ToastTextWrap.Wrap(text, (int)(WrapCharacters * _baseFontSize / size));
+            height = label.GetPreferredHeight(width);
+        }
+
+        if (height > maxHeight + 0.5f)
+        {
+            label.Overflow = TextOverflow.Ellipsis;
+            height = maxHeight;
+        }
+
+        var wasHidden = panel.AnchoredPosition == HiddenPosition;
+        panel.SizeDelta = panel.SizeDelta with { Y = Math.Max(MinHeight, height + VerticalPadding) };
+        if (wasHidden)
+        {
+            SetPanelOffscreen();
+        }
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+    }
 
     public void SetPanelOnscreen() => Panel.AnchoredPosition = OnscreenPosition;
 
@@ -256,13 +311,13 @@ public sealed class InGameNotification : Component
     {
         _currentAction = request.OnClick;
         Arrow.SetActive(request.OnClick is not null);
-        MessageText.Text = ToastTextWrap.Wrap(request.DisplayText, WrapCharacters);
+        FitText(request.DisplayText);
         do
         {
             yield return new WaitUntil(() => !IsHeld);
             SetTakesTaps(false);
             var resting = PlaceForCurrentScreen();
-            yield return Slide(OffscreenPosition with { X = resting.X }, resting);
+            yield return Slide(HiddenPosition with { X = resting.X }, resting);
             var tapsFrom = RealTime() + TapGraceSeconds;
 
             // Read once the banner is in: later merges raise the count but no longer the wait.
@@ -278,7 +333,7 @@ public sealed class InGameNotification : Component
             }
 
             SetTakesTaps(false);
-            yield return Slide(Panel.AnchoredPosition, OffscreenPosition with { X = Panel.AnchoredPosition.X });
+            yield return Slide(Panel.AnchoredPosition, HiddenPosition with { X = Panel.AnchoredPosition.X });
         }
         while (IsHeld);
 
@@ -294,14 +349,20 @@ public sealed class InGameNotification : Component
         return RestingPosition;
     }
 
-    // Another screen came up under the banner: it moves clear of that screen's buttons too.
+    // Another screen came up under the banner, or a button appeared on this one (club creation
+    // shows its button once a captain is picked): the banner moves clear of those buttons too.
     private void FollowScreen(double tapsFrom)
     {
-        if (NavigationManager.Instance?.CurrentScreenView != _placedFor)
+        var now = RealTime();
+        if (NavigationManager.Instance?.CurrentScreenView != _placedFor || now >= _nextPlacementCheck)
         {
+            _nextPlacementCheck = now + PlacementCheckSeconds;
             var resting = PlaceForCurrentScreen();
-            Panel.Owner.KillTweens();
-            Panel.AnchoredPosition = resting;
+            if (Vector2.DistanceSquared(resting, Panel.AnchoredPosition) > 0.25f)
+            {
+                Panel.Owner.KillTweens();
+                Panel.AnchoredPosition = resting;
+            }
         }
 
         if (!TakesTaps && RealTime() >= tapsFrom)
@@ -317,6 +378,9 @@ public sealed class InGameNotification : Component
             _panelGroup.BlocksRaycasts = takes;
         }
     }
+
+    /// <summary>How often a banner on screen looks again at the buttons under it, in real seconds.</summary>
+    private const double PlacementCheckSeconds = 0.2;
 
     private static double RealTime() => FrameLoop.Current?.Time.UnscaledTime ?? double.MaxValue;
 

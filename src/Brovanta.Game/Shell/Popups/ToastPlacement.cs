@@ -36,7 +36,10 @@ public static class ToastPlacement
         return y;
     }
 
-    /// <summary>The shown, pressable buttons of a screen that stay put (not inside a scroll view), in canvas units.</summary>
+    /// <summary>
+    /// The shown buttons of a screen that stay put (not inside a scroll view), in canvas units; a
+    /// disabled one counts too, for it is pressable soon (club creation's button, until a captain is picked).
+    /// </summary>
     public static IEnumerable<RectF> FixedButtons(SceneObject? screen)
     {
         if (screen is null || !screen.IsAlive() || !screen.ActiveInHierarchy)
@@ -46,7 +49,7 @@ public static class ToastPlacement
 
         foreach (var button in screen.GetComponentsInChildren<Button>(includeInactive: false))
         {
-            if (button.Interactable && button.Owner.GetComponentInParent<ScrollView>() is null)
+            if (button.Owner.GetComponentInParent<ScrollView>() is null)
             {
                 yield return button.Rect.WorldBounds;
             }

@@ -42,17 +42,11 @@ public sealed class GemStoreItemObject : StoreItemObject
         base.Initialize(storeItem);
     }
 
-    /// <summary>Shows or hides the tag with its text; a hidden tag keeps no text.</summary>
+    /// <summary>Shows or hides the tag and sets its text.</summary>
     public void ToggleTag(bool state, string tagText)
     {
-        _tag.SetActive(true);
-        _tagText.Text = state ? tagText : "";
-
-        // The slot keeps its place in the row when untagged, so the art of a row lines up.
-        if (_tag.GetComponent<Image>() is { } face)
-        {
-            face.Enabled = state;
-        }
+        _tag.SetActive(state);
+        _tagText.Text = tagText;
     }
 
     /// <summary>Replaces the artwork under the anchor with the picture at the key (none clears it).</summary>

@@ -38,6 +38,8 @@ public sealed class MutatedSaveTests
         "PrimaryColor.g",
     ];
 
+    private const string BarePlaceholder = "bare-token-here";
+
     private static string? _richSave;
 
     public enum Mutation
@@ -48,6 +50,11 @@ public sealed class MutatedSaveTests
         Null,
         NaN,
         HugeArray,
+
+        // Bare tokens, not JSON, as some writers emit them for non-finite floats.
+        BareNaN,
+        BareInfinity,
+        BareNegativeInfinity,
     }
 
     public static TheoryData<string, Mutation> Cases()
@@ -164,6 +171,7 @@ public sealed class MutatedSaveTests
             Mutation.Int32Overflow => !wide,
             Mutation.HugeNumber => type != typeof(double),
             Mutation.NaN => !floating && type != typeof(string),
+            Mutation.BareNaN or Mutation.BareInfinity or Mutation.BareNegativeInfinity => true,
             Mutation.HugeArray => !typeof(IList).IsAssignableFrom(type) || ElementType(type) != typeof(bool),
             _ => true,
         };
@@ -231,6 +239,7 @@ public sealed class MutatedSaveTests
             Mutation.HugeNumber => JsonNode.Parse("1e308"),
             Mutation.Null => null,
             Mutation.NaN => JsonValue.Create("NaN"),
+            Mutation.BareNaN or Mutation.BareInfinity or Mutation.BareNegativeInfinity => JsonValue.Create(BarePlaceholder),
             _ => new JsonArray([.. Enumerable.Repeat(0, 10_000).Select(_ => (JsonNode?)JsonValue.Create(true))]),
         };
         if (last.StartsWith('['))
@@ -242,7 +251,13 @@ public sealed class MutatedSaveTests
             parent.AsObject()[last] = replacement;
         }
 
-        return root.ToJsonString();
+        var bare = mutation switch
+        {
+            Mutation.BareNaN => "NaN",
+            Mutation.BareInfinity => "Infinity",
+            _ => "-Infinity",
+        };
+        return root.ToJsonString().Replace("\"" + BarePlaceholder + "\"", bare, StringComparison.Ordinal);
     }
 
     private static JsonNode Child(JsonNode node, string segment) =>

@@ -50,6 +50,23 @@ public sealed class ForYouRankingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, "Open 4 packs", "4 rewards, 4 glass packs to claim")]
+    [InlineData(1, "Open 1 pack", "1 reward, 1 glass packs to claim")]
+    public void A_count_of_one_takes_the_noun_after_it_in_the_singular(int packs, string title, string subtitle)
+    {
+        _f.Scene.Root.PacksSavedInClub = new() { [RewardFixture.PackId] = packs };
+        var definition = new ForYouOpenUnopenedPacksActionDefinition
+        {
+            TitleTemplate = "Open {pack_count} packs",
+            SubtitleTemplate = "{pack_count} rewards, {pack_count} glass packs to claim",
+        };
+
+        Assert.True(definition.TryResolve(ForYouContext.Build(true), out var action));
+
+        Assert.Equal((title, subtitle), (action!.Title, action.Subtitle));
+    }
+
+    [Theory]
     [InlineData(0, "00:00")]
     [InlineData(-5, "00:00")]
     [InlineData((59 * 60) + 5, "59:05")]

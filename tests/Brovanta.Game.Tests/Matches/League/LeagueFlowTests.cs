@@ -152,7 +152,8 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.Equal("9th PLACE", _game.Harness.Text("PlaceText"));
         Assert.Equal("RELEGATED", _game.Harness.Text("ResultText"));
         Assert.Equal(division.DivisionName.ToUpperInvariant(), _game.Harness.Text("DivisionName"));
-        Assert.Equal(2, overlay.RewardTiles.Count(t => t.Value.Owner.ActiveSelf));
+        Assert.Equal([RewardTileKind.Coin], overlay.RewardTiles.Where(t => t.Value.Owner.ActiveSelf).Select(t => t.Key));
+        Assert.False(_game.Harness.Find("NoRewards", overlay.Owner).ActiveSelf);
         At(1.4, () => Assert.NotEqual(0f, overlay.StatObjects[2].Rect.AnchoredPosition.X));
         At(1.6, () => Assert.All(overlay.StatObjects, row => Assert.Equal(0f, row.Rect.AnchoredPosition.X)));
         At(2.6, () => Assert.Equal(1f, overlay.ArrowsAlpha));

@@ -33,7 +33,7 @@ public sealed class RewardTierTests : IDisposable
     }
 
     [Fact]
-    public void A_tier_never_shows_less_than_it_pays()
+    public void A_tier_sums_each_kind_it_shows_and_gives_trainers_and_tickets_no_tile()
     {
         var tiles = RewardTiles.Summarise(
         [
@@ -48,10 +48,8 @@ public sealed class RewardTierTests : IDisposable
             new SeasonPassExpReward { ExpAmount = 50 },
         ]);
 
-        Assert.Equal([RewardTileKind.Coin, RewardTileKind.Trainer, RewardTileKind.MatchTicket], tiles.Keys);
+        Assert.Equal([RewardTileKind.Coin], tiles.Keys);
         Assert.StartsWith("12,500 ", tiles[RewardTileKind.Coin], StringComparison.Ordinal);
-        Assert.Equal("2x Trainer 7", tiles[RewardTileKind.Trainer]);
-        Assert.StartsWith("3 ", tiles[RewardTileKind.MatchTicket], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Rendering;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.LiveMatch;
 using Brovanta.Game.Shell;
@@ -79,6 +80,23 @@ public sealed class MatchViewTests : IDisposable
         _scene.Match.MarkSettled();
         _scene.Open(null);
         Assert.True(_scene.View.CanGoBack);
+    }
+
+    [Fact]
+    public void A_navy_club_scores_in_a_lighter_navy_that_reads_on_the_row()
+    {
+        var navy = Color.FromBytes(0x1A, 0x23, 0x7E);
+        var home = new DivisionsClub(0, "Harbour Town", navy, Color.White, 0, 60, false, _scene.Home.Team.ToList());
+        _scene.Open(new MatchViewData(_scene.Match, home, _scene.Away, MatchContextType.Divisions, null));
+        Assert.True(_scene.Harness.Click("MatchButton"));
+        Assert.True(_scene.Harness.Click("MatchButton"));
+
+        var score = _scene.View.SpawnedHighlights.First(r => r.Owner.Name == "GoalRow").ScoreText.Text;
+        var hex = System.Text.RegularExpressions.Regex.Match(score, "^<color=#([0-9A-F]{6})>1</color> - 0$").Groups[1].Value;
+        Assert.True(Color.TryParseHex(hex, out var shown), score);
+        Assert.NotEqual(MatchPlayback.Hex(navy), hex);
+        Assert.InRange(ReadableColour.Contrast(shown, MatchHighlightTemplates.EventRowBackground), ReadableColour.MinimumContrast, 21f);
+        Assert.True(shown.B > shown.R && shown.B > shown.G, "still the club's blue: " + hex);
     }
 
     [Fact]

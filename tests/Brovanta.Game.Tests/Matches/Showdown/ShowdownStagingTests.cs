@@ -156,7 +156,7 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Staging.SetData(null);
         Assert.False(Harness.Find("ShowResultButton").ActiveInHierarchy);
-        Assert.Equal("Your line-up is registered. It plays at kickoff.", Harness.Text("StatusText"));
+        Assert.False(Harness.Find("StatusText").ActiveInHierarchy);
 
         // From kickoff to the final whistle it is live, as the match screen shows it; then played.
         TimeService.Instance!.SetUtcNow(Kickoff);

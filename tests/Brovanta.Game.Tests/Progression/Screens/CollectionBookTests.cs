@@ -42,6 +42,27 @@ public sealed class CollectionBookTests : IDisposable
 
     private void Own(int cardId) => _fixture.Scene.Club.AddPlayerToClub(new ClubPlayer(_fixture.Scene.Cards.GetByUniqueId(cardId)!), false, false);
 
+    public static TheoryData<Reward, string?> PageRewards => new()
+    {
+        { new CoinReward { Amount = 500 }, "CoinReward" },
+        { new MatchTicketReward { Amount = 2 }, "MatchTicketReward" },
+        { new TrainerReward { TrainerId = RewardFixture.TrainerId }, "TrainerReward" },
+        { new PackReward { PackId = RewardFixture.PackId, Amount = 1 }, "PackReward" },
+        { new PlayerReward { PlayerId = RewardFixture.CardId }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PageRewards))]
+    public void The_page_shows_a_reward_on_the_widget_of_its_kind_and_a_player_as_its_card(Reward reward, string? widget)
+    {
+        _page.SetData(Collection(9, "Prize", reward, Named(RewardFixture.CardId)));
+
+        var shown = _page.RewardObjects.Where(w => w.Owner.ActiveSelf).ToList();
+        Assert.Equal(widget is null ? [] : [widget], shown.Select(w => w.Owner.Name));
+        Assert.All(shown, w => Assert.Equal(reward.GetRewardText(), w.Text!.Text));
+        Assert.Equal(widget is null, _page.RewardPicture.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void A_target_of_zero_fills_its_bar_with_the_first_slot_and_a_custom_target_below_the_slots_completes_early()
     {

@@ -85,7 +85,7 @@ public sealed class ObjectivesViewTests : IDisposable
     }
 
     [Fact]
-    public void A_claim_toasts_once_and_the_list_is_rebuilt_after_the_click()
+    public void A_claim_toasts_once_and_shows_the_list_again_rebuilt()
     {
         Add("done", Matches, 1, 1, reward: new GemReward { Amount = 5 });
         _view.SetData(null);
@@ -97,8 +97,6 @@ public sealed class ObjectivesViewTests : IDisposable
 
         Assert.Equal(5, _fixture.Scene.Root.Balance.Gems);
         Assert.Equal(["Reward claimed: " + new GemReward { Amount = 5 }.GetRewardText() + " has been added to your club"], _fixture.Probe.Texts);
-        Assert.True(row.ClaimButton.Owner.ActiveInHierarchy);
-        _fixture.Scene.Harness.Step();
         Assert.False(Assert.Single(_view.ShownRows).ClaimButton.Owner.ActiveInHierarchy);
     }
 

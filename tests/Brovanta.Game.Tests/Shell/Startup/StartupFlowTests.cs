@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Club.Creation;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
@@ -103,6 +104,19 @@ public sealed class StartupFlowTests
         Assert.Equal(GameStagingView.UnreadableSaveNotice, scene.Game.Toast.MessageText.Text.ReplaceLineEndings(" "));
         Assert.True(scene.RunUntil(() => scene.Game.Toast.CurrentRequest?.DisplayText == "Its copy is kept as " + kept.Key + "."));
         Assert.Contains(scene.Messages(LogLevel.Warning), m => m.Contains(scene.Folder.GetPath(kept.Key), StringComparison.Ordinal));
+
+        // The create button comes up after the intro, pressable once a captain is picked: the notice moves clear of it.
+        var view = (CreateClubView)scene.Navigator.CurrentScreenView!;
+        var button = scene.Harness.Find("CreateClubButton", view.Owner);
+        Assert.True(scene.RunUntil(() => view.IsIntroComplete && button.ActiveInHierarchy, 5));
+        foreach (var pick in new[] { false, true })
+        {
+            Assert.True(!pick || scene.Harness.Click("Captain1", view.Owner));
+            scene.Host.RunFor(0.5);
+            Assert.True(scene.Game.Toast.IsBusy);
+            var banner = scene.Game.Toast.Panel.WorldBounds;
+            Assert.True(banner.Y >= button.Rect.WorldBounds.YMax, $"notice {banner} over the create button {button.Rect.WorldBounds}");
+        }
 
         // Nothing is written until the club is founded, as on a first start.
         Assert.False(SaveManager.Instance.IsSavingEnabled);

@@ -52,7 +52,6 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
         _teamButton.Interactable = _shownOpen;
         _teamButton.OnClick.RemoveAllListeners();
         _teamButton.OnClick.AddListener(OpenSquadForRegistration);
-        _teamButton.Owner.GetComponentInChildren<Brovanta.Engine.UI.Label>()!.Text = showdown?.HasRegisteredTeam == true ? "Change team" : "Register team";
         ShowStatus(showdown);
         ShowKickoff(kickoff);
 
@@ -132,14 +131,8 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
         _resultButton.OnClick.RemoveAllListeners();
         _resultButton.OnClick.AddListener(WatchResult);
         _resultButton.Owner.GetComponentInChildren<Brovanta.Engine.UI.Label>(includeInactive: true)!.Text = _shownLive ? ShowdownRegistration.WatchLiveText : ShowdownRegistration.SeeResultText;
-        _statusText.Text = showdown switch
-        {
-            null => ShowdownRegistration.NoShowdownText,
-            { Match: not null, RewardsClaimed: false } when played => _shownLive ? ShowdownRegistration.LiveText : ShowdownRegistration.PlayedText,
-            { HasRegisteredTeam: true } when _shownOpen => "Your line-up is registered. It plays at kickoff.",
-            _ when _shownOpen => "Register eleven players before kickoff.",
-            _ => "Registration is closed.",
-        };
+        _statusText.Owner.SetActive(played);
+        _statusText.Text = played ? (_shownLive ? ShowdownRegistration.LiveText : ShowdownRegistration.PlayedText) : "";
     }
 
     private void ShowKickoff(DateTime kickoff)
