@@ -6,18 +6,28 @@ namespace Brovanta.Game.Club.Identity;
 public static class ClubLevel
 {
     /// <summary>
-    /// The number of tiers reached in a row from the first, the way the ladder screen and the
-    /// season pass count: the level shown is always a tier the club has reached, 0 before the first.
+    /// Level 1 plus one for every tier reached, walking the tiers in order and stopping at the first
+    /// one above the experience, capped at the number of tiers; 1 without tiers.
     /// </summary>
     public static int FromExperience(IReadOnlyList<ExperienceLadderTierData?>? tiers, int experience)
     {
         if (tiers is null || tiers.Count == 0)
         {
-            return 0;
+            return 1;
         }
 
-        var progress = LadderTierProgress.Of([.. tiers.Select(t => t?.ExperienceRequired)], experience);
-        return LadderTierProgress.ReachedInARow(progress);
+        var level = 1;
+        for (var i = 0; i < tiers.Count; i++)
+        {
+            if ((tiers[i]?.ExperienceRequired ?? 0) > experience)
+            {
+                break;
+            }
+
+            level = Math.Min(i + 2, tiers.Count);
+        }
+
+        return level;
     }
 
     /// <summary>True when a reached tier with a free reward has a tier record whose free reward is unclaimed.</summary>

@@ -8,18 +8,17 @@ public sealed class ClubLevelTests
     private static readonly int[] TenTiers = [100, 200, 300, 400, 500, 600, 700, 800, 900, 1000];
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(99, 0)]
-    [InlineData(100, 1)]
-    [InlineData(350, 3)]
-    [InlineData(999, 9)]
-    [InlineData(1000, 10)]
+    [InlineData(0, 1)]
+    [InlineData(99, 1)]
+    [InlineData(100, 2)]
+    [InlineData(350, 4)]
+    [InlineData(900, 10)]
     [InlineData(5000, 10)]
-    public void The_level_is_the_last_tier_reached_in_a_row(int experience, int level) =>
+    public void The_level_counts_the_reached_tiers_up_to_the_number_of_tiers(int experience, int level) =>
         Assert.Equal(level, ClubLevel.FromExperience(Ladder(TenTiers).Tiers, experience));
 
     [Fact]
-    public void Without_tiers_no_level_is_reached() => Assert.Equal(0, ClubLevel.FromExperience([], 5000));
+    public void Without_tiers_the_club_is_level_one() => Assert.Equal(1, ClubLevel.FromExperience([], 5000));
 
     [Theory]
     [InlineData(250, false, true, 2, true)]

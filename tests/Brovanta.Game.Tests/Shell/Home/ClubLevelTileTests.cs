@@ -3,7 +3,7 @@ using Brovanta.Game.Tests.Matches.League;
 
 namespace Brovanta.Game.Tests.Shell.Home;
 
-/// <summary>Home's club level tile against the club ladder: the level it reads is a tier the club has reached.</summary>
+/// <summary>Home's club level tile against the club ladder: a new club is level 1 and each tier reached adds one.</summary>
 [Collection(GameSceneCollection.Name)]
 public sealed class ClubLevelTileTests : IDisposable
 {
@@ -12,12 +12,12 @@ public sealed class ClubLevelTileTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(0, 0, "Club level 0")] // nothing earned yet
-    [InlineData(1, -1, "Club level 0")] // one short of tier 1
-    [InlineData(1, 0, "Club level 1")]
-    [InlineData(3, -1, "Club level 2")] // one short of tier 3: tier 3 is locked
-    [InlineData(3, 0, "Club level 3")]
-    public void The_tile_reads_the_last_tier_reached(int tier, int offset, string shown)
+    [InlineData(0, 0, "Club level 1")] // nothing earned yet
+    [InlineData(1, -1, "Club level 1")] // one short of tier 1
+    [InlineData(1, 0, "Club level 2")]
+    [InlineData(3, -1, "Club level 3")] // one short of tier 3: two tiers reached
+    [InlineData(3, 0, "Club level 4")]
+    public void The_tile_reads_one_more_than_the_tiers_reached(int tier, int offset, string shown)
     {
         var ladder = ExperienceLadderDatabase.Instance!.GetActiveLadder(ExperienceLadderType.ClubLadder)!;
         var experience = tier == 0 ? 0 : ladder.Tiers[tier - 1]!.ExperienceRequired + offset;
