@@ -1,3 +1,4 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Core;
@@ -5,7 +6,8 @@ namespace Brovanta.Game.Core;
 /// <summary>
 /// The wallet of coins, gems and match tickets. Adds and successful spends raise the amount's
 /// event, then <see cref="OnBalanceChanged"/>, then save; sets (from a save or the starting state)
-/// raise the events but do not save.
+/// raise the events but do not save. Each listener is called on its own: one that throws is
+/// logged and neither the other listeners nor the save are skipped, so a change always reaches the file.
 /// </summary>
 public sealed class Balance
 {
@@ -113,23 +115,24 @@ public sealed class Balance
 
     private void Change(Kind kind, int value, bool save)
     {
+        const string failure = "Balance: A listener of a balance change failed:";
         switch (kind)
         {
             case Kind.Coins:
                 _coins = value;
-                OnCoinsChanged?.Invoke(value);
+                Listeners.RaiseEach(OnCoinsChanged, value, failure);
                 break;
             case Kind.Gems:
                 _gems = value;
-                OnGemsChanged?.Invoke(value);
+                Listeners.RaiseEach(OnGemsChanged, value, failure);
                 break;
             default:
                 _matchTickets = value;
-                OnMatchTicketsChanged?.Invoke(value);
+                Listeners.RaiseEach(OnMatchTicketsChanged, value, failure);
                 break;
         }
 
-        OnBalanceChanged?.Invoke(_coins, _gems);
+        Listeners.RaiseEach(OnBalanceChanged, _coins, _gems, failure);
         if (save)
         {
             SaveManager.Instance.Save();

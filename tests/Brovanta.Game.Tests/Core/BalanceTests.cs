@@ -1,4 +1,5 @@
 using Brovanta.Engine.Hosting;
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 
@@ -78,6 +79,62 @@ public sealed class BalanceTests : IDisposable
         Assert.Equal(int.MaxValue, _balance.Coins);
         Assert.Equal(0, savesSeenByHandler); // handlers run before the save
         Assert.Equal(1, Saves);
+    }
+
+    /// <summary>A listener that throws, registered between the others; the change must still reach everyone and the file.</summary>
+    [Theory]
+    [InlineData("coins", new[] { "coins 15", "after", "balance 15 4" })]
+    [InlineData("gems", new[] { "gems 1", "after", "balance 5 1" })]
+    [InlineData("tickets", new[] { "tickets 8", "after", "balance 5 4" })]
+    [InlineData("balance", new[] { "coins 2", "balance 2 4", "after" })]
+    public void A_throwing_listener_skips_neither_the_other_listeners_nor_the_save(string failingEvent, string[] heard)
+    {
+        _balance.SetCoins(5);
+        _balance.SetGems(4);
+        _balance.SetMatchTickets(6);
+        _events.Clear();
+        Action<int> throwing = _ => throw new InvalidOperationException("listener broke");
+        Action<int> after = _ => _events.Add("after");
+        switch (failingEvent)
+        {
+            case "coins":
+                _balance.OnCoinsChanged += throwing;
+                _balance.OnCoinsChanged += after;
+                break;
+            case "gems":
+                _balance.OnGemsChanged += throwing;
+                _balance.OnGemsChanged += after;
+                break;
+            case "tickets":
+                _balance.OnMatchTicketsChanged += throwing;
+                _balance.OnMatchTicketsChanged += after;
+                break;
+            default:
+                _balance.OnBalanceChanged += (c, _) => throwing(c);
+                _balance.OnBalanceChanged += (c, _) => after(c);
+                break;
+        }
+
+        using var log = CapturingLogSink.Attach();
+        switch (failingEvent)
+        {
+            case "coins":
+                _balance.AddCoins(10);
+                break;
+            case "gems":
+                Assert.True(_balance.TrySpendGems(3));
+                break;
+            case "tickets":
+                _balance.AddMatchTickets(2);
+                break;
+            default:
+                _balance.SpendCoinsOrThrow(3);
+                break;
+        }
+
+        Assert.Equal(heard, _events);
+        Assert.Equal(1, Saves);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Exception && e.Exception?.Message == "listener broke");
     }
 
     [Theory]

@@ -42,6 +42,40 @@ public sealed class GrantsAcrossProcessEndTests
         }
     }
 
+    public static TheoryData<string> Claims => ["objective claim", "collection claim", "ladder claim", "money order", "bundle order"];
+
+    /// <summary>
+    /// Listeners of the wallet and of grants that throw must not turn a grant into a refusal: the
+    /// goods stay marked, so pressing again (and again after a restart) grants nothing more.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_listener_that_throws_after_the_grant_leaves_it_granted_once_across_a_retry_and_a_restart(string action)
+    {
+        var baseline = Start.Value;
+        var (expected, _) = Run(action, baseline, endAfter: null);
+
+        IReadOnlyDictionary<string, string> saved;
+        using (var game = new Game(baseline.Files))
+        {
+            using (new ThrowingListeners(GameManager.Instance!.Balance))
+            {
+                Do(action, game, baseline);
+                game.Harness.Step(30);
+                Finish(action, game, baseline);
+                game.Harness.Step(30);
+            }
+
+            Assert.Equal(expected, Holdings(baseline));
+            saved = game.Folder.Inner.Files;
+        }
+
+        using var restarted = new Game(saved);
+        Finish(action, restarted, baseline);
+        restarted.Harness.Step(30);
+        Assert.Equal(expected, Holdings(baseline));
+    }
+
     /// <summary>The action on a game started from the baseline, then a restart from what reached the folder that finishes it; what the club holds, and the action's writes.</summary>
     private static (string Holdings, int Writes) Run(string action, Baseline baseline, int? endAfter)
     {
@@ -87,7 +121,7 @@ public sealed class GrantsAcrossProcessEndTests
                 Assert.NotEqual(0, ExperienceLadderClaims.ClaimAll(baseline.Ladder()).Granted);
                 break;
             default:
-                Buy(game);
+                Buy(game, action);
                 game.Harness.Host.RunUntil(() => game.Store.PendingOrders.Count == 0, 5);
                 break;
         }
@@ -126,7 +160,7 @@ public sealed class GrantsAcrossProcessEndTests
                 // recorded was never charged, and the player buys again.
                 if (game.Store.PendingOrders.Count == 0 && SaveManager.Instance.CurrentSave!.GrantedStoreOrders is not { Count: > 0 })
                 {
-                    Buy(game);
+                    Buy(game, action);
                 }
 
                 Assert.True(game.Harness.Host.RunUntil(() => game.Store.PendingOrders.Count == 0 && IAPManager.Instance!.WaitingOrders.Count == 0, 10));
@@ -134,10 +168,12 @@ public sealed class GrantsAcrossProcessEndTests
         }
     }
 
-    private static void Buy(Game game)
+    /// <summary>The first gems on sale, or for a bundle order the first bundle on sale.</summary>
+    private static void Buy(Game game, string action)
     {
         var manager = IAPManager.Instance!;
-        manager.PurchaseBundleByCode(manager.GemStoreItemsByCode.Keys.Order(StringComparer.Ordinal).First(id => game.Store.GetProduct(id) is { AvailableToPurchase: true }));
+        var codes = action == "bundle order" ? manager.BundlesByCode.Keys : manager.GemStoreItemsByCode.Keys;
+        manager.PurchaseBundleByCode(codes.Order(StringComparer.Ordinal).First(id => game.Store.GetProduct(id) is { AvailableToPurchase: true }));
         game.Harness.Step(2);
     }
 
@@ -208,6 +244,35 @@ public sealed class GrantsAcrossProcessEndTests
             _mainThread.Dispose();
             Harness.Dispose();
         }
+    }
+
+    /// <summary>A listener on every wallet event and on grants that throws each time it is told.</summary>
+    private sealed class ThrowingListeners : IDisposable
+    {
+        private readonly Balance _balance;
+
+        public ThrowingListeners(Balance balance)
+        {
+            _balance = balance;
+            _balance.OnCoinsChanged += Throw;
+            _balance.OnGemsChanged += Throw;
+            _balance.OnMatchTicketsChanged += Throw;
+            _balance.OnBalanceChanged += Throw;
+            Reward.Granted += Throw;
+        }
+
+        public void Dispose()
+        {
+            _balance.OnCoinsChanged -= Throw;
+            _balance.OnGemsChanged -= Throw;
+            _balance.OnMatchTicketsChanged -= Throw;
+            _balance.OnBalanceChanged -= Throw;
+            Reward.Granted -= Throw;
+        }
+
+        private static void Throw<T>(T _) => throw new InvalidOperationException("listener broke");
+
+        private static void Throw(int coins, int gems) => throw new InvalidOperationException("listener broke");
     }
 
     private sealed class Paying : IPaymentCheckout

@@ -183,25 +183,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         return values;
     }
 
-    private void RaiseFetchCompleted()
-    {
-        var handlers = FetchCompleted;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // One failing listener must not keep the notice from the others.
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "DesktopRemoteConfigService: A fetch listener failed:");
-            }
-        }
-    }
+    // One failing listener must not keep the notice from the others.
+    private void RaiseFetchCompleted() =>
+        Listeners.RaiseEach(FetchCompleted, "DesktopRemoteConfigService: A fetch listener failed:");
 }

@@ -297,27 +297,9 @@ public sealed partial class CampaignResolver : Component, ICampaignAvailabilityR
         }
     }
 
-    private void RaiseResolved(CampaignConfig? campaign)
-    {
-        var handlers = OnCampaignResolved;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // A failing listener must not leave the resolver unready or silence the others.
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<CampaignConfig?>>())
-        {
-            try
-            {
-                handler(campaign);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "CampaignResolver: An OnCampaignResolved listener failed:");
-            }
-        }
-    }
+    // A failing listener must not leave the resolver unready or silence the others.
+    private void RaiseResolved(CampaignConfig? campaign) =>
+        Listeners.RaiseEach(OnCampaignResolved, campaign, "CampaignResolver: An OnCampaignResolved listener failed:");
 
     private static CampaignConfig? LoadLocal(string? key, IBuiltInResources resources)
     {

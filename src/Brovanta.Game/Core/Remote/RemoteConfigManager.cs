@@ -209,25 +209,7 @@ public sealed class RemoteConfigManager : Component
         _readiness.SetReady();
     }
 
-    private void RaiseSeasonLoaded(SeasonEntry season)
-    {
-        var handlers = OnSeasonLoaded;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // A failing listener must not turn a loaded season into a fallback or silence the others.
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<SeasonEntry>>())
-        {
-            try
-            {
-                handler(season);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "RemoteConfigManager: An OnSeasonLoaded listener failed:");
-            }
-        }
-    }
+    // A failing listener must not turn a loaded season into a fallback or silence the others.
+    private void RaiseSeasonLoaded(SeasonEntry season) =>
+        Listeners.RaiseEach(OnSeasonLoaded, season, "RemoteConfigManager: An OnSeasonLoaded listener failed:");
 }

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Persistence;
 
@@ -16,7 +17,7 @@ public class Reward
         StaticResets.Register(() => Granted = null);
     }
 
-    /// <summary>Raised for each grant with a notice, after the grant and before its save.</summary>
+    /// <summary>Raised for each grant with a notice, after the grant and before its save; a listener that throws is logged and changes neither.</summary>
     public static event Action<RewardGrant>? Granted;
 
     /// <summary>Grants, announces and saves; returns what was granted. A refused claim granted and saved nothing.</summary>
@@ -30,7 +31,8 @@ public class Reward
 
         if (grant.Notice.Length > 0)
         {
-            Granted?.Invoke(grant);
+            // The goods are already held: a failing announcement must not skip the save or read as a refusal.
+            Listeners.RaiseEach(Granted, grant, "Reward: A listener of a grant failed:");
         }
 
         SaveManager.Instance.Save();

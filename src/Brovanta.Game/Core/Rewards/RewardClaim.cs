@@ -12,7 +12,9 @@ public static class RewardClaim
 {
     /// <summary>
     /// Sets the marker, grants, and makes sure one save holds both. When the reward is refused or
-    /// its claim fails the marker is cleared again and false is returned; nothing was granted.
+    /// its grant throws the marker is cleared again and false is returned; nothing was granted.
+    /// Listeners told of a grant (the wallet's, the announcement) cannot throw out of the claim, so
+    /// a grant that happened always keeps its marker and a second claim pays nothing.
     /// No reward counts as granted.
     /// </summary>
     public static bool GrantBehindMarker(Reward? reward, Action setMarker, Action clearMarker)
@@ -29,7 +31,7 @@ public static class RewardClaim
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"RewardClaim: The claim of {reward!.GetType().Name} failed; nothing is marked.");
+            Log.Exception(e, $"RewardClaim: The claim of {reward!.GetType().Name} failed before granting; nothing is marked.");
             granted = false;
         }
 
