@@ -58,7 +58,10 @@ public sealed class PlayerCollection : ContentAsset
     /// moves an earlier slot to another of its cards when that frees one (augmenting paths).
     /// Every call recomputes the matching; screens ask when they are filled, never per frame.
     /// </summary>
-    public List<ClubPlayer?> GetMatchedPlayers()
+    public List<ClubPlayer?> GetMatchedPlayers() => GetMatchedPlayers(PlayerCollectionCandidates.OfClub());
+
+    /// <summary>The same matching against candidates built once for several collections.</summary>
+    internal List<ClubPlayer?> GetMatchedPlayers(PlayerCollectionCandidates club)
     {
         var slots = PlayersInCollection ?? [];
         var result = new List<ClubPlayer?>(new ClubPlayer?[slots.Count]);
@@ -67,17 +70,7 @@ public sealed class PlayerCollection : ContentAsset
             return result;
         }
 
-        // One candidate per card: the first owned player holding it stands for it.
-        var cards = new List<ClubPlayer>();
-        var seen = new HashSet<int>();
-        foreach (var player in GameManager.Instance?.Club?.PlayersInClub ?? [])
-        {
-            if (player?.ResolvedPlayerCard is not null && seen.Add(player.UniqueId))
-            {
-                cards.Add(player);
-            }
-        }
-
+        var cards = club.Cards;
         if (cards.Count == 0)
         {
             return result;
@@ -87,7 +80,15 @@ public sealed class PlayerCollection : ContentAsset
         for (var slot = 0; slot < slots.Count; slot++)
         {
             candidates[slot] = [];
-            if (slots[slot] is { } entry)
+            if (slots[slot] is { UseSpecificPlayerId: true } named)
+            {
+                // Named slots look their card up instead of walking the whole club.
+                if (club.IndexOfCard(named.SpecificPlayerId) is var holder and >= 0)
+                {
+                    candidates[slot].Add(holder);
+                }
+            }
+            else if (slots[slot] is { } entry)
             {
                 for (var c = 0; c < cards.Count; c++)
                 {
@@ -113,7 +114,7 @@ public sealed class PlayerCollection : ContentAsset
         {
             if (slotOfCard[c] >= 0)
             {
-                result[slotOfCard[c]] = cards[c];
+                result[slotOfCard[c]] = cards[c].ClubPlayer;
             }
         }
 
@@ -151,7 +152,9 @@ public sealed class PlayerCollection : ContentAsset
         return false;
     }
 
-    public int CheckProgress() => GetMatchedPlayers().Count(player => player is not null);
+    public int CheckProgress() => CheckProgress(PlayerCollectionCandidates.OfClub());
+
+    internal int CheckProgress(PlayerCollectionCandidates club) => GetMatchedPlayers(club).Count(player => player is not null);
 
     public bool CheckIfComplete() => CheckProgress() >= (UseCustomTarget ? Target : GetEntryCount());
 

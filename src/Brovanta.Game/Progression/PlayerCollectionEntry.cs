@@ -28,17 +28,17 @@ public sealed class PlayerCollectionEntry
     public bool Matches(ClubPlayer? clubPlayer)
     {
         var card = clubPlayer?.ResolvedPlayerCard;
-        if (clubPlayer is null || card is null)
-        {
-            return false;
-        }
+        return clubPlayer is not null && card is not null && Matches(new PlayerCollectionCandidate(clubPlayer, card));
+    }
 
+    internal bool Matches(PlayerCollectionCandidate candidate)
+    {
         if (UseSpecificPlayerId)
         {
-            return card.UniqueId == SpecificPlayerId;
+            return candidate.Card.UniqueId == SpecificPlayerId;
         }
 
-        var player = card.GetPlayer();
+        var player = candidate.Player;
         if (player is null)
         {
             return false;
@@ -51,19 +51,19 @@ public sealed class PlayerCollectionEntry
 
         if (UseRegion)
         {
-            var nationality = NationalityDatabase.Instance?.GetById(player.NationalityId);
+            var nationality = candidate.Nationality;
             if (nationality is null || nationality.Region != Region)
             {
                 return false;
             }
         }
 
-        if (UseCardType && !string.Equals(clubPlayer.Card?.CardId, CardTypeId, StringComparison.Ordinal))
+        if (UseCardType && !string.Equals(candidate.CardTypeId, CardTypeId, StringComparison.Ordinal))
         {
             return false;
         }
 
-        var matching = GetMatchingPositions(clubPlayer);
+        var matching = MatchingPositions(candidate.Positions);
         if (UsePosition && matching.Count == 0)
         {
             return false;
@@ -71,9 +71,10 @@ public sealed class PlayerCollectionEntry
 
         if (UseMinimumRating)
         {
+            var stats = candidate.TotalStats;
             var rating = matching.Count > 0
-                ? matching.Max(clubPlayer.GetRatingForPosition)
-                : clubPlayer.GetBestPosition().Rating;
+                ? matching.Max(position => stats.GetRating(position, Stats.MaxStat))
+                : candidate.ClubPlayer.GetBestPosition().Rating;
             if (rating < MinimumRating)
             {
                 return false;
@@ -86,14 +87,12 @@ public sealed class PlayerCollectionEntry
     /// <summary>The player's positions that satisfy the position rule, in the player's order.</summary>
     public List<Position> GetMatchingPositions(ClubPlayer clubPlayer)
     {
-        var all = clubPlayer.AllPositions();
-        if (!UsePosition || PositionRequirement == PlayerCollectionPositionRequirement.Any)
-        {
-            return all;
-        }
-
-        return [.. all.Where(Satisfies)];
+        ArgumentNullException.ThrowIfNull(clubPlayer);
+        return [.. MatchingPositions(clubPlayer.AllPositions())];
     }
+
+    private IReadOnlyList<Position> MatchingPositions(IReadOnlyList<Position> all) =>
+        !UsePosition || PositionRequirement == PlayerCollectionPositionRequirement.Any ? all : [.. all.Where(Satisfies)];
 
     public string GetDisplayText()
     {

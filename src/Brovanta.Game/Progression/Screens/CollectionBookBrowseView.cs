@@ -42,10 +42,13 @@ public sealed class CollectionBookBrowseView : ScreenBase, ISettable
         var source = data as IEnumerable<PlayerCollection?> ?? PlayerCollectionDatabase.Instance?.Collections;
         var book = CollectionBookListing.Build(source);
 
+        // The club's cards are read once for every tile, not once per collection.
+        var club = PlayerCollectionCandidates.OfClub();
+
         _featuredRoot.Owner.SetActive(book.Featured is not null);
         if (book.Featured is { } featured)
         {
-            Fill(_featuredRoot, featured);
+            Fill(_featuredRoot, featured, club);
         }
 
         var total = book.Groups.Sum(g => g.Collections.Count);
@@ -90,7 +93,7 @@ public sealed class CollectionBookBrowseView : ScreenBase, ISettable
                 var tile = _pooledItems.First(t => !t.Owner.ActiveSelf);
                 tile.Owner.SetParent(grid.Object);
                 tile.Owner.SetActive(true);
-                Fill(tile, collection);
+                Fill(tile, collection, club);
             }
         }
 
@@ -98,9 +101,9 @@ public sealed class CollectionBookBrowseView : ScreenBase, ISettable
         _scroll.StopMovement();
     }
 
-    private static void Fill(CollectionBookObject tile, PlayerCollection collection)
+    private static void Fill(CollectionBookObject tile, PlayerCollection collection, PlayerCollectionCandidates club)
     {
-        tile.SetCollection(collection);
+        tile.SetCollection(collection, club);
         tile.SetTutorialId(string.Format(CultureInfo.InvariantCulture, CollectionBookObject.TutorialIdFormat, collection.CollectionId));
     }
 

@@ -98,7 +98,10 @@ public sealed class CollectionBookObject : Component
         return item;
     }
 
-    public void SetCollection(PlayerCollection? collection)
+    public void SetCollection(PlayerCollection? collection) => SetCollection(collection, null);
+
+    /// <summary>Shows the collection, matched against the given club candidates when the book shares them between its tiles.</summary>
+    internal void SetCollection(PlayerCollection? collection, PlayerCollectionCandidates? club)
     {
         _collection = collection;
         if (collection is null)
@@ -112,7 +115,7 @@ public sealed class CollectionBookObject : Component
         _collectionNameText.Text = collection.CollectionName;
         _collectionIcon.Show(collection);
         _rewardText.Text = collection.CompletionReward?.GetRewardText() ?? "";
-        var progress = collection.CheckProgress();
+        var progress = collection.CheckProgress(club ?? PlayerCollectionCandidates.OfClub());
         var target = collection.UseCustomTarget ? collection.Target : collection.GetEntryCount();
         var claimed = GameManager.Instance?.IsCollectionCompleted(collection.CollectionId) ?? false;
         var claimable = progress >= target && !claimed;
