@@ -116,9 +116,30 @@ public sealed partial class DebugStoreItemGenerator : Component
 
     public List<PlayerStoreItem> GeneratePlayerStoreItems(int count, int minRating, int maxRating)
     {
+        var (picks, average) = PickPlayerCards(count, minRating, maxRating);
+        var result = new List<PlayerStoreItem>(picks.Count);
+        foreach (var (card, rating) in picks)
+        {
+            if (CreatePlayerStoreItem(card, rating, average) is { } offer)
+            {
+                result.Add(offer);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The cards <see cref="GeneratePlayerStoreItems"/> would offer, in the same order and with the
+    /// same random draws, with their ratings and the average rating they are priced against, but no
+    /// offer made: a caller that shows only one of them makes just that one with
+    /// <see cref="CreatePlayerStoreItem"/>.
+    /// </summary>
+    public (List<(PlayerCard Card, int Rating)> Picks, float AverageRating) PickPlayerCards(int count, int minRating, int maxRating)
+    {
         if (count <= 0)
         {
-            return [];
+            return ([], 0f);
         }
 
         _minRating = Math.Clamp(minRating, 0, 99);
@@ -127,40 +148,33 @@ public sealed partial class DebugStoreItemGenerator : Component
         if (database is null)
         {
             Log.Error("DebugStoreItemGenerator: PlayerCardDatabase.Instance is null.");
-            return [];
+            return ([], 0f);
         }
 
         var cards = database.GetAllCards();
         if (cards.Count == 0)
         {
             Log.Warning("DebugStoreItemGenerator: No PlayerCards available to generate store items.");
-            return [];
+            return ([], 0f);
         }
 
-        var candidates = cards
+        // Each store card is rated once, for the picks and for the average alike.
+        var store = cards
             .Where(c => c is not null && c.AvailableInStore)
             .Select(c => (Card: c, Rating: c.GetRating()))
+            .ToList();
+        var candidates = store
             .Where(c => c.Rating >= _minRating && c.Rating <= _maxRating)
             .OrderBy(c => c.Rating)
             .ToList();
         if (candidates.Count == 0)
         {
             Log.Warning("DebugStoreItemGenerator: No PlayerCards matched rating + availability filters.");
-            return [];
+            return ([], 0f);
         }
 
-        var average = GetAveragePlayerRating();
-        var picks = PickSpread(candidates.Count, count, i => candidates[i].Card.UniqueId);
-        var result = new List<PlayerStoreItem>(picks.Count);
-        foreach (var index in picks)
-        {
-            if (CreatePlayerStoreItem(candidates[index].Card, candidates[index].Rating, average) is { } offer)
-            {
-                result.Add(offer);
-            }
-        }
-
-        return result;
+        var average = _useOnlyStoreAvailableCardsForAverage ? (float)store.Average(c => (double)c.Rating) : GetAveragePlayerRating();
+        return ([.. PickSpread(candidates.Count, count, i => candidates[i].Card.UniqueId).Select(i => candidates[i])], average);
     }
 
     /// <summary>

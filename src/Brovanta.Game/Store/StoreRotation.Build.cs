@@ -90,26 +90,19 @@ public sealed partial class StoreRotation
             return null;
         }
 
-        var generated = Generator.GeneratePlayerStoreItems(available, 0, 99);
-        if (generated.Count == 0)
+        // Choose among the bare picks and make the one offer shown: making one for every
+        // store card first cost most of the rebuild. The picks keep the generator's draws.
+        var (picks, average) = Generator.PickPlayerCards(available, 0, 99);
+        if (picks.Count == 0)
         {
             Log.Warning("StoreView: Failed to generate random featured player candidates.");
             return null;
         }
 
-        var ranked = generated
-            .Select(o => (Offer: o, Card: o.PlayerCard))
-            .Where(o => o.Card is not null)
-            .OrderByDescending(o => o.Card!.GetRating())
-            .Select(o => o.Offer)
-            .ToList();
-        if (ranked.Count == 0)
-        {
-            return null;
-        }
-
+        var ranked = picks.OrderByDescending(p => p.Rating).ToList();
         var (first, last) = FeaturedBand(ranked.Count, _featuredPlayerTopPercentMin, _featuredPlayerTopPercentMax);
-        return ranked[RandomRange.Range(first, last + 1)];
+        var (card, rating) = ranked[RandomRange.Range(first, last + 1)];
+        return Generator.CreatePlayerStoreItem(card, rating, average);
     }
 
     private List<PlayerStoreItem> BuildPlayerItems(CampaignConfig? campaign)

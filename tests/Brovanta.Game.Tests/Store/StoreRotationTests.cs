@@ -1,7 +1,9 @@
 using Brovanta.Engine.Content;
+using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Shell.Startup;
@@ -44,6 +46,39 @@ public sealed class StoreRotationTests : IDisposable
     [InlineData(1, 0, 0)]
     public void The_featured_band_spans_the_top_one_to_five_percent(int candidates, int first, int last) =>
         Assert.Equal((first, last), StoreRotation.FeaturedBand(candidates, 1f, 5f));
+
+    [Theory]
+    [InlineData(3, 11)]
+    [InlineData(8, 42)]
+    public void A_random_featured_player_is_the_one_a_full_offer_list_gives_and_leaves_the_rows_the_same_draws(int seed, long rangeSeed)
+    {
+        // 50-odd store cards, so the top band holds several and the draw within it matters.
+        for (var id = 100; id < 140; id++)
+        {
+            _f.Scene.AddCard(id, outfield: 30 + (id * 7 % 60));
+        }
+
+        _store.StoreConfig!.FeaturedIsRandomized = true;
+        _store.Rotation.Generator!.Seed(seed);
+        RandomRange.Reseed(rangeSeed);
+        _store.Open();
+
+        var oracle = _f.Scene.Add<DebugStoreItemGenerator>();
+        oracle.Seed(seed);
+        RandomRange.Reseed(rangeSeed);
+        var storeCards = PlayerCardDatabase.Instance!.GetAllCards().Count(c => c.AvailableInStore);
+        var all = oracle.GeneratePlayerStoreItems(storeCards, 0, 99).OrderByDescending(o => o.PlayerCard!.GetRating()).ToList();
+        var (first, last) = StoreRotation.FeaturedBand(all.Count, 1f, 5f);
+        Assert.True(last > first);
+        var expected = all[RandomRange.Range(first, last + 1)];
+        var featured = _store.Rotation.FeaturedPlayer!;
+        Assert.Equal(
+            (expected.PlayerId, expected.CoinPrice, expected.GemPrice, expected.Title, expected.Description),
+            (featured.PlayerId, featured.CoinPrice, featured.GemPrice, featured.Title, featured.Description));
+
+        var rows = oracle.GeneratePlayerStoreItems(5, 0, 99).Where(o => o.PlayerId != featured.PlayerId).Take(4);
+        Assert.Equal(rows.Select(o => (o.PlayerId, o.CoinPrice)).Order(), _store.Rotation.PlayerItems.Select(o => (o.PlayerId, o.CoinPrice)).Order());
+    }
 
     [Fact]
     public void A_rotation_is_kept_within_the_hour_and_across_a_restart_and_rebuilt_after_it()
