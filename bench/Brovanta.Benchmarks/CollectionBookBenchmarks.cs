@@ -24,13 +24,13 @@ public class CollectionBookBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _content.Dispose();
 
+    /// <summary>Home's own refresh stays out of the book's figure.</summary>
+    [IterationSetup(Target = nameof(OpenCollectionBook))]
+    public void BackHome() => _game.Navigator.GoToScreen(ScreenKey.Home, null);
+
     /// <summary>The navigation call of an arrival at the book from Home, every tile filled.</summary>
     [Benchmark]
-    public void OpenCollectionBook()
-    {
-        _game.Navigator.GoToScreen(ScreenKey.CollectionBookBrowse, null);
-        _game.Navigator.GoToScreen(ScreenKey.Home, null);
-    }
+    public void OpenCollectionBook() => _game.Navigator.GoToScreen(ScreenKey.CollectionBookBrowse, null);
 
     /// <summary>The book's refill alone, as the navigation call runs it.</summary>
     [Benchmark]
