@@ -117,7 +117,7 @@ public static partial class HomeViewBuilder
         {
             Padding = new Padding(Theme.Space.S, Theme.Space.S, Theme.Space.S, Theme.Space.S),
             Align = TextAnchor.MiddleCenter,
-            Children = { Icon("club_level", 100f), Line("Title", "Club level 0", Theme.Labels.Badge, 50f).Into(out var levelText) },
+            Children = { Icon("club_level", 100f), Line("Title", "", Theme.Labels.Badge, 50f).Into(out var levelText) },
         };
         level.Owner.AddComponent<ClubIdentityComponent>().ClubLevelText = levelText;
         ComingSoon(level.Owner);
