@@ -76,7 +76,7 @@ public sealed class LayerScannerTests
             [],
             [new("Scene.cs", "namespace Brovanta.Engine;"), new("UI/Layout/Grid.cs", "namespace Brovanta.Engine.UI;")],
             RepositorySources.References(),
-            LayerTable.Game);
+            LayerTable.Folders);
 
         Assert.Equal(["ns src/Brovanta.Engine/UI/Layout/Grid.cs Brovanta.Engine.UI"], scan.Mismatches.Select(m => m.Key));
     }
@@ -89,7 +89,7 @@ public sealed class LayerScannerTests
     [InlineData("Shell/Other/X.cs", null)]
     public void The_longest_matching_table_entry_places_a_file(string path, Layer? expected)
     {
-        Assert.Equal(expected, LayerTable.Find(path, LayerTable.Game));
+        Assert.Equal(expected, LayerTable.Find(path, LayerTable.Folders));
     }
 
     [Fact]
@@ -111,5 +111,5 @@ public sealed class LayerScannerTests
     }
 
     private static LayerScan ScanWith(params SourceFile[] extra) =>
-        LayerScanner.Scan([.. Game, .. extra], [], RepositorySources.References(), LayerTable.Game);
+        LayerScanner.Scan([.. Game, .. extra], [], RepositorySources.References(), LayerTable.Folders);
 }

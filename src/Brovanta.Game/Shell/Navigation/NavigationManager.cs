@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 
 namespace Brovanta.Game.Shell;
 
@@ -12,7 +13,7 @@ namespace Brovanta.Game.Shell;
 /// so a popup covers it. Escape dismisses the topmost open overlay of the shown screen, else
 /// presses the back button.
 /// </summary>
-public sealed class NavigationManager : Component
+public sealed class NavigationManager : Component, IScreenNavigator
 {
     private readonly Dictionary<ScreenKey, ScreenBase> _screensByKey = [];
     private readonly List<ScreenBase> _screens = [];

@@ -5,6 +5,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 using Stack = Brovanta.Engine.UI.Stack;
 
@@ -14,7 +15,7 @@ namespace Brovanta.Game.Shell;
 /// The app-wide toast: a banner that slides in from below, stays a few seconds of game time and
 /// slides out, one message at a time; repeats merge into one banner with a count.
 /// </summary>
-public sealed class InGameNotification : Component
+public sealed class InGameNotification : Component, IPlayerNotices
 {
     private readonly ToastQueue _queue = new();
     private readonly HashSet<object> _holders = [];
