@@ -1,5 +1,5 @@
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club;
 
@@ -25,5 +25,5 @@ public sealed class PositionRequirement : ITrainerRequirement
     }
 
     public string GetDescription() =>
-        "Must be position: " + string.Join(", ", (EligiblePositions ?? []).Select(position => position.GetPositionAbbreviation()));
+        "Must be position: " + string.Join(", ", (EligiblePositions ?? []).Select(ShortTexts.PositionAbbreviation));
 }

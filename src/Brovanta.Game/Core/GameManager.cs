@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
@@ -215,8 +216,8 @@ public sealed partial class GameManager : Component
         }
 
         _matchTicketRegenSystem ??= Owner.Components.OfType<IMatchTicketRegenSystem>().FirstOrDefault();
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
         _subscribedToSlots = true;
     }
 
@@ -227,8 +228,8 @@ public sealed partial class GameManager : Component
         // A destroyed root must not keep copying slot changes into a club nobody reads.
         if (_subscribedToSlots)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
             _subscribedToSlots = false;
         }
     }

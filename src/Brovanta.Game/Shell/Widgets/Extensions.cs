@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Store;
@@ -10,16 +11,9 @@ namespace Brovanta.Game.Shell;
 /// <summary>Text formats and small lookups every screen uses.</summary>
 public static class Extensions
 {
-    private const string Unknown = "###";
+    public static string GetPositionAbbreviation(this Position position) => ShortTexts.PositionAbbreviation(position);
 
-    private static readonly string[] PositionLabels =
-        ["ST", "LW", "RW", "CAM", "CDM", "LM", "RM", "CM", "LB", "RB", "CB", "GK"];
-
-    private static readonly string[] StatLabels = ["PAC", "SHO", "PAS", "DRI", "DEF", "PHY", "REF", "DIV"];
-
-    public static string GetPositionAbbreviation(this Position position) => Label(PositionLabels, (int)position);
-
-    public static string GetStatAbbreviation(this PlayerStat stat) => Label(StatLabels, (int)stat);
+    public static string GetStatAbbreviation(this PlayerStat stat) => ShortTexts.StatAbbreviation(stat);
 
     /// <summary>A new list of the stats a card shows at a position.</summary>
     public static List<PlayerStat> GetStatsForPosition(this Position position) => position == Position.Goalkeeper
@@ -77,12 +71,7 @@ public static class Extensions
     }
 
     /// <summary>The inline icon tag of a currency in rich text; empty for real money.</summary>
-    public static string ToSpriteAsset(this CurrencyType currency) => currency switch
-    {
-        CurrencyType.Coins => "<sprite name=coin>",
-        CurrencyType.Gems => "<sprite name=gem>",
-        _ => "",
-    };
+    public static string ToSpriteAsset(this CurrencyType currency) => ShortTexts.CurrencyIcon(currency);
 
     public static PlayerStatus Add(this PlayerStatus value, PlayerStatus flag) => value | flag;
 
@@ -91,6 +80,4 @@ public static class Extensions
     public static Player? FindPlayerById(int id) => PlayerDatabase.Instance?.FindPlayerById(id);
 
     public static PlayerCard? FindPlayerCardById(int id) => PlayerCardDatabase.Instance?.GetByUniqueId(id);
-
-    private static string Label(string[] labels, int index) => index >= 0 && index < labels.Length ? labels[index] : Unknown;
 }
