@@ -1,5 +1,4 @@
 using Brovanta.Engine.Content;
-using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club;
@@ -19,9 +18,9 @@ public sealed class AddPositionTrainingEffect : ITrainerEffect
 
     public void Apply(ClubPlayer? player) => player?.AddPosition(_position);
 
-    public string GetPreviewText() => "Adds " + ShortTexts.PositionAbbreviation(_position);
+    public string GetPreviewText() => "Adds " + _position.GetPositionAbbreviation();
 
-    public string GetTitleText() => ShortTexts.PositionAbbreviation(_position);
+    public string GetTitleText() => _position.GetPositionAbbreviation();
 
     public string GetValueText() => "";
 }

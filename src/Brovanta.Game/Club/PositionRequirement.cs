@@ -1,4 +1,3 @@
-using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 
 namespace Brovanta.Game.Club;
@@ -25,5 +24,5 @@ public sealed class PositionRequirement : ITrainerRequirement
     }
 
     public string GetDescription() =>
-        "Must be position: " + string.Join(", ", (EligiblePositions ?? []).Select(ShortTexts.PositionAbbreviation));
+        "Must be position: " + string.Join(", ", (EligiblePositions ?? []).Select(position => position.GetPositionAbbreviation()));
 }

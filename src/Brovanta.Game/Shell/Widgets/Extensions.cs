@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Store;
@@ -11,10 +10,6 @@ namespace Brovanta.Game.Shell;
 /// <summary>Text formats and small lookups every screen uses.</summary>
 public static class Extensions
 {
-    public static string GetPositionAbbreviation(this Position position) => ShortTexts.PositionAbbreviation(position);
-
-    public static string GetStatAbbreviation(this PlayerStat stat) => ShortTexts.StatAbbreviation(stat);
-
     /// <summary>A new list of the stats a card shows at a position.</summary>
     public static List<PlayerStat> GetStatsForPosition(this Position position) => position == Position.Goalkeeper
         ? [PlayerStat.Reflexes, PlayerStat.Diving, PlayerStat.Passing]
@@ -71,7 +66,12 @@ public static class Extensions
     }
 
     /// <summary>The inline icon tag of a currency in rich text; empty for real money.</summary>
-    public static string ToSpriteAsset(this CurrencyType currency) => ShortTexts.CurrencyIcon(currency);
+    public static string ToSpriteAsset(this CurrencyType currency) => currency switch
+    {
+        CurrencyType.Coins => "<sprite name=coin>",
+        CurrencyType.Gems => "<sprite name=gem>",
+        _ => "",
+    };
 
     public static PlayerStatus Add(this PlayerStatus value, PlayerStatus flag) => value | flag;
 
