@@ -3,6 +3,7 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
@@ -171,14 +172,14 @@ public sealed partial class DivisionsView
         var setup = new MatchSetupData(
             opponent,
             onPlay: _ => PlayMatchdayAndShow(),
-            onBack: () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions),
+            onBack: () => PlayerFacing.Open(ScreenKey.Divisions),
             isEligible: null,
             eligibilityMessage: "Team does not meet requirements",
             teamRestrictions: null,
             startWithCleanTeam: false,
             workingTeam: GameManager.Instance?.Club.Team,
             continueButtonText: "Proceed to match");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+        PlayerFacing.Open(ScreenKey.Squad, setup);
     }
 
     /// <summary>
@@ -238,7 +239,7 @@ public sealed partial class DivisionsView
 
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show(SeasonRewardsRefusedText);
+            PlayerFacing.Notify(SeasonRewardsRefusedText);
         }
 
         return true;

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Core.Persistence;
 
@@ -186,7 +187,7 @@ public sealed class ExperienceLadderProgressManager : Component, ISaveSection
         if (!_openLadderActions.TryGetValue(ladder.Id, out var action))
         {
             var id = ladder.Id;
-            action = () => NavigationManager.Instance?.GoToScreen(ScreenKey.ExperienceLadder, ExperienceLadderDatabase.Instance?.GetLadder(id) ?? ladder);
+            action = () => PlayerFacing.Open(ScreenKey.ExperienceLadder, ExperienceLadderDatabase.Instance?.GetLadder(id) ?? ladder);
             _openLadderActions[id] = action;
         }
 
