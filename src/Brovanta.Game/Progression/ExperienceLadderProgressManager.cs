@@ -1,8 +1,8 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Progression;
 
@@ -91,7 +91,7 @@ public sealed class ExperienceLadderProgressManager : Component, ISaveSection
         var progress = GetOrCreateLadderProgress(ladder);
         var reachedBefore = GetCurrentTierIndex(ladder, progress);
         progress.CurrentExperience = (int)Math.Clamp((long)progress.CurrentExperience + experienceToAdd, int.MinValue, int.MaxValue);
-        if (GetCurrentTierIndex(ladder, progress) > reachedBefore && InGameNotification.Instance is { } banner)
+        if (GetCurrentTierIndex(ladder, progress) > reachedBefore && PlayerFacing.Notices is { } banner)
         {
             banner.Show("You have reached a new level on the " + ladder.ExperienceLadderName + ". Claim your rewards now!", OpenLadderAction(ladder));
         }

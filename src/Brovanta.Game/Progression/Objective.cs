@@ -32,7 +32,7 @@ public class Objective : ContentAsset
     [SaveField] private bool _resetsDailyAtUtcMidnight;
 
     // One shared action, so equal objective toasts merge into one counted toast.
-    private static readonly Action OpenObjectivesScreen = () => PlayerFacing.Open(ScreenKey.Objectives, null);
+    private static readonly Action OpenObjectivesScreen = () => PlayerFacing.Open(ScreenKey.Objectives);
 
     public bool ResetsDailyAtUtcMidnight
     {
@@ -81,7 +81,7 @@ public class Objective : ContentAsset
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
     public virtual void ShowCompleteNotification(string textToShow)
     {
-        var banner = InGameNotification.Instance;
+        var banner = PlayerFacing.Notices;
         if (!IsAvailableNow || banner is null)
         {
             return;

@@ -9,7 +9,7 @@ namespace Brovanta.Game.Progression;
 public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollectionDatabase, PlayerCollection, int>
 {
     // One shared action, so equal "several completed" toasts merge.
-    private static readonly Action OpenCollectionBook = () => PlayerFacing.Open(ScreenKey.CollectionBookBrowse, null);
+    private static readonly Action OpenCollectionBook = () => PlayerFacing.Open(ScreenKey.CollectionBookBrowse);
 
     public PlayerCollectionDatabase()
         : base("Collections")
@@ -61,7 +61,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
     /// <summary>Announces those of the given collections that are complete now; nothing is claimed or saved.</summary>
     public void NotifyCompletedCollections(List<PlayerCollection>? collections)
     {
-        var banner = InGameNotification.Instance;
+        var banner = PlayerFacing.Notices;
         if (collections is null || collections.Count == 0 || banner is null)
         {
             return;

@@ -4,11 +4,11 @@ using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Store;
 
-namespace Brovanta.Game.Tests.Core.Presentation;
+namespace Brovanta.Game.Tests.Core;
 
 /// <summary>A player's action whose service is missing from the scene is refused out loud, never dropped in silence.</summary>
 [Collection(GameSceneCollection.Name)]
-public sealed class PlayerFacingTests : IDisposable
+public sealed class PlayerActionWithoutServiceTests : IDisposable
 {
     private static readonly long LongAgo = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToFileTimeUtc();
 
