@@ -82,6 +82,8 @@ public static class LayerTable
         ("Matches/CardPool.cs", Layer.Model),
         ("Matches/PoolCard.cs", Layer.Model),
         ("Matches/AIClubNameGenerator.cs", Layer.Model),
+        ("Matches/MatchScheduler.cs", Layer.Model),
+        ("Matches/League/LeagueTable.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.Rewards.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownFallbackRuleSet.cs", Layer.Model),
