@@ -1,5 +1,4 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Presentation;
