@@ -6,6 +6,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
 
@@ -144,7 +145,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
             return;
         }
 
-        if (NavigationManager.Instance is not { } navigator || !navigator.HasScreen(ScreenKey.PopupModal))
+        if (PlayerFacing.Require<NavigationManager>("ask to confirm the store refresh") is not { } navigator || !navigator.HasScreen(ScreenKey.PopupModal))
         {
             Log.Warning("StoreView: The confirm popup is missing; cannot ask to confirm the refresh.");
             return;
@@ -157,9 +158,8 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     /// <returns>Whether the rotation was rebuilt.</returns>
     public bool RefreshStoreWithGems()
     {
-        if (GameManager.Instance?.Balance is not { } wallet)
+        if (PlayerFacing.Require<GameManager>("refresh the store")?.Balance is not { } wallet)
         {
-            Log.Warning("StoreView: Cannot refresh the store because Balance is unavailable.");
             return false;
         }
 
