@@ -11,6 +11,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Benchmarks;
 
@@ -63,7 +64,7 @@ internal sealed class RichGame : IDisposable
         Root.Club.DivisionsClubIndex = 100;
         Root.Club.Team = new Team();
         Manager = Add<SaveManager>();
-        League = Add<DivisionsView>();
+        League = Add<LeagueSeason>();
         Training = Add<TrainingSystem>();
         Store = Add<StoreRotation>();
         Ladders = Add<ExperienceLadderProgressManager>();
@@ -73,7 +74,7 @@ internal sealed class RichGame : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Root { get; }
     public SaveManager Manager { get; }
-    public DivisionsView League { get; }
+    public LeagueSeason League { get; }
     public TrainingSystem Training { get; }
     public StoreRotation Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }

@@ -6,6 +6,7 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Engagement;
 
@@ -31,7 +32,7 @@ public sealed partial class ForYouContext
     {
         GameManager = GameManager.Instance;
         var scene = Scene.Active;
-        DivisionsView = scene?.FindFirst<DivisionsView>(includeInactive: true);
+        League = scene?.FindFirst<LeagueSeason>(includeInactive: true);
         TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
         StoreRotation = scene?.FindFirst<StoreRotation>(includeInactive: true);
         DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
@@ -41,7 +42,7 @@ public sealed partial class ForYouContext
     }
 
     public GameManager? GameManager { get; }
-    public DivisionsView? DivisionsView { get; }
+    public LeagueSeason? League { get; }
     public TrainingSystem? TrainingSystem { get; }
     public StoreRotation? StoreRotation { get; }
     public DailyShowdownSettings? DailyShowdownSettings { get; }
