@@ -10,6 +10,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Benchmarks;
 
@@ -62,7 +63,7 @@ internal sealed class RichGame : IDisposable
         Root.Club.DivisionsClubIndex = 100;
         Root.Club.Team = new Team();
         Manager = Add<SaveManager>();
-        League = Add<DivisionsView>();
+        League = Add<LeagueSeason>();
         Training = Add<TrainingSystem>();
         Store = Add<StoreView>();
         Ladders = Add<ExperienceLadderProgressManager>();
@@ -72,7 +73,7 @@ internal sealed class RichGame : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Root { get; }
     public SaveManager Manager { get; }
-    public DivisionsView League { get; }
+    public LeagueSeason League { get; }
     public TrainingSystem Training { get; }
     public StoreView Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }

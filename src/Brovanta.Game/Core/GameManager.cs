@@ -2,26 +2,34 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
+using Brovanta.Game.Core.Packs;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Showdown;
 using Brovanta.Game.Engagement;
+using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core;
 
 /// <summary>
-/// The one root of the user's runtime state: club, wallet, held packs, objective progress, current
-/// division and claimed collections. Filled at start-up from the save or by club creation; the
-/// save system copies it out and back. Line-up slot events are copied into the club's team while
-/// the sync flag is on.
+/// The one root of the user's runtime state: club, wallet, objective progress, current division
+/// and claimed collections, and the answer for the held packs and the Daily Showdown, which live
+/// in components beside it (<see cref="HeldPacks"/>, <see cref="DailyShowdown"/>). Filled at
+/// start-up from the save or by club creation; the save system copies it out and back. Line-up
+/// slot events are copied into the club's team while the sync flag is on.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
+    /// <summary>How often the generator may try to meet the day's squad rules.</summary>
+    public const int ShowdownOpponentAttempts = DailyShowdown.OpponentAttempts;
+
     private MyClub _myClub = new() { Team = new Team() };
     private Balance _balance = new();
     private IMatchTicketRegenSystem? _matchTicketRegenSystem;
-
-    /// <summary>Unopened packs held: pack id to count, in the order first added.</summary>
-    public OrderedDictionary<string, int>? PacksSavedInClub;
+    private HeldPacks? _packs;
+    private DailyShowdown? _showdown;
 
     private List<ObjectiveProgress>? _objectivesProgress = [];
     private int _currentDivision;
@@ -40,6 +48,31 @@ public sealed partial class GameManager : Component
     public IMatchTicketRegenSystem? MatchTicketRegenSystem => _matchTicketRegenSystem;
 
     public long NextMatchTicketRegenTicks => _matchTicketRegenSystem?.NextMatchTicketRegenTicks ?? 0;
+
+    /// <summary>The held packs and the pending reveal, beside the root.</summary>
+    public HeldPacks Packs => _packs ??= AttachPacks();
+
+    /// <summary>The pending Daily Showdown and its rules, beside the root.</summary>
+    public DailyShowdown Showdown => _showdown ??= AttachShowdown();
+
+    /// <summary>Unopened packs held: pack id to count, in the order first added.</summary>
+    public OrderedDictionary<string, int>? PacksSavedInClub
+    {
+        get => Packs.Held;
+        set => Packs.Held = value;
+    }
+
+    /// <summary>The drawn card awaiting its claim or discard; none when no reveal is open.</summary>
+    public PendingPackReveal? PendingPackReveal => Packs.PendingReveal;
+
+    /// <summary>Raised when a held pack's count changes (added by a purchase or reward, or spent).</summary>
+    public event Action? HeldPacksChanged
+    {
+        add => Packs.Changed += value;
+        remove => Packs.Changed -= value;
+    }
+
+    public ShowdownMatchEvent? NextShowdown => Showdown.Next;
 
     /// <summary>Scene data: the club and wallet objects the scene holds, the regeneration component and the starting division.</summary>
     public void Configure(MyClub club, Balance balance, IMatchTicketRegenSystem? matchTicketRegenSystem = null, int currentDivision = 0)
@@ -157,15 +190,38 @@ public sealed partial class GameManager : Component
     public void SetCompletedCollections(List<int>? collections) => _collectionsCompleted = collections;
 
     /// <summary>Adds to a held pack's count (neither argument is checked), then saves; only <see cref="RemovePack"/> drops entries.</summary>
-    public void AddPack(int amount, string packId)
-    {
-        PacksSavedInClub ??= [];
-        packId ??= "";
-        PacksSavedInClub.TryGetValue(packId, out var held);
-        PacksSavedInClub[packId] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-        OnHeldPacksChanged();
-        SaveManager.Instance.Save();
-    }
+    public void AddPack(int amount, string packId) => Packs.Add(amount, packId);
+
+    public int HeldPackCount(string? packId) => Packs.Count(packId);
+
+    /// <summary>Replaces the pending reveal; none clears it. Does not save: the claim or discard that follows does.</summary>
+    public void SetPendingPackReveal(PendingPackReveal? reveal) => Packs.SetPendingReveal(reveal);
+
+    /// <inheritdoc cref="HeldPacks.BeginReveal"/>
+    public bool BeginPackReveal(PendingPackReveal reveal, bool spendHeldPack) => Packs.BeginReveal(reveal, spendHeldPack);
+
+    public void RemovePack(string packId) => Packs.Remove(packId);
+
+    /// <summary>Replaces the pending event; none clears it. Does not save.</summary>
+    public void SetNextShowdown(ShowdownMatchEvent? showdown) => Showdown.SetNext(showdown);
+
+    /// <inheritdoc cref="DailyShowdown.NeedsNew"/>
+    public static bool NeedsNewShowdown(ShowdownMatchEvent? showdown) => DailyShowdown.NeedsNew(showdown);
+
+    /// <inheritdoc cref="DailyShowdown.Create"/>
+    public ShowdownMatchEvent CreateShowdownMatchEvent() => Showdown.Create();
+
+    /// <inheritdoc cref="DailyShowdown.EnsureReady"/>
+    public void EnsureDailyShowdownReady() => Showdown.EnsureReady();
+
+    /// <inheritdoc cref="DailyShowdown.Simulate"/>
+    public void SimulateShowdown() => Showdown.Simulate();
+
+    /// <inheritdoc cref="DailyShowdown.ClaimRewards"/>
+    public bool ClaimDailyShowdownRewards() => Showdown.ClaimRewards();
+
+    /// <inheritdoc cref="DailyShowdown.OutcomeForMyClub"/>
+    public MatchOutcome GetShowdownOutcomeForMyClub(Match match) => Showdown.OutcomeForMyClub(match);
 
     /// <summary>The squad screen turns this off while it edits a temporary team.</summary>
     public void SetPlayerSlotTeamSyncEnabled(bool enabled) => _syncPlayerSlotChangesToClubTeam = enabled;
@@ -215,8 +271,10 @@ public sealed partial class GameManager : Component
         }
 
         _matchTicketRegenSystem ??= Owner.Components.OfType<IMatchTicketRegenSystem>().FirstOrDefault();
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
+        _packs ??= AttachPacks();
+        _showdown ??= AttachShowdown();
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
         _subscribedToSlots = true;
     }
 
@@ -227,8 +285,8 @@ public sealed partial class GameManager : Component
         // A destroyed root must not keep copying slot changes into a club nobody reads.
         if (_subscribedToSlots)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
             _subscribedToSlots = false;
         }
     }
@@ -253,6 +311,22 @@ public sealed partial class GameManager : Component
 
         _myClub.Team?.RemovePlayerAtIndex(slotIndex);
         player.RemoveStatus(PlayerStatus.InTeam);
+    }
+
+    // The parts sit on the root's object, so the save finds their sections in the scene with it.
+    private HeldPacks AttachPacks()
+    {
+        var packs = Owner.GetOrAddComponent<HeldPacks>();
+        packs.Changed += ForYouContext.InvalidateCache;
+        return packs;
+    }
+
+    private DailyShowdown AttachShowdown()
+    {
+        var showdown = Owner.GetOrAddComponent<DailyShowdown>();
+        showdown.Configure(() => _currentDivision, () => _myClub?.DivisionsClubIndex);
+        showdown.RewardsClaimed += ForYouContext.InvalidateCache;
+        return showdown;
     }
 
     private IMatchTicketRegenSystem? RegenOrWarn()

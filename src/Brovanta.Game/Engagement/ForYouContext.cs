@@ -5,6 +5,7 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Engagement;
 
@@ -30,7 +31,7 @@ public sealed partial class ForYouContext
     {
         GameManager = GameManager.Instance;
         var scene = Scene.Active;
-        DivisionsView = scene?.FindFirst<DivisionsView>(includeInactive: true);
+        League = scene?.FindFirst<LeagueSeason>(includeInactive: true);
         TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
         StoreView = scene?.FindFirst<StoreView>(includeInactive: true);
         DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
@@ -40,7 +41,7 @@ public sealed partial class ForYouContext
     }
 
     public GameManager? GameManager { get; }
-    public DivisionsView? DivisionsView { get; }
+    public LeagueSeason? League { get; }
     public TrainingSystem? TrainingSystem { get; }
     public StoreView? StoreView { get; }
     public DailyShowdownSettings? DailyShowdownSettings { get; }

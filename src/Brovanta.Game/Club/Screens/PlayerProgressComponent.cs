@@ -4,6 +4,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club.Training;
+using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Screens;

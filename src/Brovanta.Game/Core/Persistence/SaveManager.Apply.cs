@@ -1,8 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Persistence;
 
@@ -26,10 +24,6 @@ public sealed partial class SaveManager
 
         RunApplying(ApplyCurrentSave);
     }
-
-    /// <summary>A stored showdown match of defaults stands for "not played yet": a real match always has two different sides.</summary>
-    internal static bool IsUnplayedMatchPlaceholder(Match? match) =>
-        match is null || (match.HomeClubIndex == match.AwayClubIndex && match.GoalsHome == 0 && match.GoalsAway == 0 && match.Highlights.Count == 0);
 
     private void ApplyCurrentSave()
     {
@@ -81,11 +75,6 @@ public sealed partial class SaveManager
 
         RunStep("players", () => ApplyClubPlayers(club, save.ClubPlayers));
         RunStep("trainers", () => ApplyTrainers(club, save.TrainerIds!));
-        RunStep("packs", () => ApplyPacks(root, save), () =>
-        {
-            root.PacksSavedInClub = [];
-            root.SetPendingPackReveal(null);
-        });
         var sections = FindSections();
         var next = 0;
         void SectionsBefore(int order)
@@ -97,6 +86,7 @@ public sealed partial class SaveManager
             }
         }
 
+        SectionsBefore(SaveStepOrder.LineUp);
         RunStep("lineup", () => ApplyLineUp(club, save));
         SectionsBefore(SaveStepOrder.Objectives);
         RunStep(
@@ -112,8 +102,6 @@ public sealed partial class SaveManager
 
         SectionsBefore(SaveStepOrder.Collections);
         RunStep("collections", () => root.SetCompletedCollections([.. save.CompletedCollectionIds!]));
-        SectionsBefore(SaveStepOrder.Showdown);
-        RunStep("showdown", () => ApplyShowdown(root, save), () => root.SetNextShowdown(null));
         SectionsBefore(int.MaxValue);
         if (_failedApplySteps.Count > 0 || _loadLosses.Count > 0)
         {
@@ -160,41 +148,6 @@ public sealed partial class SaveManager
         {
             club.AddTrainerToClub(id, 1);
         }
-    }
-
-    private static void ApplyPacks(GameManager root, SaveData save)
-    {
-        root.PacksSavedInClub = [];
-        foreach (var pack in save.SavedClubPacks!)
-        {
-            if (pack is not null && !string.IsNullOrWhiteSpace(pack.PackId) && pack.Amount > 0)
-            {
-                root.PacksSavedInClub[pack.PackId] = pack.Amount;
-            }
-        }
-
-        // A record of defaults stands for no reveal.
-        root.SetPendingPackReveal(save.PendingPackReveal is { PlayerCardId: > 0 } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null);
-    }
-
-    private static void ApplyShowdown(GameManager root, SaveData save)
-    {
-        if (!save.HasNextShowdown)
-        {
-            root.SetNextShowdown(null);
-            return;
-        }
-
-        var team = LineUpArrays.Read(save.NextShowdownRegisteredTeamPlayerIds, save.NextShowdownRegisteredTeamFormationId);
-        var match = IsUnplayedMatchPlaceholder(save.NextShowdownMatch) ? null : save.NextShowdownMatch;
-        root.SetNextShowdown(ShowdownMatchEvent.CreateFromSave(
-            save.NextShowdownInitiated,
-            save.NextShowdownTeamLocked,
-            save.NextShowdownRewardsClaimed,
-            save.NextShowdownOpponent,
-            team,
-            match,
-            save.NextShowdownScheduledKickoffTicks));
     }
 
     private void ApplyClubPlayers(MyClub club, List<ClubPlayer>? stored)

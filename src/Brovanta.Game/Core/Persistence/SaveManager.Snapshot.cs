@@ -2,7 +2,6 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
-using Brovanta.Game.Matches;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Persistence;
@@ -174,16 +173,6 @@ public sealed partial class SaveManager
         }
 
         save.TrainerIds = CopyTrainerIds(club);
-        save.SavedClubPacks = [];
-        foreach (var (packId, count) in root.PacksSavedInClub ?? [])
-        {
-            if (!string.IsNullOrWhiteSpace(packId) && count > 0)
-            {
-                save.SavedClubPacks.Add(new ClubPackState { PackId = packId, Amount = count });
-            }
-        }
-
-        save.PendingPackReveal = root.PendingPackReveal is { } reveal ? new PendingPackReveal(reveal.PackId, reveal.PlayerCardId) : null;
         save.TeamPlayerIds = LineUpArrays.Write(club.Team);
         if (club.Team is { } team)
         {
@@ -210,34 +199,5 @@ public sealed partial class SaveManager
         {
             save.CompletedCollectionIds = [.. completed];
         }
-
-        WriteShowdown(save, root.NextShowdown);
-    }
-
-    private static void WriteShowdown(SaveData save, ShowdownMatchEvent? showdown)
-    {
-        if (showdown is { ShowdownInitiated: true })
-        {
-            save.HasNextShowdown = true;
-            save.NextShowdownInitiated = true;
-            save.NextShowdownTeamLocked = showdown.TeamLocked;
-            save.NextShowdownRewardsClaimed = showdown.RewardsClaimed;
-            save.NextShowdownOpponent = showdown.Opponent;
-            save.NextShowdownRegisteredTeamPlayerIds = LineUpArrays.Write(showdown.RegisteredSquad);
-            save.NextShowdownRegisteredTeamFormationId = showdown.RegisteredSquad?.FormationId ?? 0;
-            save.NextShowdownMatch = showdown.Match;
-            save.NextShowdownScheduledKickoffTicks = showdown.ScheduledKickoffTicks;
-            return;
-        }
-
-        save.HasNextShowdown = false;
-        save.NextShowdownInitiated = false;
-        save.NextShowdownTeamLocked = false;
-        save.NextShowdownRewardsClaimed = false;
-        save.NextShowdownOpponent = null;
-        save.NextShowdownRegisteredTeamPlayerIds = null;
-        save.NextShowdownRegisteredTeamFormationId = 0;
-        save.NextShowdownMatch = null;
-        save.NextShowdownScheduledKickoffTicks = 0;
     }
 }

@@ -6,6 +6,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches.LiveMatch;
 
@@ -163,7 +164,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
             case ShowdownMatchEvent showdown:
                 return MatchViewData.FromShowdownMatchEvent(showdown);
             case Match match:
-                var clubs = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true)?.OpponentsInDivision;
+                var clubs = LeagueSeason.Find()?.OpponentsInDivision;
                 if (clubs is null || clubs.Count == 0)
                 {
                     throw new InvalidOperationException("MatchView: Could not find DivisionsView or division clubs for a division match.");

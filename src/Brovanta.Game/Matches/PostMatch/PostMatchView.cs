@@ -8,6 +8,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches;
 
@@ -97,7 +98,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         return FromDivisionMatch(divisions, divisions?.LastMyClubMatch, out _);
     }
 
-    private static MatchViewData? FromDivisionMatch(DivisionsView? divisions, Match? match, out string error)
+    private static MatchViewData? FromDivisionMatch(LeagueSeason? divisions, Match? match, out string error)
     {
         error = "Could not find DivisionsView or division clubs for a division match.";
         if (match is null || divisions is not { OpponentsInDivision.Count: > 0 })
@@ -116,7 +117,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         }
     }
 
-    private static DivisionsView? FindDivisions() => Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
+    private static LeagueSeason? FindDivisions() => LeagueSeason.Find();
 
     private void DisplayScore(MatchViewData viewData)
     {
@@ -128,7 +129,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         _score.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.GoalsHome, match.GoalsAway);
         _contextText.Text = viewData.ContextType switch
         {
-            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "{0}  ·  Matchday {1}", DivisionsView.CurrentDivisionOrNull()?.DivisionName ?? "League", match.DayIndex),
+            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "{0}  ·  Matchday {1}", SeasonRules.CurrentDivisionOrNull()?.DivisionName ?? "League", match.DayIndex),
             MatchContextType.DailyShowdown => "Daily Showdown",
             _ => "",
         };
@@ -147,7 +148,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
     {
         var rewards = viewData.ContextType switch
         {
-            MatchContextType.Divisions => DivisionsView.CurrentDivisionOrNull()?.MatchRewards,
+            MatchContextType.Divisions => SeasonRules.CurrentDivisionOrNull()?.MatchRewards,
             MatchContextType.DailyShowdown => ShowdownRewards(viewData),
             _ => null,
         };

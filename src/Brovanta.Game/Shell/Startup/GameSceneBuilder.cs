@@ -11,6 +11,7 @@ using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
@@ -76,6 +77,7 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public LeagueSeason League { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
     public PostMatchView PostMatch { get; private set; } = null!;
     public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
@@ -186,6 +188,7 @@ public sealed class GameSceneBuilder
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
+        League = Add<LeagueSeason>("LeagueSeason", holders);
     }
 
     private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
@@ -193,6 +196,7 @@ public sealed class GameSceneBuilder
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath)));
         CreateClub = Built(CreateClubView.Build(UIRoot));
+        CreateClub.WaitForStartupContent = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
         ClubIdentity = Built(ClubIdentityView.Build(UIRoot));
         Squad = Built(TeamView.Build(UIRoot));
         Club = Built(ClubView.Build(UIRoot));
@@ -200,7 +204,7 @@ public sealed class GameSceneBuilder
         LevelRoad = Built(PlayerProgressionView.Build(UIRoot));
         TrainerPreview = Built(TrainerPreviewScreen.Build(UIRoot));
         Training = Built(TrainingSystem.Build(UIRoot));
-        Divisions = Built(DivisionsView.Build(UIRoot));
+        Divisions = Built(DivisionsView.Build(UIRoot, League));
         PostMatch = Built(PostMatchView.Build(UIRoot));
         ShowdownStaging = Built(ShowdownStagingView.Build(UIRoot));
         Odds = Built(OddsModal.Build(UIRoot));

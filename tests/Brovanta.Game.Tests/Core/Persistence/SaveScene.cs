@@ -10,6 +10,7 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 
@@ -59,7 +60,7 @@ internal sealed class SaveScene : IDisposable
         Manager = _club.Add<SaveManager>();
         if (withHolders)
         {
-            League = _club.Add<DivisionsView>();
+            League = _club.Add<LeagueSeason>();
             Training = TrainingSystem.Build(_club.Harness.Root);
             Store = _club.Add<StoreView>();
             Ladders = _club.Add<ExperienceLadderProgressManager>();
@@ -72,7 +73,7 @@ internal sealed class SaveScene : IDisposable
     public GameSettings Settings { get; }
     public MatchTicketRegenSystem Regen { get; }
     public SaveManager Manager { get; }
-    public DivisionsView? League { get; }
+    public LeagueSeason? League { get; }
     public TrainingSystem? Training { get; }
     public StoreView? Store { get; }
     public ExperienceLadderProgressManager? Ladders { get; }

@@ -4,6 +4,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Shell.Home;
 
@@ -101,7 +102,7 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
         _currentDivision.Text = division?.DivisionName ?? "";
         _matchRewardsText.Text = division?.MatchRewards is { Count: > 0 } rewards && rewards[0] is { } first ? first.GetRewardText() : "";
 
-        var view = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
+        var view = LeagueSeason.Find();
         var hasLeague = view is { OpponentsInDivision.Count: > 0, Matchdays.Count: > 0 };
         _currentPlace.Text = hasLeague ? PlaceText(view!.OpponentsInDivision, view.CurrentMatchday) : NoPlace;
         ShowBubbles(hasLeague ? GetResults(view!.OpponentsInDivision, view.Matchdays, view.CurrentMatchday) : []);

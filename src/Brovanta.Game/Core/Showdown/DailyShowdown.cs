@@ -1,57 +1,78 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 
-namespace Brovanta.Game.Core;
+namespace Brovanta.Game.Core.Showdown;
 
 /// <summary>
 /// The pending Daily Showdown and its lifecycle: created, renewed when missed or settled,
-/// simulated at kickoff and settled once. Every decision reads the game clock.
+/// simulated at kickoff and settled once; it keeps the showdown's part of the save. Every
+/// decision reads the game clock. The game root adds it beside itself and answers for it.
 /// </summary>
-public sealed partial class GameManager
+public sealed class DailyShowdown : Component, ISaveSection
 {
     /// <summary>How often the generator may try to meet the day's squad rules.</summary>
-    public const int ShowdownOpponentAttempts = 100;
+    public const int OpponentAttempts = 100;
 
-    private ShowdownMatchEvent? _nextShowdown;
+    private ShowdownMatchEvent? _next;
+    private Func<int> _currentDivision = () => 0;
+    private Func<int?> _myLeagueId = () => null;
 
-    public ShowdownMatchEvent? NextShowdown => _nextShowdown;
+    public ShowdownMatchEvent? Next => _next;
+
+    /// <summary>Raised once a played event's rewards were claimed and the event renewed.</summary>
+    public event Action? RewardsClaimed;
+
+    string ISaveSection.SaveStepName => "showdown";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.Showdown;
+
+    /// <summary>Where the opponent's strength and the user's side of a match are read from.</summary>
+    public void Configure(Func<int> currentDivision, Func<int?> myLeagueId)
+    {
+        _currentDivision = currentDivision ?? throw new ArgumentNullException(nameof(currentDivision));
+        _myLeagueId = myLeagueId ?? throw new ArgumentNullException(nameof(myLeagueId));
+    }
 
     /// <summary>Replaces the pending event; none clears it. Does not save.</summary>
-    public void SetNextShowdown(ShowdownMatchEvent? showdown) => _nextShowdown = showdown;
+    public void SetNext(ShowdownMatchEvent? showdown) => _next = showdown;
 
     /// <summary>No usable event: none, reset, without an opponent of eleven, or without a kickoff.</summary>
-    public static bool NeedsNewShowdown(ShowdownMatchEvent? showdown) =>
+    public static bool NeedsNew(ShowdownMatchEvent? showdown) =>
         showdown is not { ShowdownInitiated: true, Opponent: not null } event_
         || event_.Opponent.Team.Count <= MatchSimulator.ShortSideMaxPlayers
         || event_.ScheduledKickoffTicks <= 0;
+
+    /// <summary>A stored showdown match of defaults stands for "not played yet": a real match always has two different sides.</summary>
+    public static bool IsUnplayedMatchPlaceholder(Match? match) =>
+        match is null || (match.HomeClubIndex == match.AwayClubIndex && match.GoalsHome == 0 && match.GoalsAway == 0 && match.Highlights.Count == 0);
 
     /// <summary>
     /// A fresh event against a generated opponent for the first kickoff strictly after now: an event
     /// made at a kickoff for that same kickoff would be missed at once and replaced on every check.
     /// Does not save.
     /// </summary>
-    public ShowdownMatchEvent CreateShowdownMatchEvent()
+    public ShowdownMatchEvent Create()
     {
         var settings = DailyShowdownSettings.Instance;
         var kickoff = settings?.GetFirstKickoffAfterUtc(TimeService.UtcNowOrSystem) ?? Brovanta.Engine.Loop.SystemClock.Current.UtcNow;
         var rules = settings?.GetSquadRulesForKickoff(kickoff);
-        var rating = DivisionDatabase.Instance?.GetDivisionAtLevel(_currentDivision)?.AverageRating ?? 0;
+        var rating = DivisionDatabase.Instance?.GetDivisionAtLevel(_currentDivision())?.AverageRating ?? 0;
         DivisionsClub? opponent = null;
         if (ClubGenerator.Instance is { } generator)
         {
-            opponent = generator.GenerateClubs(1, rating, rules, ShowdownOpponentAttempts)[0];
+            opponent = generator.GenerateClubs(1, rating, rules, OpponentAttempts)[0];
         }
         else
         {
             Log.Warning("GameManager: ClubGenerator is missing; the showdown has no opponent.");
         }
 
-        _nextShowdown = new ShowdownMatchEvent(opponent, null, null, kickoff, rewardsClaimed: false);
-        return _nextShowdown;
+        _next = new ShowdownMatchEvent(opponent, null, null, kickoff, rewardsClaimed: false);
+        return _next;
     }
 
     /// <summary>
@@ -59,15 +80,15 @@ public sealed partial class GameManager
     /// day or a kickoff passed unregistered, and simulates a registered one once kickoff is reached.
     /// A registered event is never replaced before its kickoff. Saves only when something changed.
     /// </summary>
-    public void EnsureDailyShowdownReady()
+    public void EnsureReady()
     {
         var now = TimeService.UtcNowOrSystem;
-        var current = _nextShowdown;
+        var current = _next;
         var registeredBeforeKickoff = current is { ShowdownInitiated: true, HasRegisteredTeam: true, RewardsClaimed: false, ScheduledKickoffTicks: > 0 }
             && now < current.ScheduledKickoffUtc;
-        if (NeedsNewShowdown(current) && !registeredBeforeKickoff)
+        if (NeedsNew(current) && !registeredBeforeKickoff)
         {
-            RenewShowdown();
+            Renew();
             return;
         }
 
@@ -79,7 +100,7 @@ public sealed partial class GameManager
         var kickoff = KickoffOf(current, settings);
         if (current.RewardsClaimed || (now >= kickoff && !current.HasRegisteredTeam))
         {
-            RenewShowdown();
+            Renew();
             return;
         }
 
@@ -94,10 +115,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Ensures the event, then plays a registered one at once, before kickoff too (a bound control's entry).</summary>
-    public void SimulateShowdown()
+    public void Simulate()
     {
-        EnsureDailyShowdownReady();
-        if (_nextShowdown is { Match: null, HasRegisteredTeam: true } showdown)
+        EnsureReady();
+        if (_next is { Match: null, HasRegisteredTeam: true } showdown)
         {
             showdown.SimulateMatch();
             SaveManager.Instance.Save();
@@ -109,10 +130,10 @@ public sealed partial class GameManager
     /// neither a crash nor a second press can pay twice. Then the event is renewed. False when
     /// there was nothing to claim.
     /// </summary>
-    public bool ClaimDailyShowdownRewards()
+    public bool ClaimRewards()
     {
-        EnsureDailyShowdownReady();
-        if (_nextShowdown is not { Match: { } match, RewardsClaimed: false } showdown)
+        EnsureReady();
+        if (_next is not { Match: { } match, RewardsClaimed: false } showdown)
         {
             Log.Info("GameManager: No showdown rewards to claim.");
             return false;
@@ -125,7 +146,7 @@ public sealed partial class GameManager
         }
 
         var kickoff = KickoffOf(showdown, settings);
-        var outcome = GetShowdownOutcomeForMyClub(match);
+        var outcome = OutcomeForMyClub(match);
         settings.DebugLogRewardResolution(kickoff, outcome);
         var saves = SaveManager.Instance;
         saves.RunBatched(() =>
@@ -139,25 +160,73 @@ public sealed partial class GameManager
 
             saves.Save();
         });
-        EnsureDailyShowdownReady();
-        ForYouContext.InvalidateCache();
+        EnsureReady();
+        RewardsClaimed?.Invoke();
         return true;
     }
 
     /// <summary>The user's outcome: from the home side when the user's club is at home, else from the away side.</summary>
-    public MatchOutcome GetShowdownOutcomeForMyClub(Match match)
+    public MatchOutcome OutcomeForMyClub(Match match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        var myId = _myClub?.DivisionsClubIndex;
-        var atHome = myId is { } id && match.HomeClubIndex == id;
+        var atHome = _myLeagueId() is { } id && match.HomeClubIndex == id;
         var mine = atHome ? match.GoalsHome : match.GoalsAway;
         var theirs = atHome ? match.GoalsAway : match.GoalsHome;
         return theirs < mine ? MatchOutcome.Win : theirs == mine ? MatchOutcome.Draw : MatchOutcome.Loss;
     }
 
-    private void RenewShowdown()
+    void ISaveSection.WriteTo(SaveData save)
     {
-        CreateShowdownMatchEvent();
+        if (_next is { ShowdownInitiated: true } showdown)
+        {
+            save.HasNextShowdown = true;
+            save.NextShowdownInitiated = true;
+            save.NextShowdownTeamLocked = showdown.TeamLocked;
+            save.NextShowdownRewardsClaimed = showdown.RewardsClaimed;
+            save.NextShowdownOpponent = showdown.Opponent;
+            save.NextShowdownRegisteredTeamPlayerIds = LineUpArrays.Write(showdown.RegisteredSquad);
+            save.NextShowdownRegisteredTeamFormationId = showdown.RegisteredSquad?.FormationId ?? 0;
+            save.NextShowdownMatch = showdown.Match;
+            save.NextShowdownScheduledKickoffTicks = showdown.ScheduledKickoffTicks;
+            return;
+        }
+
+        save.HasNextShowdown = false;
+        save.NextShowdownInitiated = false;
+        save.NextShowdownTeamLocked = false;
+        save.NextShowdownRewardsClaimed = false;
+        save.NextShowdownOpponent = null;
+        save.NextShowdownRegisteredTeamPlayerIds = null;
+        save.NextShowdownRegisteredTeamFormationId = 0;
+        save.NextShowdownMatch = null;
+        save.NextShowdownScheduledKickoffTicks = 0;
+    }
+
+    void ISaveSection.ReadFrom(SaveData save)
+    {
+        if (!save.HasNextShowdown)
+        {
+            _next = null;
+            return;
+        }
+
+        var team = LineUpArrays.Read(save.NextShowdownRegisteredTeamPlayerIds, save.NextShowdownRegisteredTeamFormationId);
+        var match = IsUnplayedMatchPlaceholder(save.NextShowdownMatch) ? null : save.NextShowdownMatch;
+        _next = ShowdownMatchEvent.CreateFromSave(
+            save.NextShowdownInitiated,
+            save.NextShowdownTeamLocked,
+            save.NextShowdownRewardsClaimed,
+            save.NextShowdownOpponent,
+            team,
+            match,
+            save.NextShowdownScheduledKickoffTicks);
+    }
+
+    void ISaveSection.ResetToDefault() => _next = null;
+
+    private void Renew()
+    {
+        Create();
         SaveManager.Instance.Save();
     }
 
