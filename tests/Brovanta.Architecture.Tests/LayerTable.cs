@@ -103,6 +103,9 @@ public static class LayerTable
         ("Store/PendingPackReveal.cs", Layer.Model),
         ("Store/StoreItemCooldownState.cs", Layer.Model),
         ("Store/StoreViewSaveState.cs", Layer.Model),
+        ("Store/StoreConfig.cs", Layer.Model),
+        ("Store/DebugStoreItemGenerator.cs", Layer.Model),
+        ("Store/DebugStoreItemGenerator.Trainers.cs", Layer.Model),
         ("Store/StoreItem.cs", Layer.Model),
         ("Store/StoreItem.Buy.cs", Layer.Model),
         ("Store/StoreItem.Cooldown.cs", Layer.Model),
@@ -156,6 +159,15 @@ public static class LayerTable
         ("Shell/Text/CountText.cs", Layer.Model),
         ("Shell/Text/LargestRemainder.cs", Layer.Model),
         ("Club/TrainerTexts.cs", Layer.Model),
+        ("Matches/MatchScheduler.cs", Layer.Model),
+
+        // Kit-level pieces standing in higher folders, and a developer aid standing in the kit: they move to their layer's folder.
+        ("Engagement/IUpdatable.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialTargetAnchor.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialSceneComponents.cs", Layer.UiKit),
+        ("Store/Tiles/TilePicture.cs", Layer.UiKit),
+        ("Shell/Popups/UIPopupManager.cs", Layer.App),
+        ("Shell/Popups/UIPopupManager.Build.cs", Layer.App),
     ];
 
     public static bool IsFeature(Layer layer) => layer is Layer.Club or Layer.Matches or Layer.Store or Layer.Progression;

@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.League;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches.League;
 using Brovanta.Game.Shell;
 
@@ -94,7 +95,7 @@ public sealed class DivisionsView : ScreenBase, ISettable
 
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show(SeasonRewardsRefusedText);
+            PlayerFacing.Notify(SeasonRewardsRefusedText);
         }
 
         return true;
@@ -229,7 +230,7 @@ public sealed class DivisionsView : ScreenBase, ISettable
         _nextMatch.ShowOpponent(
             opponent,
             place,
-            scout: () => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent),
+            scout: () => PlayerFacing.Open(ScreenKey.Squad, opponent),
             play: () => _flow.GoToNextMatch(opponent));
         RefreshMatchTicketUi();
     }

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.League;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches.League;
@@ -33,14 +34,14 @@ public sealed class LeagueMatchFlow
         var setup = new MatchSetupData(
             opponent,
             onPlay: _ => PlayMatchdayAndShow(),
-            onBack: () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions),
+            onBack: () => PlayerFacing.Open(ScreenKey.Divisions),
             isEligible: null,
             eligibilityMessage: "Team does not meet requirements",
             teamRestrictions: null,
             startWithCleanTeam: false,
             workingTeam: GameManager.Instance?.Club.Team,
             continueButtonText: "Proceed to match");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+        PlayerFacing.Open(ScreenKey.Squad, setup);
     }
 
     /// <summary>
