@@ -31,6 +31,11 @@ public sealed class LeagueMatchFlow
             return;
         }
 
+        if (PlayerFacing.Require<GameManager>("play the next match") is not { } root)
+        {
+            return;
+        }
+
         var setup = new MatchSetupData(
             opponent,
             onPlay: _ => PlayMatchdayAndShow(),
@@ -39,7 +44,7 @@ public sealed class LeagueMatchFlow
             eligibilityMessage: "Team does not meet requirements",
             teamRestrictions: null,
             startWithCleanTeam: false,
-            workingTeam: GameManager.Instance?.Club.Team,
+            workingTeam: root.Club.Team,
             continueButtonText: "Proceed to match");
         PlayerFacing.Open(ScreenKey.Squad, setup);
     }
@@ -58,7 +63,7 @@ public sealed class LeagueMatchFlow
             return;
         }
 
-        navigator?.GoToScreen(ScreenKey.Divisions);
+        PlayerFacing.Open(ScreenKey.Divisions);
     }
 
     /// <summary>
