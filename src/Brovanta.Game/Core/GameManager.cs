@@ -325,6 +325,7 @@ public sealed class GameManager : Component
         var showdown = Owner.GetOrAddComponent<DailyShowdown>();
         showdown.Configure(() => _currentDivision, () => _myClub?.DivisionsClubIndex);
         showdown.RewardsClaimed += ForYouContext.InvalidateCache;
+        showdown.Renewed += ForYouContext.InvalidateCache;
         return showdown;
     }
 
