@@ -2,6 +2,7 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -10,6 +11,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Benchmarks;
 
@@ -62,9 +64,9 @@ internal sealed class RichGame : IDisposable
         Root.Club.DivisionsClubIndex = 100;
         Root.Club.Team = new Team();
         Manager = Add<SaveManager>();
-        League = Add<DivisionsView>();
+        League = Add<LeagueSeason>();
         Training = Add<TrainingSystem>();
-        Store = Add<StoreView>();
+        Store = Add<StoreRotation>();
         Ladders = Add<ExperienceLadderProgressManager>();
         Build(cards);
     }
@@ -72,9 +74,9 @@ internal sealed class RichGame : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Root { get; }
     public SaveManager Manager { get; }
-    public DivisionsView League { get; }
+    public LeagueSeason League { get; }
     public TrainingSystem Training { get; }
-    public StoreView Store { get; }
+    public StoreRotation Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }
 
     public void Dispose() => Host.Dispose();

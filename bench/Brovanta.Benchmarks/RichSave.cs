@@ -40,11 +40,11 @@ internal static class RichSave
 
             var club = game.GameManager.Club;
             RichClub.Fill(club);
-            game.Divisions.EnsureSeason();
+            game.League.EnsureSeason();
             for (var day = 0; day < MatchdaysPlayed; day++)
             {
                 game.GameManager.Balance.SetMatchTickets(1);
-                game.Divisions.SimulateNextMatchday();
+                game.League.SimulateNextMatchday();
             }
 
             // The store visited once, as a player does, so its rotation is in the save.

@@ -82,6 +82,12 @@ public static class LayerTable
         ("Matches/CardPool.cs", Layer.Model),
         ("Matches/PoolCard.cs", Layer.Model),
         ("Matches/AIClubNameGenerator.cs", Layer.Model),
+        ("Matches/MatchScheduler.cs", Layer.Model),
+        ("Club/TrainingJobNotifications.cs", Layer.Model),
+
+        // The gameplay events name only model types and go out through the engine's analytics service, as the store's do.
+        ("Engagement/GameplayAnalytics.cs", Layer.Model),
+        ("Matches/League/LeagueTable.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.Rewards.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownFallbackRuleSet.cs", Layer.Model),
@@ -101,6 +107,9 @@ public static class LayerTable
         ("Store/PendingPackReveal.cs", Layer.Model),
         ("Store/StoreItemCooldownState.cs", Layer.Model),
         ("Store/StoreViewSaveState.cs", Layer.Model),
+        ("Store/StoreConfig.cs", Layer.Model),
+        ("Store/DebugStoreItemGenerator.cs", Layer.Model),
+        ("Store/DebugStoreItemGenerator.Trainers.cs", Layer.Model),
         ("Store/StoreItem.cs", Layer.Model),
         ("Store/StoreItem.Buy.cs", Layer.Model),
         ("Store/StoreItem.Cooldown.cs", Layer.Model),
@@ -123,6 +132,18 @@ public static class LayerTable
         ("Progression/ObjectiveProgress.cs", Layer.Model),
         ("Progression/ObjectiveStatus.cs", Layer.Model),
         ("Progression/ObjectiveKinds.cs", Layer.Model),
+        ("Progression/LineUpObjective.cs", Layer.Model),
+        ("Progression/GamesObjective.cs", Layer.Model),
+        ("Progression/WinsObjective.cs", Layer.Model),
+        ("Progression/GoalsObjective.cs", Layer.Model),
+        ("Progression/SeasonResultObjective.cs", Layer.Model),
+        ("Progression/OpenPacksObjective.cs", Layer.Model),
+        ("Progression/PlayersCollectedObjective.cs", Layer.Model),
+        ("Progression/CardTypeCollectObjective.cs", Layer.Model),
+        ("Progression/TrainingStartedObjective.cs", Layer.Model),
+        ("Progression/CollectionCompletedObjective.cs", Layer.Model),
+        ("Progression/ClubNameChangedObjective.cs", Layer.Model),
+        ("Progression/ClubCreationObjective.cs", Layer.Model),
         ("Progression/ExperienceLadder.cs", Layer.Model),
         ("Progression/ExperienceLadderDatabase.cs", Layer.Model),
         ("Progression/ExperienceLadderProgress.cs", Layer.Model),
@@ -133,6 +154,8 @@ public static class LayerTable
         ("Progression/PlayerCollection.cs", Layer.Model),
         ("Progression/PlayerCollectionDatabase.cs", Layer.Model),
         ("Progression/PlayerCollectionEntry.cs", Layer.Model),
+        ("Progression/PlayerCollectionCandidate.cs", Layer.Model),
+        ("Progression/PlayerCollectionCandidates.cs", Layer.Model),
         ("Progression/PlayerCollectionPositionRequirement.cs", Layer.Model),
         ("Progression/PlayerCollectionSlotState.cs", Layer.Model),
         ("Progression/ContentWindow.cs", Layer.Model),
@@ -140,6 +163,19 @@ public static class LayerTable
         ("Shell/Text/CountText.cs", Layer.Model),
         ("Shell/Text/LargestRemainder.cs", Layer.Model),
         ("Club/TrainerTexts.cs", Layer.Model),
+        ("Matches/MatchScheduler.cs", Layer.Model),
+        ("Club/TrainingJobNotifications.cs", Layer.Model),
+
+        // The gameplay events name only model types and go out through the engine's analytics service, as the store's do.
+        ("Engagement/GameplayAnalytics.cs", Layer.Model),
+
+        // Kit-level pieces standing in higher folders, and a developer aid standing in the kit: they move to their layer's folder.
+        ("Engagement/IUpdatable.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialTargetAnchor.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialSceneComponents.cs", Layer.UiKit),
+        ("Store/Tiles/TilePicture.cs", Layer.UiKit),
+        ("Shell/Popups/UIPopupManager.cs", Layer.App),
+        ("Shell/Popups/UIPopupManager.Build.cs", Layer.App),
     ];
 
     public static bool IsFeature(Layer layer) => layer is Layer.Club or Layer.Matches or Layer.Store or Layer.Progression;

@@ -2,10 +2,11 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Packs;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Showdown;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
@@ -174,7 +175,7 @@ public sealed class GameManager : Component
         }
 
         _collectionsCompleted.Add(id);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
     }
 
     /// <summary>Takes back a claim whose reward was refused, so the collection stays claimable.</summary>
@@ -182,7 +183,7 @@ public sealed class GameManager : Component
     {
         if (_collectionsCompleted?.Remove(id) ?? false)
         {
-            ForYouContext.InvalidateCache();
+            ShownStateChanges.Raise();
         }
     }
 
@@ -272,8 +273,8 @@ public sealed class GameManager : Component
         _matchTicketRegenSystem ??= Owner.Components.OfType<IMatchTicketRegenSystem>().FirstOrDefault();
         _packs ??= AttachPacks();
         _showdown ??= AttachShowdown();
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
         _subscribedToSlots = true;
     }
 
@@ -284,8 +285,8 @@ public sealed class GameManager : Component
         // A destroyed root must not keep copying slot changes into a club nobody reads.
         if (_subscribedToSlots)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
             _subscribedToSlots = false;
         }
     }
@@ -316,7 +317,7 @@ public sealed class GameManager : Component
     private HeldPacks AttachPacks()
     {
         var packs = Owner.GetOrAddComponent<HeldPacks>();
-        packs.Changed += ForYouContext.InvalidateCache;
+        packs.Changed += ShownStateChanges.Raise;
         return packs;
     }
 
@@ -324,8 +325,8 @@ public sealed class GameManager : Component
     {
         var showdown = Owner.GetOrAddComponent<DailyShowdown>();
         showdown.Configure(() => _currentDivision, () => _myClub?.DivisionsClubIndex);
-        showdown.RewardsClaimed += ForYouContext.InvalidateCache;
-        showdown.Renewed += ForYouContext.InvalidateCache;
+        showdown.RewardsClaimed += ShownStateChanges.Raise;
+        showdown.Renewed += ShownStateChanges.Raise;
         return showdown;
     }
 

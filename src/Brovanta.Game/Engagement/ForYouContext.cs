@@ -1,16 +1,20 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Engagement;
 
 /// <summary>
 /// A snapshot of game state for the home suggestions and badges. One shared snapshot is handed
-/// out per minute of the game clock; changes the suggestions count call <see cref="InvalidateCache"/>.
+/// out per minute of the game clock; the model's <see cref="ShownStateChanges"/> and the callers of
+/// <see cref="InvalidateCache"/> drop it when what the suggestions count changes.
 /// </summary>
 public sealed partial class ForYouContext
 {
@@ -24,15 +28,16 @@ public sealed partial class ForYouContext
     static ForYouContext()
     {
         StaticResets.Register(ResetCache);
+        ShownStateChanges.Changed += InvalidateCache;
     }
 
     private ForYouContext(DateTime nowUtc)
     {
         GameManager = GameManager.Instance;
         var scene = Scene.Active;
-        DivisionsView = scene?.FindFirst<DivisionsView>(includeInactive: true);
+        League = scene?.FindFirst<LeagueSeason>(includeInactive: true);
         TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
-        StoreView = scene?.FindFirst<StoreView>(includeInactive: true);
+        StoreRotation = scene?.FindFirst<StoreRotation>(includeInactive: true);
         DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
         ObjectiveDatabase = ObjectiveDatabase.Instance;
         PlayerCollectionDatabase = PlayerCollectionDatabase.Instance;
@@ -40,9 +45,9 @@ public sealed partial class ForYouContext
     }
 
     public GameManager? GameManager { get; }
-    public DivisionsView? DivisionsView { get; }
+    public LeagueSeason? League { get; }
     public TrainingSystem? TrainingSystem { get; }
-    public StoreView? StoreView { get; }
+    public StoreRotation? StoreRotation { get; }
     public DailyShowdownSettings? DailyShowdownSettings { get; }
     public ObjectiveDatabase? ObjectiveDatabase { get; }
     public PlayerCollectionDatabase? PlayerCollectionDatabase { get; }

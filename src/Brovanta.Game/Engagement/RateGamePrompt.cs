@@ -1,8 +1,10 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.PostMatch;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Engagement;
@@ -12,7 +14,7 @@ namespace Brovanta.Game.Engagement;
 /// one player pack. Wins are counted in the preference store; the win-count prompt shows once, and
 /// nothing counts or asks after an acceptance.
 /// </summary>
-public sealed class RateGamePrompt : Component
+public sealed class RateGamePrompt : Component, IMatchResultListener
 {
     public const string WinCountKey = "rate_game_prompt_win_count";
     public const string HasShownWinPromptKey = "rate_game_prompt_win_prompt_shown";
@@ -134,12 +136,17 @@ public sealed class RateGamePrompt : Component
         Preferences.SetInt(HasAcceptedReviewPromptKey, 1);
         Preferences.SetInt(HasShownWinPromptKey, 1);
         Preferences.Save();
-        GameManager.Instance?.AddPack(1, ThankYouPackId);
-        InGameNotification.Instance?.Show(ThankYouText(PackDatabase.Instance?.GetById(ThankYouPackId)?.PackName), OpenHeldPacks);
+        // The thank-you names a pack only once it is held.
+        if (PlayerFacing.Require<GameManager>("add the thank-you pack") is { } root)
+        {
+            root.AddPack(1, ThankYouPackId);
+            PlayerFacing.Notify(ThankYouText(PackDatabase.Instance?.GetById(ThankYouPackId)?.PackName), OpenHeldPacks);
+        }
+
         StorePageLink.Open(ApplicationId, "RateGamePrompt: Application identifier is missing.");
     }
 
-    private static void OpenHeldPacks() => NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+    private static void OpenHeldPacks() => PlayerFacing.Open(ScreenKey.Store);
 
     protected override void Awake() => SingleInstance<RateGamePrompt>.Register(this);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
@@ -57,11 +58,14 @@ public sealed partial class DivisionsView
 
     public RewardTierObject MatchReward => _matchReward;
 
-    public static DivisionsView Build(SceneObject screensParent)
+    public static DivisionsView Build(SceneObject screensParent, LeagueSeason season)
     {
+        ArgumentNullException.ThrowIfNull(season);
         var view = Create<DivisionsView>(screensParent, "Divisions");
         view.ScreenKey = ScreenKey.Divisions;
         view.CanGoBack = true;
+        view._season = season;
+        season.SeasonChanged += view.OnSeasonChanged;
         view.Compose();
         return view;
     }
@@ -227,7 +231,7 @@ public sealed partial class DivisionsView
             Spacing = 2f,
             Children = { DivisionsClubObject.BuildHeader() },
         };
-        for (var i = 0; i < SeasonClubCount; i++)
+        for (var i = 0; i < SeasonRules.SeasonClubCount; i++)
         {
             var row = DivisionsClubObject.Build("Row" + i);
             _tableRows.Add(row);

@@ -5,6 +5,8 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -33,15 +35,15 @@ public sealed partial class DivisionsView
     /// <summary>Makes sure a season exists, then draws it all from the season state.</summary>
     private void Redraw()
     {
-        EnsureSeason();
+        _season.EnsureSeason();
         if (!_composed)
         {
             return;
         }
 
-        var division = CurrentDivisionOrNull();
+        var division = SeasonRules.CurrentDivisionOrNull();
         _currentDivisionTitle.Text = division?.DivisionName ?? "";
-        var sorted = LeagueTable.Sort(_opponentsInDivision);
+        var sorted = LeagueTable.Sort(_season.OpponentsInDivision);
         for (var i = 0; i < _tableRows.Count; i++)
         {
             var row = _tableRows[i];
@@ -53,13 +55,13 @@ public sealed partial class DivisionsView
             }
         }
 
-        _matchdayText.Text = _matchdays.Count == 0 ? "" : IsSeasonComplete
-            ? "All " + CountText.Of(_matchdays.Count, "matchday") + " played"
-            : string.Format(CultureInfo.InvariantCulture, "Matchday {0} of {1}", _currentMatchday + 1, _matchdays.Count);
+        _matchdayText.Text = _season.Matchdays.Count == 0 ? "" : _season.IsSeasonComplete
+            ? "All " + CountText.Of(_season.Matchdays.Count, "matchday") + " played"
+            : string.Format(CultureInfo.InvariantCulture, "Matchday {0} of {1}", _season.CurrentMatchday + 1, _season.Matchdays.Count);
         ShowLastResult();
         SetRewardTiers(division, sorted);
 
-        if (IsSeasonComplete && division is not null)
+        if (_season.IsSeasonComplete && division is not null)
         {
             ShowSeasonCompleted(sorted, division);
             RefreshMatchTicketUi();
@@ -68,9 +70,9 @@ public sealed partial class DivisionsView
 
         _seasonCompletedObject.SetActive(false);
         _nextOpponentObject.SetActive(true);
-        var (_, opponent) = FindNextFixture();
+        var (_, opponent) = _season.FindNextFixture();
         // Before the first matchday the table order is only the names', so no club has a place yet.
-        var place = opponent is null || CurrentMatchday <= 0 ? -1 : sorted.IndexOf(opponent) + 1;
+        var place = opponent is null || _season.CurrentMatchday <= 0 ? -1 : sorted.IndexOf(opponent) + 1;
         SetNextOpponent(opponent, place);
     }
 
@@ -78,7 +80,7 @@ public sealed partial class DivisionsView
     public (bool Marked, Color Color) GetPlaceColor(int place, Division division)
     {
         // The same bands as the season's result, so the table never marks a place the season end judges otherwise.
-        var result = GetSeasonResult(place + 1, division);
+        var result = SeasonRules.GetSeasonResult(place + 1, division);
         return result == SeasonResult.Midtable ? (false, Theme.Colors.White) : (true, ResultColor(result));
     }
 
@@ -97,7 +99,7 @@ public sealed partial class DivisionsView
         var mine = sortedClubs[index];
         _nextOpponentObject.SetActive(false);
         _seasonCompletedObject.SetActive(true);
-        var result = GetSeasonResult(index + 1, division);
+        var result = SeasonRules.GetSeasonResult(index + 1, division);
         _finalPositionText.Text = (index + 1).ToOrdinal();
         _finalPositionText.Color = ResultColor(result);
         _finalResultText.Text = SeasonCompleteAnimationController.ResultText(result);
@@ -224,9 +226,9 @@ public sealed partial class DivisionsView
 
     private void ShowLastResult()
     {
-        var last = LastMyClubMatch;
-        var home = last is null ? null : FindClub(last.HomeClubIndex);
-        var away = last is null ? null : FindClub(last.AwayClubIndex);
+        var last = _season.LastMyClubMatch;
+        var home = last is null ? null : _season.FindClub(last.HomeClubIndex);
+        var away = last is null ? null : _season.FindClub(last.AwayClubIndex);
         _lastResultObject.SetActive(home is not null && away is not null);
         if (home is not null && away is not null)
         {
@@ -247,7 +249,7 @@ public sealed partial class DivisionsView
             _matchReward.Owner.SetActive(false);
         }
 
-        var tiers = division is null ? [] : DivisionRewardTiers.Build(division, SeasonClubCount, LeagueTable.IndexOfMyClub(sorted), TopPlaceColor, PromotionColor, RelegationColor);
+        var tiers = division is null ? [] : DivisionRewardTiers.Build(division, SeasonRules.SeasonClubCount, LeagueTable.IndexOfMyClub(sorted), TopPlaceColor, PromotionColor, RelegationColor);
         for (var i = 0; i < _rewardTiers.Count; i++)
         {
             if (i < tiers.Count)
@@ -278,7 +280,7 @@ public sealed partial class DivisionsView
         }
 
         _nextOpponentAnalysis.Interactable = true;
-        _nextOpponentAnalysis.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent));
+        _nextOpponentAnalysis.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.Squad, opponent));
         _playMatchButton.OnClick.AddListener(() => GoToNextMatch(opponent));
         _nextOpponentName.Text = opponent.Clubname;
         _nextOpponentCrest.Show(opponent.PrimaryColor, opponent.SecondaryColor);

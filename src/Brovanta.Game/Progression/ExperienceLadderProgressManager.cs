@@ -1,7 +1,8 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Shell;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression;
 
@@ -90,7 +91,7 @@ public sealed class ExperienceLadderProgressManager : Component, ISaveSection
         var progress = GetOrCreateLadderProgress(ladder);
         var reachedBefore = GetCurrentTierIndex(ladder, progress);
         progress.CurrentExperience = (int)Math.Clamp((long)progress.CurrentExperience + experienceToAdd, int.MinValue, int.MaxValue);
-        if (GetCurrentTierIndex(ladder, progress) > reachedBefore && InGameNotification.Instance is { } banner)
+        if (GetCurrentTierIndex(ladder, progress) > reachedBefore && PlayerFacing.Notices is { } banner)
         {
             banner.Show("You have reached a new level on the " + ladder.ExperienceLadderName + ". Claim your rewards now!", OpenLadderAction(ladder));
         }
@@ -186,7 +187,7 @@ public sealed class ExperienceLadderProgressManager : Component, ISaveSection
         if (!_openLadderActions.TryGetValue(ladder.Id, out var action))
         {
             var id = ladder.Id;
-            action = () => NavigationManager.Instance?.GoToScreen(ScreenKey.ExperienceLadder, ExperienceLadderDatabase.Instance?.GetLadder(id) ?? ladder);
+            action = () => PlayerFacing.Open(ScreenKey.ExperienceLadder, ExperienceLadderDatabase.Instance?.GetLadder(id) ?? ladder);
             _openLadderActions[id] = action;
         }
 

@@ -3,9 +3,9 @@ using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -31,7 +31,7 @@ public class Objective : ContentAsset
     [SaveField] private bool _resetsDailyAtUtcMidnight;
 
     // One shared action, so equal objective toasts merge into one counted toast.
-    private static readonly Action OpenObjectivesScreen = () => NavigationManager.Instance?.GoToScreen(ScreenKey.Objectives, null);
+    private static readonly Action OpenObjectivesScreen = () => PlayerFacing.Open(ScreenKey.Objectives);
 
     public bool ResetsDailyAtUtcMidnight
     {
@@ -80,7 +80,7 @@ public class Objective : ContentAsset
     /// <summary>The completion toast, at most once per cycle, the first time the objective is found completed while live.</summary>
     public virtual void ShowCompleteNotification(string textToShow)
     {
-        var banner = InGameNotification.Instance;
+        var banner = PlayerFacing.Notices;
         if (!IsAvailableNow || banner is null)
         {
             return;
@@ -192,11 +192,11 @@ public class Objective : ContentAsset
         if (!RewardClaim.GrantBehindMarker(Reward, record.Claim, record.ClearClaim))
         {
             Log.Warning($"Objective: The reward of '{Id}' could not be granted; the objective stays claimable.");
-            InGameNotification.Instance?.Show("The reward of " + GetTitle() + " could not be granted. Please try again later.");
+            PlayerFacing.Notify("The reward of " + GetTitle() + " could not be granted. Please try again later.");
             return false;
         }
 
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
         try
         {
             PlatformServices.Analytics.LogEvent("objective_claimed", [AnalyticsParameter.String("objective_id", Id)]);

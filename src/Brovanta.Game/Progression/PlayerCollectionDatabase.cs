@@ -1,4 +1,5 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -8,7 +9,7 @@ namespace Brovanta.Game.Progression;
 public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollectionDatabase, PlayerCollection, int>
 {
     // One shared action, so equal "several completed" toasts merge.
-    private static readonly Action OpenCollectionBook = () => NavigationManager.Instance?.GoToScreen(ScreenKey.CollectionBookBrowse, null);
+    private static readonly Action OpenCollectionBook = () => PlayerFacing.Open(ScreenKey.CollectionBookBrowse);
 
     public PlayerCollectionDatabase()
         : base("Collections")
@@ -60,7 +61,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
     /// <summary>Announces those of the given collections that are complete now; nothing is claimed or saved.</summary>
     public void NotifyCompletedCollections(List<PlayerCollection>? collections)
     {
-        var banner = InGameNotification.Instance;
+        var banner = PlayerFacing.Notices;
         if (collections is null || collections.Count == 0 || banner is null)
         {
             return;
@@ -70,7 +71,7 @@ public sealed class PlayerCollectionDatabase : PrebuiltDatabase<PlayerCollection
         if (complete.Count == 1)
         {
             var collection = complete[0];
-            banner.Show(collection.CollectionName + " completed! Claim your reward now!", () => NavigationManager.Instance?.GoToScreen(ScreenKey.CollectionBookPage, collection));
+            banner.Show(collection.CollectionName + " completed! Claim your reward now!", () => PlayerFacing.Open(ScreenKey.CollectionBookPage, collection));
         }
         else if (complete.Count > 1)
         {

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 
 namespace Brovanta.Game.Store;
@@ -25,9 +26,8 @@ public sealed class BundleStoreItem : StoreItem
             return false;
         }
 
-        if (IAPManager.Instance is not { } manager)
+        if (PlayerFacing.Require<IAPManager>("buy '" + Title + "'") is not { } manager)
         {
-            Log.Warning("BundleStoreItem: IAPManager is missing for '" + Title + "'.");
             return false;
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -27,9 +28,8 @@ public sealed class GemStoreItem : StoreItem
     {
         if (currencyType == CurrencyType.Money)
         {
-            if (IAPManager.Instance is not { } manager)
+            if (PlayerFacing.Require<IAPManager>("buy '" + Title + "'") is not { } manager)
             {
-                Log.Warning("GemStoreItem: IAPManager is missing for '" + Title + "'.");
                 return false;
             }
 
@@ -61,5 +61,5 @@ public sealed class GemStoreItem : StoreItem
     protected override void Grant() => GameManager.Instance!.Balance.AddGems(Amount);
 
     protected override void AfterGrant() =>
-        InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "{0} <sprite name=\"gem\"> claimed!", Amount));
+        PlayerFacing.Notify(string.Format(CultureInfo.InvariantCulture, "{0} <sprite name=\"gem\"> claimed!", Amount));
 }

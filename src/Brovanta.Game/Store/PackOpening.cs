@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Progression;
 
@@ -24,9 +25,8 @@ public static class PackOpening
     /// <summary>Opens one held pack of the id: spent only when a card was drawn.</summary>
     public static PackOpenResult OpenHeldPack(string? packId)
     {
-        if (GameManager.Instance is not { } root)
+        if (PlayerFacing.Require<GameManager>("open the pack " + packId) is not { } root)
         {
-            Log.Warning("PackOpening: GameManager is missing; pack " + packId + " was not opened.");
             return PackOpenResult.NotHeld;
         }
 
@@ -79,7 +79,7 @@ public static class PackOpening
     /// <summary>Adds the pending card to the club; false (nothing changed) without a reveal or when the club owns the card already.</summary>
     public static bool ClaimPending()
     {
-        if (GameManager.Instance is not { } root || PendingCard is not { } card || !PlayerPack.CanClaimPlayer(card))
+        if (PlayerFacing.Require<GameManager>("claim the drawn player") is not { } root || PendingCard is not { } card || !PlayerPack.CanClaimPlayer(card))
         {
             return false;
         }
@@ -93,7 +93,7 @@ public static class PackOpening
     /// <summary>Pays the pending card's discard value; false without a reveal.</summary>
     public static bool DiscardPending()
     {
-        if (GameManager.Instance is not { } root || PendingCard is not { } card)
+        if (PlayerFacing.Require<GameManager>("discard the drawn player") is not { } root || PendingCard is not { } card)
         {
             return false;
         }

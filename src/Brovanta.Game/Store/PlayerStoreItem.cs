@@ -1,6 +1,7 @@
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -51,8 +52,8 @@ public sealed class PlayerStoreItem : StoreItem
 
     protected override void AfterGrant()
     {
-        InGameNotification.Instance?.Show(FullName(PlayerCard) + " has been added to your club!");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+        PlayerFacing.Notify(FullName(PlayerCard) + " has been added to your club!");
+        PlayerFacing.Open(ScreenKey.Store);
     }
 
     private static string FullName(PlayerCard? card) => card?.GetPlayer()?.FullName ?? "";

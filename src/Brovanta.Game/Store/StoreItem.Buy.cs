@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -104,9 +105,8 @@ public abstract partial class StoreItem
             return false;
         }
 
-        if (NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<NavigationManager>("ask to confirm buying '" + Title + "'") is not { } navigator)
         {
-            Log.Warning("StoreItem: NavigationManager is missing; cannot ask to confirm '" + Title + "'.");
             return false;
         }
 
@@ -149,6 +149,6 @@ public abstract partial class StoreItem
     protected static void Refuse(string message)
     {
         Log.Info("StoreItem: Purchase refused. " + message);
-        InGameNotification.Instance?.Show(message);
+        PlayerFacing.Notify(message);
     }
 }

@@ -1,5 +1,6 @@
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -35,7 +36,7 @@ public sealed class TrainerStoreItem : StoreItem
 
     protected override void AfterGrant()
     {
-        InGameNotification.Instance?.Show((Trainer?.Name ?? "") + " has been added to your club!");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+        PlayerFacing.Notify((Trainer?.Name ?? "") + " has been added to your club!");
+        PlayerFacing.Open(ScreenKey.Store);
     }
 }

@@ -9,10 +9,10 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Identity;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Club.Creation;
 
@@ -75,9 +75,10 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
     /// <summary>
     /// The bounded wait for the first-start background content: true when it finished within the
-    /// limit (seconds). Scene data; the start-up sequence's wait by default.
+    /// limit (seconds). Scene data: the scene builder gives it the start-up sequence's wait; a screen
+    /// built alone has nothing to wait for.
     /// </summary>
-    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
+    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = _ => Task.FromResult(true);
 
     public int SelectedCaptainPlayerId => _selectedCaptainPlayerId;
     public bool HasSelectedCaptain => _hasSelectedCaptain;
@@ -130,10 +131,8 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
     /// <summary>The create button's action; the returned task ends once Home is open or the creation stopped.</summary>
     public async Task CreateClubAsync()
     {
-        var root = GameManager.Instance;
-        if (root is null)
+        if (PlayerFacing.Require<GameManager>("create the club") is not { } root)
         {
-            Log.Error("CreateClubView: GameManager.Instance is null, cannot create club.");
             return;
         }
 
@@ -195,7 +194,7 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         }
 
         _isCreating = false;
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
+        PlayerFacing.Open(ScreenKey.Home);
         _loadingAfterCreateRoot.SetActive(false);
         _createClubButton.Interactable = true;
     }

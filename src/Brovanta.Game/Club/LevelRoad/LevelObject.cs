@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 

@@ -4,9 +4,11 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -144,15 +146,16 @@ public sealed partial class TeamView : ScreenBase, ISettable
     {
         SetFormation();
         var formation = _currentFormation ?? FormationAt(_selectedFormation);
-        var club = GameManager.Instance?.Club;
-        if (formation is null || _activeTeam is null)
+        // Without the club the fill would only empty the line-up.
+        var club = PlayerFacing.Require<GameManager>("fill the line-up")?.Club;
+        if (club is null || formation is null || _activeTeam is null)
         {
             return;
         }
 
         var slots = ShownSlots(formation);
         var editor = new LineUpEditor([.. slots.Select(s => s.Position)]);
-        editor.AutoFill(club?.PlayersInClub ?? []);
+        editor.AutoFill(club.PlayersInClub);
 
         // Every slot is emptied before any is filled: a player moved to an earlier slot must not
         // lose his line-up status when his old slot is emptied afterwards.
@@ -182,9 +185,13 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public void OpenSelectionForPlayer(PlayerSlot slot, Position position, ClubPlayer? player = null)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        var club = GameManager.Instance?.Club;
+        if (PlayerFacing.Require<GameManager>("choose a player for the line-up")?.Club is not { } club)
+        {
+            return;
+        }
+
         var excluded = LineUpCandidates.FootballersInLineUp(_activeTeam, club);
-        var candidates = LineUpCandidates.ForPosition(club?.PlayersInClub ?? [], position, excluded);
+        var candidates = LineUpCandidates.ForPosition(club.PlayersInClub, position, excluded);
         var popup = PlayerPopup.IsAlive() ? PlayerPopup : Scene.Active?.FindFirst<SelectionPopup<ClubPlayer>>(includeInactive: true);
         if (popup is null)
         {
@@ -214,8 +221,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
         FormationDropdown.AddOptions((FormationDatabase.Instance?.Formations ?? []).Select(f => f?.FormationString ?? ""));
         FormationDropdown.OnValueChanged.AddBuiltInListener(OnFormationChanged);
         AutofillButton.OnClick.AddBuiltInListener(AutoFillTeam);
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAdded;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAdded;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
         PlayerSlot.OnSlotSelected += HandleSlotSelected;
         _subscribed = true;
         ClearMatchPanel();
@@ -247,8 +254,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
     {
         if (_subscribed)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAdded;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemoved;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAdded;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemoved;
             PlayerSlot.OnSlotSelected -= HandleSlotSelected;
             _subscribed = false;
         }

@@ -1,4 +1,5 @@
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -29,7 +30,7 @@ public sealed class TrainerReward : Reward
     public override Action? GetPreviewAction()
     {
         var trainer = FindTrainer();
-        return trainer is null ? null : () => NavigationManager.Instance?.GoToScreen(ScreenKey.TrainerPreview, trainer);
+        return trainer is null ? null : () => PlayerFacing.Open(ScreenKey.TrainerPreview, trainer);
     }
 
     private Trainer? FindTrainer() => TrainerDatabase.Instance?.GetById(TrainerId);

@@ -4,8 +4,10 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches.LiveMatch;
 
@@ -163,7 +165,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
             case ShowdownMatchEvent showdown:
                 return MatchViewData.FromShowdownMatchEvent(showdown);
             case Match match:
-                var clubs = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true)?.OpponentsInDivision;
+                var clubs = LeagueSeason.Find()?.OpponentsInDivision;
                 if (clubs is null || clubs.Count == 0)
                 {
                     throw new InvalidOperationException("MatchView: Could not find DivisionsView or division clubs for a division match.");
@@ -244,7 +246,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     /// <summary>The post-match screen settles the match; until it exists the player goes back where the match was started.</summary>
     private void LeaveForPostMatch()
     {
-        if (NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<NavigationManager>("leave the match for its result") is not { } navigator)
         {
             return;
         }

@@ -5,9 +5,11 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches;
 
@@ -64,7 +66,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         CanGoBack = match.IsSettled;
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show(PostMatchSettlement.RewardsRefusedText);
+            PlayerFacing.Notify(PostMatchSettlement.RewardsRefusedText);
         }
     }
 
@@ -97,7 +99,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         return FromDivisionMatch(divisions, divisions?.LastMyClubMatch, out _);
     }
 
-    private static MatchViewData? FromDivisionMatch(DivisionsView? divisions, Match? match, out string error)
+    private static MatchViewData? FromDivisionMatch(LeagueSeason? divisions, Match? match, out string error)
     {
         error = "Could not find DivisionsView or division clubs for a division match.";
         if (match is null || divisions is not { OpponentsInDivision.Count: > 0 })
@@ -116,7 +118,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         }
     }
 
-    private static DivisionsView? FindDivisions() => Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
+    private static LeagueSeason? FindDivisions() => LeagueSeason.Find();
 
     private void DisplayScore(MatchViewData viewData)
     {
@@ -128,7 +130,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         _score.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.GoalsHome, match.GoalsAway);
         _contextText.Text = viewData.ContextType switch
         {
-            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "{0}  ·  Matchday {1}", DivisionsView.CurrentDivisionOrNull()?.DivisionName ?? "League", match.DayIndex),
+            MatchContextType.Divisions => string.Format(CultureInfo.InvariantCulture, "{0}  ·  Matchday {1}", SeasonRules.CurrentDivisionOrNull()?.DivisionName ?? "League", match.DayIndex),
             MatchContextType.DailyShowdown => "Daily Showdown",
             _ => "",
         };
@@ -147,7 +149,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
     {
         var rewards = viewData.ContextType switch
         {
-            MatchContextType.Divisions => DivisionsView.CurrentDivisionOrNull()?.MatchRewards,
+            MatchContextType.Divisions => SeasonRules.CurrentDivisionOrNull()?.MatchRewards,
             MatchContextType.DailyShowdown => ShowdownRewards(viewData),
             _ => null,
         };
@@ -220,7 +222,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         _continueButton.Interactable = true;
         _continueButton.OnClick.AddListener(viewData.ContextType switch
         {
-            MatchContextType.Divisions => () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions),
+            MatchContextType.Divisions => () => PlayerFacing.Open(ScreenKey.Divisions),
             MatchContextType.DailyShowdown => () => ContinueFromShowdown(viewData.Match),
             _ => GoHome,
         });
@@ -232,10 +234,14 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
     /// </summary>
     public void ContinueFromShowdown(Match match)
     {
-        var root = GameManager.Instance;
-        if (root?.NextShowdown is { RewardsClaimed: false } pending && ReferenceEquals(pending.Match, match) && !root.ClaimDailyShowdownRewards())
+        if (PlayerFacing.Require<GameManager>("claim the Daily Showdown rewards") is not { } root)
         {
-            InGameNotification.Instance?.Show(ShowdownClaimFailedText);
+            return;
+        }
+
+        if (root.NextShowdown is { RewardsClaimed: false } pending && ReferenceEquals(pending.Match, match) && !root.ClaimDailyShowdownRewards())
+        {
+            PlayerFacing.Notify(ShowdownClaimFailedText);
             return;
         }
 
@@ -262,6 +268,6 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         CanGoBack = true;
     }
 
-    private static void GoHome() => NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
+    private static void GoHome() => PlayerFacing.Open(ScreenKey.Home);
 
 }

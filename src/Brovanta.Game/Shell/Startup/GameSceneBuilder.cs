@@ -11,10 +11,12 @@ using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.DevTools;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
@@ -76,12 +78,16 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+    public LeagueSeason League { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
     public PostMatchView PostMatch { get; private set; } = null!;
     public ShowdownStagingView ShowdownStaging { get; private set; } = null!;
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
+
+    /// <summary>The store's offers and their refresh, which the store screen shows.</summary>
+    public StoreRotation StoreRotation { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
@@ -186,6 +192,8 @@ public sealed class GameSceneBuilder
         var holders = new SceneObject("Holders", ServicesRoot);
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
+        League = Add<LeagueSeason>("LeagueSeason", holders);
+        StoreRotation = StoreRotation.AddTo(new SceneObject("StoreRotation", holders), resources.Load<StoreConfig>(StoreConfig.ResourcePath));
     }
 
     private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
@@ -193,6 +201,7 @@ public sealed class GameSceneBuilder
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath)));
         CreateClub = Built(CreateClubView.Build(UIRoot));
+        CreateClub.WaitForStartupContent = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
         ClubIdentity = Built(ClubIdentityView.Build(UIRoot));
         Squad = Built(TeamView.Build(UIRoot));
         Club = Built(ClubView.Build(UIRoot));
@@ -200,7 +209,7 @@ public sealed class GameSceneBuilder
         LevelRoad = Built(PlayerProgressionView.Build(UIRoot));
         TrainerPreview = Built(TrainerPreviewScreen.Build(UIRoot));
         Training = Built(TrainingSystem.Build(UIRoot));
-        Divisions = Built(DivisionsView.Build(UIRoot));
+        Divisions = Built(DivisionsView.Build(UIRoot, League));
         PostMatch = Built(PostMatchView.Build(UIRoot));
         ShowdownStaging = Built(ShowdownStagingView.Build(UIRoot));
         Odds = Built(OddsModal.Build(UIRoot));
@@ -210,8 +219,7 @@ public sealed class GameSceneBuilder
         CollectionBook = Built(CollectionBookBrowseView.Build(UIRoot));
         CollectionPage = Built(CollectionBookPageView.Build(UIRoot));
         Popup = Built(PopupModal.Build(UIRoot));
-        Store = Built(StoreView.Build(UIRoot, resources.Load<StoreConfig>(StoreConfig.ResourcePath)));
-        Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
+        Store = Built(StoreView.Build(UIRoot, StoreRotation));
         PaymentCheckout = Built(PaymentCheckoutDialog.Build(UIRoot));
 
         BackButton = Theme.Button("BackButton", "Back", Theme.Buttons.Secondary).At(Place.TopLeft(40f, -40f, 220f, 110f));

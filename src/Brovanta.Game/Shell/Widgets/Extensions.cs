@@ -10,17 +10,6 @@ namespace Brovanta.Game.Shell;
 /// <summary>Text formats and small lookups every screen uses.</summary>
 public static class Extensions
 {
-    private const string Unknown = "###";
-
-    private static readonly string[] PositionLabels =
-        ["ST", "LW", "RW", "CAM", "CDM", "LM", "RM", "CM", "LB", "RB", "CB", "GK"];
-
-    private static readonly string[] StatLabels = ["PAC", "SHO", "PAS", "DRI", "DEF", "PHY", "REF", "DIV"];
-
-    public static string GetPositionAbbreviation(this Position position) => Label(PositionLabels, (int)position);
-
-    public static string GetStatAbbreviation(this PlayerStat stat) => Label(StatLabels, (int)stat);
-
     /// <summary>A new list of the stats a card shows at a position.</summary>
     public static List<PlayerStat> GetStatsForPosition(this Position position) => position == Position.Goalkeeper
         ? [PlayerStat.Reflexes, PlayerStat.Diving, PlayerStat.Passing]
@@ -91,6 +80,4 @@ public static class Extensions
     public static Player? FindPlayerById(int id) => PlayerDatabase.Instance?.FindPlayerById(id);
 
     public static PlayerCard? FindPlayerCardById(int id) => PlayerCardDatabase.Instance?.GetByUniqueId(id);
-
-    private static string Label(string[] labels, int index) => index >= 0 && index < labels.Length ? labels[index] : Unknown;
 }

@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -10,6 +11,7 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 
@@ -59,9 +61,9 @@ internal sealed class SaveScene : IDisposable
         Manager = _club.Add<SaveManager>();
         if (withHolders)
         {
-            League = _club.Add<DivisionsView>();
+            League = _club.Add<LeagueSeason>();
             Training = TrainingSystem.Build(_club.Harness.Root);
-            Store = _club.Add<StoreView>();
+            Store = _club.Add<StoreRotation>();
             Ladders = _club.Add<ExperienceLadderProgressManager>();
         }
 
@@ -72,9 +74,9 @@ internal sealed class SaveScene : IDisposable
     public GameSettings Settings { get; }
     public MatchTicketRegenSystem Regen { get; }
     public SaveManager Manager { get; }
-    public DivisionsView? League { get; }
+    public LeagueSeason? League { get; }
     public TrainingSystem? Training { get; }
-    public StoreView? Store { get; }
+    public StoreRotation? Store { get; }
     public ExperienceLadderProgressManager? Ladders { get; }
     public GameManager Root => _club.Root;
     public MyClub Club => _club.Club;

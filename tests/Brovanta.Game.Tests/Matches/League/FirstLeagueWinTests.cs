@@ -20,7 +20,7 @@ public sealed class FirstLeagueWinTests : IDisposable
             var shortSide = seed % 5 == 4;
             NewSeason(seed, shortSide);
 
-            var mine = _game.View.SimulateNextMatchday()!;
+            var mine = _game.Season.SimulateNextMatchday()!;
 
             var (my, their) = MyGoals(mine);
             Assert.True(my > their, $"seed {seed}: {my}-{their}");
@@ -36,13 +36,13 @@ public sealed class FirstLeagueWinTests : IDisposable
     public void After_a_reload_no_later_match_is_forced()
     {
         NewSeason(3, shortSide: true);
-        _game.View.SimulateNextMatchday();
+        _game.Season.SimulateNextMatchday();
 
         SaveManager.Instance.Load();
         SaveManager.Instance.ApplyToRuntime();
         Assert.True(SaveManager.Instance.CurrentSave!.HasUsedFirstDivisionsWin);
         _game.Root.Balance.SetMatchTickets(5);
-        var second = _game.View.SimulateNextMatchday()!;
+        var second = _game.Season.SimulateNextMatchday()!;
 
         Assert.Equal((0, 3), MyGoals(second));
     }
@@ -62,10 +62,10 @@ public sealed class FirstLeagueWinTests : IDisposable
             team.RemovePlayerAtIndex(team.Slots.Keys.First());
         }
 
-        _game.View.SetSeasonState(null, null, 0);
-        _game.View.EnsureSeason();
+        _game.Season.SetSeasonState(null, null, 0);
+        _game.Season.EnsureSeason();
     }
 
     private (int My, int Their) MyGoals(Match match) =>
-        _game.View.FindClub(match.HomeClubIndex)!.IsMyClub ? (match.GoalsHome, match.GoalsAway) : (match.GoalsAway, match.GoalsHome);
+        _game.Season.FindClub(match.HomeClubIndex)!.IsMyClub ? (match.GoalsHome, match.GoalsAway) : (match.GoalsAway, match.GoalsHome);
 }

@@ -3,6 +3,7 @@ using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -57,8 +58,8 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.Equal(1, saved.CurrentMatchdayIndex);
         Assert.Equal(tickets - 1, saved.MatchTickets);
         Assert.True(saved.HasUsedFirstDivisionsWin);
-        var mine = view.LastMyClubMatch!;
-        var myHome = view.FindClub(mine.HomeClubIndex)!.IsMyClub;
+        var mine = _game.Season.LastMyClubMatch!;
+        var myHome = _game.Season.FindClub(mine.HomeClubIndex)!.IsMyClub;
         Assert.True(myHome ? mine.GoalsHome > mine.GoalsAway : mine.GoalsAway > mine.GoalsHome);
         Assert.True(_game.Harness.Find("LastResult").ActiveSelf);
         Assert.Contains("Matchday 2 of 18", _game.Harness.Text("MatchdayText"), StringComparison.Ordinal);
@@ -82,7 +83,7 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.True(_game.Harness.RunUntilScreen(ScreenKey.LiveMatch, 2));
 
         // A side of ten or fewer plays a match without any highlights.
-        Assert.Contains(_game.View.LastMyClubMatch!.Highlights, h => h.Type == HighlightType.Goal);
+        Assert.Contains(_game.Season.LastMyClubMatch!.Highlights, h => h.Type == HighlightType.Goal);
     }
 
     [Theory]
@@ -145,7 +146,7 @@ public sealed class LeagueFlowTests : IDisposable
     {
         var overlay = _game.View.SeasonCompleteAnimation;
         _game.OpenLeague();
-        var division = DivisionsView.CurrentDivisionOrNull()!;
+        var division = SeasonRules.CurrentDivisionOrNull()!;
 
         overlay.ShowSeasonComplete(12, 9, division, SeasonResult.Relegation, [new TrainerReward { TrainerId = 1 }, new CoinReward { Amount = 50 }]);
 

@@ -4,6 +4,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -31,6 +32,8 @@ internal sealed class LeagueGame : IDisposable
 
     public DivisionsView View => Game.Divisions;
 
+    public LeagueSeason Season => Game.League;
+
     public GameManager Root => GameManager.Instance!;
 
     public SaveData Save => SaveManager.Instance.CurrentSave!;
@@ -49,10 +52,10 @@ internal sealed class LeagueGame : IDisposable
     public void PlayToSeasonEnd()
     {
         View.SetData(null);
-        while (!View.IsSeasonComplete)
+        while (!Season.IsSeasonComplete)
         {
             Root.Balance.SetMatchTickets(5);
-            Assert.NotNull(View.SimulateNextMatchday());
+            Assert.NotNull(Season.SimulateNextMatchday());
         }
     }
 

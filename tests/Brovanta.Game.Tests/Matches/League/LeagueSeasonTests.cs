@@ -4,6 +4,7 @@ using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -19,14 +20,14 @@ public sealed class LeagueSeasonTests : IDisposable
     public void A_season_played_to_the_end_adds_up_and_the_next_season_is_settled_once_even_when_a_reward_throws()
     {
         _game.PlayToSeasonEnd();
-        var clubs = _game.View.OpponentsInDivision;
+        var clubs = _game.Season.OpponentsInDivision;
         Assert.All(clubs, c => Assert.Equal((18, 18, c.Points), (c.Played, c.Won + c.Drawn + c.Lost, (3 * c.Won) + c.Drawn)));
         Assert.Equal(clubs.Sum(c => c.GoalsFor), clubs.Sum(c => c.GoalsAgainst));
         Assert.Equal(clubs.Sum(c => c.Won), clubs.Sum(c => c.Lost));
 
-        var division = DivisionsView.CurrentDivisionOrNull()!;
+        var division = SeasonRules.CurrentDivisionOrNull()!;
         var position = LeagueTable.IndexOfMyClub(LeagueTable.Sort(clubs)) + 1;
-        var paid = DivisionsView.GetSeasonRewards(position, division)!;
+        var paid = SeasonRules.GetSeasonRewards(position, division)!;
         paid.Insert(0, new ThrowingReward());
         var coins = _game.Root.Balance.Coins;
         var expected = coins + paid.OfType<CoinReward>().Sum(r => r.Amount);
@@ -39,13 +40,13 @@ public sealed class LeagueSeasonTests : IDisposable
         Assert.Equal(1, SaveManager.Instance.SaveCount - writes);
         Assert.Equal(expected, _game.Root.Balance.Coins);
         Assert.Equal(position <= division.PromotionPlaces ? level - 1 : level, _game.Root.CurrentDivision);
-        Assert.Equal(10, _game.View.OpponentsInDivision.Count);
-        Assert.All(_game.View.OpponentsInDivision, c => Assert.Equal(0, c.Played));
-        Assert.Equal(0, _game.View.CurrentMatchday);
+        Assert.Equal(10, _game.Season.OpponentsInDivision.Count);
+        Assert.All(_game.Season.OpponentsInDivision, c => Assert.Equal(0, c.Played));
+        Assert.Equal(0, _game.Season.CurrentMatchday);
         var saved = _game.SavedFile();
         Assert.Equal(0, saved.CurrentMatchdayIndex);
         Assert.Equal(_game.Root.CurrentDivision, saved.CurrentDivision);
-        Assert.Equal(_game.View.OpponentsInDivision.Select(c => c.Clubname), saved.SeasonClubs!.Select(c => c.Clubname));
+        Assert.Equal(_game.Season.OpponentsInDivision.Select(c => c.Clubname), saved.SeasonClubs!.Select(c => c.Clubname));
 
         Assert.False(_game.View.PlayNextSeason());
         Assert.Equal(expected, _game.Root.Balance.Coins);
@@ -66,11 +67,11 @@ public sealed class LeagueSeasonTests : IDisposable
         var division = DivisionDatabase.Instance!.GetDivisionAtLevel(level);
         _game.Root.SetCurrentDivision(level);
 
-        Assert.Equal(result, DivisionsView.GetSeasonResult(position, division));
-        _game.View.StartNextSeason(position, division);
+        Assert.Equal(result, SeasonRules.GetSeasonResult(position, division));
+        _game.Season.StartNextSeason(position, division);
 
         Assert.Equal(nextLevel, _game.Root.CurrentDivision);
-        Assert.Equal(DivisionDatabase.Instance.GetDivisionAtLevel(nextLevel).AverageRating, _game.View.OpponentsInDivision[0].TargetRating);
+        Assert.Equal(DivisionDatabase.Instance.GetDivisionAtLevel(nextLevel).AverageRating, _game.Season.OpponentsInDivision[0].TargetRating);
     }
 
     [Fact]
@@ -81,11 +82,11 @@ public sealed class LeagueSeasonTests : IDisposable
         division.RelegationPlaces = 2;
         _game.Root.SetCurrentDivision(lowest);
 
-        _game.View.StartNextSeason(10, division);
+        _game.Season.StartNextSeason(10, division);
 
         Assert.Equal(lowest, _game.Root.CurrentDivision);
         Assert.Contains(_game.Harness.Messages(LogLevel.Warning), m => m.StartsWith("DivisionsView: No division below", StringComparison.Ordinal));
-        Assert.Equal(10, _game.View.OpponentsInDivision.Count);
+        Assert.Equal(10, _game.Season.OpponentsInDivision.Count);
     }
 
     private sealed class ThrowingReward : Reward

@@ -28,7 +28,7 @@ public sealed class LongClubNameTests : IDisposable
         Assert.Equal(15, AiName.Length);
         _game.Root.Club.ClubName = clubName;
         _game.OpenLeague();
-        foreach (var club in _game.View.OpponentsInDivision.Where(c => !c.IsMyClub))
+        foreach (var club in _game.Season.OpponentsInDivision.Where(c => !c.IsMyClub))
         {
             club.TakeIdentity(AiName, club.PrimaryColor, club.SecondaryColor);
         }
@@ -96,7 +96,7 @@ public sealed class LongClubNameTests : IDisposable
     {
         _game.Root.Club.ClubName = "Royal Wonderful Athletic";
         _game.OpenLeague();
-        foreach (var club in _game.View.OpponentsInDivision.Where(c => !c.IsMyClub))
+        foreach (var club in _game.Season.OpponentsInDivision.Where(c => !c.IsMyClub))
         {
             club.TakeIdentity(opponentName, club.PrimaryColor, club.SecondaryColor);
         }
@@ -157,7 +157,7 @@ public sealed class LongClubNameTests : IDisposable
         var theirs = harness.Find(homeIsMine ? awaySide : homeSide, screen).GetComponentInChildren<ClubCrest>()!;
         var club = _game.Root.Club;
         Assert.Equal((Opaque(club.PrimaryColor), Opaque(club.SecondaryColor)), (mine.Primary, mine.Secondary));
-        Assert.Contains((theirs.Primary, theirs.Secondary), _game.View.OpponentsInDivision.Where(c => !c.IsMyClub).Select(c => (Opaque(c.PrimaryColor), Opaque(c.SecondaryColor))));
+        Assert.Contains((theirs.Primary, theirs.Secondary), _game.Season.OpponentsInDivision.Where(c => !c.IsMyClub).Select(c => (Opaque(c.PrimaryColor), Opaque(c.SecondaryColor))));
     }
 
     private static Color Opaque(Color color) => color with { A = 1f };

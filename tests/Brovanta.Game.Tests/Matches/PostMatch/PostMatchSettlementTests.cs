@@ -5,6 +5,7 @@ using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Matches.League;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;
 
@@ -38,7 +39,7 @@ public sealed class PostMatchSettlementTests : IDisposable
         _game.Harness.Step(90);
         var coinsAfter = Root.Balance.Coins;
         var expAfter = Root.Club.Team.PlayersInTeam.ToDictionary(id => id, id => Root.Club.Player(id)!.Exp);
-        Assert.Equal(coinsBefore + CoinsOf(DivisionsView.CurrentDivisionOrNull()!.MatchRewards), coinsAfter);
+        Assert.Equal(coinsBefore + CoinsOf(SeasonRules.CurrentDivisionOrNull()!.MatchRewards), coinsAfter);
         Assert.InRange(SaveManager.Instance.SaveCount - writesBefore, 1, 2);
 
         Navigator.GoToScreen(ScreenKey.Postmatch, data);
@@ -64,7 +65,7 @@ public sealed class PostMatchSettlementTests : IDisposable
     [Fact]
     public void A_throwing_matchday_reward_leaves_the_other_rewards_experience_and_continue_working()
     {
-        var rewards = DivisionsView.CurrentDivisionOrNull()!.MatchRewards;
+        var rewards = SeasonRules.CurrentDivisionOrNull()!.MatchRewards;
         rewards.Insert(0, new ThrowingReward());
         var data = PlayMatchday();
         var coinsBefore = Root.Balance.Coins;
@@ -167,7 +168,7 @@ public sealed class PostMatchSettlementTests : IDisposable
         Assert.True(_game.Harness.Click("AutoFillButton"));
         Assert.True(_game.Harness.Click("EnterMatchButton"));
         _game.Harness.Step(2);
-        return MatchViewData.FromDivisionMatch(_game.View.LastMyClubMatch!, _game.View.OpponentsInDivision);
+        return MatchViewData.FromDivisionMatch(_game.Season.LastMyClubMatch!, _game.Season.OpponentsInDivision);
     }
 
     private static int CoinsOf(IEnumerable<Reward?> rewards) => rewards.OfType<CoinReward>().Sum(r => r.Amount);

@@ -5,6 +5,7 @@ using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Matches.League;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;
 
@@ -32,7 +33,7 @@ public sealed class UnsettledMatchTests
             coinsAtQuit = game.Root.Balance.Coins;
             ticketsAtQuit = game.Root.Balance.MatchTickets;
             expAtQuit = game.Root.Club.PlayersInClub.ToDictionary(p => p.UniqueId, p => p.Exp);
-            Assert.False(game.View.LastMyClubMatch!.IsSettled);
+            Assert.False(game.Season.LastMyClubMatch!.IsSettled);
         }
 
         using (var second = Restart(stored))
@@ -45,7 +46,7 @@ public sealed class UnsettledMatchTests
             OpenLeague(second);
 
             Assert.Equal(ScreenKey.Postmatch, second.Game.Navigator.CurrentScreen);
-            Assert.True(second.Game.Divisions.LastMyClubMatch!.IsSettled);
+            Assert.True(second.Game.League.LastMyClubMatch!.IsSettled);
             Assert.Equal(coinsAtQuit + MatchdayCoins(), root.Balance.Coins);
             Assert.Equal(ticketsAtQuit, root.Balance.MatchTickets);
             var gained = root.Club.PlayersInClub.Where(p => p.Exp > expAtQuit[p.UniqueId]).ToList();
@@ -91,5 +92,5 @@ public sealed class UnsettledMatchTests
         harness.Step(3);
     }
 
-    private static int MatchdayCoins() => DivisionsView.CurrentDivisionOrNull()!.MatchRewards.OfType<CoinReward>().Sum(r => r.Amount);
+    private static int MatchdayCoins() => SeasonRules.CurrentDivisionOrNull()!.MatchRewards.OfType<CoinReward>().Sum(r => r.Amount);
 }

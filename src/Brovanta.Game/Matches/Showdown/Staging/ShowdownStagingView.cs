@@ -5,6 +5,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 
@@ -43,7 +44,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
         _opponentTeamButton.OnClick.RemoveAllListeners();
         _opponentTeamButton.Interactable = showdown?.Opponent is not null;
-        _opponentTeamButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, GameManager.Instance?.NextShowdown?.Opponent));
+        _opponentTeamButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.Squad, GameManager.Instance?.NextShowdown?.Opponent));
 
         foreach (var widget in Owner.GetComponentsInChildren<Component>(includeInactive: true).OfType<IUpdatable>())
         {
@@ -66,7 +67,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
         var (formation, _) = ShowdownRegistration.MySide(showdown);
         _myTeamFormation.Text = formation;
         var club = root?.Club;
-        var registered = showdown is { HasRegisteredTeam: true } && club is not null ? MatchViewData.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
+        var registered = showdown is { HasRegisteredTeam: true } && club is not null ? DivisionsClub.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
         _myTeam.SetTeam(club?.ClubName ?? "", registered is null ? null : showdown!.RegisteredSquad.GetTeamRating(), club?.PrimaryColor ?? Theme.Colors.White, registered);
     }
 
@@ -172,7 +173,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
     private void OpenSquadForRegistration()
     {
-        var showdown = GameManager.Instance?.NextShowdown;
+        var showdown = PlayerFacing.Require<GameManager>("open the squad for the showdown")?.NextShowdown;
         if (showdown is null)
         {
             return;
@@ -189,26 +190,26 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
             startWithCleanTeam: true,
             workingTeam: showdown.CreateWorkingTeamCopy(),
             continueButtonText: "Register team");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+        PlayerFacing.Open(ScreenKey.Squad, setup);
     }
 
     private static void ConfirmRegistration(Team team) =>
-        NavigationManager.Instance?.GoToScreen(ScreenKey.PopupModal, new PopupModalData(ShowdownRegistration.ConfirmText, null, () => Register(team)));
+        PlayerFacing.Open(ScreenKey.PopupModal, new PopupModalData(ShowdownRegistration.ConfirmText, null, () => Register(team)));
 
     /// <summary>The confirm: the kickoff is checked again now, so a late confirm is refused and said so.</summary>
     private static void Register(Team team)
     {
         if (ShowdownRegistration.Register(team) is { } refusal)
         {
-            InGameNotification.Instance?.Show(refusal);
+            PlayerFacing.Notify(refusal);
         }
 
-        NavigationManager.Instance?.GoToScreen(ScreenKey.DailyShowdownStaging);
+        PlayerFacing.Open(ScreenKey.DailyShowdownStaging);
     }
 
     private static void WatchResult()
     {
-        if (GameManager.Instance?.NextShowdown is not { Match: not null } showdown || NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<GameManager>("watch the showdown")?.NextShowdown is not { Match: not null } showdown || PlayerFacing.Require<NavigationManager>("watch the showdown") is not { } navigator)
         {
             return;
         }

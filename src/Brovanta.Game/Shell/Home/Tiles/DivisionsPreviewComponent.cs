@@ -2,8 +2,10 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Shell.Home;
 
@@ -12,7 +14,7 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
 {
     public const string NoPlace = "-";
 
-    private static readonly Action OpenDivisions = () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions, null);
+    private static readonly Action OpenDivisions = () => PlayerFacing.Open(ScreenKey.Divisions, null);
 
     /// <summary>The tile's own result kind, not the match records' outcome.</summary>
     public enum MatchOutcome
@@ -101,7 +103,7 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
         _currentDivision.Text = division?.DivisionName ?? "";
         _matchRewardsText.Text = division?.MatchRewards is { Count: > 0 } rewards && rewards[0] is { } first ? first.GetRewardText() : "";
 
-        var view = Scene.Active?.FindFirst<DivisionsView>(includeInactive: true);
+        var view = LeagueSeason.Find();
         var hasLeague = view is { OpponentsInDivision.Count: > 0, Matchdays.Count: > 0 };
         _currentPlace.Text = hasLeague ? PlaceText(view!.OpponentsInDivision, view.CurrentMatchday) : NoPlace;
         ShowBubbles(hasLeague ? GetResults(view!.OpponentsInDivision, view.Matchdays, view.CurrentMatchday) : []);
