@@ -1,7 +1,9 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Progression;
 
@@ -143,7 +145,7 @@ public static class PackOpening
             return PackOpenResult.NotHeld;
         }
 
-        PlayerPackOpeningScreen.Find()?.ShowPendingReveal();
+        Scene.Active?.FindFirst<IPackRevealView>(includeInactive: true)?.ShowPendingReveal();
         return PackOpenResult.Opened;
     }
 }

@@ -6,6 +6,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
 
@@ -79,7 +80,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
             return "Refreshing soon...";
         }
 
-        return "Refreshes in " + StoreItem.FormatRemaining(next - nowUtc);
+        return "Refreshes in " + StoreItemCooldowns.FormatRemaining(next - nowUtc);
     }
 
     public void SetData(object? data)

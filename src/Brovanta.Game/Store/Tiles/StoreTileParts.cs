@@ -50,7 +50,7 @@ internal static class StoreTileParts
         button.Owner.SetActive(playerPack is not null);
         if (playerPack is not null)
         {
-            button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
+            button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, new OddsModalData(playerPack.GetOddsLabels())));
         }
     }
 
