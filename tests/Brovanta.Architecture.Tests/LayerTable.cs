@@ -154,6 +154,15 @@ public static class LayerTable
         ("Shell/Text/CountText.cs", Layer.Model),
         ("Shell/Text/LargestRemainder.cs", Layer.Model),
         ("Club/TrainerTexts.cs", Layer.Model),
+        ("Matches/MatchScheduler.cs", Layer.Model),
+
+        // Kit-level pieces standing in higher folders, and a developer aid standing in the kit: they move to their layer's folder.
+        ("Engagement/IUpdatable.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialTargetAnchor.cs", Layer.UiKit),
+        ("Engagement/Tutorial/TutorialSceneComponents.cs", Layer.UiKit),
+        ("Store/Tiles/TilePicture.cs", Layer.UiKit),
+        ("Shell/Popups/UIPopupManager.cs", Layer.App),
+        ("Shell/Popups/UIPopupManager.Build.cs", Layer.App),
     ];
 
     public static bool IsFeature(Layer layer) => layer is Layer.Club or Layer.Matches or Layer.Store or Layer.Progression;

@@ -31,7 +31,7 @@ public sealed class MatchScreenLookTests(WindowFixture fixture)
 
         // The league: the user's side against a generated club, replayed on the screen.
         var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
-        var home = MatchViewData.CreateMyClubProxy(null);
+        var home = DivisionsClub.CreateMyClubProxy(null);
         var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
         game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
         host.StepFrame();

@@ -184,7 +184,7 @@ public class PartialRedrawTests(WindowFixture fixture)
             Run("Home", 90);
 
             var opponent = game.ClubGenerator.GenerateClubs(1, 55, null, 10)[0];
-            var home = MatchViewData.CreateMyClubProxy(null);
+            var home = DivisionsClub.CreateMyClubProxy(null);
             var league = MatchSimulator.SimulateMatch(4, home.DivisionsClubId, opponent.DivisionsClubId, home, opponent, true, true, 11);
             game.Navigator.GoToScreen(ScreenKey.LiveMatch, new MatchViewData(league, home, opponent, MatchContextType.Divisions, null));
             host.StepFrame();

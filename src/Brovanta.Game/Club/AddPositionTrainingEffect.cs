@@ -1,6 +1,5 @@
 using Brovanta.Engine.Content;
 using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club;
 

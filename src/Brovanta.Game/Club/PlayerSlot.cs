@@ -6,6 +6,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 
@@ -13,9 +14,8 @@ namespace Brovanta.Game.Club;
 
 /// <summary>
 /// A line-up slot: a club player's card, an open slot with a select button, or an opponent's card.
-/// Its process-wide events are how line-up changes reach the club's team: the game-state root
-/// copies them while its sync flag is on. Handlers run synchronously in subscription order. The
-/// slot never changes a <see cref="Team"/> itself. A filled slot's card can be dragged onto
+/// It raises its line-up changes through <see cref="LineUpSlotChanges"/>, which is how they reach
+/// the club's team; the slot never changes a <see cref="Team"/> itself. A filled slot's card can be dragged onto
 /// another slot of the same screen to move or swap the two players.
 /// </summary>
 public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
@@ -34,12 +34,6 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>A filled slot was tapped (with its player and tap action), or a slot was just reassigned (no player, no action).</summary>
     public static event Action<ClubPlayer?, Position, PlayerSlot, Action?>? OnSlotSelected;
-
-    /// <summary>Slot index and the player put into it.</summary>
-    public static event Action<int, ClubPlayer?>? OnPlayerAddedToTeam;
-
-    /// <summary>Slot index and the player taken out of it.</summary>
-    public static event Action<int, ClubPlayer?>? OnPlayerRemovedFromTeam;
 
     private SceneObject _filledSlot = null!;
     private SceneObject _openSlot = null!;
@@ -117,10 +111,6 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public static void RaiseSlotSelected(ClubPlayer? player, Position position, PlayerSlot slot, Action? invokeOnClick) =>
         OnSlotSelected?.Invoke(player, position, slot, invokeOnClick);
 
-    public static void RaisePlayerAddedToTeam(int slotIndex, ClubPlayer? player) => OnPlayerAddedToTeam?.Invoke(slotIndex, player);
-
-    public static void RaisePlayerRemovedFromTeam(int slotIndex, ClubPlayer? player) => OnPlayerRemovedFromTeam?.Invoke(slotIndex, player);
-
     /// <summary>Shows a club player, or an open slot without one; a player who cannot play the position is refused.</summary>
     public void SetPlayerSlot(int index, Position position, ClubPlayer? player, Action? invokeOnClick)
     {
@@ -130,7 +120,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _invokeOnClick = invokeOnClick;
         if (player is not null && !LineUpEditor.CanPlay(player, position))
         {
-            RaisePlayerRemovedFromTeam(index, player);
+            LineUpSlotChanges.RaisePlayerRemovedFromTeam(index, player);
             _player = null;
         }
 
@@ -203,7 +193,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var old = _player;
         if (old is not null && !ReferenceEquals(old, player))
         {
-            RaisePlayerRemovedFromTeam(_index, old);
+            LineUpSlotChanges.RaisePlayerRemovedFromTeam(_index, old);
         }
 
         _player = player;
@@ -211,7 +201,7 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         RaiseSlotSelected(null, position, this, null);
         if (player is not null && ReferenceEquals(_player, player))
         {
-            RaisePlayerAddedToTeam(_index, player);
+            LineUpSlotChanges.RaisePlayerAddedToTeam(_index, player);
         }
     }
 
@@ -299,8 +289,6 @@ public class PlayerSlot : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private static void ClearHandlers()
     {
         OnSlotSelected = null;
-        OnPlayerAddedToTeam = null;
-        OnPlayerRemovedFromTeam = null;
     }
 
     private static void SetShown(SceneObject o, bool shown)

@@ -1,5 +1,4 @@
 using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club;
 

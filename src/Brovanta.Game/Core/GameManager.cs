@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Packs;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Showdown;
@@ -272,8 +273,8 @@ public sealed class GameManager : Component
         _matchTicketRegenSystem ??= Owner.Components.OfType<IMatchTicketRegenSystem>().FirstOrDefault();
         _packs ??= AttachPacks();
         _showdown ??= AttachShowdown();
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAddedToSlot;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemovedFromSlot;
         _subscribedToSlots = true;
     }
 
@@ -284,8 +285,8 @@ public sealed class GameManager : Component
         // A destroyed root must not keep copying slot changes into a club nobody reads.
         if (_subscribedToSlots)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAddedToSlot;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemovedFromSlot;
             _subscribedToSlots = false;
         }
     }

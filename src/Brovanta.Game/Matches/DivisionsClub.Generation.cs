@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
@@ -23,6 +24,26 @@ public sealed partial class DivisionsClub
     public DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules)
         : this(id, teamName, primaryColor, secondaryColor, targetRating, myClub, team, squadRules, null)
     {
+    }
+
+    /// <summary>
+    /// A league record standing for the user's club: its league id, name and colours, the given
+    /// line-up ids (else the club's line-up) and the line-up's rating as target. With a formation
+    /// (a registered line-up's) each id stands at the slot it was placed in; else one is drawn.
+    /// </summary>
+    public static DivisionsClub CreateMyClubProxy(IReadOnlyList<int>? registeredTeam, int? formationId = null)
+    {
+        var club = GameManager.Instance?.Club ?? throw new InvalidOperationException("GameManager or MyClub is not available.");
+        var ids = registeredTeam is not null ? [.. registeredTeam] : club.Team is { } team ? [.. team.PlayersInTeam] : new List<int>();
+        var target = club.Team?.Rating ?? 0;
+        if (formationId is not { } formation)
+        {
+            return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, target, myClub: true, ids, squadRules: null);
+        }
+
+        var proxy = new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, formation, target, isMyClub: true, ids);
+        proxy.GetTeamRating();
+        return proxy;
     }
 
     /// <param name="pool">The registry as read for earlier clubs of the same generation run; read afresh when none.</param>

@@ -60,7 +60,7 @@ public sealed class MatchViewData
         DateTime? kickoff = showdownMatchEvent.ScheduledKickoffUtc != DateTime.MinValue
             ? showdownMatchEvent.ScheduledKickoffUtc
             : DailyShowdownSettings.Instance?.GetNextKickoffUtc();
-        var home = CreateMyClubProxy(showdownMatchEvent.RegisteredTeam, showdownMatchEvent.RegisteredSquad.FormationId);
+        var home = DivisionsClub.CreateMyClubProxy(showdownMatchEvent.RegisteredTeam, showdownMatchEvent.RegisteredSquad.FormationId);
         return new MatchViewData(match, home, opponent, MatchContextType.DailyShowdown, kickoff);
     }
 
@@ -69,26 +69,6 @@ public sealed class MatchViewData
     {
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(opponent);
-        return new MatchViewData(match, CreateMyClubProxy(registeredTeam), opponent, contextType, kickoffUtc);
-    }
-
-    /// <summary>
-    /// A league record standing for the user's club: its league id, name and colours, the given
-    /// line-up ids (else the club's line-up) and the line-up's rating as target. With a formation
-    /// (a registered line-up's) each id stands at the slot it was placed in; else one is drawn.
-    /// </summary>
-    public static DivisionsClub CreateMyClubProxy(IReadOnlyList<int>? registeredTeam, int? formationId = null)
-    {
-        var club = GameManager.Instance?.Club ?? throw new InvalidOperationException("GameManager or MyClub is not available.");
-        var ids = registeredTeam is not null ? [.. registeredTeam] : club.Team is { } team ? [.. team.PlayersInTeam] : new List<int>();
-        var target = club.Team?.Rating ?? 0;
-        if (formationId is not { } formation)
-        {
-            return new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, target, myClub: true, ids, squadRules: null);
-        }
-
-        var proxy = new DivisionsClub(club.DivisionsClubIndex, club.ClubName, club.PrimaryColor, club.SecondaryColor, formation, target, isMyClub: true, ids);
-        proxy.GetTeamRating();
-        return proxy;
+        return new MatchViewData(match, DivisionsClub.CreateMyClubProxy(registeredTeam), opponent, contextType, kickoffUtc);
     }
 }

@@ -130,7 +130,7 @@ public sealed class ShowdownMatchEvent
             return;
         }
 
-        var home = MatchViewData.CreateMyClubProxy(RegisteredTeam, _registeredTeam.FormationId);
+        var home = DivisionsClub.CreateMyClubProxy(RegisteredTeam, _registeredTeam.FormationId);
         _match = MatchSimulator.SimulateMatch(-1, club.DivisionsClubIndex, _opponent.DivisionsClubId, home, _opponent, generateGoalscorers: true, generateFullHighlights: true, rngSeed: -1);
     }
 

@@ -1,4 +1,5 @@
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Tests.Club;
@@ -102,14 +103,14 @@ public sealed class GameStateTests : IDisposable
         var player = _scene.Own(8);
         Root.SetPlayerSlotTeamSyncEnabled(sync);
 
-        PlayerSlot.RaisePlayerAddedToTeam(2, player);
+        LineUpSlotChanges.RaisePlayerAddedToTeam(2, player);
         Assert.Equal(sync ? 8 : -1, _scene.Club.Team!.PlayerAtIndex(2));
         Assert.Equal(sync ? PlayerStatus.InTeam : PlayerStatus.None, player.Status);
 
         _scene.Club.Team.AddPlayerToTeam(2, 8);
         player.AddStatus(PlayerStatus.InTeam);
-        PlayerSlot.RaisePlayerRemovedFromTeam(2, player);
-        PlayerSlot.RaisePlayerAddedToTeam(3, null);
+        LineUpSlotChanges.RaisePlayerRemovedFromTeam(2, player);
+        LineUpSlotChanges.RaisePlayerAddedToTeam(3, null);
 
         Assert.Equal(sync ? -1 : 8, _scene.Club.Team.PlayerAtIndex(2));
         Assert.Equal(sync ? PlayerStatus.None : PlayerStatus.InTeam, player.Status);

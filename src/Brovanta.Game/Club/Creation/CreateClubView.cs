@@ -12,7 +12,6 @@ using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Club.Creation;
 
@@ -75,9 +74,10 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
 
     /// <summary>
     /// The bounded wait for the first-start background content: true when it finished within the
-    /// limit (seconds). Scene data; the start-up sequence's wait by default.
+    /// limit (seconds). Scene data: the scene builder gives it the start-up sequence's wait; a screen
+    /// built alone has nothing to wait for.
     /// </summary>
-    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
+    public Func<float, Task<bool>> WaitForStartupContent { get; set; } = _ => Task.FromResult(true);
 
     public int SelectedCaptainPlayerId => _selectedCaptainPlayerId;
     public bool HasSelectedCaptain => _hasSelectedCaptain;

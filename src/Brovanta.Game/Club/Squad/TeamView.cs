@@ -4,6 +4,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Screens;
 using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -214,8 +215,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
         FormationDropdown.AddOptions((FormationDatabase.Instance?.Formations ?? []).Select(f => f?.FormationString ?? ""));
         FormationDropdown.OnValueChanged.AddBuiltInListener(OnFormationChanged);
         AutofillButton.OnClick.AddBuiltInListener(AutoFillTeam);
-        PlayerSlot.OnPlayerAddedToTeam += HandlePlayerAdded;
-        PlayerSlot.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
+        LineUpSlotChanges.OnPlayerAddedToTeam += HandlePlayerAdded;
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += HandlePlayerRemoved;
         PlayerSlot.OnSlotSelected += HandleSlotSelected;
         _subscribed = true;
         ClearMatchPanel();
@@ -247,8 +248,8 @@ public sealed partial class TeamView : ScreenBase, ISettable
     {
         if (_subscribed)
         {
-            PlayerSlot.OnPlayerAddedToTeam -= HandlePlayerAdded;
-            PlayerSlot.OnPlayerRemovedFromTeam -= HandlePlayerRemoved;
+            LineUpSlotChanges.OnPlayerAddedToTeam -= HandlePlayerAdded;
+            LineUpSlotChanges.OnPlayerRemovedFromTeam -= HandlePlayerRemoved;
             PlayerSlot.OnSlotSelected -= HandleSlotSelected;
             _subscribed = false;
         }

@@ -80,15 +80,7 @@ public static partial class HomeViewBuilder
     internal static Box Icon(string name, float size) =>
         Picture("Icon", IconFolder + name, size, size);
 
-    internal static Box Picture(string objectName, string? path, float width, float height)
-    {
-        var box = new Box(objectName) { Width = width, Height = height };
-        var image = box.Object.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        box.Object.AddComponent<TilePicture>().Show(path);
-        return box;
-    }
+    internal static Box Picture(string objectName, string? path, float width, float height) => TilePicture.Build(objectName, path, width, height);
 
     internal static Box CardImage(string name, float width, out RawImage image)
     {

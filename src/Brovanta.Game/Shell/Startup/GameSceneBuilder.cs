@@ -196,6 +196,7 @@ public sealed class GameSceneBuilder
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
         Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath)));
         CreateClub = Built(CreateClubView.Build(UIRoot));
+        CreateClub.WaitForStartupContent = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
         ClubIdentity = Built(ClubIdentityView.Build(UIRoot));
         Squad = Built(TeamView.Build(UIRoot));
         Club = Built(ClubView.Build(UIRoot));

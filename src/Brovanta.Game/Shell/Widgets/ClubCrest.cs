@@ -1,7 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Shell;
 
@@ -13,6 +13,9 @@ public sealed class ClubCrest : Component
 {
     /// <summary>Height over width of the drawn shield.</summary>
     public const float Aspect = 140f / 130f;
+
+    // The crest's pictures stand with Home's icons.
+    private const string Folder = "Icons/Home/";
 
     private Image _base = null!;
     private Image _band = null!;
@@ -32,9 +35,9 @@ public sealed class ClubCrest : Component
             Height = height,
             Children =
             {
-                HomeViewBuilder.Picture("CrestBase", HomeViewBuilder.IconFolder + "crest_base", width, height).Keep(out crest._base),
-                HomeViewBuilder.Picture("CrestBand", HomeViewBuilder.IconFolder + "crest_band", width, height).Keep(out crest._band),
-                HomeViewBuilder.Picture("CrestRim", HomeViewBuilder.IconFolder + "crest_rim", width, height),
+                TilePicture.Build("CrestBase", Folder + "crest_base", width, height).Keep(out crest._base),
+                TilePicture.Build("CrestBand", Folder + "crest_band", width, height).Keep(out crest._band),
+                TilePicture.Build("CrestRim", Folder + "crest_rim", width, height),
             },
         };
         stack.Object.AddComponent(crest);

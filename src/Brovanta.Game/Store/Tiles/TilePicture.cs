@@ -18,6 +18,17 @@ public sealed class TilePicture : Component
     // Kept, as the release check below runs every frame on every tile.
     public Image? Image => _image.IsAlive() ? _image : _image = Owner.GetComponent<Image>();
 
+    /// <summary>A box of the size showing the picture at its aspect, transparent to clicks.</summary>
+    public static Box Build(string objectName, string? path, float width, float height)
+    {
+        var box = new Box(objectName) { Width = width, Height = height };
+        var image = box.Object.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        box.Object.AddComponent<TilePicture>().Show(path);
+        return box;
+    }
+
     public void Show(string? path)
     {
         _wanted = path;

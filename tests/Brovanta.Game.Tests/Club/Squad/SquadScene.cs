@@ -6,6 +6,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Club.Squad;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Shell;
@@ -90,8 +91,8 @@ internal sealed class SquadScene : IDisposable
     /// <summary>Records every slot event as text, after the root's and the screen's handlers.</summary>
     public void RecordEvents()
     {
-        PlayerSlot.OnPlayerAddedToTeam += (i, p) => Events.Add($"added {i} {p?.UniqueId}");
-        PlayerSlot.OnPlayerRemovedFromTeam += (i, p) => Events.Add($"removed {i} {p?.UniqueId}");
+        LineUpSlotChanges.OnPlayerAddedToTeam += (i, p) => Events.Add($"added {i} {p?.UniqueId}");
+        LineUpSlotChanges.OnPlayerRemovedFromTeam += (i, p) => Events.Add($"removed {i} {p?.UniqueId}");
         PlayerSlot.OnSlotSelected += (p, pos, s, a) => Events.Add($"selected {s.Index} {p?.UniqueId.ToString() ?? "none"}");
     }
 

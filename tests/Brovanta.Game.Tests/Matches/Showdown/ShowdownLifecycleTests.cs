@@ -162,7 +162,7 @@ public sealed class ShowdownLifecycleTests : IDisposable
 
         var registered = _scene.League.AddFormation("registered", [.. Enumerable.Repeat(Position.Striker, 11)]);
         _scene.LineUp.SetFormationId(registered);
-        var side = MatchViewData.CreateMyClubProxy(_scene.LineUp.PlayersInTeam, _scene.LineUp.FormationId);
+        var side = DivisionsClub.CreateMyClubProxy(_scene.LineUp.PlayersInTeam, _scene.LineUp.FormationId);
         var participant = MatchSimulator.CreateParticipant(side);
 
         Assert.Equal(registered, side.FormationId);

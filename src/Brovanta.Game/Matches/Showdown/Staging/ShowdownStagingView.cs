@@ -64,7 +64,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
         var (formation, _) = ShowdownRegistration.MySide(showdown);
         _myTeamFormation.Text = formation;
         var club = root?.Club;
-        var registered = showdown is { HasRegisteredTeam: true } && club is not null ? MatchViewData.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
+        var registered = showdown is { HasRegisteredTeam: true } && club is not null ? DivisionsClub.CreateMyClubProxy(showdown.RegisteredTeam, showdown.RegisteredSquad.FormationId) : null;
         _myTeam.SetTeam(club?.ClubName ?? "", registered is null ? null : showdown!.RegisteredSquad.GetTeamRating(), club?.PrimaryColor ?? Theme.Colors.White, registered);
     }
 
