@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
@@ -162,7 +163,8 @@ public sealed class TrainingJobList
     /// <returns>False when the job is not in the list.</returns>
     public bool Skip(TrainingJob? job, Action<TrainingJob>? playReveal = null)
     {
-        if (job is null || IndexOf(job) < 0)
+        // Without the club, the job would be cleared as if its player had left.
+        if (job is null || IndexOf(job) < 0 || PlayerFacing.Require<GameManager>("skip the training") is null)
         {
             return false;
         }
@@ -193,7 +195,8 @@ public sealed class TrainingJobList
     /// <returns>False when the job is not in the list or not completed (claimed at most once).</returns>
     public bool Claim(TrainingJob? job, Action<TrainingJob>? playReveal = null)
     {
-        if (job is null || IndexOf(job) < 0)
+        // Without the club, the claim would drop the job and its effects.
+        if (job is null || IndexOf(job) < 0 || PlayerFacing.Require<GameManager>("claim the training") is null)
         {
             return false;
         }

@@ -7,6 +7,7 @@ using Brovanta.Game.Club.Selection;
 using Brovanta.Game.Club.Training;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -225,7 +226,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
         catch (InvalidOperationException e)
         {
             Log.Warning("TrainingSystem: " + e.Message);
-            InGameNotification.Instance?.Show("Not enough gems to skip this training.");
+            PlayerFacing.Notify("Not enough gems to skip this training.");
             slot.RefreshSkipButton();
             return false;
         }

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
@@ -134,12 +135,17 @@ public sealed class RateGamePrompt : Component
         Preferences.SetInt(HasAcceptedReviewPromptKey, 1);
         Preferences.SetInt(HasShownWinPromptKey, 1);
         Preferences.Save();
-        GameManager.Instance?.AddPack(1, ThankYouPackId);
-        InGameNotification.Instance?.Show(ThankYouText(PackDatabase.Instance?.GetById(ThankYouPackId)?.PackName), OpenHeldPacks);
+        // The thank-you names a pack only once it is held.
+        if (PlayerFacing.Require<GameManager>("add the thank-you pack") is { } root)
+        {
+            root.AddPack(1, ThankYouPackId);
+            PlayerFacing.Notify(ThankYouText(PackDatabase.Instance?.GetById(ThankYouPackId)?.PackName), OpenHeldPacks);
+        }
+
         StorePageLink.Open(ApplicationId, "RateGamePrompt: Application identifier is missing.");
     }
 
-    private static void OpenHeldPacks() => NavigationManager.Instance?.GoToScreen(ScreenKey.Store);
+    private static void OpenHeldPacks() => PlayerFacing.Open(ScreenKey.Store);
 
     protected override void Awake() => SingleInstance<RateGamePrompt>.Register(this);
 

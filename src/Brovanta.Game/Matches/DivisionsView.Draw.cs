@@ -6,6 +6,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.League;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
 
@@ -279,7 +280,7 @@ public sealed partial class DivisionsView
         }
 
         _nextOpponentAnalysis.Interactable = true;
-        _nextOpponentAnalysis.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, opponent));
+        _nextOpponentAnalysis.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.Squad, opponent));
         _playMatchButton.OnClick.AddListener(() => GoToNextMatch(opponent));
         _nextOpponentName.Text = opponent.Clubname;
         _nextOpponentCrest.Show(opponent.PrimaryColor, opponent.SecondaryColor);

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
@@ -52,14 +53,14 @@ public sealed partial class DivisionsView
         var setup = new MatchSetupData(
             opponent,
             onPlay: _ => PlayMatchdayAndShow(),
-            onBack: () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions),
+            onBack: () => PlayerFacing.Open(ScreenKey.Divisions),
             isEligible: null,
             eligibilityMessage: "Team does not meet requirements",
             teamRestrictions: null,
             startWithCleanTeam: false,
             workingTeam: GameManager.Instance?.Club.Team,
             continueButtonText: "Proceed to match");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+        PlayerFacing.Open(ScreenKey.Squad, setup);
     }
 
     /// <summary>
@@ -103,7 +104,7 @@ public sealed partial class DivisionsView
 
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show(SeasonRewardsRefusedText);
+            PlayerFacing.Notify(SeasonRewardsRefusedText);
         }
 
         return true;

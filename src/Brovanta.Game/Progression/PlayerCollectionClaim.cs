@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Shell;
 
@@ -28,11 +29,11 @@ public static class PlayerCollectionClaim
         if (!RewardClaim.GrantBehindMarker(collection.CompletionReward, () => root.AddCompletedCollection(id), () => root.RemoveCompletedCollection(id)))
         {
             Log.Warning($"PlayerCollectionClaim: The reward of collection {id} could not be granted; it stays claimable.");
-            InGameNotification.Instance?.Show("The reward of " + collection.CollectionName + " could not be granted. Please try again later.");
+            PlayerFacing.Notify("The reward of " + collection.CollectionName + " could not be granted. Please try again later.");
             return false;
         }
 
-        InGameNotification.Instance?.Show(collection.CollectionName + " completed! Reward has been added to your club.");
+        PlayerFacing.Notify(collection.CollectionName + " completed! Reward has been added to your club.");
         ObjectiveDatabase.Instance?.OnCollectionCompleted(id);
         try
         {

@@ -4,6 +4,7 @@ using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Shell;
 
@@ -197,7 +198,7 @@ public sealed partial class IAPManager
     {
         if (tellPlayer)
         {
-            InGameNotification.Instance?.Show("Your purchase could not be delivered yet. It stays safe and will be delivered later.");
+            PlayerFacing.Notify("Your purchase could not be delivered yet. It stays safe and will be delivered later.");
         }
 
         if (!IsWaiting(order))
@@ -251,7 +252,7 @@ public sealed partial class IAPManager
             return false;
         }
 
-        InGameNotification.Instance?.Show("Purchase succesful! Items in the " + bundle.Title + " have been added to your club.");
+        PlayerFacing.Notify("Purchase succesful! Items in the " + bundle.Title + " have been added to your club.");
         return true;
     }
 
@@ -280,7 +281,7 @@ public sealed partial class IAPManager
             saves.Save();
             wallet.AddGems(gems.Amount);
         });
-        InGameNotification.Instance?.Show(string.Format(CultureInfo.InvariantCulture, "Purchase succesful! {0} <sprite name=\"gem\"> have been added to your club.", gems.Amount));
+        PlayerFacing.Notify(string.Format(CultureInfo.InvariantCulture, "Purchase succesful! {0} <sprite name=\"gem\"> have been added to your club.", gems.Amount));
         return true;
     }
 

@@ -3,6 +3,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Presentation;
 
 namespace Brovanta.Game.Store;
 
@@ -90,7 +91,7 @@ public sealed partial class IAPManager : Component
         {
             _ = InitializeAsync();
             Log.Warning("IAPManager: Purchasing is not initialized yet for product '" + bundleCode + "'.");
-            Shell.InGameNotification.Instance?.Show("The store is not available right now. Please try again in a moment.");
+            PlayerFacing.Notify("The store is not available right now. Please try again in a moment.");
             return;
         }
 
@@ -307,7 +308,7 @@ public sealed partial class IAPManager : Component
         // Backing out needs no answer; any other failure is told, so a press never ends in silence.
         if (failed is not null && failed.Reason != PaymentFailureReason.UserCancelled)
         {
-            Shell.InGameNotification.Instance?.Show("The purchase did not go through. Nothing was charged.");
+            PlayerFacing.Notify("The purchase did not go through. Nothing was charged.");
         }
     }
 }

@@ -4,6 +4,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 
@@ -121,7 +122,7 @@ public sealed class PackClubItem : Component
         var result = PackOpening.OpenHeldPack(pack.PackId);
         if (result == PackOpenResult.NoEligibleCard)
         {
-            InGameNotification.Instance?.Show("No player can come from " + pack.PackName + " right now. The pack is kept.");
+            PlayerFacing.Notify("No player can come from " + pack.PackName + " right now. The pack is kept.");
         }
 
         refresh?.Invoke();

@@ -26,9 +26,8 @@ public static class PackOpening
     /// <summary>Opens one held pack of the id: spent only when a card was drawn.</summary>
     public static PackOpenResult OpenHeldPack(string? packId)
     {
-        if (GameManager.Instance is not { } root)
+        if (PlayerFacing.Require<GameManager>("open the pack " + packId) is not { } root)
         {
-            Log.Warning("PackOpening: GameManager is missing; pack " + packId + " was not opened.");
             return PackOpenResult.NotHeld;
         }
 
@@ -81,7 +80,7 @@ public static class PackOpening
     /// <summary>Adds the pending card to the club; false (nothing changed) without a reveal or when the club owns the card already.</summary>
     public static bool ClaimPending()
     {
-        if (GameManager.Instance is not { } root || PendingCard is not { } card || !PlayerPack.CanClaimPlayer(card))
+        if (PlayerFacing.Require<GameManager>("claim the drawn player") is not { } root || PendingCard is not { } card || !PlayerPack.CanClaimPlayer(card))
         {
             return false;
         }
@@ -95,7 +94,7 @@ public static class PackOpening
     /// <summary>Pays the pending card's discard value; false without a reveal.</summary>
     public static bool DiscardPending()
     {
-        if (GameManager.Instance is not { } root || PendingCard is not { } card)
+        if (PlayerFacing.Require<GameManager>("discard the drawn player") is not { } root || PendingCard is not { } card)
         {
             return false;
         }

@@ -3,6 +3,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -39,7 +40,7 @@ public sealed class PaymentCheckoutDialog : ScreenBase, ISettable, IPaymentCheck
     public Task<CheckoutAnswer> AskAsync(PaymentProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        if (NavigationManager.Instance is not { } navigator || !navigator.HasScreen(ScreenKey.PaymentCheckout))
+        if (PlayerFacing.Require<NavigationManager>("show the checkout for " + product.Definition.Id) is not { } navigator || !navigator.HasScreen(ScreenKey.PaymentCheckout))
         {
             return Task.FromResult(CheckoutAnswer.Cancel);
         }

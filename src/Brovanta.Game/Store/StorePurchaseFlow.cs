@@ -1,4 +1,4 @@
-using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 
@@ -30,9 +30,8 @@ public static class StorePurchaseFlow
             return false;
         }
 
-        if (NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<NavigationManager>("ask to confirm buying '" + offer.Title + "'") is not { } navigator)
         {
-            Log.Warning("StoreItem: NavigationManager is missing; cannot ask to confirm '" + offer.Title + "'.");
             return false;
         }
 
@@ -43,9 +42,8 @@ public static class StorePurchaseFlow
     /// <summary>Starts the money purchase of the offer's product; the grant follows when the store reports the order.</summary>
     private static bool Checkout(StoreItem offer)
     {
-        if (IAPManager.Instance is not { } manager)
+        if (PlayerFacing.Require<IAPManager>("buy '" + offer.Title + "'") is not { } manager)
         {
-            Log.Warning(offer.GetType().Name + ": IAPManager is missing for '" + offer.Title + "'.");
             return false;
         }
 

@@ -9,6 +9,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Identity;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
@@ -130,10 +131,8 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
     /// <summary>The create button's action; the returned task ends once Home is open or the creation stopped.</summary>
     public async Task CreateClubAsync()
     {
-        var root = GameManager.Instance;
-        if (root is null)
+        if (PlayerFacing.Require<GameManager>("create the club") is not { } root)
         {
-            Log.Error("CreateClubView: GameManager.Instance is null, cannot create club.");
             return;
         }
 
@@ -195,7 +194,7 @@ public sealed partial class CreateClubView : ScreenBase, ISettable
         }
 
         _isCreating = false;
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
+        PlayerFacing.Open(ScreenKey.Home);
         _loadingAfterCreateRoot.SetActive(false);
         _createClubButton.Interactable = true;
     }

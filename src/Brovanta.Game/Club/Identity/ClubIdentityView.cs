@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
@@ -102,11 +103,8 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
 
     public void Save()
     {
-        var root = GameManager.Instance;
-        var club = root?.Club;
-        if (root is null || club is null)
+        if (PlayerFacing.Require<GameManager>("save the club's name and colour")?.Club is not { } club)
         {
-            Log.Warning("ClubIdentityView: GameManager or Club is missing.");
             return;
         }
 
@@ -142,7 +140,7 @@ public sealed partial class ClubIdentityView : ScreenBase, ISettable
         }
 
         Refresh();
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Club);
+        PlayerFacing.Open(ScreenKey.Club);
     }
 
     /// <summary>Whether the save button would save now.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Club.Screens;
@@ -64,7 +65,7 @@ public sealed partial class ClubView : ScreenBase, ISettable
         _pageIndex = 0;
         ApplyFilterAndRender();
         _clubIdentityButton.OnClick.RemoveAllListeners();
-        _clubIdentityButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.ClubIdentity));
+        _clubIdentityButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.ClubIdentity));
     }
 
     public void NextPage() => MovePage(1);
@@ -142,7 +143,7 @@ public sealed partial class ClubView : ScreenBase, ISettable
             {
                 var player = _filteredPlayers[i];
                 var entry = _pool[i - first];
-                entry.SetPlayer(player, RenderService, () => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerMain, player));
+                entry.SetPlayer(player, RenderService, () => PlayerFacing.Open(ScreenKey.PlayerMain, player));
                 entry.Owner.SetActive(true);
             }
         }

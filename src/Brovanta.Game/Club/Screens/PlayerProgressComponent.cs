@@ -4,6 +4,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club.Training;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 
@@ -106,7 +107,7 @@ public sealed class PlayerProgressComponent : Component
         var progress = PlayerLevelProgress.Of(player);
         _currentLevelText.Text = progress.LevelText;
         _progressionMenuButton.OnClick.RemoveAllListeners();
-        _progressionMenuButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerProgression, player));
+        _progressionMenuButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.PlayerProgression, player));
         _expToNextLevelText.Text = progress.ExpToNextLevelText;
         var boost = progress.NextBoost;
         _nextUpgradeItem.Owner.SetActive(boost is not null);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 
@@ -56,7 +57,7 @@ public sealed partial class PlayerView : ScreenBase, ISettable
         _discardButtonText.Text = ReleaseButtonText(value);
         var name = card?.GetPlayer()?.FullName ?? "";
         _discardButton.OnClick.RemoveAllListeners();
-        _discardButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(
+        _discardButton.OnClick.AddListener(() => PlayerFacing.Open(
             ScreenKey.PopupModal,
             new PopupModalData(ReleaseQuestion(name, value), () => { }, () => Release(player, value))));
 
@@ -72,6 +73,6 @@ public sealed partial class PlayerView : ScreenBase, ISettable
         var root = GameManager.Instance;
         root?.Club.RemovePlayerFromClub(player.ResolvedPlayerCard?.UniqueId ?? player.UniqueId);
         root?.Balance.AddCoins(value);
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Club);
+        PlayerFacing.Open(ScreenKey.Club);
     }
 }

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 
@@ -67,7 +68,7 @@ public sealed class PlayerSelectionBar : OverlayScreen
         _viewPlayerButton.OnClick.RemoveAllListeners();
         _removePlayerButton.OnClick.AddListener(() => slot.AssignPlayerToSpot(null, position, invokeOnClick));
         _changePlayerButton.OnClick.AddListener(() => invokeOnClick?.Invoke());
-        _viewPlayerButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerMain, player));
+        _viewPlayerButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.PlayerMain, player));
     }
 
     public void Hide()

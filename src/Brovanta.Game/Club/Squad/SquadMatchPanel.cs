@@ -1,6 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -195,7 +196,7 @@ public sealed class SquadMatchPanel : Component
 
         if (SquadEligibility.IsShortTeam(_team))
         {
-            NavigationManager.Instance?.GoToScreen(ScreenKey.PopupModal, new PopupModalData(SquadEligibility.ShortTeamWarning, null, ContinueIntoMatch));
+            PlayerFacing.Open(ScreenKey.PopupModal, new PopupModalData(SquadEligibility.ShortTeamWarning, null, ContinueIntoMatch));
             return;
         }
 

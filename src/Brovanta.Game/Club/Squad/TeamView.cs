@@ -8,6 +8,7 @@ using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -145,15 +146,16 @@ public sealed partial class TeamView : ScreenBase, ISettable
     {
         SetFormation();
         var formation = _currentFormation ?? FormationAt(_selectedFormation);
-        var club = GameManager.Instance?.Club;
-        if (formation is null || _activeTeam is null)
+        // Without the club the fill would only empty the line-up.
+        var club = PlayerFacing.Require<GameManager>("fill the line-up")?.Club;
+        if (club is null || formation is null || _activeTeam is null)
         {
             return;
         }
 
         var slots = ShownSlots(formation);
         var editor = new LineUpEditor([.. slots.Select(s => s.Position)]);
-        editor.AutoFill(club?.PlayersInClub ?? []);
+        editor.AutoFill(club.PlayersInClub);
 
         // Every slot is emptied before any is filled: a player moved to an earlier slot must not
         // lose his line-up status when his old slot is emptied afterwards.

@@ -5,13 +5,15 @@ using Brovanta.Game.Shell;
 namespace Brovanta.Game.Core.Presentation;
 
 /// <summary>
-/// The model's way to the player: a notice and a screen. A missing provider is logged once as an
-/// error, and an action that needed a screen tells the player it could not be done, so a press is
-/// never silently lost.
+/// The model's way to the player: a notice, a screen and the services a player's action needs. A
+/// missing provider or service is logged once as an error, and an action that needed it tells the
+/// player it could not be done, so a press is never silently lost.
 /// </summary>
 public static class PlayerFacing
 {
     public const string ScreenUnavailableText = "That could not be opened. Please try again.";
+
+    public const string ActionUnavailableText = "That could not be done right now. Please try again.";
 
     private static readonly HashSet<string> LoggedMisses = [];
 
@@ -49,6 +51,24 @@ public static class PlayerFacing
 
         navigator.GoToScreen(key, data);
         return true;
+    }
+
+    /// <summary>
+    /// The service a player's action needs; when the scene has none, logs it once, tells the player
+    /// the action could not be done, and returns null so the caller stops.
+    /// </summary>
+    /// <param name="action">What the player tried, as the log should name it ("buy a pack").</param>
+    public static T? Require<T>(string action)
+        where T : Component
+    {
+        if (SingleInstance<T>.Instance is { } service)
+        {
+            return service;
+        }
+
+        LogMissOnce(typeof(T).Name, "could not " + action + ".");
+        Notify(ActionUnavailableText);
+        return null;
     }
 
     private static void LogMissOnce(string provider, string what)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Engagement;
@@ -58,7 +59,7 @@ public abstract class ForYouActionDefinition : ContentAsset
     public virtual Action? BuildSelectionAction()
     {
         var target = _targetScreen;
-        return () => NavigationManager.Instance?.GoToScreen(target, null);
+        return () => PlayerFacing.Open(target, null);
     }
 
     /// <summary>True when the suggestion applies now; fills the placeholders as it goes.</summary>

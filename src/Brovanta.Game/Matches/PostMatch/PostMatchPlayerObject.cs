@@ -3,6 +3,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -143,7 +144,7 @@ public sealed class PostMatchPlayerObject : Component
 
         _playerName.Text = player.ResolvedPlayerCard?.GetPlayer()?.FullName ?? "";
         _goToPlayerButton.OnClick.RemoveAllListeners();
-        _goToPlayerButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.PlayerMain, player));
+        _goToPlayerButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.PlayerMain, player));
         _goToPlayerButton.Interactable = true;
 
         var figures = PostMatchRowFigures.For(player, expGained);

@@ -5,6 +5,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
@@ -65,7 +66,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         CanGoBack = match.IsSettled;
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show(PostMatchSettlement.RewardsRefusedText);
+            PlayerFacing.Notify(PostMatchSettlement.RewardsRefusedText);
         }
     }
 
@@ -221,7 +222,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         _continueButton.Interactable = true;
         _continueButton.OnClick.AddListener(viewData.ContextType switch
         {
-            MatchContextType.Divisions => () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions),
+            MatchContextType.Divisions => () => PlayerFacing.Open(ScreenKey.Divisions),
             MatchContextType.DailyShowdown => () => ContinueFromShowdown(viewData.Match),
             _ => GoHome,
         });
@@ -236,7 +237,7 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         var root = GameManager.Instance;
         if (root?.NextShowdown is { RewardsClaimed: false } pending && ReferenceEquals(pending.Match, match) && !root.ClaimDailyShowdownRewards())
         {
-            InGameNotification.Instance?.Show(ShowdownClaimFailedText);
+            PlayerFacing.Notify(ShowdownClaimFailedText);
             return;
         }
 
@@ -263,6 +264,6 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
         CanGoBack = true;
     }
 
-    private static void GoHome() => NavigationManager.Instance?.GoToScreen(ScreenKey.Home);
+    private static void GoHome() => PlayerFacing.Open(ScreenKey.Home);
 
 }

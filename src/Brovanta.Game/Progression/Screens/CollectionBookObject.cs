@@ -3,6 +3,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 using Timer = Brovanta.Game.Shell.Timer;
@@ -149,7 +150,7 @@ public sealed class CollectionBookObject : Component
     {
         if (_collection is { } collection)
         {
-            NavigationManager.Instance?.GoToScreen(ScreenKey.CollectionBookPage, collection);
+            PlayerFacing.Open(ScreenKey.CollectionBookPage, collection);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression.Screens;
@@ -143,12 +144,12 @@ public sealed partial class ExperienceLadderView : ScreenBase, ISettable
 
         if (granted > 0)
         {
-            InGameNotification.Instance?.Show("All rewards claimed!");
+            PlayerFacing.Notify("All rewards claimed!");
         }
 
         if (refused > 0)
         {
-            InGameNotification.Instance?.Show("Some rewards could not be granted. Please try again later.");
+            PlayerFacing.Notify("Some rewards could not be granted. Please try again later.");
         }
 
         _refreshAfterClick = true;
@@ -187,11 +188,11 @@ public sealed partial class ExperienceLadderView : ScreenBase, ISettable
         var reward = ladder?.Tiers.ElementAtOrDefault(tierIndex) is { } tier ? (premium ? tier.PremiumReward : tier.FreeReward) : null;
         if (ExperienceLadderClaims.Claim(ladder, tierIndex, premium))
         {
-            InGameNotification.Instance?.Show("Reward claimed: " + (reward?.GetRewardText() ?? "") + " has been added to your club");
+            PlayerFacing.Notify("Reward claimed: " + (reward?.GetRewardText() ?? "") + " has been added to your club");
         }
         else if (reward is not null && ExperienceLadderClaims.IsClaimable(ladder, tierIndex, premium))
         {
-            InGameNotification.Instance?.Show("The reward could not be granted. Please try again later.");
+            PlayerFacing.Notify("The reward could not be granted. Please try again later.");
         }
 
         _refreshAfterClick = true;

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Progression.Screens;
@@ -148,7 +149,7 @@ public sealed class ObjectivesView : ScreenBase, ISettable
         // The objective says whether it granted; a stale row (a new day, a second press) grants nothing and shows nothing.
         if (objective.ClaimRewards())
         {
-            InGameNotification.Instance?.Show("Reward claimed: " + (objective.Reward?.GetRewardText() ?? "") + " has been added to your club");
+            PlayerFacing.Notify("Reward claimed: " + (objective.Reward?.GetRewardText() ?? "") + " has been added to your club");
         }
 
         // Shown again, the list is rebuilt and opens at the next reward waiting.

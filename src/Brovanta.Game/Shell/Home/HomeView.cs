@@ -4,6 +4,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
 
@@ -149,7 +150,7 @@ public sealed class HomeView : ScreenBase, ISettable
 
         _targets.Add((button, target));
         button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(target, data?.Invoke()));
+        button.OnClick.AddListener(() => PlayerFacing.Open(target, data?.Invoke()));
     }
 
     private static string Describe(IUpdatable widget) =>

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Core.Presentation;
 
 namespace Brovanta.Game.Shell;
 
@@ -27,7 +28,7 @@ public static class StorePageLink
 
         if (PlatformServices.ExternalLinks.Open(link) is { Length: > 0 } notice)
         {
-            InGameNotification.Instance?.Show(notice);
+            PlayerFacing.Notify(notice);
         }
 
         return true;

@@ -2,6 +2,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 using TimerWidget = Brovanta.Game.Shell.Timer;
 
@@ -50,7 +51,7 @@ internal static class StoreTileParts
         button.Owner.SetActive(playerPack is not null);
         if (playerPack is not null)
         {
-            button.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.OddsModal, new OddsModalData(playerPack.GetOddsLabels())));
+            button.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.OddsModal, new OddsModalData(playerPack.GetOddsLabels())));
         }
     }
 

@@ -1,6 +1,7 @@
 using Brovanta.Engine.UI;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -67,5 +68,5 @@ public sealed class TrainerStoreItemObject : StoreItemObject
         _previewButton.OnClick.AddListener(() => PreviewTrainer(trainer));
     }
 
-    public static void PreviewTrainer(Trainer trainer) => NavigationManager.Instance?.GoToScreen(ScreenKey.TrainerPreview, trainer);
+    public static void PreviewTrainer(Trainer trainer) => PlayerFacing.Open(ScreenKey.TrainerPreview, trainer);
 }

@@ -5,6 +5,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell;
 
@@ -41,7 +42,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
         _opponentTeamButton.OnClick.RemoveAllListeners();
         _opponentTeamButton.Interactable = showdown?.Opponent is not null;
-        _opponentTeamButton.OnClick.AddListener(() => NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, GameManager.Instance?.NextShowdown?.Opponent));
+        _opponentTeamButton.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.Squad, GameManager.Instance?.NextShowdown?.Opponent));
 
         foreach (var widget in Owner.GetComponentsInChildren<Component>(includeInactive: true).OfType<IUpdatable>())
         {
@@ -186,21 +187,21 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
             startWithCleanTeam: true,
             workingTeam: showdown.CreateWorkingTeamCopy(),
             continueButtonText: "Register team");
-        NavigationManager.Instance?.GoToScreen(ScreenKey.Squad, setup);
+        PlayerFacing.Open(ScreenKey.Squad, setup);
     }
 
     private static void ConfirmRegistration(Team team) =>
-        NavigationManager.Instance?.GoToScreen(ScreenKey.PopupModal, new PopupModalData(ShowdownRegistration.ConfirmText, null, () => Register(team)));
+        PlayerFacing.Open(ScreenKey.PopupModal, new PopupModalData(ShowdownRegistration.ConfirmText, null, () => Register(team)));
 
     /// <summary>The confirm: the kickoff is checked again now, so a late confirm is refused and said so.</summary>
     private static void Register(Team team)
     {
         if (ShowdownRegistration.Register(team) is { } refusal)
         {
-            InGameNotification.Instance?.Show(refusal);
+            PlayerFacing.Notify(refusal);
         }
 
-        NavigationManager.Instance?.GoToScreen(ScreenKey.DailyShowdownStaging);
+        PlayerFacing.Open(ScreenKey.DailyShowdownStaging);
     }
 
     private static void WatchResult()

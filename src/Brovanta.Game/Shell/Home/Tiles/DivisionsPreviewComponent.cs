@@ -2,6 +2,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Core.League;
@@ -13,7 +14,7 @@ public sealed class DivisionsPreviewComponent : Component, IUpdatable
 {
     public const string NoPlace = "-";
 
-    private static readonly Action OpenDivisions = () => NavigationManager.Instance?.GoToScreen(ScreenKey.Divisions, null);
+    private static readonly Action OpenDivisions = () => PlayerFacing.Open(ScreenKey.Divisions, null);
 
     /// <summary>The tile's own result kind, not the match records' outcome.</summary>
     public enum MatchOutcome
