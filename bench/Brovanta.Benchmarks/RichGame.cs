@@ -2,6 +2,7 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -65,7 +66,7 @@ internal sealed class RichGame : IDisposable
         Manager = Add<SaveManager>();
         League = Add<LeagueSeason>();
         Training = Add<TrainingSystem>();
-        Store = Add<StoreView>();
+        Store = Add<StoreRotation>();
         Ladders = Add<ExperienceLadderProgressManager>();
         Build(cards);
     }
@@ -75,7 +76,7 @@ internal sealed class RichGame : IDisposable
     public SaveManager Manager { get; }
     public LeagueSeason League { get; }
     public TrainingSystem Training { get; }
-    public StoreView Store { get; }
+    public StoreRotation Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }
 
     public void Dispose() => Host.Dispose();

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
 
 namespace Brovanta.Benchmarks;
 
@@ -20,7 +20,7 @@ public class StoreRotationBenchmarks
         _content = new ContentGame();
         GameSceneBuilder game = _content.Game;
         RichClub.Fill(game.GameManager.Club);
-        _rotation = game.Store.Rotation;
+        _rotation = game.StoreRotation;
         _rotation.Generator!.Seed(7);
         _rotation.ForceRefresh();
     }

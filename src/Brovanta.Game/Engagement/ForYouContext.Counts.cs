@@ -99,7 +99,7 @@ public sealed partial class ForYouContext
 
     public bool HasSquad => GameManager?.Club?.Team is not null;
 
-    public bool HasStore => StoreView?.StoreConfig is not null;
+    public bool HasStore => StoreRotation?.StoreConfig is not null;
 
     public bool HasObjectives => ObjectiveDatabase?.Objectives is { Count: > 0 };
 
@@ -188,5 +188,5 @@ public sealed partial class ForYouContext
     }
 
     private List<StoreItem> GetAvailableStoreItems() =>
-        _availableStoreItems ??= FreeStoreOffers.Gather(StoreView?.StoreConfig, Core.Campaigns.CampaignResolver.Instance?.CurrentCampaign);
+        _availableStoreItems ??= FreeStoreOffers.Gather(StoreRotation?.StoreConfig, Core.Campaigns.CampaignResolver.Instance?.CurrentCampaign);
 }

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
@@ -33,7 +34,7 @@ public sealed partial class ForYouContext
         var scene = Scene.Active;
         League = scene?.FindFirst<LeagueSeason>(includeInactive: true);
         TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
-        StoreView = scene?.FindFirst<StoreView>(includeInactive: true);
+        StoreRotation = scene?.FindFirst<StoreRotation>(includeInactive: true);
         DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
         ObjectiveDatabase = ObjectiveDatabase.Instance;
         PlayerCollectionDatabase = PlayerCollectionDatabase.Instance;
@@ -43,7 +44,7 @@ public sealed partial class ForYouContext
     public GameManager? GameManager { get; }
     public LeagueSeason? League { get; }
     public TrainingSystem? TrainingSystem { get; }
-    public StoreView? StoreView { get; }
+    public StoreRotation? StoreRotation { get; }
     public DailyShowdownSettings? DailyShowdownSettings { get; }
     public ObjectiveDatabase? ObjectiveDatabase { get; }
     public PlayerCollectionDatabase? PlayerCollectionDatabase { get; }

@@ -1,3 +1,4 @@
+using Brovanta.Game.Core.Store;
 using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
@@ -131,8 +132,8 @@ public sealed partial class IAPManager
     private StoreConfig? FindStoreConfig()
     {
         var scene = Scene.Active;
-        var view = scene?.FindFirst<StoreView>() ?? scene?.FindFirst<StoreView>(includeInactive: true);
-        if (view is null)
+        var rotation = scene?.FindFirst<StoreRotation>() ?? scene?.FindFirst<StoreRotation>(includeInactive: true);
+        if (rotation is null)
         {
             if (FallbackStoreConfig is null)
             {
@@ -142,12 +143,12 @@ public sealed partial class IAPManager
             return FallbackStoreConfig;
         }
 
-        if (view.StoreConfig is null)
+        if (rotation.StoreConfig is null)
         {
             Log.Warning("IAPManager: StoreView was found, but no StoreConfig is assigned to it.");
         }
 
-        return view.StoreConfig ?? FallbackStoreConfig;
+        return rotation.StoreConfig ?? FallbackStoreConfig;
     }
 
     private void AddBundles(IEnumerable<BundleStoreItem?>? bundles, bool overwrite, string source)

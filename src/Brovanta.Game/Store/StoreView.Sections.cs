@@ -7,6 +7,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -35,23 +36,23 @@ public sealed partial class StoreView
     /// <summary>Fills the sections from the rotation; the layout settles a frame later.</summary>
     private void DrawSections()
     {
-        if (!_composed)
+        if (!_composed || Rotation is not { } rotation)
         {
             return;
         }
 
         var campaign = StoreRotation.ActiveCampaign;
-        SetFeaturedPlayer(_rotation.FeaturedPlayer, campaign);
-        SetupTiles(_rotation.PlayerItems, _playerStoreItemsParent, _playerTiles, PlayerStoreItemObject.Build);
-        SetupTiles(_rotation.PackItems, _packStoreItemsParent, _packTiles, PackStoreItemObject.Build);
-        SetupBundleStoreItems(_rotation.BundleItems, campaign);
-        SetupGemStoreItems(_rotation.GemItems);
-        SetupTiles(_rotation.TrainerItems, _trainerStoreItemsParent, _trainerTiles, TrainerStoreItemObject.Build);
-        SetupTiles(_rotation.MatchTicketItems, _matchTicketStoreItemsParent, _ticketTiles, MatchTicketStoreItemObject.Build);
-        _matchTicketStoreSectionRoot.SetActive(_rotation.MatchTicketItems.Count > 0);
-        _packSectionRoot.SetActive(_rotation.PackItems.Count > 0);
-        _trainerSectionRoot.SetActive(_rotation.TrainerItems.Count > 0);
-        _playerSectionRoot.SetActive(_rotation.PlayerItems.Count > 0);
+        SetFeaturedPlayer(rotation.FeaturedPlayer, campaign);
+        SetupTiles(rotation.PlayerItems, _playerStoreItemsParent, _playerTiles, PlayerStoreItemObject.Build);
+        SetupTiles(rotation.PackItems, _packStoreItemsParent, _packTiles, PackStoreItemObject.Build);
+        SetupBundleStoreItems(rotation.BundleItems, campaign);
+        SetupGemStoreItems(rotation.GemItems);
+        SetupTiles(rotation.TrainerItems, _trainerStoreItemsParent, _trainerTiles, TrainerStoreItemObject.Build);
+        SetupTiles(rotation.MatchTicketItems, _matchTicketStoreItemsParent, _ticketTiles, MatchTicketStoreItemObject.Build);
+        _matchTicketStoreSectionRoot.SetActive(rotation.MatchTicketItems.Count > 0);
+        _packSectionRoot.SetActive(rotation.PackItems.Count > 0);
+        _trainerSectionRoot.SetActive(rotation.TrainerItems.Count > 0);
+        _playerSectionRoot.SetActive(rotation.PlayerItems.Count > 0);
         MarkNewOffers();
         if (IsActiveAndEnabled)
         {
@@ -197,7 +198,7 @@ public sealed partial class StoreView
     {
         tile.Owner.SetActive(true);
         tile.Initialize(offer);
-        if (StoreConfig is { } config)
+        if (Rotation?.StoreConfig is { } config)
         {
             if (index == config.IndexBestValue)
             {
@@ -223,7 +224,7 @@ public sealed partial class StoreView
             return;
         }
 
-        var cost = _manualRefreshGemCost;
+        var cost = Rotation?.ManualRefreshGemCost ?? 0;
         _refreshStoreButton.Interactable = cost <= 0 || GameManager.Instance?.Balance.CanAffordGems(cost) == true;
         _refreshStoreButton.OnClick.RemoveAllListeners();
         _refreshStoreButton.OnClick.AddListener(AskToRefresh);
@@ -237,7 +238,7 @@ public sealed partial class StoreView
     {
         if (_composed)
         {
-            _refreshTimerText.Text = RefreshLabel(SystemClock.Current.UtcNow, _rotation.NextRefreshUtc);
+            _refreshTimerText.Text = RefreshLabel(SystemClock.Current.UtcNow, Rotation?.NextRefreshUtc);
         }
     }
 

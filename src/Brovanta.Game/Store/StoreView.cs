@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -13,60 +11,28 @@ using Brovanta.Game.Shell.Cards;
 namespace Brovanta.Game.Store;
 
 /// <summary>
-/// The store screen, owner of the offer rotation (<see cref="StoreRotation"/>): each opening, wallet
-/// change and refresh applies the rotation's refresh rule and draws every section again. A rotation
-/// that was rebuilt is saved at once, so a restart cannot roll it again.
+/// The store screen, showing the offer rotation (<see cref="StoreRotation"/>): each opening, wallet
+/// change and refresh applies the rotation's refresh rule and draws every section again.
 /// </summary>
-public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
+public sealed partial class StoreView : ScreenBase, ISettable
 {
-    /// <summary>The game scene's price of a refresh before its time.</summary>
-    public const int DefaultManualRefreshGemCost = 20;
-
-    private readonly StoreRotation _rotation = new();
     private readonly HashSet<string> _newOfferKeys = [];
-    private int _manualRefreshGemCost;
     private Routine? _refreshTimerCoroutine;
     private Balance? _subscribedBalance;
     private GameManager? _subscribedGame;
     private bool _composed;
 
-    /// <summary>The catalogue.</summary>
-    public StoreConfig? StoreConfig
-    {
-        get => _rotation.StoreConfig;
-        set => _rotation.StoreConfig = value;
-    }
+    /// <summary>The rotation shown; the game scene's holder of the store's state.</summary>
+    public StoreRotation? Rotation { get; set; }
 
-    public StoreRotation Rotation => _rotation;
-
-    /// <summary>Gem price of a manual refresh; 0 or less is free.</summary>
-    public int ManualRefreshGemCost
-    {
-        get => _manualRefreshGemCost;
-        set => _manualRefreshGemCost = value;
-    }
-
-    public DateTime? RefreshTime => _rotation.NextRefreshUtc;
-
-    public DateTime? NextRefreshUtc => _rotation.NextRefreshUtc;
-
-    public bool IsInitialized => _rotation.IsInitialized;
-
-    public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) => StoreRotation.IsSamePlayerStoreItem(left, right);
-
-    /// <summary>The store screen with its sections, its catalogue from content and its offer generator.</summary>
-    public static StoreView Build(SceneObject screensParent, StoreConfig? config)
+    /// <summary>The store screen with its sections, showing the given rotation.</summary>
+    public static StoreView Build(SceneObject screensParent, StoreRotation rotation)
     {
         var view = Create<StoreView>(screensParent, "Store");
         view.ScreenKey = ScreenKey.Store;
         view.CanGoBack = true;
         view.ShowTopBar = true;
-        view.StoreConfig = config;
-        var generator = view.Owner.AddComponent<DebugStoreItemGenerator>();
-
-        // Scene value: the game's plain designs, priced without the special-card factor.
-        generator.BasePlayerCardTypeIds = ["bronze", "silver", "gold"];
-        view._rotation.Generator = generator;
+        view.Rotation = rotation;
         view.Compose();
         view._composed = true;
         return view;
@@ -85,14 +51,14 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 
     public void SetData(object? data)
     {
-        if (StoreConfig is null)
+        if (Rotation is not { StoreConfig: not null } rotation)
         {
             Log.Error("StoreView: StoreConfig is not assigned.");
             return;
         }
 
         SubscribeToBalance();
-        _rotation.EnsureRefreshTime();
+        rotation.EnsureRefreshTime();
         RefreshStoreIfNeeded();
         _refreshTimerCoroutine?.Stop();
         _refreshTimerCoroutine = IsActiveAndEnabled ? StartRoutine(UpdateRefreshTimerCoroutine()) : null;
@@ -100,22 +66,17 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         UpdateRefreshButtonState();
     }
 
-    /// <summary>Applies the refresh rule and draws the sections; a rebuilt rotation is saved at once.</summary>
+    /// <summary>Applies the refresh rule (a rebuilt rotation is saved at once) and draws the sections.</summary>
     public void RefreshStoreIfNeeded()
     {
-        if (_rotation.RefreshIfNeeded())
-        {
-            SaveManager.Instance.Save();
-        }
-
+        Rotation?.RefreshIfNeeded();
         DrawSections();
     }
 
     /// <summary>Drops the rotation and builds a new one now.</summary>
     public void ForceRefreshStore()
     {
-        _rotation.ForceRefresh();
-        SaveManager.Instance.Save();
+        Rotation?.ForceRefresh();
         DrawSections();
     }
 
@@ -124,11 +85,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     /// <summary>Sets the refresh time and applies the refresh rule at once.</summary>
     public void SetRefreshTime(DateTime utc)
     {
-        if (_rotation.SetRefreshTime(utc))
-        {
-            SaveManager.Instance.Save();
-        }
-
+        Rotation?.SetRefreshTime(utc);
         DrawSections();
     }
 
@@ -138,7 +95,7 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
     /// </summary>
     public void AskToRefresh()
     {
-        var cost = _manualRefreshGemCost;
+        var cost = Rotation?.ManualRefreshGemCost ?? 0;
         if (cost <= 0)
         {
             RefreshStoreWithGems();
@@ -154,30 +111,18 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
         navigator.GoToScreen(ScreenKey.PopupModal, new PopupModalData(StoreItem.SpendConfirmation(cost, CurrencyType.Gems), null, () => RefreshStoreWithGems()));
     }
 
-    /// <summary>The paid refresh itself: the gems and the new rotation reach the file in one save.</summary>
+    /// <summary>The paid refresh, then the offers it brought marked new and the first of them scrolled to.</summary>
     /// <returns>Whether the rotation was rebuilt.</returns>
     public bool RefreshStoreWithGems()
     {
-        if (GameManager.Instance?.Balance is not { } wallet)
+        if (Rotation is not { } rotation || GameManager.Instance?.Balance is not { } wallet)
         {
             Log.Warning("StoreView: Cannot refresh the store because Balance is unavailable.");
             return false;
         }
 
-        var refreshed = false;
         var shownBefore = ShownOfferKeys();
-        SaveManager.Instance.RunBatched(() =>
-        {
-            if (_manualRefreshGemCost > 0 && !wallet.TrySpendGems(_manualRefreshGemCost))
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "StoreView: Not enough gems to refresh the store. Required: {0}, Available: {1}.", _manualRefreshGemCost, wallet.Gems));
-                return;
-            }
-
-            _rotation.ForceRefresh();
-            refreshed = true;
-            SaveManager.Instance.Save();
-        });
+        var refreshed = rotation.RefreshWithGems(wallet);
         _newOfferKeys.Clear();
         DrawSections();
         UpdateRefreshButtonState();
@@ -190,30 +135,6 @@ public sealed partial class StoreView : ScreenBase, ISettable, ISaveSection
 
         return refreshed;
     }
-
-    public StoreViewSaveState CreateSaveState() => _rotation.CreateSaveState();
-
-    public void ApplySaveState(StoreViewSaveState? state) => _rotation.ApplySaveState(state);
-
-    /// <summary>Sets the kept part of the rotation; tests and benchmarks use it.</summary>
-    public void SetRotation(DateTime? nextRefreshUtc, string campaignId, PlayerStoreItem? featured, List<PlayerStoreItem>? players, List<PackStoreItem>? packs, List<TrainerStoreItem>? trainers) =>
-        _rotation.SetRotation(nextRefreshUtc, campaignId, featured, players, packs, trainers);
-
-    string ISaveSection.SaveStepName => "store";
-
-    int ISaveSection.SaveStepOrder => SaveStepOrder.Objectives + 5;
-
-    void ISaveSection.WriteTo(SaveData save) => save.StoreState = CreateSaveState();
-
-    void ISaveSection.ReadFrom(SaveData save)
-    {
-        if (save.StoreState is not null)
-        {
-            ApplySaveState(save.StoreState);
-        }
-    }
-
-    void ISaveSection.ResetToDefault() => ApplySaveState(new StoreViewSaveState());
 
     /// <summary>Kept for callers that open the store without the navigator.</summary>
     public void Open() => SetData(null);

@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Shell;

@@ -5,6 +5,7 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Shell.Startup;
 using Brovanta.Game.Store;
@@ -16,6 +17,7 @@ public sealed class StoreRotationTests : IDisposable
 {
     private readonly StoreFixture _f = new();
     private readonly CampaignResolver _resolver;
+    private readonly StoreRotation _rotation;
     private readonly StoreView _store;
 
     public StoreRotationTests()
@@ -26,8 +28,8 @@ public sealed class StoreRotationTests : IDisposable
             _f.Scene.AddCard(id, outfield: 40 + id);
         }
 
-        _store = _f.Scene.Add<StoreView>();
-        _store.StoreConfig = new StoreConfig
+        _rotation = _f.Scene.Add<StoreRotation>();
+        _rotation.StoreConfig = new StoreConfig
         {
             PlayerItemsAmount = 4,
             PlayersAreRandomized = true,
@@ -35,7 +37,9 @@ public sealed class StoreRotationTests : IDisposable
             Packs = [null, StoreFixture.PackOffer("first"), StoreFixture.PackOffer("second")],
             GemStoreItems = [new GemStoreItem(80, false, 0, false, 0, true, 0.99f, "gems.80", "80 gems", "")],
         };
-        _store.Rotation.Generator = _f.Scene.Add<DebugStoreItemGenerator>();
+        _rotation.Generator = _f.Scene.Add<DebugStoreItemGenerator>();
+        _store = _f.Scene.Add<StoreView>();
+        _store.Rotation = _rotation;
     }
 
     public void Dispose() => _f.Dispose();
@@ -58,8 +62,8 @@ public sealed class StoreRotationTests : IDisposable
             _f.Scene.AddCard(id, outfield: 30 + (id * 7 % 60));
         }
 
-        _store.StoreConfig!.FeaturedIsRandomized = true;
-        _store.Rotation.Generator!.Seed(seed);
+        _rotation.StoreConfig!.FeaturedIsRandomized = true;
+        _rotation.Generator!.Seed(seed);
         RandomRange.Reseed(rangeSeed);
         _store.Open();
 
@@ -71,52 +75,54 @@ public sealed class StoreRotationTests : IDisposable
         var (first, last) = StoreRotation.FeaturedBand(all.Count, 1f, 5f);
         Assert.True(last > first);
         var expected = all[RandomRange.Range(first, last + 1)];
-        var featured = _store.Rotation.FeaturedPlayer!;
+        var featured = _rotation.FeaturedPlayer!;
         Assert.Equal(
             (expected.PlayerId, expected.CoinPrice, expected.GemPrice, expected.Title, expected.Description),
             (featured.PlayerId, featured.CoinPrice, featured.GemPrice, featured.Title, featured.Description));
 
         var rows = oracle.GeneratePlayerStoreItems(5, 0, 99).Where(o => o.PlayerId != featured.PlayerId).Take(4);
-        Assert.Equal(rows.Select(o => (o.PlayerId, o.CoinPrice)).Order(), _store.Rotation.PlayerItems.Select(o => (o.PlayerId, o.CoinPrice)).Order());
+        Assert.Equal(rows.Select(o => (o.PlayerId, o.CoinPrice)).Order(), _rotation.PlayerItems.Select(o => (o.PlayerId, o.CoinPrice)).Order());
     }
 
     [Fact]
     public void A_rotation_is_kept_within_the_hour_and_across_a_restart_and_rebuilt_after_it()
     {
         _store.Open();
-        var first = Ids(_store);
-        Assert.Equal(4, _store.Rotation.PlayerItems.Count);
-        Assert.Empty(_store.Rotation.PackItems);
-        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), _store.RefreshTime);
+        var first = Ids(_rotation);
+        Assert.Equal(4, _rotation.PlayerItems.Count);
+        Assert.Empty(_rotation.PackItems);
+        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), _rotation.NextRefreshUtc);
 
         // The rebuild reached the save by itself: a restart now cannot roll a new rotation.
         var saved = JsonRecord.FromJson<SaveData>(JsonRecord.ToJson(_f.Save)).StoreState;
-        var restarted = _f.Scene.Add<StoreView>();
-        restarted.StoreConfig = _store.StoreConfig;
-        restarted.Rotation.Generator = _store.Rotation.Generator;
+        var restarted = _f.Scene.Add<StoreRotation>();
+        restarted.StoreConfig = _rotation.StoreConfig;
+        restarted.Generator = _rotation.Generator;
         restarted.ApplySaveState(saved);
+        var restartedView = _f.Scene.Add<StoreView>();
+        restartedView.Rotation = restarted;
         _f.Scene.Host.Clock.Advance(TimeSpan.FromMinutes(59));
-        restarted.Open();
+        restartedView.Open();
         Assert.Equal(first, Ids(restarted));
-        Assert.Single(restarted.Rotation.GemItems);
+        Assert.Single(restarted.GemItems);
 
         _f.Scene.Host.Clock.Advance(TimeSpan.FromMinutes(1));
         var saves = _f.Saves;
-        restarted.Open();
+        restartedView.Open();
         Assert.Equal(1, _f.Saves - saves);
-        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), restarted.RefreshTime);
+        Assert.Equal(_f.Scene.Host.Clock.UtcNow.AddHours(1), restarted.NextRefreshUtc);
     }
 
     [Fact]
     public void A_campaign_change_rebuilds_with_its_offers_first_and_its_featured_player_out_of_the_rows()
     {
-        _store.StoreConfig!.PlayersAreRandomized = false;
-        _store.StoreConfig.Players = [Player(20, 900), Player(21, 100), Player(22, 500)];
-        _store.StoreConfig.PlayerItemsAmount = 3;
-        _store.StoreConfig.PackItemsAmount = 3;
+        _rotation.StoreConfig!.PlayersAreRandomized = false;
+        _rotation.StoreConfig.Players = [Player(20, 900), Player(21, 100), Player(22, 500)];
+        _rotation.StoreConfig.PlayerItemsAmount = 3;
+        _rotation.StoreConfig.PackItemsAmount = 3;
         _store.Open();
-        Assert.Equal("", _store.Rotation.LastResolvedCampaignId);
-        Assert.Equal([21, 22, 20], _store.Rotation.PlayerItems.Select(p => p.PlayerId));
+        Assert.Equal("", _rotation.LastResolvedCampaignId);
+        Assert.Equal([21, 22, 20], _rotation.PlayerItems.Select(p => p.PlayerId));
 
         var campaign = new CampaignConfig("winter", 1, new Availability());
         campaign.SetStoreOffers(Player(22, 50), players: [new CampaignPlayerStoreItem(Player(23, 800), 2), new CampaignPlayerStoreItem(Player(24, 700), 1), null, new CampaignPlayerStoreItem(null, 0)]);
@@ -124,9 +130,9 @@ public sealed class StoreRotationTests : IDisposable
         _resolver.ResolveCurrentCampaign();
         _store.Open();
 
-        Assert.Equal(22, _store.Rotation.FeaturedPlayer!.PlayerId);
-        Assert.Equal([24, 23, 21, 20], _store.Rotation.PlayerItems.Select(p => p.PlayerId));
-        Assert.Equal("winter", _store.Rotation.LastResolvedCampaignId);
+        Assert.Equal(22, _rotation.FeaturedPlayer!.PlayerId);
+        Assert.Equal([24, 23, 21, 20], _rotation.PlayerItems.Select(p => p.PlayerId));
+        Assert.Equal("winter", _rotation.LastResolvedCampaignId);
     }
 
     [Theory]
@@ -135,9 +141,9 @@ public sealed class StoreRotationTests : IDisposable
     [InlineData(50, 60, true)]
     public void A_paid_refresh_spends_and_saves_the_new_rotation_together(int cost, int gems, bool refreshed)
     {
-        _store.ManualRefreshGemCost = cost;
+        _rotation.ManualRefreshGemCost = cost;
         _store.Open();
-        var before = _store.Rotation.PlayerItems.ToList();
+        var before = _rotation.PlayerItems.ToList();
         _f.Wallet.SetGems(gems);
         var saves = _f.Saves;
 
@@ -145,10 +151,10 @@ public sealed class StoreRotationTests : IDisposable
 
         Assert.Equal(refreshed ? 1 : 0, _f.Saves - saves);
         Assert.Equal(refreshed ? gems - cost : gems, _f.Wallet.Gems);
-        Assert.Equal(refreshed, !ReferenceEquals(before[0], _store.Rotation.PlayerItems[0]));
+        Assert.Equal(refreshed, !ReferenceEquals(before[0], _rotation.PlayerItems[0]));
         if (refreshed)
         {
-            Assert.Equal(_store.Rotation.PlayerItems.Select(p => p.PlayerId), _f.Save.StoreState!.PlayerItems!.Select(p => p.PlayerId));
+            Assert.Equal(_rotation.PlayerItems.Select(p => p.PlayerId), _f.Save.StoreState!.PlayerItems!.Select(p => p.PlayerId));
         }
     }
 
@@ -171,7 +177,7 @@ public sealed class StoreRotationTests : IDisposable
         Assert.Empty(campaign.GetSortedSpecialPlayers());
     }
 
-    private static List<int> Ids(StoreView store) => [.. store.Rotation.PlayerItems.Select(p => p.PlayerId)];
+    private static List<int> Ids(StoreRotation rotation) => [.. rotation.PlayerItems.Select(p => p.PlayerId)];
 
     private static PlayerStoreItem Player(int id, int coins) => new(id, true, coins, false, 0, false, 0f, "", "P" + id, "");
 }

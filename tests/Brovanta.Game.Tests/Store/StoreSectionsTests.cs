@@ -1,5 +1,6 @@
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Store;
 
@@ -11,11 +12,14 @@ public sealed class StoreSectionsTests : IDisposable
 {
     private readonly StoreFixture _f = new();
     private readonly StoreConfig _config = new() { PlayerItemsAmount = 3, IndexBestValue = 2, IndexMostPopular = 2 };
+    private readonly StoreRotation _rotation;
     private readonly StoreView _store;
 
     public StoreSectionsTests()
     {
-        _store = StoreView.Build(_f.Scene.Harness.Root, _config);
+        _rotation = _f.Scene.Add<StoreRotation>();
+        _rotation.StoreConfig = _config;
+        _store = StoreView.Build(_f.Scene.Harness.Root, _rotation);
         _store.Owner.SetActive(true);
     }
 
@@ -96,7 +100,7 @@ public sealed class StoreSectionsTests : IDisposable
     [Fact]
     public void The_refresh_button_follows_the_wallet_when_the_refresh_costs_gems()
     {
-        _store.ManualRefreshGemCost = 50;
+        _rotation.ManualRefreshGemCost = 50;
         _f.Wallet.SetGems(49);
         _store.Open();
         Assert.False(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
@@ -108,7 +112,7 @@ public sealed class StoreSectionsTests : IDisposable
     [Fact]
     public void A_paid_refresh_asks_like_a_purchase_and_marks_the_offers_it_brought_as_new_until_the_store_is_left()
     {
-        _store.ManualRefreshGemCost = 20;
+        _rotation.ManualRefreshGemCost = 20;
         _f.Wallet.SetGems(50);
         _config.Packs = [StoreFixture.PackOffer("a"), StoreFixture.PackOffer("b")];
         _config.PackItemsAmount = 1;

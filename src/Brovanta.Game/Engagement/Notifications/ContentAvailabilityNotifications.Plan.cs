@@ -1,3 +1,4 @@
+using Brovanta.Game.Core.Store;
 using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
@@ -18,7 +19,7 @@ public sealed partial class ContentAvailabilityNotifications
     public ContentNotificationPlan GatherPlan()
     {
         var now = SystemClock.Current.UtcNow;
-        var store = Scene.Active?.FindFirst<StoreView>(includeInactive: true);
+        var store = Scene.Active?.FindFirst<StoreRotation>(includeInactive: true);
         return new ContentNotificationPlan(
             ContentGroups(now),
             FreeClaimGroups(StoreConfig ?? store?.StoreConfig, now),

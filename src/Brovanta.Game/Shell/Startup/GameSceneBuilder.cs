@@ -16,6 +16,7 @@ using Brovanta.Game.Core.Live;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.DevTools;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
@@ -84,6 +85,9 @@ public sealed class GameSceneBuilder
     public PopupModal Popup { get; private set; } = null!;
     public PaymentCheckoutDialog PaymentCheckout { get; private set; } = null!;
     public StoreView Store { get; private set; } = null!;
+
+    /// <summary>The store's offers and their refresh, which the store screen shows.</summary>
+    public StoreRotation StoreRotation { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
     public PlayerPackOpeningScreen PackOpening { get; private set; } = null!;
     public TopBarCurrencies TopBar { get; private set; } = null!;
@@ -189,6 +193,7 @@ public sealed class GameSceneBuilder
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
         League = Add<LeagueSeason>("LeagueSeason", holders);
+        StoreRotation = StoreRotation.AddTo(new SceneObject("StoreRotation", holders), resources.Load<StoreConfig>(StoreConfig.ResourcePath));
     }
 
     private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
@@ -214,8 +219,7 @@ public sealed class GameSceneBuilder
         CollectionBook = Built(CollectionBookBrowseView.Build(UIRoot));
         CollectionPage = Built(CollectionBookPageView.Build(UIRoot));
         Popup = Built(PopupModal.Build(UIRoot));
-        Store = Built(StoreView.Build(UIRoot, resources.Load<StoreConfig>(StoreConfig.ResourcePath)));
-        Store.ManualRefreshGemCost = StoreView.DefaultManualRefreshGemCost;
+        Store = Built(StoreView.Build(UIRoot, StoreRotation));
         PaymentCheckout = Built(PaymentCheckoutDialog.Build(UIRoot));
 
         BackButton = Theme.Button("BackButton", "Back", Theme.Buttons.Secondary).At(Place.TopLeft(40f, -40f, 220f, 110f));

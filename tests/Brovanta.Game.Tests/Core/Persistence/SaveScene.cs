@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -62,7 +63,7 @@ internal sealed class SaveScene : IDisposable
         {
             League = _club.Add<LeagueSeason>();
             Training = TrainingSystem.Build(_club.Harness.Root);
-            Store = _club.Add<StoreView>();
+            Store = _club.Add<StoreRotation>();
             Ladders = _club.Add<ExperienceLadderProgressManager>();
         }
 
@@ -75,7 +76,7 @@ internal sealed class SaveScene : IDisposable
     public SaveManager Manager { get; }
     public LeagueSeason? League { get; }
     public TrainingSystem? Training { get; }
-    public StoreView? Store { get; }
+    public StoreRotation? Store { get; }
     public ExperienceLadderProgressManager? Ladders { get; }
     public GameManager Root => _club.Root;
     public MyClub Club => _club.Club;

@@ -2,6 +2,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Store;
 
@@ -60,7 +61,7 @@ public sealed class FreeAvailableNotification : Component
     public bool HasFreeStoreContentAvailable() =>
         FreeStoreOffers.Gather(ResolveStoreConfig(), CampaignResolver.Instance?.CurrentCampaign).Any(FreeStoreOffers.IsFreeNow);
 
-    public StoreConfig? ResolveStoreConfig() => StoreConfig ?? Scene.Active?.FindFirst<StoreView>(includeInactive: true)?.StoreConfig;
+    public StoreConfig? ResolveStoreConfig() => StoreConfig ?? Scene.Active?.FindFirst<StoreRotation>(includeInactive: true)?.StoreConfig;
 
     protected override void Awake() => _target ??= Owner;
 

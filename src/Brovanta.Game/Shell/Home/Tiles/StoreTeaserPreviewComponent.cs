@@ -1,3 +1,4 @@
+using Brovanta.Game.Core.Store;
 using System.Collections;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
@@ -108,7 +109,7 @@ public sealed class StoreTeaserPreviewComponent : Component, IUpdatable
     private IEnumerator RenderCards()
     {
         _cardRenderService ??= Scene.Active?.FindFirst<CardRenderService>();
-        var store = Scene.Active?.FindFirst<StoreView>(includeInactive: true);
+        var store = Scene.Active?.FindFirst<StoreRotation>(includeInactive: true);
         if (_timer is not null)
         {
             if (store?.NextRefreshUtc is { } next && next != DateTime.MinValue)

@@ -2,8 +2,9 @@ using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Store;
 
-namespace Brovanta.Game.Store;
+namespace Brovanta.Game.Core.Store;
 
 /// <summary>Building each row of the rotation and its display order.</summary>
 public sealed partial class StoreRotation

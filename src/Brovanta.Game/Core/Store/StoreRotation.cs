@@ -1,17 +1,26 @@
+using System.Globalization;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Time;
+using Brovanta.Game.Store;
 
-namespace Brovanta.Game.Store;
+namespace Brovanta.Game.Core.Store;
 
 /// <summary>
 /// The store's current offers and when they are rebuilt: kept while the campaign stays the same and
 /// the refresh time has not come, rebuilt from the catalogue, the campaign and the generator
 /// otherwise. The player, pack and trainer offers and the featured one are kept in the save; the
-/// bundles, gem and ticket offers are always taken from the catalogue and the campaign.
+/// bundles, gem and ticket offers are always taken from the catalogue and the campaign. A rotation
+/// that was rebuilt is saved at once, so a restart cannot roll it again. The store screen shows it.
 /// </summary>
-public sealed partial class StoreRotation
+public sealed partial class StoreRotation : Component, ISaveSection
 {
+    /// <summary>The game scene's price of a refresh before its time.</summary>
+    public const int DefaultManualRefreshGemCost = 20;
+
     private DateTime? _nextRefreshUtc;
     private bool _initialized;
     private string? _lastResolvedCampaignId;
@@ -25,9 +34,13 @@ public sealed partial class StoreRotation
     private float _featuredPlayerTopPercentMin = 1f;
     private float _featuredPlayerTopPercentMax = 5f;
 
+    /// <summary>The catalogue.</summary>
     public StoreConfig? StoreConfig { get; set; }
     public DebugStoreItemGenerator? Generator { get; set; }
     public float RefreshIntervalHours { get; set; } = 1f;
+
+    /// <summary>Gem price of a manual refresh; 0 or less is free.</summary>
+    public int ManualRefreshGemCost { get; set; }
 
     public float FeaturedPlayerTopPercentMin
     {
@@ -58,6 +71,22 @@ public sealed partial class StoreRotation
     public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) =>
         left is not null && right is not null && left.PlayerId == right.PlayerId;
 
+    /// <summary>
+    /// The rotation for the game scene: the catalogue, the price of an early refresh and the offer
+    /// generator beside it, with the scene's plain designs priced without the special-card factor.
+    /// </summary>
+    public static StoreRotation AddTo(SceneObject owner, StoreConfig? config)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var rotation = owner.AddComponent<StoreRotation>();
+        rotation.StoreConfig = config;
+        rotation.ManualRefreshGemCost = DefaultManualRefreshGemCost;
+        var generator = owner.AddComponent<DebugStoreItemGenerator>();
+        generator.BasePlayerCardTypeIds = ["bronze", "silver", "gold"];
+        rotation.Generator = generator;
+        return rotation;
+    }
+
     /// <summary>Sets the first refresh time when none is set yet (the screen's first opening).</summary>
     public void EnsureRefreshTime()
     {
@@ -68,50 +97,57 @@ public sealed partial class StoreRotation
         }
     }
 
-    /// <summary>Rebuilds when the campaign changed, a list is missing or the refresh time has come.</summary>
-    /// <returns>Whether the rotation was rebuilt (the caller saves it).</returns>
+    /// <summary>Applies the refresh rule; a rebuilt rotation is saved at once.</summary>
+    /// <returns>Whether the rotation was rebuilt.</returns>
     public bool RefreshIfNeeded()
     {
-        var campaign = ActiveCampaign;
-        var campaignId = campaign?.Id ?? "";
-        var now = Now;
-        var rebuild = _lastResolvedCampaignId is null
-            || !string.Equals(_lastResolvedCampaignId, campaignId, StringComparison.Ordinal)
-            || _currentPlayerItems is null || _currentPackItems is null || _currentBundleItems is null
-            || _currentTrainerItems is null || _currentMatchTicketItems is null || _currentGemItems is null
-            || _nextRefreshUtc is null || now >= _nextRefreshUtc.Value;
-        if (!rebuild)
+        if (!ApplyRefreshRule())
         {
             return false;
         }
 
-        Rebuild(campaign);
-        _lastResolvedCampaignId = campaignId;
-        _nextRefreshUtc = now.AddHours(RefreshIntervalHours);
-        _initialized = true;
+        SaveManager.Instance.Save();
         return true;
     }
 
-    /// <summary>Drops the rotation and builds a new one now.</summary>
+    /// <summary>Drops the rotation, builds a new one now and saves it.</summary>
     public void ForceRefresh()
     {
-        _currentFeaturedPlayer = null;
-        _currentPlayerItems = null;
-        _currentPackItems = null;
-        _currentBundleItems = null;
-        _currentTrainerItems = null;
-        _currentMatchTicketItems = null;
-        _currentGemItems = null;
-        _nextRefreshUtc = null;
-        RefreshIfNeeded();
+        DropRotation();
+        ApplyRefreshRule();
+        SaveManager.Instance.Save();
     }
 
     /// <summary>Sets the refresh time and applies the refresh rule at once.</summary>
+    /// <returns>Whether the rotation was rebuilt (and saved).</returns>
     public bool SetRefreshTime(DateTime utc)
     {
         _nextRefreshUtc = utc;
         _initialized = true;
         return RefreshIfNeeded();
+    }
+
+    /// <summary>
+    /// The paid refresh: the gems (when the refresh costs any) and the new rotation reach the file
+    /// in one save. Nothing changes when the wallet is short.
+    /// </summary>
+    /// <returns>Whether the rotation was rebuilt.</returns>
+    public bool RefreshWithGems(Balance wallet)
+    {
+        ArgumentNullException.ThrowIfNull(wallet);
+        var refreshed = false;
+        SaveManager.Instance.RunBatched(() =>
+        {
+            if (ManualRefreshGemCost > 0 && !wallet.TrySpendGems(ManualRefreshGemCost))
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "StoreView: Not enough gems to refresh the store. Required: {0}, Available: {1}.", ManualRefreshGemCost, wallet.Gems));
+                return;
+            }
+
+            ForceRefresh();
+            refreshed = true;
+        });
+        return refreshed;
     }
 
     /// <summary>Sets the kept part of the rotation as a save would; tests and benchmarks use it.</summary>
@@ -168,7 +204,58 @@ public sealed partial class StoreRotation
         _currentMatchTicketItems = BuildMatchTicketItems();
     }
 
+    string ISaveSection.SaveStepName => "store";
+
+    int ISaveSection.SaveStepOrder => Persistence.SaveStepOrder.Objectives + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.StoreState = CreateSaveState();
+
+    void ISaveSection.ReadFrom(SaveData save)
+    {
+        if (save.StoreState is not null)
+        {
+            ApplySaveState(save.StoreState);
+        }
+    }
+
+    void ISaveSection.ResetToDefault() => ApplySaveState(new StoreViewSaveState());
+
     private static DateTime Now => SystemClock.Current.UtcNow;
+
+    /// <summary>Rebuilds when the campaign changed, a list is missing or the refresh time has come.</summary>
+    private bool ApplyRefreshRule()
+    {
+        var campaign = ActiveCampaign;
+        var campaignId = campaign?.Id ?? "";
+        var now = Now;
+        var rebuild = _lastResolvedCampaignId is null
+            || !string.Equals(_lastResolvedCampaignId, campaignId, StringComparison.Ordinal)
+            || _currentPlayerItems is null || _currentPackItems is null || _currentBundleItems is null
+            || _currentTrainerItems is null || _currentMatchTicketItems is null || _currentGemItems is null
+            || _nextRefreshUtc is null || now >= _nextRefreshUtc.Value;
+        if (!rebuild)
+        {
+            return false;
+        }
+
+        Rebuild(campaign);
+        _lastResolvedCampaignId = campaignId;
+        _nextRefreshUtc = now.AddHours(RefreshIntervalHours);
+        _initialized = true;
+        return true;
+    }
+
+    private void DropRotation()
+    {
+        _currentFeaturedPlayer = null;
+        _currentPlayerItems = null;
+        _currentPackItems = null;
+        _currentBundleItems = null;
+        _currentTrainerItems = null;
+        _currentMatchTicketItems = null;
+        _currentGemItems = null;
+        _nextRefreshUtc = null;
+    }
 
     private void Rebuild(CampaignConfig? campaign)
     {
