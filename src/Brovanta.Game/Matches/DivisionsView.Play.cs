@@ -50,6 +50,11 @@ public sealed partial class DivisionsView
             return;
         }
 
+        if (PlayerFacing.Require<GameManager>("play the next match") is not { } root)
+        {
+            return;
+        }
+
         var setup = new MatchSetupData(
             opponent,
             onPlay: _ => PlayMatchdayAndShow(),
@@ -58,7 +63,7 @@ public sealed partial class DivisionsView
             eligibilityMessage: "Team does not meet requirements",
             teamRestrictions: null,
             startWithCleanTeam: false,
-            workingTeam: GameManager.Instance?.Club.Team,
+            workingTeam: root.Club.Team,
             continueButtonText: "Proceed to match");
         PlayerFacing.Open(ScreenKey.Squad, setup);
     }
@@ -77,7 +82,7 @@ public sealed partial class DivisionsView
             return;
         }
 
-        navigator?.GoToScreen(ScreenKey.Divisions);
+        PlayerFacing.Open(ScreenKey.Divisions);
     }
 
     /// <summary>

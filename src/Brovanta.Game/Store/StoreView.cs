@@ -4,6 +4,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Cards;
@@ -102,7 +103,7 @@ public sealed partial class StoreView : ScreenBase, ISettable
             return;
         }
 
-        if (NavigationManager.Instance is not { } navigator || !navigator.HasScreen(ScreenKey.PopupModal))
+        if (PlayerFacing.Require<NavigationManager>("ask to confirm the store refresh") is not { } navigator || !navigator.HasScreen(ScreenKey.PopupModal))
         {
             Log.Warning("StoreView: The confirm popup is missing; cannot ask to confirm the refresh.");
             return;
@@ -115,9 +116,8 @@ public sealed partial class StoreView : ScreenBase, ISettable
     /// <returns>Whether the rotation was rebuilt.</returns>
     public bool RefreshStoreWithGems()
     {
-        if (Rotation is not { } rotation || GameManager.Instance?.Balance is not { } wallet)
+        if (Rotation is not { } rotation || PlayerFacing.Require<GameManager>("refresh the store")?.Balance is not { } wallet)
         {
-            Log.Warning("StoreView: Cannot refresh the store because Balance is unavailable.");
             return false;
         }
 

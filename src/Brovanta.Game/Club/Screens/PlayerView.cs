@@ -69,10 +69,14 @@ public sealed partial class PlayerView : ScreenBase, ISettable
 
     private static void Release(ClubPlayer player, int value)
     {
+        if (PlayerFacing.Require<GameManager>("release the player") is not { } root)
+        {
+            return;
+        }
+
         GameplayAnalytics.LogPlayerReleased(player, value);
-        var root = GameManager.Instance;
-        root?.Club.RemovePlayerFromClub(player.ResolvedPlayerCard?.UniqueId ?? player.UniqueId);
-        root?.Balance.AddCoins(value);
+        root.Club.RemovePlayerFromClub(player.ResolvedPlayerCard?.UniqueId ?? player.UniqueId);
+        root.Balance.AddCoins(value);
         PlayerFacing.Open(ScreenKey.Club);
     }
 }

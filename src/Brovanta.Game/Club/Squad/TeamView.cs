@@ -185,9 +185,13 @@ public sealed partial class TeamView : ScreenBase, ISettable
     public void OpenSelectionForPlayer(PlayerSlot slot, Position position, ClubPlayer? player = null)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        var club = GameManager.Instance?.Club;
+        if (PlayerFacing.Require<GameManager>("choose a player for the line-up")?.Club is not { } club)
+        {
+            return;
+        }
+
         var excluded = LineUpCandidates.FootballersInLineUp(_activeTeam, club);
-        var candidates = LineUpCandidates.ForPosition(club?.PlayersInClub ?? [], position, excluded);
+        var candidates = LineUpCandidates.ForPosition(club.PlayersInClub, position, excluded);
         var popup = PlayerPopup.IsAlive() ? PlayerPopup : Scene.Active?.FindFirst<SelectionPopup<ClubPlayer>>(includeInactive: true);
         if (popup is null)
         {

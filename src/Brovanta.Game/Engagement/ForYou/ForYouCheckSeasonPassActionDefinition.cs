@@ -1,3 +1,4 @@
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
@@ -8,9 +9,9 @@ public sealed class ForYouCheckSeasonPassActionDefinition : ForYouActionDefiniti
 {
     private static readonly Action OpenSeasonPass = () =>
     {
-        if (NavigationManager.Instance is { } navigator && ExperienceLadderDatabase.Instance is { } ladders)
+        if (PlayerFacing.Require<ExperienceLadderDatabase>("open the season pass") is { } ladders)
         {
-            navigator.GoToScreen(ScreenKey.ExperienceLadder, ladders.GetActiveLadder(ExperienceLadderType.SeasonPassLadder));
+            PlayerFacing.Open(ScreenKey.ExperienceLadder, ladders.GetActiveLadder(ExperienceLadderType.SeasonPassLadder));
         }
     };
 

@@ -4,6 +4,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Core.League;
@@ -245,7 +246,7 @@ public sealed partial class MatchView : ScreenBase, ISettable
     /// <summary>The post-match screen settles the match; until it exists the player goes back where the match was started.</summary>
     private void LeaveForPostMatch()
     {
-        if (NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<NavigationManager>("leave the match for its result") is not { } navigator)
         {
             return;
         }

@@ -234,8 +234,12 @@ public sealed partial class PostMatchView : ScreenBase, ISettable
     /// </summary>
     public void ContinueFromShowdown(Match match)
     {
-        var root = GameManager.Instance;
-        if (root?.NextShowdown is { RewardsClaimed: false } pending && ReferenceEquals(pending.Match, match) && !root.ClaimDailyShowdownRewards())
+        if (PlayerFacing.Require<GameManager>("claim the Daily Showdown rewards") is not { } root)
+        {
+            return;
+        }
+
+        if (root.NextShowdown is { RewardsClaimed: false } pending && ReferenceEquals(pending.Match, match) && !root.ClaimDailyShowdownRewards())
         {
             PlayerFacing.Notify(ShowdownClaimFailedText);
             return;

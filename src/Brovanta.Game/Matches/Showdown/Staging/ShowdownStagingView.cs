@@ -170,7 +170,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
     private void OpenSquadForRegistration()
     {
-        var showdown = GameManager.Instance?.NextShowdown;
+        var showdown = PlayerFacing.Require<GameManager>("open the squad for the showdown")?.NextShowdown;
         if (showdown is null)
         {
             return;
@@ -206,7 +206,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
     private static void WatchResult()
     {
-        if (GameManager.Instance?.NextShowdown is not { Match: not null } showdown || NavigationManager.Instance is not { } navigator)
+        if (PlayerFacing.Require<GameManager>("watch the showdown")?.NextShowdown is not { Match: not null } showdown || PlayerFacing.Require<NavigationManager>("watch the showdown") is not { } navigator)
         {
             return;
         }

@@ -5,6 +5,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
@@ -260,7 +261,7 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
 
     private void OnTap()
     {
-        if (NavigationManager.Instance is not { } navigator || GameManager.Instance is not { } root)
+        if (PlayerFacing.Require<NavigationManager>("open the Daily Showdown") is not { } navigator || PlayerFacing.Require<GameManager>("open the Daily Showdown") is not { } root)
         {
             return;
         }
