@@ -83,6 +83,10 @@ public static class LayerTable
         ("Matches/PoolCard.cs", Layer.Model),
         ("Matches/AIClubNameGenerator.cs", Layer.Model),
         ("Matches/MatchScheduler.cs", Layer.Model),
+        ("Club/TrainingJobNotifications.cs", Layer.Model),
+
+        // The gameplay events name only model types and go out through the engine's analytics service, as the store's do.
+        ("Engagement/GameplayAnalytics.cs", Layer.Model),
         ("Matches/League/LeagueTable.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.cs", Layer.Model),
         ("Matches/Showdown/DailyShowdownSettings.Rewards.cs", Layer.Model),
@@ -158,6 +162,10 @@ public static class LayerTable
         ("Shell/Text/LargestRemainder.cs", Layer.Model),
         ("Club/TrainerTexts.cs", Layer.Model),
         ("Matches/MatchScheduler.cs", Layer.Model),
+        ("Club/TrainingJobNotifications.cs", Layer.Model),
+
+        // The gameplay events name only model types and go out through the engine's analytics service, as the store's do.
+        ("Engagement/GameplayAnalytics.cs", Layer.Model),
 
         // Kit-level pieces standing in higher folders, and a developer aid standing in the kit: they move to their layer's folder.
         ("Engagement/IUpdatable.cs", Layer.UiKit),

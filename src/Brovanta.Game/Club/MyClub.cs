@@ -1,9 +1,9 @@
 using Brovanta.Engine.Rendering;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
 
 namespace Brovanta.Game.Club;
@@ -124,7 +124,7 @@ public sealed class MyClub
         var candidates = collections?.GetIncompleteCollectionsContainingPlayer(key) ?? [];
 
         _playersInClub.Add(key, clubPlayer);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
         if (notifyObjectives)
         {
             ObjectiveDatabase.Instance?.OnPlayerAdded(key);
@@ -150,7 +150,7 @@ public sealed class MyClub
             }
         }
 
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
         SaveManager.Instance.Save();
     }
 
@@ -161,7 +161,7 @@ public sealed class MyClub
 
         // Saturates rather than wrapping to a negative stock.
         _trainersInClub[trainerId] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
     }
 
     public void RemoveTrainerFromClub(int trainerId, int amount)
@@ -181,7 +181,7 @@ public sealed class MyClub
             _trainersInClub[trainerId] = (int)Math.Min(left, int.MaxValue);
         }
 
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
     }
 
     public int TrainerAmount(int trainerId) =>

@@ -62,7 +62,7 @@ public sealed class TrainingJobList
         var end = now.AddSeconds(trainer?.DurationInSeconds ?? 0).ToFileTimeUtc();
         var job = new TrainingJob(0, playerId, trainerId, start, end, TrainingSlotStatus.Running);
         _trainingJobs.Add(job);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
 
         job.ScheduleCompletionNotification();
         var club = Club;
@@ -84,7 +84,7 @@ public sealed class TrainingJobList
         }
 
         _trainingJobs.RemoveAt(index);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
         JobsChanged?.Invoke();
         return true;
     }

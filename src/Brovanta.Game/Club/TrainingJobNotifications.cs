@@ -1,6 +1,7 @@
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Engagement;
 
 namespace Brovanta.Game.Club;
 
@@ -9,10 +10,12 @@ public static class TrainingJobNotifications
 {
     public const string CompletionTitle = "Training complete";
 
+    private static IScheduledNotices? Notices => Scene.Active?.FindFirst<IScheduledNotices>(includeInactive: true);
+
     /// <summary>Schedules the notice for the job's end; nothing without the notification service or for a job that is not running.</summary>
     public static void ScheduleCompletionNotification(this TrainingJob job)
     {
-        var notifications = NotificationSystem.Instance;
+        var notifications = Notices;
         if (notifications is null || job.SlotStatus != TrainingSlotStatus.Running)
         {
             return;
@@ -21,7 +24,7 @@ public static class TrainingJobNotifications
         notifications.Schedule(CompletionTitle, GetCompletionBody(job), GetCompletionFireTime(job), job.CompletionNotificationKey);
     }
 
-    public static void CancelCompletionNotification(this TrainingJob job) => NotificationSystem.Instance?.Cancel(job.CompletionNotificationKey);
+    public static void CancelCompletionNotification(this TrainingJob job) => Notices?.Cancel(job.CompletionNotificationKey);
 
     /// <summary>"Ana Silva finished Sprint Coach. Check their upgrades!", with "Your player" and "training" for what no longer resolves.</summary>
     public static string GetCompletionBody(TrainingJob job)

@@ -5,8 +5,8 @@ using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.LineUp;
 using Brovanta.Game.Core.Packs;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Showdown;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
@@ -175,7 +175,7 @@ public sealed class GameManager : Component
         }
 
         _collectionsCompleted.Add(id);
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
     }
 
     /// <summary>Takes back a claim whose reward was refused, so the collection stays claimable.</summary>
@@ -183,7 +183,7 @@ public sealed class GameManager : Component
     {
         if (_collectionsCompleted?.Remove(id) ?? false)
         {
-            ForYouContext.InvalidateCache();
+            ShownStateChanges.Raise();
         }
     }
 
@@ -317,7 +317,7 @@ public sealed class GameManager : Component
     private HeldPacks AttachPacks()
     {
         var packs = Owner.GetOrAddComponent<HeldPacks>();
-        packs.Changed += ForYouContext.InvalidateCache;
+        packs.Changed += ShownStateChanges.Raise;
         return packs;
     }
 
@@ -325,7 +325,7 @@ public sealed class GameManager : Component
     {
         var showdown = Owner.GetOrAddComponent<DailyShowdown>();
         showdown.Configure(() => _currentDivision, () => _myClub?.DivisionsClubIndex);
-        showdown.RewardsClaimed += ForYouContext.InvalidateCache;
+        showdown.RewardsClaimed += ShownStateChanges.Raise;
         return showdown;
     }
 

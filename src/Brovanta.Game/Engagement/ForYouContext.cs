@@ -2,6 +2,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
@@ -12,7 +13,8 @@ namespace Brovanta.Game.Engagement;
 
 /// <summary>
 /// A snapshot of game state for the home suggestions and badges. One shared snapshot is handed
-/// out per minute of the game clock; changes the suggestions count call <see cref="InvalidateCache"/>.
+/// out per minute of the game clock; the model's <see cref="ShownStateChanges"/> and the callers of
+/// <see cref="InvalidateCache"/> drop it when what the suggestions count changes.
 /// </summary>
 public sealed partial class ForYouContext
 {
@@ -26,6 +28,7 @@ public sealed partial class ForYouContext
     static ForYouContext()
     {
         StaticResets.Register(ResetCache);
+        ShownStateChanges.Changed += InvalidateCache;
     }
 
     private ForYouContext(DateTime nowUtc)

@@ -22,9 +22,8 @@ public static class GameplayAnalytics
     /// "match_played", then "match_won" on a win, then one "goal_scored" per goal of the user's
     /// club in highlight order. <paramref name="playerIds"/> are the user's players the screen shows.
     /// </summary>
-    public static void LogMatchPlayed(MatchViewData? matchViewData, IReadOnlyList<int>? playerIds)
+    public static void LogMatchPlayed(Match? match, MatchContextType contextType, IReadOnlyList<int>? playerIds)
     {
-        var match = matchViewData?.Match;
         if (match is null || GameManager.Instance?.Club is not { } club)
         {
             return;
@@ -36,7 +35,7 @@ public static class GameplayAnalytics
             var myGoals = home ? match.GoalsHome : match.GoalsAway;
             var opponentGoals = home ? match.GoalsAway : match.GoalsHome;
             var outcome = myGoals > opponentGoals ? "win" : myGoals < opponentGoals ? "loss" : "draw";
-            var context = matchViewData!.ContextType.ToString();
+            var context = contextType.ToString();
             var count = playerIds?.Count ?? 0;
             Send(
                 "match_played",
@@ -57,7 +56,7 @@ public static class GameplayAnalytics
                     AnalyticsParameter.Integer("players_used_count", count));
             }
 
-            LogGoalsScored(matchViewData);
+            LogGoalsScored(match, context);
         }
         catch (Exception e)
         {
@@ -166,15 +165,13 @@ public static class GameplayAnalytics
     }
 
     /// <summary>Runs inside the match sender's guard, so events sent before a failure stay sent.</summary>
-    private static void LogGoalsScored(MatchViewData matchViewData)
+    private static void LogGoalsScored(Match match, string context)
     {
-        var match = matchViewData.Match;
         if (GameManager.Instance?.Club is not { } club)
         {
             return;
         }
 
-        var context = matchViewData.ContextType.ToString();
         foreach (var goal in match.Highlights)
         {
             if (goal is not { Type: HighlightType.Goal } || goal.ClubId is not (0 or 1)

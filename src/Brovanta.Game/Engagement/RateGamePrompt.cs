@@ -4,6 +4,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.PostMatch;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Engagement;
@@ -13,7 +14,7 @@ namespace Brovanta.Game.Engagement;
 /// one player pack. Wins are counted in the preference store; the win-count prompt shows once, and
 /// nothing counts or asks after an acceptance.
 /// </summary>
-public sealed class RateGamePrompt : Component
+public sealed class RateGamePrompt : Component, IMatchResultListener
 {
     public const string WinCountKey = "rate_game_prompt_win_count";
     public const string HasShownWinPromptKey = "rate_game_prompt_win_prompt_shown";

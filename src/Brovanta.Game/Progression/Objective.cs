@@ -6,7 +6,6 @@ using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Core.Time;
-using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -197,7 +196,7 @@ public class Objective : ContentAsset
             return false;
         }
 
-        ForYouContext.InvalidateCache();
+        ShownStateChanges.Raise();
         try
         {
             PlatformServices.Analytics.LogEvent("objective_claimed", [AnalyticsParameter.String("objective_id", Id)]);

@@ -71,7 +71,7 @@ public sealed class GameplayAnalyticsTests : IDisposable
             match.AddHighlight(new MatchHighlight(HighlightType.Goal, 80, 9, null, mySide));
         }
 
-        GameplayAnalytics.LogMatchPlayed(View(match), [4, 5]);
+        GameplayAnalytics.LogMatchPlayed(match, MatchContextType.Divisions, [4, 5]);
 
         Assert.Equal(expected, _logger.Events);
     }
@@ -82,8 +82,8 @@ public sealed class GameplayAnalyticsTests : IDisposable
         _scene.Club.DivisionsClubIndex = Me;
         var match = new Match(-1, Me, Them);
 
-        GameplayAnalytics.LogMatchPlayed(null, [1]);
-        GameplayAnalytics.LogMatchPlayed(View(match, MatchContextType.DailyShowdown), null);
+        GameplayAnalytics.LogMatchPlayed(null, MatchContextType.Divisions, [1]);
+        GameplayAnalytics.LogMatchPlayed(match, MatchContextType.DailyShowdown, null);
 
         Assert.Equal(["match_played: match_context=DailyShowdown outcome=draw my_goals=0 opponent_goals=0 players_used_count=0 players_used_ids= day_index=-1"], _logger.Events);
     }
@@ -104,15 +104,6 @@ public sealed class GameplayAnalyticsTests : IDisposable
             ],
             _logger.Events);
         Assert.Equal("ClubExp", GameplayAnalytics.GetRewardTypeName(new ClubExpReward()));
-    }
-
-    private MatchViewData View(Match match, MatchContextType context = MatchContextType.Divisions)
-    {
-        var mine = new DivisionsClub(Me, "Mine", default, default, 0, 0, true, []);
-        var theirs = new DivisionsClub(Them, "Theirs", default, default, 0, 0, false, []);
-        return match.HomeClubIndex == Me
-            ? new MatchViewData(match, mine, theirs, context, null)
-            : new MatchViewData(match, theirs, mine, context, null);
     }
 
     [Fact]
@@ -178,7 +169,7 @@ public sealed class GameplayAnalyticsTests : IDisposable
 
         GameplayAnalytics.LogPlayerReleased(player, 1);
         GameplayAnalytics.LogTrainingStarted(new Trainer { Id = 1 }, player);
-        GameplayAnalytics.LogMatchPlayed(View(win), [7]);
+        GameplayAnalytics.LogMatchPlayed(win, MatchContextType.Divisions, [7]);
         GameplayAnalytics.LogLadderLevelClaimed(new ExperienceLadder("l", ExperienceLadderType.ClubLadder), 1, false, null);
         GameplayAnalytics.LogShowdownTeamRegistered(new Team());
 

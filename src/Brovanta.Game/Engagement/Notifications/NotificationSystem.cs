@@ -2,6 +2,7 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Presentation;
 
 namespace Brovanta.Game.Engagement;
 
@@ -10,7 +11,7 @@ namespace Brovanta.Game.Engagement;
 /// key; the OS id of the last notification under each key is kept in the preference store, so a
 /// later call (also after a restart) can replace or cancel it. Kept across scene loads.
 /// </summary>
-public sealed class NotificationSystem : Component
+public sealed class NotificationSystem : Component, IScheduledNotices
 {
     public const string AndroidChannelId = "general_notifications_high";
     public const string AndroidPrefsPrefix = "notification_android_id_";

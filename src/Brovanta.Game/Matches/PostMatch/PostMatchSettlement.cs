@@ -1,10 +1,12 @@
 using System.Runtime.CompilerServices;
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches.PostMatch;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Progression;
 
@@ -111,8 +113,8 @@ public static class PostMatchSettlement
             SaveManager.Instance.Save();
         });
         GrantedExp.AddOrUpdate(match, granted);
-        GameplayAnalytics.LogMatchPlayed(data, ResolvePlayerIds(data));
-        Guard("review prompt", () => RateGamePrompt.Instance?.RegisterMatchResult(root.GetShowdownOutcomeForMyClub(match)));
+        GameplayAnalytics.LogMatchPlayed(data.Match, data.ContextType, ResolvePlayerIds(data));
+        Guard("review prompt", () => Scene.Active?.FindFirst<IMatchResultListener>(includeInactive: true)?.RegisterMatchResult(root.GetShowdownOutcomeForMyClub(match)));
         return refused;
     }
 
