@@ -1,8 +1,8 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
-using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Presentation;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;

@@ -8,22 +8,26 @@ using Brovanta.Game.Core.Presentation;
 namespace Brovanta.Game.Store;
 
 /// <summary>
-/// The manager of real-money purchases: registers the catalogue's and the campaigns' gem packs and
-/// bundles with the payment store, starts purchases, grants a pending order's goods and only then
-/// confirms it. Every granted order is kept in the save with its goods, so an order delivered again
-/// (after a crash, on the next connect) is only confirmed. Kept across scene loads.
+/// The manager of real-money purchases, the one the rest of the game calls: connects to the payment
+/// store, registers the money products of the catalogue (<see cref="IAPCatalogue"/>) with it and
+/// starts purchases. A delivered order goes to the granting (<see cref="IAPOrderGranter"/>), which
+/// confirms it only once its goods are in the save; a confirmed one is reported by
+/// <see cref="IAPPurchaseAnalytics"/>. Kept across scene loads.
 /// </summary>
-public sealed partial class IAPManager : Component
+public sealed class IAPManager : Component
 {
+    private readonly IAPCatalogue _catalogue = new();
+    private readonly IAPOrderGranter _granter;
     private bool _initializeOnStart = true;
-    private PaymentProductType _bundleProductType = PaymentProductType.Consumable;
-    private readonly Dictionary<string, BundleStoreItem> _bundleItemsByCode = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, GemStoreItem> _gemStoreItemsByCode = new(StringComparer.Ordinal);
-    private StoreConfig? _storeConfig;
     private IPaymentStoreClient? _storeController;
     private Task? _initializationTask;
     private bool _productsFetched;
     private CampaignResolver? _subscribedResolver;
+
+    public IAPManager()
+    {
+        _granter = new IAPOrderGranter(_catalogue, () => _storeController);
+    }
 
     public static IAPManager? Instance => SingleInstance<IAPManager>.Instance;
 
@@ -38,10 +42,36 @@ public sealed partial class IAPManager : Component
     /// <summary>Real seconds to wait for the campaign resolver before registering the catalogue alone; 0 or less waits for ever.</summary>
     public float CampaignWaitTimeoutSeconds { get; set; } = 10f;
 
-    /// <summary>The catalogue used when no store screen is found (the scene sets it; tests too).</summary>
-    public StoreConfig? FallbackStoreConfig { get; set; }
+    /// <summary>The catalogue used when no store rotation is found (the scene sets it; tests too).</summary>
+    public StoreConfig? FallbackStoreConfig
+    {
+        get => _catalogue.FallbackStoreConfig;
+        set => _catalogue.FallbackStoreConfig = value;
+    }
 
     public IPaymentStoreClient? StoreClient => _storeController;
+
+    public IReadOnlyDictionary<string, BundleStoreItem> BundlesByCode => _catalogue.BundlesByCode;
+    public IReadOnlyDictionary<string, GemStoreItem> GemStoreItemsByCode => _catalogue.GemStoreItemsByCode;
+
+    /// <summary>Orders delivered but not granted yet, oldest first.</summary>
+    public IReadOnlyList<PaymentOrder> WaitingOrders => _granter.WaitingOrders;
+
+    /// <summary>Whether the order's goods are already in the save.</summary>
+    public static bool IsOrderGranted(string orderId) => IAPOrderGranter.IsOrderGranted(orderId);
+
+    public void RefreshProductLookup() => _catalogue.RefreshProductLookup();
+
+    public bool TryGetBundle(string? bundleCode, out BundleStoreItem? bundle) => _catalogue.TryGetBundle(bundleCode, out bundle);
+
+    public bool TryGetGemStoreItem(string? productCode, out GemStoreItem? gemStoreItem) => _catalogue.TryGetGemStoreItem(productCode, out gemStoreItem);
+
+    public bool TryGetStoreItem(string? productCode, out StoreItem? item) => _catalogue.TryGetStoreItem(productCode, out item);
+
+    /// <summary>The store's localized price, else "$" and the configured price, else "".</summary>
+    public string GetLocalizedPriceString(string? bundleCode) => _catalogue.GetLocalizedPriceString(bundleCode, _storeController);
+
+    public List<PaymentProductDefinition> BuildProductDefinitions() => _catalogue.BuildProductDefinitions();
 
     /// <summary>The running initialisation, or a new one.</summary>
     public Task InitializeAsync()
@@ -121,7 +151,7 @@ public sealed partial class IAPManager : Component
         }
     }
 
-    protected override void Update() => RetryWaitingOrdersWhenReady();
+    protected override void Update() => _granter.RetryWaitingOrdersWhenReady();
 
     protected override void OnDestroy()
     {
@@ -220,7 +250,7 @@ public sealed partial class IAPManager : Component
             FetchProducts(null);
         }
 
-        _retryWaitingOrders = true;
+        _granter.RetryWaitingOrders();
     }
 
     private void FetchProducts(List<PaymentProductDefinition>? definitions)
@@ -248,7 +278,7 @@ public sealed partial class IAPManager : Component
         store.Disconnected += HandleDisconnected;
         store.ProductsFetched += HandleProductsFetched;
         store.ProductsFetchFailed += HandleProductsFetchFailed;
-        store.PurchasePending += HandlePurchasePending;
+        store.PurchasePending += _granter.HandlePurchasePending;
         store.PurchaseConfirmed += HandlePurchaseConfirmed;
         store.PurchaseFailed += HandlePurchaseFailed;
     }
@@ -264,7 +294,7 @@ public sealed partial class IAPManager : Component
         store.Disconnected -= HandleDisconnected;
         store.ProductsFetched -= HandleProductsFetched;
         store.ProductsFetchFailed -= HandleProductsFetchFailed;
-        store.PurchasePending -= HandlePurchasePending;
+        store.PurchasePending -= _granter.HandlePurchasePending;
         store.PurchaseConfirmed -= HandlePurchaseConfirmed;
         store.PurchaseFailed -= HandlePurchaseFailed;
     }
@@ -291,7 +321,7 @@ public sealed partial class IAPManager : Component
         Log.Info("IAPManager: Purchase confirmed for '" + id + "'.");
         if (order is not null)
         {
-            LogPurchaseAnalytics(order);
+            IAPPurchaseAnalytics.LogPurchase(order, _catalogue);
         }
     }
 

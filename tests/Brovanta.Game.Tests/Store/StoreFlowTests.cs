@@ -1,8 +1,8 @@
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Store;
 

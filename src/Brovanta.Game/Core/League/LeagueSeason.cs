@@ -2,6 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 
@@ -139,7 +140,7 @@ public sealed class LeagueSeason : Component, ISaveSection
             return null;
         }
 
-        var root = GameManager.Instance;
+        var root = PlayerFacing.Require<GameManager>("play the matchday");
         if (root is null || !root.Balance.CanAffordMatchTickets(1))
         {
             Log.Warning("DivisionsView: No match ticket to play the matchday.");

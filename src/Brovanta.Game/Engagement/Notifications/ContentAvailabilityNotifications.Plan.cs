@@ -1,10 +1,10 @@
-using Brovanta.Game.Core.Store;
 using System.Globalization;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Campaigns;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Core.Time;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;

@@ -4,6 +4,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Shell;
 
@@ -306,9 +307,9 @@ public sealed class TutorialManager : Component
 
     private void OnNextButton()
     {
-        if (CurrentStep is { NavigateToScreenOnNextButton: true } step && NavigationManager.Instance is { } navigator)
+        if (CurrentStep is { NavigateToScreenOnNextButton: true } step)
         {
-            navigator.GoToScreen(step.NextButtonTargetScreen);
+            PlayerFacing.Open(step.NextButtonTargetScreen);
         }
 
         Advance();

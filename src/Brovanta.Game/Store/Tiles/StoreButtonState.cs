@@ -29,7 +29,7 @@ public readonly record struct StoreButtonState(bool Shown, string Text, bool Int
     public static string MoneyPrice(StoreItem item)
     {
         var text = IAPManager.Instance?.GetLocalizedPriceString(item.IAPIdentifier);
-        return string.IsNullOrWhiteSpace(text) ? IAPManager.PlaceholderPrice(item.MoneyPricePlaceholder) : text;
+        return string.IsNullOrWhiteSpace(text) ? IAPCatalogue.PlaceholderPrice(item.MoneyPricePlaceholder) : text;
     }
 
     private static StoreButtonState Priced(bool shown, int price, int held, string sprite, bool onCooldown, string cooldownText, bool owned)

@@ -1,4 +1,3 @@
-using Brovanta.Game.Core.Store;
 using System.Collections;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
@@ -7,6 +6,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Shell.Cards;
 using Brovanta.Game.Store;

@@ -1,25 +1,35 @@
-using Brovanta.Game.Core.Store;
 using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core.Campaigns;
+using Brovanta.Game.Core.Store;
 
 namespace Brovanta.Game.Store;
 
-/// <summary>The money products by id, from the catalogue and the campaigns, and their price labels.</summary>
-public sealed partial class IAPManager
+/// <summary>
+/// The money products by id, from the store's catalogue and the campaigns, their price labels and
+/// the definitions the payment store registers.
+/// </summary>
+public sealed class IAPCatalogue
 {
+    private readonly PaymentProductType _bundleProductType = PaymentProductType.Consumable;
+    private readonly Dictionary<string, BundleStoreItem> _bundleItemsByCode = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GemStoreItem> _gemStoreItemsByCode = new(StringComparer.Ordinal);
+
+    /// <summary>The catalogue used when no store rotation is found (the scene sets it; tests too).</summary>
+    public StoreConfig? FallbackStoreConfig { get; set; }
+
     public IReadOnlyDictionary<string, BundleStoreItem> BundlesByCode => _bundleItemsByCode;
     public IReadOnlyDictionary<string, GemStoreItem> GemStoreItemsByCode => _gemStoreItemsByCode;
 
     /// <summary>Rebuilds both maps: catalogue first, then other campaigns, then the current campaign, each later one winning an id.</summary>
     public void RefreshProductLookup()
     {
-        _storeConfig = FindStoreConfig();
+        var storeConfig = FindStoreConfig();
         _bundleItemsByCode.Clear();
         _gemStoreItemsByCode.Clear();
-        if (_storeConfig is { } config)
+        if (storeConfig is { } config)
         {
             AddBundles(config.Bundles, overwrite: false, "StoreConfig");
             AddGemStoreItems(config.GemStoreItems, "StoreConfig");
@@ -77,14 +87,14 @@ public sealed partial class IAPManager
     }
 
     /// <summary>The store's localized price, else "$" and the configured price, else "".</summary>
-    public string GetLocalizedPriceString(string? bundleCode)
+    public string GetLocalizedPriceString(string? bundleCode, IPaymentStoreClient? store)
     {
         if (string.IsNullOrWhiteSpace(bundleCode))
         {
             return "";
         }
 
-        if (_storeController?.GetProduct(bundleCode)?.Metadata?.LocalizedPriceString is { } text && !string.IsNullOrWhiteSpace(text))
+        if (store?.GetProduct(bundleCode)?.Metadata?.LocalizedPriceString is { } text && !string.IsNullOrWhiteSpace(text))
         {
             return text;
         }

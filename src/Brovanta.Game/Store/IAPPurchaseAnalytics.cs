@@ -5,16 +5,17 @@ using Brovanta.Engine.Platform.Payments;
 namespace Brovanta.Game.Store;
 
 /// <summary>The "iap_purchase_detailed" event of a confirmed order.</summary>
-public sealed partial class IAPManager
+public static class IAPPurchaseAnalytics
 {
-    private void LogPurchaseAnalytics(PaymentOrder order)
+    /// <summary>Sends the event with the order's product as the catalogue knows it; a failure is logged, never thrown.</summary>
+    public static void LogPurchase(PaymentOrder order, IAPCatalogue catalogue)
     {
         try
         {
             var id = order.ProductId;
             var product = order.Cart is { Count: > 0 } cart ? cart[0]?.Product : null;
             var metadata = product?.Metadata;
-            TryGetStoreItem(id, out var item);
+            catalogue.TryGetStoreItem(id, out var item);
             var category = item switch
             {
                 BundleStoreItem => "bundle",

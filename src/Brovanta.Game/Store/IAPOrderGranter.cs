@@ -6,7 +6,6 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
 
@@ -15,8 +14,10 @@ namespace Brovanta.Game.Store;
 /// the order confirmed. An order that cannot be granted yet (no loaded club, nothing to grant) stays
 /// unconfirmed and is tried again when the game is ready or the catalogue changes.
 /// </summary>
-public sealed partial class IAPManager
+public sealed class IAPOrderGranter
 {
+    private readonly IAPCatalogue _catalogue;
+    private readonly Func<IPaymentStoreClient?> _store;
     private readonly List<PaymentOrder> _waitingOrders = [];
     private bool _retryWaitingOrders;
     private bool _wasReadyToGrant;
@@ -28,6 +29,14 @@ public sealed partial class IAPManager
 
     // Orders granted this run whose goods may not be on the disk yet, with the count of landed saves at their grant.
     private readonly Dictionary<string, int> _grantsAwaitingWrite = new(StringComparer.Ordinal);
+
+    /// <param name="catalogue">Where an order's product is looked up.</param>
+    /// <param name="store">The payment store, once connected, which is told of each order granted.</param>
+    public IAPOrderGranter(IAPCatalogue catalogue, Func<IPaymentStoreClient?> store)
+    {
+        _catalogue = catalogue;
+        _store = store;
+    }
 
     /// <summary>Orders delivered but not granted yet, oldest first.</summary>
     public IReadOnlyList<PaymentOrder> WaitingOrders => _waitingOrders;
@@ -44,7 +53,11 @@ public sealed partial class IAPManager
     private static GrantedStoreOrder? FindLedgerEntry(SaveData? save, string orderId) =>
         save?.GrantedStoreOrders?.Find(o => o is not null && string.Equals(o.OrderId, orderId, StringComparison.Ordinal));
 
-    private void RetryWaitingOrdersWhenReady()
+    /// <summary>The waiting orders are tried again in the next ready frame (the catalogue changed).</summary>
+    public void RetryWaitingOrders() => _retryWaitingOrders = true;
+
+    /// <summary>Once a frame: tries the waiting orders again when the game became ready or a retry was asked for.</summary>
+    public void RetryWaitingOrdersWhenReady()
     {
         _deliveriesThisFrame = 0;
         var ready = IsReadyToGrant();
@@ -78,7 +91,8 @@ public sealed partial class IAPManager
         }
     }
 
-    private void HandlePurchasePending(PaymentOrder order)
+    /// <summary>A delivered order: granted and confirmed, confirmed only when granted before, or kept waiting.</summary>
+    public void HandlePurchasePending(PaymentOrder order)
     {
         if (order is null)
         {
@@ -133,7 +147,7 @@ public sealed partial class IAPManager
             return false;
         }
 
-        TryGetStoreItem(id, out var item);
+        _catalogue.TryGetStoreItem(id, out var item);
         bool granted;
         switch (item)
         {
@@ -190,7 +204,7 @@ public sealed partial class IAPManager
         }
 
         _waitingOrders.RemoveAll(o => string.Equals(o.OrderId, order.OrderId, StringComparison.Ordinal));
-        _storeController?.ConfirmPendingOrder(order);
+        _store()?.ConfirmPendingOrder(order);
         Log.Info("IAPManager: Purchase completed for product '" + id + "'.");
     }
 
