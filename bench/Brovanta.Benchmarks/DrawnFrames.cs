@@ -21,6 +21,7 @@ internal static class DrawnFrames
 
         ProcessFigures.Report($"{Prefix}{series}:unchanged", now.Unchanged - start.Unchanged);
         ProcessFigures.Report($"{Prefix}{series}:partial", now.Partial - start.Partial);
+        ProcessFigures.Report($"{Prefix}{series}:moved", now.Moved - start.Moved);
         ProcessFigures.Report($"{Prefix}{series}:whole", now.Whole - start.Whole);
         ProcessFigures.Report($"{Prefix}{series}:direct", now.Direct - start.Direct);
         var screen = now.PartialScreenPixels - start.PartialScreenPixels;

@@ -169,12 +169,12 @@ public static class WindowProfile
         }
 
         b.AppendLine();
-        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: frames of | shown again | drawn in part | drawn whole | drawn directly | share redrawn by the partial ones |");
-        b.AppendLine("|---|---|---|---|---|---|");
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: frames of | shown again | drawn in part | of them moved | drawn whole | drawn directly | share redrawn by the partial ones |");
+        b.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var name in names)
         {
             string M(string kind) => game.Median($"{DrawnFrames.Prefix}{name}:{kind}").ToString("F0", CultureInfo.InvariantCulture);
-            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {M("unchanged")} | {M("partial")} | {M("whole")} | {M("direct")} | {game.Median($"{DrawnFrames.Prefix}{name}:redrawn"):P1} |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {M("unchanged")} | {M("partial")} | {M("moved")} | {M("whole")} | {M("direct")} | {game.Median($"{DrawnFrames.Prefix}{name}:redrawn"):P1} |");
         }
     }
 

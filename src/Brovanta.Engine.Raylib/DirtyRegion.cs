@@ -18,6 +18,13 @@ internal sealed class DirtyRegion
     /// <summary>Pixels covered; the rectangles are disjoint, so their areas add up.</summary>
     public long Area { get; private set; }
 
+    public void CopyFrom(DirtyRegion other)
+    {
+        _rects.Clear();
+        _rects.AddRange(other._rects);
+        Area = other.Area;
+    }
+
     public void Clear()
     {
         _rects.Clear();

@@ -9,6 +9,9 @@ internal sealed class FrameTally
     /// <summary>Frames drawn again only where they changed.</summary>
     public int Partial { get; set; }
 
+    /// <summary>Of the partial frames, those that moved part of the kept picture (a list scrolled) before drawing.</summary>
+    public int Moved { get; set; }
+
     /// <summary>Frames drawn whole into the kept picture.</summary>
     public int Whole { get; set; }
 

@@ -22,4 +22,8 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
         IsEmpty ? other : other.IsEmpty ? this : new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 
     public PixelRect Grow(int pixels) => new(X0 - pixels, Y0 - pixels, X1 + pixels, Y1 + pixels);
+
+    public PixelRect Offset(int dx, int dy) => new(X0 + dx, Y0 + dy, X1 + dx, Y1 + dy);
+
+    public bool Contains(PixelRect other) => other.IsEmpty || (X0 <= other.X0 && Y0 <= other.Y0 && X1 >= other.X1 && Y1 >= other.Y1);
 }

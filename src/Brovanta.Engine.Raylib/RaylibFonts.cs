@@ -142,7 +142,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     // Whole pixels keep unscaled glyphs sharp; the glyph box is centred in the 1.2 x size line.
-    private static Vector2 DrawOrigin(Vector2 position, float fontSize) => new(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
+    internal static Vector2 DrawOrigin(Vector2 position, float fontSize) => new(MathF.Round(position.X), MathF.Round(position.Y + (fontSize * 0.1f)));
 
     // The built-in font is a 10 px bitmap font that wants a gap of a tenth of the size.
     private (Font Font, float Spacing, TextExtents Extents) Default(float fontSize)

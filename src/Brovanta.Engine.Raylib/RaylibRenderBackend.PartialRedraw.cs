@@ -33,6 +33,7 @@ public sealed partial class RaylibRenderBackend
     private bool FindChanges(ScreenFrameRecord now, ScreenFrameRecord before, int width, int height)
     {
         _dirty.Clear();
+        _move = default;
         if (now.Count == 0 || now[0].Kind != ScreenFrameRecord.Kind.Clear || now[0].Clip is not null)
         {
             // Without a clear under everything, a pixel's colour depends on what was there before the frame.
@@ -54,52 +55,19 @@ public sealed partial class RaylibRenderBackend
             suffix++;
         }
 
-        // Between them, commands are matched in order where they are the same (a row added, a
-        // label changed, a picture arrived); only the ones left unmatched on either side are dirty.
+        // A list scrolled by whole pixels moves the kept picture; its commands then match moved.
         var i = prefix;
         var j = prefix;
-        var budget = ResyncBudget;
-        while (i < n - suffix && j < m - suffix)
+        if (FindMove(now, before, prefix, n - suffix, m - suffix, width, height, limit) is { } resume)
         {
-            if (now.SameCommand(i, before, j))
-            {
-                i++;
-                j++;
-                continue;
-            }
-
-            var (skipNow, skipBefore) = Resync(now, i, n - suffix, before, j, m - suffix, ref budget);
-            for (var k = 0; k < skipNow; k++)
-            {
-                if (!AddDirty(now, i++, width, height, limit))
-                {
-                    return false;
-                }
-            }
-
-            for (var k = 0; k < skipBefore; k++)
-            {
-                if (!AddDirty(before, j++, width, height, limit))
-                {
-                    return false;
-                }
-            }
+            (i, j) = resume;
         }
 
-        for (; i < n - suffix; i++)
+        // Between them, commands are matched in order where they are the same (a row added, a
+        // label changed, a picture arrived); only the ones left unmatched on either side are dirty.
+        if (!Diff(now, i, n - suffix, before, j, m - suffix, default, width, height, limit))
         {
-            if (!AddDirty(now, i, width, height, limit))
-            {
-                return false;
-            }
-        }
-
-        for (; j < m - suffix; j++)
-        {
-            if (!AddDirty(before, j, width, height, limit))
-            {
-                return false;
-            }
+            return false;
         }
 
         if (now.Animated)
@@ -117,18 +85,71 @@ public sealed partial class RaylibRenderBackend
     }
 
     /// <summary>
+    /// Matches two runs of commands in order and makes what is left unmatched dirty: a new
+    /// command where it draws, an old one where its pixels lie in the kept picture (moved with it).
+    /// </summary>
+    private bool Diff(ScreenFrameRecord now, int i, int nowEnd, ScreenFrameRecord before, int j, int beforeEnd, in PictureMove move, int width, int height, long limit)
+    {
+        var budget = ResyncBudget;
+        while (i < nowEnd && j < beforeEnd)
+        {
+            if (Same(now, i, before, j, move, width, height))
+            {
+                i++;
+                j++;
+                continue;
+            }
+
+            var (skipNow, skipBefore) = Resync(now, i, nowEnd, before, j, beforeEnd, move, width, height, ref budget);
+            for (var k = 0; k < skipNow; k++)
+            {
+                if (!AddDirty(now, i++, width, height, limit))
+                {
+                    return false;
+                }
+            }
+
+            for (var k = 0; k < skipBefore; k++)
+            {
+                if (!AddStale(before, j++, move, width, height, limit))
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (; i < nowEnd; i++)
+        {
+            if (!AddDirty(now, i, width, height, limit))
+            {
+                return false;
+            }
+        }
+
+        for (; j < beforeEnd; j++)
+        {
+            if (!AddStale(before, j, move, width, height, limit))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// How many commands to pass over on each side, from two that differ, to reach two that are
     /// the same again: the fewest in all, up to a few; else one each (a command replaced). Spends
     /// comparisons from the frame's budget, so a frame where everything moved stays cheap.
     /// </summary>
-    private static (int Now, int Before) Resync(ScreenFrameRecord now, int i, int nowEnd, ScreenFrameRecord before, int j, int beforeEnd, ref int budget)
+    private static (int Now, int Before) Resync(ScreenFrameRecord now, int i, int nowEnd, ScreenFrameRecord before, int j, int beforeEnd, in PictureMove move, int width, int height, ref int budget)
     {
         for (var total = 1; total <= ResyncWindow && budget > 0; total++)
         {
             for (var skipNow = total; skipNow >= 0; skipNow--)
             {
                 var skipBefore = total - skipNow;
-                if (i + skipNow < nowEnd && j + skipBefore < beforeEnd && budget-- > 0 && now.SameCommand(i + skipNow, before, j + skipBefore))
+                if (i + skipNow < nowEnd && j + skipBefore < beforeEnd && budget-- > 0 && Same(now, i + skipNow, before, j + skipBefore, move, width, height))
                 {
                     return (skipNow, skipBefore);
                 }
@@ -140,9 +161,23 @@ public sealed partial class RaylibRenderBackend
 
     private bool AddDirty(ScreenFrameRecord record, int index, int width, int height, long limit)
     {
-        ref readonly var c = ref record[index];
-        _dirty.Add(Bounds(record, c, width, height).Intersect(ClipOf(c, width, height)));
+        _dirty.Add(Drawn(record, index, width, height));
         return _dirty.Area <= limit;
+    }
+
+    /// <summary>Makes dirty where an old command's pixels lie in the kept picture: where they were, or where the move took them.</summary>
+    private bool AddStale(ScreenFrameRecord before, int index, in PictureMove move, int width, int height, long limit)
+    {
+        var drawn = Drawn(before, index, width, height);
+        _dirty.Add(move.IsNone ? drawn : drawn.Offset(move.X, move.Y).Intersect(move.To));
+        return _dirty.Area <= limit;
+    }
+
+    /// <summary>The pixels a command can touch, its clip applied.</summary>
+    private PixelRect Drawn(ScreenFrameRecord record, int index, int width, int height)
+    {
+        ref readonly var c = ref record[index];
+        return Bounds(record, c, width, height).Intersect(ClipOf(c, width, height));
     }
 
     /// <summary>Draws into the kept picture inside one piece of the region: each command that reaches into it, under its own clip.</summary>

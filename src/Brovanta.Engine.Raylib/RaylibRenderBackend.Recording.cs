@@ -166,6 +166,12 @@ public sealed partial class RaylibRenderBackend
             }
             else if (comparable && FindChanges(_record, _previous, width, height))
             {
+                if (!_move.IsNone)
+                {
+                    MoveKeptPicture(_move);
+                    Tally.Moved++;
+                }
+
                 DrawIntoFrame(_record, _dirty);
                 LastRedrawnPixels = _dirty.Area;
                 Tally.Partial++;
@@ -254,6 +260,7 @@ public sealed partial class RaylibRenderBackend
 
     private void DropFrameTarget()
     {
+        DropMoveScratch();
         _frameValid = false;
         _lastFrameStill = false;
         if (_frame.Id != 0)

@@ -16,6 +16,8 @@ internal sealed class ScreenFrameRecord
     private MeshVertex[] _vertices = new MeshVertex[1024];
     private float[] _floats = new float[64];
     private readonly List<RectF> _clips = [];
+    private readonly List<int> _openPushes = [];
+    private int[] _closes = new int[256];
     private int _charCount;
     private int _pointCount;
     private int _vertexCount;
@@ -57,6 +59,7 @@ internal sealed class ScreenFrameRecord
         _charCount = _pointCount = _vertexCount = _floatCount = 0;
         Animated = false;
         _clips.Clear();
+        _openPushes.Clear();
         // Drops the references to textures and programs.
         Array.Clear(_commands);
     }
@@ -66,14 +69,21 @@ internal sealed class ScreenFrameRecord
     public void AddPushClip(RectF rect)
     {
         _clips.Add(_clips.Count == 0 ? rect : _clips[^1].Intersect(rect));
+        _openPushes.Add(Count);
         Append(new Command(Kind.PushClip) { Rect = rect }, 0, 0);
+        _closes[Count - 1] = -1;
     }
 
     public void AddPopClip()
     {
         _clips.RemoveAt(_clips.Count - 1);
+        _closes[_openPushes[^1]] = Count;
+        _openPushes.RemoveAt(_openPushes.Count - 1);
         Append(new Command(Kind.PopClip), 0, 0);
     }
+
+    /// <summary>The index of the clip pop that closes the clip push at <paramref name="push"/>; -1 while it is open.</summary>
+    public int CloseOf(int push) => _closes[push];
 
     public void AddText(Command command, ReadOnlySpan<char> text)
     {
@@ -134,9 +144,75 @@ internal sealed class ScreenFrameRecord
         };
     }
 
+    /// <summary>
+    /// Command <paramref name="index"/> draws what <paramref name="other"/>'s command
+    /// <paramref name="otherIndex"/> does moved by whole pixels <paramref name="by"/> (a position off
+    /// by less than <see cref="MoveTolerance"/> of a pixel counts as the same; text lands on the same
+    /// whole pixels moved); clips are the caller's to compare.
+    /// </summary>
+    public bool SameCommandMoved(int index, ScreenFrameRecord other, int otherIndex, Vector2 by)
+    {
+        ref readonly var a = ref _commands[index];
+        ref readonly var b = ref other._commands[otherIndex];
+        if (a.Kind != b.Kind || a.Length != b.Length || a.FloatLength != b.FloatLength
+            || a with { Start = b.Start, FloatStart = b.FloatStart, Clip = b.Clip, Rect = b.Rect, Position = b.Position } != b)
+        {
+            return false;
+        }
+
+        switch (a.Kind)
+        {
+            case Kind.Rect or Kind.RectOutline or Kind.PushClip:
+                return Near(new Vector2(a.Rect.X, a.Rect.Y), new Vector2(b.Rect.X, b.Rect.Y) + by) && Near(a.Rect.Size, b.Rect.Size);
+            case Kind.Text:
+                return a.Rect == b.Rect && Chars(a).SequenceEqual(other.Chars(b))
+                    && RaylibFonts.DrawOrigin(a.Position, a.A) == RaylibFonts.DrawOrigin(b.Position, b.A) + by;
+            case Kind.Texture:
+                if (a.Rect != b.Rect || !Floats(a).SequenceEqual(other.Floats(b)))
+                {
+                    return false;
+                }
+
+                var pa = Points(a);
+                var pb = other.Points(b);
+                for (var i = 0; i < pa.Length; i++)
+                {
+                    if (!Near(pa[i], pb[i] + by))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            case Kind.Mesh:
+                var va = Vertices(a);
+                var vb = other.Vertices(b);
+                for (var i = 0; i < va.Length; i++)
+                {
+                    if (va[i].Color != vb[i].Color || !Near(va[i].Position, vb[i].Position + by))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            case Kind.PopClip:
+                return true;
+            default:
+                // A clear covers the whole screen: nothing to move.
+                return false;
+        }
+    }
+
+    /// <summary>A pixel position this close to another rasterises the same to within a shade.</summary>
+    public const float MoveTolerance = 0.002f;
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= MoveTolerance && MathF.Abs(a.Y - b.Y) <= MoveTolerance;
+
     private void Append(Command command, int start, int length)
     {
         Grow(ref _commands, Count + 1);
+        Grow(ref _closes, Count + 1);
         command.Start = start;
         command.Length = length;
         command.Clip = _clips.Count == 0 ? null : _clips[^1];

@@ -19,37 +19,45 @@ public class PartialRedrawTests(WindowFixture fixture)
 {
     private static readonly Color Navy = Color.FromBytes(16, 24, 52);
 
-    /// <summary>Each step changes the scene, then one frame is drawn; true when that frame should be drawn only where it changed.</summary>
-    private static readonly (string Name, bool Partial, Action<Scene> Change)[] Steps =
+    /// <summary>
+    /// Each step changes the scene, then one frame is drawn; whether that frame should be drawn
+    /// only where it changed, and whether it should move the kept picture of the list first.
+    /// </summary>
+    private static readonly (string Name, bool Partial, bool Moved, Action<Scene> Change)[] Steps =
     [
-        ("clock label ticks", true, s => s.Clock = "13:05"),
-        ("clock label gets longer", true, s => s.Clock = "113:05"),
-        ("panel moves", true, s => s.PanelAt = new Vector2(260, 150)),
-        ("panel changes colour", true, s => s.Panel = Color.FromBytes(200, 60, 60)),
-        ("row under the mask changes", true, s => s.RowColour = Color.FromBytes(250, 200, 40)),
-        ("list scrolls", true, s => s.Scroll = 37.5f),
-        ("mask moves", true, s => s.Mask = new RectF(40, 520, 420, 260)),
-        ("row added to the list", true, s => s.Rows = 7),
-        ("a row in the middle goes as the clock ticks", true, s => (s.HiddenRow, s.Clock) = (3, "13:06")),
-        ("the row comes back", true, s => s.HiddenRow = null),
-        ("toast slides in over the label", true, s => s.ToastAt = new Vector2(10, 30)),
-        ("toast slides on", true, s => s.ToastAt = new Vector2(30, 60)),
-        ("label changes under the toast", true, s => s.Clock = "14:00"),
-        ("toast goes", true, s => s.ToastAt = null),
-        ("card drawn again", true, s => s.RenderCard(new Color(0, 1, 0))),
-        ("changes at the top and the bottom", true, s => (s.Clock, s.Footer) = ("15:30", "Full time")),
-        ("nothing changes", false, _ => { }),
-        ("card drawn during the frame", false, s => s.CardMidFrame = true),
-        ("after a frame drawn directly", false, s => s.CardMidFrame = false),
-        ("overlay over the whole screen", false, s => s.Dimmed = true),
-        ("clock ticks under the overlay", true, s => s.Clock = "15:30:5"),
-        ("overlay goes", false, s => s.Dimmed = false),
-        ("clock label ticks again", true, s => s.Clock = "15:31"),
-        ("background colour changes", false, s => s.Background = Color.FromBytes(30, 60, 30)),
-        ("an opaque backdrop comes over the background", false, s => s.Backdrop = Color.FromBytes(12, 20, 44)),
-        ("clock label ticks over the backdrop", true, s => s.Clock = "15:33"),
-        ("panel moves over the backdrop", true, s => s.PanelAt = new Vector2(60, 160)),
-        ("toast comes over the backdrop", true, s => s.ToastAt = new Vector2(20, 40)),
+        ("clock label ticks", true, false, s => s.Clock = "13:05"),
+        ("clock label gets longer", true, false, s => s.Clock = "113:05"),
+        ("panel moves", true, false, s => s.PanelAt = new Vector2(260, 150)),
+        ("panel changes colour", true, false, s => s.Panel = Color.FromBytes(200, 60, 60)),
+        ("row under the mask changes", true, false, s => s.RowColour = Color.FromBytes(250, 200, 40)),
+        ("list scrolls", true, false, s => s.Scroll = 37.5f),
+        ("list scrolls on by whole pixels", true, true, s => s.Scroll = 61.5f),
+        ("list scrolls back as a row changes", true, true, s => (s.Scroll, s.RowColour) = (13.5f, Color.FromBytes(120, 200, 90))),
+        ("list scrolls under a toast over it", true, true, s => (s.Scroll, s.ToastAt) = (40.5f, new Vector2(60, 560))),
+        ("list scrolls on under the toast", true, true, s => s.Scroll = 52.5f),
+        ("list scrolls back as the toast leaves it", true, true, s => (s.Scroll, s.ToastAt) = (37.5f, null)),
+        ("mask moves", true, false, s => s.Mask = new RectF(40, 520, 420, 260)),
+        ("row added to the list", true, false, s => s.Rows = 7),
+        ("a row in the middle goes as the clock ticks", true, false, s => (s.HiddenRow, s.Clock) = (3, "13:06")),
+        ("the row comes back", true, false, s => s.HiddenRow = null),
+        ("toast slides in over the label", true, false, s => s.ToastAt = new Vector2(10, 30)),
+        ("toast slides on", true, false, s => s.ToastAt = new Vector2(30, 60)),
+        ("label changes under the toast", true, false, s => s.Clock = "14:00"),
+        ("toast goes", true, false, s => s.ToastAt = null),
+        ("card drawn again", true, false, s => s.RenderCard(new Color(0, 1, 0))),
+        ("changes at the top and the bottom", true, false, s => (s.Clock, s.Footer) = ("15:30", "Full time")),
+        ("nothing changes", false, false, _ => { }),
+        ("card drawn during the frame", false, false, s => s.CardMidFrame = true),
+        ("after a frame drawn directly", false, false, s => s.CardMidFrame = false),
+        ("overlay over the whole screen", false, false, s => s.Dimmed = true),
+        ("clock ticks under the overlay", true, false, s => s.Clock = "15:30:5"),
+        ("overlay goes", false, false, s => s.Dimmed = false),
+        ("clock label ticks again", true, false, s => s.Clock = "15:31"),
+        ("background colour changes", false, false, s => s.Background = Color.FromBytes(30, 60, 30)),
+        ("an opaque backdrop comes over the background", false, false, s => s.Backdrop = Color.FromBytes(12, 20, 44)),
+        ("clock label ticks over the backdrop", true, false, s => s.Clock = "15:33"),
+        ("panel moves over the backdrop", true, false, s => s.PanelAt = new Vector2(60, 160)),
+        ("toast comes over the backdrop", true, false, s => s.ToastAt = new Vector2(20, 40)),
     ];
 
     [SkippableFact]
@@ -79,11 +87,18 @@ public class PartialRedrawTests(WindowFixture fixture)
             scene.Frame(window);
             for (var i = 0; i < Steps.Length; i++)
             {
-                var (name, partial, change) = Steps[i];
+                var (name, partial, moved, change) = Steps[i];
                 var partialBefore = backend.PartialFramesDrawn;
+                var movedBefore = backend.MovedFramesDrawn;
                 change(scene);
                 scene.Frame(window);
                 Assert.True(partial == (backend.PartialFramesDrawn > partialBefore), $"{name}: expected {(partial ? "a partial" : "no partial")} redraw");
+                Assert.True(moved == (backend.MovedFramesDrawn > movedBefore), $"{name}: expected the list {(moved ? "moved" : "not moved")}");
+                if (name == "list scrolls on by whole pixels")
+                {
+                    // The strip the list uncovers, not the list.
+                    Assert.InRange(backend.LastRedrawnPixels, 1, (int)(scene.Mask.Width + 8) * 32);
+                }
                 if (name is "clock label ticks" or "a row in the middle goes as the clock ticks")
                 {
                     // A few characters of text and a row, not a strip of the screen.
@@ -153,6 +168,7 @@ public class PartialRedrawTests(WindowFixture fixture)
         var (host, ui) = (window.Host, window.UI);
         Rl.SetTargetFPS(0);
         var checkedFrames = new Dictionary<string, int>();
+        var movedFrames = new Dictionary<string, int>();
         try
         {
             using var mainThread = host.UseMainThreadContext();
@@ -164,7 +180,9 @@ public class PartialRedrawTests(WindowFixture fixture)
                 {
                     each?.Invoke(i);
                     var partial = backend.PartialFramesDrawn;
+                    var moved = backend.MovedFramesDrawn;
                     host.StepFrame();
+                    movedFrames[screen] = movedFrames.GetValueOrDefault(screen) + backend.MovedFramesDrawn - moved;
                     if (backend.PartialFramesDrawn == partial || i % 2 == 1)
                     {
                         continue;
@@ -206,6 +224,9 @@ public class PartialRedrawTests(WindowFixture fixture)
 
         // The replay's running clock is the change partial redraw is for: it must have been checked.
         Assert.True(checkedFrames.GetValueOrDefault("match replay") > 20, $"partial frames checked: {string.Join(", ", checkedFrames)}");
+
+        // Scrolling the club list moves its kept picture rather than drawing the list again.
+        Assert.True(movedFrames.GetValueOrDefault("club list scrolling") >= 50, $"frames that moved the kept picture: {string.Join(", ", movedFrames)}");
     }
 
     private static void AssertSame(byte[] whole, byte[] kept, Scene scene, string name) => AssertSame(whole, kept, scene.Width, scene.Height, name);

@@ -32,8 +32,14 @@ public sealed class UIDrawContext
     /// <summary>The clip in target pixels, when one is pushed.</summary>
     public RectF? Clip { get; internal set; }
 
+    /// <summary>
+    /// Added to every pixel position: what keeps a scrolled content's movement to whole pixels, so a
+    /// scrolled frame is the frame before moved and the backend can reuse its picture.
+    /// </summary>
+    public Vector2 PixelOffset { get; internal set; }
+
     public Vector2 ToPixel(Vector2 canvasPoint) =>
-        new(Area.X + (canvasPoint.X * Scale), Area.Y + ((CanvasHeight - canvasPoint.Y) * Scale));
+        new(Area.X + (canvasPoint.X * Scale) + PixelOffset.X, Area.Y + ((CanvasHeight - canvasPoint.Y) * Scale) + PixelOffset.Y);
 
     /// <summary>Pixel corners of a rectangle in a transform's own space: top-left, top-right, bottom-right, bottom-left.</summary>
     public void ToPixelCorners(RectTransform transform, RectF local, Span<Vector2> corners)
@@ -161,5 +167,6 @@ public sealed class UIDrawContext
         CanvasHeight = canvasHeight;
         Alpha = 1f;
         Clip = null;
+        PixelOffset = Vector2.Zero;
     }
 }

@@ -77,6 +77,7 @@ internal sealed class UIRenderer
 
         var components = obj.Components;
         var masked = false;
+        RectTransform? scrolled = null;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -92,6 +93,10 @@ internal sealed class UIRenderer
             else if (c is RectMask)
             {
                 masked = true;
+            }
+            else if (c is ScrollView { Content: { } content })
+            {
+                scrolled = content;
             }
         }
 
@@ -139,7 +144,17 @@ internal sealed class UIRenderer
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i], alpha);
+            if (scrolled is not null && children[i].Rect == scrolled)
+            {
+                var offset = _context.PixelOffset;
+                _context.PixelOffset = offset + WholePixelCorrection(scrolled);
+                Walk(children[i], alpha);
+                _context.PixelOffset = offset;
+            }
+            else
+            {
+                Walk(children[i], alpha);
+            }
         }
 
         if (masked)
@@ -147,5 +162,24 @@ internal sealed class UIRenderer
             _context.Backend.PopClip();
             _context.Clip = previousClip;
         }
+    }
+
+    /// <summary>
+    /// What moves a scrolled content from where its scroll puts it to the nearest whole pixel from
+    /// where it rests unscrolled: content at rest draws where it always did, and every scrolled
+    /// frame is the frame before moved by whole pixels.
+    /// </summary>
+    private Vector2 WholePixelCorrection(RectTransform content)
+    {
+        var scroll = content.AnchoredPosition;
+        if (scroll == Vector2.Zero)
+        {
+            return Vector2.Zero;
+        }
+
+        var world = content.Parent is { } parent ? Vector2.TransformNormal(scroll, parent.LocalToWorldMatrix) : scroll;
+        // Canvas units are y up, pixels y down.
+        var pixels = new Vector2(world.X * _context.Scale, -world.Y * _context.Scale);
+        return new Vector2(MathF.Round(pixels.X) - pixels.X, MathF.Round(pixels.Y) - pixels.Y);
     }
 }

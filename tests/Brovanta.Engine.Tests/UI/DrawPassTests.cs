@@ -84,6 +84,34 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal(1f, rects[1].Color.A);
     }
 
+    /// <summary>Content offsets in canvas units (0.5 pixels each here) and where the content lands against where it rests, in whole pixels.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0f, 37.3f, 0f, -19f)]
+    [InlineData(0f, 2.4f, 0f, -1f)]
+    [InlineData(0f, -10.2f, 0f, 5f)]
+    [InlineData(12.6f, -201.7f, 6f, 101f)]
+    public void Scrolled_content_moves_by_whole_pixels_from_where_it_rests(float x, float y, float expectedPixelsRight, float expectedPixelsDown)
+    {
+        var canvas = _ui.CreateCanvas();
+        var scroll = UIFactory.CreateScrollView(canvas.Owner, "List", vertical: true, horizontal: true);
+        scroll.MovementType = ScrollMovement.Unrestricted;
+        scroll.Rect.SizeDelta = new Vector2(600f, 600f);
+        var row = UIBuild.Panel(scroll.Content!.Owner, "Row", 3.3f, -80.7f, 500f, 40f);
+        row.Color = Color.White;
+        _ui.Step();
+        var rest = _ui.Backend.CommandsOf(DrawCommandKind.Rect).Last().Rect;
+
+        scroll.Content.AnchoredPosition = new Vector2(x, y);
+        _ui.Step();
+
+        var moved = _ui.Backend.CommandsOf(DrawCommandKind.Rect).Last().Rect;
+        Assert.Equal(expectedPixelsRight, moved.X - rest.X, 3);
+        Assert.Equal(expectedPixelsDown, moved.Y - rest.Y, 3);
+        Assert.Equal(rest.Width, moved.Width, 3);
+        Assert.Equal(rest.Height, moved.Height, 3);
+    }
+
     [Fact]
     public void Sprites_draw_as_nine_patches_and_fills_crop_the_image()
     {
