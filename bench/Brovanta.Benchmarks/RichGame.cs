@@ -4,6 +4,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
@@ -11,7 +12,6 @@ using Brovanta.Game.Core.Store;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Benchmarks;
 
@@ -65,7 +65,7 @@ internal sealed class RichGame : IDisposable
         Root.Club.Team = new Team();
         Manager = Add<SaveManager>();
         League = Add<LeagueSeason>();
-        Training = Add<TrainingSystem>();
+        Training = Add<TrainingJobList>();
         Store = Add<StoreRotation>();
         Ladders = Add<ExperienceLadderProgressManager>();
         Build(cards);
@@ -75,7 +75,7 @@ internal sealed class RichGame : IDisposable
     public GameManager Root { get; }
     public SaveManager Manager { get; }
     public LeagueSeason League { get; }
-    public TrainingSystem Training { get; }
+    public TrainingJobList Training { get; }
     public StoreRotation Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }
 
