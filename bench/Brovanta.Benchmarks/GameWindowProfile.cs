@@ -4,6 +4,8 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Matches;
+using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Shell.Home;
 
@@ -54,6 +56,37 @@ public static class GameWindowProfile
         ProcessFigures.Report("home_refresh_ms_max", times[^1]);
     }
 
+    /// <summary>
+    /// At Home, the day renewed under squad rules no generated side meets, so the opponent search
+    /// makes every attempt: the frame that starts it and every frame until the opponent is there.
+    /// The day shown before is put back afterwards.
+    /// </summary>
+    private static void ReportShowdownRenewal(DesktopApp app)
+    {
+        var root = GameManager.Instance!;
+        var settings = DailyShowdownSettings.Instance!;
+        var kept = root.NextShowdown;
+        var kickoff = DailyShowdownSettings.ToZone(settings.GetFirstKickoffAfterUtc(TimeService.UtcNowOrSystem), DailyShowdownSettings.ShowdownTimeZoneOffset);
+        var unreachable = new RatingSquadRule { Rating = 99, Comparer = Comparer.HigherThan };
+        settings.ApplyScheduleAsset(new DailyShowdownScheduleAsset { ScheduledContent = [new DailyShowdownScheduleEntry(kickoff.Year, kickoff.Month, kickoff.Day, [unreachable])] });
+        root.SetNextShowdown(null);
+        var renewal = new FrameSeries("Showdown renewal, worst-case opponent search", tallyDrawn: false);
+        renewal.Add(FrameSeries.Time(() =>
+        {
+            root.EnsureDailyShowdownReady();
+            app.StepFrame();
+        }));
+        for (var i = 0; i < 600 && root.Showdown.IsRenewing; i++)
+        {
+            renewal.Add(FrameSeries.Time(app.StepFrame));
+        }
+
+        ProcessFigures.Report(renewal);
+        settings.ClearLiveScheduleAsset();
+        root.SetNextShowdown(kept);
+        SaveManager.Instance.Save();
+    }
+
     /// <param name="save">The stored save the game launches with.</param>
     /// <param name="addTestPlayers">Whether the club list gets forty players of its own (a new club holds none).</param>
     public static void Run(int frames, string save, bool addTestPlayers)
@@ -69,6 +102,7 @@ public static class GameWindowProfile
             Launch(app);
             Visit(app, "Home", frames);
             ReportHomeRefresh(app);
+            ReportShowdownRenewal(app);
             ProcessFigures.Report("rss_home_mib", ProcessFigures.ResidentMiB());
             Raylib_cs.Raylib.SetTargetFPS(60);
             ProcessFigures.Report("idle_cpu", ProcessFigures.CpuShare(app.StepFrame, ProfilePace.Seconds(3)));

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.Generation;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Showdown;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 
@@ -10,7 +12,9 @@ namespace Brovanta.Benchmarks;
 /// <summary>
 /// The league core on the shipped content: the nine AI clubs of a season, the 90 matches of a
 /// season with full highlights, and a showdown opponent whose rules no attempt can meet (all 100
-/// attempts, with card-type injections, then the fallback).
+/// attempts, with card-type injections, then the fallback): made at once, and the first frame's
+/// share of the search the showdown spreads over frames (the search made, its registry read and
+/// its attempts within the frame budget), which is the most any frame of it costs.
 /// </summary>
 [MemoryDiagnoser]
 public class LeagueBenchmarks
@@ -70,4 +74,12 @@ public class LeagueBenchmarks
 
     [Benchmark]
     public int WorstCaseShowdownOpponent() => _game.ClubGenerator.GenerateClubs(1, 70, ImpossibleRules, 100)[0].Team.Count;
+
+    [Benchmark]
+    public int WorstCaseShowdownSearchFrame()
+    {
+        var search = new ClubSearch(_game.ClubGenerator, 0, 70, ImpossibleRules, DailyShowdown.OpponentAttempts, seed: 15);
+        search.Step(DailyShowdown.DefaultSearchBudget);
+        return search.AttemptsMade;
+    }
 }

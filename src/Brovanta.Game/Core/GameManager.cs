@@ -326,6 +326,7 @@ public sealed class GameManager : Component
         var showdown = Owner.GetOrAddComponent<DailyShowdown>();
         showdown.Configure(() => _currentDivision, () => _myClub?.DivisionsClubIndex);
         showdown.RewardsClaimed += ShownStateChanges.Raise;
+        showdown.Renewed += ShownStateChanges.Raise;
         return showdown;
     }
 

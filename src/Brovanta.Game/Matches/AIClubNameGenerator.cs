@@ -81,24 +81,29 @@ public sealed class AIClubNameGenerator : Component
     }
 
     /// <summary>One club name of at most the length limit, never ending in a space or an underscore.</summary>
-    public string Generate()
+    public string Generate() => Generate(_rng);
+
+    /// <summary>As <see cref="Generate()"/>, drawing from the given source instead of the generator's own.</summary>
+    public string Generate(GameRandom rng)
     {
+        ArgumentNullException.ThrowIfNull(rng);
+
         // A limit below one could never be met and would leave nothing to cut to.
         var limit = Math.Max(1, maxNameLength);
         var attempts = Math.Max(1, maxAttempts);
         for (var attempt = 0; attempt < attempts; attempt++)
         {
-            var p = PickWithCrossMix(_prefixes, _cores, _suffixes);
-            var c = PickWithCrossMix(_cores, _prefixes, _suffixes);
-            var s = PickWithCrossMix(_suffixes, _prefixes, _cores);
-            var name = Cleanup(ApplyImperfections(BuildRandomStructure(p, c, s)));
+            var p = PickWithCrossMix(rng, _prefixes, _cores, _suffixes);
+            var c = PickWithCrossMix(rng, _cores, _prefixes, _suffixes);
+            var s = PickWithCrossMix(rng, _suffixes, _prefixes, _cores);
+            var name = Cleanup(ApplyImperfections(rng, BuildRandomStructure(rng, p, c, s)));
             if (name.Length <= limit)
             {
                 return name;
             }
         }
 
-        var plain = Cleanup(BuildRandomStructure(Pick(_prefixes), Pick(_cores), Pick(_suffixes)));
+        var plain = Cleanup(BuildRandomStructure(rng, Pick(rng, _prefixes), Pick(rng, _cores), Pick(rng, _suffixes)));
 
         // The cut may end on a space or an underscore, so it is cleaned again.
         return plain.Length <= limit ? plain : Cleanup(plain[..limit]);
@@ -162,14 +167,14 @@ public sealed class AIClubNameGenerator : Component
         return [.. words.OrderBy(word => word.Length)];
     }
 
-    private string Pick(List<string>? list) => list is null || list.Count == 0 ? "" : list[_rng.Range(0, list.Count)];
+    private static string Pick(GameRandom rng, List<string>? list) => list is null || list.Count == 0 ? "" : list[rng.Range(0, list.Count)];
 
-    private string PickWithCrossMix(List<string> primary, List<string> alt1, List<string> alt2)
+    private string PickWithCrossMix(GameRandom rng, List<string> primary, List<string> alt1, List<string> alt2)
     {
         var chosen = primary;
-        if (_rng.NextDouble() < crossMixChance)
+        if (rng.NextDouble() < crossMixChance)
         {
-            chosen = _rng.Range(0, 3) switch
+            chosen = rng.Range(0, 3) switch
             {
                 1 => alt1,
                 2 => alt2,
@@ -177,10 +182,10 @@ public sealed class AIClubNameGenerator : Component
             };
         }
 
-        return Pick(chosen);
+        return Pick(rng, chosen);
     }
 
-    private string BuildRandomStructure(string p, string c, string s) => _rng.Range(0, 6) switch
+    private static string BuildRandomStructure(GameRandom rng, string p, string c, string s) => rng.Range(0, 6) switch
     {
         0 => p + c,
         1 => c + s,
@@ -190,27 +195,27 @@ public sealed class AIClubNameGenerator : Component
         _ => p + " " + c + " " + s,
     };
 
-    private bool Roll(float chance) => _rng.NextDouble() < Math.Clamp(chance, 0f, 1f);
+    private static bool Roll(GameRandom rng, float chance) => rng.NextDouble() < Math.Clamp(chance, 0f, 1f);
 
-    private string ApplyImperfections(string name)
+    private string ApplyImperfections(GameRandom rng, string name)
     {
         name = name.Trim();
-        if (Roll(addFCChance) && !name.Contains("FC", StringComparison.OrdinalIgnoreCase))
+        if (Roll(rng, addFCChance) && !name.Contains("FC", StringComparison.OrdinalIgnoreCase))
         {
-            name = _rng.NextDouble() < 0.5 ? "FC " + name : name + " FC";
+            name = rng.NextDouble() < 0.5 ? "FC " + name : name + " FC";
         }
 
-        if (Roll(addUnderscoreChance))
+        if (Roll(rng, addUnderscoreChance))
         {
-            name = name.Replace(" ", _rng.NextDouble() < 0.7 ? "_" : "__", StringComparison.Ordinal);
+            name = name.Replace(" ", rng.NextDouble() < 0.7 ? "_" : "__", StringComparison.Ordinal);
         }
 
-        if (Roll(addNumbersChance))
+        if (Roll(rng, addNumbersChance))
         {
             var numbers = commonNumbers ?? [];
-            var number = numbers.Length > 0 ? numbers[_rng.Range(0, numbers.Length)] : _rng.Range(1, 100);
+            var number = numbers.Length > 0 ? numbers[rng.Range(0, numbers.Length)] : rng.Range(1, 100);
             var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            name = _rng.Range(0, 4) switch
+            name = rng.Range(0, 4) switch
             {
                 0 => name + text,
                 1 => text + name,
@@ -219,27 +224,27 @@ public sealed class AIClubNameGenerator : Component
             };
         }
 
-        if (Roll(randomCaseChance))
+        if (Roll(rng, randomCaseChance))
         {
             var letters = name.ToCharArray();
             for (var i = 0; i < letters.Length; i++)
             {
                 if (char.IsLetter(letters[i]))
                 {
-                    letters[i] = _rng.NextDouble() < 0.5 ? char.ToLowerInvariant(letters[i]) : char.ToUpperInvariant(letters[i]);
+                    letters[i] = rng.NextDouble() < 0.5 ? char.ToLowerInvariant(letters[i]) : char.ToUpperInvariant(letters[i]);
                 }
             }
 
             name = new string(letters);
         }
 
-        if (Roll(wrapperChance))
+        if (Roll(rng, wrapperChance))
         {
-            var wrapper = Wrappers[_rng.Range(0, Wrappers.Length)];
+            var wrapper = Wrappers[rng.Range(0, Wrappers.Length)];
             name = wrapper + name + wrapper;
         }
 
-        if (Roll(doubleTokenChance))
+        if (Roll(rng, doubleTokenChance))
         {
             var pieces = name.Split([' ', '_'], StringSplitOptions.RemoveEmptyEntries);
             if (pieces.Length > 0)

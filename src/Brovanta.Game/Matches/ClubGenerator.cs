@@ -3,6 +3,7 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Generation;
 
 namespace Brovanta.Game.Matches;
 
@@ -87,24 +88,16 @@ public sealed class ClubGenerator : Component
     public DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub) =>
         GenerateClub(id, targetRating, squadRules, maxAttemptsPerClub, CardPool.FromRegistry());
 
-    private DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub, CardPool pool)
-    {
-        var attempts = Math.Max(1, maxAttemptsPerClub);
-        DivisionsClub? club = null;
-        for (var attempt = 0; attempt < attempts; attempt++)
-        {
-            var name = _clubNameGenerator is not null ? _clubNameGenerator.Generate() : FallbackClubName;
-            var primary = RandomColor();
-            var secondary = RandomColor();
-            club = new DivisionsClub(id, name, primary, secondary, targetRating, myClub: false, team: null, squadRules, pool);
-            if (club.PassesSquadRules(squadRules))
-            {
-                return club;
-            }
-        }
+    private DivisionsClub GenerateClub(int id, int targetRating, List<SquadRule>? squadRules, int maxAttemptsPerClub, CardPool pool) =>
+        new ClubSearch(this, id, targetRating, squadRules, maxAttemptsPerClub, pool, random: null).RunToEnd();
 
-        Log.Warning($"ClubGenerator: Could not generate a club matching showdown squad rules after {attempts} attempts. Using fallback club.");
-        return club!;
+    /// <summary>One attempt: a generated name, two club colours and a squad, every draw from the given source (the shared one when none).</summary>
+    internal DivisionsClub MakeClub(int id, int targetRating, List<SquadRule>? squadRules, CardPool pool, GameRandom? random)
+    {
+        var name = _clubNameGenerator is null ? FallbackClubName : random is null ? _clubNameGenerator.Generate() : _clubNameGenerator.Generate(random);
+        var primary = RandomColor(random);
+        var secondary = RandomColor(random);
+        return new DivisionsClub(id, name, primary, secondary, targetRating, myClub: false, team: null, squadRules, pool, random);
     }
 
     protected override void Awake() => SingleInstance<ClubGenerator>.Register(this, keepOnSceneLoad: false);
@@ -112,5 +105,7 @@ public sealed class ClubGenerator : Component
     protected override void OnDestroy() => SingleInstance<ClubGenerator>.Unregister(this);
 
     // An empty palette would have no entry to index: the default colour stands in, without a draw.
-    private Color RandomColor() => _possibleClubColors.Count == 0 ? Color.White : _possibleClubColors[RandomRange.Range(0, _possibleClubColors.Count)];
+    private Color RandomColor(GameRandom? random) =>
+        _possibleClubColors.Count == 0 ? Color.White
+        : _possibleClubColors[random?.Range(0, _possibleClubColors.Count) ?? RandomRange.Range(0, _possibleClubColors.Count)];
 }

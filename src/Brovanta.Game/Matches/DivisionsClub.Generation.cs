@@ -22,7 +22,7 @@ public sealed partial class DivisionsClub
     /// the list is empty).
     /// </summary>
     public DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules)
-        : this(id, teamName, primaryColor, secondaryColor, targetRating, myClub, team, squadRules, null)
+        : this(id, teamName, primaryColor, secondaryColor, targetRating, myClub, team, squadRules, null, null)
     {
     }
 
@@ -47,7 +47,11 @@ public sealed partial class DivisionsClub
     }
 
     /// <param name="pool">The registry as read for earlier clubs of the same generation run; read afresh when none.</param>
-    internal DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules, CardPool? pool)
+    /// <param name="random">
+    /// The source every draw of the making comes from, so a search that owns one is repeatable
+    /// whatever else draws in between; the engine's shared range function when none.
+    /// </param>
+    internal DivisionsClub(int id, string teamName, Color primaryColor, Color secondaryColor, int targetRating, bool myClub, List<int>? team, List<SquadRule>? squadRules, CardPool? pool, GameRandom? random)
     {
         _divisionsClubId = id;
         _teamName = teamName ?? "";
@@ -56,7 +60,7 @@ public sealed partial class DivisionsClub
         _isMyClub = myClub;
         _targetRating = targetRating;
         var formationCount = FormationDatabase.Instance?.Formations.Count ?? 0;
-        _formationId = formationCount > 0 ? RandomRange.Range(0, formationCount) : 0;
+        _formationId = formationCount > 0 ? Draw(random, 0, formationCount) : 0;
 
         if (team is not null)
         {
@@ -68,12 +72,12 @@ public sealed partial class DivisionsClub
             }
             else
             {
-                AiAdjustTeam();
+                AiAdjustTeam(random);
             }
         }
         else if (!myClub)
         {
-            GenerateTeam(squadRules, pool);
+            GenerateTeam(squadRules, pool, random);
         }
     }
 
@@ -82,9 +86,9 @@ public sealed partial class DivisionsClub
     /// ten of the target where the position has one, else the closest; one card per footballer.
     /// Then the card-type minimums of the rules, then the boosts.
     /// </summary>
-    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules) => GenerateTeam(squadRules, null);
+    public void GenerateTeam(IReadOnlyList<SquadRule>? squadRules) => GenerateTeam(squadRules, null, null);
 
-    private void GenerateTeam(IReadOnlyList<SquadRule>? squadRules, CardPool? pool)
+    private void GenerateTeam(IReadOnlyList<SquadRule>? squadRules, CardPool? pool, GameRandom? random)
     {
         if (_isMyClub)
         {
@@ -112,7 +116,7 @@ public sealed partial class DivisionsClub
         var used = new HashSet<int>();
         for (var slot = 0; slot < slots.Count; slot++)
         {
-            var pick = PickForSlot(pool, slots[slot], used);
+            var pick = PickForSlot(pool, slots[slot], used, random);
             if (pick is null)
             {
                 // A side short of eleven cannot play and would be replaced on every showdown check:
@@ -131,7 +135,7 @@ public sealed partial class DivisionsClub
 
         EnforceMinimumCardTypeRules(squadRules, squad, slots, pool, used);
         _team = [.. squad.Where(id => id > 0)];
-        AiAdjustTeam();
+        AiAdjustTeam(random);
     }
 
     /// <summary>Whether the squad, as throw-away club players carrying this club's boosts, meets every rule.</summary>
@@ -186,7 +190,7 @@ public sealed partial class DivisionsClub
         return minimums;
     }
 
-    private PoolCard? PickForSlot(CardPool pool, Position required, HashSet<int> used)
+    private PoolCard? PickForSlot(CardPool pool, Position required, HashSet<int> used, GameRandom? random)
     {
         var candidates = new List<(PoolCard Card, int Rating)>();
         foreach (var entry in pool.Cards)
@@ -205,7 +209,7 @@ public sealed partial class DivisionsClub
         var inRange = candidates.Where(c => c.Rating >= _targetRating - RatingWindow && c.Rating <= _targetRating + RatingWindow).ToList();
         if (inRange.Count > 0)
         {
-            return inRange[RandomRange.Range(0, inRange.Count)].Card;
+            return inRange[Draw(random, 0, inRange.Count)].Card;
         }
 
         // The closest; the stronger card on an equal distance, registry order after that.
@@ -373,4 +377,7 @@ public sealed partial class DivisionsClub
 
         return squad;
     }
+
+    private static int Draw(GameRandom? random, int min, int maxExclusive) =>
+        random?.Range(min, maxExclusive) ?? RandomRange.Range(min, maxExclusive);
 }

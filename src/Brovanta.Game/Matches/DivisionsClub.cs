@@ -265,7 +265,9 @@ public sealed partial class DivisionsClub
     /// Regenerates the AI boosts toward the target rating (plus a random -2..2 per player), then
     /// the rating; the user's club is left alone.
     /// </summary>
-    public void AiAdjustTeam()
+    public void AiAdjustTeam() => AiAdjustTeam(null);
+
+    private void AiAdjustTeam(GameRandom? random)
     {
         if (_isMyClub)
         {
@@ -288,7 +290,7 @@ public sealed partial class DivisionsClub
             }
 
             var position = i < slotCount ? GetSlotPositionAtIndex(i) : GetBestPositionForPlayer(card.UniqueId);
-            var target = Math.Clamp(_targetRating + RandomRange.Range(-TargetJitter, TargetJitter + 1), Stats.MinStat, Stats.MaxStat);
+            var target = Math.Clamp(_targetRating + Draw(random, -TargetJitter, TargetJitter + 1), Stats.MinStat, Stats.MaxStat);
             ApplyFictionalTraining(card, position, target);
         }
 

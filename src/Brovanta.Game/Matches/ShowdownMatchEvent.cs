@@ -82,6 +82,9 @@ public sealed class ShowdownMatchEvent
         _rewardsClaimed = false;
     }
 
+    /// <summary>The day's opponent, once a search that went on over frames has found it.</summary>
+    internal void SetOpponent(DivisionsClub? opponent) => _opponent = opponent;
+
     public void MarkRewardsClaimed()
     {
         _rewardsClaimed = true;

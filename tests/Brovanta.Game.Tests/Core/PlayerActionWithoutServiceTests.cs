@@ -1,6 +1,8 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Presentation;
+using Brovanta.Game.Matches;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Store;
 
@@ -21,6 +23,7 @@ public sealed class PlayerActionWithoutServiceTests : IDisposable
         { "open a held pack", "No GameManager in the scene; could not open the pack " + StoreFixture.PackId + "." },
         { "claim a finished training", "No GameManager in the scene; could not claim the training." },
         { "skip a running training", "No GameManager in the scene; could not skip the training." },
+        { "play a matchday", "No GameManager in the scene; could not play the matchday." },
         { "buy a trainer", "No NavigationManager in the scene; could not ask to confirm buying 'Sprint offer'." },
     };
 
@@ -61,6 +64,11 @@ public sealed class PlayerActionWithoutServiceTests : IDisposable
                 _jobs.SetJobs([job]);
                 LoseTheRoot();
                 return status == TrainingSlotStatus.Completed ? () => _jobs.Claim(job) : () => _jobs.Skip(job);
+            case "play a matchday":
+                var season = _store.Scene.Add<LeagueSeason>();
+                season.SetSeasonState([], [new MatchDay()], 0);
+                LoseTheRoot();
+                return () => season.SimulateNextMatchday() is not null || season.CurrentMatchday != 0;
             default:
                 var trainer = new TrainerStoreItem(StoreFixture.TrainerId, true, 100, false, 0, false, 0f, "", "Sprint offer", "");
                 _store.Probe.Navigator!.Owner.Destroy();

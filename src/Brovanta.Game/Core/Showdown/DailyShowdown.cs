@@ -1,5 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Game.Core.Generation;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches;
@@ -11,20 +12,36 @@ namespace Brovanta.Game.Core.Showdown;
 /// The pending Daily Showdown and its lifecycle: created, renewed when missed or settled,
 /// simulated at kickoff and settled once; it keeps the showdown's part of the save. Every
 /// decision reads the game clock. The game root adds it beside itself and answers for it.
+/// A renewal whose opponent takes longer than a frame's share to find goes on over the next
+/// frames: the new day stands at once and its opponent follows; the checks before kickoff wait
+/// for it, and whatever needs it sooner (a save, the kickoff, a play) finishes the search at once.
 /// </summary>
 public sealed class DailyShowdown : Component, ISaveSection
 {
     /// <summary>How often the generator may try to meet the day's squad rules.</summary>
     public const int OpponentAttempts = 100;
 
+    /// <summary>The share of a frame the opponent search may take by default: a quarter of a 60 Hz frame.</summary>
+    public static readonly TimeSpan DefaultSearchBudget = TimeSpan.FromMilliseconds(4);
+
     private ShowdownMatchEvent? _next;
+    private Renewal? _renewal;
     private Func<int> _currentDivision = () => 0;
     private Func<int?> _myLeagueId = () => null;
 
     public ShowdownMatchEvent? Next => _next;
 
+    /// <summary>The most a frame spends on the opponent search (it always makes one attempt), so drawing keeps its pace.</summary>
+    public TimeSpan SearchBudget { get; set; } = DefaultSearchBudget;
+
+    /// <summary>The new day's opponent is being searched for over frames; the event has none until then.</summary>
+    public bool IsRenewing => _renewal is not null;
+
     /// <summary>Raised once a played event's rewards were claimed and the event renewed.</summary>
     public event Action? RewardsClaimed;
+
+    /// <summary>Raised when a search that went on over frames has given the day its opponent.</summary>
+    public event Action? Renewed;
 
     string ISaveSection.SaveStepName => "showdown";
 
@@ -37,8 +54,12 @@ public sealed class DailyShowdown : Component, ISaveSection
         _myLeagueId = myLeagueId ?? throw new ArgumentNullException(nameof(myLeagueId));
     }
 
-    /// <summary>Replaces the pending event; none clears it. Does not save.</summary>
-    public void SetNext(ShowdownMatchEvent? showdown) => _next = showdown;
+    /// <summary>Replaces the pending event (a renewal under way is dropped); none clears it. Does not save.</summary>
+    public void SetNext(ShowdownMatchEvent? showdown)
+    {
+        _renewal = null;
+        _next = showdown;
+    }
 
     /// <summary>No usable event: none, reset, without an opponent of eleven, or without a kickoff.</summary>
     public static bool NeedsNew(ShowdownMatchEvent? showdown) =>
@@ -57,22 +78,9 @@ public sealed class DailyShowdown : Component, ISaveSection
     /// </summary>
     public ShowdownMatchEvent Create()
     {
-        var settings = DailyShowdownSettings.Instance;
-        var kickoff = settings?.GetFirstKickoffAfterUtc(TimeService.UtcNowOrSystem) ?? Brovanta.Engine.Loop.SystemClock.Current.UtcNow;
-        var rules = settings?.GetSquadRulesForKickoff(kickoff);
-        var rating = DivisionDatabase.Instance?.GetDivisionAtLevel(_currentDivision())?.AverageRating ?? 0;
-        DivisionsClub? opponent = null;
-        if (ClubGenerator.Instance is { } generator)
-        {
-            opponent = generator.GenerateClubs(1, rating, rules, OpponentAttempts)[0];
-        }
-        else
-        {
-            Log.Warning("GameManager: ClubGenerator is missing; the showdown has no opponent.");
-        }
-
-        _next = new ShowdownMatchEvent(opponent, null, null, kickoff, rewardsClaimed: false);
-        return _next;
+        var renewal = StartRenewal();
+        renewal.Search?.RunToEnd();
+        return Finish(renewal);
     }
 
     /// <summary>
@@ -83,6 +91,17 @@ public sealed class DailyShowdown : Component, ISaveSection
     public void EnsureReady()
     {
         var now = TimeService.UtcNowOrSystem;
+        if (_renewal is { } renewal)
+        {
+            // Before kickoff the day waits for its opponent; from kickoff it is needed now.
+            if (now < renewal.Event.ScheduledKickoffUtc)
+            {
+                return;
+            }
+
+            LandOpponent();
+        }
+
         var current = _next;
         var registeredBeforeKickoff = current is { ShowdownInitiated: true, HasRegisteredTeam: true, RewardsClaimed: false, ScheduledKickoffTicks: > 0 }
             && now < current.ScheduledKickoffUtc;
@@ -118,9 +137,19 @@ public sealed class DailyShowdown : Component, ISaveSection
     public void Simulate()
     {
         EnsureReady();
+        var landed = _renewal is not null;
+        if (landed)
+        {
+            LandOpponent();
+        }
+
         if (_next is { Match: null, HasRegisteredTeam: true } showdown)
         {
             showdown.SimulateMatch();
+            SaveManager.Instance.Save();
+        }
+        else if (landed)
+        {
             SaveManager.Instance.Save();
         }
     }
@@ -177,6 +206,12 @@ public sealed class DailyShowdown : Component, ISaveSection
 
     void ISaveSection.WriteTo(SaveData save)
     {
+        // The file never holds a day without its opponent: a save during the search finishes it.
+        if (_renewal is not null)
+        {
+            LandOpponent();
+        }
+
         if (_next is { ShowdownInitiated: true } showdown)
         {
             save.HasNextShowdown = true;
@@ -206,30 +241,94 @@ public sealed class DailyShowdown : Component, ISaveSection
     {
         if (!save.HasNextShowdown)
         {
-            _next = null;
+            SetNext(null);
             return;
         }
 
         var team = LineUpArrays.Read(save.NextShowdownRegisteredTeamPlayerIds, save.NextShowdownRegisteredTeamFormationId);
         var match = IsUnplayedMatchPlaceholder(save.NextShowdownMatch) ? null : save.NextShowdownMatch;
-        _next = ShowdownMatchEvent.CreateFromSave(
+        SetNext(ShowdownMatchEvent.CreateFromSave(
             save.NextShowdownInitiated,
             save.NextShowdownTeamLocked,
             save.NextShowdownRewardsClaimed,
             save.NextShowdownOpponent,
             team,
             match,
-            save.NextShowdownScheduledKickoffTicks);
+            save.NextShowdownScheduledKickoffTicks));
     }
 
-    void ISaveSection.ResetToDefault() => _next = null;
+    void ISaveSection.ResetToDefault() => SetNext(null);
+
+    // A search left over frames goes on here; its opponent and save land in the frame that finds it.
+    protected override void Update()
+    {
+        if (_renewal is { Search: { } search } && search.Step(SearchBudget))
+        {
+            LandOpponent();
+            SaveManager.Instance.Save();
+        }
+    }
 
     private void Renew()
     {
-        Create();
+        var renewal = StartRenewal();
+        Finish(renewal);
+
+        // No frames reach an inactive component: then the search is finished at once rather than left.
+        if (renewal.Search is { } search && !search.Step(SearchBudget) && IsActiveAndEnabled)
+        {
+            _renewal = renewal;
+            return;
+        }
+
+        renewal.Search?.RunToEnd();
+        _next!.SetOpponent(renewal.Search?.Result);
         SaveManager.Instance.Save();
+    }
+
+    private void LandOpponent()
+    {
+        var renewal = _renewal!;
+        _renewal = null;
+        renewal.Search!.RunToEnd();
+        renewal.Event.SetOpponent(renewal.Search.Result);
+        Renewed?.Invoke();
+    }
+
+    /// <summary>The next kickoff and, when there is a generator, a search for its opponent over a source of its own.</summary>
+    private Renewal StartRenewal()
+    {
+        _renewal = null;
+        var settings = DailyShowdownSettings.Instance;
+        var kickoff = settings?.GetFirstKickoffAfterUtc(TimeService.UtcNowOrSystem) ?? Brovanta.Engine.Loop.SystemClock.Current.UtcNow;
+        var rules = settings?.GetSquadRulesForKickoff(kickoff);
+        var rating = DivisionDatabase.Instance?.GetDivisionAtLevel(_currentDivision())?.AverageRating ?? 0;
+        if (ClubGenerator.Instance is not { } generator)
+        {
+            Log.Warning("GameManager: ClubGenerator is missing; the showdown has no opponent.");
+            return new Renewal(null, kickoff);
+        }
+
+        // One draw of the shared source seeds the search: a reseeded game finds the same opponent
+        // however the attempts fall across frames.
+        var seed = RandomRange.Range(int.MinValue, int.MaxValue);
+        return new Renewal(new ClubSearch(generator, 0, rating, rules, OpponentAttempts, seed), kickoff);
+    }
+
+    private ShowdownMatchEvent Finish(Renewal renewal)
+    {
+        _next = new ShowdownMatchEvent(renewal.Search?.Result, null, null, renewal.Kickoff, rewardsClaimed: false);
+        renewal.Event = _next;
+        return _next;
     }
 
     private static DateTime KickoffOf(ShowdownMatchEvent showdown, DailyShowdownSettings settings) =>
         showdown.ScheduledKickoffUtc == DateTime.MinValue ? settings.GetNextKickoffUtc() : showdown.ScheduledKickoffUtc;
+
+    private sealed class Renewal(ClubSearch? search, DateTime kickoff)
+    {
+        public ClubSearch? Search { get; } = search;
+        public DateTime Kickoff { get; } = kickoff;
+        public ShowdownMatchEvent Event { get; set; } = null!;
+    }
 }

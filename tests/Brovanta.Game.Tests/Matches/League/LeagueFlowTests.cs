@@ -4,6 +4,7 @@ using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Core.League;
+using Brovanta.Game.Matches.League;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -25,7 +26,7 @@ public sealed class LeagueFlowTests : IDisposable
         Assert.Equal("Bronze Division", _game.Harness.Text("DivisionTitle"));
 
         // Before the first matchday no club has a place; the next opponent's is shown once one is played.
-        Assert.Equal(DivisionsView.NoValue, _game.Harness.Text("NextOpponentPlace"));
+        Assert.Equal(NextMatchPanel.NoValue, _game.Harness.Text("NextOpponentPlace"));
         var tickets = _game.Root.Balance.MatchTickets;
         var writesBefore = SaveManager.Instance.SaveCount;
 
@@ -91,7 +92,7 @@ public sealed class LeagueFlowTests : IDisposable
     [InlineData(3723, "01:02:03")]
     [InlineData(-4, "00:00")]
     public void Ticket_countdowns_read_minutes_or_hours(int seconds, string text) =>
-        Assert.Equal(text, DivisionsView.FormatTicketCountdown(TimeSpan.FromSeconds(seconds)));
+        Assert.Equal(text, MatchTicketTexts.FormatTicketCountdown(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
     [InlineData(3, "3 / 5")]
@@ -118,7 +119,7 @@ public sealed class LeagueFlowTests : IDisposable
 
         Assert.False(play.Interactable);
         var countdown = _game.Harness.Text("MatchTicketRegenText");
-        Assert.StartsWith(DivisionsView.TicketRegenPrefix + "29:5", countdown, StringComparison.Ordinal);
+        Assert.StartsWith(MatchTicketTexts.TicketRegenPrefix + "29:5", countdown, StringComparison.Ordinal);
         _game.Harness.Host.RunFor(2.1);
         Assert.NotEqual(countdown, _game.Harness.Text("MatchTicketRegenText"));
 

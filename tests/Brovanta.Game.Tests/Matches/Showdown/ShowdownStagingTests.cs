@@ -15,7 +15,9 @@ namespace Brovanta.Game.Tests.Matches.Showdown;
 [Collection(GameSceneCollection.Name)]
 public sealed class ShowdownStagingTests : IDisposable
 {
-    private readonly LeagueGame _game = new();
+    // A seed whose first showdown is not won: a win pays a match ticket, which the claim test's
+    // ticket count leaves out.
+    private readonly LeagueGame _game = new(seed: 12);
 
     public void Dispose() => _game.Dispose();
 

@@ -22,6 +22,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
     private Routine? _clockRoutine;
     private bool _shownOpen;
     private bool _shownLive;
+    private DivisionsClub? _shownOpponent;
 
     public Color WinColor { get; set; } = Theme.Colors.Good;
     public Color DrawColor { get; set; } = Theme.Colors.Warning;
@@ -37,6 +38,7 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
 
         ShowMySide(root, showdown);
         ShowOpponent(showdown?.Opponent);
+        _shownOpponent = showdown?.Opponent;
         SetSquadRuleTexts(settings?.GetSquadRulesForKickoff(kickoff));
         SetRewardTiers(settings, kickoff);
 
@@ -151,14 +153,15 @@ public sealed partial class ShowdownStagingView : ScreenBase, ISettable
     }
 
     // The countdown ticks; reaching kickoff shows the screen again, which plays a registered side,
-    // and so does the final whistle of a live one.
+    // and so do the final whistle of a live one and the day's opponent found after the screen opened.
     private IEnumerator FollowClock()
     {
         while (true)
         {
             yield return new WaitForSecondsRealtime(1f);
             var showdown = GameManager.Instance?.NextShowdown;
-            if ((_shownOpen && !ShowdownRegistration.IsOpen(showdown)) || (_shownLive && !ShowdownRegistration.IsLive(showdown)))
+            if ((_shownOpen && !ShowdownRegistration.IsOpen(showdown)) || (_shownLive && !ShowdownRegistration.IsLive(showdown))
+                || !ReferenceEquals(_shownOpponent, showdown?.Opponent))
             {
                 SetData(null);
                 yield break;

@@ -119,6 +119,12 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
             SetVs();
         }
 
+        if (root.Showdown.IsRenewing && Owner.ActiveInHierarchy)
+        {
+            StopRoutine();
+            _stateRoutine = StartRoutine(RefreshWhenRenewed(root));
+        }
+
         ConfigureButton(showdown is { ShowdownInitiated: true });
     }
 
@@ -301,6 +307,18 @@ public sealed class DailyShowdownPreviewComponent : Component, IUpdatable
     {
         _liveText.Text = Vs;
         _scoreText.Text = Vs;
+    }
+
+    // The day's opponent may take a few frames to find: the tile shows it once it is there.
+    private IEnumerator RefreshWhenRenewed(GameManager root)
+    {
+        while (root.Showdown.IsRenewing)
+        {
+            yield return null;
+        }
+
+        _stateRoutine = null;
+        UpdateSelf();
     }
 
     private void StopRoutine()
