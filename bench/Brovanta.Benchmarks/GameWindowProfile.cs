@@ -1,4 +1,5 @@
 using Brovanta.Desktop;
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
@@ -28,6 +29,9 @@ public static class GameWindowProfile
     public const string ArrivalNavigationPrefix = "arrival_navigation:";
 
     public const string ArrivalFramePrefix = "arrival_frame:";
+
+    /// <summary>Of an arrival, the time the main thread spent compiling code met for the first time, in ms.</summary>
+    public const string ArrivalJitPrefix = "arrival_jit:";
 
     /// <summary>The hub's screens visited from Home in turn, each arrival timed, then the way back.</summary>
     private static readonly (ScreenKey Key, string Name)[] HubScreens =
@@ -89,8 +93,10 @@ public static class GameWindowProfile
 
     /// <param name="save">The stored save the game launches with.</param>
     /// <param name="addTestPlayers">Whether the club list gets forty players of its own (a new club holds none).</param>
-    public static void Run(int frames, string save, bool addTestPlayers)
+    /// <param name="codeFolder">Where launches note the code they compiled, as the game keeps it in its data folder.</param>
+    public static void Run(int frames, string save, bool addTestPlayers, string codeFolder)
     {
+        StartupCompilation.Begin(codeFolder);
         var root = Path.Combine(Path.GetTempPath(), "brovanta-window-profile-" + Environment.ProcessId);
         var folder = PlatformServices.UseDesktop(root);
         folder.WriteAllText(SaveManager.DefaultFileName, save);
@@ -199,8 +205,10 @@ public static class GameWindowProfile
     /// <summary>The navigation call and the frame that first shows the screen, timed together; the two parts are reported too.</summary>
     private static FrameSeries Arrive(DesktopApp app, ScreenKey key, object? data, string name)
     {
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var navigation = FrameSeries.Time(() => app.Game.Navigator.GoToScreen(key, data));
         var frame = FrameSeries.Time(app.StepFrame);
+        ProcessFigures.Report(ArrivalJitPrefix + name, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
         ProcessFigures.Report(ArrivalNavigationPrefix + name, navigation);
         ProcessFigures.Report(ArrivalFramePrefix + name, frame);
         var arrival = new FrameSeries(name, tallyDrawn: false);
@@ -251,6 +259,8 @@ public static class GameWindowProfile
 
         // Home is shown within the frame that navigates to it, so that frame drew Home first.
         ProcessFigures.Report("launch_s", ProcessFigures.SecondsSinceStart());
+        ProcessFigures.Report("launch_jit_s", System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds);
+        ProcessFigures.Report("launch_methods", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
         ProcessFigures.Report(loading);
     }
 

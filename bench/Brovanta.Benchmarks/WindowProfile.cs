@@ -31,7 +31,7 @@ public static class WindowProfile
             else
             {
                 var rich = args[2] == "rich";
-                GameWindowProfile.Run(ProfilePace.Frames, rich ? File.ReadAllText(args[3]) : GameWindowProfile.StoredSave, addTestPlayers: !rich);
+                GameWindowProfile.Run(ProfilePace.Frames, rich ? File.ReadAllText(args[3]) : GameWindowProfile.StoredSave, addTestPlayers: !rich, codeFolder: args[4]);
             }
 
             return 0;
@@ -47,18 +47,36 @@ public static class WindowProfile
 
         var richSave = Path.Combine(Path.GetTempPath(), "brovanta-rich-save-" + Environment.ProcessId + ".json");
         File.WriteAllText(richSave, RichSave.Build(GameWindowProfile.StoredSave));
+
+        // The game's launches are a returning player's: each finds the notes of the code the one
+        // before it compiled (see StartupCompilation), the first of them written by a launch not counted.
+        var code = Path.Combine(Path.GetTempPath(), "brovanta-window-profile-code-" + Environment.ProcessId);
+        var exeData = exes.ToDictionary(e => e, e => Path.Combine(Path.GetTempPath(), $"brovanta-launch-{Environment.ProcessId}-{exes.IndexOf(e)}"));
         try
         {
             var bare = RunChildren(["--window-child", "bare"], runs);
             var bareMsaa = RunChildren(["--window-child", "bare", "msaa"], 1);
-            var games = Clubs.ToDictionary(c => c.Name, c => RunChildren(["--window-child", "game", c.Child, richSave], runs));
+            if (!ProfilePace.Dry)
+            {
+                RunChildren(["--window-child", "game", "rich", richSave, code], 1);
+            }
+
+            var games = Clubs.ToDictionary(c => c.Name, c => RunChildren(["--window-child", "game", c.Child, richSave, code], runs));
             var saves = new Dictionary<string, string> { ["New club"] = GameWindowProfile.StoredSave, ["Rich club"] = File.ReadAllText(richSave) };
             var launches = exes.SelectMany(e => Clubs.Select(c => (e, c.Name))).ToDictionary(k => k, _ => new List<(double Navigating, double Drawn)>());
+            if (!ProfilePace.Dry)
+            {
+                foreach (var exe in exes)
+                {
+                    LaunchExecutable(exe, saves["Rich club"], exeData[exe], quitWhenDrawn: true);
+                }
+            }
+
             for (var run = 0; run < runs; run++)
             {
                 foreach (var (exe, club) in launches.Keys)
                 {
-                    if (LaunchExecutable(exe, saves[club]) is { Drawn: > 0 } launch)
+                    if (LaunchExecutable(exe, saves[club], exeData[exe], quitWhenDrawn: false) is { Drawn: > 0 } launch)
                     {
                         launches[(exe, club)].Add(launch);
                     }
@@ -70,6 +88,10 @@ public static class WindowProfile
         finally
         {
             File.Delete(richSave);
+            foreach (var folder in exeData.Values.Append(code).Where(Directory.Exists))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
 
         return 0;
@@ -109,6 +131,7 @@ public static class WindowProfile
             Figure(b, $"{club}: first frame after process start (s)", first, game.Median("first_frame_s"));
             b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: next frame after process start, the scene built (s, median) | | {game.Median("second_frame_s"):F2} | |");
             b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: launch to the first drawn Home frame, profile (s, median; goal {first + 1.6:F2}) | {first:F2} | {game.Median("launch_s"):F2} (from {game.Min("launch_s"):F2} to {game.Max("launch_s"):F2}) | |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: of the launch, the main thread compiling code met for the first time (s, median; methods) | | {game.Median("launch_jit_s"):F2}; {game.Median("launch_methods"):F0} | |");
             foreach (var ((exe, _), exeLaunch) in launches.Where(l => l.Key.Club == club && l.Value.Count > 0))
             {
                 var which = launches.Count == Clubs.Length ? "the executable" : exe;
@@ -151,11 +174,11 @@ public static class WindowProfile
         }
 
         b.AppendLine();
-        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: arrival | navigation call (ms) | first frame (ms) |");
-        b.AppendLine("|---|---|---|");
+        b.AppendLine(CultureInfo.InvariantCulture, $"| {club}: arrival | navigation call (ms) | first frame (ms) | of both, compiling code met for the first time (ms) |");
+        b.AppendLine("|---|---|---|---|");
         foreach (var name in names)
         {
-            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {game.Median(GameWindowProfile.ArrivalNavigationPrefix + name):F2} | {game.Median(GameWindowProfile.ArrivalFramePrefix + name):F2} |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {game.Median(GameWindowProfile.ArrivalNavigationPrefix + name):F2} | {game.Median(GameWindowProfile.ArrivalFramePrefix + name):F2} | {game.Median(GameWindowProfile.ArrivalJitPrefix + name):F2} |");
         }
     }
 
@@ -232,11 +255,11 @@ public static class WindowProfile
 
     /// <summary>
     /// Seconds from starting the game's executable with a save until it logs going Home and until
-    /// it logs the first frame that drew Home; 0 for what it never logs.
+    /// it logs the first frame that drew Home; 0 for what it never logs. The game is killed there,
+    /// or asked to quit as a system shutdown does (so it writes what it keeps for the next launch).
     /// </summary>
-    private static (double Navigating, double Drawn) LaunchExecutable(string exe, string save)
+    private static (double Navigating, double Drawn) LaunchExecutable(string exe, string save, string data, bool quitWhenDrawn)
     {
-        var data = Path.Combine(Path.GetTempPath(), "brovanta-launch-" + Environment.ProcessId);
         new DesktopDataFolder(Path.Combine(data, "Brovanta")).WriteAllText(SaveManager.DefaultFileName, save);
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["XDG_DATA_HOME"] = data;
@@ -259,11 +282,19 @@ public static class WindowProfile
             }
         }
 
-        game.Kill();
+        if (!(quitWhenDrawn && !OperatingSystem.IsWindows() && SendSignal(game.Id, Sigterm) == 0 && game.WaitForExit(TimeSpan.FromSeconds(20))))
+        {
+            game.Kill();
+        }
+
         game.WaitForExit();
-        Directory.Delete(data, recursive: true);
         return (navigating, drawn);
     }
+
+    private const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     private sealed class Results
     {

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
 using Brovanta.Game.DevTools;
@@ -9,9 +10,15 @@ public static class Program
     /// <summary>The exit code of a game that found another one on its data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
+    /// <summary>The data folder's subfolder with the notes of the code a launch compiled.</summary>
+    public const string StartupCodeFolder = "Cache";
+
     public static int Main(string[] args)
     {
         var developerTools = DeveloperTools.IsRequested(args);
+
+        // First, so the compiling on other cores starts before the window opens.
+        StartupCompilation.Begin(Path.Combine(DesktopDataFolder.DefaultRootPath, StartupCodeFolder));
         return Run(DesktopDataFolder.DefaultRootPath, run: null, FolderInUseNotice.Show, developerTools);
     }
 

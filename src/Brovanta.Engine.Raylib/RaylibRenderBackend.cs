@@ -70,7 +70,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IBackgroundTex
         {
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Rl.ImageAlphaPremultiply(ref image);
-            return Register(Rl.LoadTextureFromImage(image), name);
+
+            // The mipmap chain is made on the CPU, as the workers make theirs: the software GL takes
+            // 2-15 ms a picture to make it on its side, and 50 ms or more for its first.
+            Rl.ImageMipmaps(ref image);
+            return Upload(image, name);
         }
         finally
         {

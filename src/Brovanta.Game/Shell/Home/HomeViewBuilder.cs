@@ -15,7 +15,11 @@ public static partial class HomeViewBuilder
 {
     public const string IconFolder = "Icons/Home/";
 
-    public static HomeView Build(SceneObject parent, HomeLayout? layout = null)
+    /// <param name="afterEachPart">
+    /// Runs after each tile and section is made: a window draws a held frame of the loading screen
+    /// there, as the hub's tree takes a few tenths of a second to make on a first launch.
+    /// </param>
+    public static HomeView Build(SceneObject parent, HomeLayout? layout = null, Action? afterEachPart = null)
     {
         layout ??= HomeLayout.Default();
         var home = ScreenBase.Create<HomeView>(parent, "Home");
@@ -33,6 +37,7 @@ public static partial class HomeViewBuilder
             {
                 grid.Children.Add(tile);
                 tileCount++;
+                afterEachPart?.Invoke();
             }
             else
             {
@@ -42,20 +47,23 @@ public static partial class HomeViewBuilder
 
         var rows = (tileCount + 2) / 3;
         grid.Object.Height((rows * 226f) + (Math.Max(0, rows - 1) * Theme.Space.S));
+        T Part<T>(T made)
+        {
+            afterEachPart?.Invoke();
+            return made;
+        }
+
+        var header = Part(HomeHeader.Build());
+        var forYou = Part(ForYou(layout));
+        var league = Part(LeagueTile(home, layout.FormBubbles));
+        var showdown = Part(ShowdownTile(home, layout.ShowdownStraightToMatch));
+        var progress = Part(ProgressRow(home));
         _ = new Column(root)
         {
             Background = Theme.Panels.Screen,
             Padding = new Padding(Theme.Space.L, Theme.Space.L, Theme.Space.S, Theme.Space.S),
             Spacing = Theme.Space.S,
-            Children =
-            {
-                HomeHeader.Build(),
-                ForYou(layout),
-                LeagueTile(home, layout.FormBubbles),
-                ShowdownTile(home, layout.ShowdownStraightToMatch),
-                grid,
-                ProgressRow(home),
-            },
+            Children = { header, forYou, league, showdown, grid, progress },
         };
         return home;
     }

@@ -199,7 +199,7 @@ public sealed class GameSceneBuilder
     private void BuildScreens(GameSceneBuilderOptions options, IBuiltInResources resources)
     {
         Add<RateGamePrompt>("RateGamePrompt").ApplicationId = options.ApplicationId;
-        Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath)));
+        Home = Built(HomeViewBuilder.Build(UIRoot, resources.Load<HomeLayout>(HomeLayout.ResourcePath), Breathe));
         CreateClub = Built(CreateClubView.Build(UIRoot));
         CreateClub.WaitForStartupContent = GameStagingView.WaitForFirstStartupBackgroundInitializationAsync;
         ClubIdentity = Built(ClubIdentityView.Build(UIRoot));

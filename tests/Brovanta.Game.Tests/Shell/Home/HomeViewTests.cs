@@ -133,6 +133,24 @@ public sealed class HomeViewTests
         Assert.Equal($"ExperienceLadder:{club}", scene.Log[^1]);
     }
 
+    [Fact]
+    public void A_hub_built_in_parts_lets_the_caller_in_after_each_tile_and_section_and_holds_the_same_tree()
+    {
+        using var scene = new ShellScene();
+        var whole = HomeViewBuilder.Build(scene.Root);
+        var calls = 0;
+
+        var inParts = HomeViewBuilder.Build(scene.Root, afterEachPart: () => calls++);
+
+        // Every small tile, then the club bar, For You, the league, the showdown and the progress row.
+        Assert.Equal(HomeLayout.Default().Tiles.Count + 5, calls);
+        Assert.Equal(Names(whole), Names(inParts));
+        Assert.Equal(whole.Widgets.Count, inParts.Widgets.Count);
+
+        static List<string> Names(HomeView home) =>
+            [.. home.Owner.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.Owner.Name)];
+    }
+
     private static CountingWidget Widget(HomeView home, string name) => new SceneObject(name, home.Owner).AddComponent<CountingWidget>();
 
     private static bool Click(ShellScene scene, string button) => scene.Harness.Click(button);
