@@ -1,13 +1,12 @@
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Store;
-using Brovanta.Game.Matches;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Engagement;
 

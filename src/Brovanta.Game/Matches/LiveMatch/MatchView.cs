@@ -4,10 +4,10 @@ using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches.LiveMatch;
 

@@ -5,11 +5,11 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Matches;
 

@@ -8,6 +8,7 @@ using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Matches.League;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Matches;
@@ -98,13 +99,7 @@ public sealed partial class SeasonCompleteAnimationController : OverlayScreen
         _pointsText.Text = string.Format(CultureInfo.InvariantCulture, "{0} POINTS", points);
         _placeText.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1} PLACE", place, GetPlaceSuffix(place));
         _resultText.Text = ResultText(result);
-        _resultText.Color = result switch
-        {
-            SeasonResult.Champion => Theme.Colors.Gold,
-            SeasonResult.Promotion => Theme.Colors.Good,
-            SeasonResult.Relegation => Theme.Colors.Bad,
-            _ => Theme.Colors.Text,
-        };
+        _resultText.Color = LeaguePlaceColors.Of(result);
     }
 
     /// <summary>

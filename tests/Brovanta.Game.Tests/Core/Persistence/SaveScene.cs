@@ -4,6 +4,7 @@ using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Store;
@@ -11,7 +12,6 @@ using Brovanta.Game.Matches;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 using Brovanta.Game.Tests.Club;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

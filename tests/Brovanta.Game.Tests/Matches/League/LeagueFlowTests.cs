@@ -1,10 +1,10 @@
 using Brovanta.Engine.UI;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Core.League;
 using Brovanta.Game.Matches.League;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

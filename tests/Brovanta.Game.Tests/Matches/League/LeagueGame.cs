@@ -1,10 +1,10 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

@@ -1,10 +1,11 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Matches;
-using Brovanta.Game.Core.League;
+using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -50,6 +51,33 @@ public sealed class LeagueSeasonTests : IDisposable
 
         Assert.False(_game.View.PlayNextSeason());
         Assert.Equal(expected, _game.Root.Balance.Coins);
+    }
+
+    [Fact]
+    public void The_completed_season_shows_the_final_place_result_and_record_and_its_button_starts_the_next_season()
+    {
+        _game.OpenLeague();
+        _game.PlayToSeasonEnd();
+        _game.Harness.Step(2);
+        var standing = _game.Season.FinalStanding()!;
+        var mine = _game.Season.OpponentsInDivision.Single(c => c.IsMyClub);
+        var panel = _game.Harness.Find("SeasonCompleted");
+
+        Assert.True(panel.ActiveSelf);
+        Assert.False(_game.Harness.Find("NextOpponent").ActiveSelf);
+        Assert.Equal("All 18 matchdays played", _game.Harness.Text("MatchdayText"));
+        Assert.Equal(standing.FinalPosition.ToOrdinal(), _game.Harness.Text("FinalPosition", panel));
+        Assert.Equal(SeasonCompleteAnimationController.ResultText(standing.Result), _game.Harness.Text("FinalResult", panel));
+        Assert.Equal($"{mine.Won}W - {mine.Drawn}D - {mine.Lost}L", _game.Harness.Text("FinalRecord", panel));
+
+        Assert.True(_game.Harness.Click("NextSeasonButton", panel));
+        _game.Harness.Step(2);
+
+        Assert.True(_game.View.SeasonCompleteAnimation.IsOpen);
+        Assert.Equal(0, _game.Season.CurrentMatchday);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(_game.Harness.Find("NextOpponent").ActiveSelf);
+        Assert.Equal("Matchday 1 of 18", _game.Harness.Text("MatchdayText"));
     }
 
     [Theory]

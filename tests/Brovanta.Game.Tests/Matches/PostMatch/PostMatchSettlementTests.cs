@@ -1,11 +1,11 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Tests.Matches.League;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;
 

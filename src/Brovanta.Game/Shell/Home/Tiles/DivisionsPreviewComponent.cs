@@ -2,10 +2,10 @@ using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.League;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Engagement;
 using Brovanta.Game.Matches;
-using Brovanta.Game.Core.League;
 
 namespace Brovanta.Game.Shell.Home;
 
