@@ -65,7 +65,7 @@ internal sealed class RichGame : IDisposable
         Root.Club.Team = new Team();
         Manager = Add<SaveManager>();
         League = Add<LeagueSeason>();
-        Training = Add<TrainingSystem>();
+        Training = Add<TrainingJobList>();
         Store = Add<StoreRotation>();
         Ladders = Add<ExperienceLadderProgressManager>();
         Build(cards);
@@ -75,7 +75,7 @@ internal sealed class RichGame : IDisposable
     public GameManager Root { get; }
     public SaveManager Manager { get; }
     public LeagueSeason League { get; }
-    public TrainingSystem Training { get; }
+    public TrainingJobList Training { get; }
     public StoreRotation Store { get; }
     public ExperienceLadderProgressManager Ladders { get; }
 

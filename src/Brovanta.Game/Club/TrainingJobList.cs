@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Persistence;
 using Brovanta.Game.Core.Presentation;
@@ -11,10 +12,11 @@ namespace Brovanta.Game.Club;
 /// <summary>
 /// The training jobs of the run and their rules: start, settle against the game clock, the
 /// per-frame step, skip with gems, claim and clear. Jobs are in start order; a job's slot is its
-/// place in the list, so removing one moves every later job up. Owned by the training screen,
-/// which rebinds its slots on <see cref="JobsChanged"/>.
+/// place in the list, so removing one moves every later job up. It keeps its own part of the save
+/// and lives beside the game's other holders of state; the training screen shows it and rebinds its
+/// slots on <see cref="JobsChanged"/>.
 /// </summary>
-public sealed class TrainingJobList
+public sealed class TrainingJobList : Component, ISaveSection
 {
     private List<TrainingJob> _trainingJobs = [];
 
@@ -244,4 +246,14 @@ public sealed class TrainingJobList
     }
 
     private int IndexOf(TrainingJob? job) => job is null ? -1 : _trainingJobs.FindIndex(candidate => ReferenceEquals(candidate, job));
+
+    string ISaveSection.SaveStepName => "training";
+
+    int ISaveSection.SaveStepOrder => SaveStepOrder.LineUp + 5;
+
+    void ISaveSection.WriteTo(SaveData save) => save.TrainingJobs = [.. CurrentJobs];
+
+    void ISaveSection.ReadFrom(SaveData save) => SetJobs([.. save.TrainingJobs ?? []]);
+
+    void ISaveSection.ResetToDefault() => SetJobs([]);
 }

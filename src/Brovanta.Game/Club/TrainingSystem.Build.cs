@@ -17,11 +17,15 @@ public sealed partial class TrainingSystem
     private const int Slots = 3;
     private const float ContentTop = 300f;
 
-    /// <summary>The training screen's tree under the screens' parent, inactive until the navigator opens it.</summary>
-    public static TrainingSystem Build(SceneObject screensParent)
+    /// <summary>
+    /// The training screen's tree under the screens' parent, inactive until the navigator opens it,
+    /// showing the given job list; without one the screen keeps its own.
+    /// </summary>
+    public static TrainingSystem Build(SceneObject screensParent, TrainingJobList? jobs = null)
     {
         ArgumentNullException.ThrowIfNull(screensParent);
         var screen = Create<TrainingSystem>(screensParent, "Training");
+        screen.Show(jobs ?? screen.Owner.AddComponent<TrainingJobList>());
         screen.Compose();
         return screen;
     }

@@ -17,13 +17,13 @@ namespace Brovanta.Game.Club;
 
 /// <summary>
 /// The training screen. It lives for the whole run (inactive while another screen is shown) and
-/// owns the job list: jobs in start order, settled against the game clock whenever the list is
+/// shows the job list: jobs in start order, settled against the game clock whenever the list is
 /// read and compared with it every frame while the screen is shown. Slot i shows job i; the
 /// trainer carousel offers the club's trainers, the player choice starts a job.
 /// </summary>
-public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
+public sealed partial class TrainingSystem : ScreenBase, ISettable
 {
-    private readonly TrainingJobList _jobs = new();
+    private TrainingJobList? _jobs;
     private readonly List<TrainingSlot> _trainingSlots = [];
     private PlayerPreview _preview = null!;
     private SceneObject _noTrainersObject = null!;
@@ -35,14 +35,13 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     private int _previewVersion;
     private int _shownGems = -1;
 
-    // The job list is saved state: a component without its tree (a save or a tool) still keeps it.
+    // A component without its tree (a tool) still steps the job list.
     private bool _composed;
 
     public TrainingSystem()
     {
         ScreenKey = ScreenKey.Training;
         CanGoBack = true;
-        _jobs.JobsChanged += OnJobsChanged;
     }
 
     public PlayerPreview Preview => _preview;
@@ -70,14 +69,14 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
 
     public Color NegativeColor { get; set; } = Theme.Colors.Bad;
 
-    /// <summary>The job list and its rules.</summary>
-    public TrainingJobList JobList => _jobs;
+    /// <summary>The job list shown: the game's, given at build; a screen built without one keeps its own on its object.</summary>
+    public TrainingJobList JobList => _jobs ?? Show(Owner.GetComponent<TrainingJobList>() ?? Owner.AddComponent<TrainingJobList>());
 
     /// <summary>Settles due jobs, then the live list itself; callers only read it.</summary>
-    public List<TrainingJob> CurrentJobs => _jobs.CurrentJobs;
+    public List<TrainingJob> CurrentJobs => JobList.CurrentJobs;
 
     /// <summary>The player of every job, running or completed and unclaimed, in list order; does not settle.</summary>
-    public List<int> PlayersInTraining => _jobs.PlayersInTraining;
+    public List<int> PlayersInTraining => JobList.PlayersInTraining;
 
     /// <summary>The number of slot widgets, inactive ones included: the number of jobs allowed at once.</summary>
     public int SlotCount => _trainingSlots.Count;
@@ -88,25 +87,25 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     public static TrainingSystem? Find() => Scene.Active?.FindFirst<TrainingSystem>(includeInactive: true);
 
     /// <summary>Takes the list of an applied save (none is an empty list), settles it and rebinds.</summary>
-    public void SetJobs(List<TrainingJob>? jobs) => _jobs.SetJobs(jobs);
+    public void SetJobs(List<TrainingJob>? jobs) => JobList.SetJobs(jobs);
 
     /// <summary>Marks every running job that is due as completed; one save when any changed.</summary>
-    public bool ResolveCompletedTrainingJobs() => _jobs.ResolveCompletedTrainingJobs();
+    public bool ResolveCompletedTrainingJobs() => JobList.ResolveCompletedTrainingJobs();
 
     /// <summary>Starts a job; the caller has checked the free slot, the stock, eligibility and that the player is in no job.</summary>
     public TrainingJob AddTrainingJob(int playerId, int trainerId)
     {
-        var job = _jobs.AddTrainingJob(playerId, trainerId);
+        var job = JobList.AddTrainingJob(playerId, trainerId);
         _tabs.ShowTab(0);
         return job;
     }
 
-    public bool RemoveTrainingJob(TrainingJob? job) => _jobs.RemoveTrainingJob(job);
+    public bool RemoveTrainingJob(TrainingJob? job) => JobList.RemoveTrainingJob(job);
 
-    public void OnTrainingCompleted(TrainingJob job) => _jobs.OnTrainingCompleted(job);
+    public void OnTrainingCompleted(TrainingJob job) => JobList.OnTrainingCompleted(job);
 
     /// <summary>Whether a job may start: only while the screen is shown, with fewer jobs than slots.</summary>
-    public bool HasAvailableTrainingSlot() => IsActiveAndEnabled && _jobs.HasAvailableTrainingSlot(SlotCount);
+    public bool HasAvailableTrainingSlot() => IsActiveAndEnabled && JobList.HasAvailableTrainingSlot(SlotCount);
 
     /// <summary>The data step, on every opening and after every start, claim and skip; the data is ignored.</summary>
     public void SetData(object? data)
@@ -139,7 +138,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
             slot.SetTrainingJob(null);
         }
 
-        var jobs = _jobs.Jobs;
+        var jobs = JobList.Jobs;
         for (var i = 0; i < jobs.Count && i < _trainingSlots.Count; i++)
         {
             _trainingSlots[i].SetTrainingJob(jobs[i]);
@@ -211,7 +210,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     }
 
     /// <summary>The claim button of a completed job: the reveal, the effects, the removal, the objectives, the save.</summary>
-    public bool Claim(TrainingSlot slot, TrainingJob job) => _jobs.Claim(job, claimed => PlayReveal(slot, claimed));
+    public bool Claim(TrainingSlot slot, TrainingJob job) => JobList.Claim(job, claimed => PlayReveal(slot, claimed));
 
     /// <summary>
     /// The skip button of a running job: pays the price of this moment in gems, then claims. When
@@ -221,7 +220,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
     {
         try
         {
-            return _jobs.Skip(job, skipped => PlayReveal(slot, skipped));
+            return JobList.Skip(job, skipped => PlayReveal(slot, skipped));
         }
         catch (InvalidOperationException e)
         {
@@ -234,7 +233,7 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
 
     protected override void Update()
     {
-        _jobs.Step(RefreshTimer);
+        JobList.Step(RefreshTimer);
         if (_composed)
         {
             RefreshGems();
@@ -305,13 +304,11 @@ public sealed partial class TrainingSystem : ScreenBase, ISettable, ISaveSection
         }
     }
 
-    string ISaveSection.SaveStepName => "training";
-
-    int ISaveSection.SaveStepOrder => SaveStepOrder.LineUp + 5;
-
-    void ISaveSection.WriteTo(SaveData save) => save.TrainingJobs = [.. CurrentJobs];
-
-    void ISaveSection.ReadFrom(SaveData save) => SetJobs([.. save.TrainingJobs ?? []]);
-
-    void ISaveSection.ResetToDefault() => SetJobs([]);
+    /// <summary>Shows the list from now on; its changes rebind the slots.</summary>
+    private TrainingJobList Show(TrainingJobList jobs)
+    {
+        _jobs = jobs;
+        jobs.JobsChanged += OnJobsChanged;
+        return jobs;
+    }
 }

@@ -50,7 +50,7 @@ public sealed partial class ForYouContext
 
     /// <summary>Reading the jobs first completes those whose end has passed.</summary>
     public int CompletedTrainingCount =>
-        _completedTrainingCount ??= TrainingSystem?.CurrentJobs?.Count(job => job is { SlotStatus: TrainingSlotStatus.Completed }) ?? 0;
+        _completedTrainingCount ??= TrainingJobs?.CurrentJobs.Count(job => job is { SlotStatus: TrainingSlotStatus.Completed }) ?? 0;
 
     public int ClaimableObjectiveCount =>
         _claimableObjectiveCount ??= ObjectiveDatabase?.Objectives?.Count(o => o is { IsAvailableNow: true } && o.CheckObjectiveProgress() == ObjectiveStatus.Completed) ?? 0;

@@ -35,7 +35,7 @@ public sealed partial class ForYouContext
         GameManager = GameManager.Instance;
         var scene = Scene.Active;
         League = scene?.FindFirst<LeagueSeason>(includeInactive: true);
-        TrainingSystem = scene?.FindFirst<TrainingSystem>(includeInactive: true);
+        TrainingJobs = scene?.FindFirst<TrainingJobList>(includeInactive: true);
         StoreRotation = scene?.FindFirst<StoreRotation>(includeInactive: true);
         DailyShowdownSettings = scene?.FindFirst<DailyShowdownSettings>(includeInactive: true);
         ObjectiveDatabase = ObjectiveDatabase.Instance;
@@ -45,7 +45,7 @@ public sealed partial class ForYouContext
 
     public GameManager? GameManager { get; }
     public LeagueSeason? League { get; }
-    public TrainingSystem? TrainingSystem { get; }
+    public TrainingJobList? TrainingJobs { get; }
     public StoreRotation? StoreRotation { get; }
     public DailyShowdownSettings? DailyShowdownSettings { get; }
     public ObjectiveDatabase? ObjectiveDatabase { get; }

@@ -78,6 +78,9 @@ public sealed class GameSceneBuilder
     public PlayerProgressionView LevelRoad { get; private set; } = null!;
     public TrainerPreviewScreen TrainerPreview { get; private set; } = null!;
     public TrainingSystem Training { get; private set; } = null!;
+
+    /// <summary>The club's training jobs, which the training screen shows.</summary>
+    public TrainingJobList TrainingJobs { get; private set; } = null!;
     public LeagueSeason League { get; private set; } = null!;
     public DivisionsView Divisions { get; private set; } = null!;
     public PostMatchView PostMatch { get; private set; } = null!;
@@ -193,6 +196,7 @@ public sealed class GameSceneBuilder
         Add<IAPManager>("IAPManager");
         Add<ExperienceLadderProgressManager>("ExperienceLadderProgressManager", holders);
         League = Add<LeagueSeason>("LeagueSeason", holders);
+        TrainingJobs = Add<TrainingJobList>("TrainingJobList", holders);
         StoreRotation = StoreRotation.AddTo(new SceneObject("StoreRotation", holders), resources.Load<StoreConfig>(StoreConfig.ResourcePath));
     }
 
@@ -208,7 +212,7 @@ public sealed class GameSceneBuilder
         Player = Built(PlayerView.Build(UIRoot));
         LevelRoad = Built(PlayerProgressionView.Build(UIRoot));
         TrainerPreview = Built(TrainerPreviewScreen.Build(UIRoot));
-        Training = Built(TrainingSystem.Build(UIRoot));
+        Training = Built(TrainingSystem.Build(UIRoot, TrainingJobs));
         Divisions = Built(DivisionsView.Build(UIRoot, League));
         PostMatch = Built(PostMatchView.Build(UIRoot));
         ShowdownStaging = Built(ShowdownStagingView.Build(UIRoot));

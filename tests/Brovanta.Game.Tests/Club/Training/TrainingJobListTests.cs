@@ -51,12 +51,12 @@ public sealed class TrainingJobListTests : IDisposable
         var start = TrainingScene.FileTime(TrainingScene.Start);
         var save = new SaveData { TrainingJobs = [new TrainingJob(0, 7, 3, start, start + TimeSpan.FromMinutes(1).Ticks, TrainingSlotStatus.Running)] };
 
-        ((ISaveSection)bare).ReadFrom(save);
+        ((ISaveSection)bare.JobList).ReadFrom(save);
         _scene.MoveClock(TimeSpan.FromMinutes(2));
         _scene.Club.Host.StepFrames(2);
         bare.Owner.SetActive(false);
         var written = new SaveData();
-        ((ISaveSection)bare).WriteTo(written);
+        ((ISaveSection)bare.JobList).WriteTo(written);
 
         Assert.Equal(TrainingSlotStatus.Completed, Assert.Single(written.TrainingJobs!).SlotStatus);
     }

@@ -62,7 +62,7 @@ internal sealed class SaveScene : IDisposable
         if (withHolders)
         {
             League = _club.Add<LeagueSeason>();
-            Training = TrainingSystem.Build(_club.Harness.Root);
+            Training = _club.Add<TrainingJobList>();
             Store = _club.Add<StoreRotation>();
             Ladders = _club.Add<ExperienceLadderProgressManager>();
         }
@@ -75,7 +75,7 @@ internal sealed class SaveScene : IDisposable
     public MatchTicketRegenSystem Regen { get; }
     public SaveManager Manager { get; }
     public LeagueSeason? League { get; }
-    public TrainingSystem? Training { get; }
+    public TrainingJobList? Training { get; }
     public StoreRotation? Store { get; }
     public ExperienceLadderProgressManager? Ladders { get; }
     public GameManager Root => _club.Root;
