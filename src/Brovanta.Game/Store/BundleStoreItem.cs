@@ -1,6 +1,5 @@
-using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.Core.Store;
 
 namespace Brovanta.Game.Store;
 
@@ -19,19 +18,6 @@ public sealed class BundleStoreItem : StoreItem
         BundleItems = [.. bundleItems ?? []];
     }
 
-    public override bool OnBuy(int amount, CurrencyType currencyType)
-    {
-        if (currencyType != CurrencyType.Money)
-        {
-            return false;
-        }
-
-        if (PlayerFacing.Require<IAPManager>("buy '" + Title + "'") is not { } manager)
-        {
-            return false;
-        }
-
-        manager.PurchaseBundle(this);
-        return true;
-    }
+    public override PurchaseStart StartFor(CurrencyType currencyType) =>
+        currencyType == CurrencyType.Money ? PurchaseStart.Checkout : PurchaseStart.None;
 }

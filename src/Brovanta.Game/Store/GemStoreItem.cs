@@ -2,7 +2,7 @@ using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Presentation;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Core.Store;
 
 namespace Brovanta.Game.Store;
 
@@ -24,24 +24,12 @@ public sealed class GemStoreItem : StoreItem
         Amount = amount;
     }
 
-    public override bool OnBuy(int amount, CurrencyType currencyType)
-    {
-        if (currencyType == CurrencyType.Money)
-        {
-            if (PlayerFacing.Require<IAPManager>("buy '" + Title + "'") is not { } manager)
-            {
-                return false;
-            }
-
-            manager.PurchaseBundleByCode(IAPIdentifier);
-            return true;
-        }
-
-        return ConfirmPurchase(amount, currencyType);
-    }
+    /// <summary>Gems for money go through the checkout; for coins or gems they are granted at once.</summary>
+    public override PurchaseStart StartFor(CurrencyType currencyType) =>
+        currencyType == CurrencyType.Money ? PurchaseStart.Checkout : PurchaseStart.AtOnce;
 
     // Checked before paying: coins taken for an offer of no gems would buy nothing.
-    protected override string? GetGrantRefusal()
+    public override string? GetGrantRefusal()
     {
         if (Amount <= 0)
         {

@@ -1,4 +1,5 @@
 using Brovanta.Game.Core;
+using Brovanta.Game.Core.Store;
 
 namespace Brovanta.Game.Store;
 
@@ -19,9 +20,9 @@ public sealed class MatchTicketStoreItem : StoreItem
 
     public int Amount => _amount;
 
-    public override bool OnBuy(int amount, CurrencyType currencyType) => _amount > 0 && AskThenBuy(amount, currencyType);
+    public override PurchaseStart StartFor(CurrencyType currencyType) => _amount > 0 ? PurchaseStart.AskFirst : PurchaseStart.None;
 
-    protected override string? GetGrantRefusal() =>
+    public override string? GetGrantRefusal() =>
         _amount <= 0 ? "This offer holds no match tickets."
         : GameManager.Instance is null ? "Your club is not ready yet."
         : null;

@@ -1,4 +1,5 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Persistence;
@@ -143,7 +144,7 @@ public static class PackOpening
             return PackOpenResult.NotHeld;
         }
 
-        PlayerPackOpeningScreen.Find()?.ShowPendingReveal();
+        Scene.Active?.FindFirst<IPackRevealView>(includeInactive: true)?.ShowPendingReveal();
         return PackOpenResult.Opened;
     }
 }

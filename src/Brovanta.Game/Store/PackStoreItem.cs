@@ -1,6 +1,7 @@
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Store;
 
 namespace Brovanta.Game.Store;
 
@@ -26,10 +27,10 @@ public sealed class PackStoreItem : StoreItem
 
     public Pack? Pack => PackDatabase.Instance?.GetById(_packId);
 
-    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+    public override PurchaseStart StartFor(CurrencyType currencyType) => PurchaseStart.AskFirst;
 
     /// <summary>A pack that cannot give a card now would leave the purchase with nothing.</summary>
-    protected override string? GetGrantRefusal()
+    public override string? GetGrantRefusal()
     {
         if (Pack is not { } pack)
         {

@@ -62,21 +62,8 @@ public sealed class PlayerPack : Pack
     /// <summary>Draws one card for the user's club: cards it owns are left out whenever there is a club.</summary>
     public override object? OpenPack(Random? random = null) => OpenPack(random, OwnedCardIdsOfClub());
 
-    /// <summary>The stats the reveal counts up, from 0 to the card's values: three for a goalkeeper, six otherwise.</summary>
-    public static List<PlayerPackOpeningScreen.StatUpgradeData> BuildStatUpgrades(PlayerCard card)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        PlayerStat[] order = card.GetPrimaryPosition() == Position.Goalkeeper
-            ? [PlayerStat.Diving, PlayerStat.Reflexes, PlayerStat.Passing]
-            : [PlayerStat.Pace, PlayerStat.Shooting, PlayerStat.Dribbling, PlayerStat.Passing, PlayerStat.Defending, PlayerStat.Physical];
-        var stats = card.GetStats();
-        return [.. order.Select(stat => new PlayerPackOpeningScreen.StatUpgradeData(stat.GetStatAbbreviation(), 0, stats.GetStat(stat)))];
-    }
-
     /// <summary>The odds for the user's club now.</summary>
     public List<string> GetOddsLabels() => GetOddsLabels(OwnedCardIdsOfClub());
-
-    public OddsModalData GetOddsModalData() => new(GetOddsLabels());
 
     /// <summary>The unique ids of the club's players whose card resolves; none without a game manager.</summary>
     public static HashSet<int>? OwnedCardIdsOfClub()

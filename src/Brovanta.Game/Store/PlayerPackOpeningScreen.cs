@@ -6,6 +6,7 @@ using Brovanta.Engine.UI;
 using Brovanta.Game.Club.Training;
 using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
+using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Shell;
@@ -20,7 +21,7 @@ namespace Brovanta.Game.Store;
 /// end. The overlay shows the root's pending reveal, also one left open by the last session, and
 /// owns the card texture it shows until it closes.
 /// </summary>
-public sealed partial class PlayerPackOpeningScreen : OverlayScreen
+public sealed partial class PlayerPackOpeningScreen : OverlayScreen, IPackRevealView
 {
     private Material? _cardMat;
     private Material? _packMat;
@@ -98,9 +99,6 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
     public bool IsRevealing => _co is { IsDone: false };
     public bool CanClaim => _canClaim;
 
-    /// <summary>The scene's reveal overlay, inactive ones included.</summary>
-    public static PlayerPackOpeningScreen? Find() => Scene.Active?.FindFirst<PlayerPackOpeningScreen>(includeInactive: true);
-
     /// <summary>Shows the root's pending reveal, when there is one, and renders its card; a card the registries lost gives the pack back.</summary>
     public void ShowPendingReveal()
     {
@@ -116,7 +114,7 @@ public sealed partial class PlayerPackOpeningScreen : OverlayScreen
         Play(
             CardSpriteCache.Shared.Get(pack?.PackArt),
             null,
-            PlayerPack.BuildStatUpgrades(card),
+            BuildStatUpgrades(card),
             PlayerPack.CanClaimPlayer(card),
             () => PackOpening.ClaimPending(),
             () => PackOpening.DiscardPending(),

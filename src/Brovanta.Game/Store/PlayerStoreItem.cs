@@ -3,6 +3,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -27,12 +28,12 @@ public sealed class PlayerStoreItem : StoreItem
 
     public PlayerCard? PlayerCard => PlayerCardDatabase.Instance?.GetByUniqueId(_playerId);
 
-    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+    public override PurchaseStart StartFor(CurrencyType currencyType) => PurchaseStart.AskFirst;
 
     public override bool IsAlreadyOwned => PlayerCard is { } card && GameManager.Instance?.Club.Player(card.UniqueId) is not null;
 
     /// <summary>An owned card would be charged for nothing, so it is refused before anything is spent.</summary>
-    protected override string? GetGrantRefusal()
+    public override string? GetGrantRefusal()
     {
         if (PlayerCard is not { } card)
         {

@@ -47,7 +47,7 @@ public sealed partial class StoreView : ScreenBase, ISettable
             return "Refreshing soon...";
         }
 
-        return "Refreshes in " + StoreItem.FormatRemaining(next - nowUtc);
+        return "Refreshes in " + StoreItemCooldowns.FormatRemaining(next - nowUtc);
     }
 
     public void SetData(object? data)

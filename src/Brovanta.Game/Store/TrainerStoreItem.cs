@@ -2,6 +2,7 @@ using Brovanta.Game.Core;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Presentation;
 using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 
 namespace Brovanta.Game.Store;
@@ -25,9 +26,9 @@ public sealed class TrainerStoreItem : StoreItem
 
     public Trainer? Trainer => TrainerDatabase.Instance?.GetById(_trainerId);
 
-    public override bool OnBuy(int amount, CurrencyType currencyType) => AskThenBuy(amount, currencyType);
+    public override PurchaseStart StartFor(CurrencyType currencyType) => PurchaseStart.AskFirst;
 
-    protected override string? GetGrantRefusal() =>
+    public override string? GetGrantRefusal() =>
         Trainer is null ? "This trainer is not available."
         : GameManager.Instance is null ? "Your club is not ready yet."
         : null;

@@ -52,7 +52,7 @@ public sealed class PlayerActionWithoutServiceTests : IDisposable
         {
             case "buy gems for money":
                 var gems = new GemStoreItem(500, false, 0, false, 0, true, 4.99f, "gems.500", "Gem bag", "");
-                return () => gems.OnBuy(0, CurrencyType.Money);
+                return () => StorePurchaseFlow.Buy(gems, 0, CurrencyType.Money);
             case "open a held pack":
                 _store.Scene.Root.AddPack(1, StoreFixture.PackId);
                 LoseTheRoot();
@@ -73,7 +73,7 @@ public sealed class PlayerActionWithoutServiceTests : IDisposable
                 var trainer = new TrainerStoreItem(StoreFixture.TrainerId, true, 100, false, 0, false, 0f, "", "Sprint offer", "");
                 _store.Probe.Navigator!.Owner.Destroy();
                 _store.Scene.Host.StepFrames(1);
-                return () => trainer.OnBuy(100, CurrencyType.Coins);
+                return () => StorePurchaseFlow.Buy(trainer, 100, CurrencyType.Coins);
         }
     }
 

@@ -1,5 +1,6 @@
 using Brovanta.Game.Club;
 using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Core.Store;
 using Brovanta.Game.Shell;
 using Brovanta.Game.Store;
 

@@ -33,7 +33,7 @@ public sealed class IAPManagerTests : IDisposable
         var gems = _f.Wallet.Gems;
         var saves = _f.Saves;
 
-        Assert.True(_gems.OnBuy(5, CurrencyType.Money));
+        Assert.True(StorePurchaseFlow.Buy(_gems, 5, CurrencyType.Money));
         _f.Scene.Host.StepFrames(3);
 
         Assert.Equal(["gems.500"], _f.Checkout.Asked);
@@ -55,7 +55,7 @@ public sealed class IAPManagerTests : IDisposable
     public void An_order_delivered_again_after_its_grant_is_only_confirmed()
     {
         Ready();
-        _gems.OnBuy(5, CurrencyType.Money);
+        StorePurchaseFlow.Buy(_gems, 5, CurrencyType.Money);
         _f.Scene.Host.StepFrames(3);
         var granted = Assert.Single(_f.Save.GrantedStoreOrders!);
 
@@ -98,7 +98,7 @@ public sealed class IAPManagerTests : IDisposable
         var coins = _f.Wallet.Coins;
         var gems = _f.Wallet.Gems;
 
-        _bundle.OnBuy(1, CurrencyType.Money);
+        StorePurchaseFlow.Buy(_bundle, 1, CurrencyType.Money);
         _f.Scene.Host.StepFrames(3);
         Assert.Equal(coins + 100, _f.Wallet.Coins);
         Assert.Equal(1, Assert.Single(_f.Save.GrantedStoreOrders!).GrantedRewardCount);
@@ -124,7 +124,7 @@ public sealed class IAPManagerTests : IDisposable
         _f.Payments.PurchaseFailure = failure == "purchase failure" ? PaymentFailureReason.PaymentDeclined : null;
         var gems = _f.Wallet.Gems;
 
-        _gems.OnBuy(5, CurrencyType.Money);
+        StorePurchaseFlow.Buy(_gems, 5, CurrencyType.Money);
         _f.Scene.Host.StepFrames(3);
 
         Assert.Equal(gems, _f.Wallet.Gems);

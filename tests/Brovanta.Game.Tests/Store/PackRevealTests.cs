@@ -23,7 +23,7 @@ public sealed class PackRevealTests : IDisposable
     private void Play(int cardId, bool canClaim = true, Action? claim = null, Action? discard = null, int value = 1500)
     {
         var card = PlayerCardDatabase.Instance!.GetByUniqueId(cardId)!;
-        Overlay.Play(null, null, PlayerPack.BuildStatUpgrades(card), canClaim, claim, discard, value);
+        Overlay.Play(null, null, PlayerPackOpeningScreen.BuildStatUpgrades(card), canClaim, claim, discard, value);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class StoreItemTests : IDisposable
     {
         var offer = Pack(coins: 0, cooldownMinutes: 30);
         var coins = _f.Wallet.Coins;
-        Assert.True(offer.OnBuy(0, CurrencyType.Coins));
+        Assert.True(StorePurchaseFlow.Buy(offer, 0, CurrencyType.Coins));
         Assert.Equal("You are about to claim Gold x2.\nAre you sure?", LastPopup().Text);
         var saves = _f.Saves;
         _f.ConfirmPopup();
@@ -54,7 +54,7 @@ public sealed class StoreItemTests : IDisposable
         var offer = new PlayerStoreItem(StoreFixture.CardId, true, 400, false, 0, false, 0f, "", "Winger", "");
         var saves = _f.Saves;
 
-        Assert.True(offer.OnBuy(400, CurrencyType.Coins));
+        Assert.True(StorePurchaseFlow.Buy(offer, 400, CurrencyType.Coins));
         Assert.Equal("You are about to spend 400 <sprite name=coin>.\nAre you sure?", LastPopup().Text);
         _f.ConfirmPopup();
 
@@ -102,7 +102,7 @@ public sealed class StoreItemTests : IDisposable
         var currency = kind == "money for a pack" ? CurrencyType.Money : CurrencyType.Coins;
         var holdings = (_f.Wallet.Coins, _f.Wallet.Gems, _f.Wallet.MatchTickets, _f.Scene.Club.PlayersInClub.Count, Packs: _f.Scene.Root.PacksSavedInClub?.Count ?? 0);
 
-        Assert.False(offer.OnBuy(100, currency));
+        Assert.False(StorePurchaseFlow.Buy(offer, 100, currency));
         Assert.False(offer.ConfirmPurchase(100, currency));
 
         Assert.Equal(holdings, (_f.Wallet.Coins, _f.Wallet.Gems, _f.Wallet.MatchTickets, _f.Scene.Club.PlayersInClub.Count, _f.Scene.Root.PacksSavedInClub?.Count ?? 0));
@@ -140,7 +140,7 @@ public sealed class StoreItemTests : IDisposable
         var offer = new MatchTicketStoreItem(5, true, 100, false, 0, false, 0f, "", "5 tickets", "");
         var tickets = _f.Wallet.MatchTickets;
 
-        Assert.True(offer.OnBuy(100, CurrencyType.Coins));
+        Assert.True(StorePurchaseFlow.Buy(offer, 100, CurrencyType.Coins));
         _f.ConfirmPopup();
         Assert.Equal(tickets, _f.Wallet.MatchTickets);
 
@@ -157,12 +157,12 @@ public sealed class StoreItemTests : IDisposable
         var offer = new GemStoreItem(40, true, 250, false, 0, false, 0f, "", "40 gems", "");
         var saves = _f.Saves;
 
-        Assert.True(offer.OnBuy(250, CurrencyType.Coins));
+        Assert.True(StorePurchaseFlow.Buy(offer, 250, CurrencyType.Coins));
         Assert.Equal((50, 40), (_f.Wallet.Coins, _f.Wallet.Gems));
         Assert.Equal(1, _f.Saves - saves);
         Assert.Contains("40 <sprite name=\"gem\"> claimed!", _f.Probe.Texts);
-        Assert.False(offer.OnBuy(250, CurrencyType.Coins));
-        Assert.False(new BundleStoreItem([], true, 1f, "b", "Bundle", "").OnBuy(1, CurrencyType.Gems));
+        Assert.False(StorePurchaseFlow.Buy(offer, 250, CurrencyType.Coins));
+        Assert.False(StorePurchaseFlow.Buy(new BundleStoreItem([], true, 1f, "b", "Bundle", ""), 1, CurrencyType.Gems));
     }
 
     [Fact]

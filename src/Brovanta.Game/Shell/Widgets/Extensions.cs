@@ -3,7 +3,6 @@ using Brovanta.Game.Club;
 using Brovanta.Game.Core.Content;
 using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Shell;
 
@@ -64,14 +63,6 @@ public static class Extensions
         var timeOfDay = TimeSpan.FromTicks(Math.Max(0, fileTimeUtc) % TimeSpan.TicksPerDay);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", timeOfDay.Hours, timeOfDay.Minutes, timeOfDay.Seconds);
     }
-
-    /// <summary>The inline icon tag of a currency in rich text; empty for real money.</summary>
-    public static string ToSpriteAsset(this CurrencyType currency) => currency switch
-    {
-        CurrencyType.Coins => "<sprite name=coin>",
-        CurrencyType.Gems => "<sprite name=gem>",
-        _ => "",
-    };
 
     public static PlayerStatus Add(this PlayerStatus value, PlayerStatus flag) => value | flag;
 

@@ -167,7 +167,7 @@ public sealed class BundleStoreItemObject : Component
             }
 
             button.Interactable = true;
-            button.OnClick.AddListener(() => bundle.OnBuy(1, CurrencyType.Money));
+            button.OnClick.AddListener(() => StorePurchaseFlow.Buy(bundle, 1, CurrencyType.Money));
         }
     }
 

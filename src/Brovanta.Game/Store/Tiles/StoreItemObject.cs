@@ -140,7 +140,7 @@ public abstract class StoreItemObject : Component
         }
 
         button.Interactable = state.Interactable;
-        button.OnClick.AddListener(() => item.OnBuy(state.Amount, currency));
+        button.OnClick.AddListener(() => StorePurchaseFlow.Buy(item, state.Amount, currency));
     }
 
     private void StartRefresh()

@@ -51,7 +51,7 @@ internal static class StoreTileParts
         button.Owner.SetActive(playerPack is not null);
         if (playerPack is not null)
         {
-            button.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.OddsModal, playerPack.GetOddsModalData()));
+            button.OnClick.AddListener(() => PlayerFacing.Open(ScreenKey.OddsModal, new OddsModalData(playerPack.GetOddsLabels())));
         }
     }
 

@@ -1,11 +1,38 @@
 using Brovanta.Engine.Platform;
+using Brovanta.Game.Store;
 
-namespace Brovanta.Game.Store;
+namespace Brovanta.Game.Core.Store;
 
 /// <summary>The "store_item_purchase" event of coin and gem purchases.</summary>
-public abstract partial class StoreItem
+public static class StorePurchaseAnalytics
 {
-    protected virtual string GetAnalyticsItemCategory() => this switch
+    /// <summary>Sends the event; a failure is logged and never stops the purchase.</summary>
+    public static void LogPurchase(StoreItem offer, int amount, CurrencyType currencyType)
+    {
+        try
+        {
+            var parameters = new List<AnalyticsParameter>
+            {
+                AnalyticsParameter.String("item_id", offer.Id),
+                AnalyticsParameter.String("item_name", offer.Title),
+                AnalyticsParameter.String("item_category", Category(offer)),
+                AnalyticsParameter.String("currency_type", currencyType.ToString()),
+                AnalyticsParameter.Integer("price", amount),
+                AnalyticsParameter.Integer("is_free_purchase", amount <= 0 ? 1 : 0),
+                AnalyticsParameter.String("purchase_source", offer.PendingAnalyticsSource),
+                AnalyticsParameter.Integer("is_repeatable", offer.IsRepeatable ? 1 : 0),
+                AnalyticsParameter.Integer("repeat_cooldown_minutes", offer.RepeatCooldownMinutes),
+            };
+            AppendKindParameters(offer, parameters);
+            PlatformServices.Analytics.LogEvent("store_item_purchase", parameters);
+        }
+        catch (Exception e)
+        {
+            Log.Error("StoreItem: Failed to log purchase analytics for '" + offer.Title + "'. " + e);
+        }
+    }
+
+    private static string Category(StoreItem offer) => offer switch
     {
         PlayerStoreItem => "player",
         PackStoreItem => "pack",
@@ -16,9 +43,9 @@ public abstract partial class StoreItem
         _ => "store_item",
     };
 
-    protected virtual void AppendAnalyticsParameters(List<AnalyticsParameter> parameters)
+    private static void AppendKindParameters(StoreItem offer, List<AnalyticsParameter> parameters)
     {
-        switch (this)
+        switch (offer)
         {
             case PlayerStoreItem player:
                 var card = player.PlayerCard;
@@ -41,31 +68,6 @@ public abstract partial class StoreItem
             case GemStoreItem gems:
                 parameters.Add(AnalyticsParameter.Integer("gem_amount", gems.Amount));
                 break;
-        }
-    }
-
-    protected void LogInGamePurchaseAnalytics(int amount, CurrencyType currencyType)
-    {
-        try
-        {
-            var parameters = new List<AnalyticsParameter>
-            {
-                AnalyticsParameter.String("item_id", Id),
-                AnalyticsParameter.String("item_name", Title),
-                AnalyticsParameter.String("item_category", GetAnalyticsItemCategory()),
-                AnalyticsParameter.String("currency_type", currencyType.ToString()),
-                AnalyticsParameter.Integer("price", amount),
-                AnalyticsParameter.Integer("is_free_purchase", amount <= 0 ? 1 : 0),
-                AnalyticsParameter.String("purchase_source", string.IsNullOrWhiteSpace(_pendingAnalyticsSource) ? DefaultAnalyticsSource : _pendingAnalyticsSource),
-                AnalyticsParameter.Integer("is_repeatable", _isRepeatable ? 1 : 0),
-                AnalyticsParameter.Integer("repeat_cooldown_minutes", RepeatCooldownMinutes),
-            };
-            AppendAnalyticsParameters(parameters);
-            PlatformServices.Analytics.LogEvent("store_item_purchase", parameters);
-        }
-        catch (Exception e)
-        {
-            Log.Error("StoreItem: Failed to log purchase analytics for '" + Title + "'. " + e);
         }
     }
 }
