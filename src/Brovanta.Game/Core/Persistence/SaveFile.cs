@@ -2,48 +2,69 @@ using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
 
 namespace Brovanta.Game.Core.Persistence;
 
-/// <summary>Reading and writing the save file; an unreadable file is kept aside, never overwritten.</summary>
-public sealed partial class SaveManager
+/// <summary>
+/// The save file in the data folder: reading it, handing writes to the folder and taking up the
+/// writes that landed; an unreadable file is kept aside, never overwritten, and a file that loaded
+/// only in part is copied aside before any save replaces it.
+/// </summary>
+internal sealed class SaveFile
 {
+    private readonly System.Collections.Concurrent.ConcurrentQueue<LandedWrite> _landedWrites = new();
+    private readonly List<string> _loadLosses = [];
+    private string _fileName = SaveManager.DefaultFileName;
+    private long _writesQueued;
+    private bool _toldPlayerOfFailure;
+    private bool _leftoversRemoved;
+
     // Set when an unreadable file could not be moved aside: no save may replace it until it is.
     private bool _unreadableFileInPlace;
 
-    private readonly System.Collections.Concurrent.ConcurrentQueue<LandedWrite> _landedWrites = new();
-    private long _writesQueued;
-    private bool _toldPlayerOfFailure;
-
-    /// <summary>Tells the player something about their save they must know ("The game could not be saved: ..."); raised on the main thread.</summary>
-    public event Action<string>? PlayerNotice;
-
     // The file loaded last has been copied aside already; a second loss in the same load adds no copy.
     private bool _copyKeptOfLoadedFile;
-    private readonly List<string> _loadLosses = [];
 
-    /// <summary>The last load found a file that could not be read at all; a new save started in memory.</summary>
+    /// <summary>Tells the player something about their save they must know; raised on the main thread.</summary>
+    public event Action<string>? PlayerNotice;
+
+    /// <summary>The file's name inside the data folder; a blank name stands for the default.</summary>
+    public string FileName
+    {
+        get => _fileName;
+        set => _fileName = string.IsNullOrWhiteSpace(value) ? SaveManager.DefaultFileName : value;
+    }
+
+    public string SavePath => PlatformServices.DataFolder.GetPath(_fileName);
+
+    /// <summary>The last read found a file that could not be read at all.</summary>
     public bool LoadedUnreadableFile { get; private set; }
 
     /// <summary>Where the last unreadable save was kept; none when there was none this run.</summary>
     public string? LastKeptBrokenSavePath { get; private set; }
 
-    /// <summary>Reads the file into the current record; an unreadable file is kept aside and a new record made in memory.</summary>
-    public void Load()
-    {
-        if (DebugDoNotLoad)
-        {
-            return;
-        }
+    /// <summary>What the last load could not give the runtime, as noted during its apply.</summary>
+    public IReadOnlyList<string> LoadLosses => _loadLosses;
 
+    public bool Exists() => PlatformServices.DataFolder.Exists(_fileName);
+
+    public void Delete() => PlatformServices.DataFolder.Delete(_fileName);
+
+    /// <summary>
+    /// The file's record, with each value that could not be read at its default (the file as it
+    /// was is copied aside first); none when the file could not be read at all, which is then
+    /// kept aside.
+    /// </summary>
+    public SaveData? Read()
+    {
         _copyKeptOfLoadedFile = false;
         _loadLosses.Clear();
+        SaveData save;
         JsonReadReport report;
         try
         {
             var text = PlatformServices.DataFolder.ReadAllText(_fileName);
-            CurrentSave = JsonRecord.FromJsonTolerant<SaveData>(text, out report);
+            save = JsonRecord.FromJsonTolerant<SaveData>(text, out report);
         }
         catch (Exception e)
         {
@@ -51,8 +72,7 @@ public sealed partial class SaveManager
             Log.Write(LogLevel.Error, "SaveManager: Failed to load. " + e.Message, e);
             KeepUnreadableFileAside();
             LoadedUnreadableFile = true;
-            CreateNewSave();
-            return;
+            return null;
         }
 
         LoadedUnreadableFile = false;
@@ -63,28 +83,13 @@ public sealed partial class SaveManager
             KeepCopyOfLoadedFile(report.Count == 1 ? "a value could not be read" : report.Count.ToString(CultureInfo.InvariantCulture) + " values could not be read");
         }
 
-        _unresolvedClubPlayers = [];
-        EnsureSaveCollections();
-        var save = CurrentSave;
-        var trimmed = save.ClubPlayers?.Count(p => p is not null && p.TrimStoredLevels()) ?? 0;
-        if (trimmed > 0)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} stored level paths went above level {1}; they were cut there.", trimmed, PlayerProgression.HighestLevel));
-        }
-
-        if (save.StoreState!.NextRefreshUtcTicks <= 0 && save.StoreNextRefreshTicks > 0)
-        {
-            save.StoreState.NextRefreshUtcTicks = save.StoreNextRefreshTicks;
-        }
-
-        save.StoreNextRefreshTicks = save.StoreState.NextRefreshUtcTicks;
-        Log.Info("Loaded club name: " + save.ClubName);
+        return save;
     }
 
     /// <summary>Whether the file holds a started game; a read or parse failure answers false with a warning.</summary>
-    public bool HasUsableSave()
+    public bool HoldsStartedGame()
     {
-        if (!HasSave())
+        if (!Exists())
         {
             return false;
         }
@@ -116,10 +121,10 @@ public sealed partial class SaveManager
 
     /// <summary>
     /// Hands the bytes to the data folder, which writes them off the main thread where it can;
-    /// false when the write was refused or has already failed. A failure that lands later is
-    /// taken up on the main thread by <see cref="TakeLandedWrites"/>.
+    /// false when the write was refused. A failure that lands later is taken up on the main
+    /// thread by <see cref="TakeLandedWrites"/>.
     /// </summary>
-    private bool WriteFile(byte[] utf8)
+    public bool Queue(byte[] utf8)
     {
         try
         {
@@ -142,19 +147,23 @@ public sealed partial class SaveManager
             return false;
         }
 
-        // A folder that writes at once has already answered.
-        return TakeLandedWrites();
+        return true;
     }
 
-    /// <summary>Takes up the writes that have landed, on the main thread; false when one of them failed.</summary>
-    private bool TakeLandedWrites()
+    /// <summary>
+    /// Takes up the writes that have landed, on the main thread: how many reached the disk, whether
+    /// all of them did, and whether the newest snapshot queued is among those that did not (it is owed).
+    /// </summary>
+    public (int Landed, bool AllLanded, bool NewestFailed) TakeLandedWrites()
     {
+        var landedCount = 0;
         var allLanded = true;
+        var newestFailed = false;
         while (_landedWrites.TryDequeue(out var landed))
         {
             if (landed.Error is null)
             {
-                SaveCount++;
+                landedCount++;
                 _toldPlayerOfFailure = false;
                 continue;
             }
@@ -163,33 +172,22 @@ public sealed partial class SaveManager
             Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + landed.Error.Message, landed.Error);
             if (landed.Write == _writesQueued)
             {
-                // The newest snapshot did not reach the disk: it is owed, and the flush on pause or quit tries again.
-                _saveQueued = true;
+                newestFailed = true;
             }
 
             TellPlayerOfFailure(landed.Error.Message);
         }
 
-        return allLanded;
+        return (landedCount, allLanded, newestFailed);
     }
 
-    /// <summary>Tells the player once per run of failures; the first save that lands ends the run.</summary>
-    private void TellPlayerOfFailure(string reason)
+    public void RemoveLeftoversOnce()
     {
-        if (_toldPlayerOfFailure)
+        if (!_leftoversRemoved)
         {
-            return;
+            _leftoversRemoved = true;
+            RemoveLeftoverTemporaryFiles();
         }
-
-        _toldPlayerOfFailure = true;
-        PlayerNotice?.Invoke("The game could not be saved: " + reason);
-    }
-
-    /// <summary>Holds the caller until every queued write has landed, then takes them up.</summary>
-    public void WaitForWrites()
-    {
-        PlatformServices.DataFolder.WaitForQueuedWrites();
-        TakeLandedWrites();
     }
 
     /// <summary>
@@ -216,6 +214,89 @@ public sealed partial class SaveManager
         }
     }
 
+    /// <summary>Notes a part of the loaded save that the runtime could not take; the file is kept aside when the apply ends.</summary>
+    public void ReportLoadLoss(string what)
+    {
+        Log.Warning("SaveManager: " + what);
+        _loadLosses.Add(what);
+    }
+
+    public void ClearLoadLosses() => _loadLosses.Clear();
+
+    /// <summary>
+    /// A save that loaded or applied only in part is copied aside before any save can replace it,
+    /// so what the lost parts held is not gone with the next write. One copy per load.
+    /// </summary>
+    public void KeepCopyOfLoadedFile(string why, bool notLoaded = false)
+    {
+        var folder = PlatformServices.DataFolder;
+        if (_copyKeptOfLoadedFile)
+        {
+            return;
+        }
+
+        try
+        {
+            if (notLoaded || !folder.Exists(_fileName))
+            {
+                return;
+            }
+
+            var target = KeptAsideFiles.CopyAside(folder, _fileName, SystemClock.Current.UtcNow);
+            _copyKeptOfLoadedFile = true;
+            LastKeptBrokenSavePath = folder.GetPath(target);
+            Log.Warning("SaveManager: Part of the save could not be used (" + why + "); kept a copy as '" + LastKeptBrokenSavePath + "'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Write(LogLevel.Error, "SaveManager: Could not keep a copy of the partly used save. " + e.Message, e);
+        }
+    }
+
+    /// <summary>Where an entry of the folder is, also when it is a link that leads out of it (and so is never read through).</summary>
+    private static string EntryPath(IDataFolder folder, string name)
+    {
+        try
+        {
+            return folder.GetPath(name);
+        }
+        catch (ArgumentException)
+        {
+            return Path.Combine(folder.RootPath, name);
+        }
+    }
+
+    private static void LogReadProblems(JsonReadReport report)
+    {
+        foreach (var (message, outcome) in report.Problems)
+        {
+            var fate = outcome switch
+            {
+                JsonReadOutcome.LeftOut => " The entry is left out.",
+                JsonReadOutcome.Ignored => " What it holds is not read.",
+                _ => " It takes its default.",
+            };
+            Log.Warning("SaveManager: " + message + fate);
+        }
+
+        if (report.Count > report.Problems.Count)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} more values of the save could not be read.", report.Count - report.Problems.Count));
+        }
+    }
+
+    /// <summary>Tells the player once per run of failures; the first save that lands ends the run.</summary>
+    private void TellPlayerOfFailure(string reason)
+    {
+        if (_toldPlayerOfFailure)
+        {
+            return;
+        }
+
+        _toldPlayerOfFailure = true;
+        PlayerNotice?.Invoke("The game could not be saved: " + reason);
+    }
+
     /// <summary>Moves the unreadable file to a name with the UTC time that no save uses; false when it stays in place.</summary>
     private bool KeepUnreadableFileAside()
     {
@@ -239,75 +320,6 @@ public sealed partial class SaveManager
             _unreadableFileInPlace = true;
             Log.Write(LogLevel.Error, "SaveManager: Could not keep the unreadable save aside; it will not be replaced. " + e.Message, e);
             return false;
-        }
-    }
-
-    /// <summary>Where an entry of the folder is, also when it is a link that leads out of it (and so is never read through).</summary>
-    private static string EntryPath(IDataFolder folder, string name)
-    {
-        try
-        {
-            return folder.GetPath(name);
-        }
-        catch (ArgumentException)
-        {
-            return Path.Combine(folder.RootPath, name);
-        }
-    }
-
-    /// <summary>Notes a part of the loaded save that the runtime could not take; the file is kept aside when the apply ends.</summary>
-    internal void ReportLoadLoss(string what)
-    {
-        Log.Warning("SaveManager: " + what);
-        _loadLosses.Add(what);
-    }
-
-    private static void LogReadProblems(JsonReadReport report)
-    {
-        foreach (var (message, outcome) in report.Problems)
-        {
-            var fate = outcome switch
-            {
-                JsonReadOutcome.LeftOut => " The entry is left out.",
-                JsonReadOutcome.Ignored => " What it holds is not read.",
-                _ => " It takes its default.",
-            };
-            Log.Warning("SaveManager: " + message + fate);
-        }
-
-        if (report.Count > report.Problems.Count)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "SaveManager: {0} more values of the save could not be read.", report.Count - report.Problems.Count));
-        }
-    }
-
-    /// <summary>
-    /// A save that loaded or applied only in part is copied aside before any save can replace it,
-    /// so what the lost parts held is not gone with the next write. One copy per load.
-    /// </summary>
-    private void KeepCopyOfLoadedFile(string why)
-    {
-        var folder = PlatformServices.DataFolder;
-        if (_copyKeptOfLoadedFile)
-        {
-            return;
-        }
-
-        try
-        {
-            if (DebugDoNotLoad || !folder.Exists(_fileName))
-            {
-                return;
-            }
-
-            var target = KeptAsideFiles.CopyAside(folder, _fileName, SystemClock.Current.UtcNow);
-            _copyKeptOfLoadedFile = true;
-            LastKeptBrokenSavePath = folder.GetPath(target);
-            Log.Warning("SaveManager: Part of the save could not be used (" + why + "); kept a copy as '" + LastKeptBrokenSavePath + "'.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Write(LogLevel.Error, "SaveManager: Could not keep a copy of the partly used save. " + e.Message, e);
         }
     }
 }

@@ -4,40 +4,29 @@ using Brovanta.Game.Core.Registries;
 
 namespace Brovanta.Game.Core.Persistence;
 
-/// <summary>Writing the current record back into the runtime objects, in a fixed order, with saving suppressed.</summary>
-public sealed partial class SaveManager
+/// <summary>
+/// Writing a record back into the runtime objects, in a fixed order, one step at a time: a step
+/// that fails is logged and its part goes back to its default.
+/// </summary>
+internal sealed class SaveApply(SaveSnapshot snapshot)
 {
-    private readonly List<string> _failedApplySteps = [];
+    private readonly List<string> _failedSteps = [];
 
     /// <summary>Tests observe the order of the apply steps through this.</summary>
-    internal event Action<string>? ApplyStep;
+    public event Action<string>? Step;
 
     /// <summary>The apply steps of the last apply that failed and were reset to their defaults.</summary>
-    public IReadOnlyList<string> FailedApplySteps => _failedApplySteps;
+    public IReadOnlyList<string> FailedSteps => _failedSteps;
 
-    public void ApplyToRuntime()
+    /// <summary>
+    /// Applies the record; the reason to keep a copy of the loaded file when a step failed or the
+    /// load lost a part (the losses given), else none.
+    /// </summary>
+    public string? Apply(GameManager root, SaveData save, IReadOnlyList<string> loadLosses)
     {
-        if (CurrentSave is null)
-        {
-            return;
-        }
-
-        RunApplying(ApplyCurrentSave);
-    }
-
-    private void ApplyCurrentSave()
-    {
-        var root = FindRoot();
-        if (root is null)
-        {
-            Log.Warning("SaveManager: GameManager not found when applying save.");
-            return;
-        }
-
-        EnsureSaveCollections();
-        var save = CurrentSave!;
+        SaveSnapshot.EnsureCollections(save);
         var club = root.Club;
-        _failedApplySteps.Clear();
+        _failedSteps.Clear();
 
         RunStep("club", () =>
         {
@@ -75,7 +64,7 @@ public sealed partial class SaveManager
 
         RunStep("players", () => ApplyClubPlayers(club, save.ClubPlayers));
         RunStep("trainers", () => ApplyTrainers(club, save.TrainerIds!));
-        var sections = FindSections();
+        var sections = SaveSections.Find();
         var next = 0;
         void SectionsBefore(int order)
         {
@@ -103,12 +92,12 @@ public sealed partial class SaveManager
         SectionsBefore(SaveStepOrder.Collections);
         RunStep("collections", () => root.SetCompletedCollections([.. save.CompletedCollectionIds!]));
         SectionsBefore(int.MaxValue);
-        if (_failedApplySteps.Count > 0 || _loadLosses.Count > 0)
+        if (_failedSteps.Count > 0 || loadLosses.Count > 0)
         {
-            var why = _failedApplySteps.Count > 0 ? "the " + string.Join(", ", _failedApplySteps) + " could not be applied" : string.Join("; ", _loadLosses);
-            _loadLosses.Clear();
-            KeepCopyOfLoadedFile(why);
+            return _failedSteps.Count > 0 ? "the " + string.Join(", ", _failedSteps) + " could not be applied" : string.Join("; ", loadLosses);
         }
+
+        return null;
     }
 
     /// <summary>
@@ -119,12 +108,12 @@ public sealed partial class SaveManager
     {
         try
         {
-            Step(name);
+            Step?.Invoke(name);
             apply();
         }
         catch (Exception e)
         {
-            _failedApplySteps.Add(name);
+            _failedSteps.Add(name);
             Log.Write(LogLevel.Error, "SaveManager: Failed to apply the saved " + name + "; it starts from its default. " + e.Message, e);
             try
             {
@@ -157,7 +146,8 @@ public sealed partial class SaveManager
             club.RemovePlayerFromClub(player.UniqueId);
         }
 
-        _unresolvedClubPlayers = [];
+        var unresolved = new List<ClubPlayer>();
+        snapshot.KeepUnresolved(unresolved);
         foreach (var player in stored ?? [])
         {
             if (player is null)
@@ -167,7 +157,7 @@ public sealed partial class SaveManager
 
             if (player.ResolvedPlayerCard is null)
             {
-                _unresolvedClubPlayers.Add(player);
+                unresolved.Add(player);
                 continue;
             }
 
@@ -177,9 +167,9 @@ public sealed partial class SaveManager
             club.AddPlayerToClub(player, notifyCollections: false, notifyObjectives: false);
         }
 
-        if (_unresolvedClubPlayers.Count > 0)
+        if (unresolved.Count > 0)
         {
-            Log.Warning($"SaveManager: {_unresolvedClubPlayers.Count} stored club players have no card in the registry; they are kept in the save.");
+            Log.Warning($"SaveManager: {unresolved.Count} stored club players have no card in the registry; they are kept in the save.");
         }
     }
 
@@ -208,6 +198,4 @@ public sealed partial class SaveManager
             team.AddPlayerToTeam(slot, id);
         }
     }
-
-    private void Step(string name) => ApplyStep?.Invoke(name);
 }

@@ -1,42 +1,43 @@
 namespace Brovanta.Game.Core.Persistence;
 
 /// <summary>Saves gathered into one write, so a change made of several steps reaches the file whole.</summary>
-public sealed partial class SaveManager
+internal sealed class SaveBatch(Func<bool> save)
 {
-    private int _batchDepth;
-    private bool _batchSavePending;
+    private int _depth;
+    private bool _savePending;
 
     /// <summary>
     /// Runs the steps with every save in them gathered into one write when the outermost batch
     /// ends, also when a step throws (what was changed by then is written, not lost).
     /// </summary>
-    public void RunBatched(Action steps)
+    public void Run(Action steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        _batchDepth++;
+        _depth++;
         try
         {
             steps();
         }
         finally
         {
-            _batchDepth--;
-            if (_batchDepth == 0 && _batchSavePending)
+            _depth--;
+            if (_depth == 0 && _savePending)
             {
-                _batchSavePending = false;
-                Save();
+                _savePending = false;
+                save();
             }
         }
     }
 
-    private bool DeferToBatch()
+    /// <summary>True when a batch is open: the save asked for is owed to its end instead.</summary>
+    public bool Defer()
     {
-        if (_batchDepth == 0)
+        if (_depth == 0)
         {
             return false;
         }
 
-        _batchSavePending = true;
+        _savePending = true;
         return true;
     }
 }

@@ -1,26 +1,25 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.Scenes;
 using Brovanta.Game.Club;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Core.Persistence;
 
-/// <summary>Taking the full snapshot of the runtime objects into the current record.</summary>
-public sealed partial class SaveManager
+/// <summary>Taking the full snapshot of the runtime objects into a record, and making a new record.</summary>
+internal sealed class SaveSnapshot
 {
     private const string DefaultClubName = "My Club";
-
-    private bool _isTakingSnapshot;
 
     // Stored players whose card the registries do not know this run; carried into every snapshot
     // so content that failed to arrive does not cost the player them.
     private List<ClubPlayer> _unresolvedClubPlayers = [];
 
-    /// <summary>Builds a new current record from the root when there is one, else from defaults. Writes nothing.</summary>
-    public void CreateNewSave()
+    /// <summary>A snapshot is being taken now.</summary>
+    public bool IsTaking { get; private set; }
+
+    /// <summary>A new record from the root when there is one, else from defaults; no stored players are carried into it.</summary>
+    public SaveData CreateNew(GameManager? root)
     {
-        var root = FindRoot();
         var club = root?.Club;
         var save = new SaveData
         {
@@ -47,19 +46,14 @@ public sealed partial class SaveManager
             StoreState = new StoreViewSaveState(),
             CompletedCollectionIds = root?.CompletedCollections is { } completed ? [.. completed] : [],
         };
-        CurrentSave = save;
-        _unresolvedClubPlayers = [];
+        ForgetUnresolved();
         Log.Info("Trainers in club at new save creation: " + string.Join(", ", save.TrainerIds));
+        return save;
     }
 
-    /// <summary>Gives the current record an empty list or state wherever one of the always-present collections is absent.</summary>
-    public void EnsureSaveCollections()
+    /// <summary>Gives the record an empty list or state wherever one of the always-present collections is absent.</summary>
+    public static void EnsureCollections(SaveData save)
     {
-        if (CurrentSave is not { } save)
-        {
-            return;
-        }
-
         save.StoreItemCooldowns ??= [];
         save.TrainerIds ??= [];
         save.SavedClubPacks ??= [];
@@ -73,16 +67,30 @@ public sealed partial class SaveManager
         save.StoreState.TrainerItems ??= [];
     }
 
-    private static GameManager? FindRoot() => Scene.Active?.FindFirst<GameManager>();
+    /// <summary>The stored players the apply could not give the club; the next snapshots keep them.</summary>
+    public void KeepUnresolved(List<ClubPlayer> players) => _unresolvedClubPlayers = players;
 
-    /// <summary>The save sections in the scene, the first of each kind, in step order.</summary>
-    private static List<ISaveSection> FindSections() =>
-    [
-        .. (Scene.Active?.FindAll<ISaveSection>(includeInactive: true) ?? [])
-            .GroupBy(section => section.GetType())
-            .Select(kind => kind.First())
-            .OrderBy(section => section.SaveStepOrder),
-    ];
+    public void ForgetUnresolved() => _unresolvedClubPlayers = [];
+
+    /// <summary>The snapshot into the record, encoded; none when it failed (logged).</summary>
+    public byte[]? TakeUtf8(GameManager root, SaveData save)
+    {
+        IsTaking = true;
+        try
+        {
+            Take(root, save);
+            return Brovanta.Engine.Content.JsonRecord.ToUtf8(save);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
+            return null;
+        }
+        finally
+        {
+            IsTaking = false;
+        }
+    }
 
     private static List<ClubPlayer> CopyClubPlayers(MyClub club) =>
         [.. club.PlayersInClub.Select(player => player.CloneForPreview(includeTraining: true, includeProgression: true))];
@@ -108,48 +116,9 @@ public sealed partial class SaveManager
             || club.TrainersInClubAmount.Count > 0
             || root.PacksSavedInClub is { Count: > 0 });
 
-    /// <summary>Steps 3 to 18 of a save: the snapshot into the current record, then the write. True when the file was written.</summary>
-    private bool WriteSnapshot()
+    private void Take(GameManager root, SaveData save)
     {
-        var root = FindRoot();
-        if (root is null)
-        {
-            Log.Error("SaveManager: Cannot save because GameManager is not present.");
-            return false;
-        }
-
-        // A save requested while the snapshot is being taken (training jobs settling as they are
-        // read) is already covered by the snapshot in progress.
-        if (_isTakingSnapshot)
-        {
-            return true;
-        }
-
-        byte[] utf8;
-        _isTakingSnapshot = true;
-        try
-        {
-            TakeSnapshot(root);
-            utf8 = Brovanta.Engine.Content.JsonRecord.ToUtf8(CurrentSave!);
-        }
-        catch (Exception e)
-        {
-            Log.Write(LogLevel.Error, "SaveManager: Failed to save. " + e.Message, e);
-            return false;
-        }
-        finally
-        {
-            _isTakingSnapshot = false;
-        }
-
-        return WriteFile(utf8);
-    }
-
-    private void TakeSnapshot(GameManager root)
-    {
-        CurrentSave ??= new SaveData();
-        EnsureSaveCollections();
-        var save = CurrentSave;
+        EnsureCollections(save);
         var club = root.Club;
 
         save.HasCreatedClub = HasCreatedClub(root, club);
@@ -179,7 +148,7 @@ public sealed partial class SaveManager
             save.TeamFormationId = team.FormationId;
         }
 
-        foreach (var section in FindSections())
+        foreach (var section in SaveSections.Find())
         {
             section.WriteTo(save);
         }
