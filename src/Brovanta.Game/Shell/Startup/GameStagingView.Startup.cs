@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Shell.Startup;
 
@@ -307,6 +308,12 @@ public sealed partial class GameStagingView
         if (plan.FadeInSeconds > 0)
         {
             await FadeAsync(0f, 1f, plan.FadeInSeconds);
+        }
+
+        if (plan.HoldMilliseconds > 0 || plan.FadeOutSeconds > 0)
+        {
+            // Time the screen waits anyway: the card shader gets ready, so no card effect pays for its first use.
+            CardMaterials.Warm();
         }
 
         if (plan.HoldMilliseconds > 0)
