@@ -15,8 +15,9 @@ public sealed class DesktopApp : IDisposable
     // Long enough for a screen's cards to be drawn from the pictures already decoded.
     private const float PictureIdleSeconds = 5f;
 
-    // A sixth of a large card, half a medium one, a frame: the software renderer fills that without a hitch.
-    private const int CardPixelsPerFrame = 1024 * 256;
+    // Half a club list card a frame (a large card over some twenty frames): the software renderer
+    // fills that beside the screen's own frame without a hitch.
+    private const int CardPixelsPerFrame = 320 * 240;
 
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;

@@ -124,7 +124,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IBackgroundTex
 
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        var texture = new RenderTexture(width, height, depthBits, format, name) { BackendData = new RaylibTextureHandle(target) };
+        // The target has no depth buffer, whatever was asked: the texture says so, and the budget counts only its colour.
+        var texture = new RenderTexture(width, height, 0, format, name) { BackendData = new RaylibTextureHandle(target) };
         Textures.Add(texture);
         return texture;
     }

@@ -17,7 +17,9 @@ public class WindowResourceTests(WindowFixture fixture)
         var target = backend.CreateRenderTexture(32, 16, 24, RenderTextureFormat.RgbaHalf, "card");
 
         Assert.Equal(before.Count + 2, backend.Textures.Count);
-        Assert.Equal(before.TotalBytes + (4 * 2 * 4) + (32 * 16 * (8 + 3)), backend.Textures.TotalBytes);
+        // The window's targets are colour only, whatever depth is asked: their bytes are the colour's.
+        Assert.Equal(0, target.DepthBits);
+        Assert.Equal(before.TotalBytes + (4 * 2 * 4) + (32 * 16 * 8), backend.Textures.TotalBytes);
 
         backend.Release(image);
         backend.Release(image);

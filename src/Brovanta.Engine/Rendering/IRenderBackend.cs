@@ -21,6 +21,7 @@ public interface IRenderBackend : ITextMetrics
     /// <summary>A texture from tightly packed 8-bit RGBA rows, top row first.</summary>
     Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name);
 
+    /// <summary>A render target; <paramref name="depthBits"/> is the depth buffer asked for, the texture's <c>DepthBits</c> the one it has (a backend whose drawing never tests depth gives none).</summary>
     RenderTexture CreateRenderTexture(int width, int height, int depthBits = 24, RenderTextureFormat format = RenderTextureFormat.Rgba32, string name = "RenderTexture");
 
     /// <summary>Frees a texture or render texture; releasing twice is harmless.</summary>

@@ -165,9 +165,9 @@ public sealed partial class ContentImageGenerator : Component
 
     private async Task PopulatePreviewAsync(DateTime referenceUtc)
     {
-        var content = BuildContent(referenceUtc, _dailyShowdownSettings);
+        var content = ContentPreviewRules.BuildContent(referenceUtc, _dailyShowdownSettings);
         var players = content.Players
-            .OrderByDescending(p => RatingOf(p.PlayerCard))
+            .OrderByDescending(p => ContentPreviewRules.RatingOf(p.PlayerCard))
             .ThenBy(p => p.PlayerCard.GetPlayer()?.FullName ?? "", StringComparer.OrdinalIgnoreCase)
             .ToList();
         UpdateCampaignHeader(referenceUtc);
@@ -215,7 +215,7 @@ public sealed partial class ContentImageGenerator : Component
 
     private void UpdateCampaignHeader(DateTime referenceUtc)
     {
-        var campaign = GetHighestPriorityActiveCampaign(GetKnownCampaigns(), referenceUtc);
+        var campaign = ContentPreviewRules.GetHighestPriorityActiveCampaign(ContentPreviewRules.GetKnownCampaigns(), referenceUtc);
         if (_currentCampaignName is not null)
         {
             _currentCampaignName.Text = campaign is null ? "No Active Campaign" : string.IsNullOrWhiteSpace(campaign.Title) ? campaign.Id : campaign.Title;
@@ -223,18 +223,18 @@ public sealed partial class ContentImageGenerator : Component
 
         if (_currentCampaignDates is not null)
         {
-            _currentCampaignDates.Text = campaign is not null && TryGetCampaignWindow(campaign, out var start, out var end)
-                ? (start == DateTime.MinValue ? "Now" : FormatDate(start)) + " - " + (end == DateTime.MaxValue ? "No end" : FormatDate(end))
-                : FormatDate(referenceUtc);
+            _currentCampaignDates.Text = campaign is not null && ContentPreviewRules.TryGetCampaignWindow(campaign, out var start, out var end)
+                ? (start == DateTime.MinValue ? "Now" : ContentPreviewRules.FormatDate(start)) + " - " + (end == DateTime.MaxValue ? "No end" : ContentPreviewRules.FormatDate(end))
+                : ContentPreviewRules.FormatDate(referenceUtc);
         }
     }
 
     private void UpdatePanels(ContentPreviewContent content)
     {
-        SetRestContent(_collectionContent, content.CollectionSummary, BuildCountTitle(content.CollectionSummary.EntryCount, "new collection", "new collections"), "Complete to earn " + BuildRewardSentence(content.CollectionSummary.Rewards));
-        SetRestContent(_objectiveContent, content.ObjectiveSummary, BuildCountTitle(content.ObjectiveSummary.EntryCount, "new objective", "new objectives"), "Complete to earn " + BuildRewardSentence(content.ObjectiveSummary.Rewards));
+        SetRestContent(_collectionContent, content.CollectionSummary, ContentPreviewText.BuildCountTitle(content.CollectionSummary.EntryCount, "new collection", "new collections"), "Complete to earn " + ContentPreviewText.BuildRewardSentence(content.CollectionSummary.Rewards));
+        SetRestContent(_objectiveContent, content.ObjectiveSummary, ContentPreviewText.BuildCountTitle(content.ObjectiveSummary.EntryCount, "new objective", "new objectives"), "Complete to earn " + ContentPreviewText.BuildRewardSentence(content.ObjectiveSummary.Rewards));
         var showdown = content.ShowdownSummary;
-        SetRestContent(_showdownRewardContent, showdown, "Daily showdown rewards", "Win" + (showdown.HasPlayerRewards ? " the exclusive Showdown player and earn" : "") + " " + BuildRewardSentence(showdown.Rewards));
+        SetRestContent(_showdownRewardContent, showdown, "Daily showdown rewards", "Win" + (showdown.HasPlayerRewards ? " the exclusive Showdown player and earn" : "") + " " + ContentPreviewText.BuildRewardSentence(showdown.Rewards));
     }
 
     private static void SetRestContent(RestContentContainer? container, ContentPreviewContent.SectionSummaryInfo summary, string title, string text)

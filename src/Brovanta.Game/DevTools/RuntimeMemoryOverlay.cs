@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
@@ -13,7 +14,7 @@ namespace Brovanta.Game.DevTools;
 /// facts. One overlay per process: it lives across scene loads, so a second one (another scene
 /// carrying it) is destroyed rather than stacked. Frame statistics accumulate while hidden.
 /// </summary>
-public sealed partial class RuntimeMemoryOverlay : Component
+public sealed class RuntimeMemoryOverlay : Component
 {
     public const string CanvasName = "RuntimeMemoryOverlayCanvas";
     public const int CanvasSortOrder = 32767;
@@ -47,6 +48,8 @@ public sealed partial class RuntimeMemoryOverlay : Component
     private long _cachedRenderTextureMemoryBytes;
     private CardRenderService? _cardRenderService;
     private bool _isRegistered;
+    private readonly LogCounter _logCounter = new();
+    private bool _isSubscribed;
 
     public static RuntimeMemoryOverlay? Instance => SingleInstance<RuntimeMemoryOverlay>.Instance;
 
@@ -165,6 +168,25 @@ public sealed partial class RuntimeMemoryOverlay : Component
         RefreshText(scanDue);
     }
 
+    protected override void OnEnable()
+    {
+        // A duplicate that is about to be destroyed must not count every message a second time.
+        if (_isRegistered && !_isSubscribed)
+        {
+            Log.AddSink(_logCounter);
+            _isSubscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isSubscribed)
+        {
+            Log.RemoveSink(_logCounter);
+            _isSubscribed = false;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_isRegistered)
@@ -197,5 +219,41 @@ public sealed partial class RuntimeMemoryOverlay : Component
             _text.Rect.OffsetMin = new Vector2(_padding.X, _padding.Y);
             _text.Rect.OffsetMax = new Vector2(-_padding.Z, -_padding.W);
         }
+    }
+
+    private void RefreshText(bool forceExpensiveScan)
+    {
+        if (_text is null)
+        {
+            return;
+        }
+
+        _cardRenderService ??= Scene.Active?.FindFirst<CardRenderService>(includeInactive: true);
+        if (forceExpensiveScan)
+        {
+            ScanTextures();
+        }
+
+        _text.Text = MemoryOverlayText.Build(this, _cachedTextureMemoryBytes, _cachedRenderTextureMemoryBytes, _cardRenderService);
+    }
+
+    private void ScanTextures()
+    {
+        long textures = 0;
+        long renderTextures = 0;
+        foreach (var texture in UISystem.Current?.Backend.Textures.Live ?? [])
+        {
+            if (texture is RenderTexture)
+            {
+                renderTextures += texture.EstimatedBytes;
+            }
+            else
+            {
+                textures += texture.EstimatedBytes;
+            }
+        }
+
+        _cachedTextureMemoryBytes = textures;
+        _cachedRenderTextureMemoryBytes = renderTextures;
     }
 }

@@ -8,7 +8,7 @@ namespace Brovanta.Game.Matches;
 /// generator and draws from it in a fixed order, so a seed replays the same match. Nothing but
 /// the returned match is changed.
 /// </summary>
-public static partial class MatchSimulator
+public static class MatchSimulator
 {
     /// <summary>A side of this many player ids or fewer does not play: it loses 0-3.</summary>
     public const int ShortSideMaxPlayers = 10;
@@ -40,8 +40,8 @@ public static partial class MatchSimulator
 
         var rng = new GameRandom(rngSeed >= 0 ? rngSeed : FreshSeed());
         var match = new Match(dayIndex, homeClubIndex, awayClubIndex);
-        var home = CreateParticipant(homeClub);
-        var away = CreateParticipant(awayClub);
+        var home = MatchParticipant.Create(homeClub);
+        var away = MatchParticipant.Create(awayClub);
 
         var homeShort = home.PlayerIds.Count <= ShortSideMaxPlayers;
         var awayShort = away.PlayerIds.Count <= ShortSideMaxPlayers;
@@ -57,8 +57,8 @@ public static partial class MatchSimulator
         var awayGoals = SamplePoisson(rng, lambdaAway);
         match.SetScore(homeGoals, awayGoals);
 
-        var homeWeights = new SideWeights(home);
-        var awayWeights = new SideWeights(away);
+        var homeWeights = new MatchSideWeights(home);
+        var awayWeights = new MatchSideWeights(away);
         if (generateGoalscorers)
         {
             AssignGoalsAsHighlights(match, rng, homeWeights, homeGoals, generateFullHighlights, 0);
@@ -122,7 +122,7 @@ public static partial class MatchSimulator
     // From the engine's process-wide source, so a seeded test run stays repeatable.
     private static int FreshSeed() => RandomRange.Range(0, int.MaxValue);
 
-    private static void AssignGoalsAsHighlights(Match match, GameRandom rng, SideWeights side, int goals, bool addShots, int clubId)
+    private static void AssignGoalsAsHighlights(Match match, GameRandom rng, MatchSideWeights side, int goals, bool addShots, int clubId)
     {
         if (side.PlayerIds.Count == 0 || goals <= 0)
         {
@@ -133,7 +133,7 @@ public static partial class MatchSimulator
         for (var i = 0; i < goals; i++)
         {
             var minute = rng.Range(FirstMinute, LastMinute + 1);
-            var scorer = WeightedChoice(rng, goalMap);
+            var scorer = PlayerPickWeights.WeightedChoice(rng, goalMap);
             int? assist = null;
             if (side.PlayerIds.Count > 1 && rng.NextDouble() < AssistChance)
             {
@@ -143,7 +143,7 @@ public static partial class MatchSimulator
                 // A side of one repeated id has nobody left to assist: the goal stays unassisted.
                 if (assistMap.Count > 0)
                 {
-                    assist = WeightedChoice(rng, assistMap);
+                    assist = PlayerPickWeights.WeightedChoice(rng, assistMap);
                 }
             }
 
@@ -165,7 +165,7 @@ public static partial class MatchSimulator
         }
     }
 
-    private static void GenerateShotAndCardHighlights(Match match, GameRandom rng, SideWeights side, int teamGoals, int opponentGoals, int clubId)
+    private static void GenerateShotAndCardHighlights(Match match, GameRandom rng, MatchSideWeights side, int teamGoals, int opponentGoals, int clubId)
     {
         if (side.PlayerIds.Count == 0)
         {
@@ -178,10 +178,10 @@ public static partial class MatchSimulator
         for (var i = 0; i < shots; i++)
         {
             var minute = rng.Range(FirstMinute, LastMinute + 1);
-            match.AddHighlight(new MatchHighlight(HighlightType.Shot, minute, WeightedChoice(rng, side.Map(HighlightType.Shot)), null, clubId));
+            match.AddHighlight(new MatchHighlight(HighlightType.Shot, minute, PlayerPickWeights.WeightedChoice(rng, side.Map(HighlightType.Shot)), null, clubId));
             if (rng.NextDouble() < onTargetChance)
             {
-                match.AddHighlight(new MatchHighlight(HighlightType.ShotOnTarget, minute, WeightedChoice(rng, side.Map(HighlightType.ShotOnTarget)), null, clubId));
+                match.AddHighlight(new MatchHighlight(HighlightType.ShotOnTarget, minute, PlayerPickWeights.WeightedChoice(rng, side.Map(HighlightType.ShotOnTarget)), null, clubId));
             }
         }
 
@@ -197,13 +197,13 @@ public static partial class MatchSimulator
         for (var i = 0; i < yellowCards; i++)
         {
             var minute = rng.Range(FirstMinute, LastMinute + 1);
-            match.AddHighlight(new MatchHighlight(HighlightType.YellowCard, minute, WeightedChoice(rng, side.Map(HighlightType.YellowCard)), null, clubId));
+            match.AddHighlight(new MatchHighlight(HighlightType.YellowCard, minute, PlayerPickWeights.WeightedChoice(rng, side.Map(HighlightType.YellowCard)), null, clubId));
         }
 
         if (rng.NextDouble() < (0.5 * trailing) + RedCardChance)
         {
             var minute = rng.Range(FirstMinute, LastMinute + 1);
-            match.AddHighlight(new MatchHighlight(HighlightType.RedCard, minute, WeightedChoice(rng, side.Map(HighlightType.RedCard)), null, clubId));
+            match.AddHighlight(new MatchHighlight(HighlightType.RedCard, minute, PlayerPickWeights.WeightedChoice(rng, side.Map(HighlightType.RedCard)), null, clubId));
         }
     }
 }

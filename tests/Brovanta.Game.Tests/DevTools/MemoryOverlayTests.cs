@@ -15,7 +15,7 @@ public sealed class MemoryOverlayTests
     [InlineData(1024L * 1024L * 1024L, "1.00 GB")]
     [InlineData(-1L, "-1 B")]
     public void Bytes_read_in_the_largest_unit_they_fill(long bytes, string expected) =>
-        Assert.Equal(expected, RuntimeMemoryOverlay.FormatBytes(bytes));
+        Assert.Equal(expected, MemoryOverlayText.FormatBytes(bytes));
 
     [Fact]
     public void Frame_statistics_count_long_frames_at_their_thresholds_and_keep_counting_while_hidden()
@@ -36,10 +36,10 @@ public sealed class MemoryOverlayTests
         Assert.Contains("Graphics Memory: N/A", overlay.Text, StringComparison.Ordinal);
 
         overlay.Owner.SetActive(false);
-        var logs = (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount);
+        var logs = (LogCounter.LogCount, LogCounter.WarningCount);
         overlay.ResetFrameStats();
         Assert.Equal((0f, 0, 0), (overlay.WorstFrameMs, overlay.Long250Count, overlay.Long1000Count));
-        Assert.Equal(logs, (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount));
+        Assert.Equal(logs, (LogCounter.LogCount, LogCounter.WarningCount));
     }
 
     [Fact]
@@ -53,16 +53,16 @@ public sealed class MemoryOverlayTests
         const int PerThread = 100;
         const int Threads = 4;
 
-        var before = RuntimeMemoryOverlay.ExceptionCount;
+        var before = LogCounter.ExceptionCount;
         LogFromWorkers(Threads, PerThread);
 
         // Other tests may log meanwhile; a second subscription would double the count.
-        Assert.InRange(RuntimeMemoryOverlay.ExceptionCount - before, Threads * PerThread, (2 * Threads * PerThread) - 1);
+        Assert.InRange(LogCounter.ExceptionCount - before, Threads * PerThread, (2 * Threads * PerThread) - 1);
 
         overlay.Owner.SetActive(false);
-        var disabled = (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount, RuntimeMemoryOverlay.ErrorCount, RuntimeMemoryOverlay.ExceptionCount);
+        var disabled = (LogCounter.LogCount, LogCounter.WarningCount, LogCounter.ErrorCount, LogCounter.ExceptionCount);
         LogFromWorkers(Threads, PerThread);
-        Assert.Equal(disabled, (RuntimeMemoryOverlay.LogCount, RuntimeMemoryOverlay.WarningCount, RuntimeMemoryOverlay.ErrorCount, RuntimeMemoryOverlay.ExceptionCount));
+        Assert.Equal(disabled, (LogCounter.LogCount, LogCounter.WarningCount, LogCounter.ErrorCount, LogCounter.ExceptionCount));
     }
 
     private static void LogFromWorkers(int threads, int perThread)

@@ -37,21 +37,21 @@ public sealed class RewardSentenceTests : IDisposable
     [Theory]
     [MemberData(nameof(Sentences))]
     public void Rewards_fold_into_one_sorted_sentence(Reward[] rewards, string expected) =>
-        Assert.Equal(expected, ContentImageGenerator.BuildRewardSentence(rewards));
+        Assert.Equal(expected, ContentPreviewText.BuildRewardSentence(rewards));
 
     [Theory]
     [InlineData(1, "1 new collection")]
     [InlineData(1200, "1,200 new collections")]
     [InlineData(0, "0 new collections")]
     public void Count_titles_take_the_singular_only_for_one(int count, string expected) =>
-        Assert.Equal(expected, ContentImageGenerator.BuildCountTitle(count, "new collection", "new collections"));
+        Assert.Equal(expected, ContentPreviewText.BuildCountTitle(count, "new collection", "new collections"));
 
     [Theory]
     [InlineData("  <color=#FFD14A>250</color>  ", "250")]
     [InlineData("a > b <unclosed", "a  b")]
     [InlineData("   ", "")]
     public void Rich_text_tags_are_stripped(string value, string expected) =>
-        Assert.Equal(expected, ContentImageGenerator.StripRichText(value));
+        Assert.Equal(expected, ContentPreviewText.StripRichText(value));
 
     private static PackReward Pack(string id) => new() { PackId = id, Amount = 1 };
 }

@@ -181,7 +181,7 @@ public sealed class MatchSimulatorTests : IDisposable
     {
         var mine = _scene.MyLeagueClub(rating: 64);
 
-        var side = MatchSimulator.CreateParticipant(mine);
+        var side = MatchParticipant.Create(mine);
 
         Assert.True(side.IsMyClub);
         Assert.Equal(_scene.Club.Team!.PlayersInTeam, side.PlayerIds);
@@ -202,7 +202,7 @@ public sealed class MatchSimulatorTests : IDisposable
             map.Add(i + 1, weights[i]);
         }
 
-        Assert.Equal(expected, MatchSimulator.WeightedChoice(new GameRandom(1), map));
+        Assert.Equal(expected, PlayerPickWeights.WeightedChoice(new GameRandom(1), map));
     }
 
     [Fact]
@@ -213,9 +213,9 @@ public sealed class MatchSimulatorTests : IDisposable
         var club = new DivisionsClub(0, "C", Color.Black, Color.White, 0, 60, false, [striker.UniqueId, blank.UniqueId]);
         _scene.UseConfig(new MatchSimulationConfig { RedCardWeights = default });
 
-        var goal = MatchSimulator.BuildPlayerWeightMap(club.Team, HighlightType.Goal, false, club);
-        var red = MatchSimulator.BuildPlayerWeightMap(club.Team, HighlightType.RedCard, false, club);
-        var unknown = MatchSimulator.BuildPlayerWeightMap([999_999], HighlightType.Shot, false, null);
+        var goal = PlayerPickWeights.BuildPlayerWeightMap(club.Team, HighlightType.Goal, false, club);
+        var red = PlayerPickWeights.BuildPlayerWeightMap(club.Team, HighlightType.RedCard, false, club);
+        var unknown = PlayerPickWeights.BuildPlayerWeightMap([999_999], HighlightType.Shot, false, null);
 
         // Goal weights 0.8, 4, 1, 0.5, 0, 0.2 give (40 + 360 + 50 + 25 + 10) / 6.5 = 74.6.
         Assert.Equal([75, 1], goal.Values);
@@ -236,7 +236,7 @@ public sealed class MatchSimulatorTests : IDisposable
 
         Assert.Null(MatchSimulator.Config);
         Assert.Single(_scene.Warnings, w => w.StartsWith("MatchSimulationConfig:", StringComparison.Ordinal));
-        Assert.All(MatchSimulator.BuildPlayerWeightMap(club.Team, HighlightType.Goal, false, club).Values, w => Assert.Equal(66, w));
+        Assert.All(PlayerPickWeights.BuildPlayerWeightMap(club.Team, HighlightType.Goal, false, club).Values, w => Assert.Equal(66, w));
 
         _scene.UseConfig(new MatchSimulationConfig());
         Assert.Equal(MatchSimulationConfig.DefaultGoalWeights, MatchSimulator.Config?.GoalWeights);

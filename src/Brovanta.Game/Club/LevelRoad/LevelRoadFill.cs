@@ -8,7 +8,7 @@ namespace Brovanta.Game.Club.LevelRoad;
 public static class LevelRoadFill
 {
     /// <summary>The index of the first step the experience has not reached; the step count when every step is reached.</summary>
-    public static int LevelInProgress(IReadOnlyList<PlayerProgressionView.ViewStep> steps, int totalExp)
+    public static int LevelInProgress(IReadOnlyList<LevelRoadStep> steps, int totalExp)
     {
         ArgumentNullException.ThrowIfNull(steps);
         for (var i = 0; i < steps.Count; i++)
@@ -23,7 +23,7 @@ public static class LevelRoadFill
     }
 
     /// <summary>One fill (tEnd) per curve, each within 0..1; all 0 with fewer than two steps.</summary>
-    public static float[] Compute(IReadOnlyList<PlayerProgressionView.ViewStep> steps, int totalExp, int curveCount)
+    public static float[] Compute(IReadOnlyList<LevelRoadStep> steps, int totalExp, int curveCount)
     {
         ArgumentNullException.ThrowIfNull(steps);
         var fills = new float[Math.Max(0, curveCount)];
@@ -65,7 +65,7 @@ public static class LevelRoadFill
         return fills;
     }
 
-    private static void SpreadPartial(float[] fills, PlayerProgressionView.ViewStep from, PlayerProgressionView.ViewStep to, float f)
+    private static void SpreadPartial(float[] fills, LevelRoadStep from, LevelRoadStep to, float f)
     {
         var ta = from.TOnCurve;
         var tb = to.TOnCurve;
@@ -89,7 +89,7 @@ public static class LevelRoadFill
         }
     }
 
-    private static int RequiredOf(PlayerProgressionView.ViewStep step) => step.Step?.TotalExpRequired ?? 0;
+    private static int RequiredOf(LevelRoadStep step) => step.Step?.TotalExpRequired ?? 0;
 
     private static void Raise(float[] fills, int curve, float value)
     {

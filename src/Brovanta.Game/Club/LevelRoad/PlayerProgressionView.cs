@@ -16,8 +16,8 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
 {
     private readonly List<UICurveGraphic> _curves = [];
     private readonly List<LevelObject> _levelObjects = [];
-    private readonly List<ViewStep> _viewSteps = [];
-    private readonly List<AnchorPoint> _anchors = [];
+    private readonly List<LevelRoadStep> _viewSteps = [];
+    private readonly List<LevelRoadAnchor> _anchors = [];
     private ClubPlayer? _player;
     private PlayerProgression? _progression;
     private RectTransform? _currentLevelRect;
@@ -55,8 +55,8 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
 
     public IReadOnlyList<UICurveGraphic> Curves => _curves;
     public IReadOnlyList<LevelObject> LevelObjects => _levelObjects;
-    public IReadOnlyList<ViewStep> ViewSteps => _viewSteps;
-    public IReadOnlyList<AnchorPoint> Anchors => _anchors;
+    public IReadOnlyList<LevelRoadStep> ViewSteps => _viewSteps;
+    public IReadOnlyList<LevelRoadAnchor> Anchors => _anchors;
 
     /// <summary>The index of the node in progress; the node count when every level is reached.</summary>
     public int LevelInProgressIndex { get; private set; }
@@ -70,19 +70,19 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
     }
 
     /// <summary>The nodes of a path: level 1 first when asked, then one per step in path order.</summary>
-    public static List<ViewStep> BuildViewSteps(PlayerProgression progression, bool includeLevel1)
+    public static List<LevelRoadStep> BuildViewSteps(PlayerProgression progression, bool includeLevel1)
     {
         ArgumentNullException.ThrowIfNull(progression);
-        var steps = new List<ViewStep>();
+        var steps = new List<LevelRoadStep>();
         if (includeLevel1)
         {
-            steps.Add(new ViewStep(new LevelStep(1, 0, [])));
+            steps.Add(new LevelRoadStep(new LevelStep(1, 0, [])));
         }
 
         foreach (var step in progression.LevelSteps ?? [])
         {
             // A missing stored step still takes its place on the road, as a node needing nothing.
-            steps.Add(new ViewStep(step ?? new LevelStep(steps.Count + 1, 0, [])));
+            steps.Add(new LevelRoadStep(step ?? new LevelStep(steps.Count + 1, 0, [])));
         }
 
         return steps;
@@ -167,7 +167,7 @@ public sealed partial class PlayerProgressionView : ScreenBase, ISettable
             var count = Math.Min(curve.AnchorTs.Count, curve.AnchorLocalPositions.Count);
             for (var a = 0; a < count; a++)
             {
-                _anchors.Add(new AnchorPoint(c, curve, curve.Rect, curve.AnchorTs[a], curve.AnchorLocalPositions[a]));
+                _anchors.Add(new LevelRoadAnchor(c, curve, curve.Rect, curve.AnchorTs[a], curve.AnchorLocalPositions[a]));
             }
         }
     }

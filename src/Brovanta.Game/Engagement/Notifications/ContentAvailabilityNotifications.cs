@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brovanta.Game.Engagement.Notifications;
 using Brovanta.Game.Store;
 
 namespace Brovanta.Game.Engagement;
@@ -8,7 +9,7 @@ namespace Brovanta.Game.Engagement;
 /// going live, free offers coming off cooldown, campaigns starting, the showdown's final whistle
 /// with rewards waiting, and the next store refresh. One notice per kind and instant.
 /// </summary>
-public sealed partial class ContentAvailabilityNotifications : NotificationPlanner<ContentAvailabilityNotifications>
+public sealed class ContentAvailabilityNotifications : NotificationPlanner<ContentAvailabilityNotifications>
 {
     public const string StoreRefreshBody = "The store has refreshed. New players and trainers are available in game.";
 
@@ -31,6 +32,9 @@ public sealed partial class ContentAvailabilityNotifications : NotificationPlann
     public string ShowdownRewardsReadyTitle { get; set; } = "Showdown Rewards Ready";
 
     private ContentNotificationPlan? _plan;
+
+    /// <summary>Everything this planner would schedule now.</summary>
+    public ContentNotificationPlan GatherPlan() => ContentNotificationGathering.Gather(StoreConfig);
 
     public static string ContentBody(ScheduledContentGroup group)
     {

@@ -17,18 +17,18 @@ namespace Brovanta.Game.Shell;
 /// routine, one card a frame, each into a new texture that the callback's receiver owns. Two card
 /// views alternate so a view bound this frame is not the one drawn from the last.
 /// </summary>
-public sealed partial class CardRenderService : Component
+public sealed class CardRenderService : Component
 {
     private static int _createdRenderTextureCount;
     private static float _lastRenderMilliseconds;
     private static float _worstRenderMilliseconds;
 
-    private readonly Queue<IRequest> _queue = new();
+    private readonly Queue<ICardRenderRequest> _queue = new();
     private readonly List<ListJob> _listJobs = [];
     private bool _useB = true;
     private int _cancelVersion;
     private bool _processing;
-    private IRequest? _drawing;
+    private ICardRenderRequest? _drawing;
     private RenderTexture? _drawingInto;
     private int _idleVersion;
 
@@ -103,7 +103,7 @@ public sealed partial class CardRenderService : Component
             return;
         }
 
-        Enqueue(new Request<PlayerCard>(card, (view, c) => view.SetPlayer(c, positionToShow), onRendered, card.UniqueId, size, width, height));
+        Enqueue(new CardRenderRequest<PlayerCard>(card, (view, c) => view.SetPlayer(c, positionToShow), onRendered, card.UniqueId, size, width, height));
     }
 
     public void RenderCard(ClubPlayer? card, Action<RenderTexture?>? onRendered, Position positionToShow = Position.UNDEFINED, CardRenderSize size = CardRenderSize.Small, int width = -1, int height = -1)
@@ -115,7 +115,7 @@ public sealed partial class CardRenderService : Component
         }
 
         // A club player's id is its card's unique id.
-        Enqueue(new Request<ClubPlayer>(card, (view, c) => view.SetPlayer(c, positionToShow), onRendered, card.UniqueId, size, width, height));
+        Enqueue(new CardRenderRequest<ClubPlayer>(card, (view, c) => view.SetPlayer(c, positionToShow), onRendered, card.UniqueId, size, width, height));
     }
 
     public void RenderCard(CardType? cardType, Action<RenderTexture?>? onRendered, CardRenderSize size = CardRenderSize.Small, int width = -1, int height = -1)
@@ -126,7 +126,7 @@ public sealed partial class CardRenderService : Component
             return;
         }
 
-        Enqueue(new Request<CardType>(cardType, Binding<CardType>.Action, onRendered, 0, size, width, height));
+        Enqueue(new CardRenderRequest<CardType>(cardType, CardBinding<CardType>.Action, onRendered, 0, size, width, height));
     }
 
     public void RenderCard(PlayerCard? card, int overrideRating, Action<RenderTexture?>? onRendered, Position positionToShow = Position.UNDEFINED, CardRenderSize size = CardRenderSize.Small, int width = -1, int height = -1)
@@ -137,7 +137,7 @@ public sealed partial class CardRenderService : Component
             return;
         }
 
-        Enqueue(new Request<PlayerCard>(card, (view, c) => view.SetPlayer(c, positionToShow, overrideRating), onRendered, card.UniqueId, size, width, height));
+        Enqueue(new CardRenderRequest<PlayerCard>(card, (view, c) => view.SetPlayer(c, positionToShow, overrideRating), onRendered, card.UniqueId, size, width, height));
     }
 
     /// <summary>Renders the list in order, one entry queued at a time; one callback with a texture or none per entry.</summary>
@@ -158,7 +158,7 @@ public sealed partial class CardRenderService : Component
     }
 
     /// <summary>Adds a request; the worker starts when idle.</summary>
-    public void Enqueue(IRequest request)
+    public void Enqueue(ICardRenderRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (!IsActiveAndEnabled)
@@ -216,7 +216,7 @@ public sealed partial class CardRenderService : Component
     }
 
     /// <summary>One answer per request; a failing callback is logged so the worker carries on.</summary>
-    private static void Deliver(IRequest request, RenderTexture? texture)
+    private static void Deliver(ICardRenderRequest request, RenderTexture? texture)
     {
         try
         {
@@ -295,7 +295,7 @@ public sealed partial class CardRenderService : Component
         return false;
     }
 
-    private IEnumerator RenderOne(IRequest request)
+    private IEnumerator RenderOne(ICardRenderRequest request)
     {
         var start = Now();
         var version = _cancelVersion;
@@ -431,7 +431,7 @@ public sealed partial class CardRenderService : Component
         }
     }
 
-    private static void Bind(IRequest request, IPlayerCardVisuals view, bool deferDecoding)
+    private static void Bind(ICardRenderRequest request, IPlayerCardVisuals view, bool deferDecoding)
     {
         var pictures = CardSpriteCache.Shared;
         pictures.DefersDecoding = deferDecoding;
@@ -482,7 +482,7 @@ public sealed partial class CardRenderService : Component
 
             var index = i;
             var done = false;
-            Enqueue(new Request<T>(card, Binding<T>.Action, texture => (job.Results[index], done) = (texture, true), 0, size, width, height));
+            Enqueue(new CardRenderRequest<T>(card, CardBinding<T>.Action, texture => (job.Results[index], done) = (texture, true), 0, size, width, height));
             yield return new WaitUntil(() => done || job.IsFinished);
             if (job.IsFinished)
             {

@@ -9,6 +9,7 @@ using Brovanta.Game.Core.Registries;
 using Brovanta.Game.Core.Remote;
 using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
+using Brovanta.Game.Shell.Cards;
 
 namespace Brovanta.Game.Shell.Startup;
 
@@ -58,10 +59,14 @@ public sealed partial class GameStagingView
 
         InitializeLocalDatabases();
         Log.Info("GameStagingView: Local database initialization completed.");
+
+        // Each long step of start-up has a frame of its own, so the loading bar keeps moving.
+        await NextFrameAsync();
         try
         {
             await DownloadAllLiveContentAsync();
             Log.Info("GameStagingView: Live content dependency download completed.");
+            await NextFrameAsync();
             await MergeAllLiveContentAsync();
             Log.Info("GameStagingView: Live content merge completed.");
         }
@@ -70,6 +75,7 @@ public sealed partial class GameStagingView
             // The save must load whatever the live content does: the game starts on the built-in content.
             Log.Error("GameStagingView: Live content could not be loaded; starting on local content. " + e.Message);
         }
+        await NextFrameAsync();
         if (Showcase is { } showcase)
         {
             await showcase.InitializeAndSetCampaignContentAsync();
@@ -82,6 +88,7 @@ public sealed partial class GameStagingView
         Log.Info("GameStagingView: Campaign content initialization completed.");
 
         var saveManager = FindSaveManager() ?? throw new InvalidOperationException("GameStagingView: SaveManager.Instance is null.");
+        await NextFrameAsync();
 
         // Saving stays off until the load has completed: nothing a half-done apply started may
         // write a partial state over the player's file.
@@ -307,6 +314,12 @@ public sealed partial class GameStagingView
         if (plan.FadeInSeconds > 0)
         {
             await FadeAsync(0f, 1f, plan.FadeInSeconds);
+        }
+
+        if (plan.HoldMilliseconds > 0 || plan.FadeOutSeconds > 0)
+        {
+            // Time the screen waits anyway: the card shader gets ready, so no card effect pays for its first use.
+            CardMaterials.Warm();
         }
 
         if (plan.HoldMilliseconds > 0)

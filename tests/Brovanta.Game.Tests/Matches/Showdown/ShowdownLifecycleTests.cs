@@ -163,7 +163,7 @@ public sealed class ShowdownLifecycleTests : IDisposable
         var registered = _scene.League.AddFormation("registered", [.. Enumerable.Repeat(Position.Striker, 11)]);
         _scene.LineUp.SetFormationId(registered);
         var side = DivisionsClub.CreateMyClubProxy(_scene.LineUp.PlayersInTeam, _scene.LineUp.FormationId);
-        var participant = MatchSimulator.CreateParticipant(side);
+        var participant = MatchParticipant.Create(side);
 
         Assert.Equal(registered, side.FormationId);
         Assert.Equal(_scene.LineUp.PlayersInTeam, side.Team);

@@ -148,4 +148,18 @@ public sealed class CardFaceRenderTests : IDisposable
         Assert.All(BuiltInShaders.CardParameters, p => Assert.Equal(0f, material.GetFloat(p)));
         Assert.NotSame(material, CardMaterials.Create(_scene.Backend));
     }
+
+    [Fact]
+    public void Warming_the_card_shader_draws_a_card_with_it_off_screen_and_keeps_no_texture()
+    {
+        var live = _scene.Backend.Textures.Count;
+
+        Assert.True(CardMaterials.Warm(_scene.Backend));
+
+        var warmed = Assert.Single(_scene.Backend.Commands, c => c.Kind == DrawCommandKind.Texture);
+        Assert.Equal(BuiltInShaders.Card, warmed.Material?.ShaderName);
+        Assert.IsType<RenderTexture>(warmed.Texture);
+        Assert.NotNull(warmed.Target);
+        Assert.Equal(live, _scene.Backend.Textures.Count);
+    }
 }

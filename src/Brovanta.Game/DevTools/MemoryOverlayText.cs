@@ -10,7 +10,8 @@ using Brovanta.Game.Shell.Home;
 
 namespace Brovanta.Game.DevTools;
 
-public sealed partial class RuntimeMemoryOverlay
+/// <summary>The overlay's text: frame times, memory, the card renderer, UI counts, screens, logs and device facts.</summary>
+public static class MemoryOverlayText
 {
     /// <summary>What the desktop cannot measure.</summary>
     public const string NotAvailable = "N/A";
@@ -41,63 +42,29 @@ public sealed partial class RuntimeMemoryOverlay
     /// <summary>Graphics-driver memory; the desktop cannot measure it, so always -1.</summary>
     internal static long GetGraphicsMemoryBytes() => -1;
 
-    private void RefreshText(bool forceExpensiveScan)
-    {
-        if (_text is null)
-        {
-            return;
-        }
-
-        _cardRenderService ??= Scene.Active?.FindFirst<CardRenderService>(includeInactive: true);
-        if (forceExpensiveScan)
-        {
-            ScanTextures();
-        }
-
-        _text.Text = BuildText();
-    }
-
-    private void ScanTextures()
-    {
-        long textures = 0;
-        long renderTextures = 0;
-        foreach (var texture in UISystem.Current?.Backend.Textures.Live ?? [])
-        {
-            if (texture is RenderTexture)
-            {
-                renderTextures += texture.EstimatedBytes;
-            }
-            else
-            {
-                textures += texture.EstimatedBytes;
-            }
-        }
-
-        _cachedTextureMemoryBytes = textures;
-        _cachedRenderTextureMemoryBytes = renderTextures;
-    }
-
-    private string BuildText()
+    /// <param name="textureBytes">Texture memory from the overlay's last scan.</param>
+    /// <param name="renderTextureBytes">Render-texture memory from the overlay's last scan.</param>
+    public static string Build(RuntimeMemoryOverlay overlay, long textureBytes, long renderTextureBytes, CardRenderService? cardRenderService)
     {
         var c = CultureInfo.InvariantCulture;
         var system = PlatformServices.SystemInfo;
         var text = new StringBuilder(1024);
         text.Append("PERF\n");
-        text.AppendFormat(c, "FPS: {0:0} / Target: {1}\n", _lastFrameMs > 0f ? 1000f / _lastFrameMs : 0f, GetTargetFpsText());
-        text.AppendFormat(c, "Frame: {0:0}ms\n", _lastFrameMs);
-        text.AppendFormat(c, "Worst: {0:0}ms\n", _worstFrameMs);
-        text.AppendFormat(c, "Long250: {0}\n", _long250Count);
-        text.AppendFormat(c, "Long1000: {0}\n", _long1000Count);
-        text.AppendFormat(c, "Avg: {0:0.0}ms\n", _smoothedFrameMs);
+        text.AppendFormat(c, "FPS: {0:0} / Target: {1}\n", overlay.LastFrameMs > 0f ? 1000f / overlay.LastFrameMs : 0f, GetTargetFpsText());
+        text.AppendFormat(c, "Frame: {0:0}ms\n", overlay.LastFrameMs);
+        text.AppendFormat(c, "Worst: {0:0}ms\n", overlay.WorstFrameMs);
+        text.AppendFormat(c, "Long250: {0}\n", overlay.Long250Count);
+        text.AppendFormat(c, "Long1000: {0}\n", overlay.Long1000Count);
+        text.AppendFormat(c, "Avg: {0:0.0}ms\n", overlay.SmoothedFrameMs);
         text.AppendFormat(c, "CPU: {0}c / {1}\n", system?.ProcessorCount ?? Environment.ProcessorCount, RuntimeInformation.ProcessArchitecture);
         text.Append("\nMEM\nAlloc: ").Append(Bytes(system?.WorkingSetBytes));
         text.Append("\nReserved: ").Append(Bytes(system?.TotalManagedMemoryBytes));
         text.Append("\nManaged: ").Append(Bytes(system?.UsedManagedMemoryBytes));
-        text.Append("\nTextures: ").Append(FormatBytes(_cachedTextureMemoryBytes));
-        text.Append("\nRT: ").Append(FormatBytes(_cachedRenderTextureMemoryBytes));
+        text.Append("\nTextures: ").Append(FormatBytes(textureBytes));
+        text.Append("\nRT: ").Append(FormatBytes(renderTextureBytes));
         text.Append("\n\nCARD RT\n");
-        text.AppendFormat(c, "Queue: {0}\n", _cardRenderService?.QueueCount ?? 0);
-        text.Append("Processing: ").Append(_cardRenderService?.IsProcessing == true ? "true" : "false").Append('\n');
+        text.AppendFormat(c, "Queue: {0}\n", cardRenderService?.QueueCount ?? 0);
+        text.Append("Processing: ").Append(cardRenderService?.IsProcessing == true ? "true" : "false").Append('\n');
         text.AppendFormat(c, "Alive: {0}\n", PlayerCardRawImage.LiveRenderTextureCount);
         text.AppendFormat(c, "Created/Released: {0}/{1}\n", CardRenderService.CreatedRenderTextureCount, PlayerCardRawImage.ReleasedRenderTextureCount);
         text.AppendFormat(c, "Last/Worst Card: {0:0}/{1:0}ms\n", CardRenderService.LastRenderMilliseconds, CardRenderService.WorstRenderMilliseconds);
@@ -115,7 +82,7 @@ public sealed partial class RuntimeMemoryOverlay
         text.AppendFormat(c, "Home Refresh: {0}\n", HomeView.RefreshCount);
         text.AppendFormat(c, "Last/Worst Home: {0:0}/{1:0}ms\n", HomeView.LastRefreshMilliseconds, HomeView.WorstRefreshMilliseconds);
         text.Append("\nLOGS\n");
-        text.AppendFormat(c, "Log/Warn/Err/Ex: {0}/{1}/{2}/{3}\n", LogCount, WarningCount, ErrorCount, ExceptionCount);
+        text.AppendFormat(c, "Log/Warn/Err/Ex: {0}/{1}/{2}/{3}\n", LogCounter.LogCount, LogCounter.WarningCount, LogCounter.ErrorCount, LogCounter.ExceptionCount);
         text.Append("\nDEVICE\n").Append(NotAvailable).Append('\n').Append(system?.OperatingSystem ?? RuntimeInformation.OSDescription);
         text.Append("\nGPU: ").Append(NotAvailable).Append('\n');
         text.Append("API: ").Append(NotAvailable).Append('\n');

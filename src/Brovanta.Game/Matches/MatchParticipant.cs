@@ -3,29 +3,26 @@ using Brovanta.Game.Core;
 
 namespace Brovanta.Game.Matches;
 
-public static partial class MatchSimulator
+/// <summary>One side of one simulated match.</summary>
+public sealed class MatchParticipant
 {
-    /// <summary>One side of one simulated match.</summary>
-    public sealed class Participant
-    {
-        public List<int> PlayerIds { get; init; } = [];
-        public int Rating { get; init; }
-        public bool IsMyClub { get; init; }
-        public DivisionsClub? Club { get; init; }
-    }
+    public List<int> PlayerIds { get; init; } = [];
+    public int Rating { get; init; }
+    public bool IsMyClub { get; init; }
+    public DivisionsClub? Club { get; init; }
 
     /// <summary>
     /// The side a club fields: its own squad list; the user's league club, which holds none, plays
     /// the live line-up at its live rating. A user's side given as a list (a registered showdown
     /// line-up) is rated the same way, from the owned players' levels and training, not bare cards.
     /// </summary>
-    public static Participant CreateParticipant(DivisionsClub club)
+    public static MatchParticipant Create(DivisionsClub club)
     {
         ArgumentNullException.ThrowIfNull(club);
         var ids = new List<int>(club.Team);
         if (club.IsMyClub && ids.Count == 0 && GameManager.Instance?.Club?.Team is { } lineUp)
         {
-            return new Participant { PlayerIds = lineUp.PlayersInTeam, Rating = lineUp.Rating, IsMyClub = true, Club = club };
+            return new MatchParticipant { PlayerIds = lineUp.PlayersInTeam, Rating = lineUp.Rating, IsMyClub = true, Club = club };
         }
 
         if (club.IsMyClub && ids.Count > 0 && GameManager.Instance?.Club is not null)
@@ -36,9 +33,9 @@ public static partial class MatchSimulator
                 listed.AddPlayerToTeam(slot, ids[slot]);
             }
 
-            return new Participant { PlayerIds = ids, Rating = listed.Rating, IsMyClub = true, Club = club };
+            return new MatchParticipant { PlayerIds = ids, Rating = listed.Rating, IsMyClub = true, Club = club };
         }
 
-        return new Participant { PlayerIds = ids, Rating = club.GetTeamRating(), IsMyClub = club.IsMyClub, Club = club };
+        return new MatchParticipant { PlayerIds = ids, Rating = club.GetTeamRating(), IsMyClub = club.IsMyClub, Club = club };
     }
 }

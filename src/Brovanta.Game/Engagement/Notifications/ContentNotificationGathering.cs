@@ -10,19 +10,20 @@ using Brovanta.Game.Matches.Showdown;
 using Brovanta.Game.Progression;
 using Brovanta.Game.Store;
 
-namespace Brovanta.Game.Engagement;
+namespace Brovanta.Game.Engagement.Notifications;
 
-/// <summary>Gathering what the planner would schedule, from the registries, the campaigns, the store and the showdown.</summary>
-public sealed partial class ContentAvailabilityNotifications
+/// <summary>Gathers what the content planner would schedule, from the registries, the campaigns, the store and the showdown.</summary>
+public static class ContentNotificationGathering
 {
     /// <summary>Everything gathered, fire-time ordered, built afresh on every check.</summary>
-    public ContentNotificationPlan GatherPlan()
+    /// <param name="storeConfig">The catalogue scanned for free offers; the store screen's when none.</param>
+    public static ContentNotificationPlan Gather(StoreConfig? storeConfig)
     {
         var now = SystemClock.Current.UtcNow;
         var store = Scene.Active?.FindFirst<StoreRotation>(includeInactive: true);
         return new ContentNotificationPlan(
             ContentGroups(now),
-            FreeClaimGroups(StoreConfig ?? store?.StoreConfig, now),
+            FreeClaimGroups(storeConfig ?? store?.StoreConfig, now),
             CampaignGroups(now),
             ShowdownRewardGroup(now),
             store?.NextRefreshUtc is { } refresh && refresh != DateTime.MinValue && refresh > now ? refresh : null);

@@ -4,7 +4,8 @@ using Brovanta.Game.Core.Registries;
 
 namespace Brovanta.Game.Matches;
 
-public static partial class MatchSimulator
+/// <summary>How likely each player of a side is to be the one a highlight names: weights from stats, and the weighted draw.</summary>
+public static class PlayerPickWeights
 {
     /// <summary>
     /// Card unique id to pick weight, in squad order: a player's rating under the event's stat
@@ -15,10 +16,10 @@ public static partial class MatchSimulator
         BuildPlayerWeightMap(playerIds, type, isMyClub, aiClub, null);
 
     /// <param name="statsById">The stats each player is weighed by, kept across the kinds of one match.</param>
-    private static OrderedDictionary<int, int> BuildPlayerWeightMap(IReadOnlyList<int> playerIds, HighlightType type, bool isMyClub, DivisionsClub? aiClub, Dictionary<int, Stats?>? statsById)
+    internal static OrderedDictionary<int, int> BuildPlayerWeightMap(IReadOnlyList<int> playerIds, HighlightType type, bool isMyClub, DivisionsClub? aiClub, Dictionary<int, Stats?>? statsById)
     {
         ArgumentNullException.ThrowIfNull(playerIds);
-        StatWeights? weights = Config?.GetWeightsFor(type);
+        StatWeights? weights = MatchSimulationConfig.Current?.GetWeightsFor(type);
         var map = new OrderedDictionary<int, int>(playerIds.Count);
         foreach (var id in playerIds)
         {
@@ -121,20 +122,5 @@ public static partial class MatchSimulator
         }
 
         return weights is { } cardWeights ? card.GetStats().GetRating(cardWeights, Stats.MaxStat) : card.GetRating();
-    }
-
-    /// <summary>
-    /// The weight maps of one side for one match. Nothing a match does changes a weight, so each
-    /// kind's map is built once and reused for every pick instead of afresh per pick.
-    /// </summary>
-    private sealed class SideWeights(Participant side)
-    {
-        private readonly OrderedDictionary<int, int>?[] _maps = new OrderedDictionary<int, int>?[Enum.GetValues<HighlightType>().Length];
-        private readonly Dictionary<int, Stats?> _statsById = [];
-
-        public List<int> PlayerIds => side.PlayerIds;
-
-        public OrderedDictionary<int, int> Map(HighlightType type) =>
-            _maps[(int)type] ??= BuildPlayerWeightMap(side.PlayerIds, type, side.IsMyClub, side.Club, _statsById);
     }
 }

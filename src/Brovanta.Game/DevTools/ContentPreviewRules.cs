@@ -13,8 +13,8 @@ using Summary = Brovanta.Game.DevTools.ContentPreviewContent.SectionSummaryInfo;
 
 namespace Brovanta.Game.DevTools;
 
-/// <summary>The rules of the preview: what is new on the reference date, read from the registries.</summary>
-public sealed partial class ContentImageGenerator
+/// <summary>The rules of the content preview: what is new on the reference date, read from the registries.</summary>
+public static class ContentPreviewRules
 {
     public const int DefaultShowdownHour = 18;
     internal const string DateFormat = "dd MMM yyyy";

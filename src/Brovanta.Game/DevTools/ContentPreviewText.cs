@@ -5,8 +5,8 @@ using Brovanta.Game.Core.Rewards;
 
 namespace Brovanta.Game.DevTools;
 
-/// <summary>The plain-English titles and reward sentences of the preview's text panels.</summary>
-public sealed partial class ContentImageGenerator
+/// <summary>The plain-English titles and reward sentences of the content preview's text panels.</summary>
+public static class ContentPreviewText
 {
     private const int LiteralSortOrder = 100;
 
