@@ -59,10 +59,14 @@ public sealed partial class GameStagingView
 
         InitializeLocalDatabases();
         Log.Info("GameStagingView: Local database initialization completed.");
+
+        // Each long step of start-up has a frame of its own, so the loading bar keeps moving.
+        await NextFrameAsync();
         try
         {
             await DownloadAllLiveContentAsync();
             Log.Info("GameStagingView: Live content dependency download completed.");
+            await NextFrameAsync();
             await MergeAllLiveContentAsync();
             Log.Info("GameStagingView: Live content merge completed.");
         }
@@ -71,6 +75,7 @@ public sealed partial class GameStagingView
             // The save must load whatever the live content does: the game starts on the built-in content.
             Log.Error("GameStagingView: Live content could not be loaded; starting on local content. " + e.Message);
         }
+        await NextFrameAsync();
         if (Showcase is { } showcase)
         {
             await showcase.InitializeAndSetCampaignContentAsync();
@@ -83,6 +88,7 @@ public sealed partial class GameStagingView
         Log.Info("GameStagingView: Campaign content initialization completed.");
 
         var saveManager = FindSaveManager() ?? throw new InvalidOperationException("GameStagingView: SaveManager.Instance is null.");
+        await NextFrameAsync();
 
         // Saving stays off until the load has completed: nothing a half-done apply started may
         // write a partial state over the player's file.
