@@ -62,8 +62,9 @@ public static class GameWindowProfile
 
     /// <summary>
     /// At Home, the day renewed under squad rules no generated side meets, so the opponent search
-    /// makes every attempt: the frame that starts it and every frame until the opponent is there.
-    /// The day shown before is put back afterwards.
+    /// makes every attempt: the frame that starts it and every frame until the opponent is there,
+    /// beside as many frames of Home standing still just before, once the refreshes before have
+    /// settled. The day shown before is put back afterwards.
     /// </summary>
     private static void ReportShowdownRenewal(DesktopApp app)
     {
@@ -73,6 +74,14 @@ public static class GameWindowProfile
         var kickoff = DailyShowdownSettings.ToZone(settings.GetFirstKickoffAfterUtc(TimeService.UtcNowOrSystem), DailyShowdownSettings.ShowdownTimeZoneOffset);
         var unreachable = new RatingSquadRule { Rating = 99, Comparer = Comparer.HigherThan };
         settings.ApplyScheduleAsset(new DailyShowdownScheduleAsset { ScheduledContent = [new DailyShowdownScheduleEntry(kickoff.Year, kickoff.Month, kickoff.Day, [unreachable])] });
+        Settle(app);
+        var before = new FrameSeries("Home, just before the showdown renewal", tallyDrawn: false);
+        for (var i = 0; i < 20; i++)
+        {
+            before.Add(FrameSeries.Time(app.StepFrame));
+        }
+
+        ProcessFigures.Report(before);
         root.SetNextShowdown(null);
         var renewal = new FrameSeries("Showdown renewal, worst-case opponent search", tallyDrawn: false);
         renewal.Add(FrameSeries.Time(() =>

@@ -19,6 +19,9 @@ public sealed class DesktopApp : IDisposable
     // fills that beside the screen's own frame without a hitch.
     private const int CardPixelsPerFrame = 320 * 240;
 
+    // One card design picture (the size of the card's art) onto the GPU a frame, mipmaps and all.
+    private const int CardPicturePixelsPerFrame = 1024 * 1536;
+
     private readonly RaylibWindow _window;
     private readonly RaylibRenderBackend _backend;
     private readonly bool _ownsWindow;
@@ -61,6 +64,7 @@ public sealed class DesktopApp : IDisposable
         Game.CardRenderer.ReleasePicturesAfterIdleSeconds = PictureIdleSeconds;
         Game.CardRenderer.DecodePicturesOnWorkers = true;
         Game.CardRenderer.PixelsPerFrame = CardPixelsPerFrame;
+        Game.CardRenderer.PicturePixelsPerFrame = CardPicturePixelsPerFrame;
         _built = true;
     }
 

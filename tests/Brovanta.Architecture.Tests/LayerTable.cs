@@ -110,7 +110,7 @@ public static class LayerTable
         ("Store/StoreViewSaveState.cs", Layer.Model),
         ("Store/StoreConfig.cs", Layer.Model),
         ("Store/DebugStoreItemGenerator.cs", Layer.Model),
-        ("Store/DebugStoreItemGenerator.Trainers.cs", Layer.Model),
+        ("Store/TrainerPricingEntry.cs", Layer.Model),
         ("Store/StoreItem.cs", Layer.Model),
         ("Store/BundleStoreItem.cs", Layer.Model),
         ("Store/CampaignBundleStoreItem.cs", Layer.Model),

@@ -40,33 +40,8 @@ public partial class SelectionPopup<T>
     }
 
     /// <summary>The first and last item index to hold views for the content's current scroll offset.</summary>
-    private (int First, int Last) LoadedItemRange(int count)
-    {
-        var perRow = _itemsPerRowInUse;
-        var totalRows = (count + perRow - 1) / perRow;
-        var rowHeight = MathF.Max(1f, _cellSize.Y + _spacing.Y);
-        var y = _contentRect!.AnchoredPosition.Y;
-        var firstVisibleRow = Math.Clamp((int)MathF.Floor(MathF.Max(0f, y - _padding.Top) / rowHeight), 0, Math.Max(0, totalRows - 1));
-        var visibleRows = _viewportRect is null
-            ? Math.Max(1, AlwaysRenderedRows)
-            : Math.Max(1, (int)MathF.Ceiling((_viewportRect.Rect.Height + _spacing.Y) / rowHeight));
-        var buffer = Math.Max(0, BufferRows);
-        var lastRow = Math.Min(totalRows - 1, firstVisibleRow + visibleRows + buffer - 1);
-        int firstRow;
-        if (_keepInitialRowsLoaded)
-        {
-            firstRow = 0;
-            lastRow = Math.Max(lastRow, Math.Min(totalRows - 1, Math.Max(1, AlwaysRenderedRows) - 1));
-        }
-        else
-        {
-            firstRow = Math.Max(0, firstVisibleRow - buffer);
-        }
-
-        var firstItem = firstRow * perRow;
-        var lastItem = Math.Min(count - 1, ((lastRow + 1) * perRow) - 1);
-        return (firstItem, lastItem);
-    }
+    private (int First, int Last) LoadedItemRange(int count) =>
+        GridItemWindow.Range(count, _itemsPerRowInUse, _cellSize.Y, _spacing.Y, _padding.Top, _contentRect!.AnchoredPosition.Y, _viewportRect?.Rect.Height, BufferRows, AlwaysRenderedRows, _keepInitialRowsLoaded);
 
     private bool InitializeGridContext()
     {

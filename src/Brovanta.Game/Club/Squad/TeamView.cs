@@ -59,6 +59,22 @@ public sealed partial class TeamView : ScreenBase, ISettable
     /// <summary>The screen's heading: the squad, or the opponent's name in the opponent view.</summary>
     public Label TitleText { get; private set; } = null!;
 
+    /// <summary>The continue button, eligibility message and squad-rules panel.</summary>
+    public SquadMatchPanel MatchPanel { get; private set; } = null!;
+
+    public Label ContinueButtonText => MatchPanel.ContinueButtonText;
+    public SceneObject SquadRulesToggleContainer => MatchPanel.SquadRulesToggleContainer;
+    public Button ToggleRulesButton => MatchPanel.ToggleRulesButton;
+    public SceneObject RulesCompletedIcon => MatchPanel.RulesCompletedIcon;
+    public SceneObject RulesIncompleteIcon => MatchPanel.RulesIncompleteIcon;
+    public SceneObject RulesContainerParent => MatchPanel.RulesContainerParent;
+    public SceneObject RulesContainer => MatchPanel.RulesContainer;
+    public Button EnterMatchButton => MatchPanel.EnterMatchButton;
+    public SceneObject EligibilityNotification => MatchPanel.EligibilityNotification;
+    public Label EligibilityNotificationText => MatchPanel.EligibilityNotificationText;
+    public SceneObject HintObject => MatchPanel.HintObject;
+    public bool AreRulesExpanded => MatchPanel.AreRulesExpanded;
+
     public FormationSO? CurrentFormation => _currentFormation;
 
     public Team? ActiveTeam => _activeTeam;
@@ -394,4 +410,14 @@ public sealed partial class TeamView : ScreenBase, ISettable
 
         AverageTeamRating.Text = FormatRating(sum, count);
     }
+
+    private void SetUpMatchPanel() => MatchPanel.Show(_currentMatchSetup!, _activeTeam);
+
+    private void ClearMatchPanel() => MatchPanel.ClearMatch(_activeTeam);
+
+    private void RefreshEligibility() => MatchPanel.RefreshEligibility(_currentMatchSetup, _activeTeam);
+
+    private void RefreshRulesPanel() => MatchPanel.RefreshRules(_currentMatchSetup, _activeTeam);
+
+    private void ClearRulesPanel() => MatchPanel.ClearRules();
 }

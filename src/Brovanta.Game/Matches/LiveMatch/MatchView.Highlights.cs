@@ -103,7 +103,7 @@ public sealed partial class MatchView
 
         if (row is not null)
         {
-            RequestCardPicture(row, club, highlight.PlayerUniqueId);
+            HighlightCardPicture.Request(row, club, highlight.PlayerUniqueId);
         }
     }
 
@@ -133,69 +133,6 @@ public sealed partial class MatchView
         {
             marker.Color = colour;
         }
-    }
-
-    /// <summary>
-    /// The player's card at his slot's position: the user's own player as owned (levels and
-    /// training), anyone else's card with the club's rating printed on it.
-    /// </summary>
-    private static void RequestCardPicture(MatchHighlightObject row, DivisionsClub? club, int playerId)
-    {
-        if (club is null)
-        {
-            return;
-        }
-
-        if (CardRenderService.Find() is not { } renderer)
-        {
-            Log.Warning("MatchView: CardRenderService not found, cannot render highlight player card.");
-            return;
-        }
-
-        var card = PlayerCardDatabase.Instance?.GetByUniqueId(playerId);
-        var index = IndexOf(club.Team, playerId);
-        var position = index >= 0 ? club.GetSlotPositionAtIndex(index) : card?.GetAllPositions() is { Count: > 0 } positions ? positions[0] : Position.Striker;
-        var time = row.TimeText?.Text ?? "";
-        var main = row.MainText?.Text ?? "";
-        var sub = row.SubText?.Text ?? "";
-        var score = row.ScoreText?.Text ?? "";
-        void Arrived(RenderTexture? texture)
-        {
-            if (texture is null)
-            {
-                return;
-            }
-
-            if (!row.IsAlive() || !row.Owner.IsAlive())
-            {
-                PlayerCardRawImage.Release(texture);
-                return;
-            }
-
-            row.SetHighlight(time, main, sub, score, TextAnchor.MiddleLeft, texture);
-        }
-
-        if (club.IsMyClub && GameManager.Instance?.Club?.Player(playerId) is { } owned)
-        {
-            renderer.RenderCard(owned, Arrived, position, CardRenderSize.Small);
-        }
-        else if (card is not null)
-        {
-            renderer.RenderCard(card, club.GetPlayerRating(playerId, position), Arrived, position, CardRenderSize.Small);
-        }
-    }
-
-    private static int IndexOf(IReadOnlyList<int> team, int playerId)
-    {
-        for (var i = 0; i < team.Count; i++)
-        {
-            if (team[i] == playerId)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private static string? PlayerName(int uniqueId) => PlayerCardDatabase.Instance?.GetByUniqueId(uniqueId)?.GetPlayer()?.FullName;

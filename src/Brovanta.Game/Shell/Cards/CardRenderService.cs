@@ -62,6 +62,12 @@ public sealed class CardRenderService : Component
     public int PixelsPerFrame { get; set; }
 
     /// <summary>
+    /// The most picture pixels decoded on workers that go onto the GPU in one frame (one picture
+    /// at least); 0 (the default) uploads them all in the frame that binds the card.
+    /// </summary>
+    public int PicturePixelsPerFrame { get; set; }
+
+    /// <summary>
     /// When set, pictures a card needs that are not decoded yet are decoded on workers (where the
     /// backend can) while the card waits, instead of on the main thread in the frame that binds it.
     /// </summary>
@@ -342,6 +348,16 @@ public sealed class CardRenderService : Component
         {
             // Its pictures were decoded on workers: once they are done the view is bound again to take them.
             while (pictures.IsDecoding)
+            {
+                yield return null;
+                if (_drawing != request)
+                {
+                    yield break;
+                }
+            }
+
+            // The pictures go onto the GPU a share a frame, not all in the frame that binds the card.
+            while (PicturePixelsPerFrame > 0 && pictures.UploadDecoded(PicturePixelsPerFrame))
             {
                 yield return null;
                 if (_drawing != request)

@@ -344,6 +344,30 @@ public sealed class CardSpriteCache
         return Keep(key, backend.LoadTexture(bytes, key), backend);
     }
 
+    /// <summary>
+    /// Uploads pictures whose workers are done until about <paramref name="pixels"/> pixels have
+    /// gone onto the GPU (one at least; 0 or less uploads them all); true while more wait.
+    /// </summary>
+    public bool UploadDecoded(long pixels)
+    {
+        var decoded = _byPath.Where(e => e.Value.Pending is { IsDecoded: true }).Select(e => e.Key).ToList();
+        long uploaded = 0;
+        for (var i = 0; i < decoded.Count; i++)
+        {
+            if (pixels > 0 && uploaded >= pixels)
+            {
+                return true;
+            }
+
+            if (Resolve(decoded[i], _byPath[decoded[i]]) is { } sprite)
+            {
+                uploaded += (long)sprite.Texture.Width * sprite.Texture.Height;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>A known entry's sprite; a picture whose worker is done is uploaded now.</summary>
     private Sprite? Resolve(string key, Entry entry)
     {

@@ -119,6 +119,36 @@ public sealed class CardFaceRenderTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_done_on_workers_go_onto_the_gpu_a_frame_budget_at_a_time()
+    {
+        var workers = new WorkerDecodingBackend(_scene.Backend);
+        CardSpriteCache.Shared.Backend = workers;
+        var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
+        service.DecodePicturesOnWorkers = true;
+        service.PicturePixelsPerFrame = 1;
+        RenderTexture? texture = null;
+        service.RenderCard(_scene.AddCard(1), t => texture = t);
+        _scene.Host.StepFrames(5);
+        var live = _scene.Backend.Textures.Count;
+
+        workers.FinishDecoding();
+        var uploaded = new List<int>();
+        for (var i = 0; i < 20 && texture is null; i++)
+        {
+            _scene.Host.StepFrames(1);
+            uploaded.Add(_scene.Backend.Textures.Count - live);
+        }
+
+        // A budget of one pixel lets one picture up a frame; the card is drawn with all five.
+        Assert.NotNull(texture);
+        Assert.Equal([1, 2, 3, 4, 5], uploaded.Where(n => n is > 0 and <= 5).Distinct());
+        Assert.True(uploaded.Zip(uploaded.Skip(1), (a, b) => b - a).All(step => step <= 1), string.Join(",", uploaded));
+        var drawn = _scene.Backend.Commands.Where(c => c.Target == texture && c.Kind == DrawCommandKind.Texture).Select(c => c.Texture?.Name).ToList();
+        Assert.Contains("Portraits/7", drawn);
+        Assert.Contains("Cards/Art/gold/background", drawn);
+    }
+
+    [Fact]
     public void Consecutive_requests_bind_the_two_card_faces_in_turn_and_an_empty_frame_draws_no_texts()
     {
         var service = CardRenderRig.Build(PlayerCardVisualsBuilder.Build);
