@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
 
 namespace Brovanta.Benchmarks;
 

@@ -2,8 +2,8 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Registries;
 
 namespace Brovanta.Benchmarks;
 

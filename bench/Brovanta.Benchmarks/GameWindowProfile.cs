@@ -1,14 +1,17 @@
 using Brovanta.Desktop;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Home;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Benchmarks;
 

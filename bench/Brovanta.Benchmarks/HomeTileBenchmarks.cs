@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Brovanta.Game.Club;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Game.App.Home.Tiles;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
 
 namespace Brovanta.Benchmarks;
 

@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Generation;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Showdown;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Generation;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Showdown;
 
 namespace Brovanta.Benchmarks;
 

@@ -1,6 +1,8 @@
 using Brovanta.Desktop;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Benchmarks;
 

@@ -1,6 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
 
 namespace Brovanta.Benchmarks;
 

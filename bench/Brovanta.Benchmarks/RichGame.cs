@@ -1,17 +1,16 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 
 namespace Brovanta.Benchmarks;
 

@@ -3,9 +3,10 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Benchmarks;
 

@@ -5,7 +5,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Benchmarks;
 

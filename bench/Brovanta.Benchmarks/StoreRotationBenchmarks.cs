@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Store;
 
 namespace Brovanta.Benchmarks;
 

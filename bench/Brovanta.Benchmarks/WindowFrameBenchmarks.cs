@@ -2,8 +2,10 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Brovanta.Desktop;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Benchmarks;
 
@@ -47,10 +49,10 @@ public class WindowFrameBenchmarks
     public void SetupClubPage()
     {
         Setup();
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
-        foreach (var card in Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetAllCards().Take(40))
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
+        foreach (var card in Brovanta.Game.Model.Registries.PlayerCardDatabase.Instance!.GetAllCards().Take(40))
         {
-            club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+            club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
         }
 
         _app.Game.Navigator.GoToScreen(ScreenKey.Club);

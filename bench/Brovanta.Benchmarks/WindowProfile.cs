@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Benchmarks;
 

@@ -1,7 +1,7 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
-using Brovanta.Game.DevTools;
+using Brovanta.Game.App.DevTools;
 
 namespace Brovanta.Desktop;
 

@@ -1,3 +1,4 @@
+using Brovanta.Engine.Rendering;
 using Raylib_cs;
 
 namespace Brovanta.Engine.Raylib;

@@ -8,7 +8,7 @@ namespace Brovanta.Architecture.Tests;
 public sealed class LayerOrderTests(ITestOutputHelper output)
 {
     private static readonly Lazy<LayerScan> Repository = new(() => LayerScanner.Scan(
-        RepositorySources.Project(LayerScanner.GameFolder),
+        RepositorySources.Game(),
         RepositorySources.Project(LayerScanner.EngineFolder),
         RepositorySources.References(),
         LayerTable.Game));

@@ -31,7 +31,7 @@ public static class LayerReport
         }
 
         var upward = scan.Upward.ToList();
-        var gameMismatches = scan.Mismatches.Count(m => m.File.StartsWith(LayerScanner.GameFolder + "/", StringComparison.Ordinal));
+        var gameMismatches = scan.Mismatches.Count(m => m.File.StartsWith(LayerScanner.GameFolder + ".", StringComparison.Ordinal));
         var engineMismatches = scan.Mismatches.Count - gameMismatches;
         text.AppendLine($"Upward references: {upward.Count} ({upward.Select(r => r.Key).Distinct().Count()} type pairs)");
         text.AppendLine($"References between features: {scan.BetweenFeatures.Count()}");

@@ -10,10 +10,11 @@ namespace Brovanta.Architecture.Tests;
 /// folder.</summary>
 public static class LayerScanner
 {
+    /// <summary>The game's layer projects are this path and a dot and the layer's folder (src/Brovanta.Game.Model).</summary>
     public const string GameFolder = "src/Brovanta.Game";
     public const string EngineFolder = "src/Brovanta.Engine";
 
-    // What the SDK's implicit usings give every file of the game.
+    // What the SDK's implicit usings and the project file give every file of the game.
     private const string ImplicitUsings = """
         global using System;
         global using System.Collections.Generic;
@@ -22,6 +23,7 @@ public static class LayerScanner
         global using System.Net.Http;
         global using System.Threading;
         global using System.Threading.Tasks;
+        global using SaveFieldAttribute = Brovanta.Engine.Content.SaveFieldAttribute;
         """;
 
     // Source generators do not run here: the bodies they would write for partial members are missing, which
@@ -59,8 +61,8 @@ public static class LayerScanner
             }
         });
 
-        var mismatches = game.Select(f => Mismatch(GameFolder, "Brovanta.Game", f, trees.First(t => t.FilePath == f.Path)))
-            .Concat(engine.Select(f => Mismatch(EngineFolder, "Brovanta.Engine", f, CSharpSyntaxTree.ParseText(f.Text, parse, f.Path))))
+        var mismatches = game.Select(f => Mismatch(GameFolder + ".", "Brovanta.Game", f, trees.First(t => t.FilePath == f.Path)))
+            .Concat(engine.Select(f => Mismatch(EngineFolder + "/", "Brovanta.Engine", f, CSharpSyntaxTree.ParseText(f.Text, parse, f.Path))))
             .OfType<NamespaceMismatch>()
             .ToList();
 
@@ -150,6 +152,6 @@ public static class LayerScanner
             .Select(n => n.Name.ToString())
             .ToList();
         var wrong = declared.Count == 0 ? "(none)" : declared.FirstOrDefault(n => n != expected);
-        return wrong is null ? null : new NamespaceMismatch(folder + "/" + file.Path, wrong, expected);
+        return wrong is null ? null : new NamespaceMismatch(folder + file.Path, wrong, expected);
     }
 }

@@ -5,27 +5,27 @@ public sealed class LayerScannerTests
     // A small game: a model type, a club type with a nested type, an attribute and an extension, a match type.
     private static readonly SourceFile[] Game =
     [
-        new("Core/Save.cs", "namespace Brovanta.Game.Core; public class Save { }"),
-        new("Club/Player.cs", """
-            namespace Brovanta.Game.Club;
+        new("Model/Save.cs", "namespace Brovanta.Game.Model; public class Save { }"),
+        new("Features/Club/Player.cs", """
+            namespace Brovanta.Game.Features.Club;
             public class Player { public sealed class Stats { } public static Player Make() => new(); }
             public sealed class MarkAttribute : System.Attribute { }
-            public static class PlayerExtensions { public static int Rating(this Brovanta.Game.Core.Save s) => 1; }
+            public static class PlayerExtensions { public static int Rating(this Brovanta.Game.Model.Save s) => 1; }
             """),
-        new("Matches/Match.cs", "namespace Brovanta.Game.Matches; public class Match { public Brovanta.Game.Club.Player? Best; }"),
+        new("Features/Matches/Match.cs", "namespace Brovanta.Game.Features.Matches; public class Match { public Brovanta.Game.Features.Club.Player? Best; }"),
     ];
 
     public static TheoryData<string, string, string[]> UpwardCases => new()
     {
-        { "a field's type", "class Game { Brovanta.Game.Club.Player? _p; }", ["up Model:Game -> Club:Player"] },
-        { "a generic argument", "class Game { List<Brovanta.Game.Club.Player> _p = []; }", ["up Model:Game -> Club:Player"] },
-        { "a nested type counts as its outer type", "class Game { Brovanta.Game.Club.Player.Stats? _s; }", ["up Model:Game -> Club:Player"] },
-        { "an attribute", "[Brovanta.Game.Club.Mark] class Game { }", ["up Model:Game -> Club:MarkAttribute"] },
-        { "an extension method called without its class", "using Brovanta.Game.Club; class Game { int F(Save s) => s.Rating(); }",
+        { "a field's type", "class Game { Brovanta.Game.Features.Club.Player? _p; }", ["up Model:Game -> Club:Player"] },
+        { "a generic argument", "class Game { List<Brovanta.Game.Features.Club.Player> _p = []; }", ["up Model:Game -> Club:Player"] },
+        { "a nested type counts as its outer type", "class Game { Brovanta.Game.Features.Club.Player.Stats? _s; }", ["up Model:Game -> Club:Player"] },
+        { "an attribute", "[Brovanta.Game.Features.Club.Mark] class Game { }", ["up Model:Game -> Club:MarkAttribute"] },
+        { "an extension method called without its class", "using Brovanta.Game.Features.Club; class Game { int F(Save s) => s.Rating(); }",
             ["up Model:Game -> Club:PlayerExtensions"] },
-        { "a using alias outside any type, and its use", "using P = Brovanta.Game.Club.Player; class Game { P? _p; }",
+        { "a using alias outside any type, and its use", "using P = Brovanta.Game.Features.Club.Player; class Game { P? _p; }",
             ["up Model:(Game.cs) -> Club:Player", "up Model:Game -> Club:Player"] },
-        { "a value reached through a feature's member, with var, names nothing", "class Game { void F(Save s) { var m = new Brovanta.Game.Matches.Match(); var p = m.Best; } }",
+        { "a value reached through a feature's member, with var, names nothing", "class Game { void F(Save s) { var m = new Brovanta.Game.Features.Matches.Match(); var p = m.Best; } }",
             ["up Model:Game -> Matches:Match"] },
         { "the model's own types are not upward", "class Game { Save? _s; }", [] },
     };
@@ -34,7 +34,7 @@ public sealed class LayerScannerTests
     [MemberData(nameof(UpwardCases))]
     public void Names_of_a_higher_layers_types_are_upward_references(string what, string code, string[] expected)
     {
-        var scan = ScanWith(new SourceFile("Core/Game.cs", "namespace Brovanta.Game.Core;\n" + code));
+        var scan = ScanWith(new SourceFile("Model/Game.cs", "namespace Brovanta.Game.Model;\n" + code));
 
         Assert.True(scan.CompileErrors.Count == 0, what + ": " + string.Join('\n', scan.CompileErrors));
         Assert.Equal(expected, scan.Upward.Select(r => r.Key).Distinct().Order(StringComparer.Ordinal));
@@ -54,10 +54,10 @@ public sealed class LayerScannerTests
 
     public static TheoryData<string, string, string?> NamespaceCases => new()
     {
-        { "Club/Squad/Bench.cs", "namespace Brovanta.Game.Club.Squad;", null },
-        { "Club/Squad/Bench.cs", "namespace Brovanta.Game.Club;", "ns src/Brovanta.Game/Club/Squad/Bench.cs Brovanta.Game.Club" },
-        { "Club/Bench.cs", "namespace Brovanta.Game.Club { }", null },
-        { "Club/Bench.cs", "", "ns src/Brovanta.Game/Club/Bench.cs (none)" },
+        { "Features/Club/Squad/Bench.cs", "namespace Brovanta.Game.Features.Club.Squad;", null },
+        { "Features/Club/Squad/Bench.cs", "namespace Brovanta.Game.Features.Club;", "ns src/Brovanta.Game.Features/Club/Squad/Bench.cs Brovanta.Game.Features.Club" },
+        { "Features/Club/Bench.cs", "namespace Brovanta.Game.Features.Club { }", null },
+        { "Features/Club/Bench.cs", "", "ns src/Brovanta.Game.Features/Club/Bench.cs (none)" },
     };
 
     [Theory]
@@ -82,11 +82,11 @@ public sealed class LayerScannerTests
     }
 
     [Theory]
-    [InlineData("Shell/Widgets/Theme.cs", Layer.UiKit)]
-    [InlineData("Shell/Home/HomeView.cs", Layer.App)]
-    [InlineData("Core/Persistence/SaveData.cs", Layer.Model)]
+    [InlineData("UiKit/Widgets/Theme.cs", Layer.UiKit)]
+    [InlineData("App/Home/HomeView.cs", Layer.App)]
+    [InlineData("Model/Persistence/SaveData.cs", Layer.Model)]
     [InlineData("Clubhouse/X.cs", null)]
-    [InlineData("Shell/Other/X.cs", null)]
+    [InlineData("Features/Other/X.cs", null)]
     public void The_longest_matching_table_entry_places_a_file(string path, Layer? expected)
     {
         Assert.Equal(expected, LayerTable.Find(path, LayerTable.Folders));

@@ -20,6 +20,18 @@ public static class RepositorySources
             .ToList();
     }
 
+    private const string GameProjectPrefix = "Brovanta.Game.";
+
+    /// <summary>The game's layer projects (src/Brovanta.Game.Model, .UiKit, ...) as one tree, each file under
+    /// its layer's folder ("Model/Club/MyClub.cs").</summary>
+    public static IReadOnlyList<SourceFile> Game() =>
+    [
+        .. Directory.EnumerateDirectories(Path.Combine(Root, "src"), GameProjectPrefix + "*")
+            .SelectMany(dir => Project("src/" + Path.GetFileName(dir))
+                .Select(f => f with { Path = Path.GetFileName(dir)[GameProjectPrefix.Length..] + "/" + f.Path }))
+            .OrderBy(f => f.Path, StringComparer.Ordinal),
+    ];
+
     /// <summary>The running framework's assemblies and the engine's.</summary>
     public static IReadOnlyList<MetadataReference> References() => Assemblies.Value;
 

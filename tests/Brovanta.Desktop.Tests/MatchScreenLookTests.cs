@@ -1,14 +1,11 @@
-using Brovanta.Engine.Hosting;
-using Brovanta.Engine.Input;
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.LiveMatch;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.LiveMatch;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
 
 namespace Brovanta.Desktop.Tests;
 

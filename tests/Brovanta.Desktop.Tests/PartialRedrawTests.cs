@@ -1,15 +1,11 @@
 using System.Numerics;
-using Brovanta.Engine.Hosting;
-using Brovanta.Engine.Input;
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brovanta.Desktop.Tests;

@@ -1,17 +1,19 @@
-using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
-using Brovanta.Engine.Platform;
-using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Creation;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Creation;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Desktop.Tests;
 

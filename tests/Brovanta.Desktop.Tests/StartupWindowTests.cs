@@ -1,10 +1,10 @@
-using Brovanta.Engine.Hosting;
-using Brovanta.Engine.Input;
-using Brovanta.Engine.Platform;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Desktop.Tests;
 
@@ -52,7 +52,7 @@ public sealed class StartupWindowTests(WindowFixture fixture)
         var game = GameSceneBuilder.Build(new GameSceneBuilderOptions { Backend = backend });
 
         Assert.True(host.RunUntil(() => game.Navigator.HasCurrentScreen && game.Navigator.CurrentScreen == ScreenKey.CreateClub, 1));
-        Assert.True(host.RunUntil(() => Brovanta.Game.Shell.Startup.GameStagingView.IsFirstStartupBackgroundInitializationComplete, 15));
+        Assert.True(host.RunUntil(() => Brovanta.Game.App.Startup.GameStagingView.IsFirstStartupBackgroundInitializationComplete, 15));
         Assert.False(File.Exists(Path.Combine(folder, SaveManager.DefaultFileName)));
     }
 }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Desktop.Tests;
 

@@ -2,8 +2,11 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Engagement.Tutorial;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brovanta.Engine.Input;
 using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Desktop.Tests;

@@ -3,11 +3,12 @@ using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Raylib;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brovanta.Engine.Input;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brovanta.Desktop.Tests;

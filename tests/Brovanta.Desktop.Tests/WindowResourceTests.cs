@@ -1,5 +1,4 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Raylib;
 using Brovanta.Engine.Rendering;
 
 namespace Brovanta.Desktop.Tests;

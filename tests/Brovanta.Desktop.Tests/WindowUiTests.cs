@@ -2,6 +2,9 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Desktop.Tests;
 

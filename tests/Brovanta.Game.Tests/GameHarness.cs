@@ -4,7 +4,11 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests;
 

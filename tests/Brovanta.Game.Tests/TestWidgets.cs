@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests;
 

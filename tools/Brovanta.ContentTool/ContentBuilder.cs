@@ -3,13 +3,12 @@ using Brovanta.ContentTool.Art;
 using Brovanta.ContentTool.Data;
 using Brovanta.ContentTool.Output;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Store;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.ContentTool;
 

@@ -24,7 +24,7 @@ public class GameHost : IDisposable
         FrameClock = clock ?? throw new ArgumentNullException(nameof(clock));
         Window = window;
         SystemClock.Current = clock.Wall;
-        Scene = new Scenes.Scene(sceneName);
+        Scene = new Brovanta.Engine.Scenes.Scene(sceneName);
         Scene.MakeActive();
         Loop = new FrameLoop(Scene);
         _previousContext = SynchronizationContext.Current;
@@ -40,7 +40,7 @@ public class GameHost : IDisposable
 
     public IHostWindow? Window { get; }
 
-    public Scenes.Scene Scene { get; }
+    public Brovanta.Engine.Scenes.Scene Scene { get; }
 
     public FrameLoop Loop { get; }
 
@@ -90,7 +90,7 @@ public class GameHost : IDisposable
 
         if (_quitRequested)
         {
-            Platform.Log.Info("GameHost: Asked to end; quitting as if the window closed.");
+            Brovanta.Engine.Platform.Log.Info("GameHost: Asked to end; quitting as if the window closed.");
         }
 
         Loop.Quit();
@@ -116,7 +116,7 @@ public class GameHost : IDisposable
         _ui?.Uninstall();
         Loop.Detach();
         StaticResets.ResetAll();
-        Engine.Scenes.Scene.ClearActive();
+        Brovanta.Engine.Scenes.Scene.ClearActive();
         SystemClock.Current = SystemClock.Real;
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         GC.SuppressFinalize(this);

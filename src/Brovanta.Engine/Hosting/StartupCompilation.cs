@@ -24,7 +24,7 @@ public static class StartupCompilation
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Only a slower start: the game runs the same without it.
-            Platform.Log.Warning($"StartupCompilation: The folder '{folder}' cannot hold the notes of compiled code ({e.Message}).");
+            Brovanta.Engine.Platform.Log.Warning($"StartupCompilation: The folder '{folder}' cannot hold the notes of compiled code ({e.Message}).");
         }
     }
 }

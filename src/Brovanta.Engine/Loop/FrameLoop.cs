@@ -7,9 +7,9 @@ namespace Brovanta.Engine.Loop;
 public sealed class FrameLoop
 {
     private readonly List<(double Until, bool RealTime, TaskCompletionSource Source)> _delays = [];
-    private Action<Scenes.Scene>? _pendingSceneBuild;
+    private Action<Brovanta.Engine.Scenes.Scene>? _pendingSceneBuild;
 
-    public FrameLoop(Scenes.Scene scene)
+    public FrameLoop(Brovanta.Engine.Scenes.Scene scene)
     {
         Scene = scene;
         scene.Routines.Clock = Time;
@@ -19,7 +19,7 @@ public sealed class FrameLoop
     /// <summary>The loop of the running game (or test host).</summary>
     public static FrameLoop? Current { get; private set; }
 
-    public Scenes.Scene Scene { get; }
+    public Brovanta.Engine.Scenes.Scene Scene { get; }
     public GameClock Time { get; } = new();
     public MainThreadContext MainThread { get; } = new();
 
@@ -56,7 +56,7 @@ public sealed class FrameLoop
         Scene.RunUpdates();
 
         // 7. Tweens.
-        Tweening.TweenRunner.Default.Update(Time);
+        Brovanta.Engine.Tweening.TweenRunner.Default.Update(Time);
 
         // 8. Late updates.
         Scene.RunLateUpdates();
@@ -106,7 +106,7 @@ public sealed class FrameLoop
     }
 
     /// <summary>Unloads the scene at the end of this frame (kept objects stay), then runs the builder.</summary>
-    public void RequestSceneChange(Action<Scenes.Scene> build) => _pendingSceneBuild = build;
+    public void RequestSceneChange(Action<Brovanta.Engine.Scenes.Scene> build) => _pendingSceneBuild = build;
 
     public void SetPaused(bool paused)
     {

@@ -41,7 +41,7 @@ public sealed class MainThreadContext : SynchronizationContext
             }
             catch (Exception e)
             {
-                Platform.Log.Exception(e, "MainThreadContext: A queued continuation failed:");
+                Brovanta.Engine.Platform.Log.Exception(e, "MainThreadContext: A queued continuation failed:");
             }
         }
     }

@@ -72,7 +72,7 @@ public sealed class Routine
                 return !endOfFrame && r.IsDone;
             case Task t:
                 return !endOfFrame && t.IsCompleted;
-            case Tweening.Tween tween:
+            case Brovanta.Engine.Tweening.Tween tween:
                 return !endOfFrame && !tween.IsActive;
             default:
                 return !endOfFrame && clock.FrameCount > _waitFrame;
@@ -92,7 +92,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Platform.Log.Exception(e, $"{Owner.GetType().Name}: Routine on '{Owner.Owner.Name}' failed:");
+                Brovanta.Engine.Platform.Log.Exception(e, $"{Owner.GetType().Name}: Routine on '{Owner.Owner.Name}' failed:");
                 Finish();
                 return;
             }

@@ -8,7 +8,7 @@ public sealed class SystemClock : ISystemClock
 
     static SystemClock()
     {
-        Scenes.StaticResets.Register(() => _current = Real);
+        Brovanta.Engine.Scenes.StaticResets.Register(() => _current = Real);
     }
 
     /// <summary>The clock in use: the real one unless a host or test installed another.</summary>

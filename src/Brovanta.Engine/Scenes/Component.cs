@@ -1,6 +1,6 @@
 using System.Collections;
 using Brovanta.Engine.Loop;
-using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
 
 namespace Brovanta.Engine.Scenes;
 
@@ -111,7 +111,7 @@ public abstract class Component
         ArgumentNullException.ThrowIfNull(routine);
         if (!IsActiveAndEnabled)
         {
-            Platform.Log.Error($"{GetType().Name}: Cannot start a routine because '{Owner.Name}' is inactive or disabled.");
+            Brovanta.Engine.Platform.Log.Error($"{GetType().Name}: Cannot start a routine because '{Owner.Name}' is inactive or disabled.");
             return Routine.Finished(this);
         }
 
@@ -229,5 +229,5 @@ public abstract class Component
     }
 
     internal void LogFailure(Exception e, string what) =>
-        Platform.Log.Exception(e, $"{GetType().Name}.{what} on '{Owner.Name}' failed:");
+        Brovanta.Engine.Platform.Log.Exception(e, $"{GetType().Name}.{what} on '{Owner.Name}' failed:");
 }

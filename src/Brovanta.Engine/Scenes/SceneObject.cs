@@ -1,4 +1,4 @@
-using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
 
 namespace Brovanta.Engine.Scenes;
 

@@ -55,7 +55,7 @@ public static class SingleInstance<T>
     {
         if (_instance is { IsDestroyed: false } existing && !ReferenceEquals(existing, candidate))
         {
-            Platform.Log.Warning($"{typeof(T).Name}: Duplicate instance on '{candidate.Owner.Name}' destroyed.");
+            Brovanta.Engine.Platform.Log.Warning($"{typeof(T).Name}: Duplicate instance on '{candidate.Owner.Name}' destroyed.");
             candidate.Owner.Destroy();
             return false;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tweening;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Layout;
 
 namespace Brovanta.Engine.UI;
 

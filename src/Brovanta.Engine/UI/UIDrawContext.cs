@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Layout;
 
 namespace Brovanta.Engine.UI;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.UI;
 

@@ -3,6 +3,9 @@ using Brovanta.Engine.Input;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.UI;
 
@@ -181,7 +184,7 @@ public sealed class UISystem
         }
         catch (Exception e)
         {
-            Platform.Log.Exception(e, "UISystem: a back handler failed:");
+            Brovanta.Engine.Platform.Log.Exception(e, "UISystem: a back handler failed:");
         }
     }
 

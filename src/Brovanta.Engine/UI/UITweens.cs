@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Tweening;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 
 namespace Brovanta.Engine.Tests.Loop;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
-using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.Tweening;
 

@@ -3,6 +3,8 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Text;
 
 namespace Brovanta.Engine.Tests.UI;
 

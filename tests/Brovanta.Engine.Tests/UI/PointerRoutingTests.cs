@@ -2,6 +2,9 @@ using System.Numerics;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Input;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Text;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -3,6 +3,7 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.Tweening;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brovanta.Engine.Input;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
 
 namespace Brovanta.Engine.Tests.UI;
 

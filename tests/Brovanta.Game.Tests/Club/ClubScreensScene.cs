@@ -3,13 +3,16 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Club;
 

@@ -1,8 +1,8 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Shell;
 
 namespace Brovanta.Game.Tests.Club;
@@ -277,13 +277,13 @@ public sealed class ClubTests : IDisposable
         public TracingObjective(string id, List<string> trace)
         {
             Id = id;
-            Availability = new Brovanta.Game.Core.Time.Availability();
+            Availability = new Brovanta.Game.Model.Time.Availability();
             _trace = trace;
         }
 
         public override void OnPlayerAdded(int playerId)
         {
-            var owned = Brovanta.Game.Core.GameManager.Instance!.Club.Player(playerId) is null ? "not owned" : "owned";
+            var owned = Brovanta.Game.Model.GameManager.Instance!.Club.Player(playerId) is null ? "not owned" : "owned";
             _trace.Add($"objective added {playerId}, {owned}, saves {ClubScene.Saves}");
         }
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.LevelRoad;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Features.Club.LevelRoad;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Core.Persistence;
 
 namespace Brovanta.Game.Tests.Club;

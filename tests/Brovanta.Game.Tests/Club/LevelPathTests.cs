@@ -1,6 +1,5 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club;
 

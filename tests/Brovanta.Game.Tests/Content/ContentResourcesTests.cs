@@ -1,10 +1,11 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Core;
-using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Content;
 
@@ -57,7 +58,7 @@ public sealed class ContentResourcesTests : IDisposable
         Assert.Equal((1001, 7, "hero", 0.5f), (card.UniqueId, card.PlayerId, card.CardTypeId, card.PackWeight));
         Assert.Equal([Position.Goalkeeper], card.GetAllPositions());
         Assert.True(card.AvailableInPacksRule!.IsAlwaysAvailable);
-        var pack = Assert.IsType<Brovanta.Game.Store.PlayerPack>(Assert.Single(packs));
+        var pack = Assert.IsType<Brovanta.Game.Model.Store.PlayerPack>(Assert.Single(packs));
         Assert.Equal(60, pack.MinOverall);
     }
 

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Loop;
-using Brovanta.Game.Core.Time;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Core;
 

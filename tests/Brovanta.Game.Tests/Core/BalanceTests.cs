@@ -1,7 +1,7 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Core;
 

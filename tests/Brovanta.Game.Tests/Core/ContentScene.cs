@@ -1,9 +1,9 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
 
 namespace Brovanta.Game.Tests.Core;
 

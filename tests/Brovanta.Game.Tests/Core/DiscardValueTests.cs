@@ -1,4 +1,4 @@
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Core;
 

@@ -2,8 +2,8 @@ using Brovanta.Engine.Content;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Core;
 

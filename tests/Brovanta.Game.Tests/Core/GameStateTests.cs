@@ -1,7 +1,9 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.LineUp;
-using Brovanta.Game.Core;
+using Brovanta.Engine.Scenes;
 using Brovanta.Game.Engagement;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.LineUp;
+using Brovanta.Game.Model.Progression;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Core;
@@ -88,7 +90,7 @@ public sealed class GameStateTests : IDisposable
     [Fact]
     public void Setting_the_progress_list_keeps_that_list_and_saves()
     {
-        var list = new List<Brovanta.Game.Progression.ObjectiveProgress> { new("a") };
+        var list = new List<Brovanta.Game.Model.Progression.ObjectiveProgress> { new("a") };
         Root.SetProgresses(list);
 
         Assert.Same(list, Root.ObjectiveProgresses);
@@ -168,8 +170,8 @@ public sealed class GameStateTests : IDisposable
     {
         _scene.AddCard(1);
         _scene.AddCard(2);
-        _scene.Resources.AddToFolder("Trainers/", new Brovanta.Game.Core.Content.Trainer { Id = 4 });
-        _scene.Resources.AddToFolder("Trainers/", new Brovanta.Game.Core.Content.Trainer { Id = 5 });
+        _scene.Resources.AddToFolder("Trainers/", new Brovanta.Game.Model.Content.Trainer { Id = 4 });
+        _scene.Resources.AddToFolder("Trainers/", new Brovanta.Game.Model.Content.Trainer { Id = 5 });
 
         Root.DebugAddAllPlayersToClub();
         Root.DebugAddAllTrainersToClub();

@@ -1,9 +1,10 @@
-using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Presentation;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Presentation;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Store;
 
 namespace Brovanta.Game.Tests.Core;

@@ -1,5 +1,5 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Core;
 

@@ -1,7 +1,8 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Presentation;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Presentation;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Core;
 

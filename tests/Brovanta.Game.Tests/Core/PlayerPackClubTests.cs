@@ -1,4 +1,5 @@
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Core;

@@ -1,10 +1,9 @@
-using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Text;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 
 namespace Brovanta.Game.Tests.Core;
 
@@ -150,11 +151,11 @@ public sealed class RegistryTests : IDisposable
     public void Packs_of_a_kind_and_pack_duplicates()
     {
         var db = _scene.Add<PackDatabase>();
-        var player = new Brovanta.Game.Store.PlayerPack("p1", "Pack one", "");
+        var player = new Brovanta.Game.Model.Store.PlayerPack("p1", "Pack one", "");
         db.SetAuthoredRecords([player, new Pack("plain", "Plain", ""), new Pack("p1", "Again", ""), new Pack("", "No id", "")]);
         db.Initialize();
 
-        Assert.Equal([player], db.GetPacksOfType<Brovanta.Game.Store.PlayerPack>());
+        Assert.Equal([player], db.GetPacksOfType<Brovanta.Game.Model.Store.PlayerPack>());
         Assert.Equal(2, db.Packs.Count);
         Assert.Contains(_scene.Warnings, w => w.StartsWith("PackDatabase: Duplicate PackId p1 on ", StringComparison.Ordinal));
         Assert.Contains(_scene.Warnings, w => w.StartsWith("PackDatabase: Pack ", StringComparison.Ordinal) && w.EndsWith(" has no PackId. Skipping.", StringComparison.Ordinal));

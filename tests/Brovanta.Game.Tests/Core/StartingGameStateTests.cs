@@ -1,5 +1,5 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
+using Brovanta.Game.Model;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Core.Rewards;
 using Brovanta.Game.Tests.Progression;

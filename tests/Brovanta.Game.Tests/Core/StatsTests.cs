@@ -1,7 +1,7 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Core;
 

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
+using Brovanta.Game.Model;
 
 namespace Brovanta.Game.Tests.Core;
 

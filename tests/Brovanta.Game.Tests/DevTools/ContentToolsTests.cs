@@ -1,8 +1,6 @@
-using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
-using Brovanta.Engine.Platform.Remote;
-using Brovanta.Game.Core.Live;
-using Brovanta.Game.DevTools;
+using Brovanta.Game.App.DevTools;
+using Brovanta.Game.Model.Live;
 
 namespace Brovanta.Game.Tests.DevTools;
 
@@ -48,7 +46,7 @@ public sealed class ContentToolsTests
         using var game = new DeveloperGame(startUtc: Start);
         var preview = game.Tools.ContentPreview;
         var made = preview.GetReferenceUtc();
-        Brovanta.Game.Core.TimeService.Instance!.SetOffsetMinutes(3 * 24 * 60);
+        Brovanta.Game.Model.TimeService.Instance!.SetOffsetMinutes(3 * 24 * 60);
         game.Harness.Host.RunFor(1);
 
         Assert.Equal(made, preview.GetReferenceUtc());

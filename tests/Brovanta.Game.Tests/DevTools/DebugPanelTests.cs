@@ -1,11 +1,14 @@
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.DevTools;
-using Brovanta.Game.Matches.LiveMatch;
-using Brovanta.Game.Matches.Showdown;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.DevTools;
+using Brovanta.Game.Features.Matches.LiveMatch;
+using Brovanta.Game.Features.Matches.Showdown.Staging;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Navigation;
 
 namespace Brovanta.Game.Tests.DevTools;
 

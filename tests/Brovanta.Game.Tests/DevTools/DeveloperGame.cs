@@ -1,7 +1,9 @@
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.DevTools;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.DevTools;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Navigation;
 
 namespace Brovanta.Game.Tests.DevTools;
 
@@ -17,7 +19,7 @@ internal sealed class DeveloperGame : IDisposable
         _mainThread = Harness.Host.UseMainThreadContext();
         Game = Harness.StartGame(new GameSceneBuilderOptions { Backend = Harness.Backend, DeveloperTools = developerTools });
         Assert.True(Harness.RunUntilScreen(ScreenKey.CreateClub));
-        Harness.Host.RunUntil(() => ((Brovanta.Game.Club.Creation.CreateClubView)Game.Navigator.CurrentScreenView!).IsIntroComplete, 5);
+        Harness.Host.RunUntil(() => ((Brovanta.Game.Features.Club.Creation.CreateClubView)Game.Navigator.CurrentScreenView!).IsIntroComplete, 5);
         Harness.Click("Captain1");
         Harness.Click("CreateClubButton");
         Assert.True(Harness.RunUntilScreen(ScreenKey.Home));
@@ -40,8 +42,8 @@ internal sealed class DeveloperGame : IDisposable
     /// <summary>The club's first eleven owned players as its line-up, the formation kept.</summary>
     public void FillLineUp()
     {
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
-        var team = club.Team ??= new Brovanta.Game.Club.Team();
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
+        var team = club.Team ??= new Brovanta.Game.Model.Club.Team();
         var slot = 0;
         foreach (var player in club.PlayersInClub.Take(11))
         {

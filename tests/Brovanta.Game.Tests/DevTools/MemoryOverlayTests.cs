@@ -1,6 +1,6 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.DevTools;
+using Brovanta.Game.App.DevTools;
 
 namespace Brovanta.Game.Tests.DevTools;
 

@@ -1,8 +1,8 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.DevTools;
+using Brovanta.Game.App.DevTools;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
 
 namespace Brovanta.Game.Tests.DevTools;
 

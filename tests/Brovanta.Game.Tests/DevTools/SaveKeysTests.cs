@@ -1,6 +1,6 @@
 using Brovanta.Engine.Input;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.DevTools;
 
@@ -54,6 +54,6 @@ public sealed class SaveKeysTests
         Assert.Null(game.Game.DeveloperTools);
         Assert.Equal(written, SaveManager.Instance.SaveCount);
         Assert.DoesNotContain(game.Infos(), line => line is "Game saved." or "Game loaded.");
-        Assert.Null(Brovanta.Game.DevTools.RuntimeMemoryOverlay.Instance);
+        Assert.Null(Brovanta.Game.App.DevTools.RuntimeMemoryOverlay.Instance);
     }
 }

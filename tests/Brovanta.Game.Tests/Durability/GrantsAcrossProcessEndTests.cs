@@ -1,13 +1,16 @@
 using System.Globalization;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Progression;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Matches.League;
 
 namespace Brovanta.Game.Tests.Durability;

@@ -1,9 +1,9 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
+using Brovanta.Game.Engagement.Notifications;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
 
 namespace Brovanta.Game.Tests.Engagement;
 

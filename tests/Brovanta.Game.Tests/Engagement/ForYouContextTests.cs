@@ -1,4 +1,5 @@
 using Brovanta.Game.Engagement;
+using Brovanta.Game.Model.Club;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Engagement;

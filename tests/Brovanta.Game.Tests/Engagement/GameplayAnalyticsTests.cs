@@ -1,10 +1,10 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Engagement;
+using Brovanta.Game.Model.Analytics;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Engagement;

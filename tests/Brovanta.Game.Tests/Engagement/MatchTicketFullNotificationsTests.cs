@@ -1,4 +1,4 @@
-using Brovanta.Game.Engagement;
+using Brovanta.Game.Engagement.Notifications;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -3,7 +3,7 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Engagement;
+using Brovanta.Game.Engagement.Notifications;
 
 namespace Brovanta.Game.Tests.Engagement;
 

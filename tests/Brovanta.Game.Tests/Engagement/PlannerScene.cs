@@ -2,8 +2,8 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.Engagement;
+using Brovanta.Game.Engagement.Notifications;
+using Brovanta.Game.Model;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -1,10 +1,11 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Engagement;
 

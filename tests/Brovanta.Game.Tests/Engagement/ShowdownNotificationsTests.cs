@@ -1,9 +1,10 @@
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Engagement.Notifications;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Engagement.Tutorial;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -1,9 +1,11 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Engagement.Tutorial;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.UiKit.Tutorial;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Engagement;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Engagement.Tutorial;
 
 namespace Brovanta.Game.Tests.Engagement;
 

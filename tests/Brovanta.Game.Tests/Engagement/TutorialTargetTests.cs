@@ -1,7 +1,8 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Engagement;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Engagement.Tutorial;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.UiKit.Tutorial;
 
 namespace Brovanta.Game.Tests.Engagement;
 

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Matches;
 
 namespace Brovanta.Game.Tests.Matches;
 

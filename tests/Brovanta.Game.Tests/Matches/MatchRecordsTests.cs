@@ -1,5 +1,5 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Matches;
 
 namespace Brovanta.Game.Tests.Matches;
 

@@ -1,4 +1,4 @@
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Matches;
 
 namespace Brovanta.Game.Tests.Matches;
 

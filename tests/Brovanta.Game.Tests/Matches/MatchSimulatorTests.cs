@@ -1,7 +1,8 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Matches;
 

@@ -1,7 +1,9 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
-using Comparer = Brovanta.Game.Club.Comparer;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Rating;
+using Comparer = Brovanta.Game.Model.Club.Comparer;
 
 namespace Brovanta.Game.Tests.Matches;
 

@@ -1,8 +1,8 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Matches;

@@ -1,5 +1,4 @@
-using Brovanta.Engine.Platform;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Progression;
 using Brovanta.Game.Tests.Core;
 
 namespace Brovanta.Game.Tests.Progression;

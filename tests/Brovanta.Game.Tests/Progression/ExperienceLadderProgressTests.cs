@@ -1,6 +1,6 @@
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Core.Rewards;
 

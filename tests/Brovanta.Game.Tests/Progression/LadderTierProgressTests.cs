@@ -1,5 +1,5 @@
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Game.App.Home.Tiles;
+using Brovanta.Game.Features.Progression;
 
 namespace Brovanta.Game.Tests.Progression;
 

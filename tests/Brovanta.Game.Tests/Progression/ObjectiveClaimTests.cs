@@ -1,9 +1,10 @@
 using Brovanta.Engine.Content;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Core.Rewards;
 
@@ -154,7 +155,7 @@ public sealed class ObjectiveClaimTests : IDisposable
 
     private Objective Live(string id, int target, Reward? reward)
     {
-        var objective = new Objective { Id = id, Target = target, Reward = reward, Availability = new Brovanta.Game.Core.Time.Availability(), AssetName = id };
+        var objective = new Objective { Id = id, Target = target, Reward = reward, Availability = new Brovanta.Game.Model.Time.Availability(), AssetName = id };
         _fixture.Scene.Objectives.AddOrUpdateFromLiveContent(objective);
         return objective;
     }

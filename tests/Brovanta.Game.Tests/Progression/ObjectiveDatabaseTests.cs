@@ -1,8 +1,10 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Progression;

@@ -1,10 +1,10 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Time;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Club;
 using static Brovanta.Game.Tests.Progression.ObjectiveKindScene;
 

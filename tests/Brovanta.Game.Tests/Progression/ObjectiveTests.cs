@@ -1,7 +1,8 @@
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Progression;
 
@@ -117,5 +118,5 @@ public sealed class ObjectiveTests : IDisposable
         Assert.Equal(0, objective.GetObjectiveProgressValue());
     }
 
-    private static Objective Live(string id, int target) => new() { Id = id, Target = target, Availability = new Brovanta.Game.Core.Time.Availability() };
+    private static Objective Live(string id, int target) => new() { Id = id, Target = target, Availability = new Brovanta.Game.Model.Time.Availability() };
 }

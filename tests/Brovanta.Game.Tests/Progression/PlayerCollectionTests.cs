@@ -1,10 +1,11 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Progression;
 

@@ -1,6 +1,6 @@
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Progression;
 

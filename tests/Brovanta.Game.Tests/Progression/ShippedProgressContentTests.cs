@@ -1,10 +1,11 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Progression;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Progression;
@@ -93,7 +94,7 @@ public sealed class ShippedProgressContentTests
         var root = GameManager.Instance!;
         var captain = StartingGameState.Active!.SelectableCaptains[0];
 
-        Brovanta.Game.Club.Creation.ClubFounding.CreateClub(root, "Harbour Lights", Brovanta.Engine.Rendering.Color.White, Brovanta.Engine.Rendering.Color.Black);
+        Brovanta.Game.Features.Club.Creation.ClubFounding.CreateClub(root, "Harbour Lights", Brovanta.Engine.Rendering.Color.White, Brovanta.Engine.Rendering.Color.Black);
         root.Club.AddPlayerToClub(new ClubPlayer(PlayerCardDatabase.Instance!.GetByUniqueId(captain)!), notifyCollections: true, notifyObjectives: true);
         scene.Game.Training.AddTrainingJob(captain, trainerId: 1);
         scene.Navigator.GoToScreen(ScreenKey.ClubIdentity);

@@ -1,5 +1,5 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Shell;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell;
 

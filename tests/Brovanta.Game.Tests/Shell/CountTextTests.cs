@@ -1,4 +1,4 @@
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Text;
 
 namespace Brovanta.Game.Tests.Shell;
 

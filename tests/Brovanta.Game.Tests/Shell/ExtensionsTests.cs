@@ -1,8 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell;
 

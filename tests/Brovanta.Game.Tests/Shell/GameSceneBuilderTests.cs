@@ -1,8 +1,10 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Shell;
 

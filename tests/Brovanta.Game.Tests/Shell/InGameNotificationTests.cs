@@ -1,5 +1,8 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.UiKit.Popups;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -3,8 +3,10 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -1,4 +1,5 @@
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -1,9 +1,11 @@
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Shell;
 

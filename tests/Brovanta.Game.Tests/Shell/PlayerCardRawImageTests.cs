@@ -1,8 +1,8 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -1,4 +1,6 @@
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Shell;
 

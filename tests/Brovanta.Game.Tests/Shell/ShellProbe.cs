@@ -1,7 +1,9 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Shell;
 

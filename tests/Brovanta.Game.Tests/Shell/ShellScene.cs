@@ -2,10 +2,13 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -1,7 +1,8 @@
 using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Timer = Brovanta.Game.Shell.Timer;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.UiKit.Widgets;
+using Timer = Brovanta.Game.UiKit.Widgets.Timer;
 
 namespace Brovanta.Game.Tests.Shell;
 

@@ -1,4 +1,4 @@
-using Brovanta.Game.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Shell;
 

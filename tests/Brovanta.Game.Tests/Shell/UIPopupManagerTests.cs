@@ -1,9 +1,8 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Selection;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.DevTools;
+using Brovanta.Game.Features.Club.Selection;
+using Brovanta.Game.Model.Content;
 using Brovanta.Game.Tests.Club.Training;
 
 namespace Brovanta.Game.Tests.Shell;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell;
 

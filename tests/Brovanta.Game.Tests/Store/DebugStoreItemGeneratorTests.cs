@@ -1,7 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Store;

@@ -1,7 +1,8 @@
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Store;
 

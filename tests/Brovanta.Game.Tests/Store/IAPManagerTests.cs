@@ -1,11 +1,12 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Store;
 

@@ -1,5 +1,5 @@
-using Brovanta.Engine.UI;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Store;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Store;

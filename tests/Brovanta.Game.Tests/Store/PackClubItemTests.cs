@@ -1,5 +1,6 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Store;

@@ -1,8 +1,8 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Core.Persistence;
 using Brovanta.Game.Tests.Progression;
 
@@ -123,7 +123,7 @@ public sealed class PackOpeningTests : IDisposable
         // Cards rate 40 + id % 45, so the top pack can give only the few cards rated 80 and above.
         var top = (Pack)PackDatabase.Instance!.GetById("top")!;
         var first = ((PlayerPack)top).GetEligiblePlayers()[0];
-        _scene.Club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(first), notifyCollections: false, notifyObjectives: false);
+        _scene.Club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(first), notifyCollections: false, notifyObjectives: false);
 
         for (var i = 0; i < 50; i++)
         {

@@ -1,11 +1,13 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Core.Persistence;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Store;
 
@@ -34,7 +36,7 @@ internal sealed class PackRevealScene : IDisposable
         Packs.Initialize();
         Packs.AddOrUpdateFromLiveContent(new PlayerPack("any", "Any Pack", ""));
         var keepers = new PlayerPack("keepers", "Keeper Pack", "");
-        keepers.SetFilters(0, 99, allowedPositions: [Brovanta.Game.Core.Rating.Position.Goalkeeper]);
+        keepers.SetFilters(0, 99, allowedPositions: [Brovanta.Game.Model.Rating.Position.Goalkeeper]);
         Packs.AddOrUpdateFromLiveContent(keepers);
         Canvas = UIFactory.CreateCanvas("Screens").Owner;
         Overlay = PlayerPackOpeningScreen.Build(Canvas);

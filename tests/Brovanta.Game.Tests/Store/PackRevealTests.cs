@@ -1,8 +1,12 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Store;
 

@@ -1,9 +1,8 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform.Payments;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell.Startup;
-using Brovanta.Game.Store;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Store;
 
 namespace Brovanta.Game.Tests.Store;
 

@@ -1,14 +1,16 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Payments;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Store;
 

@@ -1,10 +1,14 @@
 using Brovanta.Engine.Platform.Payments;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Features.Store.Tiles;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Store;
 
@@ -111,7 +115,7 @@ public sealed class StoreFlowTests : IDisposable
         var club = GameManager.Instance!.Club;
         foreach (var tile in new[] { Store.FeaturedTile, small })
         {
-            club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(((PlayerStoreItem)tile.CurrentStoreItem!).PlayerCard!), notifyCollections: false, notifyObjectives: false);
+            club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(((PlayerStoreItem)tile.CurrentStoreItem!).PlayerCard!), notifyCollections: false, notifyObjectives: false);
         }
 
         _harness.Game.Navigator.GoToScreen(ScreenKey.Home);

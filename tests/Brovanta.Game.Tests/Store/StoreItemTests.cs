@@ -1,7 +1,10 @@
 using Brovanta.Engine.Loop;
-using Brovanta.Game.Core;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Engine.Platform;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Features.Store.Tiles;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Store;
 

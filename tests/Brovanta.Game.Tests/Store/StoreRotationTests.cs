@@ -1,14 +1,13 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Shell.Startup;
-using Brovanta.Game.Store;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Store;
 

@@ -1,8 +1,10 @@
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Store;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Store;
+using Brovanta.Game.Features.Store.Tiles;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Time;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Store;
 
@@ -65,7 +67,7 @@ public sealed class StoreSectionsTests : IDisposable
         Assert.Null(third.CurrentStoreItem);
         third.BuyWithCoinsButton!.Click();
         Assert.Equal(10_000, _f.Wallet.Coins);
-        Assert.DoesNotContain(_f.Probe.Opened, o => o.Key == Brovanta.Game.Shell.ScreenKey.PopupModal);
+        Assert.DoesNotContain(_f.Probe.Opened, o => o.Key == Brovanta.Game.Model.Navigation.ScreenKey.PopupModal);
         Assert.Equal(["a"], _store.PackTiles.Where(t => t.Owner.ActiveSelf).Select(t => t.CurrentStoreItem!.Title));
     }
 
@@ -103,10 +105,10 @@ public sealed class StoreSectionsTests : IDisposable
         _rotation.ManualRefreshGemCost = 50;
         _f.Wallet.SetGems(49);
         _store.Open();
-        Assert.False(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
+        Assert.False(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Widgets.Button>("RefreshStoreButton", _store.Owner).Interactable);
 
         _f.Wallet.AddGems(1);
-        Assert.True(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Interactable);
+        Assert.True(_f.Scene.Harness.Widget<Brovanta.Engine.UI.Widgets.Button>("RefreshStoreButton", _store.Owner).Interactable);
     }
 
     [Fact]
@@ -118,8 +120,8 @@ public sealed class StoreSectionsTests : IDisposable
         _config.PackItemsAmount = 1;
         _store.Open();
 
-        _f.Scene.Harness.Widget<Brovanta.Engine.UI.Button>("RefreshStoreButton", _store.Owner).Click();
-        var ask = (Brovanta.Game.Shell.PopupModalData)Assert.Single(_f.Probe.Opened, o => o.Key == Brovanta.Game.Shell.ScreenKey.PopupModal).Data!;
+        _f.Scene.Harness.Widget<Brovanta.Engine.UI.Widgets.Button>("RefreshStoreButton", _store.Owner).Click();
+        var ask = (Brovanta.Game.UiKit.Popups.PopupModalData)Assert.Single(_f.Probe.Opened, o => o.Key == Brovanta.Game.Model.Navigation.ScreenKey.PopupModal).Data!;
         Assert.Equal(StoreItem.SpendConfirmation(20, CurrencyType.Gems), ask.Text);
         Assert.Equal(50, _f.Wallet.Gems);
 

@@ -1,9 +1,9 @@
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Shell.Cards;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Widgets;
 using Brovanta.Game.Tests.Shell.Cards;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Store;
 

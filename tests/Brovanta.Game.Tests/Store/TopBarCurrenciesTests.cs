@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Store;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Store;

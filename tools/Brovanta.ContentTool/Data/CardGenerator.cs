@@ -1,6 +1,6 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Time;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.ContentTool.Data;
 

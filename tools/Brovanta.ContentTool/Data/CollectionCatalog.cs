@@ -1,8 +1,8 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.ContentTool.Data;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Brovanta.Engine.Content;
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.ContentTool.Data;
 

@@ -1,5 +1,5 @@
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
 
 namespace Brovanta.ContentTool.Data;
 

@@ -1,7 +1,7 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using P = Brovanta.Game.Core.Rating.Position;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using P = Brovanta.Game.Model.Rating.Position;
 
 namespace Brovanta.ContentTool.Data;
 

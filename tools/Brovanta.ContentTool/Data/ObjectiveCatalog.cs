@@ -1,10 +1,10 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.ContentTool.Data;
 

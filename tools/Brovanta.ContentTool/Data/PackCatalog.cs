@@ -1,6 +1,6 @@
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.ContentTool.Data;
 

@@ -1,6 +1,6 @@
 using Brovanta.ContentTool.Art;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.ContentTool.Data;
 

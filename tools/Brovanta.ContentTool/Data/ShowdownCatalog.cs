@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.ContentTool.Data;
 

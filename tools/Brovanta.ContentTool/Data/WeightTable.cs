@@ -1,4 +1,4 @@
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.ContentTool.Data;
 

@@ -164,7 +164,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                     continue;
                 }
 
-                values[key] = Content.ResourceLoader.DecodeText(File.ReadAllBytes(path)).Trim();
+                values[key] = Brovanta.Engine.Content.ResourceLoader.DecodeText(File.ReadAllBytes(path)).Trim();
             }
         }
 

@@ -135,14 +135,14 @@ internal sealed class RemoteAssetCatalog
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             if (document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty(Content.JsonKinds.TagKey, out var tag)
+                && document.RootElement.TryGetProperty(Brovanta.Engine.Content.JsonKinds.TagKey, out var tag)
                 && tag.ValueKind == JsonValueKind.String
                 && !string.IsNullOrWhiteSpace(tag.GetString()))
             {
                 return tag.GetString();
             }
 
-            Log.Warning($"DesktopRemoteAssetService: Record '{key}' has no \"{Content.JsonKinds.TagKey}\" kind; it is not served by kind.");
+            Log.Warning($"DesktopRemoteAssetService: Record '{key}' has no \"{Brovanta.Engine.Content.JsonKinds.TagKey}\" kind; it is not served by kind.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>Receives the event when a press landed on it that may become a drag; events bubble to the first object up the tree with a handler.</summary>
 public interface IInitializePotentialDragHandler

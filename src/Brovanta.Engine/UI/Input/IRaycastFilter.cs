@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>
 /// Asked for every pointer ray that hits a graphic on this object or below it: false lets the ray

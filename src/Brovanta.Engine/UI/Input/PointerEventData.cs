@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>The pointer as events see it. Positions are canvas units of the canvas the press landed on.</summary>
 public sealed class PointerEventData

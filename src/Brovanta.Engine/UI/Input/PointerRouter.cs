@@ -2,8 +2,9 @@ using System.Numerics;
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Widgets;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>
 /// Routes the primary pointer: press, release, click, drag start, drag, drop and wheel, each to

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Platform;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>
 /// A UI event with two listener lists: built-in listeners, wired when a widget is built, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Input;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Input;
 
 /// <summary>Key and pointer queries on the current frame's snapshot of the current UI system.</summary>
 public static class UIInput

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Sizes its own rectangle to the layout size of its content (its layout group or label).</summary>
 public sealed class ContentSizeFitter : Component, ILayoutSelfController

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Places children in equal cells, row by row from the top left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

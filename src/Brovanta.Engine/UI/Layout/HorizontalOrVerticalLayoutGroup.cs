@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Lays children out in a row or a column: preferred sizes, flexible space shared out, optional expansion.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

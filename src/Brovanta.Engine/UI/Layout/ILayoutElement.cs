@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>
 /// A component that reports sizes to the layout: the rebuild first asks every element of a subtree

@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>A controller that places its children.</summary>
 public interface ILayoutGroup : ILayoutController

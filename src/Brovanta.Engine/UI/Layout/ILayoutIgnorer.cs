@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>An object whose rectangle layout groups leave alone.</summary>
 public interface ILayoutIgnorer

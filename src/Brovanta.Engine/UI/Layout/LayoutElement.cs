@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Overrides the layout sizes of its object (a negative value leaves that size to the other elements) or takes it out of layout.</summary>
 public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>
 /// Base of the layout groups: collects the active children that take part in layout, reports the

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>
 /// The layout pass. Changes mark the root of the affected layout subtree; the pass walks the
@@ -190,7 +190,7 @@ public static class LayoutRebuilder
         }
         catch (Exception e)
         {
-            Platform.Log.Exception(e, $"LayoutRebuilder: layout of '{root.Owner.Name}' failed:");
+            Brovanta.Engine.Platform.Log.Exception(e, $"LayoutRebuilder: layout of '{root.Owner.Name}' failed:");
         }
         finally
         {

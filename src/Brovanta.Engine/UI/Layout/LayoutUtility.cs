@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Sizes an object reports to layout, combined over its layout elements: the highest priority wins, then the largest value.</summary>
 public static class LayoutUtility

@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>Insets of a layout group in canvas units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)

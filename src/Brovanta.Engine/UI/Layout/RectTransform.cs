@@ -2,7 +2,7 @@ using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout;
 
 /// <summary>
 /// Every scene object's rectangle inside its parent's rectangle, in canvas units with the origin at

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Widgets;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 /// <summary>
 /// Text in a rectangle: rich text (see <see cref="RichText"/>) or plain, alignment, word wrapping
@@ -352,7 +354,7 @@ public sealed class Label : Graphic, ILayoutElement
             return;
         }
 
-        UI.RichText.Parse(_text, _richText, _spans, _colorStack);
+        Brovanta.Engine.UI.Text.RichText.Parse(_text, _richText, _spans, _colorStack);
         _parsed = true;
     }
 

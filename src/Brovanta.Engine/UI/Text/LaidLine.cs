@@ -1,3 +1,3 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 internal readonly record struct LaidLine(int FirstRun, int RunCount, float Width);

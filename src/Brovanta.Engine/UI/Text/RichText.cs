@@ -1,6 +1,6 @@
 using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 /// <summary>
 /// The label markup: &lt;b&gt;..&lt;/b&gt;, &lt;color=#RRGGBB&gt; (or #RRGGBBAA)..&lt;/color&gt; nested,

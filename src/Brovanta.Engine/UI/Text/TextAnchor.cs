@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 /// <summary>Where content sits in its box; used by labels and layout groups. Rows top to bottom, columns left to right.</summary>
 public enum TextAnchor

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Widgets;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 /// <summary>Parsed label spans broken into lines of measured runs; rebuilt only when an input changes.</summary>
 internal sealed class TextLayout

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Text;
 
 /// <summary>
 /// One piece of parsed label text: a run of characters of the source string (Start, Length) with

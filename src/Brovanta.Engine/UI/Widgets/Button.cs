@@ -1,7 +1,7 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// A clickable control. Its look is a tint on the target graphic (the graphic on its own object

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// Opacity and input switches for an object and everything below it. Nested groups multiply their

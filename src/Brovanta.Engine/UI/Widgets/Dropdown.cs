@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// A choice among text options. A click opens a list below it (above when there is no room),

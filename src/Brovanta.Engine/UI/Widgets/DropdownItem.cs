@@ -1,6 +1,7 @@
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>One entry of an open dropdown list.</summary>
 internal sealed class DropdownItem : Component, IPointerClickHandler

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Layout;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// Something drawn on a canvas. Graphics draw in tree order, parents before children, so a later

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Layout;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// A sprite (simple, nine-sliced or partly filled) or, without a sprite, a plain rectangle with

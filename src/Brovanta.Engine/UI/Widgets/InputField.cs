@@ -4,8 +4,11 @@ using Brovanta.Engine.Input;
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// A single-line text field. A press on it takes the keyboard focus (a press elsewhere ends the

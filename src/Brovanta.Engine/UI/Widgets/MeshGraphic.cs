@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// A graphic of coloured triangles in its own space. Subclasses fill the mesh in
@@ -93,7 +93,7 @@ public class MeshGraphic : Graphic
         }
         catch (Exception e)
         {
-            Platform.Log.Exception(e, $"{GetType().Name}: building the mesh of '{Owner.Name}' failed:");
+            Brovanta.Engine.Platform.Log.Exception(e, $"{GetType().Name}: building the mesh of '{Owner.Name}' failed:");
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>The border of the rectangle, inside its edges, optionally rounded; a selection frame, say.</summary>
 public sealed class Outline : Graphic

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>A whole texture (a rendered card, say) stretched over the rectangle.</summary>
 public sealed class RawImage : Graphic

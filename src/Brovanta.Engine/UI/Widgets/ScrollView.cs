@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brovanta.Engine.Loop;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Input;
+using Brovanta.Engine.UI.Layout;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// Scrolls a content rectangle inside a viewport (clipped by a rect mask): drag with inertia and

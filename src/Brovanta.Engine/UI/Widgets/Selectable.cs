@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>The base of controls the player operates (buttons, dropdowns, input fields), so a screen can switch all of them under an object at once.</summary>
 public abstract class Selectable : Component

@@ -2,7 +2,7 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// Sprites by name for inline use in labels ("coin", "gem", "ticket", ...). Labels use

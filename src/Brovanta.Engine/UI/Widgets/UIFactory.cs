@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>
 /// Builders for the usual widget trees, wired the way the components expect. Each returns the

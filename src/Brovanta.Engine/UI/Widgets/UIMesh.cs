@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>Triangles in a graphic's own space (canvas units, y up), built when the graphic is dirty.</summary>
 public sealed class UIMesh

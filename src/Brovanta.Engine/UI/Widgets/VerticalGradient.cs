@@ -1,7 +1,7 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Widgets;
 
 /// <summary>Shades the image or mesh graphic on the same object from a top colour to a bottom colour (multiplied in); switch it with Enabled.</summary>
 public sealed class VerticalGradient : Component

@@ -1,19 +1,23 @@
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Creation;
-using Brovanta.Game.Club.Identity;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club.Creation;
+using Brovanta.Game.Features.Club.Identity;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Progression;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Club.Creation;
 

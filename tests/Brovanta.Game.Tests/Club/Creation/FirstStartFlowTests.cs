@@ -1,7 +1,9 @@
-using Brovanta.Game.Club.Creation;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Hosting;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Club.Creation;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Club.Creation;
 

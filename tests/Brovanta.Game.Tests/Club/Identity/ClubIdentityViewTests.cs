@@ -1,10 +1,11 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club.Identity;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell;
-
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club.Identity;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
 using Brovanta.Game.Tests.Progression;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Club.Identity;
 

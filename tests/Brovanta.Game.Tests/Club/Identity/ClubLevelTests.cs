@@ -1,5 +1,5 @@
-using Brovanta.Game.Club.Identity;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Features.Club.Identity;
+using Brovanta.Game.Model.Progression;
 
 namespace Brovanta.Game.Tests.Club.Identity;
 

@@ -1,5 +1,5 @@
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club.Identity;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.Features.Club.Identity;
 
 namespace Brovanta.Game.Tests.Club.Identity;
 

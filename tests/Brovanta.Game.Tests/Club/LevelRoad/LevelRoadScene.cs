@@ -3,11 +3,11 @@ using Brovanta.Engine.Content;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.LevelRoad;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.LevelRoad;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Club.LevelRoad;
 

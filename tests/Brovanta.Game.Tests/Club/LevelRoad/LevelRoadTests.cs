@@ -1,11 +1,12 @@
 using Brovanta.Engine.Content;
-using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.LevelRoad;
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Rendering;
+using Brovanta.Game.Features.Club.LevelRoad;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Features.Club.Training;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Club.LevelRoad;
 

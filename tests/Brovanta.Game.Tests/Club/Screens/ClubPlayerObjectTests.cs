@@ -1,6 +1,6 @@
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Screens;
 

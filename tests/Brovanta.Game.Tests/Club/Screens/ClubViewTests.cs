@@ -1,8 +1,11 @@
 using Brovanta.Engine.Input;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Club.Screens;
 

@@ -1,8 +1,10 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Club.Training;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Features.Club.Training;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Club.Screens;
 

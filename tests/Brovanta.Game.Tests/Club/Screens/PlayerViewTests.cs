@@ -1,10 +1,11 @@
 using Brovanta.Engine.Content;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Screens;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Screens;
 

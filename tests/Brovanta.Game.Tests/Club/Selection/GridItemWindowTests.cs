@@ -1,4 +1,4 @@
-using Brovanta.Game.Club.Selection;
+using Brovanta.Game.Features.Club.Selection;
 
 namespace Brovanta.Game.Tests.Club.Selection;
 

@@ -1,10 +1,9 @@
-using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Selection;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.Selection;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Club.Squad;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Club.Selection;
 
@@ -53,7 +52,7 @@ public sealed class PlayerSelectionTests : IDisposable
         Assert.True(first.SelectedOverlay!.ActiveSelf);
         Assert.Equal("player_item0", first.TutorialId);
         var second = (PlayerSelectionItemView)_popup.ActiveItems[1];
-        Assert.Same(second.Button, Brovanta.Game.Engagement.TutorialTargetAnchor.Find("player_item1")!.Button);
+        Assert.Same(second.Button, Brovanta.Game.UiKit.Tutorial.TutorialTargetAnchor.Find("player_item1")!.Button);
     }
 
     [Fact]

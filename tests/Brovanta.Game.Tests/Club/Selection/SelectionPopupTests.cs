@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club.Selection;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Engine.UI.Layout.Compose;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club.Selection;
 using Brovanta.Game.Tests.Club.Squad;
 
 namespace Brovanta.Game.Tests.Club.Selection;

@@ -1,6 +1,6 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Squad;
 

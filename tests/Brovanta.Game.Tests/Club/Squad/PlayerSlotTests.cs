@@ -1,6 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Squad;
 
@@ -69,7 +70,7 @@ public sealed class PlayerSlotTests : IDisposable
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal("Last1", bar.PlayerNameText!.Text);
 
-        _scene.Find<Engine.UI.Button>("RemoveButton").Click();
+        _scene.Find<Brovanta.Engine.UI.Widgets.Button>("RemoveButton").Click();
 
         Assert.Equal("selected 3 1,removed 3 1,selected 3 none", string.Join(",", _scene.Events));
         Assert.True(_slot.OpenSlot!.ActiveSelf);

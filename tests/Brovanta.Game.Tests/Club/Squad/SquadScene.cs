@@ -1,15 +1,19 @@
 using System.Numerics;
-using Brovanta.Engine.Input;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.LineUp;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Layout;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.LineUp;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Club.Squad;
 

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Input;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Model.Navigation;
 using Brovanta.Game.Tests.Matches.League;
 
 namespace Brovanta.Game.Tests.Club.Squad;

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Club.Squad;
 

@@ -1,11 +1,16 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Features.Club.Selection;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Club.Squad;
 

@@ -1,12 +1,14 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Store;
-using TrainerPreviewScreen = Brovanta.Game.Club.TrainerPreview.TrainerPreview;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.Features.Club.TrainerPreview;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Store;
+using TrainerPreviewScreen = Brovanta.Game.Features.Club.TrainerPreview.TrainerPreview;
 
 namespace Brovanta.Game.Tests.Club.TrainerPreview;
 

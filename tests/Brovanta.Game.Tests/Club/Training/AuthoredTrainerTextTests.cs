@@ -1,7 +1,7 @@
 using Brovanta.Engine.Content;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

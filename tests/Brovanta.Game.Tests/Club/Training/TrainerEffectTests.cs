@@ -1,6 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

@@ -1,8 +1,9 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Club.Training;
 
@@ -31,7 +32,7 @@ public sealed class TrainingJobListTests : IDisposable
         Assert.Equal(1, _scene.Club.Club.TrainerAmount(3));
         Assert.Equal(["jobs changed", "o: training started 3 7"], _scene.Trace);
         Assert.Equal(saves + 1, TrainingScene.Saves);
-        Assert.Contains(((Engine.Platform.FakeAnalyticsService)PlatformServices.Analytics).Events, e => e.Name == "training_started");
+        Assert.Contains(((Brovanta.Engine.Platform.FakeAnalyticsService)PlatformServices.Analytics).Events, e => e.Name == "training_started");
 
         var (notification, _) = Assert.Single(_scene.Os.Pending).Value;
         Assert.Equal("Training complete", notification.Title);

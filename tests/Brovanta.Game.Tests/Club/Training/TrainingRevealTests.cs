@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Content;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Club.Training;
 
@@ -12,7 +13,7 @@ public sealed class TrainingRevealTests : IDisposable
     private readonly TrainingScreenScene _scene = new();
     private readonly RenderTexture _oldCard;
     private readonly RenderTexture _newCard;
-    private readonly Trainer _trainer = new() { Name = "Sprint Coach", TrainingEffects = [TrainingScene.Pace(3), null, new Brovanta.Game.Club.AddExpTrainerEffect(500)] };
+    private readonly Trainer _trainer = new() { Name = "Sprint Coach", TrainingEffects = [TrainingScene.Pace(3), null, new Brovanta.Game.Model.Club.AddExpTrainerEffect(500)] };
 
     public TrainingRevealTests()
     {
@@ -21,7 +22,7 @@ public sealed class TrainingRevealTests : IDisposable
         _scene.Screen.Owner.SetActive(true);
     }
 
-    private Brovanta.Game.Club.Training.ClaimUpgradeController Reveal => _scene.Reveal;
+    private Brovanta.Game.Features.Club.Training.ClaimUpgradeController Reveal => _scene.Reveal;
 
     private bool ClaimShown => Reveal.ClaimButton!.Owner.ActiveInHierarchy && Reveal.ClaimButton.Interactable;
 

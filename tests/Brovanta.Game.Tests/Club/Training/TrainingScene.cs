@@ -1,11 +1,10 @@
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Notifications;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Engagement;
+using Brovanta.Game.Engagement.Notifications;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rating;
 using Brovanta.Game.Tests.Progression;
 
 namespace Brovanta.Game.Tests.Club.Training;

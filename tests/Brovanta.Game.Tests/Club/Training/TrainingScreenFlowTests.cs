@@ -1,7 +1,7 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

@@ -1,12 +1,11 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Training;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Training;
+using Brovanta.Game.Model.Persistence;
 using Brovanta.Game.Tests.Shell;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

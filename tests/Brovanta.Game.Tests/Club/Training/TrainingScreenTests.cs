@@ -1,11 +1,14 @@
-using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Training;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Features.Club.Screens;
+using Brovanta.Game.Features.Club.Selection;
+using Brovanta.Game.Features.Club.Training;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Club.Training;
 
@@ -415,7 +418,7 @@ public sealed class TrainingScreenTests : IDisposable
         Screen.SetJobs([new TrainingJob(0, 7, 3, start, start + TimeSpan.FromHours(1).Ticks, TrainingSlotStatus.Running)]);
         _scene.RenderAll();
         Assert.Null(_scene.Slot(0).Job);
-        Assert.Equal(0, Brovanta.Game.Shell.CardRenderService.CreatedRenderTextureCount);
+        Assert.Equal(0, Brovanta.Game.UiKit.Cards.CardRenderService.CreatedRenderTextureCount);
 
         _scene.Open();
         Assert.Equal(7, _scene.Slot(0).Job!.PlayerId);

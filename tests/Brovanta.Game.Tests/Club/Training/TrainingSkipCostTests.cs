@@ -1,4 +1,4 @@
-using Brovanta.Game.Club;
+using Brovanta.Game.Model.Club;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

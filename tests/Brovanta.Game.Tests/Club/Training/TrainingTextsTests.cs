@@ -1,5 +1,6 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Club.Training;
 

@@ -1,7 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Time;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Core.Campaigns;
 

@@ -1,7 +1,7 @@
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Time;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Time;
 
 namespace Brovanta.Game.Tests.Core.Campaigns;
 

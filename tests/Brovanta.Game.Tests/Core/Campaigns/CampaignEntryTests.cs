@@ -1,6 +1,6 @@
 using Brovanta.Engine.Content;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Content;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Content;
 
 namespace Brovanta.Game.Tests.Core.Campaigns;
 

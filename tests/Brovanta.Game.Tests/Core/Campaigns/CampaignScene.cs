@@ -3,8 +3,8 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Live;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Live;
 
 namespace Brovanta.Game.Tests.Core.Campaigns;
 

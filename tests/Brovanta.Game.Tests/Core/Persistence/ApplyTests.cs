@@ -1,10 +1,10 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 
@@ -47,7 +47,7 @@ public sealed class ApplyTests : IDisposable
     {
         var shell = new Brovanta.Game.Tests.Shell.ShellProbe();
         _scene.BuildRichGame();
-        var players = new PlayersCollectedObjective { Id = "players", AssetName = "players", Target = 30, Availability = new Brovanta.Game.Core.Time.Availability() };
+        var players = new PlayersCollectedObjective { Id = "players", AssetName = "players", Target = 30, Availability = new Brovanta.Game.Model.Time.Availability() };
         _scene.Inner.Objectives.AddOrUpdateFromLiveContent(players);
         _scene.Root.GetOrCreateObjectiveProgress("players").UpdateProgress(8);
         _scene.Manager.Save();
@@ -93,7 +93,7 @@ public sealed class ApplyTests : IDisposable
 
         public string SaveStepName => "probe";
 
-        public int SaveStepOrder => Brovanta.Game.Core.Persistence.SaveStepOrder.Showdown + 1;
+        public int SaveStepOrder => Brovanta.Game.Model.Persistence.SaveStepOrder.Showdown + 1;
 
         public void WriteTo(SaveData save) => Trace.Add("write");
 
@@ -245,7 +245,7 @@ public sealed class ApplyTests : IDisposable
     [Fact]
     public void Saving_settles_due_training_jobs_with_a_single_write()
     {
-        var now = Brovanta.Game.Core.TimeService.UtcNowOrSystem;
+        var now = Brovanta.Game.Model.TimeService.UtcNowOrSystem;
         _scene.Training!.SetJobs([new TrainingJob(0, 5, 6, now.ToFileTimeUtc(), now.AddSeconds(1).ToFileTimeUtc(), TrainingSlotStatus.Running)]);
         _scene.Host.RunFor(2);
 
@@ -329,8 +329,8 @@ public sealed class ApplyTests : IDisposable
     [Fact]
     public void Loading_over_a_club_that_holds_content_replaces_its_players_and_trainers()
     {
-        _scene.Club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(1)!), notifyCollections: false, notifyObjectives: false);
-        _scene.Club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(2)!), notifyCollections: false, notifyObjectives: false);
+        _scene.Club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(1)!), notifyCollections: false, notifyObjectives: false);
+        _scene.Club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(_scene.Inner.Cards.GetByUniqueId(2)!), notifyCollections: false, notifyObjectives: false);
         _scene.Club.AddTrainerToClub(7, 2);
         _scene.Club.AddTrainerToClub(3, 1);
         _scene.Folder.WriteAllText(SaveScene.FileName, """{"ClubName":"K","ClubPlayers":[{"_uniquePlayerId":9}],"TrainerIds":[7,4]}""");

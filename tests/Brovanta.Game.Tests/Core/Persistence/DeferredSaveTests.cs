@@ -119,7 +119,7 @@ public sealed class DeferredSaveTests : IDisposable
     public void A_save_during_apply_writes_nothing_and_a_queued_deferred_save_still_lands()
     {
         _scene.Manager.RequestDeferredSave(0.25f);
-        _scene.Manager.CurrentSave = new Brovanta.Game.Core.Persistence.SaveData { ClubName = "Applied" };
+        _scene.Manager.CurrentSave = new Brovanta.Game.Model.Persistence.SaveData { ClubName = "Applied" };
 
         _scene.Manager.ApplyToRuntime();
         Assert.Equal(0, Writes);

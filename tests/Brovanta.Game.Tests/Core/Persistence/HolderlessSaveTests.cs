@@ -1,8 +1,8 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

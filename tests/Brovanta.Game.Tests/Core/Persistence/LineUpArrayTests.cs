@@ -1,5 +1,5 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

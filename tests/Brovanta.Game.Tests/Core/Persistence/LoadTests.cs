@@ -1,6 +1,6 @@
 using System.Text;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

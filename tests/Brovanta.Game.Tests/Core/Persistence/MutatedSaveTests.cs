@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

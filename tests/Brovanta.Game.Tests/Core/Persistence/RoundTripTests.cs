@@ -1,7 +1,12 @@
 using System.Globalization;
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 
@@ -121,6 +126,6 @@ public sealed class RoundTripTests
     private static string Stats(ClubPlayer player)
     {
         var total = player.GetTotalStats();
-        return string.Join("/", Enum.GetValues<Brovanta.Game.Core.Rating.PlayerStat>().Select(s => total.GetStat(s).ToString(CultureInfo.InvariantCulture)));
+        return string.Join("/", Enum.GetValues<Brovanta.Game.Model.Rating.PlayerStat>().Select(s => total.GetStat(s).ToString(CultureInfo.InvariantCulture)));
     }
 }

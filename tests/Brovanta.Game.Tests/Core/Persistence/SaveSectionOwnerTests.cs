@@ -1,7 +1,8 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

@@ -1,5 +1,5 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Progression;
+using Brovanta.Game.Model.Progression;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 

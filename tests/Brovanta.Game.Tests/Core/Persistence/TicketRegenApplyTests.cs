@@ -1,4 +1,4 @@
-using Brovanta.Game.Core.Persistence;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Core.Persistence;
 
@@ -59,7 +59,7 @@ public sealed class TicketRegenApplyTests : IDisposable
         _scene.Manager.CurrentSave = new SaveData { MatchTickets = 3, NextMatchTicketRegenTicks = Now.AddMinutes(10).Ticks };
         _scene.Manager.ApplyToRuntime();
 
-        new Brovanta.Game.Core.Rewards.MatchTicketReward { Amount = 2 }.ClaimReward();
+        new Brovanta.Game.Model.Rewards.MatchTicketReward { Amount = 2 }.ClaimReward();
 
         Assert.Equal(5, _scene.Root.Balance.MatchTickets);
         Assert.Equal(0, _scene.Root.NextMatchTicketRegenTicks);

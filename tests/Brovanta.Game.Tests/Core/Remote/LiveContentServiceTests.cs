@@ -2,7 +2,7 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Live;
+using Brovanta.Game.Model.Live;
 
 namespace Brovanta.Game.Tests.Core.Remote;
 

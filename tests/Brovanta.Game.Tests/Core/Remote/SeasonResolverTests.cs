@@ -1,4 +1,4 @@
-using Brovanta.Game.Core.Remote;
+using Brovanta.Game.Model.Remote;
 
 namespace Brovanta.Game.Tests.Core.Remote;
 

@@ -1,11 +1,11 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
-using Brovanta.Game.Shell.Startup;
 
 namespace Brovanta.Game.Tests.Core.Rewards;
 

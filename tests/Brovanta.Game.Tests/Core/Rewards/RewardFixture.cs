@@ -1,8 +1,9 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Store;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Shell;
 

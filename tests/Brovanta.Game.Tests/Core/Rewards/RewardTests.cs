@@ -1,7 +1,8 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
 using Brovanta.Game.Tests.Progression;
 

@@ -1,10 +1,11 @@
 using Brovanta.Engine.Loop;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Store;
+using Brovanta.Game.Features.Club;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Core.Rewards;
 
 namespace Brovanta.Game.Tests.Engagement.ForYou;
@@ -46,7 +47,7 @@ public sealed class ForYouContextTests : IDisposable
         // So does a finished training leaving the list when it is claimed.
         var training = TrainingSystem.Build(_f.Scene.Harness.Root);
         var player = _f.Scene.Own(RewardFixture.CardId);
-        var now = Brovanta.Game.Core.TimeService.UtcNowOrSystem;
+        var now = Brovanta.Game.Model.TimeService.UtcNowOrSystem;
         training.SetJobs([new TrainingJob(0, player.UniqueId, RewardFixture.TrainerId, now.AddHours(-2).ToFileTimeUtc(), now.AddHours(-1).ToFileTimeUtc(), TrainingSlotStatus.Running)]);
         ForYouContext.InvalidateCache();
         Assert.Equal(1, ForYouContext.Build(false).CompletedTrainingCount);

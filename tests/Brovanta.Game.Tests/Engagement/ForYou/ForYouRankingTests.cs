@@ -1,5 +1,6 @@
+using Brovanta.Game.App.Home.Tiles;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Game.Engagement.ForYou;
 using Brovanta.Game.Tests.Core.Rewards;
 
 namespace Brovanta.Game.Tests.Engagement.ForYou;
@@ -82,7 +83,7 @@ public sealed class ForYouRankingTests : IDisposable
         var cards = Enumerable.Range(0, 3).Select(i => new Brovanta.Engine.Scenes.SceneObject("Card" + i, home.Owner).AddComponent<ForYouActionCardView>()).ToList();
         foreach (var card in cards)
         {
-            card.CtaButton = new Brovanta.Engine.Scenes.SceneObject("Cta", card.Owner).AddComponent<Brovanta.Engine.UI.Button>();
+            card.CtaButton = new Brovanta.Engine.Scenes.SceneObject("Cta", card.Owner).AddComponent<Brovanta.Engine.UI.Widgets.Button>();
         }
 
         home.ActionCards.AddRange(cards);

@@ -1,4 +1,5 @@
 using Brovanta.Game.Engagement;
+using Brovanta.Game.Engagement.ForYou;
 using Brovanta.Game.Tests.Matches.Showdown;
 
 namespace Brovanta.Game.Tests.Engagement.ForYou;

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

@@ -1,10 +1,16 @@
-using Brovanta.Engine.UI;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.League;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.League;
+using Brovanta.Game.Features.Matches.Rewards;
+using Brovanta.Game.Features.Matches.SeasonEnd;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -74,7 +80,7 @@ public sealed class LeagueFlowTests : IDisposable
         var team = club.Team!;
         var positions = team.GetFormationPositions();
         Assert.Equal(11, team.PlayersInTeam.Count);
-        Assert.All(team.Slots, slot => Assert.True(Brovanta.Game.Club.Squad.LineUpEditor.CanPlay(club.Player(slot.Value), positions[slot.Key]), $"slot {slot.Key}"));
+        Assert.All(team.Slots, slot => Assert.True(Brovanta.Game.Features.Club.Squad.LineUpEditor.CanPlay(club.Player(slot.Value), positions[slot.Key]), $"slot {slot.Key}"));
         Assert.Equal(team.PlayersInTeam, _game.SavedFile().TeamPlayerIds);
 
         _game.OpenLeague();

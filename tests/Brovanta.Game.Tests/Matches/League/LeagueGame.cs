@@ -1,10 +1,11 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
 
 namespace Brovanta.Game.Tests.Matches.League;
 
@@ -20,7 +21,7 @@ internal sealed class LeagueGame : IDisposable
         _mainThread = Harness.Host.UseMainThreadContext();
         Game = Harness.StartGame();
         Assert.True(Harness.RunUntilScreen(ScreenKey.CreateClub));
-        Harness.Host.RunUntil(() => ((Brovanta.Game.Club.Creation.CreateClubView)Game.Navigator.CurrentScreenView!).IsIntroComplete, 5);
+        Harness.Host.RunUntil(() => ((Brovanta.Game.Features.Club.Creation.CreateClubView)Game.Navigator.CurrentScreenView!).IsIntroComplete, 5);
         Harness.Click("Captain1");
         Harness.Click("CreateClubButton");
         Assert.True(Harness.RunUntilScreen(ScreenKey.Home));

@@ -1,6 +1,6 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Matches.League;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Matches.League;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

@@ -1,11 +1,13 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.Features.Matches.SeasonEnd;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

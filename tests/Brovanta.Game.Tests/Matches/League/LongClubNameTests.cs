@@ -1,7 +1,13 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.App.Home;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Popups;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

@@ -1,7 +1,8 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Features.Matches.League;
+using Brovanta.Game.Features.Matches.Rewards;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rewards;
 
 namespace Brovanta.Game.Tests.Matches.League;
 

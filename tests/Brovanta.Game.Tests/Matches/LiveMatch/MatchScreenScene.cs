@@ -1,8 +1,10 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.LiveMatch;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.LiveMatch;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Registries;
 
 namespace Brovanta.Game.Tests.Matches.LiveMatch;
 

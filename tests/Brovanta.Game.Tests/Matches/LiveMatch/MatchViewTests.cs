@@ -1,9 +1,12 @@
 using Brovanta.Engine.Input;
+using Brovanta.Engine.Loop;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.LiveMatch;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.LiveMatch;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit;
 
 namespace Brovanta.Game.Tests.Matches.LiveMatch;
 
@@ -208,7 +211,7 @@ public sealed class MatchViewTests : IDisposable
 
     private string[] Expected()
     {
-        string Name(int index) => Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetByUniqueId(index < 11 ? _scene.Home.Team[index] : _scene.Away.Team[index - 11])!.GetPlayer()!.FullName;
+        string Name(int index) => Brovanta.Game.Model.Registries.PlayerCardDatabase.Instance!.GetByUniqueId(index < 11 ? _scene.Home.Team[index] : _scene.Away.Team[index - 11])!.GetPlayer()!.FullName;
         return [.. FullMatch.Select(row => string.Format(System.Globalization.CultureInfo.InvariantCulture, row, Name(9), Name(7), Name(14), Name(10), Name(13)))];
     }
 }

@@ -1,5 +1,5 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Features.Matches.PostMatch;
+using Brovanta.Game.Model.Club;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;

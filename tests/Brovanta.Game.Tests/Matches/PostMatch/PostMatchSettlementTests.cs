@@ -1,11 +1,17 @@
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.UI.Layout;
 using Brovanta.Game.Engagement;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.PostMatch;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Matches.League;
+using Brovanta.Game.UiKit.Navigation;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;
 
@@ -111,7 +117,7 @@ public sealed class PostMatchSettlementTests : IDisposable
         _game.Harness.Host.RunFor(1);
 
         Assert.Equal(packs + 1, Root.PacksSavedInClub![RateGamePrompt.ThankYouPackId]);
-        var pack = Brovanta.Game.Core.Registries.PackDatabase.Instance!.GetById(RateGamePrompt.ThankYouPackId)!;
+        var pack = Brovanta.Game.Model.Registries.PackDatabase.Instance!.GetById(RateGamePrompt.ThankYouPackId)!;
         var banner = InGameNotification.Instance!;
         Assert.Contains(RateGamePrompt.ThankYouText(pack.PackName), banner.Pending.Append(banner.CurrentRequest).Select(m => m?.Text));
         Assert.Equal(ScreenKey.Postmatch, Navigator.CurrentScreen);

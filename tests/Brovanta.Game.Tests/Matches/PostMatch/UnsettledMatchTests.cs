@@ -1,11 +1,12 @@
 using Brovanta.Engine.Content;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.League;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Features.Matches.PostMatch;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.League;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Matches.League;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Matches.PostMatch;
 

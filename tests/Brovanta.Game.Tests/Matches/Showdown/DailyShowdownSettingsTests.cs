@@ -1,9 +1,10 @@
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
-using Comparer = Brovanta.Game.Club.Comparer;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Rewards;
+using Comparer = Brovanta.Game.Model.Club.Comparer;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;
 

@@ -2,9 +2,9 @@ using Brovanta.Engine.Hosting;
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
-using Brovanta.Game.Shell;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;
 

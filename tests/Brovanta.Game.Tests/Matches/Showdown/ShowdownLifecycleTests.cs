@@ -1,7 +1,9 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Matches;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Rating;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;
 

@@ -1,10 +1,9 @@
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Showdown;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Showdown;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;
 
@@ -21,7 +20,7 @@ public sealed class ShowdownOpponentSearchTests : IDisposable
 
     public ShowdownOpponentSearchTests()
     {
-        var unreachable = new DailyShowdownFallbackRuleSet("unreachable", [new RatingSquadRule { Rating = 99, Comparer = Brovanta.Game.Club.Comparer.HigherThan }]);
+        var unreachable = new DailyShowdownFallbackRuleSet("unreachable", [new RatingSquadRule { Rating = 99, Comparer = Brovanta.Game.Model.Club.Comparer.HigherThan }]);
         _scene.Settings.Configure(18, 90, [new CoinReward { Amount = ShowdownScene.WinCoins }], fallbackRuleSets: [unreachable]);
         Showdown.SearchBudget = TimeSpan.Zero;
     }

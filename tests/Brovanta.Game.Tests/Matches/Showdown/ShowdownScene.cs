@@ -1,10 +1,10 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.Showdown;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Club;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;

@@ -1,13 +1,19 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Club.Squad;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Matches.LiveMatch;
-using Brovanta.Game.Matches.Showdown;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.Loop;
+using Brovanta.Game.Features.Club.Squad;
+using Brovanta.Game.Features.Matches;
+using Brovanta.Game.Features.Matches.LiveMatch;
+using Brovanta.Game.Features.Matches.PostMatch;
+using Brovanta.Game.Features.Matches.Rewards;
+using Brovanta.Game.Features.Matches.Showdown.Staging;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Brovanta.Game.Model.Matches.Showdown;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Matches.League;
+using Brovanta.Game.UiKit.Popups;
 
 namespace Brovanta.Game.Tests.Matches.Showdown;
 
@@ -55,7 +61,7 @@ public sealed class ShowdownStagingTests : IDisposable
 
         Assert.Equal(team.PlayersInTeam, Showdown.RegisteredTeam);
         Assert.Equal(ShowdownRegistration.Ovr(team.GetTeamRating()), Staging.MyTeam.RatingText);
-        Assert.Equal(Brovanta.Game.Core.Registries.FormationDatabase.Instance!.GetById(team.FormationId)!.FormationString, Harness.Text("MySideFormation"));
+        Assert.Equal(Brovanta.Game.Model.Registries.FormationDatabase.Instance!.GetById(team.FormationId)!.FormationString, Harness.Text("MySideFormation"));
         Assert.Single(Harness.Analytics.Lines, l => l.StartsWith("showdown_team_registered:", StringComparison.Ordinal));
         Assert.Contains(string.Join(",", team.PlayersInTeam), Harness.Folder.ReadAllText(SaveManager.DefaultFileName), StringComparison.Ordinal);
 

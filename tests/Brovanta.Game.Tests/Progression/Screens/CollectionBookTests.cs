@@ -1,12 +1,13 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Progression.Screens;
+using Brovanta.Game.Features.Progression;
+using Brovanta.Game.Features.Progression.Screens;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Time;
 using Brovanta.Game.Tests.Core.Rewards;
 
 namespace Brovanta.Game.Tests.Progression.Screens;

@@ -1,9 +1,10 @@
 using Brovanta.Engine.Content;
 using Brovanta.Engine.Platform;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Progression.Screens;
+using Brovanta.Game.Features.Progression;
+using Brovanta.Game.Features.Progression.Screens;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
 using Brovanta.Game.Tests.Core.Rewards;
 
 namespace Brovanta.Game.Tests.Progression.Screens;

@@ -1,8 +1,10 @@
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Progression.Screens;
+using Brovanta.Engine.Loop;
+using Brovanta.Engine.Rendering;
+using Brovanta.Game.Features.Progression.Screens;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Time;
 using Brovanta.Game.Tests.Core.Rewards;
 
 namespace Brovanta.Game.Tests.Progression.Screens;

@@ -1,6 +1,7 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
-using Brovanta.Game.Shell.Cards;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Cards;
 

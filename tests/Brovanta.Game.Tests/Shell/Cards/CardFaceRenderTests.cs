@@ -1,8 +1,7 @@
-using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
 using Brovanta.Engine.Rendering;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
+using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Cards;
 

@@ -1,8 +1,9 @@
 using Brovanta.Engine.Rendering;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Club;
-using Brovanta.Game.Core.Rating;
-using Brovanta.Game.Shell.Cards;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Rating;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Cards;
 

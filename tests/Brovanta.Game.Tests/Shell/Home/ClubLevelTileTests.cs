@@ -1,4 +1,5 @@
-using Brovanta.Game.Progression;
+using Brovanta.Game.App.Home;
+using Brovanta.Game.Model.Progression;
 using Brovanta.Game.Tests.Matches.League;
 
 namespace Brovanta.Game.Tests.Shell.Home;

@@ -1,8 +1,8 @@
 using Brovanta.Engine.Loop;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Shell.Home;
-using Brovanta.Game.Store;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Home.Tiles;
+using Brovanta.Game.Model.Store;
 using Brovanta.Game.Tests.Store;
 
 namespace Brovanta.Game.Tests.Shell.Home;

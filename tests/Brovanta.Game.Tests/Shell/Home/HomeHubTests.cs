@@ -1,7 +1,12 @@
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Cards;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Engine.Rendering;
+using Brovanta.Engine.Scenes;
+using Brovanta.Game.App.Home.Tiles;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Store;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Home;
 
@@ -55,13 +60,13 @@ public sealed class HomeHubTests : IDisposable
     public void The_idle_training_tile_counts_trainer_kinds_not_the_amounts_held()
     {
         StartAtHome();
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
         foreach (var id in club.TrainersInClubAmount.Keys)
         {
             club.RemoveTrainerFromClub(id, club.TrainersInClubAmount[id]);
         }
 
-        var kinds = Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.GetAllTrainers().Take(3).ToList();
+        var kinds = Brovanta.Game.Model.Registries.TrainerDatabase.Instance!.GetAllTrainers().Take(3).ToList();
         Assert.Equal(3, kinds.Count);
         foreach (var (trainer, amount) in kinds.Zip([1, 5, 1]))
         {
@@ -78,9 +83,9 @@ public sealed class HomeHubTests : IDisposable
     public void The_store_tile_teases_the_best_players_on_offer_once_each_and_the_registrys_best_when_none_are()
     {
         StartAtHome();
-        var cards = Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetAllCards();
+        var cards = Brovanta.Game.Model.Registries.PlayerCardDatabase.Instance!.GetAllCards();
         var (low, high, mid) = (cards.MinBy(Rating)!, cards.MaxBy(Rating)!, cards.OrderBy(Rating).ElementAt(cards.Count / 2));
-        var rotation = new Brovanta.Game.Store.StoreViewSaveState
+        var rotation = new Brovanta.Game.Model.Store.StoreViewSaveState
         {
             FeaturedPlayerItem = Offer(mid),
             PlayerItems = [Offer(low), null!, Offer(high), Offer(mid)],
@@ -88,7 +93,7 @@ public sealed class HomeHubTests : IDisposable
 
         Assert.Equal([high, mid, low], StoreTeaserPreviewComponent.TeaserCards(rotation, cards));
 
-        var fallback = StoreTeaserPreviewComponent.TeaserCards(new Brovanta.Game.Store.StoreViewSaveState(), cards);
+        var fallback = StoreTeaserPreviewComponent.TeaserCards(new Brovanta.Game.Model.Store.StoreViewSaveState(), cards);
         Assert.Equal(StoreTeaserPreviewComponent.CardCount, fallback.Count);
         Assert.All(fallback, c => Assert.True(c.AvailableInStore || c.AvailableInPacks));
         Assert.Equal(fallback.Select(Rating).OrderDescending(), fallback.Select(Rating));
@@ -102,9 +107,9 @@ public sealed class HomeHubTests : IDisposable
         Assert.All(tile.Cards, image => Assert.Equal((null, false), (image!.Texture, image.Enabled && image.Owner.ActiveSelf)));
         Assert.Equal(live - StoreTeaserPreviewComponent.CardCount, LiveCardTextures);
 
-        static int Rating(Brovanta.Game.Core.Content.PlayerCard card) => card.GetStats().GetRating(card.BestPosition, 99);
+        static int Rating(Brovanta.Game.Model.Content.PlayerCard card) => card.GetStats().GetRating(card.BestPosition, 99);
 
-        static Brovanta.Game.Store.PlayerStoreItem Offer(Brovanta.Game.Core.Content.PlayerCard card) =>
+        static Brovanta.Game.Model.Store.PlayerStoreItem Offer(Brovanta.Game.Model.Content.PlayerCard card) =>
             new(card.UniqueId, true, 100, false, 0, false, 0f, "", "", "");
     }
 
@@ -112,18 +117,18 @@ public sealed class HomeHubTests : IDisposable
     public void The_idle_training_tiles_boost_follows_a_player_trained_between_visits()
     {
         StartAtHome();
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
         foreach (var id in club.TrainersInClubAmount.Keys)
         {
             club.RemoveTrainerFromClub(id, club.TrainersInClubAmount[id]);
         }
 
-        Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.AddOrUpdateFromLiveContent(new Brovanta.Game.Core.Content.Trainer
+        Brovanta.Game.Model.Registries.TrainerDatabase.Instance!.AddOrUpdateFromLiveContent(new Brovanta.Game.Model.Content.Trainer
         {
             Id = 900,
             Name = "Sprints",
             AssetName = "Sprints",
-            TrainingEffects = [new Brovanta.Game.Club.StatBoostTrainingEffect(new Brovanta.Game.Club.StatBoost(Brovanta.Game.Core.Rating.PlayerStat.Pace, 30))],
+            TrainingEffects = [new Brovanta.Game.Model.Club.StatBoostTrainingEffect(new Brovanta.Game.Model.Club.StatBoost(Brovanta.Game.Model.Rating.PlayerStat.Pace, 30))],
         });
         club.AddTrainerToClub(900, 1);
         string Shown()
@@ -136,7 +141,7 @@ public sealed class HomeHubTests : IDisposable
         var before = TrainingCandidates.Best(club, [])!;
         Assert.Equal("+" + before.RatingBoost, Shown());
 
-        before.Player.ApplyTrainingStatBoost(new Brovanta.Game.Club.StatBoost(Brovanta.Game.Core.Rating.PlayerStat.Pace, 99));
+        before.Player.ApplyTrainingStatBoost(new Brovanta.Game.Model.Club.StatBoost(Brovanta.Game.Model.Rating.PlayerStat.Pace, 99));
         var after = TrainingCandidates.Best(club, [])!;
         Assert.NotEqual((before.Player, before.RatingBoost), (after.Player, after.RatingBoost));
         Assert.Equal("+" + after.RatingBoost, Shown());
@@ -146,15 +151,15 @@ public sealed class HomeHubTests : IDisposable
     public void Without_a_card_renderer_the_training_tile_shows_the_candidates_portrait()
     {
         StartAtHome();
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
-        club.AddTrainerToClub(Brovanta.Game.Core.Registries.TrainerDatabase.Instance!.GetAllTrainers().First(t => t.Requirements is not { Count: > 0 }).Id, 1);
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
+        club.AddTrainerToClub(Brovanta.Game.Model.Registries.TrainerDatabase.Instance!.GetAllTrainers().First(t => t.Requirements is not { Count: > 0 }).Id, 1);
         CardRenderService.Find()!.DestroyComponent();
 
         _harness.Game.Navigator.GoToScreen(ScreenKey.Club);
         _harness.Game.Navigator.GoToScreen(ScreenKey.Home);
 
         var candidate = _harness.Game.Home.Owner.Find("Tiles/TrainingButton/CandidateCard")!;
-        var picture = candidate.GetComponent<Brovanta.Engine.UI.RawImage>()!.Texture;
+        var picture = candidate.GetComponent<Brovanta.Engine.UI.Widgets.RawImage>()!.Texture;
         Assert.True(candidate.ActiveSelf);
         Assert.NotNull(picture);
         Assert.IsNotType<Brovanta.Engine.Rendering.RenderTexture>(picture, exactMatch: false);
@@ -165,10 +170,10 @@ public sealed class HomeHubTests : IDisposable
         _harness.Folder.WriteAllText(SaveManager.DefaultFileName, Save);
         _harness.StartGame();
         Assert.True(_harness.RunUntilScreen(ScreenKey.Home));
-        var club = Brovanta.Game.Core.GameManager.Instance!.Club;
-        foreach (var card in Brovanta.Game.Core.Registries.PlayerCardDatabase.Instance!.GetAllCards().Take(3))
+        var club = Brovanta.Game.Model.GameManager.Instance!.Club;
+        foreach (var card in Brovanta.Game.Model.Registries.PlayerCardDatabase.Instance!.GetAllCards().Take(3))
         {
-            club.AddPlayerToClub(new Brovanta.Game.Club.ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
+            club.AddPlayerToClub(new Brovanta.Game.Model.Club.ClubPlayer(card), notifyCollections: false, notifyObjectives: false);
         }
 
         _harness.Game.Navigator.GoToScreen(ScreenKey.Home);

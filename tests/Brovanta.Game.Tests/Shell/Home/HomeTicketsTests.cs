@@ -1,4 +1,4 @@
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
 using Brovanta.Game.Tests.Matches.League;
 
 namespace Brovanta.Game.Tests.Shell.Home;

@@ -1,7 +1,7 @@
-using Brovanta.Game.Club;
-using Brovanta.Game.Matches;
-using Brovanta.Game.Shell.Home;
-using Outcome = Brovanta.Game.Shell.Home.DivisionsPreviewComponent.MatchOutcome;
+using Brovanta.Game.App.Home.Tiles;
+using Brovanta.Game.Model.Club;
+using Brovanta.Game.Model.Matches;
+using Outcome = Brovanta.Game.App.Home.Tiles.DivisionsPreviewComponent.MatchOutcome;
 
 namespace Brovanta.Game.Tests.Shell.Home;
 

@@ -1,10 +1,11 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Scenes;
-using Brovanta.Engine.UI;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Home;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Home;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell.Home;
 

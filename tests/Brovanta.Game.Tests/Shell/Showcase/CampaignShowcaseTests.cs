@@ -2,15 +2,16 @@ using Brovanta.Engine.Platform;
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
 using Brovanta.Engine.UI;
-using Brovanta.Game.Core.Campaigns;
-using Brovanta.Game.Core.Content;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Core.Rewards;
-using Brovanta.Game.Core.Time;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Showcase;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Showcase;
+using Brovanta.Game.Model.Campaigns;
+using Brovanta.Game.Model.Content;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.Model.Rewards;
+using Brovanta.Game.Model.Time;
 using Brovanta.Game.Tests.Club;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Showcase;
 

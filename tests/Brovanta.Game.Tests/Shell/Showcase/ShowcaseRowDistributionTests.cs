@@ -1,4 +1,4 @@
-using Brovanta.Game.Shell.Showcase;
+using Brovanta.Game.App.Showcase;
 
 namespace Brovanta.Game.Tests.Shell.Showcase;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Brovanta.Engine.Platform.Remote;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 
@@ -12,7 +12,15 @@ public sealed class ExecutionOrderTests
         static int Order(Type type) => type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         var staging = Order(typeof(GameStagingView));
 
-        var others = typeof(GameStagingView).Assembly.GetTypes()
+        // Every layer of the game is its own assembly beside this one.
+        var game = Directory.EnumerateFiles(AppContext.BaseDirectory, "Brovanta.Game.*.dll")
+            .Select(Path.GetFileNameWithoutExtension)
+            .Where(name => name != typeof(ExecutionOrderTests).Assembly.GetName().Name)
+            .Select(name => Assembly.Load(name!))
+            .ToList();
+        Assert.Contains(typeof(GameStagingView).Assembly, game);
+
+        var others = game.SelectMany(assembly => assembly.GetTypes())
             .Where(t => typeof(Component).IsAssignableFrom(t) && t != typeof(GameStagingView))
             .Where(t => Order(t) <= staging)
             .Select(t => t.Name);

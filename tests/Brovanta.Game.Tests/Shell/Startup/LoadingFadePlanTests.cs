@@ -1,4 +1,4 @@
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 

@@ -1,9 +1,10 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Navigation;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 

@@ -1,5 +1,8 @@
-using Brovanta.Engine.UI;
-using Brovanta.Game.Shell;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Showcase;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.UiKit.Cards;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 

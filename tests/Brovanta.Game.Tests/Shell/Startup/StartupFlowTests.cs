@@ -1,15 +1,17 @@
 using Brovanta.Engine.Platform;
 using Brovanta.Engine.Platform.Remote;
+using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
-using Brovanta.Game.Club.Creation;
-using Brovanta.Game.Core;
-using Brovanta.Game.Core.Persistence;
-using Brovanta.Game.Core.Registries;
-using Brovanta.Game.Engagement;
-using Brovanta.Game.Progression;
-using Brovanta.Game.Shell;
-using Brovanta.Game.Shell.Home;
-using Brovanta.Game.Shell.Startup;
+using Brovanta.Engine.UI.Widgets;
+using Brovanta.Game.App.Home;
+using Brovanta.Game.App.Startup;
+using Brovanta.Game.Features.Club.Creation;
+using Brovanta.Game.Model;
+using Brovanta.Game.Model.Navigation;
+using Brovanta.Game.Model.Persistence;
+using Brovanta.Game.Model.Progression;
+using Brovanta.Game.Model.Registries;
+using Brovanta.Game.UiKit.Widgets;
 
 namespace Brovanta.Game.Tests.Shell.Startup;
 
@@ -157,7 +159,7 @@ public sealed class StartupFlowTests
             "GameStagingView: Content version is not compatible. SupportedContentVersion=3, MinimumAllowedContentVersion=4. Stopping initialization.",
             scene.Messages(LogLevel.Warning));
 
-        var update = scene.Game.LoadingScreen.UpdateGamePrompt!.FindDeep("UpdateButton")!.GetComponent<Brovanta.Engine.UI.Button>()!;
+        var update = scene.Game.LoadingScreen.UpdateGamePrompt!.FindDeep("UpdateButton")!.GetComponent<Brovanta.Engine.UI.Widgets.Button>()!;
         Assert.True(update.Click());
         Assert.Equal(["market://details?id=com.brovanta.game"], scene.Links.OpenedUrls);
     }

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>A plain container: its children keep the places they were given.</summary>
 public sealed class Box : UINode

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>Children top to bottom (see <see cref="FlowNode{TGroup}"/>).</summary>
 public sealed class Column : FlowNode<VerticalLayoutGroup>

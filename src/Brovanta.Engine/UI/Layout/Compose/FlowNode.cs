@@ -1,6 +1,7 @@
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// A row or a column: children follow one another along the axis at their preferred sizes (spare

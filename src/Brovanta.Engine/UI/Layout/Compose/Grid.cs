@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Text;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>Children in equal cells, row by row from the top left, a fixed number of columns wide.</summary>
 public sealed class Grid : UINode

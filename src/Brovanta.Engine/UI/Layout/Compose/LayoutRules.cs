@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// Size rules and places for leaves of a declarative tree, written where the leaf is declared:

@@ -1,7 +1,8 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Widgets;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>A filled, optionally rounded and rimmed rectangle: panels, tiles, button faces.</summary>
 public sealed record PanelStyle(Color Fill, float Radius = 0f, Color? Rim = null, float RimThickness = 3f)

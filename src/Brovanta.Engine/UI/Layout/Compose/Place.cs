@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// A free-form spot in the parent: anchor and pivot at one point of it, an offset from that point

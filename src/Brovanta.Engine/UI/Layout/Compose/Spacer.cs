@@ -1,4 +1,4 @@
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>Empty space in a row or column: a fixed size, or a share of what is left over.</summary>
 public sealed class Spacer : UINode

@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>Children on top of one another, each filling the stack (later ones drawn above) unless given a place of its own.</summary>
 public sealed class Stack : UINode

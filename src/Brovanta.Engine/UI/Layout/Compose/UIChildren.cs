@@ -1,7 +1,7 @@
 using System.Collections;
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// The children of a <see cref="UINode"/>, for collection initialisers: each added node, component

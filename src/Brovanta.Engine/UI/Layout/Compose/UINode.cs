@@ -1,6 +1,6 @@
 using Brovanta.Engine.Scenes;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// One object of a declarative tree, written as an object initialiser: its size rules, look and

@@ -1,7 +1,9 @@
 using Brovanta.Engine.Rendering;
 using Brovanta.Engine.Scenes;
+using Brovanta.Engine.UI.Text;
+using Brovanta.Engine.UI.Widgets;
 
-namespace Brovanta.Engine.UI;
+namespace Brovanta.Engine.UI.Layout.Compose;
 
 /// <summary>
 /// Leaves of a declarative tree in a given style, made without a parent: they join one when added

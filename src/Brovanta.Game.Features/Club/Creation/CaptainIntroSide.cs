@@ -1,0 +1,8 @@
+namespace Brovanta.Game.Features.Club.Creation;
+
+/// <summary>The side the captain tiles slide in from.</summary>
+public enum CaptainIntroSide
+{
+    Left = 0,
+    Right = 1,
+}

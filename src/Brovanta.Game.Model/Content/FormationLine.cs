@@ -1,0 +1,8 @@
+using Brovanta.Game.Model.Rating;
+
+namespace Brovanta.Game.Model.Content;
+
+public sealed class FormationLine
+{
+    public List<Position> Positions = [];
+}

@@ -1,7 +1,0 @@
-namespace Brovanta.Game.Club;
-
-public enum Includer
-{
-    MustBe = 0,
-    MustNotBe = 1,
-}

@@ -1,6 +1,0 @@
-namespace Brovanta.Game.Club.Training;
-
-/// <summary>The row type of stat upgrades; it behaves as any training row.</summary>
-public sealed class StatTrainingUpgradeItem : TrainingUpgradeItem
-{
-}

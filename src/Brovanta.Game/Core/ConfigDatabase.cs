@@ -1,8 +1,0 @@
-using Brovanta.Engine.Scenes;
-
-namespace Brovanta.Game.Core;
-
-/// <summary>A scene marker with no data and no behaviour.</summary>
-public sealed class ConfigDatabase : Component
-{
-}

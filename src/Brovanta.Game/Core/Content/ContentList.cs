@@ -1,8 +1,0 @@
-namespace Brovanta.Game.Core.Content;
-
-/// <summary>The file form of a registry's authored list.</summary>
-public sealed class ContentList<T>
-    where T : class
-{
-    public List<T?> Records = [];
-}

@@ -1,7 +1,0 @@
-namespace Brovanta.Game.Core.Content;
-
-/// <summary>A plain holder of formations; no rule reads it.</summary>
-public sealed class FormationContainer
-{
-    public List<FormationSO> Formations = [];
-}

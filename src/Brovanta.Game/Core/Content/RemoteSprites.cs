@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Core.Content;
-
-/// <summary>Remotely delivered art of a card design, as remote asset keys; an empty key means none.</summary>
-public sealed class RemoteSprites
-{
-    public string BackgroundSprite = "";
-    public string BorderSprite = "";
-    public string OverlaySprite = "";
-}

@@ -1,9 +1,0 @@
-using Brovanta.Game.Shell;
-
-namespace Brovanta.Game.Core.Presentation;
-
-/// <summary>How the model opens a screen without knowing the screens; the UI kit provides it.</summary>
-public interface IScreenNavigator
-{
-    void GoToScreen(ScreenKey key, object? data);
-}

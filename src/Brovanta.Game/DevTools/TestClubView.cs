@@ -1,8 +1,0 @@
-using Brovanta.Engine.Scenes;
-
-namespace Brovanta.Game.DevTools;
-
-/// <summary>A placeholder a developer scene can carry; it holds nothing and does nothing.</summary>
-public sealed class TestClubView : Component
-{
-}

@@ -1,7 +1,0 @@
-namespace Brovanta.Game.Engagement;
-
-/// <summary>A widget its parent screen refreshes on demand from the current game state.</summary>
-public interface IUpdatable
-{
-    void UpdateSelf();
-}

@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Engagement;
-
-/// <summary>Free offers whose cooldowns end at one instant.</summary>
-public sealed class ScheduledFreeClaimGroup
-{
-    public DateTime FireTimeUtc;
-    public int ClaimCount;
-    public string FirstTitle = "";
-}

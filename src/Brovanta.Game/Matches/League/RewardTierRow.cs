@@ -1,7 +1,0 @@
-using Brovanta.Engine.Rendering;
-using Brovanta.Game.Core.Rewards;
-
-namespace Brovanta.Game.Matches;
-
-/// <summary>One row of a reward table as a widget shows it: rank, title, band colour and the rewards it pays.</summary>
-public sealed record RewardTierRow(string RankText, string TitleText, Color TierColor, IReadOnlyList<Reward?> Rewards, bool EnableColor, bool IsCurrentTier);

@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Matches;
-
-public enum SeasonResult
-{
-    Promotion = 0,
-    Relegation = 1,
-    Midtable = 2,
-    Champion = 3,
-}

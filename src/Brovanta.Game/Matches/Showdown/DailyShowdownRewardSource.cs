@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Matches.Showdown;
-
-/// <summary>Where a showdown's rewards were found.</summary>
-public enum DailyShowdownRewardSource
-{
-    Fallback = 0,
-    ResourceSchedule = 1,
-    LiveSchedule = 2,
-}

@@ -1,8 +1,0 @@
-namespace Brovanta.Game.Progression;
-
-/// <summary>The two kinds of ladder; stored as integers.</summary>
-public enum ExperienceLadderType
-{
-    ClubLadder = 0,
-    SeasonPassLadder = 1,
-}

@@ -1,8 +1,0 @@
-namespace Brovanta.Game.Progression;
-
-public enum ObjectiveStatus
-{
-    Open = 0,
-    Completed = 1,
-    Claimed = 2,
-}

@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Shell.Cards;
-
-/// <summary>The three art layers of a card design, back to front.</summary>
-public enum CardArtSlot
-{
-    Background = 0,
-    Border = 1,
-    Overlay = 2,
-}

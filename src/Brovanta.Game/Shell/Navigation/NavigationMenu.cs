@@ -1,8 +1,0 @@
-using Brovanta.Engine.Scenes;
-
-namespace Brovanta.Game.Shell;
-
-/// <summary>Marks the bottom menu; the menu's buttons navigate through the navigator.</summary>
-public sealed class NavigationMenu : Component
-{
-}

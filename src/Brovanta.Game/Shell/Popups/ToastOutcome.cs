@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Shell;
-
-public enum ToastOutcome
-{
-    /// <summary>Merged into the message on screen: its label must be rewritten.</summary>
-    MergedIntoCurrent,
-    MergedIntoWaiting,
-    Queued,
-}

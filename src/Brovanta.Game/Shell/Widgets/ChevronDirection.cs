@@ -1,9 +1,0 @@
-namespace Brovanta.Game.Shell;
-
-/// <summary>Where a <see cref="Chevron"/> points.</summary>
-public enum ChevronDirection
-{
-    Left,
-    Right,
-    Down,
-}

@@ -1,6 +1,0 @@
-using Brovanta.Game.Core.Content;
-
-namespace Brovanta.Game.Store;
-
-/// <summary>A trainer with the figures its store price comes from.</summary>
-public sealed record TrainerPricingEntry(Trainer Trainer, int StatPoints, int ExpAmount, int CoinPrice);
