@@ -17,7 +17,7 @@ namespace Brovanta.Game.App.Home;
 /// </summary>
 public static partial class HomeViewBuilder
 {
-    public const string IconFolder = "Icons/Home/";
+    public const string IconFolder = ClubCrest.IconFolder;
 
     /// <param name="afterEachPart">
     /// Runs after each tile and section is made: a window draws a held frame of the loading screen

@@ -19,7 +19,7 @@ public static class ContentNotificationGathering
     public static ContentNotificationPlan Gather(StoreConfig? storeConfig)
     {
         var now = SystemClock.Current.UtcNow;
-        var store = Scene.Active?.FindFirst<StoreRotation>(includeInactive: true);
+        var store = StoreRotation.Find();
         return new ContentNotificationPlan(
             ContentGroups(now),
             FreeClaimGroups(storeConfig ?? store?.StoreConfig, now),

@@ -41,7 +41,7 @@ public sealed class LeagueSeason : Component, ISaveSection
     int ISaveSection.SaveStepOrder => SaveStepOrder.Objectives - 5;
 
     /// <summary>The season of the scene; none when the scene holds no league.</summary>
-    public static LeagueSeason? Find() => Scene.Active?.FindFirst<LeagueSeason>(includeInactive: true);
+    public static LeagueSeason? Find() => SingleInstance<LeagueSeason>.Instance;
 
     /// <summary>Takes both lists as its own; the matchday index is kept inside 0..matchday count. Does not save.</summary>
     public void SetSeasonState(List<DivisionsClub>? opponents, List<MatchDay>? matchdays, int currentMatchday)

@@ -65,6 +65,9 @@ public sealed partial class StoreRotation : Component, ISaveSection
     public IReadOnlyList<GemStoreItem> GemItems => _currentGemItems ?? [];
 
     /// <summary>The campaign the rotation follows: the resolver's current one.</summary>
+    /// <summary>The rotation of the scene; none when the scene holds no store.</summary>
+    public static StoreRotation? Find() => SingleInstance<StoreRotation>.Instance;
+
     public static CampaignConfig? ActiveCampaign => CampaignResolver.Instance?.CurrentCampaign;
 
     public static bool IsSamePlayerStoreItem(PlayerStoreItem? left, PlayerStoreItem? right) =>

@@ -14,8 +14,8 @@ public sealed class ClubCrest : Component
     /// <summary>Height over width of the drawn shield.</summary>
     public const float Aspect = 140f / 130f;
 
-    // The crest's pictures stand with Home's icons.
-    private const string Folder = "Icons/Home/";
+    /// <summary>The folder of Home's icons, where the crest's pictures stand too.</summary>
+    public const string IconFolder = "Icons/Home/";
 
     private Image _base = null!;
     private Image _band = null!;
@@ -35,9 +35,9 @@ public sealed class ClubCrest : Component
             Height = height,
             Children =
             {
-                TilePicture.Build("CrestBase", Folder + "crest_base", width, height).Keep(out crest._base),
-                TilePicture.Build("CrestBand", Folder + "crest_band", width, height).Keep(out crest._band),
-                TilePicture.Build("CrestRim", Folder + "crest_rim", width, height),
+                TilePicture.Build("CrestBase", IconFolder + "crest_base", width, height).Keep(out crest._base),
+                TilePicture.Build("CrestBand", IconFolder + "crest_band", width, height).Keep(out crest._band),
+                TilePicture.Build("CrestRim", IconFolder + "crest_rim", width, height),
             },
         };
         stack.Object.AddComponent(crest);

@@ -60,7 +60,7 @@ public sealed class FreeAvailableNotification : Component
     public bool HasFreeStoreContentAvailable() =>
         FreeStoreOffers.Gather(ResolveStoreConfig(), CampaignResolver.Instance?.CurrentCampaign).Any(FreeStoreOffers.IsFreeNow);
 
-    public StoreConfig? ResolveStoreConfig() => StoreConfig ?? Scene.Active?.FindFirst<StoreRotation>(includeInactive: true)?.StoreConfig;
+    public StoreConfig? ResolveStoreConfig() => StoreConfig ?? StoreRotation.Find()?.StoreConfig;
 
     protected override void Awake() => _target ??= Owner;
 

@@ -111,7 +111,7 @@ public sealed class StoreTeaserPreviewComponent : Component, IUpdatable
     private IEnumerator RenderCards()
     {
         _cardRenderService ??= Scene.Active?.FindFirst<CardRenderService>();
-        var store = Scene.Active?.FindFirst<StoreRotation>(includeInactive: true);
+        var store = StoreRotation.Find();
         if (_timer is not null)
         {
             if (store?.NextRefreshUtc is { } next && next != DateTime.MinValue)
